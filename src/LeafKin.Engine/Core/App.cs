@@ -1,0 +1,295 @@
+namespace LeafKin.Engine;
+
+/// <summary>Everything an app is built from; the host fills it (window or headless).</summary>
+public sealed class AppServices
+{
+    public required ILog Log { get; init; }
+    public required ISettings Settings { get; init; }
+    public required string DataFolder { get; init; }
+    public IRandom Random { get; init; } = new GameRandom();
+    public Func<FrameTime, ILocalClock>? Clock { get; init; }
+    public IAudioOutput Audio { get; init; } = new NullAudio();
+    public Func<double>? RealTime { get; init; }
+    public bool DevelopmentBuild { get; init; }
+}
+
+/// <summary>
+/// One running game: the node tree, its frame clock, input, routines and services.
+/// A frame runs: input routing, Start of new components, Update, routines, LateUpdate (animators),
+/// then the host draws, then end-of-frame routines and the deferred destroys.
+/// </summary>
+public sealed class App
+{
+    readonly List<Component> _components = new();
+    readonly List<Component> _pendingStart = new();
+    readonly List<Node> _destroyQueue = new();
+    readonly Dictionary<Type, object> _services = new();
+    readonly Dictionary<string, Func<App, Node>> _scenes = new(StringComparer.Ordinal);
+    bool _paused;
+
+    public App(AppServices services)
+    {
+        Log = services.Log;
+        Settings = services.Settings;
+        DataFolder = services.DataFolder;
+        Random = services.Random;
+        Audio = services.Audio;
+        DevelopmentBuild = services.DevelopmentBuild;
+        Time = new FrameTime(services.RealTime);
+        Clock = services.Clock?.Invoke(Time) ?? new SystemClock();
+        Routines = new Routines(Time, Log);
+        Root = new Node("Root") { SizeDelta = DesignSize };
+        Root.AttachAsRoot(this);
+    }
+
+    public static readonly Vector2 DefaultDesignSize = new(1080, 1920);
+    public Vector2 DesignSize { get; } = DefaultDesignSize;
+
+    public Node Root { get; }
+    public FrameTime Time { get; }
+    public InputState Input { get; } = new();
+    public Routines Routines { get; }
+    public ILog Log { get; }
+    public ISettings Settings { get; }
+    public string DataFolder { get; }
+    public IRandom Random { get; }
+    public ILocalClock Clock { get; }
+    public IAudioOutput Audio { get; }
+    public SpriteLibrary Sprites { get; } = new();
+    public bool DevelopmentBuild { get; }
+    public bool QuitRequested { get; private set; }
+    public bool Paused => _paused;
+    public string? CurrentScene { get; private set; }
+    public SceneLoad? PendingLoad { get; private set; }
+
+    // ---- services of the platform (stand-ins on the desktop) ----
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+    public T Service<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} service");
+
+    // ---- scenes ----
+    public void RegisterScene(string name, Func<App, Node> build) => _scenes[name] = build;
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+
+    /// <summary>Replaces the whole tree with the scene at once.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_scenes.TryGetValue(name, out Func<App, Node>? build)) { Log.Error($"unknown scene '{name}'"); return; }
+        foreach (Node child in Root.Children.ToArray()) child.Destroy();
+        FlushDestroys();
+        CurrentScene = name;
+        Node scene = build(this);
+        Root.AddChild(scene);
+    }
+
+    /// <summary>
+    /// Starts loading a scene in the background: its preparation steps run one per frame, then the
+    /// tree is replaced. Progress goes from 0 to 1.
+    /// </summary>
+    public SceneLoad LoadSceneAsync(string name, IReadOnlyList<Action>? preparation = null)
+    {
+        var load = new SceneLoad(name, preparation ?? Array.Empty<Action>());
+        PendingLoad = load;
+        return load;
+    }
+
+    void AdvanceLoad()
+    {
+        SceneLoad? load = PendingLoad;
+        if (load == null) return;
+        if (load.Step())
+        {
+            PendingLoad = null;
+            LoadScene(load.Name);
+            load.IsDone = true;
+        }
+    }
+
+    // ---- frames ----
+    /// <summary>Runs the logic of one frame of <paramref name="seconds"/>; the host draws after it and then calls <see cref="EndFrame"/>.</summary>
+    public void Update(float seconds)
+    {
+        if (_paused) return;
+        Time.Advance(seconds);
+        AdvanceLoad();
+        Input.Process(this);
+        RunStarts();
+        foreach (Component c in Snapshot()) if (Runs(c)) Guard(c, static c => c.Update());
+        Routines.Tick();
+        RunStarts();
+        foreach (Component c in Snapshot()) if (Runs(c)) Guard(c, static c => c.LateUpdate());
+    }
+
+    public void EndFrame()
+    {
+        if (_paused) return;
+        Routines.EndOfFrame();
+        FlushDestroys();
+    }
+
+    /// <summary>Runs <see cref="Update"/>, the renderer and <see cref="EndFrame"/>.</summary>
+    public void Frame(float seconds, IRenderer renderer)
+    {
+        if (_paused) return;
+        Update(seconds);
+        renderer.Render(this);
+        EndFrame();
+    }
+
+    Component[] _snapshot = Array.Empty<Component>();
+    int _snapshotVersion = -1, _version;
+
+    ReadOnlySpan<Component> Snapshot()
+    {
+        if (_snapshotVersion != _version)
+        {
+            _snapshot = _components.ToArray();
+            _snapshotVersion = _version;
+        }
+        return _snapshot;
+    }
+
+    static bool Runs(Component c) => c.started && c.isEnabledNow && !c.destroyed;
+
+    void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (Component c in batch)
+        {
+            if (c.destroyed || c.started) continue;
+            if (!c.isEnabledNow) { _pendingStart.Add(c); continue; }
+            c.started = true;
+            Guard(c, static c => c.Start());
+        }
+    }
+
+    void Guard(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    // ---- background, return and quit ----
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        if (paused) NotifyPause(true);
+        _paused = paused;
+        if (!paused) NotifyPause(false);
+    }
+
+    void NotifyPause(bool paused)
+    {
+        foreach (Component c in Snapshot())
+            if (c is IApplicationHandler h && !c.destroyed && c.awoken) Guard(c, _ => h.OnApplicationPause(paused));
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The quit path: components hear of it once, then the settings are flushed.</summary>
+    public void Shutdown()
+    {
+        foreach (Component c in Snapshot())
+            if (c is IApplicationHandler h && !c.destroyed && c.awoken) Guard(c, _ => h.OnApplicationQuit());
+        Settings.Save();
+    }
+
+    // ---- component bookkeeping, called by nodes ----
+    internal void Register(Component c, bool active)
+    {
+        _components.Add(c);
+        _version++;
+        if (active) Enable(c);
+    }
+
+    internal void Enable(Component c)
+    {
+        if (c.destroyed || !c.enabled || c.isEnabledNow) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Guard(c, static c => c.Awake());
+            if (c.destroyed || !c.Node.ActiveInHierarchy || !c.enabled) return;
+        }
+        c.isEnabledNow = true;
+        Guard(c, static c => c.OnEnable());
+        if (!c.started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+    }
+
+    internal void Disable(Component c)
+    {
+        if (!c.isEnabledNow) return;
+        c.isEnabledNow = false;
+        Guard(c, static c => c.OnDisable());
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (c.destroyed) return;
+        c.destroyed = true;
+        Routines.StopAll(c);
+        if (c.awoken) Guard(c, static c => c.OnDestroy());
+        _components.Remove(c);
+        _pendingStart.Remove(c);
+        _version++;
+    }
+
+    internal void QueueDestroy(Node n) => _destroyQueue.Add(n);
+
+    void FlushDestroys()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (Node n in batch) n.DestroyNow();
+        }
+    }
+
+    public int ComponentCount => _components.Count;
+
+    /// <summary>The first active node of that name, depth first over the whole tree.</summary>
+    public Node? FindActive(string name) => FindActive(Root, name);
+
+    static Node? FindActive(Node n, string name)
+    {
+        if (!n.ActiveSelf || n.IsDestroyed || n.DestroyQueued) return null;
+        if (n.Name == name) return n;
+        foreach (Node c in n.Children)
+        {
+            Node? f = FindActive(c, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+}
+
+/// <summary>A scene being loaded in the background.</summary>
+public sealed class SceneLoad
+{
+    readonly IReadOnlyList<Action> _steps;
+    int _done;
+
+    internal SceneLoad(string name, IReadOnlyList<Action> steps)
+    {
+        Name = name;
+        _steps = steps;
+    }
+
+    public string Name { get; }
+    public bool IsDone { get; internal set; }
+    /// <summary>0 … 1; reaches 1 when the scene has replaced the old one.</summary>
+    public float Progress => IsDone ? 1f : _steps.Count == 0 ? 0.9f : 0.9f * _done / _steps.Count;
+
+    /// <summary>Runs one step; true when all are done.</summary>
+    internal bool Step()
+    {
+        if (_done < _steps.Count) { _steps[_done++](); return false; }
+        return true;
+    }
+}

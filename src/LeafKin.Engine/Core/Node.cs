@@ -1,0 +1,358 @@
+namespace LeafKin.Engine;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// One object of the scene: a name, an active flag, a place in the tree, a rectangle laid out
+/// against its parent (anchors, pivot, anchored position, size; y up), a transform (scale,
+/// rotation in degrees counter-clockwise), a tint with alpha that children inherit, what it
+/// draws (sprite, painter, text) and its components.
+/// </summary>
+/// <remarks>
+/// Lifecycle of a component: Awake when its node first joins a running app while active,
+/// OnEnable/OnDisable as the node's effective active state changes, Start before its first
+/// Update, OnDestroy at the end of the frame in which the node was destroyed.
+/// </remarks>
+public sealed class Node
+{
+    readonly List<Node> _children = new();
+    readonly List<Component> _components = new();
+    bool _activeSelf = true;
+
+    public Node(string name = "Node") { Name = name; }
+
+    public string Name { get; set; }
+    public App? App { get; private set; }
+    public Node? Parent { get; private set; }
+    public IReadOnlyList<Node> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+    public bool IsDestroyed { get; private set; }
+    internal bool DestroyQueued { get; set; }
+
+    // ---- layout (RectTransform-like) ----
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition;
+    /// <summary>Size when both anchors meet; the growth over the anchored span otherwise.</summary>
+    public Vector2 SizeDelta;
+    public Vector2 Scale = Vector2.One;
+    public float Rotation;
+
+    // ---- look ----
+    public Color Color = Color.White;
+    public float Alpha = 1f;
+    public Sprite? Sprite;
+    public FillMethod Fill = FillMethod.None;
+    public float FillAmount = 1f;
+    /// <summary>Custom drawing in the node's local space, after the sprite.</summary>
+    public Action<ICanvas, Node>? Painter;
+    public string? Text;
+    public float FontSize = 48;
+    public Color TextColor = new(0.25f, 0.18f, 0.12f);
+    public TextAlign TextAlign = TextAlign.Center;
+    public bool TextOutline;
+    /// <summary>Children drawn outside this node's rectangle are cut off.</summary>
+    public bool ClipChildren;
+
+    // ---- input ----
+    /// <summary>Whether pointer hits can land on this node.</summary>
+    public bool RaycastTarget;
+    /// <summary>When above zero the hit area is a circle of this radius around the rectangle's centre.</summary>
+    public float HitRadius;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (Node? n = this; n != null; n = n.Parent)
+                if (!n._activeSelf || n.IsDestroyed) return false;
+            return true;
+        }
+    }
+
+    public Vector2 Size
+    {
+        get
+        {
+            if (AnchorMin == AnchorMax) return SizeDelta;
+            Vector2 parent = Parent?.Size ?? App?.DesignSize ?? Vector2.Zero;
+            return (AnchorMax - AnchorMin) * parent + SizeDelta;
+        }
+        set
+        {
+            if (AnchorMin == AnchorMax) { SizeDelta = value; return; }
+            Vector2 parent = Parent?.Size ?? App?.DesignSize ?? Vector2.Zero;
+            SizeDelta = value - (AnchorMax - AnchorMin) * parent;
+        }
+    }
+
+    /// <summary>Fills the parent, inset by the given margin.</summary>
+    public Node Stretch(float margin = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = new Vector2(-2 * margin);
+        AnchoredPosition = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>The node's own rectangle in its local space (the pivot at the origin).</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            Vector2 s = Size;
+            return new Rect(-Pivot.X * s.X, -Pivot.Y * s.Y, s.X, s.Y);
+        }
+    }
+
+    /// <summary>Where the pivot sits in the parent's local space.</summary>
+    public Vector2 LocalPosition
+    {
+        get
+        {
+            if (Parent == null) return AnchoredPosition;
+            Rect pr = Parent.LocalRect;
+            Vector2 anchor = Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
+            return pr.min + anchor * pr.size + AnchoredPosition;
+        }
+        set
+        {
+            AnchoredPosition += value - LocalPosition;
+        }
+    }
+
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(LocalPosition);
+
+    /// <summary>From local space to the app's design space (origin at the screen centre, y up).</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            Matrix3x2 m = LocalMatrix;
+            for (Node? p = Parent; p != null; p = p.Parent) m *= p.LocalMatrix;
+            return m;
+        }
+    }
+
+    /// <summary>The pivot's place in design space.</summary>
+    public Vector2 Position
+    {
+        get => Vector2.Transform(Vector2.Zero, WorldMatrix);
+        set
+        {
+            if (Parent == null) { LocalPosition = value; return; }
+            Matrix3x2.Invert(Parent.WorldMatrix, out Matrix3x2 inv);
+            LocalPosition = Vector2.Transform(value, inv);
+        }
+    }
+
+    /// <summary>The axis-aligned bounds of the node's rectangle in design space.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            Rect r = LocalRect;
+            Matrix3x2 m = WorldMatrix;
+            Vector2 a = Vector2.Transform(r.min, m), b = Vector2.Transform(new Vector2(r.xMax, r.y), m);
+            Vector2 c = Vector2.Transform(new Vector2(r.x, r.yMax), m), d = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+            Vector2 lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return new Rect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+        }
+    }
+
+    public Vector2 WorldToLocal(Vector2 world)
+    {
+        Matrix3x2.Invert(WorldMatrix, out Matrix3x2 inv);
+        return Vector2.Transform(world, inv);
+    }
+
+    public bool HitTest(Vector2 world)
+    {
+        Vector2 p = WorldToLocal(world);
+        Rect r = LocalRect;
+        if (HitRadius > 0) return Vector2.Distance(p, r.center) <= HitRadius;
+        return r.Contains(p);
+    }
+
+    // ---- tree ----
+    public T Add<T>(T child, int index = -1) where T : class
+    {
+        if (child is not Node c) throw new ArgumentException("only nodes can be children", nameof(child));
+        AddChild(c, index);
+        return child;
+    }
+
+    public Node AddChild(Node child, int index = -1)
+    {
+        if (child == this) throw new InvalidOperationException("a node cannot hold itself");
+        bool wasActive = child.App != null && child.ActiveInHierarchy;
+        child.Parent?._children.Remove(child);
+        child.Parent = this;
+        if (index < 0 || index > _children.Count) _children.Add(child); else _children.Insert(index, child);
+        if (App != null && child.App != App) child.Attach(App);
+        else if (child.App != null) child.RefreshActive(wasActive);
+        return child;
+    }
+
+    /// <summary>Creates a child with the given name and returns it.</summary>
+    public Node Child(string name) => AddChild(new Node(name));
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public Node? Find(string name)
+    {
+        foreach (Node c in _children) if (c.Name == name && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    /// <summary>First node of that name in this subtree, depth first (this node included).</summary>
+    public Node? FindDeep(string name, bool activeOnly = false)
+    {
+        if (IsDestroyed || (activeOnly && !_activeSelf)) return null;
+        if (Name == name) return this;
+        foreach (Node c in _children)
+        {
+            Node? n = c.FindDeep(name, activeOnly);
+            if (n != null) return n;
+        }
+        return null;
+    }
+
+    /// <summary>A path of child names separated by '/' from this node.</summary>
+    public Node? FindPath(string path)
+    {
+        Node? n = this;
+        foreach (string part in path.Split('/'))
+        {
+            n = n?.Find(part);
+            if (n == null) return null;
+        }
+        return n;
+    }
+
+    public IEnumerable<Node> Descendants()
+    {
+        foreach (Node c in _children)
+        {
+            yield return c;
+            foreach (Node d in c.Descendants()) yield return d;
+        }
+    }
+
+    // ---- components ----
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Node != null) throw new InvalidOperationException("component already belongs to a node");
+        component.Node = this;
+        _components.Add(component);
+        if (App != null) App.Register(component, ActiveInHierarchy);
+        return component;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (Component c in _components) if (c is T t) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        T? own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (Node c in _children)
+        {
+            T? t = c.GetComponentInChildren<T>();
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Node? n = this; n != null; n = n.Parent)
+        {
+            T? t = n.GetComponent<T>();
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    // ---- active state and destruction ----
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        bool was = App != null && ActiveInHierarchy;
+        _activeSelf = value;
+        if (App != null) RefreshActive(was);
+    }
+
+    /// <summary>Destroyed at the end of the frame; it stops drawing and receiving input at once.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed || DestroyQueued) return;
+        if (App == null) { DestroyNow(); return; }
+        DestroyQueued = true;
+        App.QueueDestroy(this);
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        bool wasActive = App != null && ActiveInHierarchy;
+        foreach (Node c in _children.ToArray()) c.DestroyNow();
+        if (wasActive) foreach (Component comp in _components) App!.Disable(comp);
+        foreach (Component comp in _components) App?.Unregister(comp);
+        IsDestroyed = true;
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+
+    internal bool DestroyPendingInHierarchy
+    {
+        get
+        {
+            for (Node? n = this; n != null; n = n.Parent) if (n.DestroyQueued) return true;
+            return false;
+        }
+    }
+
+    internal void AttachAsRoot(App app) => Attach(app);
+
+    void Attach(App app)
+    {
+        App = app;
+        bool active = ActiveInHierarchy;
+        foreach (Component c in _components) app.Register(c, active);
+        foreach (Node c in _children) c.Attach(app);
+    }
+
+    /// <summary>Sends enable/disable to the subtree where the effective active state changed.</summary>
+    void RefreshActive(bool wasActive)
+    {
+        bool now = ActiveInHierarchy;
+        if (now == wasActive) return;
+        foreach (Component c in _components)
+        {
+            if (now) App!.Enable(c); else App!.Disable(c);
+        }
+        foreach (Node c in _children)
+            if (c._activeSelf) c.RefreshActive(wasActive);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,178 @@
+namespace LeafKin.Engine;
+
+/// <summary>What a pointer handler is told: where (design space), which node was hit, and the drag so far.</summary>
+public sealed class PointerEvent
+{
+    public Vector2 Position { get; internal set; }
+    public Vector2 PressPosition { get; internal set; }
+    public Vector2 Delta { get; internal set; }
+    public Node? PressedNode { get; internal set; }
+    public bool Dragging { get; internal set; }
+    public bool Held { get; internal set; }
+}
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEvent e); }
+public interface IPointerExitHandler { void OnPointerExit(PointerEvent e); }
+public interface IPointerDownHandler { void OnPointerDown(PointerEvent e); }
+public interface IPointerUpHandler { void OnPointerUp(PointerEvent e); }
+public interface IPointerClickHandler { void OnPointerClick(PointerEvent e); }
+public interface IBeginDragHandler { void OnBeginDrag(PointerEvent e); }
+public interface IDragHandler { void OnDrag(PointerEvent e); }
+public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
+
+public enum Key { Escape, Space, Enter, Backspace, Left, Right, Up, Down, Tab, F1, F12 }
+
+/// <summary>
+/// The app's input: the host reports the pointer (design space) and keys each frame; the router
+/// sends enter, leave, down, up, click and drag to the topmost hit node, bubbling to the first
+/// ancestor that handles the event.
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<Key> _held = new(), _down = new(), _up = new();
+    readonly PointerEvent _event = new();
+    Node? _hover, _pressed, _dragTarget;
+    const float DragThreshold = 12f;
+
+    public Vector2 PointerPosition { get; private set; } = new(float.NaN, float.NaN);
+    public bool PointerHeld { get; private set; }
+    public bool PointerDownThisFrame { get; private set; }
+    public bool PointerUpThisFrame { get; private set; }
+    /// <summary>Characters typed this frame (for text fields).</summary>
+    public string TypedText { get; private set; } = "";
+    public Node? Hovered => _hover;
+
+    public bool GetKey(Key k) => _held.Contains(k);
+    public bool GetKeyDown(Key k) => _down.Contains(k);
+    public bool GetKeyUp(Key k) => _up.Contains(k);
+
+    // ---- fed by the host, before the frame ----
+    Vector2? _nextPointer;
+    bool _nextHeld;
+    readonly List<(Key key, bool down)> _keyEvents = new();
+    string _nextTyped = "";
+
+    public void SetPointer(Vector2 designPosition, bool held)
+    {
+        _nextPointer = designPosition;
+        _nextHeld = held;
+    }
+
+    /// <summary>The pointer has left the window.</summary>
+    public void ClearPointer() { _nextPointer = new Vector2(float.NaN, float.NaN); _nextHeld = false; }
+
+    public void SetKey(Key key, bool down) => _keyEvents.Add((key, down));
+    public void Type(string text) => _nextTyped += text;
+
+    internal void Process(App app)
+    {
+        _down.Clear(); _up.Clear();
+        foreach (var (key, isDown) in _keyEvents)
+        {
+            if (isDown) { if (_held.Add(key)) _down.Add(key); }
+            else if (_held.Remove(key)) _up.Add(key);
+        }
+        _keyEvents.Clear();
+        TypedText = _nextTyped;
+        _nextTyped = "";
+
+        Vector2 pos = _nextPointer ?? PointerPosition;
+        bool held = _nextPointer.HasValue ? _nextHeld : PointerHeld;
+        Vector2 delta = float.IsNaN(PointerPosition.X) || float.IsNaN(pos.X) ? Vector2.Zero : pos - PointerPosition;
+        PointerDownThisFrame = held && !PointerHeld;
+        PointerUpThisFrame = !held && PointerHeld;
+        PointerPosition = pos;
+        PointerHeld = held;
+
+        _event.Position = pos;
+        _event.Delta = delta;
+        _event.Held = held;
+
+        if (_hover != null && !Alive(_hover)) _hover = null;
+        if (_pressed != null && !Alive(_pressed)) { _pressed = null; _dragTarget = null; }
+
+        Node? hit = float.IsNaN(pos.X) ? null : HitTest(app.Root, pos);
+        if (hit != _hover)
+        {
+            Node? oldHover = _hover;
+            _hover = hit;
+            if (oldHover != null) Send<IPointerExitHandler>(oldHover, h => h.OnPointerExit(_event));
+            if (hit != null) Send<IPointerEnterHandler>(hit, h => h.OnPointerEnter(_event));
+        }
+
+        if (PointerDownThisFrame && hit != null)
+        {
+            _pressed = hit;
+            _event.PressPosition = pos;
+            _event.PressedNode = hit;
+            _event.Dragging = false;
+            Send<IPointerDownHandler>(hit, h => h.OnPointerDown(_event));
+        }
+        else if (held && _pressed != null)
+        {
+            if (!_event.Dragging && Vector2.Distance(pos, _event.PressPosition) > DragThreshold)
+            {
+                _dragTarget = FindHandler<IDragHandler>(_pressed) ?? FindHandler<IBeginDragHandler>(_pressed);
+                _event.Dragging = true;
+                if (_dragTarget != null) Send<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(_event));
+            }
+            if (_event.Dragging && _dragTarget != null && delta != Vector2.Zero)
+                Send<IDragHandler>(_dragTarget, h => h.OnDrag(_event));
+        }
+        if (PointerUpThisFrame && _pressed != null)
+        {
+            Node pressed = _pressed;
+            _pressed = null;
+            Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(_event));
+            if (_event.Dragging)
+            {
+                if (_dragTarget != null) Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(_event));
+            }
+            else if (hit != null && IsSelfOrAncestor(FindHandler<IPointerClickHandler>(pressed), hit))
+            {
+                Send<IPointerClickHandler>(pressed, h => h.OnPointerClick(_event));
+            }
+            _dragTarget = null;
+            _event.Dragging = false;
+        }
+    }
+
+    static bool Alive(Node n) => n.ActiveInHierarchy && !n.DestroyPendingInHierarchy;
+
+    static bool IsSelfOrAncestor(Node? handler, Node hit)
+    {
+        if (handler == null) return false;
+        for (Node? n = hit; n != null; n = n.Parent) if (n == handler) return true;
+        return false;
+    }
+
+    /// <summary>The topmost node under a design-space point that takes hits (later siblings are on top).</summary>
+    public static Node? HitTest(Node root, Vector2 point)
+    {
+        if (!root.ActiveSelf || root.IsDestroyed || root.DestroyQueued) return null;
+        if (root.ClipChildren && !root.HitTest(point)) return null;
+        for (int i = root.Children.Count - 1; i >= 0; i--)
+        {
+            Node? h = HitTest(root.Children[i], point);
+            if (h != null) return h;
+        }
+        if (root.RaycastTarget && root.Alpha > 0 && root.HitTest(point)) return root;
+        return null;
+    }
+
+    static Node? FindHandler<T>(Node from) where T : class
+    {
+        for (Node? n = from; n != null; n = n.Parent)
+            foreach (Component c in n.Components)
+                if (c is T && c.IsActiveAndEnabled) return n;
+        return null;
+    }
+
+    static void Send<T>(Node from, Action<T> send) where T : class
+    {
+        Node? target = FindHandler<T>(from);
+        if (target == null) return;
+        foreach (Component c in target.Components.ToArray())
+            if (c is T handler && c.IsActiveAndEnabled) send(handler);
+    }
+}

@@ -1,0 +1,30 @@
+namespace LeafKin.Engine;
+
+/// <summary>
+/// Random draws with the game's range rules: a whole-number range includes its lower and excludes
+/// its upper bound; a real range and the plain 0 … 1 draw include both ends.
+/// </summary>
+public interface IRandom
+{
+    int Range(int minInclusive, int maxExclusive);
+    float Range(float minInclusive, float maxInclusive);
+    /// <summary>A draw in 0 … 1, both ends included.</summary>
+    float Value { get; }
+}
+
+public sealed class GameRandom : IRandom
+{
+    const int Steps = 1 << 24;
+    readonly Random _random;
+
+    public GameRandom(int? seed = null) { _random = seed is int s ? new Random(s) : new Random(); }
+
+    /// <summary>An empty or reversed range gives its lower bound.</summary>
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+
+    public float Range(float minInclusive, float maxInclusive) => minInclusive + (maxInclusive - minInclusive) * Value;
+
+    // 2^24 + 1 evenly spaced values, so both 0 and 1 can come up.
+    public float Value => _random.Next(0, Steps + 1) / (float)Steps;
+}
