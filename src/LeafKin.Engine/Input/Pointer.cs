@@ -96,8 +96,11 @@ public sealed class InputState
         {
             Node? oldHover = _hover;
             _hover = hit;
-            if (oldHover != null) Send<IPointerExitHandler>(oldHover, h => h.OnPointerExit(_event));
-            if (hit != null) Send<IPointerEnterHandler>(hit, h => h.OnPointerEnter(_event));
+            // Moving between parts of one handler (a button's icon and its face) is not a leave.
+            Node? oldExit = oldHover == null ? null : FindHandler<IPointerExitHandler>(oldHover);
+            Node? newEnter = hit == null ? null : FindHandler<IPointerEnterHandler>(hit);
+            if (oldExit != null && !IsSelfOrAncestor(oldExit, hit)) Send<IPointerExitHandler>(oldExit, h => h.OnPointerExit(_event));
+            if (newEnter != null && !IsSelfOrAncestor(newEnter, oldHover)) Send<IPointerEnterHandler>(newEnter, h => h.OnPointerEnter(_event));
         }
 
         if (PointerDownThisFrame && hit != null)
@@ -139,9 +142,9 @@ public sealed class InputState
 
     static bool Alive(Node n) => n.ActiveInHierarchy && !n.DestroyPendingInHierarchy;
 
-    static bool IsSelfOrAncestor(Node? handler, Node hit)
+    static bool IsSelfOrAncestor(Node? handler, Node? hit)
     {
-        if (handler == null) return false;
+        if (handler == null || hit == null) return false;
         for (Node? n = hit; n != null; n = n.Parent) if (n == handler) return true;
         return false;
     }
