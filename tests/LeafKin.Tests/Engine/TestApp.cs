@@ -7,9 +7,16 @@ internal sealed class TestApp
     public readonly App App;
     readonly NullRenderer _renderer = new();
 
-    public TestApp(int seed = 1)
+    public TestApp(int seed = 1, IAudioOutput? audio = null, ISettings? settings = null)
     {
-        App = new App(new AppServices { Log = Log, Settings = new MemorySettings(), DataFolder = Path.GetTempPath(), Random = new GameRandom(seed) });
+        App = new App(new AppServices
+        {
+            Log = Log,
+            Settings = settings ?? new MemorySettings(),
+            DataFolder = Path.GetTempPath(),
+            Random = new GameRandom(seed),
+            Audio = audio ?? new NullAudio(),
+        });
     }
 
     public void Frames(int n = 1, float dt = 1f / 30)
