@@ -1,0 +1,150 @@
+using System.Text.Json;
+
+namespace LeafKin.Game;
+
+/// <summary>
+/// Key-to-text tables read from content/lang/&lt;code&gt;/*.json: every file of a language folder is
+/// merged into one flat table, so each area of the game keeps its own file. A language without a
+/// table runs in English; a key missing from the current table falls back to the English text, and
+/// a key missing from both shows the key itself.
+/// </summary>
+public sealed class LocalizationService : ILocalization
+{
+    public const string DefaultLanguage = "en";
+
+    readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.OrdinalIgnoreCase);
+    readonly ILog _log;
+    Dictionary<string, string> _current = new(StringComparer.Ordinal);
+
+    /// <param name="langFolder">The folder holding one sub-folder per language code.</param>
+    /// <param name="environment">Reads an environment variable (the process environment when null).</param>
+    public LocalizationService(string langFolder, ILog log, Func<string, string?>? environment = null)
+    {
+        _log = log;
+        LoadTables(langFolder);
+        DeviceLanguage = DetectLanguage(environment ?? Environment.GetEnvironmentVariable);
+        SetLanguage(DeviceLanguage);
+    }
+
+    /// <summary>The folder the game's tables are shipped in.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "lang");
+
+    public string DeviceLanguage { get; }
+    public string CurrentLanguage { get; private set; } = DefaultLanguage;
+    public IEnumerable<string> Languages => _tables.Keys;
+
+    public bool HasLanguage(string code) => _tables.ContainsKey(code);
+
+    public void SetLanguage(string code)
+    {
+        if (!_tables.TryGetValue(code, out Dictionary<string, string>? table))
+        {
+            if (code != DefaultLanguage) _log.Info($"no texts for language '{code}', using '{DefaultLanguage}'");
+            code = DefaultLanguage;
+            table = _tables.GetValueOrDefault(DefaultLanguage) ?? new Dictionary<string, string>(StringComparer.Ordinal);
+        }
+        CurrentLanguage = code;
+        _current = table;
+    }
+
+    public string Get(string key)
+    {
+        if (_current.TryGetValue(key, out string? text)) return text;
+        if (_tables.TryGetValue(DefaultLanguage, out var english) && english.TryGetValue(key, out text)) return text;
+        return key;
+    }
+
+    /// <summary>
+    /// The language of the user's locale: the first non-empty of LC_ALL, LC_MESSAGES and LANG,
+    /// reduced to its language code ("es_ES.UTF-8" gives "es"); "C" and "POSIX" are English.
+    /// </summary>
+    public static string DetectLanguage(Func<string, string?> environment)
+    {
+        foreach (string name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            string? value = environment(name);
+            if (string.IsNullOrWhiteSpace(value)) continue;
+            return LanguageOfLocale(value);
+        }
+        return DefaultLanguage;
+    }
+
+    public static string LanguageOfLocale(string locale)
+    {
+        string code = locale.Trim();
+        int cut = code.IndexOfAny(['.', '@', '_', '-']);
+        if (cut >= 0) code = code[..cut];
+        if (code.Length == 0 || code is "C" or "POSIX") return DefaultLanguage;
+        return code.ToLowerInvariant();
+    }
+
+    void LoadTables(string langFolder)
+    {
+        if (!Directory.Exists(langFolder))
+        {
+            _log.Warning($"localization folder {langFolder} is missing; texts show their keys");
+            return;
+        }
+        foreach (string folder in Directory.GetDirectories(langFolder).Order(StringComparer.Ordinal))
+        {
+            var table = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (string file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+                ReadTable(file, table);
+            _tables[Path.GetFileName(folder)] = table;
+        }
+    }
+
+    void ReadTable(string file, Dictionary<string, string> table)
+    {
+        try
+        {
+            using FileStream stream = File.OpenRead(file);
+            using JsonDocument doc = JsonDocument.Parse(stream, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                _log.Warning($"localization table {file} is not a key-to-text object; skipped");
+                return;
+            }
+            foreach (JsonProperty entry in doc.RootElement.EnumerateObject())
+            {
+                if (entry.Value.ValueKind != JsonValueKind.String)
+                {
+                    _log.Warning($"localization key '{entry.Name}' in {file} is not a text; skipped");
+                    continue;
+                }
+                if (table.ContainsKey(entry.Name)) _log.Warning($"localization key '{entry.Name}' in {file} repeats an earlier file's key");
+                table[entry.Name] = entry.Value.GetString()!;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            _log.Warning($"localization table {file} cannot be read ({e.Message}); skipped");
+        }
+    }
+}
+
+/// <summary>Fills the text of its node (or of <see cref="text"/>) from <see cref="localizedKey"/> once, before its first frame.</summary>
+public sealed class Localization : Component
+{
+    public string localizedKey = "";
+    /// <summary>The text to fill; the node's own text when not set.</summary>
+    public Node? text;
+
+    protected override void Start()
+    {
+        (text ?? Node).Text = App.Localize(localizedKey);
+    }
+}
+
+public static class LocalizationExtensions
+{
+    /// <summary>The text of a key in the player's language; the key itself when no tables are loaded.</summary>
+    public static string Localize(this App app, string key) => app.GetService<ILocalization>()?.Get(key) ?? key;
+
+    /// <summary>Gives a node a text that is filled from its key before its first frame.</summary>
+    public static Node Localized(this Node node, string key)
+    {
+        node.AddComponent(new Localization { localizedKey = key });
+        return node;
+    }
+}

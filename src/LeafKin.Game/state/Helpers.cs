@@ -1,0 +1,111 @@
+using System.Globalization;
+
+namespace LeafKin.Game;
+
+/// <summary>
+/// Grows and shrinks the fixed-length arrays of the saved inventories. The arrays are never changed
+/// in place: every operation returns a new array.
+/// </summary>
+public static class Extensions
+{
+    /// <summary>A new array with <paramref name="itemToAdd"/> after the original's elements.</summary>
+    public static T[] Add<T>(this T[] original, T itemToAdd)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var result = new T[original.Length + 1];
+        Array.Copy(original, result, original.Length);
+        result[^1] = itemToAdd;
+        return result;
+    }
+
+    /// <summary>Whether some element equals <paramref name="item"/> (saved records: same class and id).</summary>
+    public static bool Contains<T>(this T[] source, T item) => Array.IndexOf(source, item) >= 0;
+
+    /// <summary>A new array without the first element equal to <paramref name="itemToRemove"/>; later equal ones stay.</summary>
+    public static T[] Remove<T>(this T[] original, T itemToRemove)
+    {
+        int index = Array.IndexOf(original, itemToRemove);
+        // Callers remove only what is there; an absent item leaves a copy of the array.
+        return index < 0 ? (T[])original.Clone() : original.RemoveFromIndex(index);
+    }
+
+    /// <summary>A new array without the element at <paramref name="index"/>.</summary>
+    public static T[] RemoveFromIndex<T>(this T[] original, int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, original.Length);
+        var result = new T[original.Length - 1];
+        Array.Copy(original, 0, result, 0, index);
+        Array.Copy(original, index + 1, result, index, original.Length - index - 1);
+        return result;
+    }
+}
+
+/// <summary>Texts for durations and amounts, the curves that flying items follow, and a shared tint.</summary>
+public static class Helpers
+{
+    /// <summary>White at half opacity: locked or unaffordable items.</summary>
+    public static readonly Color TransparentColor = new(1f, 1f, 1f, 0.5f);
+
+    /// <summary>A duration as a clock: "0:ss", "mm:ss" or "hh:mm:ss".</summary>
+    public static string SecondsToHumanTime(int value)
+    {
+        var (hours, minutes, seconds) = Split(value);
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        if (hours > 0) return string.Format(culture, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
+        if (minutes > 0) return string.Format(culture, "{0:00}:{1:00}", minutes, seconds);
+        return string.Format(culture, "0:{0:00}", seconds);
+    }
+
+    /// <summary>A duration as its largest non-zero unit alone ("2H", "5M", "40S"); smaller units are dropped.</summary>
+    public static string SecondsToRoundUpTime(int value)
+    {
+        var (hours, minutes, seconds) = Split(value);
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        if (hours >= 1) return string.Format(culture, "{0}H", hours);
+        if (minutes >= 1) return string.Format(culture, "{0}M", minutes);
+        return string.Format(culture, "{0}S", seconds);
+    }
+
+    static (int hours, int minutes, int seconds) Split(int value)
+    {
+        int hours = (int)MathF.Floor(value / 3600f);
+        int minutes = (int)MathF.Floor((value - hours * 3600) / 60f);
+        int seconds = value - hours * 3600 - minutes * 60;
+        return (hours, minutes, seconds);
+    }
+
+    /// <summary>A coin amount in short form: 9999, 10.5K, 250K, 1M, 2.3M.</summary>
+    public static string NumberIntoString(int value)
+    {
+        if (value < 10_000) return value.ToString(CultureInfo.CurrentCulture);
+        if (value < 11_000) return Fixed(value / 1000f, 1) + "K";
+        if (value < 1_000_000) return Fixed(value / 1000f, 0) + "K";
+        if (value < 1_100_000) return Fixed(value / 1_000_000f, 0) + "M";
+        return Fixed(value / 1_000_000f, 1) + "M";
+    }
+
+    /// <summary>
+    /// The float's exact value rounded to nearest with halves away from zero (the runtime's "F1"
+    /// alone sends some exact halves, such as 10.25, to the even neighbour).
+    /// </summary>
+    static string Fixed(float value, int decimals)
+    {
+        decimal exact = (decimal)(double)value;
+        decimal rounded = Math.Round(exact, decimals, MidpointRounding.AwayFromZero);
+        return rounded.ToString(decimals == 0 ? "F0" : "F1", CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>The quadratic Bézier curve through a, b, c; t is clamped to 0 … 1.</summary>
+    public static Vector2 Bezier3(Vector2 a, Vector2 b, Vector2 c, float t) =>
+        Lerp(Lerp(a, b, t), Lerp(b, c, t), t);
+
+    /// <summary>
+    /// The quadratic curve from a to d whose middle control point is the midpoint of b and c
+    /// (the buds' flight), not the cubic Bézier curve of the four points.
+    /// </summary>
+    public static Vector2 Bezier4(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float t) =>
+        Lerp(Lerp(a, b, t), Lerp(c, d, t), t);
+
+    static Vector2 Lerp(Vector2 p, Vector2 q, float t) => p + (q - p) * Math.Clamp(t, 0f, 1f);
+}

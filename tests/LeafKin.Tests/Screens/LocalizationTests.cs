@@ -1,0 +1,105 @@
+namespace LeafKin.Tests.Screens;
+
+public sealed class LocalizationTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "leafkin-lang-" + Guid.NewGuid().ToString("N"));
+    readonly MemoryLog _log = new();
+
+    public LocalizationTests()
+    {
+        Write("en/ui.json", """{ "hello": "Hello", "bye": "Bye" }""");
+        Write("en/plants.json", """{ "plant_name": "Sprout" }""");
+        Write("es/ui.json", """{ "hello": "Hola" }""");
+        Write("es/broken.json", """{ "oops": """);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    void Write(string path, string json)
+    {
+        string file = Path.Combine(_folder, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
+    }
+
+    LocalizationService Service(Dictionary<string, string> env) =>
+        new(_folder, _log, name => env.GetValueOrDefault(name));
+
+    [Theory]
+    [InlineData("es_ES.UTF-8", null, null, "es")]
+    [InlineData(null, null, "es_ES.UTF-8", "es")]
+    [InlineData("", "es_MX", "en_GB.UTF-8", "es")]
+    [InlineData(null, null, "C", "en")]
+    [InlineData("POSIX", null, "es_ES", "en")]
+    [InlineData("C.UTF-8", null, null, "en")]
+    [InlineData("fr_FR@euro", null, null, "fr")]
+    [InlineData(null, null, null, "en")]
+    public void Device_language_comes_from_the_first_set_locale_variable(string? lcAll, string? lcMessages, string? lang, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        Assert.Equal(expected, LocalizationService.DetectLanguage(name => env.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void A_language_with_a_table_is_used_and_its_files_are_merged()
+    {
+        LocalizationService loc = Service(new() { ["LANG"] = "es_ES.UTF-8" });
+        Assert.Equal("es", loc.CurrentLanguage);
+        Assert.Equal("Hola", loc.Get("hello"));
+        loc.SetLanguage("en");
+        Assert.Equal("Sprout", loc.Get("plant_name"));
+        Assert.Equal("Bye", loc.Get("bye"));
+    }
+
+    [Fact]
+    public void A_language_without_a_table_runs_in_english()
+    {
+        LocalizationService loc = Service(new() { ["LANG"] = "de_DE.UTF-8" });
+        Assert.Equal("de", loc.DeviceLanguage);
+        Assert.False(loc.HasLanguage("de"));
+        Assert.Equal("en", loc.CurrentLanguage);
+        Assert.Equal("Hello", loc.Get("hello"));
+    }
+
+    [Fact]
+    public void A_missing_key_shows_the_key_and_a_missing_translation_the_english_text()
+    {
+        LocalizationService loc = Service(new() { ["LANG"] = "es" });
+        Assert.Equal("no_such_key", loc.Get("no_such_key"));
+        Assert.Equal("Bye", loc.Get("bye"));
+    }
+
+    [Fact]
+    public void A_damaged_table_is_skipped_with_a_warning()
+    {
+        LocalizationService loc = Service(new() { ["LANG"] = "es" });
+        Assert.Equal("Hola", loc.Get("hello"));
+        Assert.Contains(_log.Entries, e => e.level == LogLevel.Warning && e.message.Contains("broken.json"));
+    }
+
+    [Fact]
+    public void Localization_fills_its_text_once_before_the_first_frame()
+    {
+        var host = new ScreenHost();
+        LocalizationService loc = Service(new() { ["LANG"] = "es" });
+        host.App.SetService<ILocalization>(loc);
+        Node label = host.App.Root.Child("label").Localized("hello");
+        Assert.Null(label.Text);
+        host.Run();
+        Assert.Equal("Hola", label.Text);
+        loc.SetLanguage("en");
+        host.Run();
+        Assert.Equal("Hola", label.Text);
+    }
+
+    [Fact]
+    public void Shipped_tables_have_the_same_keys_in_every_language()
+    {
+        static SortedSet<string> Keys(string code) => new(Directory
+            .GetFiles(Path.Combine(LocalizationService.DefaultFolder, code), "*.json")
+            .SelectMany(f => System.Text.Json.JsonDocument.Parse(File.ReadAllText(f)).RootElement.EnumerateObject().Select(p => p.Name)));
+        SortedSet<string> english = Keys("en");
+        Assert.NotEmpty(english);
+        Assert.Equal(english, Keys("es"));
+    }
+}
