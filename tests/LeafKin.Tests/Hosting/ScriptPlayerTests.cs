@@ -1,0 +1,231 @@
+using System.Collections;
+using System.Text.Json;
+
+namespace LeafKin.Tests.Hosting;
+
+public sealed class ScriptPlayerTests : IDisposable
+{
+    /// <summary>Counts what the scene hears: clicks, drags, keys, trips to the background.</summary>
+    sealed class Probe : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IApplicationHandler
+    {
+        public int clicks;
+        public Vector2 dragged;
+        public readonly List<string> events = new();
+        public void OnPointerClick(PointerEvent e) { clicks++; events.Add("click"); }
+        public void OnBeginDrag(PointerEvent e) => events.Add("begin");
+        public void OnDrag(PointerEvent e) => dragged += e.Delta;
+        public void OnEndDrag(PointerEvent e) => events.Add("end");
+        public void OnApplicationPause(bool paused) => events.Add(paused ? "pause" : "return");
+        protected internal override void Update()
+        {
+            if (App.Input.GetKeyDown(Key.Escape)) events.Add("escape");
+            if (App.Input.GetKey(Key.Space)) events.Add("space held");
+        }
+    }
+
+    sealed class ShowLater : Component
+    {
+        public Node? target;
+        protected internal override void Start() => StartCoroutine(Show());
+        IEnumerator Show()
+        {
+            yield return new WaitForSeconds(2);
+            target!.SetActive(true);
+        }
+    }
+
+    readonly HeadlessHost _host = HeadlessHost.Create(clockStart: new DateTime(2026, 3, 1, 9, 0, 0));
+    readonly StringWriter _messages = new();
+    readonly Probe _probe;
+    readonly Node _button, _shade, _label, _later;
+
+    public ScriptPlayerTests()
+    {
+        Node root = _host.App.Root;
+        _button = root.Child("seedButton/172533805");
+        _button.SizeDelta = new Vector2(300, 120);
+        _button.AnchoredPosition = new Vector2(200, -400);
+        _button.RaycastTarget = true;
+        _probe = _button.AddComponent(new Probe());
+        _label = _button.Child("label");
+        _label.Text = "Plant me";
+
+        _shade = root.Child("shade").Stretch();
+        _shade.RaycastTarget = true;
+        _shade.SetActive(false);
+
+        _later = root.Child("later");
+        _later.SetActive(false);
+        root.AddComponent(new ShowLater { target = _later });
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    ScriptResult Play(string script) => new ScriptPlayer(_host, _messages).Run(script, "s.txt");
+
+    [Fact]
+    public void A_tap_lands_on_the_named_node_through_the_real_routing_and_an_overlay_takes_it_when_in_front()
+    {
+        Assert.True(Play("tap seedButton/172533805").Succeeded);
+        Assert.Equal(1, _probe.clicks);
+
+        _shade.SetActive(true);
+        Assert.True(Play("tap seedButton/172533805").Succeeded);
+        Assert.Equal(1, _probe.clicks);
+    }
+
+    [Theory]
+    [InlineData("wait 1", 30)]
+    [InlineData("wait 0.5\nwait 0.5", 30)]
+    [InlineData("# nothing but a comment\n\nwait 0.1 # three frames", 3)]
+    [InlineData("wait 0", 0)]
+    public void Wait_runs_frames_of_a_thirtieth_of_a_second(string script, int frames)
+    {
+        Assert.True(Play(script).Succeeded);
+        Assert.Equal(frames, _host.App.Time.FrameCount);
+        Assert.Equal(frames / 30.0, _host.App.Time.UnscaledTime, 4);
+    }
+
+    [Fact]
+    public void A_drag_moves_the_pointer_by_the_given_design_units_and_gives_no_click()
+    {
+        Assert.True(Play("drag seedButton/172533805 -90 240 0.5").Succeeded);
+        Assert.Equal(new[] { "begin", "end" }, _probe.events);
+        Assert.Equal(-90, _probe.dragged.X, 2);
+        Assert.Equal(240, _probe.dragged.Y, 2);
+        Assert.Equal(0, _probe.clicks);
+    }
+
+    [Fact]
+    public void Keys_press_and_release_and_can_be_held()
+    {
+        Assert.True(Play("key escape\nkeydown space\nwait 0.1\nkeyup space\nwait 0.1").Succeeded);
+        Assert.Equal(1, _probe.events.Count(e => e == "escape"));
+        Assert.Equal(4, _probe.events.Count(e => e == "space held"));
+    }
+
+    [Fact]
+    public void Background_stops_game_time_and_clock_moves_the_local_time_for_the_return()
+    {
+        DateTime before = _host.App.Clock.Now;
+        Assert.True(Play("background\nwait 2\nclock +3600\nresume\nwait 1").Succeeded);
+        Assert.Equal(new[] { "pause", "return" }, _probe.events);
+        Assert.Equal(30, _host.App.Time.FrameCount);
+        Assert.Equal(3601, (_host.App.Clock.Now - before).TotalSeconds, 3);
+    }
+
+    [Fact]
+    public void Expectations_see_visibility_text_and_what_a_routine_shows_later()
+    {
+        _button.Child("faded").Alpha = 0;
+        string script = """
+            expect seedButton/172533805 visible
+            expect shade hidden
+            expect faded hidden
+            expect-text seedButton/172533805 Plant me
+            expect-text label "Plant me"
+            expect later hidden
+            wait-for later visible 3
+            expect later visible
+            """;
+        ScriptResult result = Play(script);
+        Assert.True(result.Succeeded, result.Failure);
+        Assert.InRange(_host.App.Time.UnscaledTime, 2, 2.1);
+    }
+
+    [Theory]
+    [InlineData("wait 1\ntap nothingHere", 2, "tap nothingHere: no active node is named 'nothingHere'")]
+    [InlineData("tap shade", 1, "tap shade: no active node is named 'shade'")]
+    [InlineData("expect shade visible", 1, "expect shade visible: 'shade' is hidden")]
+    [InlineData("expect label hidden", 1, "expect label hidden: 'label' is visible")]
+    [InlineData("expect-text label Plant you", 1, "expect-text label Plant you: the text is \"Plant me\"")]
+    [InlineData("wait-for later visible 1", 1, "wait-for later visible 1: 'later' was still hidden after 1 s")]
+    [InlineData("quit\n", 1, null)]
+    public void A_failing_action_reports_file_line_action_and_reason(string script, int line, string? failure)
+    {
+        ScriptResult result = Play(script);
+        if (failure == null)
+        {
+            Assert.Equal(0, result.ExitCode);
+            return;
+        }
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal($"s.txt:{line}: {failure}", result.Failure);
+        Assert.Contains(result.Failure!, _messages.ToString());
+    }
+
+    [Theory]
+    [InlineData("wait 1\nwait soon", "s.txt:2: wait soon: 'soon' is not a number")]
+    [InlineData("wait 1\nwait -1", "s.txt:2: wait -1: '-1' is not a number of seconds")]
+    [InlineData("wait 1\nclock 3600", "s.txt:2: clock 3600: expected a signed number of seconds such as +3600")]
+    [InlineData("wait 1\nkey shift", "s.txt:2: key shift: unknown key 'shift'")]
+    [InlineData("wait 1\njump", "s.txt:2: jump: unknown action 'jump'")]
+    [InlineData("wait 1\ntap \"seed", "s.txt:2: tap \"seed: a quote is not closed")]
+    [InlineData("wait 1\ndrag seedButton/172533805 10", "s.txt:2: drag seedButton/172533805 10: expected: drag NAME DX DY SECONDS")]
+    [InlineData("wait 1\nshot picture.jpg", "s.txt:2: shot picture.jpg: a screenshot is a .png file")]
+    public void A_mistyped_line_fails_before_anything_runs(string script, string failure)
+    {
+        ScriptResult result = Play(script);
+        Assert.Equal(1, result.ExitCode);
+        Assert.StartsWith(failure, result.Failure);
+        Assert.Equal(0, _host.App.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Quit_runs_the_quit_path_and_ends_the_script_there()
+    {
+        ScriptResult result = Play("wait 0.1\nquit\ntap nothingHere");
+        Assert.True(result.Succeeded);
+        Assert.True(_host.App.QuitRequested);
+        Assert.Equal(3, _host.App.Time.FrameCount);
+    }
+
+    sealed class QuitsOnEscape : Component
+    {
+        protected internal override void Update() { if (App.Input.GetKeyDown(Key.Escape)) App.Quit(); }
+    }
+
+    [Fact]
+    public void A_game_that_quits_while_actions_remain_fails_the_script()
+    {
+        _host.App.Root.AddComponent(new QuitsOnEscape());
+        Assert.Equal("s.txt:1: key escape: the game quit before the script ended", Play("key escape\nwait 1").Failure);
+    }
+
+    [Fact]
+    public void A_headless_screenshot_is_skipped_with_a_warning()
+    {
+        string path = Path.Combine(_host.App.DataFolder, "shots", "main.png");
+        Assert.True(Play($"shot \"{path}\"").Succeeded);
+        Assert.False(File.Exists(path));
+        Assert.Contains("skipped: a headless run draws no picture", _messages.ToString());
+    }
+
+    [Fact]
+    public void Tree_writes_the_live_nodes_with_components_rectangles_texts_and_inactive_ones()
+    {
+        string path = Path.Combine(_host.App.DataFolder, "tree.json");
+        Assert.True(Play($"tree \"{path}\"").Succeeded);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
+        JsonElement children = doc.RootElement.GetProperty("children");
+        JsonElement button = children[0];
+        Assert.Equal("seedButton/172533805", button.GetProperty("name").GetString());
+        Assert.Equal("Probe", button.GetProperty("type")[0].GetString());
+        JsonElement rect = button.GetProperty("rect");
+        Assert.Equal(50, rect.GetProperty("x").GetDouble());
+        Assert.Equal(-460, rect.GetProperty("y").GetDouble());
+        Assert.Equal(300, rect.GetProperty("width").GetDouble());
+        Assert.Equal("Plant me", button.GetProperty("children")[0].GetProperty("text").GetString());
+        Assert.False(children[1].GetProperty("active").GetBoolean());
+        Assert.Equal("shade", children[1].GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void A_script_file_that_cannot_be_read_fails_with_its_path()
+    {
+        string missing = Path.Combine(_host.App.DataFolder, "missing.script");
+        ScriptResult result = new ScriptPlayer(_host, _messages).RunFile(missing);
+        Assert.Equal(1, result.ExitCode);
+        Assert.StartsWith(missing + ": the script cannot be read", result.Failure);
+    }
+}
