@@ -2,7 +2,7 @@
 // live outside any namespace because the file names them by their bare class names.
 // Do not reorder or rename.
 [Serializable]
-public class GameData
+public sealed class GameData
 {
     public int coins;
     public int xp;
@@ -36,7 +36,7 @@ public abstract class RecordData
 }
 
 [Serializable]
-public class PotData : RecordData
+public sealed class PotData : RecordData
 {
     public int id;
     public float water;
@@ -48,7 +48,7 @@ public class PotData : RecordData
 }
 
 [Serializable]
-public class PlantData : RecordData
+public sealed class PlantData : RecordData
 {
     public int id;
     public float happy;
@@ -60,7 +60,7 @@ public class PlantData : RecordData
 }
 
 [Serializable]
-public class BudData : RecordData
+public sealed class BudData : RecordData
 {
     public int id;
     public int amount;
@@ -68,7 +68,7 @@ public class BudData : RecordData
 }
 
 [Serializable]
-public class ConsumableData : RecordData
+public sealed class ConsumableData : RecordData
 {
     public int id;
     public int amount;
@@ -78,7 +78,7 @@ public class ConsumableData : RecordData
 }
 
 [Serializable]
-public class AccessoryData : RecordData
+public sealed class AccessoryData : RecordData
 {
     public bool owned;
     public bool unlocked;
@@ -90,7 +90,7 @@ public class AccessoryData : RecordData
 }
 
 [Serializable]
-public class BackgroundData : RecordData
+public sealed class BackgroundData : RecordData
 {
     public bool owned;
     public bool unlocked;
