@@ -1,0 +1,220 @@
+using System.Buffers;
+using System.Globalization;
+
+namespace LeafKin.Game;
+
+/// <summary>Where a loaded state came from.</summary>
+public enum SaveSource
+{
+    /// <summary>The file itself.</summary>
+    Main,
+    /// <summary>The file was missing or damaged; its backup (".bak") was read.</summary>
+    Backup,
+    /// <summary>Neither the file nor a backup exists: a first start.</summary>
+    None,
+    /// <summary>A file exists but neither it nor its backup could be read; damaged ones were kept aside.</summary>
+    Damaged,
+}
+
+public readonly record struct SaveLoadResult<T>(T? Data, SaveSource Source) where T : class;
+
+/// <summary>The two save files of the game, each kept with <see cref="SaveFileStore{T}"/>.</summary>
+public static class SaveFiles
+{
+    public const string GameFileName = "game.dat";
+    public const string AchievementsFileName = "achievements.dat";
+
+    /// <param name="path">The full path of "game.dat".</param>
+    /// <param name="zone">The device's time zone (local times are stored as instants); defaults to the machine's.</param>
+    /// <param name="time">Clock for the names of damaged files kept aside; defaults to the system's.</param>
+    public static SaveFileStore<GameData> Game(string path, ILog log, TimeZoneInfo? zone = null, TimeProvider? time = null) =>
+        new(path, log, time,
+            bytes => SaveFormat.ReadGame(bytes, zone ?? TimeZoneInfo.Local),
+            (data, output) => SaveFormat.WriteGame(data, output, zone ?? TimeZoneInfo.Local));
+
+    /// <param name="path">The full path of "achievements.dat".</param>
+    public static SaveFileStore<AchievementsData> Achievements(string path, ILog log, TimeProvider? time = null) =>
+        new(path, log, time, bytes => SaveFormat.ReadAchievements(bytes), SaveFormat.WriteAchievements);
+}
+
+public delegate T SaveParser<T>(ReadOnlySpan<byte> bytes);
+
+/// <summary>
+/// Keeps one save file safe. A save writes a temporary file beside it, flushes it to the disk,
+/// keeps the previous good file as "NAME.bak" and then renames the temporary file over the file,
+/// so a crash at any point leaves a readable file or its backup. A file that cannot be read is
+/// logged, kept aside as "NAME.corrupt-{UTC time}" (never overwritten) and the backup is tried
+/// before the game starts afresh. The stream itself is the same as ever.
+/// </summary>
+public sealed class SaveFileStore<T> where T : class
+{
+    readonly ILog _log;
+    readonly TimeProvider _time;
+    readonly SaveParser<T> _parse;
+    readonly Action<T, IBufferWriter<byte>> _write;
+    readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
+    // The file on disk is one we read or wrote ourselves; only such a file becomes the backup.
+    bool _mainIsGood;
+
+    internal SaveFileStore(string path, ILog log, TimeProvider? time, SaveParser<T> parse, Action<T, IBufferWriter<byte>> write)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        _log = log;
+        _time = time ?? TimeProvider.System;
+        _parse = parse;
+        _write = write;
+    }
+
+    public string Path { get; }
+    public string BackupPath => Path + ".bak";
+    public string TempPath => Path + ".tmp";
+    string Name => System.IO.Path.GetFileName(Path);
+
+    /// <summary>Reads the file, or its backup when the file is missing or damaged.</summary>
+    public SaveLoadResult<T> Load()
+    {
+        bool anyFile = false;
+        if (File.Exists(Path))
+        {
+            anyFile = true;
+            if (Read(Path, out T? data) == ReadOutcome.Read)
+            {
+                _mainIsGood = true;
+                return new(data, SaveSource.Main);
+            }
+        }
+        if (File.Exists(BackupPath))
+        {
+            anyFile = true;
+            if (Read(BackupPath, out T? data) == ReadOutcome.Read)
+            {
+                _log.Warning($"{Name} could not be used; its backup {System.IO.Path.GetFileName(BackupPath)} was read instead");
+                return new(data, SaveSource.Backup);
+            }
+        }
+        return new(null, anyFile ? SaveSource.Damaged : SaveSource.None);
+    }
+
+    /// <summary>Writes the state. Failures are logged and reported as false; the previous file stays.</summary>
+    public bool Save(T data)
+    {
+        try
+        {
+            _buffer.ResetWrittenCount();
+            _write(data, _buffer);
+            WriteTemp(_buffer.WrittenSpan);
+            if (File.Exists(Path))
+            {
+                if (_mainIsGood) File.Move(Path, BackupPath, overwrite: true);
+                else switch (Read(Path, out _))
+                {
+                    case ReadOutcome.Read:
+                        File.Move(Path, BackupPath, overwrite: true);
+                        break;
+                    case ReadOutcome.Unreadable:
+                        // Never write over a file that could not even be checked: keep it aside first.
+                        if (KeepAside(Path) == null) throw new IOException($"{Name} could not be read nor moved aside, so it was left as it is");
+                        break;
+                }
+            }
+            File.Move(TempPath, Path, overwrite: true);
+            _mainIsGood = true;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _log.Error($"{Name} could not be saved: {e.Message}\n{e.StackTrace}");
+            TryDelete(TempPath);
+            return false;
+        }
+    }
+
+    void WriteTemp(ReadOnlySpan<byte> bytes)
+    {
+        string? folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    enum ReadOutcome { Read, Damaged, Unreadable }
+
+    /// <summary>Reads and parses one file; a damaged one is logged and moved aside, an unreadable one logged.</summary>
+    ReadOutcome Read(string path, out T? data)
+    {
+        data = null;
+        byte[] bytes;
+        try
+        {
+            bytes = SaveFormat.ReadFileBytes(path);
+        }
+        catch (SaveFormatException e)
+        {
+            Damaged(path, e);
+            return ReadOutcome.Damaged;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"{System.IO.Path.GetFileName(path)} could not be opened: {e.Message}\n{e.StackTrace}");
+            return ReadOutcome.Unreadable;
+        }
+        try
+        {
+            data = _parse(bytes);
+            return ReadOutcome.Read;
+        }
+        catch (SaveFormatException e)
+        {
+            Damaged(path, e);
+            return ReadOutcome.Damaged;
+        }
+    }
+
+    void Damaged(string path, SaveFormatException e)
+    {
+        _log.Error(e.Message + "\n" + e.StackTrace);
+        string? keptAs = KeepAside(path);
+        string name = System.IO.Path.GetFileName(path);
+        _log.Warning(keptAs != null ? $"{name} is damaged and was kept as {System.IO.Path.GetFileName(keptAs)}" : $"{name} is damaged and could not be moved aside");
+    }
+
+    /// <summary>Renames a damaged file to "NAME.corrupt-{UTC time}", with "-2", "-3" ... when that name is taken.</summary>
+    string? KeepAside(string path)
+    {
+        string stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string baseName = path + ".corrupt-" + stamp;
+        for (int n = 1; n < 1000; n++)
+        {
+            string target = n == 1 ? baseName : baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(target) || Directory.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // taken between the check and the move: try the next name
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"{System.IO.Path.GetFileName(path)} could not be moved aside: {e.Message}");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // nothing more to do; the next save replaces it
+        }
+    }
+}
