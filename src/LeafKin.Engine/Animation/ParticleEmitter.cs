@@ -36,6 +36,8 @@ public sealed class ParticleEmitter : Component
     public Vector2 emitBox;
     public float drag;
     public Vector2 spinRange = new(-180, 180);
+    /// <summary>Range of the starting angle in degrees; (0, 0) keeps pictures such as words upright.</summary>
+    public Vector2 startAngle = new(0, 360);
 
     public int AliveCount => _count;
 
@@ -63,7 +65,7 @@ public sealed class ParticleEmitter : Component
                 life = rng.Range(lifetime.X, lifetime.Y),
                 size = rng.Range(startSize.X, startSize.Y),
                 spin = rng.Range(spinRange.X, spinRange.Y),
-                angle = rng.Range(0f, 360f),
+                angle = rng.Range(startAngle.X, startAngle.Y),
             };
         }
     }

@@ -1,0 +1,211 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// The default poster behind the pot: a warm room with a big window onto a sunny meadow, soft
+/// curtains, beams of light and a wooden table that the pot stands on.
+/// </summary>
+public static class DefaultPoster
+{
+    /// <summary>Design-space height of the table top where the pot stands.</summary>
+    public const float TableTop = -636f;
+
+    public const string SpriteName = "poster/default";
+
+    public static void Register(SpriteLibrary sprites) =>
+        sprites.Register(SpriteName, (c, r, tint) =>
+        {
+            c.PushTint(tint);
+            Paint(c, r);
+            c.PopTint();
+        });
+
+    /// <summary>Paints the scene into <paramref name="r"/>, laid out for the 1080 × 1920 screen.</summary>
+    public static void Paint(ICanvas c, Rect r)
+    {
+        // Everything below is in screen units around the centre; scale to the rectangle given.
+        float s = r.height / 1920f;
+        c.PushTransform(Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(r.center));
+        Wall(c);
+        Window(c);
+        Curtains(c);
+        Light(c);
+        Shelf(c);
+        Table(c);
+        c.PopTransform();
+    }
+
+    static void Wall(ICanvas c)
+    {
+        c.FillRectGradient(new Rect(-700, -960, 1400, 1920), Color.FromHex("#F8E7CB"), Color.FromHex("#EFD2A8"));
+        for (int i = -7; i <= 7; i++)
+            c.FillRect(new Rect(i * 90 - 16, -960, 32, 1920), new Color(1, 1, 1, 0.09f));
+        // A soft warm glow around the window.
+        for (int i = 5; i >= 1; i--)
+            c.FillEllipse(new Vector2(0, 260), new Vector2(420 + i * 70, 560 + i * 70), new Color(1f, 0.93f, 0.75f, 0.06f));
+    }
+
+    static readonly Rect Pane = new(-330, -170, 660, 860);
+
+    // Meadow flowers (x, y, radius), scattered once with a fixed seed so the poster never changes.
+    static readonly Vector3[] Flowers = MakeFlowers();
+
+    static Vector3[] MakeFlowers()
+    {
+        var rng = new Random(7);
+        var flowers = new Vector3[26];
+        for (int i = 0; i < flowers.Length; i++)
+            flowers[i] = new Vector3(Pane.x + 20 + (float)rng.NextDouble() * (Pane.width - 40), Pane.y + 10 + (float)rng.NextDouble() * 120, 6 + (float)rng.NextDouble() * 3);
+        return flowers;
+    }
+
+    static void Window(ICanvas c)
+    {
+        Color wood = Color.FromHex("#B98456");
+        var frame = new Rect(Pane.x - 44, Pane.y - 44, Pane.width + 88, Pane.height + 88);
+        c.FillRoundRect(new Rect(frame.x + 6, frame.y - 18, frame.width, frame.height), 60, new Color(0.35f, 0.2f, 0.08f, 0.12f));
+        c.FillRoundRect(frame, 60, Palette.Outline(wood));
+        c.FillRoundRectGradient(frame.Inset(8), 54, wood.Lighter(0.2f), wood);
+
+        c.PushClip(Pane);
+        // Sky, sun, clouds, hills and a meadow.
+        c.FillRectGradient(Pane, Color.FromHex("#8FD0F2"), Color.FromHex("#FBE3C0"));
+        Vector2 sun = new(150, 470);
+        for (int i = 6; i >= 1; i--) c.FillCircle(sun, 60 + i * 30, new Color(1f, 0.95f, 0.7f, 0.1f));
+        c.FillCircle(sun, 70, Color.FromHex("#FFE9A8"));
+        c.FillCircle(sun, 58, Color.FromHex("#FFF3CF"));
+        Cloud(c, new Vector2(-170, 560), 1.0f);
+        Cloud(c, new Vector2(220, 310), 0.7f);
+        Cloud(c, new Vector2(-60, 380), 0.5f);
+        c.FillEllipse(new Vector2(-240, 60), new Vector2(420, 200), Color.FromHex("#A9C98A"));
+        c.FillEllipse(new Vector2(260, 40), new Vector2(400, 170), Color.FromHex("#9DC27F"));
+        c.FillEllipse(new Vector2(0, -60), new Vector2(560, 190), Color.FromHex("#86B86A"));
+        c.FillRectGradient(new Rect(Pane.x, Pane.y, Pane.width, 120), Color.FromHex("#7DB362"), Color.FromHex("#6AA356"));
+        // Little trees on the far hills.
+        foreach (var (x, y, h) in new[] { (-250f, 170f, 70f), (-200f, 160f, 54f), (230f, 140f, 64f), (280f, 130f, 48f) })
+        {
+            c.FillRect(new Rect(x - 5, y - h * 0.4f, 10, h * 0.5f), Color.FromHex("#7A5A3A"));
+            c.FillEllipse(new Vector2(x, y + h * 0.2f), new Vector2(h * 0.38f, h * 0.55f), Color.FromHex("#5E9C4E"));
+            c.FillEllipse(new Vector2(x - h * 0.1f, y + h * 0.35f), new Vector2(h * 0.15f, h * 0.22f), Color.FromHex("#7DB866"));
+        }
+        // Meadow flowers.
+        for (int i = 0; i < Flowers.Length; i++)
+        {
+            Vector3 f = Flowers[i];
+            Color petal = (i % 3) switch { 0 => Palette.PinkLight, 1 => Palette.Cream, _ => Palette.GoldLight };
+            c.FillCircle(new Vector2(f.X, f.Y), f.Z, petal);
+            c.FillCircle(new Vector2(f.X, f.Y), 2.5f, Palette.Honey);
+        }
+        c.PopClip();
+
+        // Mullions and a gloss across the glass.
+        c.FillRoundRect(new Rect(-14, Pane.y, 28, Pane.height), 10, Palette.Outline(wood));
+        c.FillRoundRect(new Rect(-10, Pane.y, 20, Pane.height), 8, wood.Lighter(0.15f));
+        c.FillRoundRect(new Rect(Pane.x, 250, Pane.width, 28), 10, Palette.Outline(wood));
+        c.FillRoundRect(new Rect(Pane.x, 254, Pane.width, 20), 8, wood.Lighter(0.15f));
+        Span<Vector2> gloss = [new(-300, 520), new(-220, 660), new(-170, 660), new(-250, 520)];
+        c.FillConvex(gloss, new Color(1, 1, 1, 0.16f));
+        Span<Vector2> gloss2 = [new(60, -120), new(140, 20), new(170, 20), new(90, -120)];
+        c.FillConvex(gloss2, new Color(1, 1, 1, 0.12f));
+
+        // The sill.
+        var sill = new Rect(Pane.x - 80, Pane.y - 78, Pane.width + 160, 52);
+        c.FillRoundRect(new Rect(sill.x, sill.y - 12, sill.width, sill.height), 18, new Color(0.35f, 0.2f, 0.08f, 0.14f));
+        c.FillRoundRect(sill, 18, Palette.Outline(wood));
+        c.FillRoundRectGradient(sill.Inset(6), 14, wood.Lighter(0.3f), wood.Lighter(0.05f));
+    }
+
+    static void Cloud(ICanvas c, Vector2 at, float k)
+    {
+        Color cloud = new(1, 1, 1, 0.92f);
+        c.FillEllipse(at + new Vector2(0, -10 * k), new Vector2(130 * k, 40 * k), cloud);
+        c.FillCircle(at + new Vector2(-50 * k, 10 * k), 48 * k, cloud);
+        c.FillCircle(at + new Vector2(20 * k, 28 * k), 62 * k, cloud);
+        c.FillCircle(at + new Vector2(80 * k, 4 * k), 40 * k, cloud);
+    }
+
+    static void Curtains(ICanvas c)
+    {
+        Color cloth = Color.FromHex("#E88B6A");
+        Color light = Color.FromHex("#F4AE8C");
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float outer = side * 560, inner = side * 300;
+            // A drape gathered at a tie-back, in three soft folds.
+            for (int fold = 0; fold < 3; fold++)
+            {
+                float a = outer + (inner - outer) * fold / 3f, b = outer + (inner - outer) * (fold + 1) / 3f;
+                float tieA = outer + (side * 420 - outer) * fold / 3f, tieB = outer + (side * 420 - outer) * (fold + 1) / 3f;
+                Color top = fold % 2 == 0 ? light : cloth, bottom = fold % 2 == 0 ? cloth : cloth.Darker(0.1f);
+                Span<Vector2> upper = [new(a, 880), new(b, 880), new(tieB, 250), new(tieA, 250)];
+                Span<Color> upperColours = [top, top, bottom, bottom];
+                c.FillConvexGradient(upper, upperColours);
+                Span<Vector2> lower = [new(tieA, 250), new(tieB, 250), new(b + side * 30, -420), new(a, -420)];
+                Span<Color> lowerColours = [bottom, bottom, top, top];
+                c.FillConvexGradient(lower, lowerColours);
+            }
+            c.FillRoundRect(new Rect(side * 420 - 70, 230, 140, 40), 20, Palette.Outline(Palette.Honey));
+            c.FillRoundRect(new Rect(side * 420 - 64, 236, 128, 28), 14, Palette.Honey);
+        }
+        // The rail.
+        c.FillRoundRect(new Rect(-600, 868, 1200, 30), 15, Palette.Outline(Color.FromHex("#B98456")));
+        c.FillRoundRect(new Rect(-600, 872, 1200, 20), 10, Color.FromHex("#CF9D6E"));
+        foreach (float x in new[] { -585f, 585f }) Art.OutlinedCircle(c, new Vector2(x, 883), 28, Palette.Honey, 5);
+    }
+
+    static void Light(ICanvas c)
+    {
+        // Beams from the window falling across the table.
+        Span<Vector2> beam = [new(-250, -140), new(120, -140), new(330, TableTop - 40), new(-120, TableTop - 40)];
+        Span<Color> colours = [new(1, 0.96f, 0.8f, 0.22f), new(1, 0.96f, 0.8f, 0.22f), new(1, 0.96f, 0.8f, 0.02f), new(1, 0.96f, 0.8f, 0.02f)];
+        c.FillConvexGradient(beam, colours);
+        Span<Vector2> beam2 = [new(160, -140), new(290, -140), new(470, TableTop - 40), new(360, TableTop - 40)];
+        c.FillConvexGradient(beam2, colours);
+    }
+
+    static void Shelf(ICanvas c)
+    {
+        // A small hanging shelf with books and a trailing leaf, left of the window.
+        Color wood = Color.FromHex("#B98456");
+        c.FillRoundRect(new Rect(-540, -300, 170, 22), 8, Palette.Outline(wood));
+        c.FillRoundRect(new Rect(-540, -296, 170, 14), 6, wood.Lighter(0.2f));
+        (float x, float w, float h, string hex)[] books = [(-530, 30, 120, "#7FB4D8"), (-498, 26, 100, "#E9B25A"), (-470, 34, 130, "#A98BDB")];
+        foreach (var (x, w, h, hex) in books)
+        {
+            Color col = Color.FromHex(hex);
+            c.FillRoundRect(new Rect(x, -278, w, h), 5, Palette.Outline(col));
+            c.FillRoundRect(new Rect(x + 3, -275, w - 6, h - 6), 4, col);
+            c.FillRect(new Rect(x + 3, -278 + h * 0.7f, w - 6, 6), col.Lighter(0.35f));
+        }
+        // A trailing vine in a small pot.
+        c.FillRoundRect(new Rect(-428, -278, 56, 50), 12, Palette.Outline(Palette.Terracotta));
+        c.FillRoundRect(new Rect(-424, -274, 48, 42), 10, Palette.Terracotta);
+        c.Curve(new Vector2(-400, -240), new Vector2(-360, -330), new Vector2(-390, -430), 6, Palette.LeafDark);
+        foreach (var (x, y) in new[] { (-378f, -300f), (-372f, -350f), (-386f, -400f), (-392f, -430f) })
+        {
+            c.FillEllipse(new Vector2(x, y), new Vector2(16, 10), Palette.LeafDark);
+            c.FillEllipse(new Vector2(x, y + 1), new Vector2(13, 7), Palette.Leaf);
+        }
+    }
+
+    static void Table(ICanvas c)
+    {
+        Color wood = Color.FromHex("#C48E5C");
+        // Shadow of the table edge on the wall.
+        c.FillRectGradient(new Rect(-700, TableTop, 1400, 60), new Color(0.35f, 0.2f, 0.08f, 0f), new Color(0.35f, 0.2f, 0.08f, 0.16f));
+        c.FillRectGradient(new Rect(-700, -960, 1400, TableTop + 960), wood.Darker(0.08f), wood.Darker(0.3f));
+        for (int i = 1; i <= 4; i++)
+            c.FillRect(new Rect(-700, TableTop - 20 - i * 66, 1400, 4), Palette.Outline(wood).WithAlpha(0.35f));
+        c.FillRect(new Rect(-700, TableTop - 18, 1400, 18), Palette.Outline(wood));
+        c.FillRectGradient(new Rect(-700, TableTop - 14, 1400, 46), wood.Lighter(0.3f), wood.Lighter(0.1f));
+        // A mug of tea on the right, steam curling up.
+        Color mug = Palette.Sky;
+        var body = new Rect(330, TableTop + 4, 92, 100);
+        c.FillEllipse(new Vector2(376, TableTop + 8), new Vector2(62, 12), new Color(0.35f, 0.2f, 0.08f, 0.2f));
+        c.FillRing(new Vector2(424, TableTop + 56), 18, 32, -90, 90, Palette.Outline(mug));
+        c.FillRoundRect(body, 22, Palette.Outline(mug));
+        c.FillRoundRectGradient(body.Inset(6), 17, mug.Lighter(0.2f), mug);
+        c.FillCircle(new Vector2(376, TableTop + 58), 16, Palette.Cream.WithAlpha(0.8f));
+        c.Curve(new Vector2(360, TableTop + 120), new Vector2(340, TableTop + 160), new Vector2(366, TableTop + 200), 7, new Color(1, 1, 1, 0.45f));
+        c.Curve(new Vector2(392, TableTop + 124), new Vector2(414, TableTop + 170), new Vector2(390, TableTop + 214), 6, new Color(1, 1, 1, 0.35f));
+    }
+}

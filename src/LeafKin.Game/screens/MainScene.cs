@@ -1,0 +1,222 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// Builds the main scene "SinglePlantView": the poster, the world with the pot's place, the three
+/// bars, the shade, the two screen layers (main and dialogs) and, in development builds, the debug panel.
+/// </summary>
+public static class MainScene
+{
+    /// <summary>World position where the pot's base stands on the table (units: 16 across the screen's height).</summary>
+    public static readonly Vector2 PotPlace = new(0, DefaultPoster.TableTop / WorldView.PixelsPerUnit);
+
+    public static Node Build(App app)
+    {
+        Node scene = new Node(GameInfo.MainScene).Stretch();
+
+        Node poster = scene.Child("poster").Stretch();
+        poster.Sprite = app.Sprites.Get(DefaultPoster.SpriteName);
+
+        Node world = scene.Child("World");
+        world.Scale = new Vector2(WorldView.PixelsPerUnit);
+        Node potPlace = world.Child("potPlace");
+        potPlace.AnchoredPosition = PotPlace;
+
+        Node screen = scene.Child("screen").Stretch();
+        PlantTopBarUI top = BuildTopBar(app, screen);
+        SecondTopBarUI second = BuildSecondTopBar(app, screen);
+        PlantBotomBarUI bottom = BuildBottomBar(app, screen);
+
+        Node shade = screen.Child(nameof(OverlayUI)).Stretch();
+        shade.Sprite = app.Sprites.Get(UiArt.Shade);
+        OverlayUI overlay = shade.AddComponent(new OverlayUI());
+        // Small dialogs that live with the main screen sit above the shade.
+        screen.Child("popups").Stretch();
+        screen.Child("dynamicContentTrans").Stretch();
+        screen.Child("dynamicContentTrans2").Stretch();
+
+        if (app.DevelopmentBuild) BuildDebug(app, screen);
+
+        scene.AddComponent(new MainScreen { topBarUI = top, secondTopBarUI = second, botomBarUI = bottom, overlay = overlay });
+        return scene;
+    }
+
+    static PlantTopBarUI BuildTopBar(App app, Node screen)
+    {
+        Node bar = screen.Child(nameof(PlantTopBarUI));
+        bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 1f);
+        bar.SizeDelta = new Vector2(1080, 170);
+        bar.AnchoredPosition = new Vector2(0, -100);
+
+        // Level badge with its progress bar.
+        Node xp = UI.Image(bar, "xpPanel", app.Sprites.Get(UiArt.Pill), new Vector2(200, 76), new Vector2(-370, 0));
+        xp.AddComponent(new PopIn());
+        Node slider = UI.Image(xp, "slider", app.Sprites.Get(UiArt.BarFill), new Vector2(118, 30), new Vector2(30, 0));
+        slider.Color = Palette.Leaf;
+        slider.Fill = FillMethod.Horizontal;
+        slider.FillAmount = 0;
+        Node badge = UI.Image(xp, "badge", app.Sprites.Get("icon/level"), new Vector2(128), new Vector2(-92, 0));
+        badge.AddComponent(new Button { onClick = UI.LaterFeature(app, "level dialog") });
+        UI.Label(badge, "text", "1", 54, new Vector2(0, 2), new Vector2(100, 70), Palette.LeafDark);
+        xp.Child("particles").AnchoredPosition = new Vector2(-30, 0);
+
+        Node coins = CurrencyPanel(app, bar, "coinsPanel", "icon/coin", "coinTranform", new Vector2(-50, 0), 290);
+        Node tickets = CurrencyPanel(app, bar, "ticketsPanel", "icon/ticket", "ticketsTranform", new Vector2(335, 0), 260);
+
+        return bar.AddComponent(new PlantTopBarUI { xpPanel = xp, coinsPanel = coins, ticketsPanel = tickets });
+    }
+
+    /// <summary>A counter pill: the icon over its left end, the number, a buy button on its right end.</summary>
+    static Node CurrencyPanel(App app, Node bar, string name, string icon, string iconName, Vector2 position, float width)
+    {
+        Node panel = UI.Image(bar, name, app.Sprites.Get(UiArt.Pill), new Vector2(width, 76), position);
+        panel.AddComponent(new PopIn());
+        UI.Label(panel, "text", "0", 48, new Vector2(8, 2), new Vector2(width - 120, 70));
+        UI.Image(panel, iconName, app.Sprites.Get(icon), new Vector2(100), new Vector2(-width / 2 + 8, 4));
+        Node buy = UI.Image(panel, "buyButton", app.Sprites.Get("icon/plus"), new Vector2(66), new Vector2(width / 2 - 6, 0));
+        buy.AddComponent(new Button { onClick = UI.LaterFeature(app, "shop") });
+        panel.Child("particles").AnchoredPosition = new Vector2(-width / 2 + 8, 4);
+        return panel;
+    }
+
+    static SecondTopBarUI BuildSecondTopBar(App app, Node screen)
+    {
+        Node bar = screen.Child(nameof(SecondTopBarUI));
+        bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 1f);
+        bar.SizeDelta = new Vector2(1080, 130);
+        bar.AnchoredPosition = new Vector2(0, -240);
+        const float size = 104;
+        Node settings = UI.IconButton(app, bar, "settingsButton", "icon/gear", new Vector2(-460, 0), size, UI.LaterFeature(app, "settings"));
+        Node bonus = UI.IconButton(app, bar, "bonusButton", "icon/potion", new Vector2(-340, 0), size, UI.LaterFeature(app, "effects list"));
+        Node count = UI.Image(bonus, "bunosCountBadge", app.Sprites.Get(UiArt.Badge), new Vector2(50), new Vector2(36, 36));
+        Node countText = UI.Label(count, "bunosCountText", "0", 30, new Vector2(0, 1), new Vector2(50), Palette.Cream);
+        Node camera = UI.IconButton(app, bar, "cameraButton", "icon/camera", new Vector2(340, 0), size, UI.LaterFeature(app, "photo booth"));
+        Node achievements = UI.IconButton(app, bar, "achievementsButton", "icon/trophy", new Vector2(460, 0), size, UI.LaterFeature(app, "achievements"));
+        UI.CounterBadge(app, achievements, "counter", new Vector2(36, 36), 50);
+        return bar.AddComponent(new SecondTopBarUI
+        {
+            settingsButton = settings, bonusButton = bonus, cameraButton = camera, achievementsButton = achievements, bunosCountText = countText,
+        });
+    }
+
+    static PlantBotomBarUI BuildBottomBar(App app, Node screen)
+    {
+        Node bar = screen.Child(nameof(PlantBotomBarUI));
+        bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 0f);
+        bar.SizeDelta = new Vector2(1080, 250);
+        var inside = new Vector2(0, 125);
+        bar.AnchoredPosition = inside;
+        UI.Image(bar, "tray", app.Sprites.Get(UiArt.BottomTray), new Vector2(1060, 236), new Vector2(0, -14));
+
+        const float size = 128;
+        const float row = -5;
+        PlantBotomBarUI ui = bar.AddComponent(new PlantBotomBarUI { inside = inside, outside = new Vector2(0, -200) });
+        Node market = UI.IconButton(app, bar, "marketButton", "icon/bag", new Vector2(-420, row), size, ui.OpenMarket, "bar_market");
+        ui.newContentCounter = UI.CounterBadge(app, market, "newContentCounter", new Vector2(46, 46), 54);
+        Node water = UI.IconButton(app, bar, "waterToggle", "icon/drop", new Vector2(-200, row), size, null, "bar_water");
+        WaterFill(water);
+        Node harvest = HarvestButton(app, bar, new Vector2(0, 34));
+        Node sell = UI.IconButton(app, bar, "openSellButton", "icon/crate", new Vector2(200, row), size, UI.LaterFeature(app, "sell screen"), "bar_sell");
+        Node craft = UI.IconButton(app, bar, "openCraftButton", "icon/bowl", new Vector2(420, row), size, UI.LaterFeature(app, "crafting"), "bar_craft");
+        Node gift = UI.IconButton(app, bar, "freeRewardButton", "icon/gift", new Vector2(440, 260), 112, UI.LaterFeature(app, "free reward"), "bar_free");
+        gift.AddComponent(new Bob());
+
+        ui.marketButton = market;
+        ui.waterToggle = water;
+        ui.harvestTimerButton = harvest;
+        ui.openSellButton = sell;
+        ui.openCraftButton = craft;
+        ui.freeRewardButton = gift;
+        return ui;
+    }
+
+    /// <summary>The water button's level meter: a pale blue fill that rises inside the button.</summary>
+    static void WaterFill(Node water)
+    {
+        Node fill = water.Child("waterFillImage");
+        fill.SizeDelta = water.SizeDelta * 0.8f;
+        fill.Fill = FillMethod.Vertical;
+        fill.FillAmount = 0;
+        fill.Color = Palette.SkyLight;
+        fill.SetSiblingIndex(0);
+        fill.Painter = (c, n) =>
+        {
+            Rect r = n.LocalRect;
+            c.PushClip(new Rect(r.x, r.y, r.width, r.height * Math.Clamp(n.FillAmount, 0f, 1f)));
+            c.FillCircle(r.center, r.width / 2, n.Color);
+            c.PopClip();
+        };
+    }
+
+    /// <summary>The big round harvest / timer button: a ring that fills with growth, an icon and the time left.</summary>
+    static Node HarvestButton(App app, Node bar, Vector2 position)
+    {
+        const float size = 212;
+        Node b = UI.Image(bar, "harvestTimerButton", app.Sprites.Get(UiArt.RoundButtonBig), new Vector2(size), position);
+        b.AddComponent(new Button());
+        b.AddComponent(new PopIn());
+        Node ring = b.Child("timerFillImage");
+        ring.SizeDelta = new Vector2(size * 0.86f);
+        ring.Fill = FillMethod.Radial;
+        ring.FillAmount = 0;
+        ring.Color = Palette.Leaf;
+        ring.AnchoredPosition = new Vector2(0, size * 0.035f);
+        ring.Painter = (c, n) =>
+        {
+            Rect r = n.LocalRect;
+            float outer = r.width / 2, inner = outer - 16;
+            c.FillRing(r.center, inner, outer, 0, 360, Palette.CreamDeep.Darker(0.08f));
+            float f = Math.Clamp(n.FillAmount, 0f, 1f);
+            if (f > 0) c.FillRing(r.center, inner, outer, 90 - 360 * f, 90, n.Color);
+        };
+        UI.Image(b, "topImage", app.Sprites.Get("icon/seed"), new Vector2(size * 0.5f), new Vector2(0, size * 0.07f));
+        Node time = UI.Label(b, "timeText", "", 34, new Vector2(0, -size * 0.25f), new Vector2(size * 0.8f, 44), Palette.Ink);
+        time.TextOutline = false;
+        return b;
+    }
+
+    static void BuildDebug(App app, Node screen)
+    {
+        Node open = UI.IconButton(app, screen, "debugButton", "icon/gear", new Vector2(0, 700), 72);
+        open.AddComponent(new DebugOnly());
+        open.Color = Palette.Lilac.Lighter(0.4f);
+
+        Node debug = screen.Child(nameof(DebugUI));
+        debug.SizeDelta = new Vector2(700, 500);
+        Node panel = UI.Panel(app, debug, "panel", new Vector2(700, 500));
+        UI.Label(panel, "title", "Debug", 52, new Vector2(0, 190), new Vector2(600, 70));
+        UI.Label(panel, "info", null, 34, new Vector2(0, 20), new Vector2(620, 260), Palette.Bark).Localized("debug_hint");
+        DebugUI ui = debug.AddComponent(new DebugUI { panel = panel });
+        UI.TextButton(app, panel, "close", UiArt.CreamButton, "button_close", new Vector2(0, -180), new Vector2(280, 96), () => { ui.Hide(); debug.SetActive(false); });
+        debug.AddComponent(new DebugOnly());
+        open.GetComponent<Button>()!.onClick = ui.Show;
+    }
+}
+
+/// <summary>Holds the main screen's bars, shade and layers for whoever runs the scene.</summary>
+public sealed class MainScreen : Component
+{
+    public PlantTopBarUI? topBarUI;
+    public SecondTopBarUI? secondTopBarUI;
+    public PlantBotomBarUI? botomBarUI;
+    public OverlayUI? overlay;
+
+    public Node DynamicContent => Node.FindDeep("dynamicContentTrans")!;
+    public Node DynamicContent2 => Node.FindDeep("dynamicContentTrans2")!;
+    public Node PotPlace => Node.FindDeep("potPlace")!;
+}
+
+/// <summary>A gentle up-and-down float, for things that invite a tap.</summary>
+public sealed class Bob : Component
+{
+    public float amplitude = 8, period = 2.2f;
+    Vector2 _base;
+    float _t;
+
+    protected override void Start() => _base = Node.AnchoredPosition;
+
+    protected override void Update()
+    {
+        _t += Time.UnscaledDeltaTime;
+        Node.AnchoredPosition = _base + new Vector2(0, MathF.Sin(_t * MathF.Tau / period) * amplitude);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Globalization;
+
+namespace LeafKin.Game;
+
+/// <summary>A number badge that hides itself at 0 (animator bool "visible").</summary>
+public sealed class GeneralCounter : Component
+{
+    /// <summary>Taken from the node when not set.</summary>
+    public Animator? anim;
+    public Node? text;
+
+    Animator? Anim => anim ??= Node.GetComponent<Animator>();
+
+    public void UpdateValue(int val)
+    {
+        if (val <= 0) { Hide(); return; }
+        if (text != null) text.Text = val.ToString(CultureInfo.CurrentCulture);
+        Anim?.SetBool("visible", true);
+    }
+
+    public void Hide() => Anim?.SetBool("visible", false);
+
+    public bool IsVisible => Anim?.GetBool("visible") ?? false;
+}
+
+/// <summary>The watering game's floating "perfect" / "ouch" popup.</summary>
+public sealed class MessagePopup : Component
+{
+    public Animator? anim;
+    public Node? trans;
+    public ParticleEmitter? sparklesPS;
+    public ParticleEmitter? perfectPS;
+    public ParticleEmitter? ouchPS;
+
+    Node Trans => trans ??= Node;
+
+    public void PopupPerfect(Vector2 pos)
+    {
+        Place(pos);
+        sparklesPS?.Emit(20);
+        perfectPS?.Emit(1);
+    }
+
+    public void PopupOuch(Vector2 pos)
+    {
+        Place(pos);
+        ouchPS?.Emit(1);
+    }
+
+    public void Hide() => (anim ??= Node.GetComponent<Animator>())?.SetTrigger("hide");
+
+    void Place(Vector2 worldPos)
+    {
+        Trans.Position = WorldView.ToDesign(worldPos);
+        // Back in view after an earlier hide.
+        (anim ??= Node.GetComponent<Animator>())?.Play("shown");
+    }
+}
+
+/// <summary>A bar whose colour follows its value: red when low, yellow in the middle, green when high.</summary>
+public sealed class ColoredSlider : Component
+{
+    public Node? image;
+    public float minValue;
+    public float maxValue = 1;
+    public float value;
+
+    public Color red = Palette.Terracotta;
+    public Color yellow = Palette.Honey;
+    public Color green = Palette.Leaf;
+
+    public void Init(float min, float max)
+    {
+        minValue = min;
+        maxValue = max;
+    }
+
+    public void SetValue(float val)
+    {
+        value = val;
+        // The minimum is not taken off the value: that is how the bar has always read.
+        float fraction = val / (maxValue - minValue);
+        Color colour = fraction < 0.33f ? red : fraction < 0.66f ? yellow : green;
+        if (image == null) return;
+        image.Color = colour;
+        float span = maxValue - minValue;
+        image.FillAmount = span > 0 ? Math.Clamp((val - minValue) / span, 0f, 1f) : 0f;
+    }
+
+    public Color CurrentColor => image?.Color ?? Color.White;
+}
+
+/// <summary>A one-line value panel.</summary>
+public sealed class ValuePanelUI : Component
+{
+    public Node? text;
+    public void SetValue(string value)
+    {
+        if (text != null) text.Text = value;
+    }
+}
+
+/// <summary>The pot-full notice; showing it fires "show".</summary>
+public sealed class MaxOutNotification : GenericDialog
+{
+    public Animator? anim;
+
+    public override void AfterOpen()
+    {
+        anim ??= Node.GetComponent<Animator>();
+        anim?.SetTrigger("show");
+    }
+}
+
+/// <summary>The developers' panel; it sits hidden at the top of the screen until shown.</summary>
+public sealed class DebugUI : Component
+{
+    public Node? panel;
+
+    protected override void Start()
+    {
+        Node.AnchoredPosition = new Vector2(0, 544);
+        panel?.SetActive(false);
+        Node.SetActive(false);
+    }
+
+    public void Show()
+    {
+        // The panel lives inside this switched-off node, so both come on together.
+        Node.SetActive(true);
+        panel?.SetActive(true);
+    }
+
+    public void Hide() => panel?.SetActive(false);
+}
+
+/// <summary>Removes its node outside development builds (run with --dev to keep it).</summary>
+public sealed class DebugOnly : Component
+{
+    protected override void Awake()
+    {
+        if (!App.DevelopmentBuild) Node.Destroy();
+    }
+}

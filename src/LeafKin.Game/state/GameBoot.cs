@@ -1,0 +1,22 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// The game's wiring: the pictures, the texts and the two scenes. The program calls
+/// <see cref="Configure"/> once and then loads <see cref="GameInfo.LoadingScene"/>.
+/// </summary>
+public static class GameBoot
+{
+    public static void Configure(App app)
+    {
+        UiArt.Register(app.Sprites);
+        DefaultPoster.Register(app.Sprites);
+        if (app.GetService<ILocalization>() == null)
+            app.SetService<ILocalization>(new LocalizationService(LocalizationService.DefaultFolder, app.Log));
+
+        app.RegisterScene(GameInfo.LoadingScene, a => LoadingScene.Build(a, LoadingSteps(a)));
+        app.RegisterScene(GameInfo.MainScene, MainScene.Build);
+    }
+
+    /// <summary>Work that the loading screen runs, one step per frame, before the main scene is built.</summary>
+    static IReadOnlyList<Action> LoadingSteps(App app) => Array.Empty<Action>();
+}
