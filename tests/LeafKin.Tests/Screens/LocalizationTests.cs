@@ -80,15 +80,15 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void Localization_fills_its_text_once_before_the_first_frame()
     {
-        var host = new ScreenHost();
+        using HeadlessHost host = HeadlessHost.Create();
         LocalizationService loc = Service(new() { ["LANG"] = "es" });
         host.App.SetService<ILocalization>(loc);
         Node label = host.App.Root.Child("label").Localized("hello");
         Assert.Null(label.Text);
-        host.Run();
+        host.Step(1);
         Assert.Equal("Hola", label.Text);
         loc.SetLanguage("en");
-        host.Run();
+        host.Step(1);
         Assert.Equal("Hola", label.Text);
     }
 

@@ -1,0 +1,25 @@
+namespace LeafKin.Tests.Screens;
+
+static class ScreenTesting
+{
+    /// <summary>A headless host with the game's pictures, texts and scenes registered.</summary>
+    public static HeadlessHost Game(bool development = false)
+    {
+        HeadlessHost host = HeadlessHost.Create(developmentBuild: development, seed: 3);
+        GameBoot.Configure(host.App);
+        return host;
+    }
+
+    /// <summary>Taps a node the way a player does: press over its centre, release there.</summary>
+    public static void Tap(this HeadlessHost host, Node node)
+    {
+        Vector2 at = node.ScreenRect.center;
+        host.App.Input.SetPointer(at, true);
+        host.Step(1);
+        host.App.Input.SetPointer(at, false);
+        host.Step(1);
+    }
+
+    public static Node Find(this HeadlessHost host, string name) =>
+        host.App.Root.FindDeep(name) ?? throw new InvalidOperationException($"no node '{name}'");
+}
