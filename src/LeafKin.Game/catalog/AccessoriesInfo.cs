@@ -1,0 +1,74 @@
+namespace LeafKin.Game;
+
+/// <summary>The things the pot buddy can wear.</summary>
+public sealed class AccessoriesInfo : Catalog<AccessoryInfo>
+{
+    public AccessoryInfo[] info = [];
+
+    protected override AccessoryInfo[] Entries { get => info; set => info = value; }
+    public override string FileName => "accessories.json";
+    protected override string EntriesKey => "info";
+
+    protected override void Check(AccessoryInfo entry, ContentReader reader, string where)
+    {
+        base.Check(entry, reader, where);
+        entry.cost = NotNegative(entry.cost, nameof(entry.cost), reader, where);
+    }
+
+    protected override AccessoryInfo CreatePlaceholder() => new() { id = 1, name = "Accessories.placeholder.name" };
+}
+
+/// <summary>One accessory: its price, where it sits on the pot, its picture and the lines the buddy says wearing it.</summary>
+public sealed class AccessoryInfo : CatalogEntry<AccessoryData>
+{
+    public enum Parents
+    {
+        Pot = 0,
+        Plant = 1,
+    }
+
+    /// <summary>Price in coins.</summary>
+    public int cost;
+    /// <summary>Position under the pot's accessory holder while worn.</summary>
+    public float x, y, z;
+    /// <summary>Localization keys of the lines the pot buddy may say while wearing it.</summary>
+    public string[] dialogs = [];
+    /// <summary>Name of the picture under "accessories/".</summary>
+    public string textureAssetName = "";
+    public AccessoryLook look = new();
+
+    [RunTime] Sprite? _image;
+
+    /// <summary>The accessory's picture, loaded when first asked for.</summary>
+    public Sprite? image
+    {
+        get
+        {
+            if (_image == null && !string.IsNullOrEmpty(textureAssetName)) LoadSprite();
+            return _image;
+        }
+        set { }
+    }
+
+    public void LoadSprite()
+    {
+        if (string.IsNullOrEmpty(textureAssetName)) return;
+        _image = LookUpSprite(SpriteNames.Accessory(textureAssetName));
+    }
+
+    public void UnloadSprite() => _image = null;
+
+    /// <summary>Index of the accessory's record in the accessory inventory, created on first use.</summary>
+    public int AccessoryDataIndex => RecordIndex;
+
+    protected override AccessoryData[]? Inventory => State.accessoriesInventory;
+    protected override int FindOrCreateRecord() => Controller.GetAccesoryDataIndex(id);
+
+    public string Name() => Localize(name);
+
+    public bool IsOwned() => Data.owned;
+    public bool IsInUse() => Data.inUse;
+
+    protected override bool RecordAlreadySeen { get => Data.alreadySeen; set => Data.alreadySeen = value; }
+    protected override bool RecordAlreadyNotifyIsNew { get => Data.alreadyNotifyIsNew; set => Data.alreadyNotifyIsNew = value; }
+}

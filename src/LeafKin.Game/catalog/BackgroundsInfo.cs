@@ -1,0 +1,83 @@
+namespace LeafKin.Game;
+
+/// <summary>The posters behind the pot; the first one is a new player's poster.</summary>
+public sealed class BackgroundsInfo : Catalog<BackgroundInfo>
+{
+    public BackgroundInfo[] data = [];
+
+    protected override BackgroundInfo[] Entries { get => data; set => data = value; }
+    public override string FileName => "backgrounds.json";
+
+    protected override void Check(BackgroundInfo entry, ContentReader reader, string where)
+    {
+        base.Check(entry, reader, where);
+        entry.cost = NotNegative(entry.cost, nameof(entry.cost), reader, where);
+    }
+
+    protected override BackgroundInfo CreatePlaceholder() => new() { id = 1, name = "Posters.placeholder.name" };
+}
+
+/// <summary>One poster: a back picture, an optional front picture, its price and the moods it brings out.</summary>
+public sealed class BackgroundInfo : CatalogEntry<BackgroundData>
+{
+    /// <summary>Price in coins.</summary>
+    public int cost;
+    /// <summary>Name of the picture sheet under "backgrounds/" that holds both pictures.</summary>
+    public string textureAssetName = "";
+    /// <summary>Names of the two pictures in the sheet; an empty name means no such picture.</summary>
+    public string backSpriteName = "";
+    public string frontSpriteName = "";
+    /// <summary>The moods the pot buddy may play at random while this poster is up.</summary>
+    public PotFace.Moods[] moods = [];
+    public PosterLook look = new();
+
+    [RunTime] Sprite? _back;
+    [RunTime] Sprite? _front;
+
+    /// <summary>The picture behind the pot, loaded when first asked for.</summary>
+    public Sprite? back
+    {
+        get
+        {
+            if (_back == null && !string.IsNullOrEmpty(backSpriteName)) LoadSprites();
+            return _back;
+        }
+        set { }
+    }
+
+    /// <summary>The picture in front of the pot, if the poster has one.</summary>
+    public Sprite? front
+    {
+        get
+        {
+            if (_front == null && !string.IsNullOrEmpty(frontSpriteName)) LoadSprites();
+            return _front;
+        }
+        set { }
+    }
+
+    public void LoadSprites()
+    {
+        if (string.IsNullOrEmpty(textureAssetName)) return;
+        if (!string.IsNullOrEmpty(backSpriteName)) _back = LookUpSprite(SpriteNames.Background(textureAssetName, backSpriteName));
+        if (!string.IsNullOrEmpty(frontSpriteName)) _front = LookUpSprite(SpriteNames.Background(textureAssetName, frontSpriteName));
+    }
+
+    /// <summary>Forgets both pictures; they load again when next asked for.</summary>
+    public void UnloadSprites()
+    {
+        _back = null;
+        _front = null;
+    }
+
+    /// <summary>Index of the poster's record in the background inventory, created on first use.</summary>
+    public int AccessoryDataIndex => RecordIndex;
+
+    protected override BackgroundData[]? Inventory => State.backgroundsInventory;
+    protected override int FindOrCreateRecord() => Controller.GetBackgroundDataIndex(id);
+
+    public string Name() => Localize(name);
+
+    protected override bool RecordAlreadySeen { get => Data.alreadySeen; set => Data.alreadySeen = value; }
+    protected override bool RecordAlreadyNotifyIsNew { get => Data.alreadyNotifyIsNew; set => Data.alreadyNotifyIsNew = value; }
+}

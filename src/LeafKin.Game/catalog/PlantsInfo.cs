@@ -1,0 +1,151 @@
+namespace LeafKin.Game;
+
+/// <summary>The plant kinds, in the order of the seed chooser and of a new player's inventory.</summary>
+public sealed class PlantsInfo : Catalog<PlantInfo>
+{
+    /// <summary>The sprite slots of a plant kind.</summary>
+    public enum PlantSpriteType
+    {
+        MainLeaf = 0,
+        SecondaryLeaf = 1,
+        MainStem = 2,
+        SecondaryStem = 3,
+        Seeds = 4,
+        Bud = 5,
+        BudLeaf = 6,
+        FullBud = 7,
+    }
+
+    public Color regularColor = Color.FromHex("#7CC36A");
+    public Color sweetColor = Color.FromHex("#F58FB1");
+    public Color epicColor = Color.FromHex("#A879E8");
+
+    public Sprite? regularBGSprite => FindSprite(SpriteNames.RarityBackdrop(Rarity.Regular));
+    public Sprite? sweetBGSprite => FindSprite(SpriteNames.RarityBackdrop(Rarity.Sweet));
+    public Sprite? epicBGSprite => FindSprite(SpriteNames.RarityBackdrop(Rarity.Epic));
+
+    public PlantInfo[] data = [];
+
+    protected override PlantInfo[] Entries { get => data; set => data = value; }
+    public override string FileName => "plants.json";
+    protected override bool ZeroIdAllowed => false;
+
+    protected override void Check(PlantInfo entry, ContentReader reader, string where)
+    {
+        base.Check(entry, reader, where);
+        if (entry.secondsToHarvest <= 0)
+        {
+            reader.Warn(where, $"secondsToHarvest {entry.secondsToHarvest} must be above 0; using {PlantInfo.DefaultSecondsToHarvest}");
+            entry.secondsToHarvest = PlantInfo.DefaultSecondsToHarvest;
+        }
+        entry.budSellPrice = NotNegative(entry.budSellPrice, nameof(entry.budSellPrice), reader, where);
+        entry.seedBuyPrice = NotNegative(entry.seedBuyPrice, nameof(entry.seedBuyPrice), reader, where);
+        entry.budsPerHarvest = NotNegative(entry.budsPerHarvest, nameof(entry.budsPerHarvest), reader, where);
+        entry.coinsPerHarvest = NotNegative(entry.coinsPerHarvest, nameof(entry.coinsPerHarvest), reader, where);
+        if (string.IsNullOrWhiteSpace(entry.name)) reader.Warn(where, "has no name");
+    }
+
+    protected override PlantInfo CreatePlaceholder() => new() { id = 1, name = "Sprout", levelUnlock = 1, budsPerHarvest = 1, budSellPrice = 1 };
+}
+
+/// <summary>One plant kind: its tuning numbers, its look, and the way to its saved records.</summary>
+public sealed class PlantInfo : CatalogEntry<PlantData>
+{
+    public const int DefaultSecondsToHarvest = 60;
+
+    public Rarity rarity;
+    /// <summary>Seconds of watered growth from seed to ripe.</summary>
+    public int secondsToHarvest = DefaultSecondsToHarvest;
+    /// <summary>Coins paid per bud when buds are sold.</summary>
+    public int budSellPrice;
+    /// <summary>Coins paid to plant a seed of this kind.</summary>
+    public int seedBuyPrice;
+    /// <summary>Buds yielded by one harvest, before bonuses.</summary>
+    public int budsPerHarvest;
+    /// <summary>Coins awarded with a harvest, before bonuses.</summary>
+    public int coinsPerHarvest;
+    public PlantLook look = new();
+
+    [RunTime] public bool budsIndexLoaded;
+    [RunTime] public int budsInventoryIndex;
+
+    public Sprite? mainLeaf => GetSprite(PlantsInfo.PlantSpriteType.MainLeaf);
+    public Sprite? secondaryleaf => GetSprite(PlantsInfo.PlantSpriteType.SecondaryLeaf);
+    public Sprite? mainStem => GetSprite(PlantsInfo.PlantSpriteType.MainStem);
+    public Sprite? secondaryStem => GetSprite(PlantsInfo.PlantSpriteType.SecondaryStem);
+    public Sprite? seeds => GetSprite(PlantsInfo.PlantSpriteType.Seeds);
+    public Sprite? bud => GetSprite(PlantsInfo.PlantSpriteType.Bud);
+    public Sprite? budLeaf => GetSprite(PlantsInfo.PlantSpriteType.BudLeaf);
+    public Sprite? fullBud => GetSprite(PlantsInfo.PlantSpriteType.FullBud);
+
+    public Sprite? GetSprite(PlantsInfo.PlantSpriteType part) => LookUpSprite(SpriteNames.Plant(id, part));
+
+    PlantsInfo? Catalog => owner as PlantsInfo;
+
+    /// <summary>Index of the kind's record in the plant inventory, created on first use.</summary>
+    public int PlantDataIndex => RecordIndex;
+
+    protected override PlantData[]? Inventory => State.plantsInventory;
+    protected override int FindOrCreateRecord() => Controller.GetPlantDataIndex(id);
+
+    /// <summary>Index of the kind's bud record; a kind never harvested gets a record with no buds first.</summary>
+    public int BudsInventoryIndex
+    {
+        get
+        {
+            if (!budsIndexLoaded)
+            {
+                int found = FindBudRecord(State.budsInventory);
+                if (found < 0)
+                {
+                    Controller.AddBuds(this, 0);
+                    found = State.budsInventory!.Length - 1;
+                }
+                budsInventoryIndex = found;
+                budsIndexLoaded = true;
+            }
+            return budsInventoryIndex;
+        }
+    }
+
+    int FindBudRecord(BudData[]? buds)
+    {
+        if (buds == null) return -1;
+        for (int i = 0; i < buds.Length; i++) if (buds[i].id == id) return i;
+        return -1;
+    }
+
+    /// <summary>Buds of this kind held.</summary>
+    public int CurrentBudsAmmount()
+    {
+        int i = BudsInventoryIndex;
+        return State.budsInventory![i].amount;
+    }
+
+    public Color RaretyColor()
+    {
+        PlantsInfo? catalog = Catalog;
+        if (catalog == null) return Color.White;
+        return rarity switch
+        {
+            Rarity.Regular => catalog.regularColor,
+            Rarity.Sweet => catalog.sweetColor,
+            _ => catalog.epicColor,
+        };
+    }
+
+    public Sprite? RaretyBGSprite()
+    {
+        PlantsInfo? catalog = Catalog;
+        if (catalog == null) return null;
+        return rarity switch
+        {
+            Rarity.Regular => catalog.regularBGSprite,
+            Rarity.Sweet => catalog.sweetBGSprite,
+            _ => catalog.epicBGSprite,
+        };
+    }
+
+    protected override bool RecordAlreadySeen { get => Data.alreadySeen; set => Data.alreadySeen = value; }
+    protected override bool RecordAlreadyNotifyIsNew { get => Data.alreadyNotifyIsNew; set => Data.alreadyNotifyIsNew = value; }
+}

@@ -1,0 +1,96 @@
+namespace LeafKin.Game;
+
+/// <summary>The pots; the first one is a new player's pot.</summary>
+public sealed class PotsInfo : Catalog<PotInfo>
+{
+    public PotInfo[] data = [];
+
+    protected override PotInfo[] Entries { get => data; set => data = value; }
+    public override string FileName => "pots.json";
+
+    protected override void Check(PotInfo entry, ContentReader reader, string where)
+    {
+        base.Check(entry, reader, where);
+        if (entry.capacity <= 0)
+        {
+            reader.Warn(where, $"capacity {entry.capacity} must be above 0; using {PotInfo.DefaultCapacity}");
+            entry.capacity = PotInfo.DefaultCapacity;
+        }
+        entry.cost = NotNegative(entry.cost, nameof(entry.cost), reader, where);
+        entry.interactionOkHitPercentage = Fraction(entry.interactionOkHitPercentage, PotInfo.DefaultOkHit, nameof(entry.interactionOkHitPercentage), reader, where);
+        entry.interactionPerfectHitPercentage = Fraction(entry.interactionPerfectHitPercentage, PotInfo.DefaultPerfectHit, nameof(entry.interactionPerfectHitPercentage), reader, where);
+        if (entry.interactionPerfectHitPercentage > entry.interactionOkHitPercentage)
+        {
+            // The perfect band is placed inside the ok band, so it cannot be the taller one.
+            reader.Warn(where, "the perfect band is taller than the ok band; using the ok band's height for both");
+            entry.interactionPerfectHitPercentage = entry.interactionOkHitPercentage;
+        }
+    }
+
+    static float Fraction(float value, float fallback, string field, ContentReader reader, string where)
+    {
+        if (value > 0f && value <= 1f) return value;
+        reader.Warn(where, $"{field} {value} is not a fraction of the gauge (above 0, at most 1); using {fallback}");
+        return fallback;
+    }
+
+    protected override PotInfo CreatePlaceholder() => new() { id = 1, name = "Pots.placeholder.name" };
+}
+
+/// <summary>One pot: its price, water capacity, watering bands, picture and look.</summary>
+public sealed class PotInfo : CatalogEntry<PotData>
+{
+    public const int DefaultCapacity = 300;
+    public const float DefaultOkHit = 0.35f;
+    public const float DefaultPerfectHit = 0.12f;
+
+    /// <summary>Price in coins.</summary>
+    public int cost;
+    /// <summary>Water held when full; water drains one unit per second of growth, so also the seconds a full pot lasts.</summary>
+    public int capacity = DefaultCapacity;
+    /// <summary>Height of the watering game's "ok" band, as a fraction of the gauge.</summary>
+    public float interactionOkHitPercentage = DefaultOkHit;
+    /// <summary>Height of the watering game's "perfect" band, as a fraction of the gauge.</summary>
+    public float interactionPerfectHitPercentage = DefaultPerfectHit;
+    /// <summary>Name of the pot's picture under "pots/".</summary>
+    public string textureAssetName = "";
+    /// <summary>Not sold: won through an achievement.</summary>
+    public bool anchivementUnlock;
+    public bool shouldNotify;
+    public PotLook look = new();
+
+    [RunTime] Sprite? _image;
+
+    /// <summary>The pot's picture, loaded when first asked for; none when the pot names no picture.</summary>
+    public Sprite? image
+    {
+        get
+        {
+            if (_image == null && !string.IsNullOrEmpty(textureAssetName)) LoadSprites();
+            return _image;
+        }
+        // Pictures come from the resources only.
+        set { }
+    }
+
+    public void LoadSprites()
+    {
+        if (string.IsNullOrEmpty(textureAssetName)) return;
+        _image = LookUpSprite(SpriteNames.Pot(textureAssetName));
+    }
+
+    /// <summary>Forgets the picture; it loads again when next asked for.</summary>
+    public void UnloadSprite() => _image = null;
+
+    /// <summary>Index of the pot's record in the pot inventory, created on first use.</summary>
+    public int PotDataIndex => RecordIndex;
+
+    protected override PotData[]? Inventory => State.potsInventory;
+    protected override int FindOrCreateRecord() => Controller.GetPotDataIndex(id);
+
+    /// <summary>The pot's name in the player's language.</summary>
+    public string Name() => Localize(name);
+
+    protected override bool RecordAlreadySeen { get => Data.alreadySeen; set => Data.alreadySeen = value; }
+    protected override bool RecordAlreadyNotifyIsNew { get => Data.alreadyNotifyIsNew; set => Data.alreadyNotifyIsNew = value; }
+}
