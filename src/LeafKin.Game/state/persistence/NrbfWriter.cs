@@ -222,7 +222,7 @@ internal sealed class NrbfWriter
     // The platform writes a dictionary whose table was never allocated without its pairs member.
     void WriteMapRecord(int id, object comparer, int hashSize, int version, Meta map, Meta pairs, object dictionary)
     {
-        if (!ReferenceEquals(comparer, EqualityComparer<string>.Default) && !ReferenceEquals(comparer, StringComparer.Ordinal))
+        if (!IsDefaultComparer(comparer))
             throw new NotSupportedException("The achievement maps are saved with the default text comparison only.");
         bool withPairs = hashSize != 0;
         Meta variant = map == Meta.CounterMap ? (withPairs ? Meta.CounterMap : Meta.CounterMapEmpty) : (withPairs ? Meta.GoalMap : Meta.GoalMapEmpty);
@@ -242,6 +242,16 @@ internal sealed class NrbfWriter
         Enqueue(dictionary, pairs, pairsId);
         WriteByte((byte)RecordType.MemberReference);
         WriteInt32(pairsId);
+    }
+
+    static bool IsDefaultComparer(object comparer)
+    {
+        if (EqualityComparer<string>.Default.Equals(comparer) || StringComparer.Ordinal.Equals(comparer)) return true;
+        // A map that the platform's serializer read has the default comparer in the form it is stored
+        // in, whose type the runtime does not expose.
+        Type type = comparer.GetType();
+        return type.IsGenericType && type.GetGenericTypeDefinition().FullName == "System.Collections.Generic.GenericEqualityComparer`1"
+            && type.GetGenericArguments()[0] == typeof(string);
     }
 
     void BeginPairArray(int id, int count, byte[] elementType)
