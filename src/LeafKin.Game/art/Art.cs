@@ -34,8 +34,37 @@ public static class Art
         c.FillRoundRectGradient(r.Inset(outline), MathF.Max(0, radius - outline), top, bottom);
     }
 
+    /// <summary>
+    /// A convex polygon in either winding: the points are put counter-clockwise first, so a renderer
+    /// that drops back-facing triangles still draws it.
+    /// </summary>
+    public static void Convex(ICanvas c, Span<Vector2> points, Color color)
+    {
+        MakeCounterClockwise(points, Span<Color>.Empty);
+        c.FillConvex(points, color);
+    }
+
+    public static void ConvexGradient(ICanvas c, Span<Vector2> points, Span<Color> colors)
+    {
+        MakeCounterClockwise(points, colors);
+        c.FillConvexGradient(points, colors);
+    }
+
+    static void MakeCounterClockwise(Span<Vector2> points, Span<Color> colors)
+    {
+        float area = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            Vector2 a = points[i], b = points[(i + 1) % points.Length];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        if (area >= 0) return;
+        points.Reverse();
+        if (colors.Length == points.Length) colors.Reverse();
+    }
+
     /// <summary>A convex shape with an outline: the darker polygon drawn grown, the fill on top.</summary>
-    public static void OutlinedConvex(ICanvas c, ReadOnlySpan<Vector2> points, Color fill, float outline)
+    public static void OutlinedConvex(ICanvas c, Span<Vector2> points, Color fill, float outline)
     {
         Vector2 centre = Vector2.Zero;
         foreach (Vector2 p in points) centre += p;
@@ -47,8 +76,8 @@ public static class Art
             float len = d.Length();
             grown[i] = len > 0 ? points[i] + d / len * outline : points[i];
         }
-        c.FillConvex(grown, Palette.Outline(fill));
-        c.FillConvex(points, fill);
+        Convex(c, grown, Palette.Outline(fill));
+        Convex(c, points, fill);
     }
 
     /// <summary>A glossy highlight: a pale ellipse in the upper left of a shape.</summary>

@@ -135,10 +135,10 @@ public static class Icons
         Vector2 m = P(r, 0, 0.06f);
         c.FillEllipse(m, new Vector2(U(r, 0.27f), U(r, 0.3f)), Palette.Outline(Palette.Moss));
         Span<Vector2> tip = [P(r, -0.2f, 0.2f), P(r, 0, 0.47f), P(r, 0.2f, 0.2f)];
-        c.FillConvex(tip, Palette.Outline(Palette.Moss));
+        Art.Convex(c, tip, Palette.Outline(Palette.Moss));
         c.FillEllipse(m, new Vector2(U(r, 0.23f), U(r, 0.26f)), Palette.Moss);
         Span<Vector2> tipIn = [P(r, -0.17f, 0.2f), P(r, 0, 0.42f), P(r, 0.17f, 0.2f)];
-        c.FillConvex(tipIn, Palette.Moss);
+        Art.Convex(c, tipIn, Palette.Moss);
         c.FillEllipse(P(r, 0.07f, 0.0f), new Vector2(U(r, 0.1f), U(r, 0.17f)), Palette.LeafDark.WithAlpha(0.35f));
         // Little resin speckles.
         foreach (var (x, y) in new[] { (-0.08f, 0.1f), (0.06f, 0.2f), (-0.02f, -0.04f), (0.1f, 0.02f) })
@@ -156,7 +156,7 @@ public static class Icons
         Art.OutlinedRoundRect(c, body, U(r, 0.1f), Palette.GoldLight, Palette.Honey, O(r));
         c.FillCircle(P(r, 0, -0.16f), U(r, 0.07f), Palette.Bark);
         Span<Vector2> slot = [P(r, -0.035f, -0.17f), P(r, 0.035f, -0.17f), P(r, 0.05f, -0.32f), P(r, -0.05f, -0.32f)];
-        c.FillConvex(slot, Palette.Bark);
+        Art.Convex(c, slot, Palette.Bark);
         Art.Gloss(c, P(r, -0.18f, -0.04f), new Vector2(U(r, 0.08f), U(r, 0.035f)), 0.55f);
     }
 
@@ -174,7 +174,7 @@ public static class Icons
         Span<Vector2> body = [P(r, -0.34f, 0.14f), P(r, 0.34f, 0.14f), P(r, 0.4f, -0.42f), P(r, -0.4f, -0.42f)];
         Art.OutlinedConvex(c, body, Palette.TerracottaLight, O(r));
         Span<Vector2> fold = [P(r, -0.34f, 0.14f), P(r, 0.34f, 0.14f), P(r, 0.35f, 0.04f), P(r, -0.35f, 0.04f)];
-        c.FillConvex(fold, Palette.Terracotta);
+        Art.Convex(c, fold, Palette.Terracotta);
         LeafMark(c, P(r, 0, -0.17f), U(r, 0.13f), Palette.Leaf);
         Art.Gloss(c, P(r, -0.22f, -0.1f), new Vector2(U(r, 0.04f), U(r, 0.12f)), 0.35f);
     }
@@ -313,9 +313,9 @@ public static class Icons
         Vector2 m = P(r, 0, 0);
         Span<Vector2> petals = stackalloc Vector2[24];
         Art.StarPoints(petals, m, U(r, 0.49f), U(r, 0.42f));
-        c.FillConvex(petals, Palette.Outline(Palette.Leaf));
+        Art.Convex(c, petals, Palette.Outline(Palette.Leaf));
         Art.StarPoints(petals, m, U(r, 0.45f), U(r, 0.39f));
-        c.FillConvex(petals, Palette.Leaf);
+        Art.Convex(c, petals, Palette.Leaf);
         Art.OutlinedCircle(c, m, U(r, 0.34f), Palette.LeafLight, O(r) * 0.7f);
         c.FillCircle(m, U(r, 0.28f), Palette.Cream);
         Art.Gloss(c, P(r, -0.14f, 0.16f), new Vector2(U(r, 0.1f), U(r, 0.05f)), 0.5f);

@@ -103,9 +103,9 @@ public static class DefaultPoster
         c.FillRoundRect(new Rect(Pane.x, 250, Pane.width, 28), 10, Palette.Outline(wood));
         c.FillRoundRect(new Rect(Pane.x, 254, Pane.width, 20), 8, wood.Lighter(0.15f));
         Span<Vector2> gloss = [new(-300, 520), new(-220, 660), new(-170, 660), new(-250, 520)];
-        c.FillConvex(gloss, new Color(1, 1, 1, 0.16f));
+        Art.Convex(c, gloss, new Color(1, 1, 1, 0.16f));
         Span<Vector2> gloss2 = [new(60, -120), new(140, 20), new(170, 20), new(90, -120)];
-        c.FillConvex(gloss2, new Color(1, 1, 1, 0.12f));
+        Art.Convex(c, gloss2, new Color(1, 1, 1, 0.12f));
 
         // The sill.
         var sill = new Rect(Pane.x - 80, Pane.y - 78, Pane.width + 160, 52);
@@ -138,13 +138,16 @@ public static class DefaultPoster
                 Color top = fold % 2 == 0 ? light : cloth, bottom = fold % 2 == 0 ? cloth : cloth.Darker(0.1f);
                 Span<Vector2> upper = [new(a, 880), new(b, 880), new(tieB, 250), new(tieA, 250)];
                 Span<Color> upperColours = [top, top, bottom, bottom];
-                c.FillConvexGradient(upper, upperColours);
+                Art.ConvexGradient(c, upper, upperColours);
                 Span<Vector2> lower = [new(tieA, 250), new(tieB, 250), new(b + side * 30, -420), new(a, -420)];
                 Span<Color> lowerColours = [bottom, bottom, top, top];
-                c.FillConvexGradient(lower, lowerColours);
+                Art.ConvexGradient(c, lower, lowerColours);
             }
-            c.FillRoundRect(new Rect(side * 420 - 70, 230, 140, 40), 20, Palette.Outline(Palette.Honey));
-            c.FillRoundRect(new Rect(side * 420 - 64, 236, 128, 28), 14, Palette.Honey);
+            // The tie-back wraps the gathered drape.
+            float tie = (side * 560 + side * 420) / 2;
+            c.FillRoundRect(new Rect(tie - 75, 232, 150, 40), 20, Palette.Outline(Palette.Honey));
+            c.FillRoundRect(new Rect(tie - 69, 238, 138, 28), 14, Palette.Honey);
+            Art.OutlinedCircle(c, new Vector2(side * 425, 252), 22, Palette.Honey, 5);
         }
         // The rail.
         c.FillRoundRect(new Rect(-600, 868, 1200, 30), 15, Palette.Outline(Color.FromHex("#B98456")));
@@ -157,9 +160,9 @@ public static class DefaultPoster
         // Beams from the window falling across the table.
         Span<Vector2> beam = [new(-250, -140), new(120, -140), new(330, TableTop - 40), new(-120, TableTop - 40)];
         Span<Color> colours = [new(1, 0.96f, 0.8f, 0.22f), new(1, 0.96f, 0.8f, 0.22f), new(1, 0.96f, 0.8f, 0.02f), new(1, 0.96f, 0.8f, 0.02f)];
-        c.FillConvexGradient(beam, colours);
+        Art.ConvexGradient(c, beam, colours);
         Span<Vector2> beam2 = [new(160, -140), new(290, -140), new(470, TableTop - 40), new(360, TableTop - 40)];
-        c.FillConvexGradient(beam2, colours);
+        Art.ConvexGradient(c, beam2, colours);
     }
 
     static void Shelf(ICanvas c)
@@ -197,15 +200,16 @@ public static class DefaultPoster
             c.FillRect(new Rect(-700, TableTop - 20 - i * 66, 1400, 4), Palette.Outline(wood).WithAlpha(0.35f));
         c.FillRect(new Rect(-700, TableTop - 18, 1400, 18), Palette.Outline(wood));
         c.FillRectGradient(new Rect(-700, TableTop - 14, 1400, 46), wood.Lighter(0.3f), wood.Lighter(0.1f));
-        // A mug of tea on the right, steam curling up.
+        // A mug of tea on the left, steam curling up.
         Color mug = Palette.Sky;
-        var body = new Rect(330, TableTop + 4, 92, 100);
-        c.FillEllipse(new Vector2(376, TableTop + 8), new Vector2(62, 12), new Color(0.35f, 0.2f, 0.08f, 0.2f));
-        c.FillRing(new Vector2(424, TableTop + 56), 18, 32, -90, 90, Palette.Outline(mug));
+        const float mx = -300;
+        var body = new Rect(mx - 46, TableTop + 4, 92, 100);
+        c.FillEllipse(new Vector2(mx, TableTop + 8), new Vector2(62, 12), new Color(0.35f, 0.2f, 0.08f, 0.2f));
+        c.FillRing(new Vector2(mx + 48, TableTop + 56), 18, 32, -90, 90, Palette.Outline(mug));
         c.FillRoundRect(body, 22, Palette.Outline(mug));
         c.FillRoundRectGradient(body.Inset(6), 17, mug.Lighter(0.2f), mug);
-        c.FillCircle(new Vector2(376, TableTop + 58), 16, Palette.Cream.WithAlpha(0.8f));
-        c.Curve(new Vector2(360, TableTop + 120), new Vector2(340, TableTop + 160), new Vector2(366, TableTop + 200), 7, new Color(1, 1, 1, 0.45f));
-        c.Curve(new Vector2(392, TableTop + 124), new Vector2(414, TableTop + 170), new Vector2(390, TableTop + 214), 6, new Color(1, 1, 1, 0.35f));
+        c.FillCircle(new Vector2(mx, TableTop + 58), 16, Palette.Cream.WithAlpha(0.8f));
+        c.Curve(new Vector2(mx - 16, TableTop + 120), new Vector2(mx - 36, TableTop + 160), new Vector2(mx - 10, TableTop + 200), 7, new Color(1, 1, 1, 0.45f));
+        c.Curve(new Vector2(mx + 16, TableTop + 124), new Vector2(mx + 38, TableTop + 170), new Vector2(mx + 14, TableTop + 214), 6, new Color(1, 1, 1, 0.35f));
     }
 }

@@ -50,6 +50,7 @@ public static class MainScene
         // Level badge with its progress bar.
         Node xp = UI.Image(bar, "xpPanel", app.Sprites.Get(UiArt.Pill), new Vector2(200, 76), new Vector2(-370, 0));
         xp.AddComponent(new PopIn());
+        UI.Image(xp, "sliderBack", app.Sprites.Get(UiArt.BarBack), new Vector2(130, 40), new Vector2(30, 0));
         Node slider = UI.Image(xp, "slider", app.Sprites.Get(UiArt.BarFill), new Vector2(118, 30), new Vector2(30, 0));
         slider.Color = Palette.Leaf;
         slider.Fill = FillMethod.Horizontal;
@@ -136,13 +137,15 @@ public static class MainScene
         fill.SizeDelta = water.SizeDelta * 0.8f;
         fill.Fill = FillMethod.Vertical;
         fill.FillAmount = 0;
-        fill.Color = Palette.SkyLight;
+        fill.AnchoredPosition = new Vector2(0, water.SizeDelta.Y * 0.035f);
         fill.SetSiblingIndex(0);
+        // The node's colour tints the painting, so the fill is drawn white and coloured by it.
+        fill.Color = Palette.SkyLight;
         fill.Painter = (c, n) =>
         {
             Rect r = n.LocalRect;
             c.PushClip(new Rect(r.x, r.y, r.width, r.height * Math.Clamp(n.FillAmount, 0f, 1f)));
-            c.FillCircle(r.center, r.width / 2, n.Color);
+            c.FillCircle(r.center, r.width / 2, Color.White);
             c.PopClip();
         };
     }
@@ -158,7 +161,6 @@ public static class MainScene
         ring.SizeDelta = new Vector2(size * 0.86f);
         ring.Fill = FillMethod.Radial;
         ring.FillAmount = 0;
-        ring.Color = Palette.Leaf;
         ring.AnchoredPosition = new Vector2(0, size * 0.035f);
         ring.Painter = (c, n) =>
         {
@@ -166,7 +168,9 @@ public static class MainScene
             float outer = r.width / 2, inner = outer - 16;
             c.FillRing(r.center, inner, outer, 0, 360, Palette.CreamDeep.Darker(0.08f));
             float f = Math.Clamp(n.FillAmount, 0f, 1f);
-            if (f > 0) c.FillRing(r.center, inner, outer, 90 - 360 * f, 90, n.Color);
+            if (f <= 0) return;
+            c.FillRing(r.center, inner, outer, 90 - 360 * f, 90, Palette.Leaf);
+            c.FillRing(r.center, outer - 6, outer - 2, 90 - 360 * f, 90, Palette.LeafLight);
         };
         UI.Image(b, "topImage", app.Sprites.Get("icon/seed"), new Vector2(size * 0.5f), new Vector2(0, size * 0.07f));
         Node time = UI.Label(b, "timeText", "", 34, new Vector2(0, -size * 0.25f), new Vector2(size * 0.8f, 44), Palette.Ink);
