@@ -4,6 +4,10 @@ namespace LeafKin.Game;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class RunTimeAttribute : Attribute;
 
+/// <summary>Marks a field a content object cannot do without: when it is missing or unreadable the object is dropped.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class RequiredAttribute : Attribute;
+
 /// <summary>
 /// What every catalog entry has: an id, a name, the availability flags and an unlock level, plus the
 /// "new" and "newly unlocked" marks kept in the entry's saved record. Entries are equal when they are

@@ -115,7 +115,7 @@ public sealed class BonusInfo
     public const string NextHarvestKey = "Bonus.next_harvest";
     public const string InstantGrowKey = "Bonus.instant_grow";
 
-    public Bonus type;
+    [Required] public Bonus type;
     public float trigger1Chance;
     public int trigger1Reward;
     public float trigger2Chance;
@@ -188,9 +188,9 @@ public sealed class BonusInfo
 /// <summary>One ingredient of a recipe. Two requirements are equal when they name the same id (the type is not compared).</summary>
 public sealed class CraftRequirementInfo
 {
-    public RequirementType type;
+    [Required] public RequirementType type;
     /// <summary>A plant kind's id for <see cref="RequirementType.Plant"/>, a consumable's id for <see cref="RequirementType.Consumable"/>.</summary>
-    public int id;
+    [Required] public int id;
     /// <summary>Units consumed per craft.</summary>
     public int amount = 1;
 

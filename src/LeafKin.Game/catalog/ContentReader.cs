@@ -31,10 +31,14 @@ public sealed class ContentReader(ILog log, string source)
         log.Error($"{Source}: {where}: {message}");
     }
 
-    /// <summary>Sets the fields of <paramref name="target"/> named in <paramref name="json"/>, except those in <paramref name="skip"/>.</summary>
-    public void Fill(object target, JsonObject json, string where, IReadOnlySet<string>? skip = null)
+    /// <summary>
+    /// Sets the fields of <paramref name="target"/> named in <paramref name="json"/>, except those in
+    /// <paramref name="skip"/>; false when a field marked <see cref="RequiredAttribute"/> is missing or unreadable.
+    /// </summary>
+    public bool Fill(object target, JsonObject json, string where, IReadOnlySet<string>? skip = null)
     {
         Dictionary<string, FieldInfo> fields = ContentFields(target.GetType());
+        bool complete = true;
         foreach ((string key, JsonNode? value) in json)
         {
             if (skip != null && skip.Contains(key)) continue;
@@ -44,8 +48,18 @@ public sealed class ContentReader(ILog log, string source)
                 continue;
             }
             if (TryRead(field.FieldType, value, $"{where}.{key}", out object? read)) field.SetValue(target, read);
+            else if (IsRequired(field)) complete = false;
         }
+        foreach (FieldInfo field in fields.Values)
+        {
+            if (!IsRequired(field) || json.ContainsKey(field.Name)) continue;
+            Warn(where, $"the field '{field.Name}' is missing");
+            complete = false;
+        }
+        return complete;
     }
+
+    static bool IsRequired(FieldInfo field) => field.IsDefined(typeof(RequiredAttribute), false);
 
     /// <summary>Reads one value; false (after logging) when it does not fit the type.</summary>
     public bool TryRead(Type type, JsonNode? node, string where, out object? value)
@@ -56,7 +70,11 @@ public sealed class ContentReader(ILog log, string source)
         {
             object? made = CreateContent(type, where);
             if (made == null) return false;
-            Fill(made, obj, where);
+            if (!Fill(made, obj, where))
+            {
+                Warn(where, $"{type.Name} dropped");
+                return false;
+            }
             value = made;
             return true;
         }

@@ -128,17 +128,20 @@ public sealed class CatalogLoaderTests
         (ConsumablesInfo items, MemoryLog log) = Load<ConsumablesInfo>("""
             {"data": [{"id": 5, "craftAmount": 0,
               "bonuses": [{"type": "harvestCoinsMultiplier", "trigger2Chance": 1.7, "trigger3Chance": -1}, {"type": "luck"}],
-              "requirements": [{"type": "Consumable", "id": 5, "amount": 1}, {"type": "Plant", "id": 3, "amount": 0}, {"type": "Magic", "id": 4}]}]}
+              "requirements": [{"type": "Consumable", "id": 5, "amount": 1}, {"type": "Plant", "id": 3, "amount": 0}, {"type": "Magic", "id": 4}, {"type": "Plant", "amount": 2}]}]}
             """);
 
         ConsumableInfo item = Assert.Single(items.data);
         Assert.Equal(1, item.craftAmount);
         Assert.Equal(1f, item.bonuses[0].trigger2Chance);
         Assert.Equal(0f, item.bonuses[0].trigger3Chance);
-        Assert.Equal(new[] { (3, 1), (4, 1) }, item.requirements.Select(r => (r.id, r.amount)));
+        Assert.Equal(Bonus.harvestCoinsMultiplier, Assert.Single(item.bonuses).type);
+        Assert.Equal(new[] { (3, 1) }, item.requirements.Select(r => (r.id, r.amount)));
         Assert.True(log.Contains("a recipe cannot use its own item"));
         Assert.True(log.Contains("unknown Bonus value \"luck\""));
         Assert.True(log.Contains("unknown RequirementType value \"Magic\""));
+        Assert.True(log.Contains("requirements[3]: the field 'id' is missing"));
+        Assert.True(log.Contains("bonuses[1]: BonusInfo dropped"));
     }
 
     [Fact]
