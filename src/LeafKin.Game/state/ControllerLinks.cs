@@ -1,0 +1,123 @@
+namespace LeafKin.Game;
+
+// What the game controller asks of the parts around it. Each part's component implements the
+// matching interface; the controller finds them on its own object or has them set by the scene,
+// and goes on without any that is missing (headless tests, screens not built yet).
+
+/// <summary>The live pot on the main screen.</summary>
+public interface ILivePot
+{
+    /// <summary>The catalog entry of the pot shown now.</summary>
+    PotInfo? Info { get; }
+    bool stopWorking { get; }
+    void InitData(PotData? potData);
+    void Water(int count);
+    /// <summary>The face's mood after the last bud of a harvest arrived.</summary>
+    void AfterHarvest();
+}
+
+/// <summary>The live plant in the pot.</summary>
+public interface ILivePlant
+{
+    PlantData? Data { get; }
+    bool IsPlanted();
+    void InitData(PlantData? plantData, bool updateUI, bool forceAnim);
+    void BoostTimer();
+    /// <summary>growth / secondsToHarvest, 0 … 1.</summary>
+    float GrowPercentage();
+}
+
+/// <summary>Offers the seed chooser when the pot is empty.</summary>
+public interface IPlantController
+{
+    void Init();
+}
+
+/// <summary>App events for the analytics of the social network.</summary>
+public interface IAppEvents
+{
+    void Log(string eventName, float value, Dictionary<string, object>? parameters);
+}
+
+/// <summary>Local reminders.</summary>
+public interface IReminders
+{
+    void ClearNotifications();
+    void SetUpNotifications();
+}
+
+/// <summary>In-app purchasing and the ticket-coin exchange.</summary>
+public interface IPurchases
+{
+    void Init();
+    /// <summary>Tickets asked for a shortfall of coins (the smallest tier for none).</summary>
+    int TicketsForCoins(int coins);
+    /// <summary>Coins that a number of tickets buys.</summary>
+    int CoinsForTickets(int tickets);
+}
+
+/// <summary>Shows the background in use.</summary>
+public interface IBackgroundView
+{
+    void Init(int backgroundId);
+}
+
+/// <summary>Puts the worn accessories on the pot.</summary>
+public interface IWornAccessories
+{
+    void Init();
+}
+
+/// <summary>Flies a crafted item's picture to the consumables button.</summary>
+public interface ICraftFlights
+{
+    void CreateCraft(ConsumableInfo info, Vector2 position);
+}
+
+// ---- screens the controller opens ----
+
+public interface ISeedScreen
+{
+    void Init(Action<PlantInfo> onSeed);
+    void Show();
+    void Hide(bool destroy);
+}
+
+public interface IHarvestScreen
+{
+    void Show(int collect, PlantInfo info, int coins);
+}
+
+public interface IOutOfCoinsScreen
+{
+    void Show(IPayable payable, int amount);
+}
+
+public interface IOutOfTicketsScreen
+{
+    void Show(bool showButton);
+}
+
+public interface ITutorialScreen
+{
+    void Init(float step);
+    /// <summary>The step reached, stored on every save while the tutorial runs.</summary>
+    float CurrentStep { get; }
+    void WaterPlant();
+}
+
+/// <summary>Something bought with coins; <see cref="OnPay"/> completes the purchase.</summary>
+public interface IPayable
+{
+    void OnPay();
+}
+
+/// <summary>The screens the controller creates on demand.</summary>
+public enum GameScreen
+{
+    Seeds, Harvest, Effects, LevelUp, OutOfCoins, OutOfTickets, Settings, OpenSettingsForNotifications,
+    OpenSettingsForCamera, Shop, MarketStore, SellBuds, Achivements, Highscore, Photobooth, DaylyReward, Tutorial,
+}
+
+/// <summary>The flying items the controller launches.</summary>
+public enum FlyingItemKind { Coin, Ticket, XP, WaterDrop }

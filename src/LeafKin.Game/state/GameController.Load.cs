@@ -1,0 +1,193 @@
+namespace LeafKin.Game;
+
+public sealed partial class GameController
+{
+    /// <summary>Start-up, before the first frame; the order of the steps matters.</summary>
+    public void Load()
+    {
+        Loading = true;
+        waterDrops.Clear();
+
+        ChooseLanguage();
+        settings?.Init();
+
+        DATA_FILE_PATH = DataFilePath(App);
+        // A missing or damaged file (after its backup was tried) starts a new game.
+        _data = GameStore.Load().Data ?? new GameData();
+        if (_data.level == 0) _data.level = 1;
+
+        CalculateSecconds();
+        RunningTutorial = !Stored.TutorialDone;
+        FillFirstStartValues();
+        RunMigrations();
+
+        pot?.InitData(Data.pot);
+        plant?.InitData(Data.plant, false, false);
+        if (!RunningTutorial) RunWaterAndGrowForSleepingSeconds();
+
+        bgController?.Init(Data.background);
+        InitLevelBadge();
+        RefreshLevel();
+        RefreshCoins();
+        RefreshTickets();
+        UpdateBonusButton();
+        accessoriesController?.Init();
+
+        pot?.InitData(Data.pot);
+        plant?.InitData(Data.plant, true, true);
+
+        if (Stored.FreeRewardGranted) HideFreeReward();
+        if (RunningTutorial) OpenTutorial(Stored.TutorialStep);
+        plantController?.Init();
+
+        if (!RunningTutorial) DecideDailyReward();
+        Data.lastGiftAt = App.Clock.Now;
+
+        notifications?.ClearNotifications();
+        InitPurchases();
+        UpdateNewContentCounter();
+
+        Loading = false;
+        achievements?.UpdateAchivementsCount();
+    }
+
+    void ChooseLanguage()
+    {
+        ILocalization? localization = App.GetService<ILocalization>();
+        if (localization == null) return;
+        string device = localization.DeviceLanguage;
+        localization.SetLanguage(localization.HasLanguage(device) ? device : "en");
+    }
+
+    /// <summary>What a new game starts with; only fields that are still empty are filled.</summary>
+    void FillFirstStartValues()
+    {
+        GameData d = Data;
+        if (d.backgroundsInventory == null && backgroundsInfo != null)
+        {
+            d.backgroundsInventory = [new BackgroundData { id = backgroundsInfo.data[0].id, owned = true, unlocked = true, alreadySeen = true }];
+        }
+        if (d.background == 0 && backgroundsInfo != null) d.background = backgroundsInfo.data[0].id;
+        if (d.pot == null && potsInfo != null)
+        {
+            d.pot = new PotData { id = potsInfo.data[0].id, owned = true, unlocked = true, alreadySeen = true, water = 0 };
+        }
+        if (d.potsInventory == null && d.pot != null) d.potsInventory = [d.pot];
+        if (d.plantsInventory == null && plantsInfo != null)
+        {
+            d.plantsInventory = plantsInfo.data
+                .Select(info => new PlantData { id = info.id, alreadySeen = info.levelUnlock <= d.level })
+                .ToArray();
+        }
+        d.accessoriesInventory ??= [];
+        d.budsInventory ??= [];
+        d.consumablesInventory ??= [];
+        d.consumablesInUse ??= [];
+        // Without catalogs (a bare test scene) the inventories still exist, empty.
+        d.backgroundsInventory ??= [];
+        d.potsInventory ??= [];
+        d.plantsInventory ??= [];
+    }
+
+    void RunMigrations()
+    {
+        StoredSettings stored = Stored;
+        if (stored.DataVersion < 18)
+        {
+            Migrations18();
+            stored.DataVersion = 18;
+        }
+        if (stored.DataVersion == 18)
+        {
+            Migrations19();
+            stored.DataVersion = DataVersion;
+        }
+    }
+
+    /// <summary>Files from before version 18: owned-id lists become inventories; every consumable gets a record.</summary>
+    public void Migrations18()
+    {
+        GameData d = Data;
+        if (d.ownBackgrounds != null && backgroundsInfo != null)
+        {
+            int[] owned = d.ownBackgrounds;
+            d.backgroundsInventory = backgroundsInfo.data
+                .Select(info => new BackgroundData { id = info.id, alreadySeen = true, unlocked = true, owned = owned.Contains(info.id) })
+                .ToArray();
+            d.ownBackgrounds = null;
+        }
+        if (d.ownPots != null && potsInfo != null)
+        {
+            int[] owned = d.ownPots;
+            // The pot in use keeps its old record until the pot is changed or the game comes back.
+            d.potsInventory = potsInfo.data
+                .Select(info => new PotData { id = info.id, alreadySeen = true, unlocked = true, owned = owned.Contains(info.id), water = 0 })
+                .ToArray();
+            d.ownPots = null;
+        }
+        d.consumablesInventory ??= [];
+        if (consumablesInfo == null) return;
+        foreach (ConsumableInfo info in consumablesInfo.data)
+        {
+            bool seen = d.level >= info.levelUnlock;
+            ConsumableData? record = d.consumablesInventory.FirstOrDefault(c => c.id == info.id);
+            if (record != null) record.alreadySeen = seen;
+            else d.consumablesInventory = d.consumablesInventory.Add(new ConsumableData { id = info.id, amount = 0, alreadySeen = seen });
+        }
+    }
+
+    /// <summary>Rebuilds the achievement counters of what the player owns and uses.</summary>
+    public void Migrations19()
+    {
+        if (achievements == null)
+        {
+            Log.Warning("no achievements controller; the achievement counters are not rebuilt");
+            return;
+        }
+        if (backgroundsInfo != null)
+        {
+            achievements.ResetBackgrounds();
+            foreach (BackgroundInfo info in backgroundsInfo.data)
+                if (BackgroundRecord(info.id).owned) achievements.BuyBackground(info.id);
+        }
+        if (potsInfo != null)
+        {
+            achievements.ResetPots();
+            foreach (PotInfo info in potsInfo.data)
+                if (PotRecord(info.id).owned) achievements.BuyPot(info.id);
+        }
+        if (accessoriesInfo != null)
+        {
+            achievements.ResetAccessories();
+            foreach (AccessoryInfo info in accessoriesInfo.info)
+                if (AccessoryRecord(info.id).owned) achievements.BuyAccessory(info.id);
+        }
+        foreach (int id in Data.consumablesInUse ?? []) achievements.UseConsumable(id);
+        achievements.AddCoins(Data.coins);
+    }
+
+    // ---- offline catch-up ----
+
+    /// <summary>Whole seconds from the last save to now; negative when the clock was set back.</summary>
+    public void CalculateSecconds()
+    {
+        double seconds = Math.Truncate((App.Clock.Now - Data.minimizedAt).TotalSeconds);
+        Seconds = (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
+    }
+
+    bool IsPlanted() => plant?.IsPlanted() ?? Data.plant is { id: not 0 };
+
+    /// <summary>
+    /// Grows the plant for the seconds spent away: one unit of water per second, growth while
+    /// water lasts, never past ripe.
+    /// </summary>
+    public void RunWaterAndGrowForSleepingSeconds()
+    {
+        if (!IsPlanted() || Seconds <= 0) return;
+        PotData? potData = Data.pot;
+        PlantData? plantData = plant?.Data ?? Data.plant;
+        if (potData == null || plantData == null || plantsInfo == null) return;
+        int secondsToHarvest = plantsInfo.GetInfo(plantData.id).secondsToHarvest;
+        OfflineGrowth.CatchUp(ref potData.water, ref plantData.growth, secondsToHarvest, Seconds);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Collections;
+
+namespace LeafKin.Game;
+
+public sealed partial class GameController
+{
+    /// <summary>Builders of the flying reward items (coins, tickets, experience, water drops).</summary>
+    public readonly Dictionary<FlyingItemKind, Func<Node>> flyingItems = new();
+
+    /// <summary>Water drops on their way to the pot.</summary>
+    public readonly List<Node> waterDrops = new();
+    /// <summary>Drops created and not yet arrived.</summary>
+    public int waitforDropAmount;
+
+    /// <summary>Credits coins at once and flies up to 10 coin items from <paramref name="position"/>.</summary>
+    public void CreateCoins(int amount, Vector2 position)
+    {
+        AddCoins(amount, false);
+        int shown = Math.Min(10, amount);
+        audioSource?.PlayCoinBuy();
+        ExpectCoins(shown);
+        if (!StartFlight(FlyingItemKind.Coin, shown, position)) RefreshCoins();
+        Save();
+    }
+
+    /// <summary>Credits tickets at once and flies up to 10 ticket items from <paramref name="position"/>.</summary>
+    public void CreateTickets(int amount, Vector2 position)
+    {
+        Data.tickets += amount;
+        int shown = Math.Min(10, amount);
+        ExpectTickets(shown);
+        if (!StartFlight(FlyingItemKind.Ticket, shown, position)) RefreshTickets();
+        Save();
+    }
+
+    /// <summary>Flies one experience item per point; each adds its point when it reaches the level badge.</summary>
+    public void CreateXP(int amount, Vector2 position)
+    {
+        if (StartFlight(FlyingItemKind.XP, amount, position)) return;
+        // Nothing flies: the points arrive now, one by one as the items would bring them.
+        for (int i = 0; i < amount; i++) AddXP(1);
+    }
+
+    /// <summary>Sends water drops to the pot; each calls <see cref="WaterPlant"/> when it arrives.</summary>
+    public void CreateDrops(int amount)
+    {
+        waitforDropAmount += amount;
+        if (!flyingItems.TryGetValue(FlyingItemKind.WaterDrop, out Func<Node>? build))
+        {
+            Log.Info($"no flying water drop item; {amount} drop(s) reach the pot at once");
+            for (int i = 0; i < amount; i++) WaterPlant();
+            return;
+        }
+        Node layer = dynamicContentTrans ?? Node;
+        for (int i = 0; i < amount; i++)
+        {
+            Node drop = build();
+            layer.AddChild(drop);
+            waterDrops.Add(drop);
+        }
+    }
+
+    /// <summary>A water drop reached the pot.</summary>
+    public void WaterPlant()
+    {
+        audioSource?.PlayWaterCollect();
+        if (RunningTutorial) tutorial?.WaterPlant();
+        waitforDropAmount -= 1;
+        if (pot != null) pot.Water(1);
+        else WaterSavedPot(1);
+    }
+
+    /// <summary>Without a live pot the saved pot takes the water, up to its capacity.</summary>
+    void WaterSavedPot(int drops)
+    {
+        PotData? record = Data.pot;
+        if (record == null) return;
+        float capacity = potsInfo?.GetInfo(record.id).capacity ?? float.MaxValue;
+        record.water = Math.Min(Math.Max(record.water, 0f) + drops, capacity);
+    }
+
+    /// <returns>false when no item of that kind can be built (the amounts were credited anyway).</returns>
+    bool StartFlight(FlyingItemKind kind, int count, Vector2 position)
+    {
+        if (count <= 0) return true;
+        if (!flyingItems.TryGetValue(kind, out Func<Node>? build))
+        {
+            Log.Info($"no flying {kind} item; {count} credited without a flight");
+            return false;
+        }
+        StartCoroutine(CreateItem(build, count, position));
+        return true;
+    }
+
+    /// <summary>Creates one item a frame at <paramref name="position"/> until <paramref name="amount"/> exist.</summary>
+    public IEnumerator CreateItem(Func<Node> item, int amount, Vector2 position)
+    {
+        Node layer = dynamicContentTrans ?? Node;
+        for (int made = 0; made < amount; made++)
+        {
+            Node copy = item();
+            layer.AddChild(copy);
+            copy.Position = position;
+            copy.Rotation = 0;
+            yield return null;
+        }
+    }
+}

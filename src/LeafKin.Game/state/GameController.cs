@@ -1,0 +1,280 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// The hub of the game: owns the saved state, holds the catalogs and the other controllers, runs
+/// start-up, saving, the back key, the trips to the background, and every change of the player's
+/// numbers. Everything else reaches it through <see cref="Instance"/>.
+/// </summary>
+public sealed partial class GameController : Component, IApplicationHandler
+{
+    public const string DataFileName = "game.dat";
+
+    /// <summary>The single controller of the running game.</summary>
+    public static GameController? Instance { get; private set; }
+
+    /// <summary>Full path of the save file, set on the first load or save.</summary>
+    public static string? DATA_FILE_PATH;
+
+    /// <summary>The current layout of the saved state (19 or more; 18 would rerun the last migration).</summary>
+    public int DataVersion = 19;
+
+    GameData? _data;
+    /// <summary>The saved state.</summary>
+    public GameData Data => _data ??= new GameData();
+
+    /// <summary>Replaces the state outright (tests and tools).</summary>
+    internal void SetDataForTests(GameData data) => _data = data;
+
+    /// <summary>Whole seconds between the last save and now (see <see cref="CalculateSecconds"/>).</summary>
+    public int Seconds;
+    public bool RunningTutorial;
+    public bool Loading;
+    /// <summary>The game has been in the background at least once in this run.</summary>
+    public bool isSleeping;
+    public bool skipNextPauseForNotifications;
+    bool saving;
+    bool _duplicate;
+    public bool grantRewardOnBrowserClosed;
+
+    // ---- catalogs and controllers (found on this object when the scene does not set them) ----
+    public PlantsInfo? plantsInfo;
+    public PotsInfo? potsInfo;
+    public BackgroundsInfo? backgroundsInfo;
+    public AccessoriesInfo? accessoriesInfo;
+    public ConsumablesInfo? consumablesInfo;
+    public AchievementsController? achievements;
+    public SettingsController? settings;
+    public AudioController? audioSource;
+    public IAppEvents? facebook;
+    public IReminders? notifications;
+    public IPurchases? purchaseController;
+    public IBackgroundView? bgController;
+    public IWornAccessories? accessoriesController;
+    public ICraftFlights? craftController;
+    public IPlantController? plantController;
+
+    // ---- the live pot and plant, the bars ----
+    public ILivePot? pot;
+    public ILivePlant? plant;
+    public PlantTopBarUI? topBarUI;
+    public SecondTopBarUI? secondTopBarUI;
+    public PlantBotomBarUI? botomBarUI;
+    public OverlayUI? overlay;
+
+    /// <summary>The main screen layer and the dialog layer above it.</summary>
+    public Node? dynamicContentTrans;
+    public Node? dynamicContentTrans2;
+
+    /// <summary>The stored settings the controller reads and writes.</summary>
+    StoredSettings? _stored;
+    public StoredSettings Stored => _stored ??= new StoredSettings(App.Settings);
+
+    ILog Log => App.Log;
+
+    // ---- lifecycle ----
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this && Instance.IsAlive)
+        {
+            _duplicate = true;
+            Log.Warning($"a second game controller on '{Node.Name}' removes itself");
+            Node.Destroy();
+            return;
+        }
+        Instance = this;
+        Init();
+    }
+
+    bool IsAlive => Node is { IsDestroyed: false, App: not null };
+
+    protected override void Start()
+    {
+        if (_duplicate) return;
+        Load();
+    }
+
+    protected override void OnDestroy()
+    {
+        ForgetBrowser();
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Sets the frame rate and finds the parts the scene did not set on this object.</summary>
+    public void Init()
+    {
+        App.Time.TargetFrameRate = 30;
+        plantsInfo ??= GetComponent<PlantsInfo>();
+        potsInfo ??= GetComponent<PotsInfo>();
+        backgroundsInfo ??= GetComponent<BackgroundsInfo>();
+        accessoriesInfo ??= GetComponent<AccessoriesInfo>();
+        consumablesInfo ??= GetComponent<ConsumablesInfo>();
+        bgController ??= GetComponent<IBackgroundView>();
+        plantController ??= GetComponent<IPlantController>();
+        settings ??= GetComponent<SettingsController>();
+        audioSource ??= GetComponent<AudioController>();
+        facebook ??= GetComponent<IAppEvents>();
+        achievements ??= GetComponent<AchievementsController>();
+        notifications ??= GetComponent<IReminders>();
+        purchaseController ??= GetComponent<IPurchases>();
+        accessoriesController ??= GetComponent<IWornAccessories>();
+        craftController ??= GetComponent<ICraftFlights>();
+    }
+
+    /// <summary>The back key saves and quits.</summary>
+    protected override void Update()
+    {
+        if (_duplicate) return;
+        if (App.Input.GetKeyDown(Key.Escape))
+        {
+            Save();
+            App.Quit();
+        }
+    }
+
+    // ---- saving ----
+
+    /// <summary>
+    /// Writes the save file and the achievements. A save asked for while one runs (from inside its
+    /// own calls) is dropped.
+    /// </summary>
+    public void Save()
+    {
+        if (saving) return;
+        saving = true;
+        try
+        {
+            Data.minimizedAt = App.Clock.Now;
+            GameStore.Save(Data);
+            achievements?.Save();
+            if (RunningTutorial && tutorial != null) Stored.TutorialStep = tutorial.CurrentStep;
+        }
+        finally
+        {
+            saving = false;
+        }
+    }
+
+    public static string DataFilePath(App app) => Path.Combine(app.DataFolder, DataFileName);
+
+    SaveFileStore<GameData>? _store;
+
+    /// <summary>The save file, written safely (temporary file, backup, damaged files kept aside).</summary>
+    SaveFileStore<GameData> GameStore
+    {
+        get
+        {
+            DATA_FILE_PATH ??= DataFilePath(App);
+            if (_store == null || _store.Path != Path.GetFullPath(DATA_FILE_PATH))
+                _store = SaveFiles.Game(DATA_FILE_PATH, Log, App.Clock.Zone);
+            return _store;
+        }
+    }
+
+    // ---- background, return and quit ----
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (_duplicate) return;
+        if (paused) GoToBackground();
+        else ComeBack();
+    }
+
+    public void OnApplicationQuit()
+    {
+        if (_duplicate) return;
+        Save();
+    }
+
+    void GoToBackground()
+    {
+        // Drops still in flight would be lost with the scene's frames stopped: credit them now.
+        pot?.Water(waitforDropAmount);
+        if (pot == null && waitforDropAmount > 0) WaterSavedPot(waitforDropAmount);
+        foreach (Node drop in waterDrops) drop.Destroy();
+        waterDrops.Clear();
+        waitforDropAmount = 0;
+
+        Save();
+        isSleeping = true;
+
+        bool remindersOn = settings?.IsNotificationsOn() ?? Stored.NotificationsOn;
+        if (!skipNextPauseForNotifications && !RunningTutorial && remindersOn)
+        {
+            if (notifications != null) notifications.SetUpNotifications();
+            else Log.Info("no reminders service; nothing scheduled");
+        }
+        skipNextPauseForNotifications = false;
+    }
+
+    void ComeBack()
+    {
+        if (isSleeping && !RunningTutorial)
+        {
+            PotInfo? livePot = pot?.Info;
+            if (livePot != null) Data.pot = PotRecord(livePot.id);
+            if (plant != null) Data.plant = plant.Data;
+            CalculateSecconds();
+            pot?.InitData(Data.pot);
+            plant?.InitData(Data.plant, true, false);
+            RunWaterAndGrowForSleepingSeconds();
+        }
+        notifications?.ClearNotifications();
+    }
+
+    public void SkipNextPauseForNotifications() => skipNextPauseForNotifications = true;
+
+    // ---- days ----
+
+    /// <summary>The date's day of the year is yesterday's (the year is not compared).</summary>
+    public bool IsYesterday(DateTime date) => date.DayOfYear == App.Clock.Now.Date.AddDays(-1).DayOfYear;
+
+    /// <summary>The date's day of the year is today's (the year is not compared).</summary>
+    public bool IsToday(DateTime date) => date.DayOfYear == App.Clock.Now.DayOfYear;
+
+    /// <summary>
+    /// The daily reward at start-up: the day after the last start keeps the streak, a later day
+    /// starts it over, the same day shows nothing.
+    /// </summary>
+    void DecideDailyReward()
+    {
+        if (IsYesterday(Data.lastGiftAt)) ShowDaylyReward();
+        else if (!IsToday(Data.lastGiftAt))
+        {
+            Data.dailyRewardDaysStrikes = 0;
+            ShowDaylyReward();
+        }
+    }
+
+    // ---- tutorial and new plants ----
+
+    /// <summary>The tutorial finished or was skipped.</summary>
+    public void TutorialEnded()
+    {
+        Stored.TutorialDone = true;
+        RunningTutorial = false;
+        plantController?.Init();
+        InitPurchases();
+        if (tutorialNode != null)
+        {
+            tutorialNode.Destroy();
+            tutorialNode = null;
+        }
+        tutorial = null;
+        GC.Collect();
+    }
+
+    /// <summary>The last bud of a harvest has been collected: offer a new seed.</summary>
+    public void StartNewPlant()
+    {
+        pot?.AfterHarvest();
+        HarvestButtonNeedsSeed();
+        if (pot == null || !pot.stopWorking) plantController?.Init();
+    }
+
+    void InitPurchases()
+    {
+        if (purchaseController != null) purchaseController.Init();
+        else Log.Info("no purchase service; in-app purchases are off");
+    }
+}

@@ -1,0 +1,88 @@
+namespace LeafKin.Tests.State;
+
+internal sealed class FakePot : ILivePot
+{
+    public readonly List<int> Waters = new();
+    public PotInfo? Info { get; set; }
+    public bool stopWorking { get; set; }
+    public PotData? Bound;
+    public int AfterHarvests;
+    public void InitData(PotData? potData) => Bound = potData;
+    public void Water(int count) => Waters.Add(count);
+    public void AfterHarvest() => AfterHarvests++;
+}
+
+internal sealed class FakePlant : ILivePlant
+{
+    public PlantData? Data { get; set; }
+    public int Boosts;
+    public int SecondsToHarvest = 100;
+    public bool IsPlanted() => Data is { id: not 0 };
+    public void InitData(PlantData? plantData, bool updateUI, bool forceAnim) => Data = plantData;
+    public void BoostTimer() => Boosts++;
+    public float GrowPercentage() => Data == null ? 0 : Data.growth / SecondsToHarvest;
+}
+
+internal sealed class FakePlantController : IPlantController
+{
+    public int Inits;
+    public void Init() => Inits++;
+}
+
+/// <summary>The bottom bar with the controls the controller touches.</summary>
+internal static class Bars
+{
+    public static PlantBotomBarUI Bottom(Node parent)
+    {
+        Node node = parent.Child("PlantBotomBarUI");
+        var bar = node.AddComponent(new PlantBotomBarUI());
+        bar.freeRewardButton = node.Child("freeRewardButton");
+        bar.freeRewardButton.AnchoredPosition = new Vector2(360, -840);
+        Node counter = node.Child("newContentCounter");
+        bar.newContentCounter = counter.AddComponent(new GeneralCounter { text = counter.Child("text") });
+        return bar;
+    }
+}
+
+internal sealed class FakeBrowser : IInAppBrowser
+{
+    public readonly List<(string url, BrowserOptions options)> Opened = new();
+    public event Action<string>? MessageReceived;
+    public event Action? Closed;
+    public void Open(string url, BrowserOptions options) => Opened.Add((url, options));
+    public void Send(string message) => MessageReceived?.Invoke(message);
+    public void Close() => Closed?.Invoke();
+}
+
+/// <summary>Sells coins in blocks of 1000 for one ticket each.</summary>
+internal sealed class FakeExchange : IPurchases
+{
+    public int Inits;
+    public void Init() => Inits++;
+    public int TicketsForCoins(int coins) => Math.Max(1, (int)Math.Ceiling(coins / 1000.0));
+    public int CoinsForTickets(int tickets) => tickets * 1000;
+}
+
+internal sealed class FakeBadge : ICountBadge
+{
+    public readonly List<int> Values = new();
+    public void UpdateValue(int value) => Values.Add(value);
+}
+
+/// <summary>A tutorial whose step read saves again, as a careless screen might.</summary>
+internal sealed class ResavingTutorial : Component, ITutorialScreen
+{
+    public int StepReads;
+    public float Step;
+    public void Init(float step) => Step = step;
+    public float CurrentStep
+    {
+        get
+        {
+            StepReads++;
+            if (StepReads < 5) GameController.Instance!.Save();
+            return Step;
+        }
+    }
+    public void WaterPlant() { }
+}

@@ -1,0 +1,113 @@
+namespace LeafKin.Tests.State;
+
+[Collection(GameControllerCollection.Name)]
+public sealed class OfflineGrowthTests
+{
+    public static TheoryData<float, float, int, float, float> AbsenceCases => new()
+    {
+        // water, growth (of 100 to ripe), seconds away -> water, growth
+        { 30, 90, 100, 20, 100 },   // ripe after 10 seconds, the water keeps the rest
+        { 30, 40, 100, 0, 69 },     // dry after 30 seconds; the thirtieth gives no growth
+        { 0, 40, 100, -1, 40 },     // an empty pot goes to -1 at once, no growth
+        { 30, 100, 100, 30, 100 },  // already ripe: nothing
+        { 30, 40, 0, 30, 40 },      // no time away
+        { 30, 40, -500, 30, 40 },   // the clock was set back
+        { 2.5f, 40, 100, -0.5f, 42 },
+    };
+
+    [Theory, MemberData(nameof(AbsenceCases))]
+    public void Coming_back_grows_the_plant_for_the_time_away(float water, float growth, int away, float waterAfter, float growthAfter)
+    {
+        using var host = new ControllerHost();
+        host.Frames();
+        host.PlantSeed(ControllerHost.Sprout, growth, water);
+
+        host.App.SetPaused(true);
+        host.Clock.Shift(TimeSpan.FromSeconds(away));
+        host.App.SetPaused(false);
+
+        Assert.Equal(away, host.Game.Seconds);
+        Assert.Equal(waterAfter, host.Data.pot!.water);
+        Assert.Equal(growthAfter, host.Data.plant!.growth);
+    }
+
+    [Fact]
+    public void A_restart_catches_up_too_but_not_while_the_tutorial_runs()
+    {
+        using var host = new ControllerHost();
+        host.Frames();
+        host.PlantSeed(ControllerHost.Sprout, 10, 50);
+        using (ControllerHost again = host.Restart(TimeSpan.FromSeconds(30)))
+        {
+            again.Frames();
+            Assert.Equal(20, again.Data.pot!.water);
+            Assert.Equal(40, again.Data.plant!.growth);
+            Assert.Same(again.Data.plant, again.Data.plantsInventory![0]);
+            again.Settings.SetInt(StoredSettings.TutorialDoneKey, 0);
+            using ControllerHost third = again.Restart(TimeSpan.FromSeconds(30));
+            third.Frames();
+            Assert.Equal(40, third.Data.plant!.growth);
+        }
+    }
+
+    [Fact]
+    public void An_empty_pot_catches_up_nothing()
+    {
+        using var host = new ControllerHost();
+        host.Frames();
+        host.Data.pot!.water = 10;
+        host.App.SetPaused(true);
+        host.Clock.Shift(TimeSpan.FromSeconds(100));
+        host.App.SetPaused(false);
+        Assert.Equal(10, host.Data.pot.water);
+    }
+
+    public static TheoryData<float, float, int, int> LoopCases => new()
+    {
+        // water, growth, seconds to harvest, seconds away
+        { 300, 0, 3600, 100000 },
+        { 300.25f, 0.75f, 3600, 100000 },
+        { 5000, 1.9999999f, 36000, 4000 },   // growth crosses 2, 4, 8 ... with a fraction that rounds
+        { 5000, 0.3f, 100000, 7000 },
+        { 1e6f, 1000.123f, 2000000, 3000000 },
+        { 1e7f, 0.1f, 20000000, 17000000 },  // past 2^24 growth steps stop being exact
+        { 3e7f, 16777000.5f, 30000000, 1000 },
+        { 0.5f, 10, 100, 5 },
+        { -3, 10, 100, 5 },
+        { 1, 0, 1, 10 },
+        { 100, 99.99f, 100, 10 },
+        { 100, -5.5f, 100, 50 },
+        { float.NaN, 3, 100, 50 },
+    };
+
+    [Theory, MemberData(nameof(LoopCases))]
+    public void The_closed_form_matches_the_second_by_second_loop(float water, float growth, int secondsToHarvest, int seconds)
+    {
+        float loopWater = water, loopGrowth = growth;
+        OfflineGrowth.StepBySecond(ref loopWater, ref loopGrowth, secondsToHarvest, seconds);
+        float fastWater = water, fastGrowth = growth;
+        OfflineGrowth.CatchUp(ref fastWater, ref fastGrowth, secondsToHarvest, seconds);
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(loopWater), BitConverter.SingleToInt32Bits(fastWater));
+        Assert.Equal(BitConverter.SingleToInt32Bits(loopGrowth), BitConverter.SingleToInt32Bits(fastGrowth));
+    }
+
+    [Fact]
+    public void The_closed_form_matches_the_loop_over_many_random_absences()
+    {
+        var random = new Random(20261222);
+        for (int i = 0; i < 3000; i++)
+        {
+            float water = random.Next(4) == 0 ? random.Next(-2, 400) : (float)(random.NextDouble() * 5000 - 10);
+            float growth = (float)(random.NextDouble() * random.Next(1, 9000));
+            int secondsToHarvest = random.Next(1, 10000);
+            int seconds = random.Next(-10, 12000);
+            float lw = water, lg = growth, fw = water, fg = growth;
+            OfflineGrowth.StepBySecond(ref lw, ref lg, secondsToHarvest, seconds);
+            OfflineGrowth.CatchUp(ref fw, ref fg, secondsToHarvest, seconds);
+            Assert.True(BitConverter.SingleToInt32Bits(lw) == BitConverter.SingleToInt32Bits(fw)
+                && BitConverter.SingleToInt32Bits(lg) == BitConverter.SingleToInt32Bits(fg),
+                $"water {water:R}, growth {growth:R}, ripe at {secondsToHarvest}, {seconds} s: loop {lw:R}/{lg:R}, closed form {fw:R}/{fg:R}");
+        }
+    }
+}

@@ -1,0 +1,80 @@
+namespace LeafKin.Tests.State;
+
+[Collection(GameControllerCollection.Name)]
+public sealed class SaveSafetyTests
+{
+    [Fact]
+    public void A_damaged_save_is_kept_aside_and_its_backup_is_played()
+    {
+        string folder = Directory.CreateTempSubdirectory("leafkin-backup-").FullName;
+        try
+        {
+            var settings = new MemorySettings();
+            settings.SetInt(StoredSettings.TutorialDoneKey, 1);
+            using (var host = new ControllerHost(settings: settings, folder: folder))
+            {
+                host.Frames();
+                host.Data.coins = 120;
+                host.Game.Save();
+                host.Data.coins = 150;
+                host.Game.Save();
+            }
+            // Damaged while the game was closed.
+            File.WriteAllBytes(Path.Combine(folder, GameController.DataFileName), [1, 2, 3, 4, 5]);
+
+            using var again = new ControllerHost(settings: settings, folder: folder);
+            again.Frames();
+
+            Assert.Equal(120, again.Data.coins);
+            Assert.Single(Directory.GetFiles(folder, "game.dat.corrupt-*"));
+            Assert.NotEmpty(again.Log.Errors);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void A_damaged_save_without_a_backup_starts_a_new_game()
+    {
+        string folder = Directory.CreateTempSubdirectory("leafkin-damaged-").FullName;
+        File.WriteAllBytes(Path.Combine(folder, GameController.DataFileName), [0, 1, 0, 0, 0, 0xFF, 0xFF]);
+        try
+        {
+            using var host = new ControllerHost(folder: folder);
+            host.Frames();
+            Assert.Equal(1, host.Data.level);
+            Assert.Equal(ControllerHost.ClayPot, host.Data.pot!.id);
+            Assert.Single(Directory.GetFiles(folder, "game.dat.corrupt-*"));
+
+            host.Data.coins = 5;
+            host.Game.Save();
+            Assert.Equal(5, host.ReadSaveFile()!.coins);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void The_saved_pot_and_plant_stay_the_records_of_their_inventories()
+    {
+        using var host = new ControllerHost();
+        host.Frames();
+        host.PlantSeed(ControllerHost.Comet, 12.5f, 30);
+        using ControllerHost again = host.Restart(TimeSpan.Zero);
+        again.Frames();
+
+        Assert.Same(again.Data.pot, again.Data.potsInventory!.Single(p => p.id == ControllerHost.ClayPot));
+        Assert.Same(again.Data.plant, again.Data.plantsInventory!.Single(p => p.id == ControllerHost.Comet));
+        Assert.Equal(12.5f, again.Data.plant!.growth);
+    }
+
+    [Fact]
+    public void The_achievements_are_saved_with_the_game()
+    {
+        using var host = new ControllerHost();
+        host.Frames();
+        host.Achievements.PerfectWater();
+        host.Game.Save();
+        using ControllerHost again = host.Restart(TimeSpan.Zero);
+        again.Frames();
+        Assert.Equal(1, again.Achievements.GetValue(AchievementsController.PERFECT_WATER_KEY, 0));
+    }
+}
