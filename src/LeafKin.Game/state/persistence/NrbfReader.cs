@@ -227,6 +227,8 @@ internal sealed class NrbfReader
 
         public bool TryAdd(int id, object obj)
         {
+            if (id <= 0) return false;
+            if (_sparse != null && _sparse.ContainsKey(id)) return false;
             if (id < _dense.Length)
             {
                 if (_dense[id] != null) return false;
@@ -234,7 +236,7 @@ internal sealed class NrbfReader
                 _count++;
                 return true;
             }
-            if (id <= 2 * _count + 1024 && (_sparse == null || !_sparse.ContainsKey(id)))
+            if (id <= 2 * _count + 1024)
             {
                 Array.Resize(ref _dense, Math.Max(id + 1, _dense.Length * 2));
                 _dense[id] = obj;
