@@ -2,12 +2,6 @@ using System.Collections;
 
 namespace LeafKin.Game;
 
-/// <summary>A number badge that hides itself at 0 (the achievements badge).</summary>
-public interface ICountBadge
-{
-    void UpdateValue(int value);
-}
-
 /// <summary>
 /// Counts what the player does toward the achievements, keeps the goals' targets and their done
 /// marks in "achievements.dat", and keeps the badge of achievements ready to collect up to date.
@@ -38,7 +32,7 @@ public sealed partial class AchievementsController : Component
     public Sprite? inProgressSliderSprite;
     public Sprite? completedSliderSprite;
     /// <summary>The badge showing how many achievements are ready to collect.</summary>
-    public ICountBadge? counter;
+    public GeneralCounter? counter;
 
     public string? ACHIEVEMENTS_DATA_FILE_PATH;
     AchievementsData? _data;

@@ -14,7 +14,7 @@ public static class GameBoot
             app.SetService<ILocalization>(new LocalizationService(LocalizationService.DefaultFolder, app.Log));
 
         app.RegisterScene(GameInfo.LoadingScene, a => LoadingScene.Build(a, LoadingSteps(a)));
-        app.RegisterScene(GameInfo.MainScene, MainScene.Build);
+        app.RegisterScene(GameInfo.MainScene, a => ControllerObject.AddTo(MainScene.Build(a)));
     }
 
     /// <summary>Work that the loading screen runs, one step per frame, before the main scene is built.</summary>

@@ -51,6 +51,7 @@ public sealed partial class GameController
             for (int i = 0; i < amount; i++) WaterPlant();
             return;
         }
+        waterDrops.RemoveAll(d => d.IsDestroyed);
         Node layer = dynamicContentTrans ?? Node;
         for (int i = 0; i < amount; i++)
         {
@@ -92,7 +93,7 @@ public sealed partial class GameController
         return true;
     }
 
-    /// <summary>Creates one item a frame at <paramref name="position"/> until <paramref name="amount"/> exist.</summary>
+    /// <summary>Creates one item a frame at <paramref name="position"/> (world units) until <paramref name="amount"/> exist.</summary>
     public IEnumerator CreateItem(Func<Node> item, int amount, Vector2 position)
     {
         Node layer = dynamicContentTrans ?? Node;
@@ -100,7 +101,7 @@ public sealed partial class GameController
         {
             Node copy = item();
             layer.AddChild(copy);
-            copy.Position = position;
+            copy.Position = WorldView.ToDesign(position);
             copy.Rotation = 0;
             yield return null;
         }

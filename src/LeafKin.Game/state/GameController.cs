@@ -9,8 +9,11 @@ public sealed partial class GameController : Component, IApplicationHandler
 {
     public const string DataFileName = "game.dat";
 
+    // One game runs per thread (the engine's main thread); headless tests run several side by side.
+    [ThreadStatic] static GameController? _instance;
+
     /// <summary>The single controller of the running game.</summary>
-    public static GameController? Instance { get; private set; }
+    public static GameController? Instance => _instance;
 
     /// <summary>Full path of the save file, set on the first load or save.</summary>
     public static string? DATA_FILE_PATH;
@@ -75,14 +78,15 @@ public sealed partial class GameController : Component, IApplicationHandler
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && Instance.IsAlive)
+        GameController? first = _instance;
+        if (first != null && first != this && first.IsAlive && first.Node.App == Node.App)
         {
             _duplicate = true;
             Log.Warning($"a second game controller on '{Node.Name}' removes itself");
             Node.Destroy();
             return;
         }
-        Instance = this;
+        _instance = this;
         Init();
     }
 
@@ -97,7 +101,7 @@ public sealed partial class GameController : Component, IApplicationHandler
     protected override void OnDestroy()
     {
         ForgetBrowser();
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>Sets the frame rate and finds the parts the scene did not set on this object.</summary>

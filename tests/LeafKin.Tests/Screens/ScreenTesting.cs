@@ -7,6 +7,8 @@ static class ScreenTesting
     {
         HeadlessHost host = HeadlessHost.Create(developmentBuild: development, seed: 3);
         GameBoot.Configure(host.App);
+        // The screen kit alone: without the game controller, which sets the bars up at start.
+        host.App.RegisterScene(GameInfo.MainScene, MainScene.Build);
         return host;
     }
 

@@ -3,10 +3,14 @@ namespace LeafKin.Tests.State;
 [Collection(GameControllerCollection.Name)]
 public sealed class AchievementsTests
 {
-    static ControllerHost Started(FakeBadge? badge = null)
+    static ControllerHost Started(Node? badge = null)
     {
-        var host = new ControllerHost();
-        host.Achievements.counter = badge;
+        var host = new ControllerHost(setup: g =>
+        {
+            if (badge == null) return;
+            g.Node.AddChild(badge);
+            g.GetComponent<AchievementsController>()!.counter = badge.AddComponent(new GeneralCounter { text = badge.Child("text") });
+        });
         host.Frames();
         return host;
     }
@@ -14,19 +18,19 @@ public sealed class AchievementsTests
     [Fact]
     public void Ten_plants_make_the_first_achievement_ready_three_seconds_after_the_last()
     {
-        var badge = new FakeBadge();
+        var badge = new Node("achievementsBadge");
         using ControllerHost host = Started(badge);
         host.Seconds(3.5f);
-        badge.Values.Clear();
+        Node text = badge.Find("text")!;
 
         for (int i = 0; i < 10; i++)
         {
             host.Achievements.NewPlant(ControllerHost.Sprout);
             host.Seconds(1);
         }
-        Assert.Empty(badge.Values);
+        Assert.Null(text.Text);
         host.Seconds(2.2f);
-        Assert.Equal([1], badge.Values);
+        Assert.Equal("1", text.Text);
         Assert.Equal(10, host.Achievements.GetValue("plant_" + ControllerHost.Sprout, 0));
     }
 

@@ -63,12 +63,6 @@ internal sealed class FakeExchange : IPurchases
     public int CoinsForTickets(int tickets) => tickets * 1000;
 }
 
-internal sealed class FakeBadge : ICountBadge
-{
-    public readonly List<int> Values = new();
-    public void UpdateValue(int value) => Values.Add(value);
-}
-
 /// <summary>A tutorial whose step read saves again, as a careless screen might.</summary>
 internal sealed class ResavingTutorial : Component, ITutorialScreen
 {

@@ -1,0 +1,37 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// The object of the main scene that carries the game controller, the catalogs and the controllers
+/// that live beside it, bound to the scene's bars, shade and screen layers.
+/// </summary>
+public static class ControllerObject
+{
+    public const string NodeName = nameof(GameController);
+
+    /// <summary>Adds the controller's object to a built main scene and returns the scene.</summary>
+    public static Node AddTo(Node scene)
+    {
+        MainScreen? screen = scene.GetComponent<MainScreen>();
+        Node node = new(NodeName);
+        node.AddComponent(new PlantsInfo());
+        node.AddComponent(new PotsInfo());
+        node.AddComponent(new BackgroundsInfo());
+        node.AddComponent(new AccessoriesInfo());
+        node.AddComponent(new ConsumablesInfo());
+        node.AddComponent(new SettingsController());
+        node.AddComponent(new AudioController());
+        node.AddComponent(new AchievementsController { counter = screen?.secondTopBarUI?.achievementsButton?.GetComponentInChildren<GeneralCounter>() });
+        var game = node.AddComponent(new GameController());
+        if (screen != null)
+        {
+            game.topBarUI = screen.topBarUI;
+            game.secondTopBarUI = screen.secondTopBarUI;
+            game.botomBarUI = screen.botomBarUI;
+            game.overlay = screen.overlay;
+            game.dynamicContentTrans = screen.Node.FindDeep("dynamicContentTrans");
+            game.dynamicContentTrans2 = screen.Node.FindDeep("dynamicContentTrans2");
+        }
+        scene.AddChild(node, 0);
+        return scene;
+    }
+}
