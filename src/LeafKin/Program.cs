@@ -1,6 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using LeafKin.Desktop;
+
 namespace LeafKin;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameStart.Boot);
+
+    /// <summary>The whole program behind the command line; the game's start-up is passed in so tests can use a scene of their own.</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Action<App> boot)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            errors.WriteLine(error);
+            return 2;
+        }
+        if (options.Command == Command.Help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        string folder = DataFolder.Resolve(options.DataDir);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"the data folder {folder} cannot be made: {e.Message}");
+            return 1;
+        }
+
+        return options.Command switch
+        {
+            Command.SettingsGet => SettingsTool.Get(folder, options.Operands[0], output, errors),
+            Command.SettingsSet => SettingsTool.Set(folder, options.Operands[0], options.Operands[1], output, errors),
+            Command.SaveDump => SaveCommands.Dump(options.Operands[0], output, errors),
+            Command.SaveRewrite => SaveCommands.Rewrite(options.Operands[0], options.Operands[1], output, errors),
+            _ => Play(options, folder, errors, boot),
+        };
+    }
+
+    static int Play(Options options, string folder, TextWriter errors, Action<App> boot)
+    {
+        using var log = new ConsoleLog(Path.Combine(folder, DataFolder.LogFileName)) { MinimumConsoleLevel = LogLevel.Warning };
+        ((ILog)log).Info($"{GameInfo.Title} starts; data folder {folder}");
+        var settings = new FileSettings(Path.Combine(folder, HeadlessHost.SettingsFileName), log);
+        var realTime = Stopwatch.StartNew();
+        // A script's clock runs on game time so that it plays the same on every machine; a player's
+        // clock given with --clock runs on real time, minimised hours included.
+        DateTime? start = options.Clock ?? (options.Script != null ? DateTime.Now : null);
+        bool scripted = options.Script != null;
+
+        if (options.Headless)
+        {
+            var host = new HeadlessHost(new AppServices
+            {
+                Log = log,
+                Settings = settings,
+                DataFolder = folder,
+                Clock = time => new GameTimeClock(start ?? DateTime.Now, () => time.UnscaledTime),
+                DevelopmentBuild = options.Development,
+            });
+            boot(host.App);
+            ScriptResult result = new ScriptPlayer(host, errors).RunFile(options.Script!);
+            host.Shutdown();
+            return result.ExitCode;
+        }
+
+        WindowHost? window = WindowHost.Open(options.Width, options.Height, log, realTime);
+        if (window == null) return 1;
+        using (window)
+        {
+            var app = new App(new AppServices
+            {
+                Log = log,
+                Settings = settings,
+                DataFolder = folder,
+                Audio = window.Audio,
+                RealTime = () => realTime.Elapsed.TotalSeconds,
+                Clock = start is DateTime at
+                    ? time => new GameTimeClock(at, scripted ? () => time.UnscaledTime : () => realTime.Elapsed.TotalSeconds)
+                    : null,
+                DevelopmentBuild = options.Development,
+            });
+            window.Attach(app);
+            boot(app);
+            int code = 0;
+            if (scripted) code = new ScriptPlayer(window, errors).RunFile(options.Script!).ExitCode;
+            else window.Run();
+            app.Shutdown();
+            return code;
+        }
+    }
+}
+
+/// <summary>Reads and writes single stored settings from the command line.</summary>
+static class SettingsTool
+{
+    static FileSettings Open(string folder, TextWriter errors) =>
+        new(Path.Combine(folder, HeadlessHost.SettingsFileName), new WriterLog(errors));
+
+    public static int Get(string folder, string key, TextWriter output, TextWriter errors)
+    {
+        FileSettings settings = Open(folder, errors);
+        foreach (var (k, value) in settings.All)
+        {
+            if (k != key) continue;
+            output.WriteLine(value switch
+            {
+                float f => f.ToString("R", CultureInfo.InvariantCulture),
+                IFormattable n => n.ToString(null, CultureInfo.InvariantCulture),
+                _ => value.ToString(),
+            });
+            return 0;
+        }
+        errors.WriteLine($"no stored setting '{key}' in {settings.FilePath}");
+        return 1;
+    }
+
+    public static int Set(string folder, string key, string text, TextWriter output, TextWriter errors)
+    {
+        var (value, error) = CommandLine.ParseSettingValue(text);
+        if (value == null)
+        {
+            errors.WriteLine(error);
+            return 2;
+        }
+        FileSettings settings = Open(folder, errors);
+        string type;
+        switch (value)
+        {
+            case CommandLine.SettingValue.Int i: settings.SetInt(key, i.Value); type = "int"; break;
+            case CommandLine.SettingValue.Float f: settings.SetFloat(key, f.Value); type = "float"; break;
+            case CommandLine.SettingValue.Text s: settings.SetString(key, s.Value); type = "string"; break;
+            default: return 2;
+        }
+        settings.Save();
+        output.WriteLine($"{key} = {text} ({type})");
+        return 0;
+    }
+}
+
+/// <summary>A log that writes each line to a text writer (the tools' standard error).</summary>
+sealed class WriterLog(TextWriter writer) : ILog
+{
+    public void Write(LogLevel level, string message) => writer.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
+}
+
+/// <summary>The game's start-up: its scenes and services, then the first scene.</summary>
+static class GameStart
+{
+    public static void Boot(App app)
+    {
+        app.Log.Error("this build has no game scenes yet");
+    }
+}
+
+/// <summary>The save tools.</summary>
+static class SaveCommands
+{
+    public static int Dump(string file, TextWriter output, TextWriter errors)
+    {
+        errors.WriteLine("save dump is not part of this build yet");
+        return 1;
+    }
+
+    public static int Rewrite(string input, string outputFile, TextWriter output, TextWriter errors)
+    {
+        errors.WriteLine("save rewrite is not part of this build yet");
+        return 1;
+    }
 }

@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace LeafKin.Desktop;
+
+public enum Command { Play, Help, SaveDump, SaveRewrite, SettingsGet, SettingsSet }
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public Command Command { get; init; } = Command.Play;
+    public string? DataDir { get; init; }
+    /// <summary>The local time at start; it then runs on with game time.</summary>
+    public DateTime? Clock { get; init; }
+    public string? Script { get; init; }
+    public bool Headless { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Development { get; init; }
+    /// <summary>The operands of a tool command (files, a key, a value).</summary>
+    public IReadOnlyList<string> Operands { get; init; } = Array.Empty<string>();
+}
+
+public static partial class CommandLine
+{
+    public const string Usage = """
+        Leaf Kin: look after a potted plant with a face.
+
+        leafkin [options]                  play
+          --data-dir DIR                   keep saves, settings and the log in DIR
+          --clock YYYY-MM-DDTHH:MM:SS      start the local clock at this time; it runs on with game time
+          --script FILE                    play a script of player actions, then quit (exit 1 on a failure)
+          --headless                       with --script: no window, game time as fast as possible
+          --size WxH                       window size in pixels (default 540x960)
+          --dev                            development build
+        leafkin save dump FILE             print a save or achievements file as JSON
+        leafkin save rewrite IN OUT        read a save file and write it again
+        leafkin settings get KEY           print a stored setting (with --data-dir for another player)
+        leafkin settings set KEY VALUE     store a setting: a whole number (12, -3) is stored as an int,
+                                           a decimal (0.5, 1e3) as a float, anything else as a string;
+                                           do this while the game is closed, it rewrites the file on quit
+        leafkin --help                     this text
+
+        Script actions, one a line, '#' for comments:
+          wait SECONDS | tap NAME | press NAME | release [NAME] | drag NAME DX DY SECONDS
+          key NAME | keydown NAME | keyup NAME          (escape is the back key, space, enter, ...)
+          background | resume | clock +SECONDS | shot FILE.png | tree FILE.json
+          expect NAME visible|hidden | expect-text NAME TEXT | wait-for NAME [visible|hidden] [TIMEOUT] | quit
+        A headless run skips 'shot' with a warning.
+        """;
+
+    /// <summary>Reads the arguments; a mistake gives the message to print instead of options.</summary>
+    public static (Options? options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new Options();
+        var operands = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "-h":
+                case "--help":
+                    return (options with { Command = Command.Help }, null);
+                case "--data-dir":
+                    {
+                        string? v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) return Error("--data-dir needs a folder");
+                        options = options with { DataDir = v };
+                        break;
+                    }
+                case "--clock":
+                    {
+                        string? v = Value();
+                        if (v == null || !DateTime.TryParseExact(v, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime at))
+                            return Error($"--clock needs a local time such as 2026-05-01T08:30:00, not '{v}'");
+                        options = options with { Clock = at };
+                        break;
+                    }
+                case "--script":
+                    {
+                        string? v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) return Error("--script needs a file");
+                        options = options with { Script = v };
+                        break;
+                    }
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--dev":
+                    options = options with { Development = true };
+                    break;
+                case "--size":
+                    {
+                        string? v = Value();
+                        Match m = SizePattern().Match(v ?? "");
+                        if (!m.Success) return Error($"--size needs WIDTHxHEIGHT such as 540x960, not '{v}'");
+                        bool ok = int.TryParse(m.Groups[1].Value, CultureInfo.InvariantCulture, out int w) &
+                                  int.TryParse(m.Groups[2].Value, CultureInfo.InvariantCulture, out int h);
+                        if (!ok || w < 135 || h < 240 || w > 8192 || h > 8192) return Error($"--size {v} is outside 135x240 … 8192x8192");
+                        options = options with { Width = w, Height = h };
+                        break;
+                    }
+                default:
+                    if (a.StartsWith('-') && a.Length > 1) return Error($"unknown option '{a}'");
+                    operands.Add(a);
+                    break;
+            }
+        }
+
+        if (operands.Count == 0)
+        {
+            if (options.Headless && options.Script == null) return Error("--headless plays a script: give --script FILE");
+            return (options, null);
+        }
+
+        (Command command, int count, string usage) = (operands[0], operands.Count > 1 ? operands[1] : "") switch
+        {
+            ("save", "dump") => (Command.SaveDump, 1, "save dump FILE"),
+            ("save", "rewrite") => (Command.SaveRewrite, 2, "save rewrite IN OUT"),
+            ("settings", "get") => (Command.SettingsGet, 1, "settings get KEY"),
+            ("settings", "set") => (Command.SettingsSet, 2, "settings set KEY VALUE"),
+            _ => (Command.Play, -1, ""),
+        };
+        if (count < 0) return Error($"unknown command '{string.Join(' ', operands)}'");
+        if (operands.Count != count + 2) return Error("usage: leafkin " + usage);
+        if (options.Script != null || options.Headless) return Error($"'{operands[0]} {operands[1]}' does not play: leave out --script and --headless");
+        return (options with { Command = command, Operands = operands.Skip(2).ToArray() }, null);
+    }
+
+    static (Options?, string?) Error(string message) => (null, message + "\n(leafkin --help lists the options)");
+
+    [GeneratedRegex(@"^(\d{1,5})[xX](\d{1,5})$")]
+    private static partial Regex SizePattern();
+
+    /// <summary>The stored type of a value given on the command line.</summary>
+    public abstract record SettingValue
+    {
+        public sealed record Int(int Value) : SettingValue;
+        public sealed record Float(float Value) : SettingValue;
+        public sealed record Text(string Value) : SettingValue;
+    }
+
+    /// <summary>
+    /// A whole number is an int and a decimal a float; anything else is kept as text. A whole number
+    /// too large for an int is refused rather than silently stored as a rounded float.
+    /// </summary>
+    public static (SettingValue? value, string? error) ParseSettingValue(string text)
+    {
+        if (IntegerPattern().IsMatch(text))
+        {
+            return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i)
+                ? (new SettingValue.Int(i), null)
+                : (null, $"{text} is too large for a whole-number setting");
+        }
+        if (DecimalPattern().IsMatch(text))
+        {
+            return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f)
+                ? (new SettingValue.Float(f), null)
+                : (null, $"{text} is too large for a decimal setting");
+        }
+        return (new SettingValue.Text(text), null);
+    }
+
+    [GeneratedRegex(@"^[+-]?\d+$")]
+    private static partial Regex IntegerPattern();
+
+    [GeneratedRegex(@"^[+-]?(\d+\.\d*|\.\d+|\d+)([eE][+-]?\d+)?$")]
+    private static partial Regex DecimalPattern();
+}

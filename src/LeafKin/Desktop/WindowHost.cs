@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Text;
+using LeafKin.Rendering;
+using Raylib_cs;
+using Color = LeafKin.Engine.Color;
+
+namespace LeafKin.Desktop;
+
+/// <summary>
+/// The game in a window: the design space letterboxed into it, the mouse and keys turned into the
+/// app's input, the frame paced to the app's target rate. Minimising sends the app to the background:
+/// no game frame runs and the loop only looks for window events ten times a second. Closing the
+/// window ends the loop; the caller then runs the quit path.
+/// </summary>
+public sealed class WindowHost : IScriptHost, IDisposable
+{
+    /// <summary>The bars around the design space: a warm dark brown.</summary>
+    public static readonly Raylib_cs.Color BarColor = new(38, 28, 24, 255);
+    /// <summary>Under the scene, in case it leaves anything uncovered.</summary>
+    static readonly Color Backdrop = new(0.98f, 0.94f, 0.86f);
+
+    static readonly (KeyboardKey raylib, Key key)[] KeyMap =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down), (KeyboardKey.F1, Key.F1), (KeyboardKey.F12, Key.F12),
+    };
+
+    readonly ILog _log;
+    readonly Stopwatch _clock;
+    readonly RlglSink _sink = new();
+    readonly TreeRenderer _renderer;
+    readonly StringBuilder _typed = new();
+    RaylibFont? _font;
+    MeshCanvas? _canvas;
+    App? _app;
+    bool _backgrounded;
+
+    WindowHost(ILog log, Stopwatch clock)
+    {
+        _log = log;
+        _clock = clock;
+        _renderer = new TreeRenderer(log);
+    }
+
+    /// <summary>Opens the window; null (with the reason logged) when there is no display.</summary>
+    public static WindowHost? Open(int width, int height, ILog log, Stopwatch clock)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, GameInfo.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("the window cannot open (is there a display?); a script can run with --headless");
+            return null;
+        }
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(135, 240);
+        var host = new WindowHost(log, clock);
+        host._font = RaylibFont.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile), log);
+        if (host._font != null) host._canvas = new MeshCanvas(host._sink, host._font);
+        host.Audio = RaylibAudio.Open(log);
+        return host;
+    }
+
+    public const string FontFile = "Quicksand-Bold.ttf";
+
+    public RaylibAudio Audio { get; private set; } = null!;
+
+    public App App => _app ?? throw new InvalidOperationException("no app attached");
+
+    public void Attach(App app) => _app = app;
+
+    public Letterbox CurrentLetterbox =>
+        Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), App.DesignSize);
+
+    /// <summary>Plays until the window is closed or the game quits.</summary>
+    public void Run()
+    {
+        double last = _clock.Elapsed.TotalSeconds;
+        double nextFrame = last;
+        while (!Raylib.WindowShouldClose() && !App.QuitRequested)
+        {
+            if (Raylib.IsWindowMinimized())
+            {
+                SetBackground(true);
+                Raylib.PollInputEvents();
+                Thread.Sleep(100);
+                last = nextFrame = _clock.Elapsed.TotalSeconds;
+                continue;
+            }
+            SetBackground(false);
+
+            double now = _clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            ReadInput();
+            Frame(dt);
+
+            double frameLength = 1.0 / Math.Max(1, App.Time.TargetFrameRate);
+            nextFrame += frameLength;
+            double wait = nextFrame - _clock.Elapsed.TotalSeconds;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            else if (wait < -frameLength) nextFrame = _clock.Elapsed.TotalSeconds;
+        }
+    }
+
+    void SetBackground(bool background)
+    {
+        if (_backgrounded == background) return;
+        _backgrounded = background;
+        App.SetPaused(background);
+        if (background) Audio.Suspend(); else Audio.Resume();
+    }
+
+    void Frame(float dt)
+    {
+        App.Update(dt);
+        Audio.Update();
+        Raylib.BeginDrawing();
+        Draw();
+        Raylib.EndDrawing();
+        App.EndFrame();
+    }
+
+    void Draw()
+    {
+        Raylib.ClearBackground(BarColor);
+        if (_canvas == null || _font == null) return;
+        Letterbox box = CurrentLetterbox;
+        _sink.Begin(_font.Texture.Id, Raylib.GetRenderHeight());
+        _canvas.Begin(box.DesignToWindow);
+        _canvas.PushClip(new Rect(-App.DesignSize.X / 2, -App.DesignSize.Y / 2, App.DesignSize.X, App.DesignSize.Y));
+        _canvas.FillRect(new Rect(-App.DesignSize.X / 2, -App.DesignSize.Y / 2, App.DesignSize.X, App.DesignSize.Y), Backdrop);
+        _renderer.Draw(App.Root, _canvas);
+        _canvas.PopClip();
+        _sink.End();
+    }
+
+    void ReadInput()
+    {
+        Letterbox box = CurrentLetterbox;
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsCursorOnScreen() || held) App.Input.SetPointer(box.ToDesign(Raylib.GetMousePosition()), held);
+        else App.Input.ClearPointer();
+
+        foreach (var (raylib, key) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(raylib)) App.Input.SetKey(key, true);
+            if (Raylib.IsKeyReleased(raylib)) App.Input.SetKey(key, false);
+        }
+
+        _typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
+        if (_typed.Length > 0) App.Input.Type(_typed.ToString());
+    }
+
+    // ---- a script at the wheel: fixed frames, as fast as they draw, the real mouse left out ----
+    bool IScriptHost.Step()
+    {
+        if (Raylib.WindowShouldClose()) return false;
+        Frame(HeadlessHost.FrameSeconds);
+        return true;
+    }
+
+    public bool TrySaveScreenshot(string path, out string reason)
+    {
+        // The picture is read back from the frame being drawn, before it is shown.
+        Raylib.BeginDrawing();
+        Draw();
+        Image image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        reason = ok ? "" : $"cannot write {path}";
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        Audio?.Dispose();
+        _font?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

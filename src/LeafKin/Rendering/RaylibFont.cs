@@ -1,0 +1,107 @@
+using Raylib_cs;
+
+namespace LeafKin.Rendering;
+
+/// <summary>
+/// The game's font, drawn once at a large size into a mipmapped texture so that text stays crisp from
+/// the small window to full size. A white patch under the glyphs lets shapes and text share the one
+/// texture, so a frame is a single batch of triangles.
+/// </summary>
+public sealed unsafe class RaylibFont : IGlyphAtlas, IDisposable
+{
+    public const int DefaultBaseSize = 112;
+    const int Padding = 4, WhiteRows = 16;
+
+    readonly Dictionary<int, Glyph> _glyphs = new();
+    Glyph[] _ascii = new Glyph[128];
+    bool[] _hasAscii = new bool[128];
+
+    RaylibFont(Texture2D texture, float baseSize, Vector2 whiteUv)
+    {
+        Texture = texture;
+        BaseSize = baseSize;
+        WhiteUv = whiteUv;
+    }
+
+    public Texture2D Texture { get; }
+    public float BaseSize { get; }
+    public Vector2 WhiteUv { get; }
+
+    /// <summary>Letters of English and Spanish and the typographic marks the texts use.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        list.AddRange(new[] { 0x152, 0x153, 0x160, 0x161, 0x178, 0x17D, 0x17E, 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122 });
+        return list.ToArray();
+    }
+
+    /// <summary>Loads the font file; null (with the reason logged) when it is missing or unreadable.</summary>
+    public static RaylibFont? Load(string path, ILog log, int baseSize = DefaultBaseSize)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"the font {path} cannot be read: {e.Message}; texts will not show");
+            return null;
+        }
+        int[] codepoints = Codepoints();
+        GlyphInfo* infos;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            infos = Raylib.LoadFontData(bytes, data.Length, baseSize, cps, codepoints.Length, FontType.Default);
+        }
+        if (infos == null)
+        {
+            log.Error($"the font {path} is not a font raylib can read; texts will not show");
+            return null;
+        }
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, baseSize, Padding, 0);
+        int glyphHeight = atlas.Height;
+        Raylib.ImageResizeCanvas(&atlas, atlas.Width, atlas.Height + WhiteRows, 0, 0, new Raylib_cs.Color(255, 255, 255, 0));
+        Raylib.ImageDrawRectangle(&atlas, 0, glyphHeight, atlas.Width, WhiteRows, new Raylib_cs.Color(255, 255, 255, 255));
+        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.GenTextureMipmaps(&texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        float w = atlas.Width, h = atlas.Height;
+        var font = new RaylibFont(texture, baseSize, new Vector2(WhiteRows / 2f / w, (glyphHeight + WhiteRows / 2f) / h));
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            GlyphInfo info = infos[i];
+            Rectangle r = recs[i];
+            var glyph = new Glyph(
+                info.AdvanceX > 0 ? info.AdvanceX : r.Width,
+                new Vector2(info.OffsetX - Padding, info.OffsetY - Padding),
+                new Vector2(r.Width + 2 * Padding, r.Height + 2 * Padding),
+                new Vector2((r.X - Padding) / w, (r.Y - Padding) / h),
+                new Vector2((r.X + r.Width + Padding) / w, (r.Y + r.Height + Padding) / h));
+            font.Add(info.Value, glyph);
+        }
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadFontData(infos, codepoints.Length);
+        Raylib.MemFree(recs);
+        return font;
+    }
+
+    void Add(int codepoint, Glyph glyph)
+    {
+        if (codepoint is >= 0 and < 128) { _ascii[codepoint] = glyph; _hasAscii[codepoint] = true; }
+        else _glyphs[codepoint] = glyph;
+    }
+
+    public bool TryGetGlyph(int codepoint, out Glyph glyph)
+    {
+        if (codepoint is >= 0 and < 128)
+        {
+            glyph = _ascii[codepoint];
+            return _hasAscii[codepoint];
+        }
+        return _glyphs.TryGetValue(codepoint, out glyph);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(Texture);
+}
