@@ -35,8 +35,8 @@ public static class Program
         {
             Command.SettingsGet => SettingsTool.Get(folder, options.Operands[0], output, errors),
             Command.SettingsSet => SettingsTool.Set(folder, options.Operands[0], options.Operands[1], output, errors),
-            Command.SaveDump => SaveCommands.Dump(options.Operands[0], output, errors),
-            Command.SaveRewrite => SaveCommands.Rewrite(options.Operands[0], options.Operands[1], output, errors),
+            Command.SaveDump => SaveTool.Run(new[] { "dump", options.Operands[0] }, output, errors),
+            Command.SaveRewrite => SaveTool.Run(new[] { "rewrite", options.Operands[0], options.Operands[1] }, output, errors),
             _ => Play(options, folder, errors, boot),
         };
     }
@@ -148,27 +148,12 @@ sealed class WriterLog(TextWriter writer) : ILog
     public void Write(LogLevel level, string message) => writer.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
 }
 
-/// <summary>The game's start-up: its scenes and services, then the first scene.</summary>
+/// <summary>The game's start-up: its scenes and services, then the loading scene.</summary>
 static class GameStart
 {
     public static void Boot(App app)
     {
-        app.Log.Error("this build has no game scenes yet");
-    }
-}
-
-/// <summary>The save tools.</summary>
-static class SaveCommands
-{
-    public static int Dump(string file, TextWriter output, TextWriter errors)
-    {
-        errors.WriteLine("save dump is not part of this build yet");
-        return 1;
-    }
-
-    public static int Rewrite(string input, string outputFile, TextWriter output, TextWriter errors)
-    {
-        errors.WriteLine("save rewrite is not part of this build yet");
-        return 1;
+        GameBoot.Configure(app);
+        if (app.CurrentScene == null) app.LoadScene(GameInfo.LoadingScene);
     }
 }

@@ -28,8 +28,11 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public static RaylibAudio Open(ILog log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
-        bool ready = Raylib.IsAudioDeviceReady();
+        bool ready = QuietStandardError.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!ready) log.Info("no sound device: the game plays silently");
         return new RaylibAudio(ready);

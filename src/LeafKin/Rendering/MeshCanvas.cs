@@ -559,7 +559,10 @@ public sealed class MeshCanvas : ICanvas
         var at = new Vector2(x, rect.center.Y);
         if (outline)
         {
-            Rgba edge = Tinted(new Color(0.22f, 0.14f, 0.09f, 0.45f * color.a));
+            // A light text gets a dark edge and a dark text a light one, so it reads on any face.
+            float luminance = 0.3f * color.r + 0.59f * color.g + 0.11f * color.b;
+            Color edgeColor = luminance > 0.5f ? new Color(0.22f, 0.14f, 0.09f, 0.4f * color.a) : new Color(1f, 0.97f, 0.9f, 0.55f * color.a);
+            Rgba edge = Tinted(edgeColor);
             float d = size * 0.06f;
             for (int k = 0; k < 8; k++)
             {

@@ -19,13 +19,16 @@ public sealed class RlglSink : ITriangleSink
         _texture = texture;
         _framebufferHeight = framebufferHeight;
         VertexCount = 0;
+        // Mirrored nodes and glyph quads turn either way round: draw both faces.
+        Rlgl.DisableBackfaceCulling();
         Open();
     }
 
     void Open()
     {
-        Rlgl.SetTexture(_texture);
+        // Beginning a new kind of primitive resets the texture, so it is set after.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(_texture);
         _open = true;
         // The batcher keeps the last colour and coordinate; send them again after a break.
         _color = new Rgba(0, 0, 0, 0);
@@ -40,6 +43,7 @@ public sealed class RlglSink : ITriangleSink
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
         _open = false;
     }
 

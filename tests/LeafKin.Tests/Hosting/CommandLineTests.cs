@@ -1,0 +1,98 @@
+using LeafKin.Desktop;
+
+namespace LeafKin.Tests.Hosting;
+
+public class CommandLineTests
+{
+    static Options Parse(string line)
+    {
+        var (options, error) = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.True(options != null, error);
+        return options!;
+    }
+
+    [Fact]
+    public void No_arguments_play_in_a_540_by_960_window()
+    {
+        Options o = Parse("");
+        Assert.Equal(Command.Play, o.Command);
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.False(o.Headless || o.Development);
+        Assert.Null(o.Clock);
+    }
+
+    [Fact]
+    public void Every_play_option_is_read()
+    {
+        Options o = Parse("--data-dir /tmp/p1 --clock 2026-05-01T08:30:00 --script run.txt --headless --size 1080x1920 --dev");
+        Assert.Equal("/tmp/p1", o.DataDir);
+        Assert.Equal(new DateTime(2026, 5, 1, 8, 30, 0), o.Clock);
+        Assert.Equal("run.txt", o.Script);
+        Assert.True(o.Headless && o.Development);
+        Assert.Equal((1080, 1920), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("save dump game.dat", Command.SaveDump, "game.dat")]
+    [InlineData("save rewrite in.dat out.dat", Command.SaveRewrite, "in.dat|out.dat")]
+    [InlineData("settings get music_on --data-dir /tmp/p2", Command.SettingsGet, "music_on")]
+    [InlineData("--data-dir /tmp/p2 settings set TutorialStep 3", Command.SettingsSet, "TutorialStep|3")]
+    [InlineData("--help", Command.Help, "")]
+    public void Tool_commands_take_their_operands(string line, Command command, string operands)
+    {
+        Options o = Parse(line);
+        Assert.Equal(command, o.Command);
+        Assert.Equal(operands, string.Join('|', o.Operands));
+    }
+
+    [Theory]
+    [InlineData("--clock 2026-13-01T08:30:00", "--clock needs a local time")]
+    [InlineData("--clock", "--clock needs a local time")]
+    [InlineData("--size 540", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 20x20", "outside")]
+    [InlineData("--headless", "--headless plays a script")]
+    [InlineData("--fast", "unknown option '--fast'")]
+    [InlineData("save dump", "usage: leafkin save dump FILE")]
+    [InlineData("settings set KEY", "usage: leafkin settings set KEY VALUE")]
+    [InlineData("settings delete KEY", "unknown command")]
+    [InlineData("--script a.txt settings get KEY", "does not play")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    public void Mistakes_are_named(string line, string message)
+    {
+        var (options, error) = CommandLine.Parse(line.Split(' '));
+        Assert.Null(options);
+        Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("12", "int", "12")]
+    [InlineData("-3", "int", "-3")]
+    [InlineData("0.5", "float", "0.5")]
+    [InlineData("1e3", "float", "1000")]
+    [InlineData(".25", "float", "0.25")]
+    [InlineData("en", "string", "en")]
+    [InlineData("1.2.3", "string", "1.2.3")]
+    [InlineData("NaN", "string", "NaN")]
+    [InlineData("", "string", "")]
+    public void A_setting_value_keeps_the_type_it_looks_like(string text, string type, string shown)
+    {
+        var (value, error) = CommandLine.ParseSettingValue(text);
+        Assert.Null(error);
+        (string t, string v) = value switch
+        {
+            CommandLine.SettingValue.Int i => ("int", i.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            CommandLine.SettingValue.Float f => ("float", f.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            CommandLine.SettingValue.Text s => ("string", s.Value),
+            _ => ("?", ""),
+        };
+        Assert.Equal((type, shown), (t, v));
+    }
+
+    [Fact]
+    public void A_whole_number_too_large_for_an_int_is_refused_not_rounded()
+    {
+        var (value, error) = CommandLine.ParseSettingValue("99999999999");
+        Assert.Null(value);
+        Assert.Contains("too large", error);
+    }
+}

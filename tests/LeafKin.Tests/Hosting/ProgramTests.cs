@@ -1,0 +1,91 @@
+using System.Text.Json.Nodes;
+
+namespace LeafKin.Tests.Hosting;
+
+public sealed class ProgramTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "leafkin-program-" + Guid.NewGuid().ToString("N"));
+    readonly StringWriter _out = new(), _err = new();
+
+    public ProgramTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>A scene of one button that counts its clicks into the settings, standing in for the game.</summary>
+    sealed class Counter : Component, IPointerClickHandler
+    {
+        public void OnPointerClick(PointerEvent e) => App.Settings.SetInt("clicks", App.Settings.GetInt("clicks") + 1);
+    }
+
+    static void Boot(App app)
+    {
+        Node button = app.Root.Child("playButton");
+        button.SizeDelta = new Vector2(200, 200);
+        button.RaycastTarget = true;
+        button.Text = "Play";
+        button.AddComponent(new Counter());
+    }
+
+    int Run(params string[] args) => LeafKin.Program.Run(args, _out, _err, Boot);
+
+    string Script(string text)
+    {
+        string path = Path.Combine(_folder, "run.script");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_headless_script_plays_and_the_quit_path_stores_the_settings()
+    {
+        string script = Script("tap playButton\ntap playButton\nexpect-text playButton Play\n");
+        Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", _folder));
+        Assert.Equal(0, Run("settings", "get", "clicks", "--data-dir", _folder));
+        Assert.Equal("2", _out.ToString().Trim());
+        Assert.True(File.Exists(Path.Combine(_folder, "leafkin.log")));
+    }
+
+    [Fact]
+    public void A_failing_script_exits_1_and_says_where()
+    {
+        string script = Script("wait 0.5\ntap playButton\nexpect playButton hidden\n");
+        Assert.Equal(1, Run("--headless", "--script", script, "--data-dir", _folder));
+        Assert.Contains($"{script}:3: expect playButton hidden: 'playButton' is visible", _err.ToString());
+    }
+
+    [Fact]
+    public void Settings_set_keeps_the_type_and_get_reads_it_back()
+    {
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "TutorialStep", "4"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "volume", "0.75"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "language", "es"));
+        var file = JsonNode.Parse(File.ReadAllText(Path.Combine(_folder, "settings.json")))!;
+        Assert.Equal(4, file["TutorialStep"]!["int"]!.GetValue<int>());
+        Assert.Equal(0.75f, file["volume"]!["float"]!.GetValue<float>());
+        Assert.Equal("es", file["language"]!["string"]!.GetValue<string>());
+
+        _out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", "volume"));
+        Assert.Equal("0.75", _out.ToString().Trim());
+        Assert.Equal(1, Run("--data-dir", _folder, "settings", "get", "missing"));
+        Assert.Contains("no stored setting 'missing'", _err.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_a_mistake_exits_2()
+    {
+        Assert.Equal(0, Run("--help"));
+        Assert.Contains("leafkin settings set KEY VALUE", _out.ToString());
+        Assert.Equal(2, Run("--size", "big"));
+        Assert.Contains("--size needs WIDTHxHEIGHT", _err.ToString());
+    }
+
+    [Fact]
+    public void Save_dump_of_a_damaged_file_exits_1()
+    {
+        string bad = Path.Combine(_folder, "game.dat");
+        File.WriteAllBytes(bad, new byte[] { 1, 2, 3 });
+        Assert.Equal(1, Run("save", "dump", bad));
+        Assert.Contains(bad, _err.ToString());
+    }
+}
