@@ -6,6 +6,9 @@ namespace LeafKin;
 
 public static class Program
 {
+    /// <summary>The exit code when no window can open (no display): apart from a failed script's 1.</summary>
+    public const int NoWindow = 3;
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameStart.Boot);
 
     /// <summary>The whole program behind the command line; the game's start-up is passed in so tests can use a scene of their own.</summary>
@@ -69,7 +72,7 @@ public static class Program
         }
 
         WindowHost? window = WindowHost.Open(options.Width, options.Height, log, realTime);
-        if (window == null) return 1;
+        if (window == null) return NoWindow;
         using (window)
         {
             var app = new App(new AppServices

@@ -47,6 +47,8 @@ public static partial class CommandLine
           background | resume | clock +SECONDS | shot FILE.png | tree FILE.json
           expect NAME visible|hidden | expect-text NAME TEXT | wait-for NAME [visible|hidden] [TIMEOUT] | quit
         A headless run skips 'shot' with a warning.
+
+        Exit codes: 0 done, 1 a failed script or tool, 2 a mistake on the command line, 3 no window could open.
         """;
 
     /// <summary>Reads the arguments; a mistake gives the message to print instead of options.</summary>

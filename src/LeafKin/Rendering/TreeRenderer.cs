@@ -55,28 +55,19 @@ public sealed class TreeRenderer
         canvas.PopTransform();
     }
 
+    /// <summary>A horizontal or vertical fill amount shows that share of the sprite from the left or the bottom.</summary>
     static void PaintSprite(Node node, Rect rect, MeshCanvas canvas)
     {
         float amount = Math.Clamp(node.FillAmount, 0, 1);
-        switch (node.Fill)
+        if (node.Fill != FillMethod.None && amount <= 0) return;
+        Rect? shown = amount >= 1 ? null : node.Fill switch
         {
-            case FillMethod.Horizontal when amount < 1:
-                if (amount <= 0) return;
-                canvas.PushClip(rect with { width = rect.width * amount });
-                node.Sprite!.Paint(canvas, rect, Color.White);
-                canvas.PopClip();
-                return;
-            case FillMethod.Vertical when amount < 1:
-                if (amount <= 0) return;
-                canvas.PushClip(rect with { height = rect.height * amount });
-                node.Sprite!.Paint(canvas, rect, Color.White);
-                canvas.PopClip();
-                return;
-            case FillMethod.Radial when amount <= 0:
-                return;
-            default:
-                node.Sprite!.Paint(canvas, rect, Color.White);
-                return;
-        }
+            FillMethod.Horizontal => rect with { width = rect.width * amount },
+            FillMethod.Vertical => rect with { height = rect.height * amount },
+            _ => null,
+        };
+        if (shown is Rect cut) canvas.PushClip(cut);
+        node.Sprite!.Paint(canvas, rect, Color.White);
+        if (shown != null) canvas.PopClip();
     }
 }
