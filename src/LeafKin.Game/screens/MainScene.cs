@@ -37,8 +37,38 @@ public static class MainScene
         if (app.DevelopmentBuild) BuildDebug(app, screen);
 
         scene.AddComponent(new MainScreen { topBarUI = top, secondTopBarUI = second, botomBarUI = bottom, overlay = overlay });
+        BuildController(scene, top, second, bottom, overlay, screen);
         return scene;
     }
+
+    /// <summary>
+    /// The game controller with its catalogs and helpers on one object; it finds those on its own
+    /// object, so they are added before it.
+    /// </summary>
+    static void BuildController(Node scene, PlantTopBarUI top, SecondTopBarUI second, PlantBotomBarUI bottom, OverlayUI overlay, Node screen)
+    {
+        Node node = scene.Child(nameof(GameController));
+        node.AddComponent(new PlantsInfo());
+        node.AddComponent(new PotsInfo());
+        node.AddComponent(new BackgroundsInfo());
+        node.AddComponent(new AccessoriesInfo());
+        node.AddComponent(new ConsumablesInfo());
+        node.AddComponent(new SettingsController());
+        node.AddComponent(new AudioController());
+        node.AddComponent(new AchievementsController { counter = second.achievementsButton?.FindDeep("counter")?.GetComponent<GeneralCounter>() });
+        node.AddComponent(new GameController
+        {
+            topBarUI = top, secondTopBarUI = second, botomBarUI = bottom, overlay = overlay,
+            dynamicContentTrans = screen.Find("dynamicContentTrans"), dynamicContentTrans2 = screen.Find("dynamicContentTrans2"),
+        });
+    }
+
+    /// <summary>Runs an action of the game controller when one is running.</summary>
+    static Action Controller(App app, Action<GameController> action, string what) => () =>
+    {
+        if (GameController.Instance is { } game) action(game);
+        else app.Log.Info($"no game controller to open the {what}");
+    };
 
     static PlantTopBarUI BuildTopBar(App app, Node screen)
     {
@@ -74,7 +104,7 @@ public static class MainScene
         UI.Label(panel, "text", "0", 48, new Vector2(8, 2), new Vector2(width - 120, 70));
         UI.Image(panel, iconName, app.Sprites.Get(icon), new Vector2(100), new Vector2(-width / 2 + 8, 4));
         Node buy = UI.Image(panel, "buyButton", app.Sprites.Get("icon/plus"), new Vector2(66), new Vector2(width / 2 - 6, 0));
-        buy.AddComponent(new Button { onClick = UI.LaterFeature(app, "shop") });
+        buy.AddComponent(new Button { onClick = Controller(app, g => g.ShowShop(), "shop") });
         panel.Child("particles").AnchoredPosition = new Vector2(-width / 2 + 8, 4);
         return panel;
     }
@@ -86,12 +116,12 @@ public static class MainScene
         bar.SizeDelta = new Vector2(1080, 130);
         bar.AnchoredPosition = new Vector2(0, -240);
         const float size = 104;
-        Node settings = UI.IconButton(app, bar, "settingsButton", "icon/gear", new Vector2(-460, 0), size, UI.LaterFeature(app, "settings"));
-        Node bonus = UI.IconButton(app, bar, "bonusButton", "icon/potion", new Vector2(-340, 0), size, UI.LaterFeature(app, "effects list"));
+        Node settings = UI.IconButton(app, bar, "settingsButton", "icon/gear", new Vector2(-460, 0), size, Controller(app, g => g.ShowSettings(), "settings"));
+        Node bonus = UI.IconButton(app, bar, "bonusButton", "icon/potion", new Vector2(-340, 0), size, Controller(app, g => g.ShowEffects(), "effects list"));
         Node count = UI.Image(bonus, "bunosCountBadge", app.Sprites.Get(UiArt.Badge), new Vector2(50), new Vector2(36, 36));
         Node countText = UI.Label(count, "bunosCountText", "0", 30, new Vector2(0, 1), new Vector2(50), Palette.Cream);
-        Node camera = UI.IconButton(app, bar, "cameraButton", "icon/camera", new Vector2(340, 0), size, UI.LaterFeature(app, "photo booth"));
-        Node achievements = UI.IconButton(app, bar, "achievementsButton", "icon/trophy", new Vector2(460, 0), size, UI.LaterFeature(app, "achievements"));
+        Node camera = UI.IconButton(app, bar, "cameraButton", "icon/camera", new Vector2(340, 0), size, Controller(app, g => g.ShowPhotobooth(), "photo booth"));
+        Node achievements = UI.IconButton(app, bar, "achievementsButton", "icon/trophy", new Vector2(460, 0), size, Controller(app, g => g.ShowAchivements(), "achievements"));
         UI.CounterBadge(app, achievements, "counter", new Vector2(36, 36), 50);
         return bar.AddComponent(new SecondTopBarUI
         {
@@ -116,9 +146,9 @@ public static class MainScene
         Node water = UI.IconButton(app, bar, "waterToggle", "icon/drop", new Vector2(-200, row), size, null, "bar_water");
         WaterFill(water);
         Node harvest = HarvestButton(app, bar, new Vector2(0, 34));
-        Node sell = UI.IconButton(app, bar, "openSellButton", "icon/crate", new Vector2(200, row), size, UI.LaterFeature(app, "sell screen"), "bar_sell");
+        Node sell = UI.IconButton(app, bar, "openSellButton", "icon/crate", new Vector2(200, row), size, Controller(app, g => g.ShowSellBuds(), "sell screen"), "bar_sell");
         Node craft = UI.IconButton(app, bar, "openCraftButton", "icon/bowl", new Vector2(420, row), size, UI.LaterFeature(app, "crafting"), "bar_craft");
-        Node gift = UI.IconButton(app, bar, "freeRewardButton", "icon/gift", new Vector2(440, 260), 112, UI.LaterFeature(app, "free reward"), "bar_free");
+        Node gift = UI.IconButton(app, bar, "freeRewardButton", "icon/gift", new Vector2(440, 260), 112, Controller(app, g => g.ClickedFreeButton(), "free reward"), "bar_free");
         gift.AddComponent(new Bob());
 
         ui.marketButton = market;

@@ -12,6 +12,14 @@ static class ScreenTesting
         return host;
     }
 
+    /// <summary>Ends a game: its scene is destroyed (so the single controller is gone) and the host disposed.</summary>
+    public static void Close(HeadlessHost host)
+    {
+        foreach (Node child in host.App.Root.Children.ToArray()) child.Destroy();
+        host.App.EndFrame();
+        host.Dispose();
+    }
+
     /// <summary>Taps a node the way a player does: press over its centre, release there.</summary>
     public static void Tap(this HeadlessHost host, Node node)
     {
