@@ -37,30 +37,7 @@ public static class MainScene
         if (app.DevelopmentBuild) BuildDebug(app, screen);
 
         scene.AddComponent(new MainScreen { topBarUI = top, secondTopBarUI = second, botomBarUI = bottom, overlay = overlay });
-        BuildController(scene, top, second, bottom, overlay, screen);
         return scene;
-    }
-
-    /// <summary>
-    /// The game controller with its catalogs and helpers on one object; it finds those on its own
-    /// object, so they are added before it.
-    /// </summary>
-    static void BuildController(Node scene, PlantTopBarUI top, SecondTopBarUI second, PlantBotomBarUI bottom, OverlayUI overlay, Node screen)
-    {
-        Node node = scene.Child(nameof(GameController));
-        node.AddComponent(new PlantsInfo());
-        node.AddComponent(new PotsInfo());
-        node.AddComponent(new BackgroundsInfo());
-        node.AddComponent(new AccessoriesInfo());
-        node.AddComponent(new ConsumablesInfo());
-        node.AddComponent(new SettingsController());
-        node.AddComponent(new AudioController());
-        node.AddComponent(new AchievementsController { counter = second.achievementsButton?.FindDeep("counter")?.GetComponent<GeneralCounter>() });
-        node.AddComponent(new GameController
-        {
-            topBarUI = top, secondTopBarUI = second, botomBarUI = bottom, overlay = overlay,
-            dynamicContentTrans = screen.Find("dynamicContentTrans"), dynamicContentTrans2 = screen.Find("dynamicContentTrans2"),
-        });
     }
 
     /// <summary>Runs an action of the game controller when one is running.</summary>

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LeafKin.Game;
 
 /// <summary>A number badge that hides itself at 0 (animator bool "visible").</summary>
-public sealed class GeneralCounter : Component, ICountBadge
+public sealed class GeneralCounter : Component
 {
     /// <summary>Taken from the node when not set.</summary>
     public Animator? anim;

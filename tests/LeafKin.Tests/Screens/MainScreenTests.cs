@@ -5,7 +5,7 @@ namespace LeafKin.Tests.Screens;
 [Collection(GameControllerCollection.Name)]
 public sealed class MainScreenTests : IDisposable
 {
-    readonly HeadlessHost _host = ScreenTesting.Game();
+    readonly HeadlessHost _host = ScreenTesting.Game(withController: true);
     readonly MainScreen _screen;
 
     public MainScreenTests()
@@ -30,7 +30,7 @@ public sealed class MainScreenTests : IDisposable
     public void The_loading_screen_opens_the_main_scene()
     {
         ScreenTesting.Close(_host);
-        HeadlessHost host = ScreenTesting.Game();
+        HeadlessHost host = ScreenTesting.Game(withController: true);
         host.App.LoadScene(GameInfo.LoadingScene);
         host.Step(1);
         LoadingUI loading = host.App.Root.GetComponentInChildren<LoadingUI>()!;

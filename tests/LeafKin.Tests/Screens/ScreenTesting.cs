@@ -3,12 +3,12 @@ namespace LeafKin.Tests.Screens;
 static class ScreenTesting
 {
     /// <summary>A headless host with the game's pictures, texts and scenes registered.</summary>
-    public static HeadlessHost Game(bool development = false)
+    public static HeadlessHost Game(bool development = false, bool withController = false)
     {
         HeadlessHost host = HeadlessHost.Create(developmentBuild: development, seed: 3);
         GameBoot.Configure(host.App);
         // The screen kit alone: without the game controller, which sets the bars up at start.
-        host.App.RegisterScene(GameInfo.MainScene, MainScene.Build);
+        if (!withController) host.App.RegisterScene(GameInfo.MainScene, MainScene.Build);
         return host;
     }
 
