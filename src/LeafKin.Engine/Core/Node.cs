@@ -337,7 +337,8 @@ public sealed class Node
     {
         App = app;
         bool active = ActiveInHierarchy;
-        foreach (Component c in _components) app.Register(c, active);
+        // A component may add others while it wakes up.
+        foreach (Component c in _components.ToArray()) app.Register(c, active);
         foreach (Node c in _children) c.Attach(app);
     }
 

@@ -30,7 +30,8 @@ public static class MainScene
         shade.Sprite = app.Sprites.Get(UiArt.Shade);
         OverlayUI overlay = shade.AddComponent(new OverlayUI());
         // Small dialogs that live with the main screen sit above the shade.
-        screen.Child("popups").Stretch();
+        Node popups = screen.Child("popups").Stretch();
+        LevelTemplates.DockDialog(top, popups);
         screen.Child("dynamicContentTrans").Stretch();
         screen.Child("dynamicContentTrans2").Stretch();
 
@@ -40,13 +41,6 @@ public static class MainScene
         return scene;
     }
 
-    /// <summary>Runs an action of the game controller when one is running.</summary>
-    static Action Controller(App app, Action<GameController> action, string what) => () =>
-    {
-        if (GameController.Instance is { } game) action(game);
-        else app.Log.Info($"no game controller to open the {what}");
-    };
-
     static PlantTopBarUI BuildTopBar(App app, Node screen)
     {
         Node bar = screen.Child(nameof(PlantTopBarUI));
@@ -54,36 +48,20 @@ public static class MainScene
         bar.SizeDelta = new Vector2(1080, 170);
         bar.AnchoredPosition = new Vector2(0, -100);
 
-        // Level badge with its progress bar.
-        Node xp = UI.Image(bar, "xpPanel", app.Sprites.Get(UiArt.Pill), new Vector2(200, 76), new Vector2(-370, 0));
-        xp.AddComponent(new PopIn());
-        UI.Image(xp, "sliderBack", app.Sprites.Get(UiArt.BarBack), new Vector2(130, 40), new Vector2(30, 0));
-        Node slider = UI.Image(xp, "slider", app.Sprites.Get(UiArt.BarFill), new Vector2(118, 30), new Vector2(30, 0));
-        slider.Color = Palette.Leaf;
-        slider.Fill = FillMethod.Horizontal;
-        slider.FillAmount = 0;
-        Node badge = UI.Image(xp, "badge", app.Sprites.Get("icon/level"), new Vector2(128), new Vector2(-92, 0));
-        badge.AddComponent(new Button { onClick = UI.LaterFeature(app, "level dialog") });
-        UI.Label(badge, "text", "1", 54, new Vector2(0, 2), new Vector2(100, 70), Palette.LeafDark);
-        xp.Child("particles").AnchoredPosition = new Vector2(-30, 0);
-
-        Node coins = CurrencyPanel(app, bar, "coinsPanel", "icon/coin", "coinTranform", new Vector2(-50, 0), 290);
-        Node tickets = CurrencyPanel(app, bar, "ticketsPanel", "icon/ticket", "ticketsTranform", new Vector2(335, 0), 260);
+        // Level badge with its experience dialog, and the two counters.
+        Node xp = Place(bar, LevelTemplates.LevelPanel(app).Node, new Vector2(-385, -22));
+        Node coins = Place(bar, CounterTemplates.CoinsPanel(app, 290).Node, new Vector2(-50, 0));
+        Node tickets = Place(bar, CounterTemplates.TicketsPanel(app, 260).Node, new Vector2(335, 0));
 
         return bar.AddComponent(new PlantTopBarUI { xpPanel = xp, coinsPanel = coins, ticketsPanel = tickets });
     }
 
-    /// <summary>A counter pill: the icon over its left end, the number, a buy button on its right end.</summary>
-    static Node CurrencyPanel(App app, Node bar, string name, string icon, string iconName, Vector2 position, float width)
+    static Node Place(Node bar, Node control, Vector2 position)
     {
-        Node panel = UI.Image(bar, name, app.Sprites.Get(UiArt.Pill), new Vector2(width, 76), position);
-        panel.AddComponent(new PopIn());
-        UI.Label(panel, "text", "0", 48, new Vector2(8, 2), new Vector2(width - 120, 70));
-        UI.Image(panel, iconName, app.Sprites.Get(icon), new Vector2(100), new Vector2(-width / 2 + 8, 4));
-        Node buy = UI.Image(panel, "buyButton", app.Sprites.Get("icon/plus"), new Vector2(66), new Vector2(width / 2 - 6, 0));
-        buy.AddComponent(new Button { onClick = Controller(app, g => g.ShowShop(), "shop") });
-        panel.Child("particles").AnchoredPosition = new Vector2(-width / 2 + 8, 4);
-        return panel;
+        bar.AddChild(control);
+        control.AnchoredPosition = position;
+        control.AddComponent(new PopIn());
+        return control;
     }
 
     static SecondTopBarUI BuildSecondTopBar(App app, Node screen)
@@ -93,12 +71,12 @@ public static class MainScene
         bar.SizeDelta = new Vector2(1080, 130);
         bar.AnchoredPosition = new Vector2(0, -240);
         const float size = 104;
-        Node settings = UI.IconButton(app, bar, "settingsButton", "icon/gear", new Vector2(-460, 0), size, Controller(app, g => g.ShowSettings(), "settings"));
-        Node bonus = UI.IconButton(app, bar, "bonusButton", "icon/potion", new Vector2(-340, 0), size, Controller(app, g => g.ShowEffects(), "effects list"));
+        Node settings = UI.IconButton(app, bar, "settingsButton", "icon/gear", new Vector2(-460, 0), size, UI.LaterFeature(app, "settings"));
+        Node bonus = UI.IconButton(app, bar, "bonusButton", "icon/potion", new Vector2(-340, 0), size, UI.LaterFeature(app, "effects list"));
         Node count = UI.Image(bonus, "bunosCountBadge", app.Sprites.Get(UiArt.Badge), new Vector2(50), new Vector2(36, 36));
         Node countText = UI.Label(count, "bunosCountText", "0", 30, new Vector2(0, 1), new Vector2(50), Palette.Cream);
-        Node camera = UI.IconButton(app, bar, "cameraButton", "icon/camera", new Vector2(340, 0), size, Controller(app, g => g.ShowPhotobooth(), "photo booth"));
-        Node achievements = UI.IconButton(app, bar, "achievementsButton", "icon/trophy", new Vector2(460, 0), size, Controller(app, g => g.ShowAchivements(), "achievements"));
+        Node camera = UI.IconButton(app, bar, "cameraButton", "icon/camera", new Vector2(340, 0), size, UI.LaterFeature(app, "photo booth"));
+        Node achievements = UI.IconButton(app, bar, "achievementsButton", "icon/trophy", new Vector2(460, 0), size, UI.LaterFeature(app, "achievements"));
         UI.CounterBadge(app, achievements, "counter", new Vector2(36, 36), 50);
         return bar.AddComponent(new SecondTopBarUI
         {
@@ -123,9 +101,9 @@ public static class MainScene
         Node water = UI.IconButton(app, bar, "waterToggle", "icon/drop", new Vector2(-200, row), size, null, "bar_water");
         WaterFill(water);
         Node harvest = HarvestButton(app, bar, new Vector2(0, 34));
-        Node sell = UI.IconButton(app, bar, "openSellButton", "icon/crate", new Vector2(200, row), size, Controller(app, g => g.ShowSellBuds(), "sell screen"), "bar_sell");
+        Node sell = UI.IconButton(app, bar, "openSellButton", "icon/crate", new Vector2(200, row), size, UI.LaterFeature(app, "sell screen"), "bar_sell");
         Node craft = UI.IconButton(app, bar, "openCraftButton", "icon/bowl", new Vector2(420, row), size, UI.LaterFeature(app, "crafting"), "bar_craft");
-        Node gift = UI.IconButton(app, bar, "freeRewardButton", "icon/gift", new Vector2(440, 260), 112, Controller(app, g => g.ClickedFreeButton(), "free reward"), "bar_free");
+        Node gift = UI.IconButton(app, bar, "freeRewardButton", "icon/gift", new Vector2(440, 260), 112, UI.LaterFeature(app, "free reward"), "bar_free");
         gift.AddComponent(new Bob());
 
         ui.marketButton = market;
@@ -158,32 +136,8 @@ public static class MainScene
     }
 
     /// <summary>The big round harvest / timer button: a ring that fills with growth, an icon and the time left.</summary>
-    static Node HarvestButton(App app, Node bar, Vector2 position)
-    {
-        const float size = 212;
-        Node b = UI.Image(bar, "harvestTimerButton", app.Sprites.Get(UiArt.RoundButtonBig), new Vector2(size), position);
-        b.AddComponent(new Button());
-        b.AddComponent(new PopIn());
-        Node ring = b.Child("timerFillImage");
-        ring.SizeDelta = new Vector2(size * 0.86f);
-        ring.Fill = FillMethod.Radial;
-        ring.FillAmount = 0;
-        ring.AnchoredPosition = new Vector2(0, size * 0.035f);
-        ring.Painter = (c, n) =>
-        {
-            Rect r = n.LocalRect;
-            float outer = r.width / 2, inner = outer - 16;
-            c.FillRing(r.center, inner, outer, 0, 360, Palette.CreamDeep.Darker(0.08f));
-            float f = Math.Clamp(n.FillAmount, 0f, 1f);
-            if (f <= 0) return;
-            c.FillRing(r.center, inner, outer, 90 - 360 * f, 90, Palette.Leaf);
-            c.FillRing(r.center, outer - 6, outer - 2, 90 - 360 * f, 90, Palette.LeafLight);
-        };
-        UI.Image(b, "topImage", app.Sprites.Get("icon/seed"), new Vector2(size * 0.5f), new Vector2(0, size * 0.07f));
-        Node time = UI.Label(b, "timeText", "", 34, new Vector2(0, -size * 0.25f), new Vector2(size * 0.8f, 44), Palette.Ink);
-        time.TextOutline = false;
-        return b;
-    }
+    static Node HarvestButton(App app, Node bar, Vector2 position) =>
+        Place(bar, HarvestTemplates.HarvestTimerButton(app).Node, position);
 
     static void BuildDebug(App app, Node screen)
     {

@@ -15,10 +15,12 @@ public sealed partial class GameController
         return control == null ? Vector2.Zero : WorldView.ToWorld(control.Position);
     }
 
+    HarvestButtonSlider? HarvestButton => botomBarUI?.harvestTimerButton?.GetComponent<HarvestButtonSlider>();
+
     void HarvestButtonNeedsSeed()
     {
-        // The harvest button's own look is set by the plant when it binds; nothing more here yet.
-        if (botomBarUI?.harvestTimerButton == null) Log.Info("no harvest button to ask for a seed");
+        if (HarvestButton is { } button) button.NeedSeed();
+        else Log.Info("no harvest button to ask for a seed");
     }
 
     /// <summary>The bonus control shows while consumables are in use, with their number.</summary>
@@ -34,12 +36,15 @@ public sealed partial class GameController
     }
 
     // The level badge and the coin and ticket counters of the top bar.
-    // They are reached here once their components are part of the game.
-    void InitLevelBadge() { }
-    void RefreshLevel() { }
-    void RefreshXP() { }
-    void RefreshCoins() { }
-    void RefreshTickets() { }
-    void ExpectCoins(int count) { }
-    void ExpectTickets(int count) { }
+    LevelUI? LevelBadge => topBarUI?.xpPanel?.GetComponent<LevelUI>();
+    CoinsUI? CoinCounter => topBarUI?.coinsPanel?.GetComponent<CoinsUI>();
+    TicketsUI? TicketCounter => topBarUI?.ticketsPanel?.GetComponent<TicketsUI>();
+
+    void InitLevelBadge() => LevelBadge?.Init();
+    void RefreshLevel() => LevelBadge?.UpdateLevel();
+    void RefreshXP() => LevelBadge?.UpdateXP();
+    void RefreshCoins() => CoinCounter?.UpdateCoinCount();
+    void RefreshTickets() => TicketCounter?.UpdateTicketCount();
+    void ExpectCoins(int count) => CoinCounter?.WaitForCoins(count);
+    void ExpectTickets(int count) => TicketCounter?.WaitForTickets(count);
 }

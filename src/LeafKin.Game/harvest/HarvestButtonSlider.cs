@@ -1,0 +1,210 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// The round action button in the middle of the bottom bar. While the plant grows it shows the
+/// remaining time on a circular fill; otherwise an icon of what the plant needs (seed, drop,
+/// scissors). Pressing it plants, harvests, shows the thirsty hint or offers the grow boost.
+/// </summary>
+public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public Sprite? sissors;
+    public Sprite? drop;
+    public Sprite? seed;
+    /// <summary>The icon slot.</summary>
+    public Node? topImage;
+    /// <summary>The circular fill (fill amount 0 … 1).</summary>
+    public Node? timerFillImage;
+    public Node? timeText;
+    public ThirstyDialog? thirstyDialog;
+    public BoostGrowMessage? boostMessage;
+    public ParticleEmitter? fastGrowingPS;
+    public bool showBoostMessage = true;
+    /// <summary>The plant's growth in seconds, fed every frame.</summary>
+    public float time;
+    public Animator? anim;
+    public float timerValue;
+    public float timerMaxValue;
+    public bool stop;
+    public bool disable;
+    public bool shouldPulse;
+
+    /// <summary>The particles of a single time reduction.</summary>
+    public const int ReduceTimeBurst = 50;
+
+    bool AnimReady => anim != null && anim.IsActiveAndEnabled;
+
+    protected override void Awake()
+    {
+        anim ??= GetComponent<Animator>();
+        anim?.On("AfterHide", AfterHide);
+    }
+
+    protected override void Start() => StartStep();
+
+    void StartStep()
+    {
+        StopFastGrowingParticles();
+        Zero();
+        if (shouldPulse)
+        {
+            anim?.SetBool("Pulse", true);
+            shouldPulse = false;
+        }
+    }
+
+    // ---- looks ----
+    public void NeedSeed()
+    {
+        disable = false;
+        Pulse();
+        SetIcon(seed);
+        SetTimeTextShown(false);
+        Show();
+    }
+
+    public void NeedWater()
+    {
+        disable = false;
+        anim?.SetBool("Pulse", false);
+        SetIcon(drop);
+        SetTimeTextShown(false);
+        stop = true;
+    }
+
+    public void NeedClock()
+    {
+        disable = false;
+        StopPulse();
+        SetIcon(null);
+        SetTimeTextShown(true);
+    }
+
+    public void NeedHarvest()
+    {
+        disable = false;
+        Pulse();
+        SetIcon(sissors);
+        SetTimeTextShown(false);
+    }
+
+    public void StopPulse() => anim?.SetBool("Pulse", false);
+
+    public void Zero() => SetTime("~");
+
+    public void MaxOut()
+    {
+        SetTime("∞");
+        stop = true;
+    }
+
+    void Pulse()
+    {
+        if (AnimReady) anim!.SetBool("Pulse", true);
+        else shouldPulse = true;
+    }
+
+    void SetIcon(Sprite? sprite)
+    {
+        if (topImage == null) return;
+        topImage.Sprite = sprite;
+        topImage.SetActive(sprite != null);
+    }
+
+    void SetTimeTextShown(bool shown) => timeText?.SetActive(shown);
+    void SetTime(string text) { if (timeText != null) timeText.Text = text; }
+
+    // ---- timer ----
+    public void InitTimerMeter(float currentSeconds, int totalSeconds)
+    {
+        timerValue = currentSeconds / totalSeconds;
+        if (timerFillImage != null) timerFillImage.FillAmount = timerValue;
+        timerMaxValue = totalSeconds;
+    }
+
+    public void UpdateTimer(float timeInSeconds)
+    {
+        time = timeInSeconds;
+        timerValue = timeInSeconds / timerMaxValue;
+        stop = false;
+    }
+
+    protected override void Update()
+    {
+        if (stop) return;
+        if (timerFillImage != null)
+        {
+            float from = timerFillImage.FillAmount;
+            float t = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
+            timerFillImage.FillAmount = from + (timerValue - from) * t;
+        }
+        UpdateClock();
+    }
+
+    public void UpdateClock() => SetTime(Helpers.SecondsToHumanTime(RemainingSeconds(timerMaxValue, time)));
+
+    /// <summary>Whole seconds left to grow, never below zero.</summary>
+    public static int RemainingSeconds(float total, float grown)
+    {
+        float left = MathF.Floor(total - grown);
+        return left > 0 ? (int)left : 0;
+    }
+
+    public void Run() => stop = false;
+    public void Stop() => stop = true;
+
+    // ---- visibility ----
+    public void Show()
+    {
+        if (!Node.ActiveSelf) Node.SetActive(true);
+        StartStep();
+    }
+
+    public void Hide()
+    {
+        stop = true;
+        disable = true;
+        if (anim == null || !AnimReady) { AfterHide(); return; }
+        if (!anim.IsInState("Hide")) anim.SetTrigger("Hide");
+    }
+
+    /// <summary>The end of the "Hide" animation.</summary>
+    public void AfterHide() => Node.SetActive(false);
+
+    // ---- effects ----
+    public void EmitFastGrowingParticles() => fastGrowingPS?.Play();
+
+    public void EmitReduceTimeGrowingParticles() => fastGrowingPS?.Emit(ReduceTimeBurst);
+
+    public void StopFastGrowingParticles() => fastGrowingPS?.Stop();
+
+    // ---- input ----
+    public void OnPointerDown(PointerEvent e) => PressButton();
+    public void OnPointerUp(PointerEvent e) => ReleaseButton();
+
+    public void PressButton()
+    {
+        if (disable) return;
+        Plant? plant = GameLinks.Plant;
+        if (plant == null || !plant.IsPlanted())
+        {
+            StopPulse();
+            GameLinks.Seeds?.ShowSeeds();
+        }
+        else if (plant.IsReadyToHarvest())
+        {
+            StopPulse();
+            plant.DoHarvest();
+            Hide();
+        }
+        else if (GameLinks.Pot?.IsThirsty() == true)
+        {
+            thirstyDialog?.Show();
+        }
+        else if (plant.CanBoost() && showBoostMessage)
+        {
+            boostMessage?.Show();
+        }
+    }
+
+    public void ReleaseButton() => thirstyDialog?.Hide();
+}

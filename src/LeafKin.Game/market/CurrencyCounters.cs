@@ -1,0 +1,106 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// The shared count-up of the coin and ticket counters: the saved total already holds the grant
+/// when its items start flying; the label counts up by one per landed item and shows the true total
+/// when the last one lands.
+/// </summary>
+public abstract class CurrencyCounter : Component
+{
+    public Node? text;
+    public Animator? anim;
+    public ParticleEmitter? particles;
+    public Node? buyButton;
+
+    protected int expected;
+    protected int shown;
+
+    protected abstract int SavedTotal { get; }
+    protected abstract string Format(int value);
+    protected abstract void PlayCollectSound();
+    /// <summary>Shows the saved total once the last item has landed.</summary>
+    protected abstract void ShowTotal();
+
+    protected void Expect(int items)
+    {
+        expected += items;
+        if (shown == 0) shown = SavedTotal - items;
+    }
+
+    protected void Land()
+    {
+        PlayCollectSound();
+        particles?.Emit(10);
+        anim?.SetTrigger("jump");
+        int before = expected;
+        expected--;
+        // A landing with nothing announced is treated as the last one, so a stray item can never
+        // leave the label showing a partial count.
+        if (before > 1)
+        {
+            shown++;
+            SetText(Format(shown));
+            return;
+        }
+        ShowTotal();
+        expected = 0;
+        shown = 0;
+    }
+
+    protected void SetText(string value)
+    {
+        if (text != null) text.Text = value;
+    }
+
+    protected static GameData? Data => GameController.Instance?.Data;
+}
+
+/// <summary>The coin counter of the top bar.</summary>
+public sealed class CoinsUI : CurrencyCounter
+{
+    /// <summary>The coin icon; flying coins aim at it.</summary>
+    public Node? coinTranform;
+
+    public int coinsToExpect { get => expected; set => expected = value; }
+
+    protected override void Awake() => App.SetService(this);
+    public int ammountToExpect { get => shown; set => shown = value; }
+
+    protected override int SavedTotal => Data?.coins ?? 0;
+    protected override string Format(int value) => Helpers.NumberIntoString(value);
+    protected override void PlayCollectSound() => GameController.Instance?.audioSource?.PlayCoinCollect();
+    protected override void ShowTotal() => UpdateCoinCount();
+
+    public void UpdateCoinCount() => SetText(Helpers.NumberIntoString(SavedTotal));
+    public void WaitForCoins(int coinsToAdd) => Expect(coinsToAdd);
+    public void AddCoin() => Land();
+    public Vector2 CoinTarget() => coinTranform != null ? WorldSpace.Of(coinTranform) : WorldSpace.Of(Node);
+}
+
+/// <summary>The ticket counter of the top bar.</summary>
+public sealed class TicketsUI : CurrencyCounter
+{
+    /// <summary>The ticket icon; flying tickets aim at it.</summary>
+    public Node? ticketsTranform;
+
+    public int ticketsToExpect { get => expected; set => expected = value; }
+
+    protected override void Awake() => App.SetService(this);
+    public int ammountToExpect { get => shown; set => shown = value; }
+
+    protected override int SavedTotal => Data?.tickets ?? 0;
+    protected override string Format(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    protected override void PlayCollectSound() => GameController.Instance?.audioSource?.PlayTicketCollect();
+    // The last ticket has already jumped; the total is written without a second jump.
+    protected override void ShowTotal() => SetText(Format(SavedTotal));
+
+    public void UpdateTicketCount()
+    {
+        SetText(Format(SavedTotal));
+        anim?.SetTrigger("jump");
+    }
+
+    public void WaitForTickets(int coinsToAdd) => Expect(coinsToAdd);
+    public void AddTicket() => Land();
+    public Vector2 TicketTarget() => ticketsTranform != null ? WorldSpace.Of(ticketsTranform) : WorldSpace.Of(Node);
+}

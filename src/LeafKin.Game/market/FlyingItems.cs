@@ -1,0 +1,186 @@
+using System.Collections;
+
+namespace LeafKin.Game;
+
+/// <summary>
+/// A reward that pops out where it was earned, hovers, then flies in a straight line to its counter
+/// and is used there. Positions are world units; the item places its node itself, so it may live in
+/// any layer (the top one, so it flies over open screens).
+/// </summary>
+public abstract class FlyingItem : Component
+{
+    public Vector2 origin;
+    public Vector2 target;
+    public Vector2 pos;
+    public float totalMovingToTargetSeconds = 2f;
+    public float totalMovingDownSeconds = 2f;
+    public bool moving;
+    public bool movingDown;
+    public float totalMovingSeconds = 2f;
+    public float elapsedMovingSeconds;
+
+    /// <summary>Seconds the item stands still between its pop and its flight.</summary>
+    public const float HoverSeconds = 0.8f;
+    const float PopInSeconds = 0.25f;
+    float _age;
+
+    /// <summary>Where the pop ends, drawn once when the item starts.</summary>
+    protected abstract Vector2 PopTarget();
+    /// <summary>The counter's world position, read when the flight begins.</summary>
+    protected abstract Vector2 CounterTarget();
+    /// <summary>Credits the counter and removes the item.</summary>
+    public abstract void Use();
+
+    protected override void Start()
+    {
+        pos = origin = WorldSpace.Of(Node);
+        Node.Scale = new Vector2(0.3f) / WorldSpace.ParentScale(Node);
+        StartCoroutine(Move());
+    }
+
+    IEnumerator Move()
+    {
+        target = PopTarget();
+        moving = true;
+        movingDown = true;
+        totalMovingSeconds = totalMovingDownSeconds;
+        elapsedMovingSeconds = 0;
+        while (moving)
+        {
+            yield return null;
+            float dt = Time.DeltaTime;
+            elapsedMovingSeconds += dt;
+            if (movingDown)
+            {
+                if (elapsedMovingSeconds < totalMovingSeconds)
+                {
+                    pos += (target - pos) * MathF.Min(dt, 1f);
+                    Place();
+                    continue;
+                }
+                origin = pos;
+                target = CounterTarget();
+                totalMovingSeconds = totalMovingToTargetSeconds;
+                elapsedMovingSeconds = 0;
+                movingDown = false;
+                yield return new WaitForSeconds(HoverSeconds);
+                continue;
+            }
+            if (elapsedMovingSeconds < totalMovingSeconds)
+            {
+                pos = Vector2.Lerp(origin, target, elapsedMovingSeconds / totalMovingSeconds);
+                Place();
+                continue;
+            }
+            pos = target;
+            Place();
+            moving = false;
+            Use();
+        }
+    }
+
+    void Place() => WorldSpace.Place(Node, pos);
+
+    protected override void Update()
+    {
+        // The look only: pop in with a little overshoot, shrink a touch as it nears the counter.
+        _age += Time.DeltaTime;
+        float s = Easing.Apply(Ease.OutBack, _age / PopInSeconds) * 0.7f + 0.3f;
+        if (moving && !movingDown && totalMovingSeconds > 0)
+            s *= 1f - 0.25f * Easing.Apply(Ease.InQuad, elapsedMovingSeconds / totalMovingSeconds);
+        Node.Scale = new Vector2(s * LookScaleX(_age), s) / WorldSpace.ParentScale(Node);
+    }
+
+    /// <summary>Horizontal squeeze for a spinning look; coins flip, others stay flat.</summary>
+    protected virtual float LookScaleX(float age) => 1f;
+
+    /// <summary>The name of the item's picture among the game's sprites.</summary>
+    protected abstract string SpriteName { get; }
+
+    protected override void Awake() => Node.Sprite ??= App.Sprites.Get(SpriteName);
+
+    /// <summary>Builds an item's node: a picture of the given size with the item component.</summary>
+    protected static Node Build<T>(string name, float size) where T : FlyingItem, new()
+    {
+        var node = new Node(name) { SizeDelta = new Vector2(size) };
+        node.AddComponent<T>();
+        return node;
+    }
+
+    /// <summary>Creates an item of this kind under <paramref name="parent"/> at a world position.</summary>
+    protected static T Spawn<T>(Node template, Node parent, Vector2 position) where T : FlyingItem
+    {
+        parent.AddChild(template);
+        WorldSpace.Place(template, position);
+        return template.GetComponent<T>()!;
+    }
+}
+
+/// <summary>A flying coin; it lands on the coin counter.</summary>
+public sealed class CoinItem : FlyingItem
+{
+    public float dx = 0.2f;
+    public float minDy = 0.2f;
+    public float maxDy = 1f;
+
+    public static Node Template() => Build<CoinItem>("CoinItem", 96);
+    protected override string SpriteName => RewardArt.Coin;
+    public static CoinItem Create(Node parent, Vector2 position) => Spawn<CoinItem>(Template(), parent, position);
+
+    protected override Vector2 PopTarget() => PopWithin(App.Random, origin, dx, minDy, maxDy);
+    protected override Vector2 CounterTarget() => GameLinks.Coins(App)?.CoinTarget() ?? pos;
+    protected override float LookScaleX(float age) => 0.35f + 0.65f * MathF.Abs(MathF.Cos(age * 5f));
+
+    public override void Use()
+    {
+        GameLinks.Coins(App)?.AddCoin();
+        Node.Destroy();
+    }
+
+    internal static Vector2 PopWithin(IRandom random, Vector2 from, float dx, float minDy, float maxDy) =>
+        new(from.X + random.Range(-dx, dx), from.Y + random.Range(minDy, maxDy));
+}
+
+/// <summary>A flying ticket; it lands on the ticket counter.</summary>
+public sealed class TicketItem : FlyingItem
+{
+    public float dx = 0.2f;
+    public float minDy = 0.2f;
+    public float maxDy = 1f;
+
+    public static Node Template() => Build<TicketItem>("TicketItem", 100);
+    protected override string SpriteName => RewardArt.Ticket;
+    public static TicketItem Create(Node parent, Vector2 position) => Spawn<TicketItem>(Template(), parent, position);
+
+    protected override Vector2 PopTarget() => CoinItem.PopWithin(App.Random, origin, dx, minDy, maxDy);
+    protected override Vector2 CounterTarget() => GameLinks.Tickets(App)?.TicketTarget() ?? pos;
+
+    public override void Use()
+    {
+        GameLinks.Tickets(App)?.AddTicket();
+        Node.Destroy();
+    }
+}
+
+/// <summary>One experience point in flight to the level badge; it adds its point when it lands.</summary>
+public sealed class XPItem : FlyingItem
+{
+    public float maxDelta = 0.2f;
+
+    public static Node Template() => Build<XPItem>("XPItem", 64);
+    protected override string SpriteName => RewardArt.XPStar;
+    public static XPItem Create(Node parent, Vector2 position) => Spawn<XPItem>(Template(), parent, position);
+
+    protected override Vector2 PopTarget() => origin + new Vector2(0, maxDelta);
+    protected override Vector2 CounterTarget()
+    {
+        LevelUI? badge = GameLinks.Level(App);
+        return badge != null ? WorldSpace.Of(badge.Node) : pos;
+    }
+
+    public override void Use()
+    {
+        GameLinks.Game?.AddXP(1);
+        Node.Destroy();
+    }
+}

@@ -1,0 +1,28 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// The world view is 16 units tall over the 1920-pixel design height: one world unit is 120 design
+/// pixels, both centred on the screen. Flying items and bud pieces keep their positions in world
+/// units and place their nodes themselves, so they look the same under any layer.
+/// </summary>
+public static class WorldSpace
+{
+    public const float PixelsPerUnit = WorldView.PixelsPerUnit;
+
+    public static Vector2 ToDesign(Vector2 world) => world * PixelsPerUnit;
+    public static Vector2 FromDesign(Vector2 design) => design / PixelsPerUnit;
+
+    /// <summary>The world position of a node (screen or world layer alike).</summary>
+    public static Vector2 Of(Node node) => FromDesign(node.Position);
+
+    public static void Place(Node node, Vector2 world) => node.Position = ToDesign(world);
+
+    /// <summary>How much the node's parents scale it on screen (1 under an unscaled layer).</summary>
+    public static float ParentScale(Node node)
+    {
+        if (node.Parent == null) return 1f;
+        Matrix3x2 m = node.Parent.WorldMatrix;
+        float s = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        return s > 1e-6f ? s : 1f;
+    }
+}
