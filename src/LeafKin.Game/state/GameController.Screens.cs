@@ -41,6 +41,7 @@ public sealed partial class GameController
 
     public void ShowSeeds(Action<PlantInfo> onSeed)
     {
+        // One seed chooser at a time: asking again replaces the open one instead of stacking another.
         CloseScreen(ref seedUI);
         seedUI = OpenScreen(GameScreen.Seeds, false, false);
         ISeedScreen? screen = seedUI?.GetComponent<ISeedScreen>();
@@ -59,11 +60,8 @@ public sealed partial class GameController
 
     public void ShowEffects() => OpenScreen(GameScreen.Effects, false, false);
 
-    void ShowLevelUp()
-    {
-        CloseScreen(ref levelUpPopup);
-        levelUpPopup = OpenScreen(GameScreen.LevelUp, false, true);
-    }
+    // Each level-up opens its own screen, which closes itself; the last one is kept for DestroyHideLevel.
+    void ShowLevelUp() => levelUpPopup = OpenScreen(GameScreen.LevelUp, false, true);
 
     public void DestroyHideLevel() => CloseScreen(ref levelUpPopup);
 
