@@ -69,6 +69,21 @@ public sealed class AccessoryInfo : CatalogEntry<AccessoryData>
     public bool IsOwned() => Data.owned;
     public bool IsInUse() => Data.inUse;
 
+    /// <summary>Makes the accessory the player's; the caller has taken the payment and saves.</summary>
+    public void Buy()
+    {
+        Data.owned = true;
+        Controller.achievements?.BuyAccessory(id);
+        LogPurchase("fb_purchase_accessory", Name());
+    }
+
+    /// <summary>Puts the accessory on the pot buddy.</summary>
+    public void Use()
+    {
+        Data.inUse = true;
+        Controller.accessoriesController?.AddAccessory(this);
+    }
+
     protected override bool RecordAlreadySeen { get => Data.alreadySeen; set => Data.alreadySeen = value; }
     protected override bool RecordAlreadyNotifyIsNew { get => Data.alreadyNotifyIsNew; set => Data.alreadyNotifyIsNew = value; }
 }

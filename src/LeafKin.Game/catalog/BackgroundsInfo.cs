@@ -78,6 +78,17 @@ public sealed class BackgroundInfo : CatalogEntry<BackgroundData>
 
     public string Name() => Localize(name);
 
+    /// <summary>Makes the poster the player's; the caller has taken the payment and saves.</summary>
+    public void Buy()
+    {
+        Data.owned = true;
+        Controller.achievements?.BuyBackground(id);
+        LogPurchase("fb_purchase_poster", Name());
+    }
+
+    /// <summary>Puts the poster up behind the pot.</summary>
+    public void Use() => Controller.bgController?.ChangeBG(id);
+
     protected override bool RecordAlreadySeen { get => Data.alreadySeen; set => Data.alreadySeen = value; }
     protected override bool RecordAlreadyNotifyIsNew { get => Data.alreadyNotifyIsNew; set => Data.alreadyNotifyIsNew = value; }
 }

@@ -63,6 +63,10 @@ public abstract class CatalogEntry
 
     protected Sprite? LookUpSprite(string spriteName) => owner?.FindSprite(spriteName);
 
+    /// <summary>Reports a purchase to the social network's app events: value 1 and the item's name.</summary>
+    protected static void LogPurchase(string eventName, string itemName) =>
+        Controller.facebook?.Log(eventName, 1, new Dictionary<string, object> { ["fb_item_name"] = itemName });
+
     public override bool Equals(object? obj) => obj is not null && obj.GetType() == GetType() && ((CatalogEntry)obj).id == id;
     public override int GetHashCode() => id.GetHashCode();
     public override string ToString() => $"{GetType().Name} {id} ({name})";

@@ -91,6 +91,17 @@ public sealed class PotInfo : CatalogEntry<PotData>
     /// <summary>The pot's name in the player's language.</summary>
     public string Name() => Localize(name);
 
+    /// <summary>Makes the pot the player's; the caller has taken the payment and saves.</summary>
+    public void Buy()
+    {
+        Data.owned = true;
+        Controller.achievements?.BuyPot(id);
+        LogPurchase("fb_purchase_pot", Name());
+    }
+
+    /// <summary>Puts the pot in use on the main screen.</summary>
+    public void Use() => Controller.pot?.Change(this);
+
     protected override bool RecordAlreadySeen { get => Data.alreadySeen; set => Data.alreadySeen = value; }
     protected override bool RecordAlreadyNotifyIsNew { get => Data.alreadyNotifyIsNew; set => Data.alreadyNotifyIsNew = value; }
 }

@@ -12,6 +12,8 @@ public interface ILivePot
     bool stopWorking { get; }
     void InitData(PotData? potData);
     void Water(int count);
+    /// <summary>Puts another pot in use (the water moves into it).</summary>
+    void Change(PotInfo newInfo);
     /// <summary>The face's mood after the last bud of a harvest arrived.</summary>
     void AfterHarvest();
 }
@@ -60,12 +62,16 @@ public interface IPurchases
 public interface IBackgroundView
 {
     void Init(int backgroundId);
+    /// <summary>Puts a poster up.</summary>
+    void ChangeBG(int id);
 }
 
 /// <summary>Puts the worn accessories on the pot.</summary>
 public interface IWornAccessories
 {
     void Init();
+    /// <summary>Draws an accessory on the pot.</summary>
+    void AddAccessory(AccessoryInfo info);
 }
 
 /// <summary>Flies a crafted item's picture to the consumables button.</summary>

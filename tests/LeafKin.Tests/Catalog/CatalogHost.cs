@@ -15,6 +15,8 @@ internal sealed class CatalogHost : IDisposable
     public readonly BackgroundsInfo Backgrounds;
     public readonly AccessoriesInfo Accessories;
     public readonly ConsumablesInfo Consumables;
+    public readonly AchievementsController Achievements;
+    public readonly RecordedEvents Events;
     readonly string _folder = Directory.CreateTempSubdirectory("leafkin-catalog-").FullName;
 
     public CatalogHost(PlantsInfo? plants = null, PotsInfo? pots = null, BackgroundsInfo? backgrounds = null,
@@ -26,6 +28,8 @@ internal sealed class CatalogHost : IDisposable
         Backgrounds = Scene.AddComponent(backgrounds ?? new BackgroundsInfo { data = [new BackgroundInfo { id = 1, name = "Posters.one" }] });
         Accessories = Scene.AddComponent(accessories ?? new AccessoriesInfo { info = [new AccessoryInfo { id = 1, name = "Accessories.one" }] });
         Consumables = Scene.AddComponent(consumables ?? new ConsumablesInfo { data = [new ConsumableInfo { id = 1, name = "Crafts.one" }] });
+        Achievements = Scene.AddComponent(new AchievementsController());
+        Events = Scene.AddComponent(new RecordedEvents());
         Game = Scene.AddComponent(new GameController());
         App.Root.AddChild(Scene);
         Game.SetDataForTests(new GameData
@@ -49,6 +53,29 @@ internal sealed class CatalogHost : IDisposable
         App.EndFrame();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
+}
+
+/// <summary>Keeps the app events the game logs.</summary>
+internal sealed class RecordedEvents : Component, IAppEvents
+{
+    public readonly List<(string name, float value, Dictionary<string, object>? parameters)> Logged = new();
+    public void Log(string eventName, float value, Dictionary<string, object>? parameters) => Logged.Add((eventName, value, parameters));
+}
+
+/// <summary>The pot, poster and accessory displays of the main screen, reduced to what they were asked to show.</summary>
+internal sealed class RecordedDisplays : ILivePot, IBackgroundView, IWornAccessories
+{
+    public readonly List<string> Calls = new();
+    public PotInfo? Info { get; private set; }
+    public bool stopWorking => false;
+    public void InitData(PotData? potData) { }
+    public void Water(int count) { }
+    public void AfterHarvest() { }
+    public void Change(PotInfo newInfo) { Info = newInfo; Calls.Add($"pot {newInfo.id}"); }
+    public void Init(int backgroundId) { }
+    public void ChangeBG(int id) => Calls.Add($"poster {id}");
+    public void Init() { }
+    public void AddAccessory(AccessoryInfo info) => Calls.Add($"accessory {info.id}");
 }
 
 /// <summary>A localization table given by the test.</summary>

@@ -1,6 +1,6 @@
 namespace LeafKin.Tests.Catalog;
 
-[Collection("GameController")]
+[Collection(LeafKin.Tests.State.GameControllerCollection.Name)]
 public sealed class CatalogRulesTests
 {
     // ---- look-ups ----
@@ -364,5 +364,56 @@ public sealed class CatalogRulesTests
 
         Assert.Equal("Maceta de arcilla", pot.Name());
         Assert.Equal("Crafts.missing", item.Name());
+    }
+
+    // ---- buying and using ----
+
+    [Fact]
+    public void Buying_marks_the_record_owned_counts_it_and_logs_the_purchase_by_name()
+    {
+        var pot = new PotInfo { id = 31, name = "Pots.clay_pot.name" };
+        var poster = new BackgroundInfo { id = 32, name = "Posters.sunny_field.name" };
+        var hat = new AccessoryInfo { id = 33, name = "Accessories.top_hat.name" };
+        using var host = new CatalogHost(pots: new PotsInfo { data = [pot] }, backgrounds: new BackgroundsInfo { data = [poster] },
+            accessories: new AccessoriesInfo { info = [hat] });
+        var texts = new TableLocalization(new() { ["Pots.clay_pot.name"] = "Clay Pot", ["Posters.sunny_field.name"] = "Sunny Field", ["Accessories.top_hat.name"] = "Top Hat" });
+        host.Pots.Localization = host.Backgrounds.Localization = host.Accessories.Localization = texts;
+
+        pot.Buy();
+        poster.Buy();
+        hat.Buy();
+
+        Assert.True(pot.Data.owned && poster.Data.owned && hat.Data.owned);
+        Assert.False(hat.IsInUse());
+        Assert.Equal((1, 1), (host.Achievements.GetValue("pots", 0), host.Achievements.GetValue("pot_31", 0)));
+        Assert.Equal((1, 1), (host.Achievements.GetValue("backgrounds", 0), host.Achievements.GetValue("background_32", 0)));
+        Assert.Equal((1, 1), (host.Achievements.GetValue("accessories", 0), host.Achievements.GetValue("accessory_33", 0)));
+        Assert.Equal(
+            new[] { ("fb_purchase_pot", "Clay Pot"), ("fb_purchase_poster", "Sunny Field"), ("fb_purchase_accessory", "Top Hat") },
+            host.Events.Logged.Select(e => (e.name, (string)e.parameters!["fb_item_name"])));
+        Assert.All(host.Events.Logged, e => Assert.Equal(1f, e.value));
+    }
+
+    [Fact]
+    public void Using_hands_the_item_to_its_display_and_only_an_accessory_marks_itself_worn()
+    {
+        var pot = new PotInfo { id = 41 };
+        var poster = new BackgroundInfo { id = 42 };
+        var bow = new AccessoryInfo { id = 43 };
+        using var host = new CatalogHost(pots: new PotsInfo { data = [pot] }, backgrounds: new BackgroundsInfo { data = [poster] },
+            accessories: new AccessoriesInfo { info = [bow] });
+        var displays = new RecordedDisplays();
+        host.Game.pot = displays;
+        host.Game.bgController = displays;
+        host.Game.accessoriesController = displays;
+
+        pot.Use();
+        poster.Use();
+        bow.Use();
+
+        Assert.Equal(new[] { "pot 41", "poster 42", "accessory 43" }, displays.Calls);
+        Assert.True(bow.IsInUse());
+        Assert.False(bow.IsOwned());
+        Assert.False(pot.Data.owned);
     }
 }

@@ -10,6 +10,7 @@ internal sealed class FakePot : ILivePot
     public void InitData(PotData? potData) => Bound = potData;
     public void Water(int count) => Waters.Add(count);
     public void AfterHarvest() => AfterHarvests++;
+    public void Change(PotInfo newInfo) => Info = newInfo;
 }
 
 internal sealed class FakePlant : ILivePlant
