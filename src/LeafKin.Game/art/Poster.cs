@@ -139,7 +139,7 @@ public static class DefaultPoster
                 Span<Vector2> upper = [new(a, 880), new(b, 880), new(tieB, 250), new(tieA, 250)];
                 Span<Color> upperColours = [top, top, bottom, bottom];
                 Art.ConvexGradient(c, upper, upperColours);
-                Span<Vector2> lower = [new(tieA, 250), new(tieB, 250), new(b + side * 30, -420), new(a, -420)];
+                Span<Vector2> lower = [new(tieA, 250), new(tieB, 250), new(b + side * 30, TableTop + 10), new(a, TableTop + 10)];
                 Span<Color> lowerColours = [bottom, bottom, top, top];
                 Art.ConvexGradient(c, lower, lowerColours);
             }
