@@ -75,8 +75,9 @@ public sealed partial class GameController
         if (d.potsInventory == null && d.pot != null) d.potsInventory = [d.pot];
         if (d.plantsInventory == null && plantsInfo != null)
         {
+            // Records made at first start count as unlocked, like the pot's and the poster's.
             d.plantsInventory = plantsInfo.data
-                .Select(info => new PlantData { id = info.id, alreadySeen = info.levelUnlock <= d.level })
+                .Select(info => new PlantData { id = info.id, unlocked = true, alreadySeen = info.levelUnlock <= d.level })
                 .ToArray();
         }
         d.accessoriesInventory ??= [];
