@@ -24,9 +24,6 @@ public sealed class PlantBotomBarUI : Component
     public Vector2 inside;
     public Node? trans;
 
-    /// <summary>Opens the market store; set by whoever owns it.</summary>
-    public Action? showMarketStore;
-
     Node Trans => trans ??= Node;
 
     public Node? GetUIByType(UIBotomBarType type) => type switch
@@ -47,8 +44,8 @@ public sealed class PlantBotomBarUI : Component
     public void OpenMarket()
     {
         newContentCounter?.Hide();
-        if (showMarketStore != null) showMarketStore();
-        else App.Log.Info("market store is not available yet");
+        if (GameController.Instance is { } game) game.ShowMarketStore();
+        else App.Log.Info("no game controller to open the market store");
         Slide.Move(Trans, outside, showing: false);
     }
 

@@ -41,6 +41,13 @@ public static class MainScene
         return scene;
     }
 
+    /// <summary>Runs an action of the game controller when one is running.</summary>
+    static Action Controller(App app, Action<GameController> action, string what) => () =>
+    {
+        if (GameController.Instance is { } game) action(game);
+        else app.Log.Info($"no game controller to open the {what}");
+    };
+
     static PlantTopBarUI BuildTopBar(App app, Node screen)
     {
         Node bar = screen.Child(nameof(PlantTopBarUI));
@@ -71,12 +78,12 @@ public static class MainScene
         bar.SizeDelta = new Vector2(1080, 130);
         bar.AnchoredPosition = new Vector2(0, -240);
         const float size = 104;
-        Node settings = UI.IconButton(app, bar, "settingsButton", "icon/gear", new Vector2(-460, 0), size, UI.LaterFeature(app, "settings"));
-        Node bonus = UI.IconButton(app, bar, "bonusButton", "icon/potion", new Vector2(-340, 0), size, UI.LaterFeature(app, "effects list"));
+        Node settings = UI.IconButton(app, bar, "settingsButton", "icon/gear", new Vector2(-460, 0), size, Controller(app, g => g.ShowSettings(), "settings"));
+        Node bonus = UI.IconButton(app, bar, "bonusButton", "icon/potion", new Vector2(-340, 0), size, Controller(app, g => g.ShowEffects(), "effects list"));
         Node count = UI.Image(bonus, "bunosCountBadge", app.Sprites.Get(UiArt.Badge), new Vector2(50), new Vector2(36, 36));
         Node countText = UI.Label(count, "bunosCountText", "0", 30, new Vector2(0, 1), new Vector2(50), Palette.Cream);
-        Node camera = UI.IconButton(app, bar, "cameraButton", "icon/camera", new Vector2(340, 0), size, UI.LaterFeature(app, "photo booth"));
-        Node achievements = UI.IconButton(app, bar, "achievementsButton", "icon/trophy", new Vector2(460, 0), size, UI.LaterFeature(app, "achievements"));
+        Node camera = UI.IconButton(app, bar, "cameraButton", "icon/camera", new Vector2(340, 0), size, Controller(app, g => g.ShowPhotobooth(), "photo booth"));
+        Node achievements = UI.IconButton(app, bar, "achievementsButton", "icon/trophy", new Vector2(460, 0), size, Controller(app, g => g.ShowAchivements(), "achievements"));
         UI.CounterBadge(app, achievements, "counter", new Vector2(36, 36), 50);
         return bar.AddComponent(new SecondTopBarUI
         {
@@ -101,9 +108,9 @@ public static class MainScene
         Node water = UI.IconButton(app, bar, "waterToggle", "icon/drop", new Vector2(-200, row), size, null, "bar_water");
         WaterFill(water);
         Node harvest = HarvestButton(app, bar, new Vector2(0, 34));
-        Node sell = UI.IconButton(app, bar, "openSellButton", "icon/crate", new Vector2(200, row), size, UI.LaterFeature(app, "sell screen"), "bar_sell");
+        Node sell = UI.IconButton(app, bar, "openSellButton", "icon/crate", new Vector2(200, row), size, Controller(app, g => g.ShowSellBuds(), "sell screen"), "bar_sell");
         Node craft = UI.IconButton(app, bar, "openCraftButton", "icon/bowl", new Vector2(420, row), size, UI.LaterFeature(app, "crafting"), "bar_craft");
-        Node gift = UI.IconButton(app, bar, "freeRewardButton", "icon/gift", new Vector2(440, 260), 112, UI.LaterFeature(app, "free reward"), "bar_free");
+        Node gift = UI.IconButton(app, bar, "freeRewardButton", "icon/gift", new Vector2(440, 260), 112, Controller(app, g => g.ClickedFreeButton(), "free reward"), "bar_free");
         gift.AddComponent(new Bob());
 
         ui.marketButton = market;

@@ -1,8 +1,11 @@
+using LeafKin.Tests.State;
+
 namespace LeafKin.Tests.Screens;
 
+[Collection(GameControllerCollection.Name)]
 public sealed class MainScreenTests : IDisposable
 {
-    readonly HeadlessHost _host = ScreenTesting.Game();
+    readonly HeadlessHost _host = ScreenTesting.Game(withController: true);
     readonly MainScreen _screen;
 
     public MainScreenTests()
@@ -12,7 +15,7 @@ public sealed class MainScreenTests : IDisposable
         _screen = _host.App.Root.GetComponentInChildren<MainScreen>()!;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => ScreenTesting.Close(_host);
 
     PlantBotomBarUI Bottom => _screen.botomBarUI!;
 
@@ -26,7 +29,8 @@ public sealed class MainScreenTests : IDisposable
     [Fact]
     public void The_loading_screen_opens_the_main_scene()
     {
-        using HeadlessHost host = ScreenTesting.Game();
+        ScreenTesting.Close(_host);
+        HeadlessHost host = ScreenTesting.Game(withController: true);
         host.App.LoadScene(GameInfo.LoadingScene);
         host.Step(1);
         LoadingUI loading = host.App.Root.GetComponentInChildren<LoadingUI>()!;
@@ -35,6 +39,8 @@ public sealed class MainScreenTests : IDisposable
         host.Step(1);
         Assert.NotNull(host.App.FindActive("harvestTimerButton"));
         Assert.Null(host.App.Root.GetComponentInChildren<LoadingUI>());
+        Assert.Same(host.App, GameController.Instance?.App);
+        ScreenTesting.Close(host);
     }
 
     [Fact]
@@ -44,10 +50,13 @@ public sealed class MainScreenTests : IDisposable
         [
             "xpPanel", "coinsPanel", "ticketsPanel", "settingsButton", "bonusButton", "bunosCountText", "cameraButton", "achievementsButton",
             "marketButton", "openCraftButton", "waterToggle", "harvestTimerButton", "openSellButton", "freeRewardButton", "newContentCounter",
-            "dynamicContentTrans", "dynamicContentTrans2", "potPlace", "World",
+            "dynamicContentTrans", "dynamicContentTrans2", "potPlace", "World", "OverlayUI",
         ];
-        Assert.All(names, n => Assert.NotNull(_host.App.FindActive(n)));
+        Assert.All(names, n => Assert.NotNull(_host.App.Root.FindDeep(n)));
         Assert.Equal(MainScene.PotPlace * WorldView.PixelsPerUnit, _host.Find("potPlace").Position);
+        // A new game has no consumables in use, so the controller keeps the bonus control hidden.
+        Assert.Null(_host.App.FindActive("bonusButton"));
+        Assert.NotNull(_host.App.FindActive("settingsButton"));
     }
 
     [Fact]
@@ -82,28 +91,29 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, false, "0")]
-    [InlineData(3, true, "3")]
-    [InlineData(-1, false, "0")]
-    public void The_new_content_badge_shows_a_count_above_zero(int amount, bool visible, string text)
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    [InlineData(-1, false)]
+    public void The_new_content_badge_shows_a_count_above_zero(int amount, bool visible)
     {
+        Bottom.SetNewContentCounter(7);
+        _host.RunSeconds(0.6);
         Bottom.SetNewContentCounter(amount);
         _host.RunSeconds(0.6);
         Assert.Equal(visible, Bottom.newContentCounter!.IsVisible);
-        Assert.Equal(text, Bottom.newContentCounter.text!.Text);
+        Assert.Equal(visible ? "3" : "7", Bottom.newContentCounter.text!.Text);
         Assert.Equal(visible ? 1f : 0f, Bottom.newContentCounter.Node.Scale.X, 1);
     }
 
     [Fact]
     public void After_opening_the_market_the_bar_stays_out_until_restored()
     {
-        int opened = 0;
-        Bottom.showMarketStore = () => opened++;
+        GameController.Instance!.screenTemplates[GameScreen.MarketStore] = () => new Node("MarketStore");
         Bottom.SetNewContentCounter(2);
         Vector2 inside = Bottom.Node.AnchoredPosition;
 
         _host.Tap(_host.Find("marketButton"));
-        Assert.Equal(1, opened);
+        Assert.NotNull(_screen.DynamicContent.Find("MarketStore"));
         _host.RunSeconds(2);
         Assert.Equal(Bottom.outside, Bottom.Node.AnchoredPosition);
         Assert.False(Bottom.newContentCounter!.IsVisible);
@@ -138,13 +148,19 @@ public sealed class MainScreenTests : IDisposable
     [InlineData(99)]
     public void Types_outside_the_table_change_nothing(int value)
     {
+        bool[] before = AllControls().Select(c => c.ActiveSelf).ToArray();
         Bottom.HideUI((UIBotomBarType)value);
         _screen.topBarUI!.HideUI((UIType)value);
         _screen.secondTopBarUI!.HideUI((UISecondBarType)value);
-        Assert.All(Controls(), c => Assert.True(c.ActiveSelf));
-        Assert.All(Enum.GetValues<UIType>(), t => Assert.True(_screen.topBarUI.GetUIByType(t)!.ActiveSelf));
-        Assert.All(Enum.GetValues<UISecondBarType>(), t => Assert.True(_screen.secondTopBarUI.GetUIByType(t)!.ActiveSelf));
+        Bottom.ShowUI((UIBotomBarType)value);
+        Assert.Equal(before, AllControls().Select(c => c.ActiveSelf).ToArray());
+        Assert.Null(Bottom.GetUIByType((UIBotomBarType)value));
     }
+
+    IEnumerable<Node> AllControls() =>
+        Controls()
+            .Concat(Enum.GetValues<UIType>().Select(t => _screen.topBarUI!.GetUIByType(t)!))
+            .Concat(Enum.GetValues<UISecondBarType>().Select(t => _screen.secondTopBarUI!.GetUIByType(t)!));
 
     [Theory]
     [InlineData("top", (int)UIType.XP, "xpPanel")]
@@ -172,7 +188,21 @@ public sealed class MainScreenTests : IDisposable
     public void Controls_whose_screens_come_later_log_instead_of_failing()
     {
         _host.Tap(_host.Find("settingsButton"));
-        Assert.True(_host.MemoryLog!.Contains("settings"));
+        Assert.True(_host.MemoryLog!.Contains("Settings"));
         Assert.Empty(_host.MemoryLog.Errors);
+    }
+
+    [Fact]
+    public void The_controller_holds_the_bars_shade_and_layers_of_the_scene()
+    {
+        GameController game = GameController.Instance!;
+        Assert.Same(_screen.botomBarUI, game.botomBarUI);
+        Assert.Same(_screen.topBarUI, game.topBarUI);
+        Assert.Same(_screen.secondTopBarUI, game.secondTopBarUI);
+        Assert.Same(_screen.overlay, game.overlay);
+        Assert.Same(_screen.DynamicContent, game.dynamicContentTrans);
+        Assert.Same(_screen.DynamicContent2, game.dynamicContentTrans2);
+        Assert.NotNull(game.plantsInfo);
+        Assert.NotNull(game.achievements?.counter);
     }
 }

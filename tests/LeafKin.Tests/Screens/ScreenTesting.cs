@@ -3,13 +3,21 @@ namespace LeafKin.Tests.Screens;
 static class ScreenTesting
 {
     /// <summary>A headless host with the game's pictures, texts and scenes registered.</summary>
-    public static HeadlessHost Game(bool development = false)
+    public static HeadlessHost Game(bool development = false, bool withController = false)
     {
         HeadlessHost host = HeadlessHost.Create(developmentBuild: development, seed: 3);
         GameBoot.Configure(host.App);
         // The screen kit alone: without the game controller, which sets the bars up at start.
-        host.App.RegisterScene(GameInfo.MainScene, MainScene.Build);
+        if (!withController) host.App.RegisterScene(GameInfo.MainScene, MainScene.Build);
         return host;
+    }
+
+    /// <summary>Ends a game: its scene is destroyed (so the single controller is gone) and the host disposed.</summary>
+    public static void Close(HeadlessHost host)
+    {
+        foreach (Node child in host.App.Root.Children.ToArray()) child.Destroy();
+        host.App.EndFrame();
+        host.Dispose();
     }
 
     /// <summary>Taps a node the way a player does: press over its centre, release there.</summary>
