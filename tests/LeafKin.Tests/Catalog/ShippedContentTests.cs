@@ -55,6 +55,9 @@ public sealed class ShippedContentTests
         PlantInfo first = Plants.data[0];
         Assert.Equal(0, first.seedBuyPrice);
         Assert.Equal(1, first.levelUnlock);
+        // The tutorial's seed choice follows the first harvest: its coins buy the second kind's seed.
+        Assert.Equal(1, Plants.data[1].levelUnlock);
+        Assert.True(first.coinsPerHarvest >= Plants.data[1].seedBuyPrice);
     }
 
     [Fact]
