@@ -1,0 +1,38 @@
+namespace LeafKin.Game;
+
+/// <summary>Offers the seed chooser while the pot is empty and hands the chosen seed to the plant.</summary>
+public sealed class PlantController : Component
+{
+    public ReadyToSeedDialog? readyToSeed;
+    public bool canChooseSeed = true;
+
+    /// <summary>The plant that the chosen seed goes into.</summary>
+    public Plant? plant;
+    SceneLink<ReadyToSeedDialog> _panel;
+
+    static GameController? Game => GameController.Instance;
+    ReadyToSeedDialog? Panel => readyToSeed ??= _panel.Get(Node?.App);
+
+    public void Init()
+    {
+        if (canChooseSeed && (plant == null || !plant.IsPlanted())) Panel?.Show();
+    }
+
+    public void ShowSeeds()
+    {
+        Game?.ShowSeeds(OnPlanSeed);
+        HideReadyToSeeds();
+    }
+
+    public void OnPlanSeed(PlantInfo info)
+    {
+        PlantSeed(info);
+        Game?.HideSeeds();
+    }
+
+    public void HideReadyToSeeds() => Panel?.Hide();
+
+    public void PlantSeed(PlantInfo newPlantInfo) => plant?.PlantSeed(newPlantInfo);
+
+    public void SeedIsPlanted() => plant?.AfterSeed();
+}

@@ -1,0 +1,231 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// Builds the live pot buddy: the pot with its face, the plant with its stem, the speech bubble and
+/// the sleep letters, wired together. The returned node goes into the world layer; it draws in
+/// design pixels (undoing the world's scale) with its origin on the ground under the pot.
+/// </summary>
+public sealed class PotView : Component
+{
+    public Pot pot = null!;
+    public PotFace face = null!;
+    public Plant plant = null!;
+    public StemController stem = null!;
+    public PlantController plantController = null!;
+
+    public const int BudCount = 6;
+    public const int MainLeafSlots = 8;
+    public const int SideStemCount = 4;
+
+    /// <summary>Builds the pot buddy and registers the catalog's plant and pot pictures if they are not yet.</summary>
+    public static PotView Create(App app)
+    {
+        GameController? game = GameController.Instance;
+        CatalogPictures.RegisterAll(app.Sprites, game?.plantsInfo, game?.potsInfo);
+
+        var root = new Node("PotView");
+        var view = new PotView();
+
+        Node shadow = root.Child("shadow");
+        shadow.Painter = (c, n) => ArtKit.SoftShadow(c, new Vector2(0, 6), new Vector2(200, 30));
+
+        Node squash = root.Child("squash");
+        Node body = squash.Child("potBody");
+        body.Pivot = new Vector2(0.5f, 0);
+        body.SizeDelta = new Vector2(480, 420);
+        body.RaycastTarget = true;
+        var potBody = body.AddComponent(new PotBody());
+
+        Node plantNode = squash.Child("plant");
+        Node glow = plantNode.Child("ripeGlow");
+        Node stemNode = plantNode.Child("stem");
+        var stem = stemNode.AddComponent(new StemController());
+        BuildStem(stem, stemNode);
+        Node ps = plantNode.Child("budsReadyPS");
+        ParticleEmitter sparkles = ps.AddComponent(ReadySparkles());
+        ps.SetActive(false);
+        Node seedDrop = plantNode.Child("seedDrop");
+        seedDrop.Pivot = new Vector2(0.5f, 0);
+        seedDrop.SizeDelta = new Vector2(90, 70);
+        seedDrop.Alpha = 0;
+
+        Node faceNode = squash.Child("face");
+        var face = faceNode.AddComponent(new PotFace());
+
+        Node zzz = squash.Child("SleepingZZZ");
+        zzz.Painter = (c, n) => FaceArt.SleepLetters(c, (float)(n.App?.Time.Time ?? 0), 1);
+        zzz.SetActive(false);
+
+        Node bubble = root.Child("dialog");
+        bubble.Pivot = new Vector2(0.5f, 0);
+        bubble.AnchoredPosition = new Vector2(-150, 700);
+        var dialog = bubble.AddComponent(new PotDialogUI());
+        Node text = bubble.Child("text");
+        text.TextColor = ArtKit.Ink;
+        dialog.text = text;
+
+        var plant = plantNode.AddComponent(new Plant());
+        plantNode.AddComponent(new PlantMovement());
+        plant.stem = stem;
+        plant.budsReadyPS = sparkles;
+        plant.seedsImage = seedDrop;
+        plant.budItemPrefab = BudItem.Template;
+        foreach (Node budRend in stem.budsRenderer)
+            if (budRend.GetComponent<Bud>() is { } bud) plant.buds.Add(bud);
+        stem.plant = plant;
+        stem.seeds = seedDrop;
+        glow.Painter = (c, n) => RipeGlow(c, n, plant, stem);
+
+        var potComponent = root.AddComponent(new Pot());
+        potComponent.face = face;
+        potComponent.spriteRend = body;
+        potComponent.dialog = dialog;
+        potComponent.SleepingZZZ = zzz;
+        potComponent.plant = plant;
+        plant.pot = potComponent;
+
+        var controller = root.AddComponent(new PlantController());
+        controller.plant = plant;
+        potComponent.plantController = controller;
+
+        potBody.face = face;
+        potBody.plantNode = plantNode;
+        potBody.zzz = zzz;
+        potBody.stem = stem;
+
+        view.pot = potComponent;
+        view.face = face;
+        view.plant = plant;
+        view.stem = stem;
+        view.plantController = controller;
+        root.AddComponent(view);
+        return view;
+    }
+
+    /// <summary>Undoes the world layer's scale so that the pot is drawn in design pixels.</summary>
+    protected override void Start()
+    {
+        Node? parent = Node.Parent;
+        if (parent == null) return;
+        Matrix3x2 m = parent.WorldMatrix;
+        float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        if (scale > 0.0001f && MathF.Abs(scale - 1) > 0.001f) Node.Scale = new Vector2(1 / scale);
+    }
+
+    static void BuildStem(StemController stem, Node stemNode)
+    {
+        Node Part(string name, Vector2 size)
+        {
+            Node n = stemNode.Child(name);
+            n.Pivot = new Vector2(0.5f, 0);
+            n.SizeDelta = size;
+            return n;
+        }
+        // Drawn back to front: side stems and their leaves behind the main stem, buds in front.
+        for (int i = 0; i < SideStemCount; i++) stem.secondarySteams.Add(Part("secondaryStem" + i, new Vector2(14, 120)));
+        for (int i = 0; i < SideStemCount * 2; i++) stem.secondaryLeafs.Add(Part("secondaryLeaf" + i, new Vector2(64, 90)));
+        stem.mainSteam = Part("mainStem", new Vector2(30, 300));
+        for (int i = 0; i < MainLeafSlots; i++) stem.mainLeafs.Add(Part("mainLeaf" + i, new Vector2(96, 130)));
+        for (int i = 0; i < BudCount; i++)
+        {
+            Node anchor = stemNode.Child("bud" + i);
+            stem.budAnchors.Add(anchor);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                Node leaf = anchor.Child("budLeaf");
+                leaf.Pivot = new Vector2(0.5f, 0);
+                leaf.SizeDelta = new Vector2(26, 46);
+                leaf.Rotation = side * 48;
+                leaf.AnchoredPosition = new Vector2(side * 4, 0);
+                stem.budLeafsRenderer.Add(leaf);
+            }
+            Node rend = anchor.Child("budRend");
+            rend.Pivot = new Vector2(0.5f, 0);
+            rend.SizeDelta = new Vector2(62, 86);
+            rend.AddComponent(new Bud());
+            stem.budsRenderer.Add(rend);
+        }
+        stemNode.AddComponent(new Animator(StemController.Controller));
+    }
+
+    static ParticleEmitter ReadySparkles() => new()
+    {
+        rateOverTime = 9,
+        lifetime = new Vector2(1.2f, 2.2f),
+        speed = new Vector2(15, 55),
+        direction = 90,
+        spread = 70,
+        gravity = new Vector2(0, 25),
+        startSize = new Vector2(14, 30),
+        endSizeFactor = 0.1f,
+        shape = ParticleShape.Sparkle,
+        emitBox = new Vector2(320, 260),
+        maxParticles = 60,
+    };
+
+    // A soft pulsing halo behind the crown while the plant waits to be harvested.
+    static void RipeGlow(ICanvas c, Node n, Plant plant, StemController stem)
+    {
+        if (!plant.budsReady || plant.Info == null) return;
+        float clock = (float)(n.App?.Time.Time ?? 0);
+        float pulse = 0.75f + 0.25f * MathF.Sin(clock * 2.4f);
+        Color colour = Color.Lerp(plant.Info.RaretyColor(), new Color(1f, 0.95f, 0.6f), 0.5f);
+        Vector2 at = new(0, 250 * stem.heightFactor);
+        for (int i = 5; i >= 1; i--)
+            c.FillCircle(at, (70 + i * 34) * pulse, colour.WithAlpha(0.07f));
+    }
+}
+
+/// <summary>Keeps the face, the plant and the sleep letters in their places on the pot being shown, and lays the mood's tint over it.</summary>
+public sealed class PotBody : Component
+{
+    public PotLook look = new();
+    public PotFace? face;
+    public Node? plantNode;
+    public Node? zzz;
+    public StemController? stem;
+    PotLook? _placed;
+
+    protected override void Awake() => Node.Painter += Paint;
+
+    protected override void LateUpdate() => Place();
+
+    void Place()
+    {
+        if (ReferenceEquals(_placed, look)) return;
+        _placed = look;
+        Rect r = Node.LocalRect;
+        Vector2 origin = Node.LocalPosition;
+        var (centre, scale, frame) = PotDrawing.FacePlacement(look, r);
+        if (face != null)
+        {
+            face.Node.AnchoredPosition = origin + centre;
+            face.Node.Scale = new Vector2(scale);
+            face.frame = frame;
+        }
+        Vector2 soil = PotDrawing.SoilPoint(look, r);
+        if (plantNode != null) plantNode.AnchoredPosition = origin + soil + new Vector2(0, -6);
+        if (zzz != null) zzz.AnchoredPosition = origin + soil + new Vector2(140, 40);
+    }
+
+    void Paint(ICanvas c, Node node)
+    {
+        if (face == null) return;
+        Color tint = face.BodyTint;
+        if (tint.a > 0.004f) PotDrawing.PaintSilhouette(c, node.LocalRect, look, tint);
+    }
+}
+
+/// <summary>Draws the pictures of every plant kind and pot into the sprite library, once.</summary>
+public static class CatalogPictures
+{
+    public static void RegisterAll(SpriteLibrary sprites, PlantsInfo? plants, PotsInfo? pots)
+    {
+        if (plants != null)
+            foreach (PlantInfo p in plants.data)
+                if (!sprites.Contains(SpriteNames.Plant(p.id, PlantsInfo.PlantSpriteType.FullBud))) PlantDrawing.Register(sprites, p);
+        if (pots != null)
+            foreach (PotInfo p in pots.data)
+                if (!string.IsNullOrEmpty(p.textureAssetName) && !sprites.Contains(SpriteNames.Pot(p.textureAssetName))) PotDrawing.Register(sprites, p);
+    }
+}
