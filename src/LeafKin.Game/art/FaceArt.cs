@@ -134,8 +134,8 @@ internal static class FaceArt
         c.PopTransform();
     }
 
-    static readonly Vector2 LeftEye = new(-80, 12), RightEye = new(80, 12);
-    static readonly Vector2 EyeRadii = new(31, 37);
+    static readonly Vector2 LeftEye = new(-76, 14), RightEye = new(76, 14);
+    static readonly Vector2 EyeRadii = new(36, 43);
 
     static void DrawEyes(ICanvas c, FaceLook look, float t, float clock, Vector2 gaze, float lid, FaceFrame f)
     {
@@ -284,27 +284,27 @@ internal static class FaceArt
         switch (brows)
         {
             case BrowStyle.Raised:
-                c.Curve(new Vector2(-104, 64), new Vector2(-80, 78), new Vector2(-56, 66), 7, ArtKit.Ink);
-                c.Curve(new Vector2(56, 66), new Vector2(80, 78), new Vector2(104, 64), 7, ArtKit.Ink);
+                c.Curve(new Vector2(-104, 76), new Vector2(-80, 90), new Vector2(-56, 78), 7, ArtKit.Ink);
+                c.Curve(new Vector2(56, 78), new Vector2(80, 90), new Vector2(104, 76), 7, ArtKit.Ink);
                 break;
             case BrowStyle.Worried:
-                c.Line(new Vector2(-106, 58), new Vector2(-58, 72), 7, ArtKit.Ink);
-                c.Line(new Vector2(58, 72), new Vector2(106, 58), 7, ArtKit.Ink);
+                c.Line(new Vector2(-106, 70), new Vector2(-58, 84), 7, ArtKit.Ink);
+                c.Line(new Vector2(58, 84), new Vector2(106, 70), 7, ArtKit.Ink);
                 break;
             case BrowStyle.Angry:
-                c.Line(new Vector2(-108, 72), new Vector2(-54, 54), 9, ArtKit.Ink);
-                c.Line(new Vector2(54, 54), new Vector2(108, 72), 9, ArtKit.Ink);
+                c.Line(new Vector2(-108, 84), new Vector2(-54, 66), 9, ArtKit.Ink);
+                c.Line(new Vector2(54, 66), new Vector2(108, 84), 9, ArtKit.Ink);
                 break;
             case BrowStyle.Yoga:
                 // Calm, high and gracefully arched: the brows hold the pose while the rest breathes.
                 float lift = MathF.Sin(t * 2.2f) * 3;
-                c.Curve(new Vector2(-116, 62 + lift), new Vector2(-84, 96 + lift), new Vector2(-50, 70 + lift), 6, ArtKit.Ink);
-                c.Curve(new Vector2(50, 70 + lift), new Vector2(84, 96 + lift), new Vector2(116, 62 + lift), 6, ArtKit.Ink);
+                c.Curve(new Vector2(-116, 74 + lift), new Vector2(-84, 108 + lift), new Vector2(-50, 82 + lift), 6, ArtKit.Ink);
+                c.Curve(new Vector2(50, 82 + lift), new Vector2(84, 108 + lift), new Vector2(116, 74 + lift), 6, ArtKit.Ink);
                 break;
         }
     }
 
-    static readonly Vector2 MouthAt = new(0, -52);
+    static readonly Vector2 MouthAt = new(0, -60);
 
     static void DrawMouth(ICanvas c, MouthStyle mouth, float t, float clock)
     {

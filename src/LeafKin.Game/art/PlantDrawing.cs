@@ -97,10 +97,16 @@ public static class PlantDrawing
                     break;
                 }
             case LeafShape.Round:
-                ArtKit.Leaf(c, b, h + 5, w + 6, 90, outline, 1f);
-                ArtKit.Leaf(c, b + new Vector2(0, 2), h, w, 90, fill, 1f);
-                Vein(c, b, h, accent);
-                break;
+                {
+                    // A round leaf on a short stalk, with a soft highlight.
+                    Vector2 at = b + new Vector2(0, h * 0.55f);
+                    Vector2 radii = new(w * 0.46f, h * 0.42f);
+                    c.Line(b, at, 6, outline);
+                    ArtKit.OutlinedEllipse(c, at, radii, fill, 5, outline);
+                    c.FillEllipse(at + new Vector2(-radii.X * 0.35f, radii.Y * 0.35f), radii * 0.3f, fill.Lighter(0.3f));
+                    c.Line(at + new Vector2(0, -radii.Y * 0.8f), at + new Vector2(0, radii.Y * 0.7f), 3, accent);
+                    break;
+                }
             case LeafShape.Spiky:
                 for (int pass = 0; pass < 2; pass++)
                     foreach (float a in new[] { -20f, 0f, 20f })

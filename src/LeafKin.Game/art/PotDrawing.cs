@@ -45,7 +45,7 @@ public static class PotDrawing
             _ => bodyH * 0.52f,
         };
         float halfAtFace = MaxHalf * Profile(look.shape, faceY / bodyH);
-        float faceScale = Math.Clamp(halfAtFace / 185f, 0.62f, 1.05f);
+        float faceScale = Math.Clamp(halfAtFace / 165f, 0.66f, 1.12f);
         if (look.shape is PotShape.Bowl or PotShape.Teacup) faceScale = MathF.Min(faceScale, bodyH / 230f);
         return new Geometry(bodyH, rimH, rimHalf, soilY, rimHalf, rimRy, soilY + rimRy, faceY, faceScale);
     }

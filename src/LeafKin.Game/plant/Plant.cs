@@ -463,7 +463,7 @@ public sealed class Plant : Component
     {
         if (budsReadyPS == null) return;
         Color rarity = info.RaretyColor();
-        budsReadyPS.startColor = Color.Lerp(rarity, Color.White, 0.35f);
+        budsReadyPS.startColor = Color.Lerp(rarity, new Color(1f, 0.95f, 0.6f), 0.55f);
         budsReadyPS.endColor = rarity.WithAlpha(0);
     }
 }

@@ -50,6 +50,7 @@ public sealed class PotView : Component
         seedDrop.Alpha = 0;
 
         Node faceNode = squash.Child("face");
+        faceNode.AddComponent(new Animator(PotFace.Controller));
         var face = faceNode.AddComponent(new PotFace());
 
         Node zzz = squash.Child("SleepingZZZ");
@@ -59,6 +60,7 @@ public sealed class PotView : Component
         Node bubble = root.Child("dialog");
         bubble.Pivot = new Vector2(0.5f, 0);
         bubble.AnchoredPosition = new Vector2(-150, 700);
+        bubble.AddComponent(new Animator(PotDialogUI.Controller));
         var dialog = bubble.AddComponent(new PotDialogUI());
         Node text = bubble.Child("text");
         text.TextColor = ArtKit.Ink;
@@ -76,6 +78,7 @@ public sealed class PotView : Component
         stem.seeds = seedDrop;
         glow.Painter = (c, n) => RipeGlow(c, n, plant, stem);
 
+        root.AddComponent(new Animator(Pot.Controller));
         var potComponent = root.AddComponent(new Pot());
         potComponent.face = face;
         potComponent.spriteRend = body;
@@ -102,11 +105,13 @@ public sealed class PotView : Component
         return view;
     }
 
-    /// <summary>Undoes the world layer's scale so that the pot is drawn in design pixels.</summary>
+    /// <summary>Whether to undo the parent's scale (the world layer's units) so that the pot draws in design pixels.</summary>
+    public bool designPixels = true;
+
     protected override void Start()
     {
         Node? parent = Node.Parent;
-        if (parent == null) return;
+        if (parent == null || !designPixels) return;
         Matrix3x2 m = parent.WorldMatrix;
         float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         if (scale > 0.0001f && MathF.Abs(scale - 1) > 0.001f) Node.Scale = new Vector2(1 / scale);
@@ -122,10 +127,10 @@ public sealed class PotView : Component
             return n;
         }
         // Drawn back to front: side stems and their leaves behind the main stem, buds in front.
-        for (int i = 0; i < SideStemCount; i++) stem.secondarySteams.Add(Part("secondaryStem" + i, new Vector2(14, 120)));
-        for (int i = 0; i < SideStemCount * 2; i++) stem.secondaryLeafs.Add(Part("secondaryLeaf" + i, new Vector2(64, 90)));
+        for (int i = 0; i < SideStemCount; i++) stem.secondarySteams.Add(Part("secondaryStem" + i, new Vector2(16, 150)));
+        for (int i = 0; i < SideStemCount * 2; i++) stem.secondaryLeafs.Add(Part("secondaryLeaf" + i, new Vector2(80, 110)));
         stem.mainSteam = Part("mainStem", new Vector2(30, 300));
-        for (int i = 0; i < MainLeafSlots; i++) stem.mainLeafs.Add(Part("mainLeaf" + i, new Vector2(96, 130)));
+        for (int i = 0; i < MainLeafSlots; i++) stem.mainLeafs.Add(Part("mainLeaf" + i, new Vector2(124, 164)));
         for (int i = 0; i < BudCount; i++)
         {
             Node anchor = stemNode.Child("bud" + i);
@@ -134,14 +139,14 @@ public sealed class PotView : Component
             {
                 Node leaf = anchor.Child("budLeaf");
                 leaf.Pivot = new Vector2(0.5f, 0);
-                leaf.SizeDelta = new Vector2(26, 46);
+                leaf.SizeDelta = new Vector2(32, 56);
                 leaf.Rotation = side * 48;
                 leaf.AnchoredPosition = new Vector2(side * 4, 0);
                 stem.budLeafsRenderer.Add(leaf);
             }
             Node rend = anchor.Child("budRend");
             rend.Pivot = new Vector2(0.5f, 0);
-            rend.SizeDelta = new Vector2(62, 86);
+            rend.SizeDelta = new Vector2(78, 104);
             rend.AddComponent(new Bud());
             stem.budsRenderer.Add(rend);
         }
@@ -156,10 +161,10 @@ public sealed class PotView : Component
         direction = 90,
         spread = 70,
         gravity = new Vector2(0, 25),
-        startSize = new Vector2(14, 30),
+        startSize = new Vector2(22, 42),
         endSizeFactor = 0.1f,
         shape = ParticleShape.Sparkle,
-        emitBox = new Vector2(320, 260),
+        emitBox = new Vector2(380, 320),
         maxParticles = 60,
     };
 

@@ -94,8 +94,8 @@ public sealed class StemController : Component
 
     // ---- layout of the parts by the growth pose ----
 
-    const float GrownHeight = 330;
-    const float SideLength = 120;
+    const float GrownHeight = 390;
+    const float SideLength = 150;
     static readonly float[] SideAt = [0.36f, 0.5f, 0.64f, 0.78f];
     static readonly float[] SideAngle = [54, -50, 44, -40];
 
@@ -107,7 +107,7 @@ public sealed class StemController : Component
         float clock = (float)(Node.App?.Time.Time ?? 0);
         float sprout = Math.Clamp(p, 0, 1), small = Math.Clamp(p - 1, 0, 1), big = Math.Clamp(p - 2, 0, 1);
         float height = GrownHeight * heightFactor * (0.16f * sprout + 0.34f * small + 0.5f * big);
-        float width = 12 + 10 * small + 12 * big;
+        float width = 14 + 10 * small + 14 * big;
         _stemWidth = width;
         mainSteam.SetActive(p > 0.01f);
         mainSteam.SizeDelta = new Vector2(width, MathF.Max(1, height));
