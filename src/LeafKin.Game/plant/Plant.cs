@@ -5,7 +5,7 @@ namespace LeafKin.Game;
 /// planting, speed-ups and the harvest. Growth is counted in seconds of watered time and kept in
 /// the kind's saved record, so it survives restarts.
 /// </summary>
-public sealed class Plant : Component
+public sealed class Plant : Component, ILivePlant
 {
     public const int NoPlantLevel = -1, SeedLevel = 0, SmallLevel = 1, BigLevel = 2, BuddingLevel = 3, RipeLevel = 4;
     /// <summary>The most bud pieces thrown by one harvest.</summary>

@@ -1,7 +1,7 @@
 namespace LeafKin.Game;
 
 /// <summary>Offers the seed chooser while the pot is empty and hands the chosen seed to the plant.</summary>
-public sealed class PlantController : Component
+public sealed class PlantController : Component, IPlantController
 {
     public ReadyToSeedDialog? readyToSeed;
     public bool canChooseSeed = true;

@@ -1,24 +1,6 @@
 // TEMPORARY, removed before delivery: stand-ins for what the controller, harvest and watering branches build.
 namespace LeafKin.Game;
 
-public partial class GameController
-{
-    public PotsInfo? potsInfo;
-    public AccessoriesInfo? accessoriesInfo;
-    public BackgroundsInfo? backgroundsInfo;
-    public ConsumablesInfo? consumablesInfo;
-    public AudioController? audioSource;
-    public AchievementsStub? achievements;
-    public FacebookStub? facebook;
-    public PlantController? plantController;
-    public void Save() { }
-    public void ShowHarvest(int collect, PlantInfo info) { }
-    public void StartNewPlant() { }
-    public void ShowSeeds(Action<PlantInfo> onSeed) { }
-    public void HideSeeds() { }
-}
-public class AchievementsStub { public void NewPlant(int id) { } public void UsePot(int id) { } }
-public class FacebookStub { public void Log(string n, float v, Dictionary<string, object>? p) { } }
 public sealed class HarvestButtonSlider : Component
 {
     public void NeedHarvest() { } public void NeedWater() { } public void NeedClock() { } public void NeedSeed() { }

@@ -5,7 +5,7 @@ namespace LeafKin.Game;
 /// while the plant grows, each drop adds an amount that depends on the pot's capacity), runs the
 /// face's idle life (blinks, moods of the poster, lines of the accessories) and reacts to touches.
 /// </summary>
-public sealed class Pot : Component, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler, IPointerUpHandler
+public sealed class Pot : Component, ILivePot, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler, IPointerUpHandler
 {
     /// <summary>Seconds between two decorative drops from the pot to the timer.</summary>
     public const float SecondsBetweenDrops = 3f;
@@ -29,7 +29,7 @@ public sealed class Pot : Component, IPointerDownHandler, IPointerEnterHandler, 
     public int index;
     public float randomActionValue;
     public float timeSpentBetweenDrops;
-    public bool stopWorking;
+    public bool stopWorking { get; set; }
     public bool hideDrop;
     public Vector3 pointerDownPosition;
     public float dropValue = 1f;

@@ -108,13 +108,27 @@ public sealed class PotView : Component
     /// <summary>Whether to undo the parent's scale (the world layer's units) so that the pot draws in design pixels.</summary>
     public bool designPixels = true;
 
+    protected override void Awake() => LinkToGame();
+
     protected override void Start()
     {
+        LinkToGame();
         Node? parent = Node.Parent;
         if (parent == null || !designPixels) return;
         Matrix3x2 m = parent.WorldMatrix;
         float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         if (scale > 0.0001f && MathF.Abs(scale - 1) > 0.001f) Node.Scale = new Vector2(1 / scale);
+    }
+
+    /// <summary>Hands the live pot, plant and seed controller to the game controller, unless the scene set others.</summary>
+    void LinkToGame()
+    {
+        GameController? game = GameController.Instance;
+        if (game == null) return;
+        game.pot ??= pot;
+        game.plant ??= plant;
+        game.plantController ??= plantController;
+        CatalogPictures.RegisterAll(Node.App!.Sprites, game.plantsInfo, game.potsInfo);
     }
 
     static void BuildStem(StemController stem, Node stemNode)
@@ -224,6 +238,16 @@ public sealed class PotBody : Component
 /// <summary>Draws the pictures of every plant kind and pot into the sprite library, once.</summary>
 public static class CatalogPictures
 {
+    /// <summary>Reads the shipped plant and pot catalogs and registers their pictures (at start-up, before any screen asks for one).</summary>
+    public static void Register(App app)
+    {
+        var plants = new PlantsInfo { Log = app.Log, Sprites = app.Sprites };
+        var pots = new PotsInfo { Log = app.Log, Sprites = app.Sprites };
+        plants.EnsureLoaded();
+        pots.EnsureLoaded();
+        RegisterAll(app.Sprites, plants, pots);
+    }
+
     public static void RegisterAll(SpriteLibrary sprites, PlantsInfo? plants, PotsInfo? pots)
     {
         if (plants != null)

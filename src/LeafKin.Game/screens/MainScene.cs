@@ -20,6 +20,7 @@ public static class MainScene
         world.Scale = new Vector2(WorldView.PixelsPerUnit);
         Node potPlace = world.Child("potPlace");
         potPlace.AnchoredPosition = PotPlace;
+        potPlace.AddChild(PotView.Create(app).Node);
 
         Node screen = scene.Child("screen").Stretch();
         PlantTopBarUI top = BuildTopBar(app, screen);

@@ -10,6 +10,7 @@ public static class GameBoot
     {
         UiArt.Register(app.Sprites);
         DefaultPoster.Register(app.Sprites);
+        CatalogPictures.Register(app);
         if (app.GetService<ILocalization>() == null)
             app.SetService<ILocalization>(new LocalizationService(LocalizationService.DefaultFolder, app.Log));
 

@@ -36,7 +36,7 @@ internal sealed class ControllerHost : IDisposable
     public AchievementsController Achievements { get; }
 
     public ControllerHost(DateTime? start = null, MemorySettings? settings = null, string? folder = null,
-        Action<GameController>? setup = null, TimeSpan shift = default, bool tutorialDone = true)
+        Action<GameController>? setup = null, TimeSpan shift = default, bool tutorialDone = true, IRandom? random = null)
     {
         Start = start ?? DefaultStart;
         _shift = shift;
@@ -49,7 +49,7 @@ internal sealed class ControllerHost : IDisposable
             Log = Log,
             Settings = Settings,
             DataFolder = Folder,
-            Random = new GameRandom(7),
+            Random = random ?? new GameRandom(7),
             Clock = time =>
             {
                 Clock = new GameTimeClock(Start, () => time.Time, TimeZoneInfo.Utc);

@@ -1,0 +1,153 @@
+using LeafKin.Tests.State;
+
+namespace LeafKin.Tests.Plant;
+
+[Collection(GameControllerCollection.Name)]
+public sealed class FaceAndIdleTests
+{
+    public static TheoryData<PotFace.Moods> AllMoods()
+    {
+        var data = new TheoryData<PotFace.Moods>();
+        foreach (PotFace.Moods m in Enum.GetValues<PotFace.Moods>()) data.Add(m);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllMoods))]
+    public void Every_mood_plays_its_own_look_and_returns_to_rest(PotFace.Moods mood)
+    {
+        using var h = new PlantHost();
+        h.Bind(10, water: 50);
+        h.Frames();
+        h.Face.PlayMood(mood);
+        h.Frames();
+        Assert.Equal(mood.ToString(), h.Face.CurrentLook);
+        h.Seconds(4);
+        Assert.Equal("idle", h.Face.CurrentLook);
+    }
+
+    [Fact]
+    public void The_twenty_two_moods_are_all_different_faces()
+    {
+        string[] names = Enum.GetNames<PotFace.Moods>();
+        Assert.Equal(22, names.Length);
+        var looks = names.Select(FaceArt.LookOf).ToList();
+        Assert.Equal(22, looks.Distinct().Count());
+        Assert.DoesNotContain(looks, l => ReferenceEquals(l, FaceArt.LookOf("idle")));
+    }
+
+    [Fact]
+    public void The_sleep_look_holds_until_the_buddy_wakes_up()
+    {
+        using var h = new PlantHost();
+        h.Pot.Sleep();
+        h.Frames();
+        h.Face.Tickle();
+        h.Face.Blink();
+        h.Seconds(2);
+        Assert.Equal("sleep", h.Face.CurrentLook);
+        Assert.True(h.Pot.SleepingZZZ!.ActiveSelf);
+        h.Pot.WakeUp();
+        h.Frames();
+        Assert.NotEqual("sleep", h.Face.CurrentLook);
+        Assert.False(h.Pot.SleepingZZZ.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0.29f, "talking")]
+    [InlineData(0.3f, "alien")]
+    [InlineData(0.59f, "alien")]
+    [InlineData(0.6f, "blink")]
+    public void The_idle_roll_picks_speech_a_mood_or_a_blink(float roll, string look)
+    {
+        var random = new ScriptedRandom();
+        using var h = new PlantHost(random);
+        h.Host.Game.backgroundsInfo!.GetInfo(h.Data.background).moods = [PotFace.Moods.alien];
+        h.Host.Game.accessoriesInfo!.GetInfo(ControllerHost.Scarf).dialogs = ["Accessories.scarf.line"];
+        h.Data.accessoriesInventory = [new AccessoryData { id = ControllerHost.Scarf, owned = true, inUse = true }];
+        h.Bind(10, water: 50);
+        h.Pot.totalWaitInSeconds = 1;
+        h.Pot.secondsWaiting = 0;
+        random.Next(roll);
+        h.Seconds(1.1f);
+        Assert.Equal(look, h.Face.CurrentLook);
+        Assert.InRange(h.Pot.totalWaitInSeconds, 3, 4);
+        if (look == "talking") Assert.Equal("show", h.Pot.dialog!.anim.CurrentStateName);
+    }
+
+    [Fact]
+    public void No_idle_life_while_the_pot_is_low()
+    {
+        var random = new ScriptedRandom();
+        using var h = new PlantHost(random);
+        h.Bind(10, water: 15);
+        h.Pot.totalWaitInSeconds = 1;
+        random.Next(0.9f);
+        h.Seconds(2);
+        Assert.Equal("thirsty", h.Face.CurrentLook);
+        Assert.True(h.Pot.secondsWaiting == 0);
+    }
+
+    [Fact]
+    public void A_second_speech_leaves_the_bubble_but_still_talks()
+    {
+        using var h = new PlantHost();
+        h.Bind(10, water: 50);
+        PotDialogUI bubble = h.Pot.dialog!;
+        bubble.Show("Hello", 1);
+        h.Frames();
+        Assert.Equal(0.8f, bubble.anim.speed, 3);
+        bubble.Show("Another line", 3);
+        Assert.Equal("Hello", bubble.text.Text);
+        Assert.Equal(0.8f, bubble.anim.speed, 3);
+    }
+
+    [Theory]
+    [InlineData(1, 0.8f)]
+    [InlineData(2, 0.6f)]
+    [InlineData(3, 0.4f)]
+    [InlineData(5, 0.2f)]
+    public void Longer_speeches_play_the_bubble_slower(int lines, float speed)
+    {
+        using var h = new PlantHost();
+        h.Pot.dialog!.Show("Hi", lines);
+        Assert.Equal(speed, h.Pot.dialog.anim.speed, 3);
+    }
+
+    [Theory]
+    [InlineData("plant")]
+    [InlineData("grow_small")]
+    [InlineData("grow_big")]
+    [InlineData("die")]
+    public void Every_stem_animation_reports_its_end(string animation)
+    {
+        using var h = new PlantHost();
+        var ends = 0;
+        StemController stem = h.Stem;
+        stem.plant = null;
+        stem.anim.On("EndAnimation", () => { ends++; stem.EndAnimation(); });
+        switch (animation)
+        {
+            case "plant": stem.Plant(); break;
+            case "grow_small": stem.GrowSmall(); break;
+            case "grow_big": stem.GrowBig(); break;
+            default: stem.Die(); break;
+        }
+        Assert.True(stem.animating);
+        h.Seconds(2.5f);
+        Assert.Equal(1, ends);
+        Assert.False(stem.animating);
+        Assert.Equal(animation, stem.anim.CurrentStateName);
+    }
+
+    [Fact]
+    public void Asking_for_the_stem_state_it_is_already_in_ends_at_once()
+    {
+        using var h = new PlantHost();
+        h.Bind(30, water: 50);
+        h.SettleStem();
+        Assert.Equal("grow_small", h.Stem.anim.CurrentStateName);
+        h.Stem.GrowSmall();
+        Assert.False(h.Stem.animating);
+    }
+}

@@ -1,0 +1,75 @@
+using LeafKin.Tests.State;
+
+namespace LeafKin.Tests.Plant;
+
+[Collection(GameControllerCollection.Name)]
+public sealed class HarvestTests
+{
+    static PlantHost RipePlant(out List<Node> pieces)
+    {
+        var h = new PlantHost();
+        var made = new List<Node>();
+        h.Plant.budItemPrefab = () => { var n = new Node("piece"); made.Add(n); return n; };
+        h.Bind(100, water: 50);
+        h.SettleStem();
+        h.Frames();
+        pieces = made;
+        return h;
+    }
+
+    [Fact]
+    public void A_big_harvest_credits_every_bud_but_throws_at_most_fifty_pieces()
+    {
+        using PlantHost h = RipePlant(out List<Node> pieces);
+        PlantInfo kind = h.Plant.Info!;
+        int before = kind.CurrentBudsAmmount();
+        h.Plant.DoHarvest();
+        Assert.True(h.Plant.isHarvesting);
+        Assert.Equal(-1, h.Plant.PlantLevel);
+        h.Plant.PopupBuds(137);
+        Assert.Equal(before + 137, kind.CurrentBudsAmmount());
+        Assert.Equal(50, pieces.Count);
+        for (int i = 0; i < 49; i++) h.Plant.HarvestOneBud();
+        Assert.NotNull(h.Data.plant);
+        h.Plant.HarvestOneBud();
+        Assert.Null(h.Data.plant);
+        Assert.Null(h.Plant.Data);
+        Assert.False(h.Plant.isHarvesting);
+        // A stray arrival after the end changes nothing.
+        h.Plant.HarvestOneBud();
+        Assert.Null(h.Plant.Data);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-4)]
+    public void A_harvest_with_no_buds_to_throw_is_finished_at_once(int total)
+    {
+        using PlantHost h = RipePlant(out List<Node> pieces);
+        PlantInfo kind = h.Plant.Info!;
+        int before = kind.CurrentBudsAmmount();
+        var readyToSeed = 0;
+        h.Plant.onReadyToSeed = () => readyToSeed++;
+        h.Plant.DoHarvest();
+        h.Plant.PopupBuds(total);
+        Assert.Empty(pieces);
+        Assert.Equal(before, kind.CurrentBudsAmmount());
+        Assert.Null(h.Data.plant);
+        Assert.Equal(1, readyToSeed);
+    }
+
+    [Fact]
+    public void The_harvest_trims_the_stem_and_the_water_waits()
+    {
+        using PlantHost h = RipePlant(out _);
+        float water = h.Pot.water;
+        h.Seconds(2);
+        Assert.Equal(water, h.Pot.water);
+        h.Plant.DoHarvest();
+        h.Frames();
+        Assert.Equal("die", h.Stem.anim.CurrentStateName);
+        h.SettleStem();
+        Assert.Equal(0f, h.Stem.pose);
+        Assert.Equal(0f, h.Data.plantsInventory!.First(p => p.id == ControllerHost.Sprout).growth);
+    }
+}

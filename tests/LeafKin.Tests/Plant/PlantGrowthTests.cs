@@ -1,0 +1,164 @@
+using LeafKin.Tests.State;
+
+namespace LeafKin.Tests.Plant;
+
+[Collection(GameControllerCollection.Name)]
+public sealed class PlantGrowthTests
+{
+    [Theory]
+    [InlineData(24.9f, 0)]
+    [InlineData(25f, 1)]
+    [InlineData(49.9f, 1)]
+    [InlineData(50f, 2)]
+    [InlineData(74.9f, 2)]
+    [InlineData(75f, 3)]
+    [InlineData(100f, 3)] // a ripe save is rebuilt as budding; the next frame makes it ripe
+    public void A_loaded_plant_shows_the_stage_of_its_growth(float growth, int stage)
+    {
+        using var h = new PlantHost();
+        h.Bind(growth, water: 50);
+        Assert.Equal(stage, h.Plant.PlantLevel);
+    }
+
+    [Theory]
+    [InlineData(77.5f, 0)] // each bud level needs its threshold strictly exceeded
+    [InlineData(77.51f, 1)]
+    [InlineData(80f, 1)]
+    [InlineData(80.01f, 2)]
+    [InlineData(85.01f, 3)]
+    [InlineData(87.51f, 4)]
+    [InlineData(90.01f, 5)]
+    [InlineData(95f, 5)]
+    [InlineData(95.01f, 6)]
+    public void Bud_levels_follow_the_last_quarter_of_growth(float growth, int budLevel)
+    {
+        using var h = new PlantHost();
+        h.Bind(growth, water: 50);
+        Assert.Equal(budLevel, h.Plant.level);
+    }
+
+    [Fact]
+    public void Growing_passes_each_stage_once_and_ripens_at_exactly_the_grow_time()
+    {
+        using var h = new PlantHost();
+        PlantData record = h.Bind(20, water: 60, capacity: 60);
+        var seen = new List<int> { h.Plant.PlantLevel };
+        for (int i = 0; i < 30 * 90 && h.Plant.PlantLevel != LeafKin.Game.Plant.RipeLevel; i++)
+        {
+            h.Pot.Water(1);
+            h.Frames();
+            if (seen[^1] != h.Plant.PlantLevel) seen.Add(h.Plant.PlantLevel);
+        }
+        Assert.Equal([0, 1, 2, 3, 4], seen);
+        Assert.Equal(100f, record.growth);
+        h.Seconds(2);
+        Assert.Equal(100f, record.growth);
+        Assert.Equal(6, h.Plant.level);
+    }
+
+    [Fact]
+    public void An_empty_pot_pauses_growth_until_it_is_watered()
+    {
+        using var h = new PlantHost();
+        PlantData record = h.Bind(40, water: 0);
+        h.Seconds(3);
+        Assert.Equal(40f, record.growth);
+        h.Pot.Water(1);
+        h.Seconds(1);
+        Assert.True(record.growth > 40.9f && record.growth < 41.1f, $"growth {record.growth}");
+    }
+
+    [Fact]
+    public void Ripeness_is_announced_only_after_the_stem_has_finished_its_animation()
+    {
+        using var h = new PlantHost();
+        var announced = 0;
+        h.Plant.onReadyToHarvest = () => announced++;
+        h.Bind(99.99f, water: 50);
+        h.Frames();
+        Assert.Equal(LeafKin.Game.Plant.RipeLevel, h.Plant.PlantLevel);
+        Assert.True(h.Stem.animating);
+        Assert.False(h.Plant.budsReady);
+        h.SettleStem();
+        h.Frames();
+        Assert.True(h.Plant.budsReady);
+        h.Seconds(1);
+        Assert.Equal(1, announced);
+        Assert.True(h.Plant.budsReadyPS!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    public void An_instant_grow_finishes_in_two_seconds_and_then_runs_at_normal_speed(float from)
+    {
+        using var h = new PlantHost();
+        PlantData record = h.Bind(from, water: 60);
+        h.SettleStem();
+        Assert.True(h.Plant.CanBoost());
+        h.Plant.BoostTimer();
+        Assert.False(h.Plant.CanBoost());
+        h.Seconds(1.9f);
+        Assert.True(record.growth < 100, $"growth {record.growth} after 1.9 s");
+        h.Seconds(0.25f);
+        Assert.Equal(100f, record.growth);
+        Assert.Equal(1f, h.Plant.growSpeed);
+        Assert.Equal(1, h.Events.Count("fb_use_ticket_speed_plant"));
+    }
+
+    [Fact]
+    public void Stop_growing_freezes_the_plant()
+    {
+        using var h = new PlantHost();
+        PlantData record = h.Bind(30, water: 50);
+        h.Plant.stopGrowing = true;
+        h.Seconds(2);
+        Assert.Equal(30f, record.growth);
+    }
+
+    [Fact]
+    public void Reducing_the_grow_time_by_nothing_still_reports_it()
+    {
+        using var h = new PlantHost();
+        PlantData record = h.Bind(30, water: 50);
+        h.Plant.ReduceGrowTime(0);
+        Assert.Equal(30f, record.growth);
+        Assert.Equal(1, h.Events.Count("fb_watch_video_reduce_grow_time"));
+    }
+
+    [Fact]
+    public void Planting_a_seed_saves_it_and_starts_growing_after_the_pot_animation()
+    {
+        using var h = new PlantHost();
+        PlantInfo kind = h.Host.Plant(ControllerHost.Comet);
+        var planted = 0;
+        h.Plant.onNewPlant = () => planted++;
+        h.Pot.Water(1);
+        h.Plant.PlantSeed(kind);
+        Assert.Same(kind.Data, h.Data.plant);
+        Assert.Equal(0, h.Plant.PlantLevel);
+        Assert.Equal(1, planted);
+        Assert.Equal(1, h.Events.Count("fb_plant_seed"));
+        h.Seconds(1.2f);
+        // The pot's planting animation ends by handing over to the stem's sprout.
+        Assert.Equal("plant", h.Stem.anim.CurrentStateName);
+        h.SettleStem();
+        Assert.False(h.Stem.animating);
+        Assert.NotNull(h.Host.ReadSaveFile()?.plant);
+    }
+
+    [Fact]
+    public void Every_consumable_in_use_with_an_instant_grow_boosts_once_when_the_sprout_is_up()
+    {
+        using var h = new PlantHost();
+        h.Host.Consumable(ControllerHost.Tonic).bonuses = [new BonusInfo { type = Bonus.instantGrow }];
+        // The rainbow fertilizer holds two instant-grow bonuses but is one consumable: one boost.
+        h.Data.consumablesInUse = [ControllerHost.Rainbow, ControllerHost.Tonic];
+        h.Pot.Water(1);
+        h.Plant.PlantSeed(h.Host.Plant(ControllerHost.Sprout));
+        h.Seconds(1.2f);
+        h.SettleStem();
+        Assert.Equal(2, h.Events.Count("fb_use_ticket_speed_plant"));
+    }
+}
