@@ -111,6 +111,6 @@ public static class UiArt
         c.FillRoundRect(face, radius, rim);
         c.FillRoundRectGradient(face.Inset(outline), radius - outline, top, bottom);
         if (!pressed)
-            c.FillRoundRect(new Rect(face.x + face.width * 0.2f, face.yMax - outline - face.height * 0.16f, face.width * 0.6f, face.height * 0.09f), face.height * 0.045f, new Color(1, 1, 1, 0.55f));
+            c.FillRoundRect(new Rect(face.x + face.width * 0.18f, face.yMax - outline - face.height * 0.2f, face.width * 0.64f, face.height * 0.13f), face.height * 0.065f, new Color(1, 1, 1, 0.3f));
     }
 }

@@ -147,19 +147,29 @@ public static class MainScene
     static Node HarvestButton(App app, Node bar, Vector2 position) =>
         Place(bar, HarvestTemplates.HarvestTimerButton(app).Node, position);
 
+    /// <summary>The developers' panel (development builds only) with the game controller's debug operations.</summary>
     static void BuildDebug(App app, Node screen)
     {
-        Node open = UI.IconButton(app, screen, "debugButton", "icon/gear", new Vector2(0, 700), 72);
+        Node open = UI.IconButton(app, screen, "debugButton", "icon/gear", new Vector2(0, 720), 72);
         open.AddComponent(new DebugOnly());
         open.Color = Palette.Lilac.Lighter(0.4f);
 
         Node debug = screen.Child(nameof(DebugUI));
-        debug.SizeDelta = new Vector2(700, 500);
-        Node panel = UI.Panel(app, debug, "panel", new Vector2(700, 500));
-        UI.Label(panel, "title", "Debug", 52, new Vector2(0, 190), new Vector2(600, 70));
-        UI.Label(panel, "info", null, 34, new Vector2(0, 20), new Vector2(620, 260), Palette.Bark).Localized("debug_hint");
+        debug.SizeDelta = new Vector2(720, 700);
+        Node panel = UI.Panel(app, debug, "panel", new Vector2(720, 700));
+        UI.Label(panel, "title", null, 52, new Vector2(0, 290), new Vector2(600, 70)).Localized("debug_title");
+        (string name, string key, Action<GameController> run)[] actions =
+        [
+            ("addCoins", "debug_add_coins", g => g.DEBUGAddCoins()),
+            ("clearInventory", "debug_clear_inventory", g => g.DEBUGClearInventory()),
+            ("removeAccessories", "debug_remove_accessories", g => g.DEBUGRemoveAccessories()),
+            ("resetGame", "debug_reset_game", g => g.DEBUGResetGame()),
+        ];
+        for (int i = 0; i < actions.Length; i++)
+            UI.TextButton(app, panel, actions[i].name, i == 3 ? UiArt.PinkButton : UiArt.GreenButton, actions[i].key,
+                new Vector2(0, 170 - i * 112), new Vector2(520, 92), Controller(app, actions[i].run, "debug operation"));
         DebugUI ui = debug.AddComponent(new DebugUI { panel = panel });
-        UI.TextButton(app, panel, "close", UiArt.CreamButton, "button_close", new Vector2(0, -180), new Vector2(280, 96), () => { ui.Hide(); debug.SetActive(false); });
+        UI.TextButton(app, panel, "close", UiArt.CreamButton, "button_close", new Vector2(0, -280), new Vector2(280, 88), () => { ui.Hide(); debug.SetActive(false); });
         debug.AddComponent(new DebugOnly());
         open.GetComponent<Button>()!.onClick = ui.Show;
     }
