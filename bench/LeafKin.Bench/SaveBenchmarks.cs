@@ -39,7 +39,7 @@ public class ReadGame
     public object PlatformDeserializer()
     {
         using var stream = new MemoryStream(_platform, writable: false);
-        return new BinaryFormatter().Deserialize(stream);
+        return PlatformFiles.Formatter().Deserialize(stream);
     }
 }
 
@@ -66,7 +66,7 @@ public class WriteGame
     public long PlatformSerializer()
     {
         _stream.SetLength(0);
-        new BinaryFormatter().Serialize(_stream, _game);
+        PlatformFiles.Formatter().Serialize(_stream, _game);
         return _stream.Length;
     }
 }
@@ -99,7 +99,7 @@ public class Achievements
     public long PlatformSerializer()
     {
         _stream.SetLength(0);
-        new BinaryFormatter().Serialize(_stream, _data);
+        PlatformFiles.Formatter().Serialize(_stream, _data);
         return _stream.Length;
     }
 
@@ -139,10 +139,18 @@ public class AtomicSave
 
 internal static class PlatformFiles
 {
+    static PlatformFiles()
+    {
+        // The benchmark runner's own host does not carry the project's switch.
+        AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
+    }
+
+    internal static BinaryFormatter Formatter() => new();
+
     internal static byte[] Serialize(object graph)
     {
         using var stream = new MemoryStream();
-        new BinaryFormatter().Serialize(stream, graph);
+        Formatter().Serialize(stream, graph);
         return stream.ToArray();
     }
 }

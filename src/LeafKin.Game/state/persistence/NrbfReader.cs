@@ -20,18 +20,23 @@ internal sealed class NrbfReader
     const int NullRunAllowance = 4096;
 
     readonly TimeZoneInfo _zone;
-    readonly IdTable _objects = new();
+    readonly IdTable _objects;
     readonly Dictionary<int, ClassMeta> _metas = new();
     readonly HashSet<int> _libraries = new();
     readonly List<Fixup> _rawFixups = new();
-    readonly List<Fixup> _typedFixups = new();
+    readonly List<Fixup> _typedFixups;
     readonly List<MapBuilder> _maps = new();
     readonly Dictionary<object, int>? _fileIds;
     int _rootId;
+    int _lastMetaId;
+    ClassMeta? _lastMeta;
 
-    NrbfReader(TimeZoneInfo zone, bool keepIds)
+    NrbfReader(TimeZoneInfo zone, bool keepIds, int length)
     {
         _zone = zone;
+        // Sized for a typical file of this length, so that the lists rarely grow.
+        _typedFixups = new List<Fixup>(Math.Min(length / 24, 4096) + 8);
+        _objects = new IdTable(Math.Min(length / 16, 4096) + 16);
         if (keepIds) _fileIds = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
     }
 
@@ -41,7 +46,7 @@ internal sealed class NrbfReader
     /// <param name="fileIds">With <paramref name="keepIds"/>, the stream's object id of every record and array read.</param>
     internal static object ReadRoot(ReadOnlySpan<byte> data, TimeZoneInfo zone, bool keepIds, out Dictionary<object, int>? fileIds)
     {
-        var reader = new NrbfReader(zone, keepIds);
+        var reader = new NrbfReader(zone, keepIds, data.Length);
         try
         {
             var parser = new Parser(data, reader);
@@ -216,14 +221,18 @@ internal sealed class NrbfReader
         public sbyte[] Field = [];
         public BinaryType[]? Bin;
         public PrimitiveType[] Prim = [];
+        // For a record of primitives laid out exactly as the game's class: the bytes of its values.
+        public int PlainSize;
     }
 
     /// <summary>Object ids to objects: a flat array for the usual small dense ids, a dictionary for the rest.</summary>
     sealed class IdTable
     {
-        object?[] _dense = new object?[64];
+        object?[] _dense;
         Dictionary<int, object>? _sparse;
         int _count;
+
+        public IdTable(int capacity) => _dense = new object?[capacity];
 
         public bool TryAdd(int id, object obj)
         {
@@ -504,12 +513,15 @@ internal sealed class NrbfReader
             if (rt == RecordType.ClassWithId)
             {
                 int metaId = ReadInt32();
-                if (!_r._metas.TryGetValue(metaId, out meta!)) throw new SaveFormatException($"Object {objectId} refers to class record {metaId}, which has not been read", at);
+                if (metaId == _r._lastMetaId && _r._lastMeta != null) meta = _r._lastMeta; // runs of one class are common
+                else if (_r._metas.TryGetValue(metaId, out meta!)) (_r._lastMetaId, _r._lastMeta) = (metaId, meta);
+                else throw new SaveFormatException($"Object {objectId} refers to class record {metaId}, which has not been read", at);
             }
             else
             {
                 meta = ReadClassInfo(rt, at);
                 _r._metas[objectId] = meta;
+                if (objectId == _r._lastMetaId) _r._lastMeta = meta;
             }
             object obj = SaveClasses.Create(meta.Kind);
             _r.Register(objectId, obj, at);
@@ -564,13 +576,36 @@ internal sealed class NrbfReader
                 int library = ReadInt32();
                 if (!_r._libraries.Contains(library)) throw Fail($"Class \"{Shorten(name)}\" names library {library}, which has not been read");
             }
+            meta.PlainSize = PlainSize(meta);
             return meta;
         }
 
         static bool IsValuePrimitive(PrimitiveType pt) => pt is >= PrimitiveType.Boolean and <= PrimitiveType.UInt64 and not (PrimitiveType)4;
 
+        static int PlainSize(ClassMeta meta)
+        {
+            if (!SaveClasses.IsPlainRecord(meta.Kind)) return 0;
+            var fields = SaveClasses.Fields(meta.Kind);
+            if (meta.Count != fields.Length) return 0;
+            int size = 0;
+            for (int i = 0; i < fields.Length; i++)
+            {
+                if (meta.Field[i] != i) return 0;
+                if (meta.Bin != null && (meta.Bin[i] != BinaryType.Primitive || (byte)meta.Prim[i] != (byte)fields[i])) return 0;
+                size += fields[i] == FieldType.Boolean ? 1 : 4;
+            }
+            return size;
+        }
+
         void ReadMembers(ClassMeta meta, object obj)
         {
+            if (meta.PlainSize > 0)
+            {
+                if (Left < meta.PlainSize) throw EndOfData();
+                SaveClasses.SetPlain(obj, meta.Kind, _data.Slice(_pos, meta.PlainSize));
+                _pos += meta.PlainSize;
+                return;
+            }
             var fields = SaveClasses.Fields(meta.Kind);
             bool holder = SaveClasses.IsHolder(meta.Kind);
             for (int i = 0; i < meta.Count; i++)

@@ -341,6 +341,73 @@ internal static class SaveClasses
         }
     }
 
+    /// <summary>The records made of ints, floats and flags alone.</summary>
+    internal static bool IsPlainRecord(ClassKind kind) => kind is >= ClassKind.PotData and <= ClassKind.BackgroundData or ClassKind.AchivementGoalsData;
+
+    /// <summary>Sets all fields of a plain record from its values as laid out in the game's field order.</summary>
+    internal static void SetPlain(object target, ClassKind kind, ReadOnlySpan<byte> b)
+    {
+        switch (kind)
+        {
+            case ClassKind.PotData:
+                var pot = (PotData)target;
+                pot.id = I32(b, 0);
+                pot.water = F32(b, 4);
+                pot.owned = b[8] != 0;
+                pot.unlocked = b[9] != 0;
+                pot.alreadySeen = b[10] != 0;
+                pot.alreadyNotifyIsNew = b[11] != 0;
+                break;
+            case ClassKind.PlantData:
+                var plant = (PlantData)target;
+                plant.id = I32(b, 0);
+                plant.happy = F32(b, 4);
+                plant.growth = F32(b, 8);
+                plant.unlocked = b[12] != 0;
+                plant.alreadySeen = b[13] != 0;
+                plant.alreadyNotifyIsNew = b[14] != 0;
+                break;
+            case ClassKind.BudData:
+                var bud = (BudData)target;
+                bud.id = I32(b, 0);
+                bud.amount = I32(b, 4);
+                break;
+            case ClassKind.ConsumableData:
+                var c = (ConsumableData)target;
+                c.id = I32(b, 0);
+                c.amount = I32(b, 4);
+                c.alreadySeen = b[8] != 0;
+                c.alreadyNotifyIsNew = b[9] != 0;
+                break;
+            case ClassKind.AccessoryData:
+                var a = (AccessoryData)target;
+                a.owned = b[0] != 0;
+                a.unlocked = b[1] != 0;
+                a.inUse = b[2] != 0;
+                a.id = I32(b, 3);
+                a.alreadySeen = b[7] != 0;
+                a.alreadyNotifyIsNew = b[8] != 0;
+                break;
+            case ClassKind.BackgroundData:
+                var bg = (BackgroundData)target;
+                bg.owned = b[0] != 0;
+                bg.unlocked = b[1] != 0;
+                bg.id = I32(b, 2);
+                bg.alreadySeen = b[6] != 0;
+                bg.alreadyNotifyIsNew = b[7] != 0;
+                break;
+            case ClassKind.AchivementGoalsData:
+                var goal = (AchivementGoalsData)target;
+                goal.value = I32(b, 0);
+                goal.done = b[4] != 0;
+                break;
+        }
+    }
+
+    static int I32(ReadOnlySpan<byte> b, int at) => System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(b.Slice(at));
+
+    static float F32(ReadOnlySpan<byte> b, int at) => System.Buffers.Binary.BinaryPrimitives.ReadSingleLittleEndian(b.Slice(at));
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float AsSingle(long bits) => BitConverter.Int32BitsToSingle((int)bits);
 
@@ -466,13 +533,33 @@ internal static class SaveClasses
                 var built = (value as MapBuilder)?.Result;
                 return field == 0 ? Set(ref data.dictionary, built as Dictionary<string, int>)
                     : Set(ref data.status, built as Dictionary<string, AchivementGoalsData>);
-            case ClassKind.PlantArray: return SetElement<PlantData>(target, field, value);
-            case ClassKind.AccessoryArray: return SetElement<AccessoryData>(target, field, value);
-            case ClassKind.BackgroundArray: return SetElement<BackgroundData>(target, field, value);
-            case ClassKind.ConsumableArray: return SetElement<ConsumableData>(target, field, value);
-            case ClassKind.PotArray: return SetElement<PotData>(target, field, value);
-            case ClassKind.BudArray: return SetElement<BudData>(target, field, value);
-            default: return false;
+            // One case per record class: the element casts stay exact type checks.
+            case ClassKind.PlantArray:
+                if (value is not PlantData plant) return false;
+                ((PlantData[])target)[field] = plant;
+                return true;
+            case ClassKind.AccessoryArray:
+                if (value is not AccessoryData accessory) return false;
+                ((AccessoryData[])target)[field] = accessory;
+                return true;
+            case ClassKind.BackgroundArray:
+                if (value is not BackgroundData background) return false;
+                ((BackgroundData[])target)[field] = background;
+                return true;
+            case ClassKind.ConsumableArray:
+                if (value is not ConsumableData consumable) return false;
+                ((ConsumableData[])target)[field] = consumable;
+                return true;
+            case ClassKind.PotArray:
+                if (value is not PotData pot) return false;
+                ((PotData[])target)[field] = pot;
+                return true;
+            case ClassKind.BudArray:
+                if (value is not BudData bud) return false;
+                ((BudData[])target)[field] = bud;
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -480,13 +567,6 @@ internal static class SaveClasses
     {
         if (value is null) return false;
         field = value;
-        return true;
-    }
-
-    static bool SetElement<T>(object array, int index, object value) where T : class
-    {
-        if (value is not T item) return false;
-        ((T?[])array)[index] = item;
         return true;
     }
 
