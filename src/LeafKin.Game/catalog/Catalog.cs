@@ -77,10 +77,10 @@ public abstract class Catalog<T> : CatalogBase where T : CatalogEntry, new()
 
     protected override void Awake() => EnsureLoaded();
 
-    /// <summary>Loads the shipped file unless entries were loaded or set already.</summary>
+    /// <summary>Loads the shipped file unless entries were loaded or set already (a list emptied later loads it again).</summary>
     public void EnsureLoaded()
     {
-        if (Loaded) return;
+        if (Loaded && Entries.Length > 0) return;
         if (Entries.Length > 0) { Bind(); Loaded = true; return; }
         LoadFile(Path.Combine(DefaultFolder, FileName));
     }
@@ -90,6 +90,8 @@ public abstract class Catalog<T> : CatalogBase where T : CatalogEntry, new()
     {
         EnsureLoaded();
         T[] entries = Entries;
+        // Entries set after loading (tests, tools) are connected on their first look-up.
+        if (entries[0].owner != this) Bind();
         foreach (T entry in entries) if (entry.id == id) return entry;
         if (_reportedMissing.Add(id)) Log.Warning($"{FileName}: no entry with id {id}; using the first entry ({entries[0].id})");
         return entries[0];

@@ -21,6 +21,21 @@ public sealed class CatalogRulesTests
     }
 
     [Fact]
+    public void Entries_set_after_loading_are_connected_on_their_first_look_up()
+    {
+        using var host = new CatalogHost();
+        var sweet = new PlantInfo { id = 70, rarity = Rarity.Sweet };
+        host.Plants.sweetColor = Color.FromHex("#445566");
+        host.Plants.data = [sweet];
+
+        Assert.Same(sweet, host.Plants.GetInfo(70));
+        Assert.Equal(Color.FromHex("#445566"), sweet.RaretyColor());
+
+        host.Plants.data = [];
+        Assert.Equal(172533805, host.Plants.GetInfo(70).id);
+    }
+
+    [Fact]
     public void Entries_are_equal_by_class_and_id_and_requirements_by_id_alone()
     {
         Assert.Equal(new PotInfo { id = 9, cost = 1 }, new PotInfo { id = 9, cost = 2 });
