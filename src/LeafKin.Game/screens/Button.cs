@@ -11,6 +11,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public Action? onClick;
     public bool interactable = true;
+    /// <summary>A soft tap sound on each press; off for controls that play their own.</summary>
+    public bool tapSound = true;
 
     Vector2 _baseScale = Vector2.One;
     Sprite? _normalSprite, _pressedSprite;
@@ -65,6 +67,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerClick(PointerEvent e)
     {
         if (!interactable) return;
+        if (tapSound) GameController.Instance?.audioSource?.PlayButtonTap();
         Click();
     }
 
