@@ -202,7 +202,7 @@ public static class DefaultPoster
         c.FillRectGradient(new Rect(-700, TableTop - 14, 1400, 46), wood.Lighter(0.3f), wood.Lighter(0.1f));
         // A mug of tea on the left, steam curling up.
         Color mug = Palette.Sky;
-        const float mx = -300;
+        const float mx = -350;
         var body = new Rect(mx - 46, TableTop + 4, 92, 100);
         c.FillEllipse(new Vector2(mx, TableTop + 8), new Vector2(62, 12), new Color(0.35f, 0.2f, 0.08f, 0.2f));
         c.FillRing(new Vector2(mx + 48, TableTop + 56), 18, 32, -90, 90, Palette.Outline(mug));
