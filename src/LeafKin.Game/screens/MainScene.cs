@@ -35,6 +35,7 @@ public static class MainScene
         LevelTemplates.DockDialog(top, popups);
         screen.Child("dynamicContentTrans").Stretch();
         screen.Child("dynamicContentTrans2").Stretch();
+        PlantContent.Build(app, screen, bottom);
 
         if (app.DevelopmentBuild) BuildDebug(app, screen);
 

@@ -23,6 +23,7 @@ public static class ControllerObject
         node.AddComponent(new AchievementsController { counter = screen?.secondTopBarUI?.achievementsButton?.GetComponentInChildren<GeneralCounter>() });
         var game = node.AddComponent(new GameController());
         HarvestContent.Register(game);
+        PlantContent.Register(game);
         if (screen != null)
         {
             game.topBarUI = screen.topBarUI;

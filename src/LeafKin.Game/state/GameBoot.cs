@@ -13,6 +13,8 @@ public static class GameBoot
         CatalogPictures.Register(app);
         if (app.GetService<ILocalization>() == null)
             app.SetService<ILocalization>(new LocalizationService(LocalizationService.DefaultFolder, app.Log));
+        // The desktop has no advertising network: rewarded videos are a short in-game break.
+        if (app.GetService<IRewardedVideo>() == null) app.SetService<IRewardedVideo>(new StandInRewardedVideo(app));
 
         app.RegisterScene(GameInfo.LoadingScene, a => LoadingScene.Build(a, LoadingSteps(a)));
         app.RegisterScene(GameInfo.MainScene, a => ControllerObject.AddTo(MainScene.Build(a)));

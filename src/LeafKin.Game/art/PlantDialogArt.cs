@@ -1,0 +1,193 @@
+namespace LeafKin.Game;
+
+/// <summary>The grow-boost offer, the thirsty hint, the ready-to-seed panel and the naming panel, built by code.</summary>
+public static class PlantDialogArt
+{
+    static AnimatorController PopController(string trigger = "show", string? endEvent = null, string? hideTrigger = null, string? hideEvent = null)
+    {
+        Clip idle = new("idle", 0.01f);
+        Clip show = new Clip("show", 0.32f)
+            .Scale("", new Keyframe(0, 0.7f), new Keyframe(0.32f, 1f, Ease.OutBack))
+            .Fade("", new Keyframe(0, 0), new Keyframe(0.16f, 1f));
+        if (endEvent != null) show.OnEnd(endEvent);
+        var controller = new AnimatorController("idle").State("idle", idle).State("show", show)
+            .On(null, "show", AnimatorController.Trigger(trigger));
+        if (hideTrigger != null)
+        {
+            Clip hide = new Clip("hide", 0.18f)
+                .Scale("", new Keyframe(0, 1f), new Keyframe(0.18f, 0.8f, Ease.InQuad))
+                .Fade("", new Keyframe(0, 1f), new Keyframe(0.18f, 0f));
+            if (hideEvent != null) hide.OnEnd(hideEvent);
+            controller.State("hide", hide).On(null, "hide", AnimatorController.Trigger(hideTrigger));
+        }
+        return controller;
+    }
+
+    static Node Label(Node parent, string name, string text, Vector2 at, float size, Color colour, float width = 760)
+    {
+        Node n = parent.Child(name);
+        n.SizeDelta = new Vector2(width, size * 1.4f);
+        n.AnchoredPosition = at;
+        n.Text = text;
+        n.FontSize = size;
+        n.TextColor = colour;
+        return n;
+    }
+
+    /// <summary>The grow-boost dialog (named "BoostGrowMessage"), switched off until shown.</summary>
+    public static BoostGrowMessage BuildBoostGrowMessage(Node layer)
+    {
+        App? app = layer.App;
+        Node root = new("BoostGrowMessage") { SizeDelta = new Vector2(900, 960) };
+        root.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 64, PlantArt.Cream);
+        Node badge = root.Child("clockBadge");
+        badge.SizeDelta = new Vector2(170, 170);
+        badge.AnchoredPosition = new Vector2(0, 470);
+        badge.Painter = (c, n) =>
+        {
+            c.FillCircle(new Vector2(0, -6), 86, PlantArt.WaterDeep.Darker(0.2f));
+            c.FillCircle(Vector2.Zero, 86, PlantArt.Water);
+            Icons.Clock(c, Rect.FromCenter(Vector2.Zero, new Vector2(130)));
+            Shapes.Star(c, new Vector2(62, 58), 26, 11, 4, 0, PlantArt.Gold);
+        };
+        Label(root, "title", PlantTexts.Get(app, "Boost.title", "Grow faster?"), new Vector2(0, 310), 70, PlantArt.Ink);
+        Label(root, "subtitle", PlantTexts.Get(app, "Boost.subtitle", "Your buddy is growing. Help it along!"), new Vector2(0, 225), 42, PlantArt.InkSoft, 800);
+
+        // Finish now with tickets.
+        Node ticketsCard = root.Child("ticketsOffer");
+        ticketsCard.SizeDelta = new Vector2(380, 440);
+        ticketsCard.AnchoredPosition = new Vector2(-205, -110);
+        ticketsCard.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 44, PlantArt.Ticket.Lighter(0.55f)); c.StrokeRoundRect(n.LocalRect.Inset(3), 42, 6, PlantArt.Ticket); };
+        Label(ticketsCard, "offerTitle", PlantTexts.Get(app, "Boost.finish_now", "Ripe right now"), new Vector2(0, 160), 44, PlantArt.Ink, 360);
+        Node plantIcon = ticketsCard.Child("plantIcon");
+        plantIcon.SizeDelta = new Vector2(140, 140);
+        plantIcon.AnchoredPosition = new Vector2(0, 40);
+        plantIcon.Painter = (c, n) =>
+        {
+            c.FillCircle(Vector2.Zero, 70, Color.White.WithAlpha(0.8f));
+            c.Curve(new Vector2(0, -50), new Vector2(-16, 0), new Vector2(0, 40), 10, PlantArt.LeafDark);
+            c.FillEllipse(new Vector2(-26, 4), new Vector2(28, 12), PlantArt.Leaf);
+            c.FillEllipse(new Vector2(26, 20), new Vector2(28, 12), PlantArt.Leaf);
+            Shapes.Star(c, new Vector2(0, 46), 22, 10, 5, 0, PlantArt.Gold);
+        };
+        Button pay = PlantArt.MakeButton(ticketsCard, "payTicketsButton", new Vector2(300, 130), PlantArt.Ticket, null);
+        pay.Node.AnchoredPosition = new Vector2(0, -130);
+        pay.Node.Painter += (c, n) => Icons.Ticket(c, Rect.FromCenter(n.LocalRect.center + new Vector2(-62, 6), new Vector2(84)));
+        Node ticketsText = pay.Node.Child("ticketsText");
+        ticketsText.SizeDelta = new Vector2(120, 80);
+        ticketsText.AnchoredPosition = new Vector2(44, 6);
+        ticketsText.FontSize = 64;
+        ticketsText.TextColor = Color.White;
+        ticketsText.TextOutline = true;
+
+        // Half the time for a video.
+        Node videoCard = root.Child("videoOffer");
+        videoCard.SizeDelta = new Vector2(380, 440);
+        videoCard.AnchoredPosition = new Vector2(205, -110);
+        videoCard.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 44, PlantArt.WaterPale); c.StrokeRoundRect(n.LocalRect.Inset(3), 42, 6, PlantArt.Water); };
+        Label(videoCard, "offerTitle", PlantTexts.Get(app, "Boost.watch_video", "Watch a video"), new Vector2(0, 160), 44, PlantArt.Ink, 360);
+        Node secondsText = videoCard.Child("secondsText");
+        secondsText.SizeDelta = new Vector2(300, 110);
+        secondsText.AnchoredPosition = new Vector2(0, 40);
+        secondsText.FontSize = 96;
+        secondsText.TextColor = PlantArt.WaterDeep;
+        Button play = PlantArt.MakeButton(videoCard, "playAdButton", new Vector2(300, 130), PlantArt.Water, null);
+        play.Node.AnchoredPosition = new Vector2(0, -130);
+        play.Node.Painter += (c, n) => { c.FillCircle(n.LocalRect.center + new Vector2(0, 6), 42, Color.White.WithAlpha(0.9f)); PlantArt.PlayIcon(c, n.LocalRect.center + new Vector2(4, 6), 46, PlantArt.WaterDeep); };
+
+        Label(root, "note", PlantTexts.Get(app, "Boost.paused", "Growth waits while you decide"), new Vector2(0, -400), 36, PlantArt.InkSoft);
+
+        Button close = PlantArt.MakeButton(root, "closeButton", new Vector2(110, 110), PlantArt.Terracotta, null);
+        close.Node.AnchoredPosition = new Vector2(400, 440);
+        close.Node.Painter += (c, n) => Icons.Close(c, Rect.FromCenter(n.LocalRect.center + new Vector2(0, 5), new Vector2(76)));
+
+        var anim = root.AddComponent(new Animator(PopController()));
+        var boost = new BoostGrowMessage { trans = root, anim = anim, secondsText = secondsText, ticketsText = ticketsText, playAdButton = play };
+        pay.onClick = boost.PayTickets;
+        play.onClick = boost.ShowRewardedAd;
+        close.onClick = boost.Hide;
+        root.AddComponent(boost);
+        root.AnchoredPosition = boost.outside;
+        layer.AddChild(root);
+        return boost;
+    }
+
+    /// <summary>A small rounded hint with an icon on its left, optionally pointing down at what it is about.</summary>
+    static Node Hint(Node parent, string name, Vector2 size, Color fill, bool tail, Action<ICanvas, Rect> icon, string text, float fontSize)
+    {
+        Node root = parent.Child(name);
+        root.SizeDelta = size;
+        root.Painter = (c, n) =>
+        {
+            Rect r = n.LocalRect;
+            PlantArt.Panel(c, r, 50, fill, shadow: 10);
+            if (tail)
+            {
+                Span<Vector2> point = stackalloc Vector2[] { new(-30, r.y + 6), new(30, r.y + 6), new(0, r.y - 40) };
+                c.FillConvex(point, fill);
+            }
+            icon(c, Rect.FromCenter(new Vector2(r.x + 80, 0), new Vector2(size.Y * 0.6f)));
+        };
+        Label(root, "text", text, new Vector2(50, 0), fontSize, PlantArt.Ink, size.X - 140);
+        return root;
+    }
+
+    /// <summary>The thirsty hint that pops up over the harvest timer button.</summary>
+    public static ThirstyDialog BuildThirstyDialog(Node parent, Vector2 inside)
+    {
+        Node root = Hint(parent, "ThirstyDialog", new Vector2(560, 190), Color.White, tail: true, (c, r) => PlantArt.Drop(c, r, Color.White),
+            PlantTexts.Get(parent.App, "Water.thirsty", "I'm thirsty! Hold the water button."), 40);
+        var anim = root.AddComponent(new Animator(PopController()));
+        var dialog = root.AddComponent(new ThirstyDialog { anim = anim, trans = root, inside = inside, outside = inside + new Vector2(0, -1600) });
+        root.AnchoredPosition = dialog.outside;
+        return dialog;
+    }
+
+    /// <summary>The small "plant a seed" panel over the empty pot.</summary>
+    public static ReadyToSeedDialog BuildReadyToSeedDialog(Node parent, Vector2 inside)
+    {
+        Node root = Hint(parent, "ReadyToSeedDialog", new Vector2(520, 150), PlantArt.Cream, tail: false, Icons.Seed,
+            PlantTexts.Get(parent.App, "Seeds.ready", "Ready for a seed!"), 44);
+        var dialog = root.AddComponent(new ReadyToSeedDialog { trans = root, inside = inside, outside = inside + new Vector2(0, -1600) });
+        root.AnchoredPosition = dialog.outside;
+        return dialog;
+    }
+
+    /// <summary>The naming panel: a text field, typed into from the keyboard, and an OK button.</summary>
+    public static NamePlantDialog BuildNamePlantDialog(Node layer)
+    {
+        App? app = layer.App;
+        Node root = layer.Child("NamePlantDialog");
+        root.SizeDelta = new Vector2(860, 620);
+        root.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 60, PlantArt.Cream);
+        Label(root, "title", PlantTexts.Get(app, "Name.title", "What is my name?"), new Vector2(0, 210), 64, PlantArt.Ink);
+        Node field = root.Child("nameInput");
+        field.SizeDelta = new Vector2(680, 130);
+        field.AnchoredPosition = new Vector2(0, 40);
+        field.RaycastTarget = true;
+        field.FontSize = 60;
+        field.TextColor = PlantArt.Ink;
+        var input = field.AddComponent(new TextInputField { placeholder = PlantTexts.Get(app, "Name.placeholder", "Type a name") });
+        field.Painter = (c, n) =>
+        {
+            Rect r = n.LocalRect;
+            c.FillRoundRect(r, 40, PlantArt.SandDark);
+            c.FillRoundRect(r.Inset(6), 34, Color.White);
+            bool empty = input.text.Length == 0;
+            n.Text = empty ? input.placeholder : input.text;
+            n.TextColor = empty ? PlantArt.InkSoft.WithAlpha(0.6f) : PlantArt.Ink;
+            if (input.focused && ((int)((n.App?.Time.UnscaledTime ?? 0) * 2) % 2 == 0))
+            {
+                float w = empty ? 0 : c.MeasureText(input.text, n.FontSize).X;
+                c.Line(new Vector2(w / 2 + 8, -30), new Vector2(w / 2 + 8, 30), 5, PlantArt.Leaf);
+            }
+        };
+        Button ok = PlantArt.MakeButton(root, "okButton", new Vector2(340, 130), PlantArt.Leaf, PlantTexts.Get(app, "Name.ok", "OK"), 60);
+        ok.Node.AnchoredPosition = new Vector2(0, -180);
+        var anim = root.AddComponent(new Animator(PopController("show", null, "hide", "OnHidden")));
+        var dialog = root.AddComponent(new NamePlantDialog { anim = anim, nameInput = input });
+        ok.onClick = () => dialog.onConfirm?.Invoke();
+        root.SetActive(false);
+        return dialog;
+    }
+}

@@ -1,0 +1,290 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// The seed chooser built by code: a rounded panel over a dimmed screen, three rarity tabs (each
+/// with its colour and a shape mark: a round leaf for Regular, a heart for Sweet, a star for
+/// Epic), scrolling lists of rows, and the close control.
+/// </summary>
+public static class SeedScreenArt
+{
+    public const float RowHeight = 214f;
+    public const float RowWidth = 880f;
+    public const float RowGap = 18f;
+    const float ListHeight = 1130f;
+
+    public static Color RarityColor(Rarity rarity) => rarity switch
+    {
+        Rarity.Regular => Color.FromHex("#7CC36A"),
+        Rarity.Sweet => Color.FromHex("#F58FB1"),
+        _ => Color.FromHex("#A879E8"),
+    };
+
+    /// <summary>The shape that tells the rarities apart without colour.</summary>
+    public static void RarityMark(ICanvas c, Rarity rarity, Vector2 at, float size, Color colour)
+    {
+        switch (rarity)
+        {
+            case Rarity.Regular:
+                c.FillEllipse(at, new Vector2(size * 0.36f, size * 0.48f), colour);
+                c.Line(at + new Vector2(0, -size * 0.4f), at + new Vector2(0, size * 0.3f), size * 0.08f, colour.Darker(0.35f));
+                break;
+            case Rarity.Sweet: Shapes.Heart(c, at, size, colour); break;
+            default: Shapes.Star(c, at, size * 0.55f, size * 0.24f, 5, 0, colour); break;
+        }
+    }
+
+    /// <summary>Registers the backdrops behind bud pictures, unless the catalog's art already did.</summary>
+    public static void RegisterRarityBackdrops(SpriteLibrary sprites)
+    {
+        foreach (Rarity rarity in new[] { Rarity.Regular, Rarity.Sweet, Rarity.Epic })
+        {
+            string name = SpriteNames.RarityBackdrop(rarity);
+            if (sprites.Contains(name)) continue;
+            Color colour = RarityColor(rarity);
+            sprites.Register(name, (c, r, tint) =>
+            {
+                float radius = MathF.Min(r.width, r.height) / 2;
+                c.FillCircle(r.center, radius, colour.Lighter(0.55f).Times(tint));
+                c.FillRing(r.center, radius * 0.86f, radius, 0, 360, colour.Times(tint));
+                c.FillCircle(r.center + new Vector2(-radius * 0.3f, radius * 0.35f), radius * 0.18f, Color.White.WithAlpha(0.5f * tint.a));
+            });
+        }
+    }
+
+    /// <summary>Builds the screen (inactive) under <paramref name="layer"/>; <see cref="SeedUI.Init"/> fills it.</summary>
+    public static SeedUI Build(Node layer)
+    {
+        SeedUI ui = BuildDetached(layer.App);
+        layer.AddChild(ui.Node);
+        return ui;
+    }
+
+    /// <summary>Builds the screen (inactive) for the controller to place in its layer.</summary>
+    public static SeedUI BuildDetached(App? app)
+    {
+        if (app != null) RegisterRarityBackdrops(app.Sprites);
+        Node root = new Node("SeedUI").Stretch();
+        root.RaycastTarget = true; // the dimmed screen takes taps meant for what lies behind
+        root.Painter = (c, n) => c.FillRect(n.LocalRect.Inset(-400), PlantArt.Shade);
+
+        Node panel = root.Child("panel");
+        panel.SizeDelta = new Vector2(1000, 1600);
+        panel.AnchoredPosition = new Vector2(0, -20);
+        panel.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 64, PlantArt.Cream);
+
+        Node title = panel.Child("title");
+        title.SizeDelta = new Vector2(700, 90);
+        title.AnchoredPosition = new Vector2(-40, 700);
+        title.Text = PlantTexts.Get(app, "Seeds.title", "Pick a seed");
+        title.FontSize = 72;
+        title.TextColor = PlantArt.Ink;
+
+        Button close = PlantArt.MakeButton(panel, "xButtonGO", new Vector2(120, 120), PlantArt.Terracotta, null);
+        close.Node.AnchoredPosition = new Vector2(420, 712);
+        close.Node.Painter += (c, n) => Icons.Close(c, Rect.FromCenter(n.LocalRect.center + new Vector2(0, 5), new Vector2(84)));
+
+        var ui = new SeedUI { trans = root };
+        (ImageTab tab, Node count) MakeTab(Rarity rarity, float x, string key, string fallback, Action show)
+        {
+            Node tabNode = panel.Child(rarity switch { Rarity.Regular => "regularTab", Rarity.Sweet => "sweetTab", _ => "epicTab" });
+            tabNode.SizeDelta = new Vector2(306, 150);
+            tabNode.AnchoredPosition = new Vector2(x, 548);
+            Sprite on = TabSprite(rarity, selected: true), off = TabSprite(rarity, selected: false);
+            tabNode.Sprite = off;
+            var tabAnim = tabNode.AddComponent(new Animator(TabController));
+            var tab = tabNode.AddComponent(new ImageTab { onSprite = on, offSprote = off, image = tabNode, anim = tabAnim });
+            var button = tabNode.AddComponent(new Button());
+            button.onClick = show;
+            tabNode.RaycastTarget = true;
+            Node label = tabNode.Child("label");
+            label.SizeDelta = new Vector2(200, 56);
+            label.AnchoredPosition = new Vector2(26, 24);
+            label.Text = PlantTexts.Get(app, key, fallback);
+            label.FontSize = 44;
+            label.TextColor = PlantArt.Ink;
+            Node amount = tabNode.Child(rarity switch { Rarity.Regular => "regularAmountText", Rarity.Sweet => "sweetAmountText", _ => "epicAmountText" });
+            amount.SizeDelta = new Vector2(200, 48);
+            amount.AnchoredPosition = new Vector2(26, -30);
+            amount.FontSize = 40;
+            amount.TextColor = PlantArt.InkSoft;
+            return (tab, amount);
+        }
+        (ui.regularTab, ui.regularAmountText) = MakeTab(Rarity.Regular, -320, "Seeds.regular", "Regular", ui.ShowRegular);
+        (ui.sweetTab, ui.sweetAmountText) = MakeTab(Rarity.Sweet, 0, "Seeds.sweet", "Sweet", ui.ShowSweet);
+        (ui.epicTab, ui.epicAmountText) = MakeTab(Rarity.Epic, 320, "Seeds.epic", "Epic", ui.ShowEpic);
+
+        (Node list, Node container) MakeList(string listName, string containerName, Action changed)
+        {
+            Node list = panel.Child(listName);
+            list.SizeDelta = new Vector2(940, ListHeight);
+            list.AnchoredPosition = new Vector2(0, -150);
+            list.ClipChildren = true;
+            list.RaycastTarget = true;
+            list.Painter = (c, n) => c.FillRoundRect(n.LocalRect, 40, PlantArt.Sand.WithAlpha(0.55f));
+            Node container = list.Child(containerName);
+            container.AnchorMin = container.AnchorMax = new Vector2(0.5f, 1f);
+            container.Pivot = new Vector2(0.5f, 1f);
+            container.SizeDelta = new Vector2(RowWidth, 0);
+            container.AnchoredPosition = new Vector2(0, -RowGap);
+            var scroll = list.AddComponent(new ScrollList { content = container, padding = RowGap });
+            scroll.onValueChanged = changed;
+            return (list, container);
+        }
+        (ui.regulars, ui.regularContainer) = MakeList("regulars", "regularContainer", ui.OnRegularChange);
+        (ui.sweets, ui.sweetContainer) = MakeList("sweets", "sweetContainer", ui.OnSweetChange);
+        (ui.epics, ui.epicContainer) = MakeList("epics", "epicContainer", ui.OnEpicChange);
+
+        ui.xButtonGO = close.Node;
+        close.onClick = () => ui.Hide(false);
+        ui.anim = root.AddComponent(new Animator(ShowController()));
+        root.AddComponent(ui);
+        root.SetActive(false);
+        return ui;
+    }
+
+    /// <summary>The selected tab stands a little taller; the others settle back.</summary>
+    static readonly AnimatorController TabController = new AnimatorController("Disabled")
+        .State("Normal", new Clip("Normal", 0.22f).Scale("", new Keyframe(0, 0.94f), new Keyframe(0.22f, 1.04f, Ease.OutBack)))
+        .State("Disabled", new Clip("Disabled", 0.15f).Scale("", new Keyframe(0, 1.04f), new Keyframe(0.15f, 0.94f, Ease.OutQuad)))
+        .On(null, "Normal", AnimatorController.Trigger("Normal"))
+        .On(null, "Disabled", AnimatorController.Trigger("Disabled"));
+
+    static AnimatorController ShowController()
+    {
+        Clip idle = new("idle", 0.01f);
+        Clip show = new Clip("show", 0.36f)
+            .Scale("panel", new Keyframe(0, 0.82f), new Keyframe(0.36f, 1f, Ease.OutBack))
+            .Fade("", new Keyframe(0, 0), new Keyframe(0.18f, 1f))
+            .OnEnd("EndAnimating");
+        return new AnimatorController("idle").State("idle", idle).State("show", show)
+            .On(null, "show", AnimatorController.Trigger("show"));
+    }
+
+    static Sprite TabSprite(Rarity rarity, bool selected) => new($"seedTab/{rarity}/{(selected ? "on" : "off")}", (c, r, tint) =>
+    {
+        Color colour = RarityColor(rarity);
+        Color fill = selected ? colour.Lighter(0.35f) : PlantArt.Sand;
+        c.FillRoundRect(new Rect(r.x, r.y - 6, r.width, r.height), 40, (selected ? colour.Darker(0.25f) : PlantArt.SandDark).Times(tint));
+        c.FillRoundRectGradient(r, 40, fill.Lighter(0.2f).Times(tint), fill.Times(tint));
+        if (selected) c.StrokeRoundRect(r.Inset(4), 36, 6, Color.White.WithAlpha(0.8f * tint.a));
+        Vector2 mark = new(r.x + 62, r.center.Y);
+        c.FillCircle(mark, 44, Color.White.WithAlpha((selected ? 0.9f : 0.6f) * tint.a));
+        RarityMark(c, rarity, mark, 56, (selected ? colour : colour.Darker(0.1f)).Times(tint));
+    });
+
+    // ---- rows ----
+
+    static Node RowBase(Node container, out SeedButton seed, bool locked)
+    {
+        Node row = container.Child("seedButton");
+        row.SizeDelta = new Vector2(RowWidth, RowHeight);
+        row.Painter = (c, n) =>
+        {
+            Rect r = n.LocalRect;
+            c.FillRoundRect(new Rect(r.x, r.y - 6, r.width, r.height), 36, new Color(0.3f, 0.2f, 0.1f, 0.12f));
+            c.FillRoundRectGradient(r, 36, (locked ? PlantArt.Sand : Color.White).Lighter(0.2f), locked ? PlantArt.Sand : PlantArt.Cream);
+        };
+        Node border = row.Child("raretyBorder");
+        border.Stretch();
+        border.Painter = (c, n) =>
+        {
+            Rect r = n.LocalRect;
+            c.StrokeRoundRect(r.Inset(3), 34, 7, Color.White);
+            c.FillRoundRect(new Rect(r.x + 3, r.y + 3, 22, r.height - 6), 11, Color.White);
+        };
+        Node bg = row.Child("raretyBudBG");
+        bg.SizeDelta = new Vector2(170, 170);
+        bg.AnchoredPosition = new Vector2(-RowWidth / 2 + 125, 0);
+        Node bud = row.Child("budImage");
+        bud.SizeDelta = new Vector2(132, 132);
+        bud.AnchoredPosition = bg.AnchoredPosition;
+        Node name = row.Child("nameText");
+        name.SizeDelta = new Vector2(560, 70);
+        name.AnchoredPosition = new Vector2(90, 52);
+        name.FontSize = 54;
+        name.TextAlign = TextAlign.Left;
+        name.TextColor = PlantArt.Ink;
+        Node mark = row.Child("rarityMark");
+        mark.SizeDelta = new Vector2(60, 60);
+        mark.AnchoredPosition = bg.AnchoredPosition + new Vector2(62, 62);
+        seed = row.AddComponent(new SeedButton { raretyBorder = border, raretyBudBG = bg, budImage = bud, nameText = name });
+        SeedButton s = seed;
+        mark.Painter = (c, n) =>
+        {
+            if (s.Info == null) return;
+            c.FillCircle(Vector2.Zero, 30, Color.White);
+            RarityMark(c, s.Info.rarity, Vector2.Zero, 40, s.Info.RaretyColor());
+        };
+        return row;
+    }
+
+    /// <summary>A row of an unlocked kind: picture, name, price, grow time, buds per harvest and a new tag.</summary>
+    public static SeedButton UnlockedRow(Node container)
+    {
+        Node row = RowBase(container, out SeedButton seed, locked: false);
+        row.RaycastTarget = true;
+        seed.button = row.AddComponent(new Button());
+
+        Node seedImage = row.Child("seedImage");
+        seedImage.SizeDelta = new Vector2(70, 70);
+        seedImage.AnchoredPosition = new Vector2(-RowWidth / 2 + 70, -62);
+        seed.seedImage = seedImage;
+
+        seed.priceText = Stat(row, "priceText", new Vector2(-110, -40), (c, at) => Icons.Coin(c, Rect.FromCenter(at, new Vector2(64))));
+        seed.growText = Stat(row, "growText", new Vector2(110, -40), (c, at) => Icons.Clock(c, Rect.FromCenter(at, new Vector2(64))));
+        seed.budsText = Stat(row, "budsText", new Vector2(300, -40), (c, at) => Icons.Bud(c, Rect.FromCenter(at, new Vector2(64))));
+
+        Node tag = row.Child("newTagGO");
+        tag.SizeDelta = new Vector2(130, 64);
+        tag.AnchoredPosition = new Vector2(RowWidth / 2 - 60, RowHeight / 2 - 12);
+        tag.Rotation = -8;
+        tag.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 30, PlantArt.Terracotta.Darker(0.2f)); c.FillRoundRect(n.LocalRect.Inset(4), 26, PlantArt.Terracotta); };
+        tag.Text = PlantTexts.Get(container.App, "Info.new", "NEW");
+        tag.FontSize = 40;
+        tag.TextColor = Color.White;
+        tag.SetActive(false);
+        seed.newTagGO = tag;
+
+        Node buy = row.Child("buyArrow");
+        buy.SizeDelta = new Vector2(90, 90);
+        buy.AnchoredPosition = new Vector2(RowWidth / 2 - 70, -30);
+        buy.Painter = (c, n) => { c.FillCircle(Vector2.Zero, 42, PlantArt.Leaf.Darker(0.2f)); c.FillCircle(new Vector2(0, 3), 40, PlantArt.Leaf); Icons.Seed(c, Rect.FromCenter(new Vector2(0, 3), new Vector2(60))); };
+        return seed;
+    }
+
+    /// <summary>A row of a kind above the player's level: a lock and the level it opens at.</summary>
+    public static SeedButton LockedRow(Node container)
+    {
+        Node row = RowBase(container, out SeedButton seed, locked: true);
+        row.RaycastTarget = true; // a tap does nothing, but it does not reach what lies behind
+        seed.budImage!.Alpha = 0.35f;
+        seed.nameText!.TextColor = PlantArt.InkSoft;
+        Node lockIcon = row.Child("lock");
+        lockIcon.SizeDelta = new Vector2(90, 90);
+        lockIcon.AnchoredPosition = seed.budImage.AnchoredPosition;
+        lockIcon.Painter = (c, n) => Icons.Lock(c, Rect.FromCenter(Vector2.Zero, new Vector2(96)));
+        Node unlock = row.Child("unlockText");
+        unlock.SizeDelta = new Vector2(560, 60);
+        unlock.AnchoredPosition = new Vector2(90, -40);
+        unlock.FontSize = 44;
+        unlock.TextAlign = TextAlign.Left;
+        unlock.TextColor = PlantArt.InkSoft;
+        seed.unlockText = unlock;
+        return seed;
+    }
+
+    static Node Stat(Node row, string name, Vector2 at, Action<ICanvas, Vector2> icon)
+    {
+        Node text = row.Child(name);
+        text.SizeDelta = new Vector2(150, 60);
+        text.AnchoredPosition = at + new Vector2(40, 0);
+        text.FontSize = 44;
+        text.TextAlign = TextAlign.Left;
+        text.TextColor = PlantArt.Ink;
+        Node iconNode = row.Child(name + "Icon");
+        iconNode.SizeDelta = new Vector2(60, 60);
+        iconNode.AnchoredPosition = at - new Vector2(60, 0);
+        iconNode.Painter = (c, n) => icon(c, Vector2.Zero);
+        return text;
+    }
+}

@@ -1,0 +1,161 @@
+namespace LeafKin.Game;
+
+/// <summary>The hint over the harvest timer button while the player holds it on an empty pot.</summary>
+public sealed class ThirstyDialog : SlidingPanel
+{
+}
+
+/// <summary>The panel in which the player names the pot buddy; the tutorial opens it.</summary>
+public sealed class NamePlantDialog : Component
+{
+    public Animator? anim;
+    public TextInputField nameInput = null!;
+    /// <summary>The confirm control's action (the tutorial's naming step).</summary>
+    public Action? onConfirm;
+
+    protected override void Awake()
+    {
+        anim ??= Node.GetComponent<Animator>();
+        anim?.On("OnHidden", OnHidden);
+        if (nameInput != null) nameInput.onSubmit = _ => onConfirm?.Invoke();
+    }
+
+    public void Show()
+    {
+        Node.SetActive(true);
+        anim?.SetTrigger("show");
+        nameInput?.Focus();
+    }
+
+    public void Hide()
+    {
+        nameInput?.Blur();
+        if (anim == null) { OnHidden(); return; }
+        anim.SetTrigger("hide");
+    }
+
+    public void OnHidden() => Node.SetActive(false);
+}
+
+/// <summary>A status panel that reads "Ready to Grow" or "Ready to Trim".</summary>
+public sealed class ReadyToGrowDialog : Component
+{
+    public Animator? anim;
+    public Node text = null!;
+
+    protected override void Awake() => anim ??= Node.GetComponent<Animator>();
+
+    protected override void Start()
+    {
+        if (!_shown) Node.SetActive(false);
+    }
+
+    bool _shown;
+
+    public void Show()
+    {
+        _shown = true;
+        Node.SetActive(true);
+        anim?.SetTrigger("show");
+    }
+
+    public void ShowReadyToGrow()
+    {
+        text.Text = "Ready to Grow";
+        Show();
+    }
+
+    public void ShowReadyToTrim()
+    {
+        text.Text = "Ready to Trim";
+        Show();
+    }
+
+    public void Hide()
+    {
+        _shown = false;
+        Node.SetActive(false);
+    }
+}
+
+/// <summary>A small panel that shows what the plant needs: water, food or both.</summary>
+public sealed class PlantNeedsDialog : Component
+{
+    public Animator? anim;
+
+    protected override void Awake()
+    {
+        anim ??= Node.GetComponent<Animator>();
+        anim?.On("Inactivate", Inactivate);
+    }
+
+    public void NeedWater(bool need)
+    {
+        Node.SetActive(true);
+        anim?.SetBool("need_water", need);
+    }
+
+    public void NeedFood(bool need)
+    {
+        Node.SetActive(true);
+        anim?.SetBool("need_food", need);
+    }
+
+    public void Hide()
+    {
+        if (anim == null) { Inactivate(); return; }
+        anim.SetTrigger("hide");
+    }
+
+    public void Inactivate() => Node.SetActive(false);
+}
+
+/// <summary>The little panel that invites the player to plant a seed in the empty pot.</summary>
+public sealed class ReadyToSeedDialog : Component
+{
+    public Vector2 outside = new(0, -1400), inside = new(0, -520);
+    public Node trans = null!;
+    bool _shown;
+
+    protected override void Awake() => trans ??= Node;
+
+    protected override void Start()
+    {
+        if (!_shown) Node.SetActive(false);
+    }
+
+    public void Show()
+    {
+        _shown = true;
+        trans.AnchoredPosition = inside;
+        Node.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        _shown = false;
+        trans.AnchoredPosition = outside;
+        Node.SetActive(false);
+    }
+}
+
+/// <summary>An optional seed-throw animation; its end reports the seed as planted.</summary>
+public sealed class PlantSeedAnimation : Component
+{
+    public Node image = null!;
+
+    protected override void Awake() => Node.GetComponent<Animator>()?.On("EndAnimation", EndAnimation);
+
+    public void ThrowSeed(Sprite sprite)
+    {
+        image.Sprite = sprite;
+        Node.SetActive(true);
+        Node.GetComponent<Animator>()?.SetTrigger("throw");
+    }
+
+    public void EndAnimation()
+    {
+        (PlantLinks.Game(Node.App)?.plantController as PlantController)?.SeedIsPlanted();
+        Node.SetActive(false);
+    }
+}

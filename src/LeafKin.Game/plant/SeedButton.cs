@@ -1,0 +1,64 @@
+namespace LeafKin.Game;
+
+/// <summary>One row of the seed chooser: an unlocked kind to buy and plant, or a locked one with its unlock level.</summary>
+public sealed class SeedButton : Component, IPayable
+{
+    public Node? seedImage, budImage;
+    public Node? nameText, priceText, growText, budsText, unlockText;
+    public PlantInfo? _info;
+    public Node? raretyBorder;
+    public Node? raretyBudBG;
+    public Button? button;
+    public Node? newTagGO;
+    public Action<PlantInfo>? seedAction;
+
+    public PlantInfo? Info => _info;
+
+    public void Init(PlantInfo info, Action<PlantInfo>? onSeed)
+    {
+        _info = info;
+        seedAction = onSeed;
+        Node.Name = "seedButton/" + info.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (nameText != null) nameText.Text = info.name;
+        if (raretyBorder != null) raretyBorder.Color = info.RaretyColor();
+        if (raretyBudBG != null) raretyBudBG.Sprite = info.RaretyBGSprite();
+        if (info.IsUnlocked())
+        {
+            if (budImage != null) budImage.Sprite = info.fullBud;
+            if (seedImage != null) seedImage.Sprite = info.seeds;
+            if (priceText != null) priceText.Text = info.seedBuyPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (growText != null) growText.Text = Helpers.SecondsToHumanTime(info.secondsToHarvest);
+            if (budsText != null) budsText.Text = info.budsPerHarvest.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (button != null) button.onClick = PayAndPlant;
+            newTagGO?.SetActive(info.ShouldNotifyIsUnlocked() || (info.IsUnlocked() && info.ShouldNotifyIsNew()));
+        }
+        else
+        {
+            if (budImage != null) budImage.Sprite = info.fullBud;
+            if (unlockText != null) unlockText.Text = UnlockText(Node.App, info.levelUnlock);
+            if (button != null) button.onClick = null;
+            newTagGO?.SetActive(false);
+        }
+    }
+
+    public static string UnlockText(App? app, int level) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", PlantTexts.Get(app, "Info.unlock_at_level", "Unlocks at level"), level);
+
+    /// <summary>The row's click: pay the seed's price in coins, then plant it.</summary>
+    public void PayAndPlant()
+    {
+        if (_info == null) return;
+        GameController? game = PlantLinks.Game(Node.App);
+        if (game != null && game.Pay(this, _info.seedBuyPrice, false)) OnPay();
+    }
+
+    public void OnPay()
+    {
+        if (_info != null) seedAction?.Invoke(_info);
+    }
+
+    public void SetSeen()
+    {
+        _info?.SetSeen();
+    }
+}

@@ -1,0 +1,162 @@
+namespace LeafKin.Tests.Watering;
+
+/// <summary>
+/// A new player's first grow cycle on the whole game, headless, driven through the screen as a
+/// player would: seed chooser, the three watering results, a video skipped and one watched, and a
+/// boost paid with tickets.
+/// </summary>
+[Collection(LeafKin.Tests.State.GameControllerCollection.Name)]
+public sealed class GrowCycleTests : IDisposable
+{
+    const int MeadowSprout = 172533805;
+    readonly HeadlessHost _host;
+
+    public GrowCycleTests()
+    {
+        _host = HeadlessHost.Create(clockStart: new DateTime(2026, 5, 4, 10, 0, 0), seed: 5);
+        _host.App.Settings.SetInt("TutorialDone", 1);
+        GameBoot.Configure(_host.App);
+        _host.App.LoadScene(GameInfo.MainScene);
+        _host.Step(3);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    GameController Game => GameController.Instance!;
+    LeafKin.Game.Plant Plant => (LeafKin.Game.Plant)Game.plant!;
+    PotInfo PotInfo => Game.pot!.Info!;
+    float Water => PotInfo.Data.water;
+
+    Node Find(string name) => _host.App.FindActive(name) ?? throw new InvalidOperationException($"no active node '{name}'");
+
+    void Press(Node node) { _host.App.Input.SetPointer(node.ScreenRect.center, true); _host.Step(1); }
+    void Release(Node node) { _host.App.Input.SetPointer(node.ScreenRect.center, false); _host.Step(1); }
+    void Tap(Node node) { Press(node); Release(node); }
+
+    void Plant_the_first_seed()
+    {
+        Tap(Find("harvestTimerButton"));
+        Assert.True(_host.RunUntil(() => _host.App.FindActive("seedButton/" + MeadowSprout) != null, 2));
+        _host.Step(15); // the opening animation
+        Tap(Find("seedButton/" + MeadowSprout));
+        Assert.True(Plant.IsPlanted());
+        Assert.Equal(MeadowSprout, Plant.Info!.id);
+        Assert.True(_host.RunUntil(() => _host.App.FindActive("SeedUI") == null, 1));
+    }
+
+    /// <summary>Holds the water button, waits until the handle is where the wanted result lies, and lets go.</summary>
+    WaterResult WaterWith(WaterResult wanted)
+    {
+        Node toggle = Find("waterToggle");
+        WaterInteraction game = toggle.GetComponent<WaterInteractionButton>()!.interaction;
+        Press(toggle);
+        Assert.True(_host.RunUntil(() => game.running, 1));
+        Assert.True(_host.RunUntil(() => Judged(game) == wanted && InMiddle(game, wanted), 15), $"the handle never reached a {wanted} spot");
+        Release(toggle);
+        return game.lastResult!.Value;
+    }
+
+    static WaterResult Judged(WaterInteraction g) =>
+        WaterInteraction.Judge(g.handlePos.Y, g.fullWaterBotLimit, g.fullWaterTopLimit, g.halfWaterBotLimit, g.halfWaterTopLimit);
+
+    /// <summary>Away from the edges, so the frame the release takes cannot carry the handle out of its band.</summary>
+    static bool InMiddle(WaterInteraction g, WaterResult wanted)
+    {
+        float y = g.handlePos.Y, step = MathF.Abs(g.handleSpeed) / 30f + 1;
+        return wanted switch
+        {
+            WaterResult.Perfect => y > g.fullWaterBotLimit + step && y < g.fullWaterTopLimit - step,
+            WaterResult.Ok => (y > g.halfWaterBotLimit + step && y < g.fullWaterBotLimit - step) || (y > g.fullWaterTopLimit + step && y < g.halfWaterTopLimit - step),
+            _ => y < g.halfWaterBotLimit - step || y > g.halfWaterTopLimit + step,
+        };
+    }
+
+    [Fact]
+    public void Seeding_then_a_perfect_an_ok_and_a_missed_watering_pour_five_one_and_no_drops()
+    {
+        Plant_the_first_seed();
+        float dropValue = (Game.pot as Pot)!.dropValue;
+
+        Assert.Equal(WaterResult.Perfect, WaterWith(WaterResult.Perfect));
+        Assert.Equal(5, Game.waitforDropAmount);
+        Assert.Equal(5, Game.waterDrops.Count(d => !d.IsDestroyed));
+        float before = Water;
+        Assert.True(_host.RunUntil(() => Game.waitforDropAmount == 0, 4), "the drops never reached the pot");
+        Assert.InRange(Water - before, 5 * dropValue - 4, 5 * dropValue);   // drained a little meanwhile
+
+        Assert.Equal(WaterResult.Ok, WaterWith(WaterResult.Ok));
+        Assert.Equal(1, Game.waitforDropAmount);
+        Assert.True(_host.RunUntil(() => Game.waitforDropAmount == 0, 4));
+
+        Assert.Equal(WaterResult.Miss, WaterWith(WaterResult.Miss));
+        Assert.Equal(0, Game.waitforDropAmount);
+        _host.Step(3);
+        Assert.DoesNotContain(Game.waterDrops, d => !d.IsDestroyed && d.GetComponent<WaterItem>() is { IsDone: false });
+    }
+
+    [Fact]
+    public void A_skipped_video_gives_nothing_a_watched_one_halves_the_rest_and_tickets_finish_the_plant()
+    {
+        Plant_the_first_seed();
+        WaterWith(WaterResult.Perfect);
+        Assert.True(_host.RunUntil(() => Game.waitforDropAmount == 0 && Water > 0, 5));
+        Assert.True(_host.RunUntil(() => Plant.CanBoost(), 5));
+        var video = (StandInRewardedVideo)_host.App.GetService<IRewardedVideo>()!;
+        video.cooldownSeconds = 1;
+        Assert.True(_host.RunUntil(() => video.IsReady, 5));
+
+        // Skipped: the dialog closes for the video and the growth is untouched by it.
+        Tap(Find("harvestTimerButton"));
+        Node boost = Find("BoostGrowMessage");
+        Assert.True(Plant.stopGrowing);
+        float growth = Plant.Data!.growth;
+        _host.Step(10);
+        Assert.Equal(growth, Plant.Data.growth);   // paused while the dialog is open
+        Tap(Find("playAdButton"));
+        Assert.False(boost.ActiveSelf);
+        Assert.False(Plant.stopGrowing);
+        _host.Step(2);
+        float beforeSkip = Plant.Data.growth;
+        Tap(Find("skipButton"));
+        _host.Step(2);
+        Assert.Null(_host.App.FindActive("StandInVideo"));
+        Assert.InRange(Plant.Data.growth - beforeSkip, 0, 0.2f);
+
+        // Watched to the end: half of what was left comes off at once.
+        Assert.True(_host.RunUntil(() => video.IsReady, 3));
+        Tap(Find("harvestTimerButton"));
+        int offer = Find("BoostGrowMessage").GetComponent<BoostGrowMessage>()!.secondsToRemove;
+        Assert.True(offer > 0);
+        Tap(Find("playAdButton"));
+        Assert.True(_host.RunUntil(() => _host.App.FindActive("StandInVideo") != null, 1));
+        float beforeVideo = Plant.Data.growth;
+        Assert.True(_host.RunUntil(() => _host.App.FindActive("StandInVideo") == null, 8));
+        Assert.True(Plant.Data.growth - beforeVideo >= offer, $"growth rose by {Plant.Data.growth - beforeVideo}, the offer was {offer}");
+
+        // Tickets: the price is taken and the plant ripens within two seconds.
+        Game.Data.tickets = 3;
+        Assert.True(_host.RunUntil(() => Plant.CanBoost(), 3));
+        Tap(Find("harvestTimerButton"));
+        BoostGrowMessage dialog = Find("BoostGrowMessage").GetComponent<BoostGrowMessage>()!;
+        int price = dialog.ticketsToPay;
+        Assert.Equal(Game.TicketsToBoostGrow(), price);
+        Tap(Find("payTicketsButton"));
+        Assert.Equal(3 - price, Game.Data.tickets);
+        Assert.False(dialog.Node.ActiveSelf);
+        Assert.True(_host.RunUntil(() => Plant.IsReadyToHarvest(), 2.2));
+    }
+
+    [Fact]
+    public void Too_few_tickets_keep_the_boost_dialog_open_and_the_plant_paused()
+    {
+        Plant_the_first_seed();
+        WaterWith(WaterResult.Perfect);
+        Assert.True(_host.RunUntil(() => Game.waitforDropAmount == 0 && Plant.CanBoost(), 6));
+        Game.Data.tickets = 0;
+        Tap(Find("harvestTimerButton"));
+        Tap(Find("payTicketsButton"));
+        Assert.True(Find("BoostGrowMessage").ActiveSelf);
+        Assert.True(Plant.stopGrowing);
+        Assert.False(Plant.IsReadyToHarvest());
+    }
+}
