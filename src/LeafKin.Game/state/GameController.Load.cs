@@ -17,7 +17,7 @@ public sealed partial class GameController
         if (_data.level == 0) _data.level = 1;
 
         CalculateSecconds();
-        RunningTutorial = !Stored.TutorialDone;
+        RunningTutorial = !Stored.TutorialDone && CanRunTutorial();
         FillFirstStartValues();
         RunMigrations();
 
@@ -49,6 +49,17 @@ public sealed partial class GameController
 
         Loading = false;
         achievements?.UpdateAchivementsCount();
+    }
+
+    /// <summary>
+    /// A game without the tutorial's screen plays as if it had been skipped (not stored), so that
+    /// growth while closed and the daily reward are not held back by a tutorial that cannot show.
+    /// </summary>
+    bool CanRunTutorial()
+    {
+        if (screenTemplates.ContainsKey(GameScreen.Tutorial)) return true;
+        Log.Info("no tutorial screen in this game; playing without the tutorial");
+        return false;
     }
 
     void ChooseLanguage()

@@ -8,6 +8,7 @@ public sealed class LifecycleTests
     {
         using var host = new ControllerHost(tutorialDone: false);
         host.Game.screenTemplates[GameScreen.DaylyReward] = () => new Node("DaylyReward");
+        host.Game.screenTemplates[GameScreen.Tutorial] = () => new Node("TutorialUI");
         host.Frames();
 
         GameData d = host.Data;
@@ -29,6 +30,31 @@ public sealed class LifecycleTests
         Assert.Null(host.Scene.FindDeep("DaylyReward"));
         Assert.Equal(host.Clock.Now.Date, d.lastGiftAt.Date);
         Assert.False(host.Game.Loading);
+    }
+
+    [Fact]
+    public void Without_a_tutorial_screen_the_game_plays_as_if_it_was_skipped()
+    {
+        string folder = Directory.CreateTempSubdirectory("leafkin-notutorial-").FullName;
+        DateTime lastStart = ControllerHost.DefaultStart.AddDays(-1);
+        var record = new PlantData { id = ControllerHost.Sprout, growth = 10 };
+        ControllerHost.WriteSaveFile(folder, new GameData
+        {
+            level = 1, lastGiftAt = lastStart, minimizedAt = ControllerHost.DefaultStart.AddSeconds(-20),
+            pot = new PotData { id = ControllerHost.ClayPot, water = 50 }, plant = record, plantsInventory = [record],
+        });
+        try
+        {
+            using var host = new ControllerHost(folder: folder, tutorialDone: false);
+            host.Game.screenTemplates[GameScreen.DaylyReward] = () => new Node("DaylyReward");
+            host.Frames();
+
+            Assert.False(host.Game.RunningTutorial);
+            Assert.Equal(30, host.Data.plant!.growth);
+            Assert.NotNull(host.Scene.FindDeep("DaylyReward"));
+            Assert.Equal(0, host.Settings.GetInt(StoredSettings.TutorialDoneKey));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public sealed class OfflineGrowthTests
             Assert.Equal(40, again.Data.plant!.growth);
             Assert.Same(again.Data.plant, again.Data.plantsInventory![0]);
             again.Settings.SetInt(StoredSettings.TutorialDoneKey, 0);
-            using ControllerHost third = again.Restart(TimeSpan.FromSeconds(30));
+            using ControllerHost third = again.Restart(TimeSpan.FromSeconds(30), g => g.screenTemplates[GameScreen.Tutorial] = () => new Node("TutorialUI"));
             third.Frames();
             Assert.Equal(40, third.Data.plant!.growth);
         }
