@@ -223,6 +223,13 @@ public sealed class ScriptPlayer
                     double timeout = t.Count == 4 ? Seconds(t[3]) : 10;
                     return (p, _) => p.WaitFor(t[1], visible, timeout);
                 }
+            case "scene":
+                Args(t, 1, "scene NAME");
+                return (p, _) =>
+                {
+                    if (!p.App.HasScene(t[1])) throw new ScriptError($"no scene '{t[1]}'");
+                    p.App.LoadScene(t[1]);
+                };
             case "quit":
                 Args(t, 0, "quit");
                 return (p, _) => { p.App.Quit(); throw new QuitScript(); };

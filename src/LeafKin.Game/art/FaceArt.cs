@@ -29,6 +29,12 @@ internal readonly record struct FaceFrame(float halfWidth, float rimTop, float r
 internal static class FaceArt
 {
     static readonly Color Pupil = new(0.2f, 0.12f, 0.1f);
+    static readonly Color LightInk = new(1f, 0.94f, 0.84f);
+
+    // The lines of the face: dark on light pots, cream on dark ones, so the face always reads.
+    static Color Ink = ArtKit.Ink;
+
+    static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
     static readonly Color Red = new(0.85f, 0.1f, 0.15f);
 
     public static readonly IReadOnlyDictionary<string, FaceLook> Looks = new Dictionary<string, FaceLook>(StringComparer.Ordinal)
@@ -94,6 +100,7 @@ internal static class FaceArt
     public static void Draw(ICanvas c, string state, float t, float duration, float clock, FaceFrame f)
     {
         FaceLook look = LookOf(state);
+        Ink = Luma(f.body) < 0.3f ? LightInk : ArtKit.Ink;
         float p = Presence(t, duration);
         float pc = Math.Clamp(p, 0, 1);
         Vector2 shake = state switch
@@ -205,7 +212,7 @@ internal static class FaceArt
                     OpenEye(c, e, EyeRadii, new Vector2(e.X < 0 ? 0.5f : -0.1f, -0.2f), 0.45f, look.pupil ?? Red, f.body, false, t, pupilScale: 0.7f);
                     // A lower lid makes the look narrow and scheming.
                     ArtKit.EllipseCup(c, e, EyeRadii + new Vector2(2), e.Y - EyeRadii.Y * 0.55f, f.body);
-                    c.Line(e + new Vector2(-30, -EyeRadii.Y * 0.55f), e + new Vector2(30, -EyeRadii.Y * 0.55f), 5, ArtKit.Ink);
+                    c.Line(e + new Vector2(-30, -EyeRadii.Y * 0.55f), e + new Vector2(30, -EyeRadii.Y * 0.55f), 5, Ink);
                 }
                 break;
             case EyeStyle.Zombie:
@@ -217,7 +224,7 @@ internal static class FaceArt
 
     static void OpenEye(ICanvas c, Vector2 at, Vector2 radii, Vector2 gaze, float lid, Color pupil, Color body, bool shiny, float t, float pupilScale = 1f)
     {
-        ArtKit.OutlinedEllipse(c, at, radii, ArtKit.WhiteSoft, 5, ArtKit.Ink);
+        ArtKit.OutlinedEllipse(c, at, radii, ArtKit.WhiteSoft, 5, Ink);
         float pr = radii.X * 0.66f * pupilScale;
         Vector2 look = new(gaze.X * (radii.X - pr - 2), gaze.Y * (radii.Y - pr - 2));
         Vector2 pc = at + look + new Vector2(0, -3);
@@ -239,7 +246,7 @@ internal static class FaceArt
             {
                 float rel = Math.Clamp((cut - at.Y) / (radii.Y + 6), -1, 1);
                 float half = (radii.X + 6) * MathF.Sqrt(1 - rel * rel);
-                c.Line(new Vector2(at.X - half, cut), new Vector2(at.X + half, cut), 5, ArtKit.Ink);
+                c.Line(new Vector2(at.X - half, cut), new Vector2(at.X + half, cut), 5, Ink);
             }
             else ArcEye(c, at, up: false);
         }
@@ -247,27 +254,27 @@ internal static class FaceArt
 
     static void ArcEye(ICanvas c, Vector2 at, bool up)
     {
-        if (up) c.Curve(at + new Vector2(-26, -6), at + new Vector2(0, 30), at + new Vector2(26, -6), 9, ArtKit.Ink);
-        else c.Curve(at + new Vector2(-26, 4), at + new Vector2(0, -24), at + new Vector2(26, 4), 9, ArtKit.Ink);
+        if (up) c.Curve(at + new Vector2(-26, -6), at + new Vector2(0, 30), at + new Vector2(26, -6), 9, Ink);
+        else c.Curve(at + new Vector2(-26, 4), at + new Vector2(0, -24), at + new Vector2(26, 4), 9, Ink);
     }
 
     static void Chevron(ICanvas c, Vector2 at, bool pointRight)
     {
         float s = pointRight ? 1 : -1;
-        c.Line(at + new Vector2(-18 * s, 16), at + new Vector2(16 * s, 0), 9, ArtKit.Ink);
-        c.Line(at + new Vector2(16 * s, 0), at + new Vector2(-18 * s, -16), 9, ArtKit.Ink);
-        c.FillCircle(at + new Vector2(16 * s, 0), 4.5f, ArtKit.Ink);
+        c.Line(at + new Vector2(-18 * s, 16), at + new Vector2(16 * s, 0), 9, Ink);
+        c.Line(at + new Vector2(16 * s, 0), at + new Vector2(-18 * s, -16), 9, Ink);
+        c.FillCircle(at + new Vector2(16 * s, 0), 4.5f, Ink);
     }
 
     static void Cross(ICanvas c, Vector2 at)
     {
-        c.Line(at + new Vector2(-18, 18), at + new Vector2(18, -18), 9, ArtKit.Ink);
-        c.Line(at + new Vector2(-18, -18), at + new Vector2(18, 18), 9, ArtKit.Ink);
+        c.Line(at + new Vector2(-18, 18), at + new Vector2(18, -18), 9, Ink);
+        c.Line(at + new Vector2(-18, -18), at + new Vector2(18, 18), 9, Ink);
     }
 
     static void SpiralEye(ICanvas c, Vector2 at, float spin)
     {
-        ArtKit.OutlinedEllipse(c, at, EyeRadii, ArtKit.WhiteSoft, 5, ArtKit.Ink);
+        ArtKit.OutlinedEllipse(c, at, EyeRadii, ArtKit.WhiteSoft, 5, Ink);
         Vector2 prev = at;
         for (int i = 1; i <= 40; i++)
         {
@@ -284,22 +291,22 @@ internal static class FaceArt
         switch (brows)
         {
             case BrowStyle.Raised:
-                c.Curve(new Vector2(-104, 76), new Vector2(-80, 90), new Vector2(-56, 78), 7, ArtKit.Ink);
-                c.Curve(new Vector2(56, 78), new Vector2(80, 90), new Vector2(104, 76), 7, ArtKit.Ink);
+                c.Curve(new Vector2(-104, 76), new Vector2(-80, 90), new Vector2(-56, 78), 7, Ink);
+                c.Curve(new Vector2(56, 78), new Vector2(80, 90), new Vector2(104, 76), 7, Ink);
                 break;
             case BrowStyle.Worried:
-                c.Line(new Vector2(-106, 70), new Vector2(-58, 84), 7, ArtKit.Ink);
-                c.Line(new Vector2(58, 84), new Vector2(106, 70), 7, ArtKit.Ink);
+                c.Line(new Vector2(-106, 70), new Vector2(-58, 84), 7, Ink);
+                c.Line(new Vector2(58, 84), new Vector2(106, 70), 7, Ink);
                 break;
             case BrowStyle.Angry:
-                c.Line(new Vector2(-108, 84), new Vector2(-54, 66), 9, ArtKit.Ink);
-                c.Line(new Vector2(54, 66), new Vector2(108, 84), 9, ArtKit.Ink);
+                c.Line(new Vector2(-108, 84), new Vector2(-54, 66), 9, Ink);
+                c.Line(new Vector2(54, 66), new Vector2(108, 84), 9, Ink);
                 break;
             case BrowStyle.Yoga:
                 // Calm, high and gracefully arched: the brows hold the pose while the rest breathes.
                 float lift = MathF.Sin(t * 2.2f) * 3;
-                c.Curve(new Vector2(-116, 74 + lift), new Vector2(-84, 108 + lift), new Vector2(-50, 82 + lift), 6, ArtKit.Ink);
-                c.Curve(new Vector2(50, 82 + lift), new Vector2(84, 108 + lift), new Vector2(116, 74 + lift), 6, ArtKit.Ink);
+                c.Curve(new Vector2(-116, 74 + lift), new Vector2(-84, 108 + lift), new Vector2(-50, 82 + lift), 6, Ink);
+                c.Curve(new Vector2(50, 82 + lift), new Vector2(84, 108 + lift), new Vector2(116, 74 + lift), 6, Ink);
                 break;
         }
     }
@@ -312,10 +319,10 @@ internal static class FaceArt
         switch (mouth)
         {
             case MouthStyle.Smile:
-                c.Curve(m + new Vector2(-30, 6), m + new Vector2(0, -26), m + new Vector2(30, 6), 8, ArtKit.Ink);
+                c.Curve(m + new Vector2(-30, 6), m + new Vector2(0, -26), m + new Vector2(30, 6), 8, Ink);
                 break;
             case MouthStyle.SmallSmile:
-                c.Curve(m + new Vector2(-16, 4), m + new Vector2(0, -12), m + new Vector2(16, 4), 7, ArtKit.Ink);
+                c.Curve(m + new Vector2(-16, 4), m + new Vector2(0, -12), m + new Vector2(16, 4), 7, Ink);
                 break;
             case MouthStyle.BigSmile:
             case MouthStyle.Laugh:
@@ -324,39 +331,39 @@ internal static class FaceArt
                     float w = mouth == MouthStyle.Laugh ? 40 + MathF.Sin(t * 20) * 4 : mouth == MouthStyle.Ahh ? 30 : 36;
                     float h = mouth == MouthStyle.Laugh ? 34 + MathF.Sin(t * 20) * 5 : mouth == MouthStyle.Ahh ? 30 : 30;
                     Vector2 top = m + new Vector2(0, 10);
-                    ArtKit.EllipseCup(c, top, new Vector2(w + 5, h + 5), top.Y, ArtKit.Ink);
+                    ArtKit.EllipseCup(c, top, new Vector2(w + 5, h + 5), top.Y, Ink);
                     ArtKit.EllipseCup(c, top, new Vector2(w, h), top.Y, ArtKit.MouthInside);
                     ArtKit.EllipseCup(c, top + new Vector2(0, -h * 0.45f), new Vector2(w * 0.55f, h * 0.5f), top.Y - h * 0.45f, ArtKit.Tongue);
                     c.FillRoundRect(new Rect(top.X - w * 0.6f, top.Y - 9, w * 1.2f, 9), 4, ArtKit.WhiteSoft);
-                    c.Line(top + new Vector2(-w - 3, 0), top + new Vector2(w + 3, 0), 6, ArtKit.Ink);
+                    c.Line(top + new Vector2(-w - 3, 0), top + new Vector2(w + 3, 0), 6, Ink);
                     break;
                 }
             case MouthStyle.O:
-                ArtKit.OutlinedEllipse(c, m, new Vector2(14, 17), ArtKit.MouthInside, 5, ArtKit.Ink);
+                ArtKit.OutlinedEllipse(c, m, new Vector2(14, 17), ArtKit.MouthInside, 5, Ink);
                 break;
             case MouthStyle.SmallO:
                 {
                     float breathe = 1 + 0.15f * MathF.Sin(clock * 2.5f);
-                    ArtKit.OutlinedEllipse(c, m, new Vector2(8, 10) * breathe, ArtKit.MouthInside, 4, ArtKit.Ink);
+                    ArtKit.OutlinedEllipse(c, m, new Vector2(8, 10) * breathe, ArtKit.MouthInside, 4, Ink);
                     break;
                 }
             case MouthStyle.Pucker:
-                ArtKit.OutlinedEllipse(c, m + new Vector2(0, -2), new Vector2(10, 8), new Color(1f, 0.55f, 0.65f), 4, ArtKit.Ink);
+                ArtKit.OutlinedEllipse(c, m + new Vector2(0, -2), new Vector2(10, 8), new Color(1f, 0.55f, 0.65f), 4, Ink);
                 break;
             case MouthStyle.Flat:
-                c.Line(m + new Vector2(-22, 0), m + new Vector2(22, 0), 7, ArtKit.Ink);
+                c.Line(m + new Vector2(-22, 0), m + new Vector2(22, 0), 7, Ink);
                 break;
             case MouthStyle.Wavy:
                 {
                     float w = MathF.Sin(t * 10) * 3;
-                    c.Curve(m + new Vector2(-36, 0), m + new Vector2(-27, 12 + w), m + new Vector2(-18, 0), 6, ArtKit.Ink);
-                    c.Curve(m + new Vector2(-18, 0), m + new Vector2(-9, -12 - w), m, 6, ArtKit.Ink);
-                    c.Curve(m, m + new Vector2(9, 12 + w), m + new Vector2(18, 0), 6, ArtKit.Ink);
-                    c.Curve(m + new Vector2(18, 0), m + new Vector2(27, -12 - w), m + new Vector2(36, 0), 6, ArtKit.Ink);
+                    c.Curve(m + new Vector2(-36, 0), m + new Vector2(-27, 12 + w), m + new Vector2(-18, 0), 6, Ink);
+                    c.Curve(m + new Vector2(-18, 0), m + new Vector2(-9, -12 - w), m, 6, Ink);
+                    c.Curve(m, m + new Vector2(9, 12 + w), m + new Vector2(18, 0), 6, Ink);
+                    c.Curve(m + new Vector2(18, 0), m + new Vector2(27, -12 - w), m + new Vector2(36, 0), 6, Ink);
                     break;
                 }
             case MouthStyle.Frown:
-                c.Curve(m + new Vector2(-26, -8), m + new Vector2(0, 18), m + new Vector2(26, -8), 8, ArtKit.Ink);
+                c.Curve(m + new Vector2(-26, -8), m + new Vector2(0, 18), m + new Vector2(26, -8), 8, Ink);
                 break;
             case MouthStyle.Tongue:
                 {
@@ -364,7 +371,7 @@ internal static class FaceArt
                     c.FillRoundRect(new Rect(m.X + 2 + wag, m.Y - 26, 24, 30), 12, ArtKit.Tongue.Darker(0.3f));
                     c.FillRoundRect(new Rect(m.X + 5 + wag, m.Y - 23, 18, 26), 9, ArtKit.Tongue);
                     c.Line(new Vector2(m.X + 14 + wag, m.Y - 6), new Vector2(m.X + 14 + wag, m.Y - 18), 3, ArtKit.Tongue.Darker(0.25f));
-                    c.Curve(m + new Vector2(-30, 4), m + new Vector2(0, -16), m + new Vector2(30, 4), 8, ArtKit.Ink);
+                    c.Curve(m + new Vector2(-30, 4), m + new Vector2(0, -16), m + new Vector2(30, 4), 8, Ink);
                     break;
                 }
             case MouthStyle.Fangs:
@@ -373,47 +380,47 @@ internal static class FaceArt
                     foreach (float x in new[] { -16f, 16f })
                     {
                         fang[0] = m + new Vector2(x - 8, -2); fang[1] = m + new Vector2(x + 8, -2); fang[2] = m + new Vector2(x, -24);
-                        c.FillTriangles(fang, ArtKit.Ink);
+                        c.FillTriangles(fang, Ink);
                         fang[0] = m + new Vector2(x - 5, -3); fang[1] = m + new Vector2(x + 5, -3); fang[2] = m + new Vector2(x, -19);
                         c.FillTriangles(fang, Color.White);
                     }
-                    c.Curve(m + new Vector2(-34, 8), m + new Vector2(0, -14), m + new Vector2(34, 8), 8, ArtKit.Ink);
+                    c.Curve(m + new Vector2(-34, 8), m + new Vector2(0, -14), m + new Vector2(34, 8), 8, Ink);
                     break;
                 }
             case MouthStyle.Grin:
                 {
                     Rect r = new(m.X - 34, m.Y - 14, 68, 28);
-                    c.FillRoundRect(new Rect(r.x - 5, r.y - 5, r.width + 10, r.height + 10), 14, ArtKit.Ink);
+                    c.FillRoundRect(new Rect(r.x - 5, r.y - 5, r.width + 10, r.height + 10), 14, Ink);
                     c.FillRoundRect(r, 10, ArtKit.WhiteSoft);
-                    c.Line(new Vector2(r.x + 2, m.Y), new Vector2(r.xMax - 2, m.Y), 4, ArtKit.Ink);
-                    for (int i = 1; i < 4; i++) c.Line(new Vector2(r.x + i * 17, r.y + 2), new Vector2(r.x + i * 17, r.yMax - 2), 3, ArtKit.Ink);
+                    c.Line(new Vector2(r.x + 2, m.Y), new Vector2(r.xMax - 2, m.Y), 4, Ink);
+                    for (int i = 1; i < 4; i++) c.Line(new Vector2(r.x + i * 17, r.y + 2), new Vector2(r.x + i * 17, r.yMax - 2), 3, Ink);
                     break;
                 }
             case MouthStyle.Cat:
                 {
                     ArtKit.Poly(c, new Color(0.95f, 0.45f, 0.55f), m + new Vector2(-9, 20), m + new Vector2(9, 20), m + new Vector2(0, 11));
-                    c.Line(m + new Vector2(0, 11), m + new Vector2(0, 2), 5, ArtKit.Ink);
-                    c.Curve(m + new Vector2(-26, 6), m + new Vector2(-13, -14), m + new Vector2(0, 2), 6, ArtKit.Ink);
-                    c.Curve(m + new Vector2(0, 2), m + new Vector2(13, -14), m + new Vector2(26, 6), 6, ArtKit.Ink);
+                    c.Line(m + new Vector2(0, 11), m + new Vector2(0, 2), 5, Ink);
+                    c.Curve(m + new Vector2(-26, 6), m + new Vector2(-13, -14), m + new Vector2(0, 2), 6, Ink);
+                    c.Curve(m + new Vector2(0, 2), m + new Vector2(13, -14), m + new Vector2(26, 6), 6, Ink);
                     break;
                 }
             case MouthStyle.Talk:
                 {
                     float open = MathF.Abs(MathF.Sin(t * 11)) * 0.8f + 0.2f;
-                    ArtKit.OutlinedEllipse(c, m, new Vector2(20, 4 + 16 * open), ArtKit.MouthInside, 5, ArtKit.Ink);
+                    ArtKit.OutlinedEllipse(c, m, new Vector2(20, 4 + 16 * open), ArtKit.MouthInside, 5, Ink);
                     if (open > 0.5f) ArtKit.EllipseCup(c, m + new Vector2(0, -6 * open), new Vector2(11, 8 * open), m.Y - 6 * open, ArtKit.Tongue);
                     break;
                 }
             case MouthStyle.Smirk:
                 {
-                    c.Curve(m + new Vector2(-34, 10), m + new Vector2(-2, -20), m + new Vector2(34, 2), 8, ArtKit.Ink);
+                    c.Curve(m + new Vector2(-34, 10), m + new Vector2(-2, -20), m + new Vector2(34, 2), 8, Ink);
                     ArtKit.Poly(c, Color.White, m + new Vector2(16, -4), m + new Vector2(26, -1), m + new Vector2(22, -17));
                     break;
                 }
             case MouthStyle.Groan:
                 {
                     float open = 0.7f + 0.3f * MathF.Sin(t * 3);
-                    ArtKit.OutlinedEllipse(c, m + new Vector2(6, 0), new Vector2(26, 12 * open + 6), new Color(0.3f, 0.1f, 0.12f), 5, ArtKit.Ink);
+                    ArtKit.OutlinedEllipse(c, m + new Vector2(6, 0), new Vector2(26, 12 * open + 6), new Color(0.3f, 0.1f, 0.12f), 5, Ink);
                     c.FillRect(new Rect(m.X - 6, m.Y + 4, 10, 8), ArtKit.WhiteSoft);
                     break;
                 }
@@ -513,7 +520,7 @@ internal static class FaceArt
         {
             foreach (float s in new[] { -1f, 1f })
                 for (int i = -1; i <= 1; i++)
-                    c.Line(new Vector2(s * 132, -44 + i * 12), new Vector2(s * (132 + 70 * p), -40 + i * 22), 4, ArtKit.Ink);
+                    c.Line(new Vector2(s * 132, -44 + i * 12), new Vector2(s * (132 + 70 * p), -40 + i * 22), 4, Ink);
         }
         if (props.HasFlag(FaceProp.Sunglasses))
         {

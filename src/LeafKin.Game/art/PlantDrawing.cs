@@ -84,12 +84,12 @@ public static class PlantDrawing
                     for (int pass = 0; pass < 2; pass++)
                         for (int i = 0; i < angles.Length; i++)
                         {
-                            float len = h * lengths[i] * 0.92f, wid = w * 0.26f;
+                            float len = h * lengths[i] * 0.92f, wid = w * 0.34f;
                             Vector2 start = b + new Vector2(0, h * 0.06f);
-                            if (pass == 0) ArtKit.Leaf(c, start, len + 5, wid + 6, 90 + angles[i], outline, 0.1f);
+                            if (pass == 0) ArtKit.Leaf(c, start, len + 5, wid + 6, 90 + angles[i], outline, 0.3f);
                             else
                             {
-                                ArtKit.Leaf(c, start, len, wid, 90 + angles[i], fill, 0.1f);
+                                ArtKit.Leaf(c, start, len, wid, 90 + angles[i], fill, 0.3f);
                                 Teeth(c, start, len, wid, 90 + angles[i], outline);
                                 c.Line(start, start + ArtKit.Polar(90 + angles[i], len * 0.8f), 2.5f, accent);
                             }
@@ -248,7 +248,7 @@ public static class PlantDrawing
     static void Teeth(ICanvas c, Vector2 start, float len, float wid, float angle, Color color)
     {
         Span<Vector2> edge = stackalloc Vector2[18];
-        ArtKit.LeafPoints(edge, len, wid, 0.1f);
+        ArtKit.LeafPoints(edge, len, wid, 0.3f);
         Matrix3x2 m = Matrix3x2.CreateRotation((angle - 90) * ArtKit.Deg) * Matrix3x2.CreateTranslation(start);
         Span<Vector2> tri = stackalloc Vector2[3];
         for (int i = 2; i < 8; i++)

@@ -208,6 +208,8 @@ public static class PotDrawing
     static void Pattern(ICanvas c, PotLook look, Geometry g)
     {
         Color pc = look.patternColor;
+        // Busy all-over patterns stay soft so the face in front of them still reads.
+        if (look.pattern is GlazePattern.Bricks or GlazePattern.Checks or GlazePattern.WoodGrain) pc = pc.WithAlpha(pc.a * 0.5f);
         float h = g.bodyH;
         switch (look.pattern)
         {

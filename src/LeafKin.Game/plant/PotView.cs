@@ -169,7 +169,7 @@ public sealed class PotView : Component
 
     static ParticleEmitter ReadySparkles() => new()
     {
-        rateOverTime = 9,
+        rateOverTime = 14,
         lifetime = new Vector2(1.2f, 2.2f),
         speed = new Vector2(15, 55),
         direction = 90,
@@ -188,10 +188,10 @@ public sealed class PotView : Component
         if (!plant.budsReady || plant.Info == null) return;
         float clock = (float)(n.App?.Time.Time ?? 0);
         float pulse = 0.75f + 0.25f * MathF.Sin(clock * 2.4f);
-        Color colour = Color.Lerp(plant.Info.RaretyColor(), new Color(1f, 0.95f, 0.6f), 0.5f);
+        Color colour = Color.Lerp(plant.Info.RaretyColor(), new Color(1f, 0.9f, 0.45f), 0.6f);
         Vector2 at = new(0, 250 * stem.heightFactor);
         for (int i = 5; i >= 1; i--)
-            c.FillCircle(at, (70 + i * 34) * pulse, colour.WithAlpha(0.07f));
+            c.FillCircle(at, (80 + i * 36) * pulse, colour.WithAlpha(0.15f));
     }
 }
 

@@ -18,6 +18,7 @@ public static class GameBoot
 
         app.RegisterScene(GameInfo.LoadingScene, a => LoadingScene.Build(a, LoadingSteps(a)));
         app.RegisterScene(GameInfo.MainScene, a => ControllerObject.AddTo(MainScene.Build(a)));
+        if (app.DevelopmentBuild) PotGallery.Register(app);
     }
 
     /// <summary>Work that the loading screen runs, one step per frame, before the main scene is built.</summary>

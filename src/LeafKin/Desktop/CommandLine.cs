@@ -44,7 +44,7 @@ public static partial class CommandLine
         Script actions, one a line, '#' for comments:
           wait SECONDS | tap NAME | press NAME | release [NAME] | drag NAME DX DY SECONDS
           key NAME | keydown NAME | keyup NAME          (escape is the back key, space, enter, ...)
-          background | resume | clock +SECONDS | shot FILE.png | tree FILE.json
+          background | resume | clock +SECONDS | shot FILE.png | tree FILE.json | scene NAME
           expect NAME visible|hidden | expect-text NAME TEXT | wait-for NAME [visible|hidden] [TIMEOUT] | quit
         A headless run skips 'shot' with a warning.
 
