@@ -71,13 +71,13 @@ public sealed partial class GameController
         else WaterSavedPot(1);
     }
 
-    /// <summary>Without a live pot the saved pot takes the water, up to its capacity.</summary>
+    /// <summary>Without a live pot the saved pot takes the drops as the pot would, up to its capacity.</summary>
     void WaterSavedPot(int drops)
     {
         PotData? record = Data.pot;
-        if (record == null) return;
-        float capacity = potsInfo?.GetInfo(record.id).capacity ?? float.MaxValue;
-        record.water = Math.Min(Math.Max(record.water, 0f) + drops, capacity);
+        if (record == null || potsInfo == null) return;
+        int capacity = potsInfo.GetInfo(record.id).capacity;
+        record.water = Math.Min(Math.Max(record.water, 0f) + drops * Pot.DropValueFor(capacity), capacity);
     }
 
     /// <returns>false when no item of that kind can be built (the amounts were credited anyway).</returns>
