@@ -113,6 +113,7 @@ public sealed class BudItem : Component, IPointerEnterHandler
         if (moving) return;
         moving = true;
         ReleaseBody();
+        FlyAboveTheBars();
         origin = WorldSpace.Of(Node);
         Game?.CreateXP(1, origin);
         StartCoroutine(MoveToTarget());
@@ -159,6 +160,17 @@ public sealed class BudItem : Component, IPointerEnterHandler
         WorldSpace.Place(Node, pos);
         float scale = 1f / WorldSpace.ParentScale(Node);
         Node.Scale = new Vector2(scale);
+    }
+
+    /// <summary>The flight ends on the bottom bar, so the piece leaves the world layer for the screen layer above the bars.</summary>
+    void FlyAboveTheBars()
+    {
+        Node? layer = Game?.dynamicContentTrans;
+        if (layer == null || Node.Parent == layer) return;
+        Vector2 at = Node.Position;
+        layer.AddChild(Node);
+        Node.Position = at;
+        Place();
     }
 
     void ReleaseBody()

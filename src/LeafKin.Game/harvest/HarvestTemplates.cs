@@ -91,7 +91,7 @@ public static class HarvestTemplates
     {
         Rect r = n.LocalRect;
         float outer = r.width / 2, inner = outer - 18;
-        c.FillRing(r.center, inner, outer, 0, 360, Palette.CreamDeep.Darker(0.08f));
+        c.FillRing(r.center, inner, outer, 0, 360, Palette.CreamDeep.Darker(0.14f));
         float f = Math.Clamp(n.FillAmount, 0f, 1f);
         if (f <= 0.002f) return;
         float start = 90 - 360 * f;

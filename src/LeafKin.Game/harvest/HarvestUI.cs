@@ -47,7 +47,7 @@ public sealed class HarvestUI : Component, IHarvestScreen
         coinsReward = coins;
         budsToCollect = collect;
 
-        if (budImage != null) budImage.Sprite = info.fullBud;
+        if (budImage != null) budImage.Sprite = info.fullBud ?? App.Sprites.Get(RewardArt.Bud);
         if (nameText != null) nameText.Text = info.name;
         Trans.AnchoredPosition = inside;
         if (harvestPS != null)
@@ -137,8 +137,11 @@ public sealed class HarvestBonusItem : Component
 
     public void Init(Sprite? itemSprite, BonusInfo info, int reward)
     {
-        if (itemImage != null) itemImage.Sprite = itemSprite;
-        if (bonusImage != null) bonusImage.Sprite = info.Sprite();
+        // Pictures the catalog lacks fall back to the kit's icons, so a row is never blank.
+        if (itemImage != null) itemImage.Sprite = itemSprite ?? Icon("icon/potion");
+        if (bonusImage != null) bonusImage.Sprite = info.Sprite() ?? Icon(info.type == Bonus.harvestBudsMultiplier ? RewardArt.Bud : RewardArt.Coin);
         if (valueText != null) valueText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", reward);
     }
+
+    Sprite? Icon(string name) => Node.App?.Sprites.Get(name);
 }

@@ -31,15 +31,19 @@ public abstract class FlyingItem : Component
     /// <summary>Credits the counter and removes the item.</summary>
     public abstract void Use();
 
-    protected override void Start()
+    protected override void Awake()
     {
-        pos = origin = WorldSpace.Of(Node);
+        Node.Sprite ??= App.Sprites.Get(SpriteName);
         Node.Scale = new Vector2(0.3f) / WorldSpace.ParentScale(Node);
         StartCoroutine(Move());
     }
 
+    // The routine starts with the item and takes its place on the next frame, after whoever created
+    // it has put it where it was earned; items made one frame apart thus fly one frame apart.
     IEnumerator Move()
     {
+        yield return null;
+        pos = origin = WorldSpace.Of(Node);
         target = PopTarget();
         moving = true;
         movingDown = true;
@@ -97,8 +101,6 @@ public abstract class FlyingItem : Component
     /// <summary>The name of the item's picture among the game's sprites.</summary>
     protected abstract string SpriteName { get; }
 
-    protected override void Awake() => Node.Sprite ??= App.Sprites.Get(SpriteName);
-
     /// <summary>Builds an item's node: a picture of the given size with the item component.</summary>
     protected static Node Build<T>(string name, float size) where T : FlyingItem, new()
     {
@@ -123,7 +125,13 @@ public sealed class CoinItem : FlyingItem
     public float minDy = 0.2f;
     public float maxDy = 1f;
 
-    public static Node Template() => Build<CoinItem>("CoinItem", 96);
+    /// <summary>The authored coin fans out wider than the defaults, so a grant reads as a shower of coins.</summary>
+    public static Node Template()
+    {
+        Node node = Build<CoinItem>("CoinItem", 96);
+        node.GetComponent<CoinItem>()!.dx = 0.7f;
+        return node;
+    }
     protected override string SpriteName => RewardArt.Coin;
     public static CoinItem Create(Node parent, Vector2 position) => Spawn<CoinItem>(Template(), parent, position);
 
@@ -148,7 +156,12 @@ public sealed class TicketItem : FlyingItem
     public float minDy = 0.2f;
     public float maxDy = 1f;
 
-    public static Node Template() => Build<TicketItem>("TicketItem", 100);
+    public static Node Template()
+    {
+        Node node = Build<TicketItem>("TicketItem", 100);
+        node.GetComponent<TicketItem>()!.dx = 0.6f;
+        return node;
+    }
     protected override string SpriteName => RewardArt.Ticket;
     public static TicketItem Create(Node parent, Vector2 position) => Spawn<TicketItem>(Template(), parent, position);
 

@@ -187,6 +187,7 @@ public static class LevelTemplates
         Node message = UI.Label(unlocked, "unlockedMessageGO", null, 46, new Vector2(0, 110), new Vector2(740, 70));
         message.Localized("LevelUp.unlocked");
         Node items = UI.Image(unlocked, "unlockedItemsTrans", null, new Vector2(740, 180), new Vector2(0, -30));
+        items.AddComponent(new RowLayout { perRow = 3, cell = new Vector2(240, 180) });
         Node crafts = UnlockRow(app, items, "craftsUnlock", "icon/bowl", "LevelUp.crafts", "craftUnlockText", -240, out Node craftText);
         Node stuff = UnlockRow(app, items, "accessoriesUnlock", "icon/gift", "LevelUp.accessories", "accessoriesUnlockText", 0, out Node stuffText);
         Node seeds = UnlockRow(app, items, "seedsUnlock", RewardArt.Seed, "LevelUp.seeds", "seedsUnlockText", 240, out Node seedText);

@@ -1,0 +1,76 @@
+using LeafKin.Tests.State;
+
+namespace LeafKin.Tests.Harvest;
+
+/// <summary>
+/// The whole main scene on a headless host with the shipped catalogs: controller, bars, pot and
+/// plant, as a player would have it after the tutorial. Frames are 1/30 s of game time.
+/// </summary>
+internal sealed class MainGame : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly MemoryLog Log = new();
+    public readonly string Folder;
+
+    public MainGame(int seed = 9, Action<GameData>? start = null)
+    {
+        Folder = Directory.CreateTempSubdirectory("leafkin-harvest-").FullName;
+        if (start != null)
+        {
+            var data = new GameData { level = 1 };
+            start(data);
+            ControllerHost.WriteSaveFile(Folder, data);
+        }
+        Host = HeadlessHost.Create(Folder, new DateTime(2026, 6, 10, 9, 0, 0), seed: seed, log: Log);
+        Host.App.Settings.SetInt(StoredSettings.TutorialDoneKey, 1);
+        GameBoot.Configure(Host.App);
+        Host.App.LoadScene(GameInfo.MainScene);
+        Run(3);
+    }
+
+    public App App => Host.App;
+    public GameController Game => GameController.Instance!;
+    public GameData Data => Game.Data;
+    public CoinsUI Coins => Game.topBarUI!.coinsPanel!.GetComponent<CoinsUI>()!;
+    public TicketsUI Tickets => Game.topBarUI!.ticketsPanel!.GetComponent<TicketsUI>()!;
+    public LevelUI Level => Game.topBarUI!.xpPanel!.GetComponent<LevelUI>()!;
+    public HarvestButtonSlider Button => Game.botomBarUI!.harvestTimerButton!.GetComponent<HarvestButtonSlider>()!;
+    public LeafKin.Game.Plant Plant => (LeafKin.Game.Plant)Game.plant!;
+    public Pot Pot => (Pot)Game.pot!;
+
+    public void Run(int frames = 1) => Host.Step(frames);
+    public void Seconds(float s) => Run((int)MathF.Ceiling(s * 30f - 1e-3f));
+
+    /// <summary>Runs frames until the condition holds; false when it never did within the time.</summary>
+    public bool RunUntil(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds * 30; i++)
+        {
+            if (done()) return true;
+            Run();
+        }
+        return done();
+    }
+
+    public T? Find<T>() where T : class => App.Root.GetComponentInChildren<T>();
+    public int Count(string name) => App.Root.Descendants().Count(n => n.Name == name && !n.IsDestroyed);
+
+    public void Tap(Node node)
+    {
+        Vector2 at = node.ScreenRect.center;
+        App.Input.SetPointer(at, true);
+        Run();
+        App.Input.SetPointer(at, false);
+        Run();
+    }
+
+    public GameData? SavedFile() => SaveFiles.Game(Path.Combine(Folder, GameController.DataFileName), new MemoryLog(), TimeZoneInfo.Local).Load().Data;
+
+    public void Dispose()
+    {
+        foreach (Node child in App.Root.Children.ToArray()) child.Destroy();
+        App.EndFrame();
+        Host.Dispose();
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}
