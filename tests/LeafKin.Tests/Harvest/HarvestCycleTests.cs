@@ -1,0 +1,67 @@
+using LeafKin.Tests.State;
+
+namespace LeafKin.Tests.Harvest;
+
+[Collection(GameControllerCollection.Name)]
+public sealed class HarvestCycleTests
+{
+    [Fact]
+    public void Plant_grow_harvest_and_collect_pays_coins_buds_and_experience_and_saves_them()
+    {
+        using var game = new MainGame(start: d => { d.coins = 10; d.level = 1; d.xp = 9; });
+        PlantInfo kind = game.Game.plantsInfo!.data[0];
+        int buds = kind.budsPerHarvest, coins = kind.coinsPerHarvest;
+        Assert.InRange(buds, 1, 11);
+        Assert.Equal(RewardArt.Seed, game.Button.topImage!.Sprite?.Name);
+
+        game.Plant.PlantSeed(kind);
+        game.Pot.Water(10_000);
+        game.Seconds(2);
+        Assert.True(game.Button.timeText!.ActiveSelf);
+
+        // Watered time passes until the kind is ripe; the button then asks for the scissors.
+        Assert.True(game.RunUntil(() => game.Button.topImage!.Sprite?.Name == RewardArt.Scissors, kind.secondsToHarvest + 10));
+        Assert.True(game.Plant.IsReadyToHarvest());
+
+        game.Tap(game.Button.Node);
+        HarvestUI? screen = game.Find<HarvestUI>();
+        Assert.NotNull(screen);
+        Assert.True(game.Button.disable);
+        game.Tap(game.Button.Node);
+        Assert.Single(game.App.Root.Descendants(), n => n.Name == nameof(HarvestUI) && !n.IsDestroyed);
+
+        Assert.True(game.RunUntil(() => screen!.canClose, 2f));
+        game.Tap(screen!.Node.FindDeep("collectButton")!);
+        Assert.True(game.RunUntil(() => game.Count(nameof(BudItem)) > 0, 2f));
+        Assert.Equal(buds, game.Count(nameof(BudItem)));
+        Assert.Equal(buds, kind.CurrentBudsAmmount());
+        Assert.Equal(10 + coins, game.Data.coins);
+
+        // A swipe along the ground sweeps up what lies there; the rest fly by themselves.
+        game.Seconds(1.5f);
+        for (int i = 0; i <= 30; i++)
+        {
+            game.App.Input.SetPointer(WorldView.ToDesign(new Vector2(-4.2f + i * 0.28f, BudPhysics.FloorY + BudPhysics.PieceRadius)), false);
+            game.Run();
+        }
+        Assert.Contains(game.App.Root.Descendants(), n => n.GetComponent<BudItem>() is { moving: true });
+
+        Assert.True(game.RunUntil(() => game.Count(nameof(BudItem)) == 0 && game.Count(nameof(XPItem)) == 0, 12f));
+        Assert.Null(game.Data.plant);
+        Assert.False(game.Plant.isHarvesting);
+        Assert.Equal(RewardArt.Seed, game.Button.topImage!.Sprite?.Name);
+        Assert.True(game.Button.Node.ActiveSelf);
+
+        // Nine points and one per piece: level 1 needs 11, so the level rose once with the rest kept.
+        int expectedXp = 9 + buds - 11;
+        Assert.Equal(2, game.Data.level);
+        Assert.Equal(expectedXp, game.Data.xp);
+        Assert.NotNull(game.Find<LevelUpUI>());
+
+        GameData saved = game.SavedFile()!;
+        Assert.Equal(game.Data.coins, saved.coins);
+        Assert.Equal(2, saved.level);
+        Assert.Equal(buds, saved.budsInventory!.Single(b => b.id == kind.id).amount);
+        Assert.Null(saved.plant);
+    }
+}
