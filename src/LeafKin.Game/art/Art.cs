@@ -3,6 +3,9 @@ namespace LeafKin.Game;
 /// <summary>Drawing helpers shared by the game's pictures: outlined shapes, soft shadows, highlights.</summary>
 public static class Art
 {
+    /// <summary>Left and right, for pictures drawn mirrored.</summary>
+    public static readonly float[] Sides = [-1f, 1f];
+
     /// <summary>A point of a picture laid out on a unit square (−0.5 … 0.5) scaled into <paramref name="r"/>.</summary>
     public static Vector2 At(Rect r, float x, float y)
     {

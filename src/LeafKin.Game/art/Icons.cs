@@ -15,6 +15,8 @@ public static class Icons
         ("icon/level", Level), ("icon/plus", Plus), ("icon/close", Close), ("icon/leaf", LeafIcon),
     ];
 
+    static readonly (float x, float y)[] Speckles = [(-0.08f, 0.1f), (0.06f, 0.2f), (-0.02f, -0.04f), (0.1f, 0.02f)];
+
     static float O(Rect r) => Art.Unit(r) * 0.045f;
     static Vector2 P(Rect r, float x, float y) => Art.At(r, x, y);
     static float U(Rect r, float v) => Art.Unit(r) * v;
@@ -69,13 +71,13 @@ public static class Icons
     public static void Scissors(ICanvas c, Rect r)
     {
         Color steel = Color.FromHex("#C9D3DC");
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Art.Sides)
         {
             Vector2 tip = P(r, side * 0.2f, 0.46f), pivot = P(r, 0, 0.02f), heel = P(r, -side * 0.12f, -0.12f);
             Span<Vector2> blade = [heel, pivot + new Vector2(side * U(r, 0.06f), 0), tip, pivot - new Vector2(side * U(r, 0.05f), 0)];
             Art.OutlinedConvex(c, blade, steel, O(r) * 0.8f);
         }
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Art.Sides)
         {
             Vector2 ring = P(r, side * 0.2f, -0.28f);
             c.FillRing(ring, U(r, 0.08f), U(r, 0.19f), 0, 360, Palette.Outline(Palette.Terracotta));
@@ -105,7 +107,7 @@ public static class Icons
     public static void Clock(ICanvas c, Rect r)
     {
         Vector2 m = P(r, 0, -0.02f);
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Art.Sides)
             Art.OutlinedCircle(c, P(r, side * 0.27f, 0.34f), U(r, 0.12f), Palette.Terracotta, O(r));
         Art.OutlinedCircle(c, m, U(r, 0.42f), Palette.Terracotta, O(r));
         c.FillCircle(m, U(r, 0.32f), Palette.Cream);
@@ -125,7 +127,7 @@ public static class Icons
     {
         // Sepals under a rounded, pointed bud.
         c.Curve(P(r, 0, -0.46f), P(r, 0.04f, -0.32f), P(r, 0, -0.2f), U(r, 0.06f), Palette.LeafDark);
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Art.Sides)
         {
             c.PushTransform(Matrix3x2.CreateRotation(side * 0.9f) * Matrix3x2.CreateTranslation(P(r, side * 0.16f, -0.18f)));
             c.FillEllipse(Vector2.Zero, new Vector2(U(r, 0.2f), U(r, 0.08f)), Palette.LeafDark);
@@ -141,7 +143,7 @@ public static class Icons
         Art.Convex(c, tipIn, Palette.Moss);
         c.FillEllipse(P(r, 0.07f, 0.0f), new Vector2(U(r, 0.1f), U(r, 0.17f)), Palette.LeafDark.WithAlpha(0.35f));
         // Little resin speckles.
-        foreach (var (x, y) in new[] { (-0.08f, 0.1f), (0.06f, 0.2f), (-0.02f, -0.04f), (0.1f, 0.02f) })
+        foreach (var (x, y) in Speckles)
             c.FillCircle(P(r, x, y), U(r, 0.022f), Palette.GoldLight);
         Art.Gloss(c, P(r, -0.09f, 0.15f), new Vector2(U(r, 0.05f), U(r, 0.1f)), 0.4f);
     }
@@ -228,7 +230,7 @@ public static class Icons
         var lid = new Rect(P(r, -0.42f, 0).X, P(r, 0, 0.02f).Y, U(r, 0.84f), U(r, 0.16f));
         Art.OutlinedRoundRect(c, lid, U(r, 0.05f), Palette.PinkLight, Palette.Pink, O(r));
         c.FillRect(new Rect(P(r, -0.07f, 0).X, box.y + O(r), U(r, 0.14f), lid.yMax - box.y - 2 * O(r)), Palette.Gold);
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Art.Sides)
         {
             c.PushTransform(Matrix3x2.CreateRotation(side * 0.5f) * Matrix3x2.CreateTranslation(P(r, side * 0.13f, 0.28f)));
             c.FillEllipse(Vector2.Zero, new Vector2(U(r, 0.15f), U(r, 0.1f)), Palette.Outline(Palette.Gold));
@@ -291,7 +293,7 @@ public static class Icons
 
     public static void Trophy(ICanvas c, Rect r)
     {
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Art.Sides)
         {
             c.FillRing(P(r, side * 0.25f, 0.22f), U(r, 0.07f), U(r, 0.15f), 0, 360, Palette.Outline(Palette.Gold));
             c.FillRing(P(r, side * 0.25f, 0.22f), U(r, 0.09f), U(r, 0.13f), 0, 360, Palette.Gold);

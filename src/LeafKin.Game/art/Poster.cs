@@ -45,6 +45,10 @@ public static class DefaultPoster
     }
 
     static readonly Rect Pane = new(-330, -170, 660, 860);
+    static readonly (float x, float y, float h)[] Trees = [(-250f, 170f, 70f), (-200f, 160f, 54f), (230f, 140f, 64f), (280f, 130f, 48f)];
+    static readonly (float x, float w, float h, Color colour)[] Books =
+        [(-530, 30, 120, Color.FromHex("#7FB4D8")), (-498, 26, 100, Color.FromHex("#E9B25A")), (-470, 34, 130, Color.FromHex("#A98BDB"))];
+    static readonly (float x, float y)[] VineLeaves = [(-378f, -300f), (-372f, -350f), (-386f, -400f), (-392f, -430f)];
 
     // Meadow flowers (x, y, radius), scattered once with a fixed seed so the poster never changes.
     static readonly Vector3[] Flowers = MakeFlowers();
@@ -81,7 +85,7 @@ public static class DefaultPoster
         c.FillEllipse(new Vector2(0, -60), new Vector2(560, 190), Color.FromHex("#86B86A"));
         c.FillRectGradient(new Rect(Pane.x, Pane.y, Pane.width, 120), Color.FromHex("#7DB362"), Color.FromHex("#6AA356"));
         // Little trees on the far hills.
-        foreach (var (x, y, h) in new[] { (-250f, 170f, 70f), (-200f, 160f, 54f), (230f, 140f, 64f), (280f, 130f, 48f) })
+        foreach (var (x, y, h) in Trees)
         {
             c.FillRect(new Rect(x - 5, y - h * 0.4f, 10, h * 0.5f), Color.FromHex("#7A5A3A"));
             c.FillEllipse(new Vector2(x, y + h * 0.2f), new Vector2(h * 0.38f, h * 0.55f), Color.FromHex("#5E9C4E"));
@@ -127,7 +131,7 @@ public static class DefaultPoster
     {
         Color cloth = Color.FromHex("#E88B6A");
         Color light = Color.FromHex("#F4AE8C");
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Art.Sides)
         {
             float outer = side * 560, inner = side * 300;
             // A drape gathered at a tie-back, in three soft folds.
@@ -152,7 +156,7 @@ public static class DefaultPoster
         // The rail.
         c.FillRoundRect(new Rect(-600, 868, 1200, 30), 15, Palette.Outline(Color.FromHex("#B98456")));
         c.FillRoundRect(new Rect(-600, 872, 1200, 20), 10, Color.FromHex("#CF9D6E"));
-        foreach (float x in new[] { -585f, 585f }) Art.OutlinedCircle(c, new Vector2(x, 883), 28, Palette.Honey, 5);
+        foreach (float side in Art.Sides) Art.OutlinedCircle(c, new Vector2(side * 585, 883), 28, Palette.Honey, 5);
     }
 
     static void Light(ICanvas c)
@@ -171,10 +175,8 @@ public static class DefaultPoster
         Color wood = Color.FromHex("#B98456");
         c.FillRoundRect(new Rect(-540, -300, 170, 22), 8, Palette.Outline(wood));
         c.FillRoundRect(new Rect(-540, -296, 170, 14), 6, wood.Lighter(0.2f));
-        (float x, float w, float h, string hex)[] books = [(-530, 30, 120, "#7FB4D8"), (-498, 26, 100, "#E9B25A"), (-470, 34, 130, "#A98BDB")];
-        foreach (var (x, w, h, hex) in books)
+        foreach (var (x, w, h, col) in Books)
         {
-            Color col = Color.FromHex(hex);
             c.FillRoundRect(new Rect(x, -278, w, h), 5, Palette.Outline(col));
             c.FillRoundRect(new Rect(x + 3, -275, w - 6, h - 6), 4, col);
             c.FillRect(new Rect(x + 3, -278 + h * 0.7f, w - 6, 6), col.Lighter(0.35f));
@@ -183,7 +185,7 @@ public static class DefaultPoster
         c.FillRoundRect(new Rect(-428, -278, 56, 50), 12, Palette.Outline(Palette.Terracotta));
         c.FillRoundRect(new Rect(-424, -274, 48, 42), 10, Palette.Terracotta);
         c.Curve(new Vector2(-400, -240), new Vector2(-360, -330), new Vector2(-390, -430), 6, Palette.LeafDark);
-        foreach (var (x, y) in new[] { (-378f, -300f), (-372f, -350f), (-386f, -400f), (-392f, -430f) })
+        foreach (var (x, y) in VineLeaves)
         {
             c.FillEllipse(new Vector2(x, y), new Vector2(16, 10), Palette.LeafDark);
             c.FillEllipse(new Vector2(x, y + 1), new Vector2(13, 7), Palette.Leaf);

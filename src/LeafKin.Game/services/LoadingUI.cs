@@ -39,6 +39,9 @@ public sealed class LoadingUI : Component
 /// <summary>Builds the loading scene: a cream room, the title, a sprouting seed and the progress bar.</summary>
 public static class LoadingScene
 {
+    static readonly (float x, float y, float size, float angle)[] Leaves =
+        [(-420, 820, 90, 0.6f), (400, 760, 70, -0.5f), (-380, -700, 80, 2.4f), (430, -820, 100, -2.2f), (-460, 120, 60, 1.2f), (460, 260, 54, -1.0f)];
+
     public static Node Build(App app, IReadOnlyList<Action> preparation)
     {
         Node scene = new Node(GameInfo.LoadingScene).Stretch();
@@ -64,8 +67,7 @@ public static class LoadingScene
         for (int i = 4; i >= 1; i--)
             c.FillEllipse(new Vector2(0, r.center.Y + 180), new Vector2(300 + i * 90, 300 + i * 90), new Color(1, 0.95f, 0.8f, 0.1f));
         // Leaves drifting in the corners.
-        (float x, float y, float size, float angle)[] leaves = [(-420, 820, 90, 0.6f), (400, 760, 70, -0.5f), (-380, -700, 80, 2.4f), (430, -820, 100, -2.2f), (-460, 120, 60, 1.2f), (460, 260, 54, -1.0f)];
-        foreach (var (x, y, size, angle) in leaves)
+        foreach (var (x, y, size, angle) in Leaves)
         {
             c.PushTransform(Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(r.center + new Vector2(x, y)));
             c.FillEllipse(Vector2.Zero, new Vector2(size * 0.4f, size * 0.8f), Palette.Leaf.WithAlpha(0.35f));
@@ -85,7 +87,7 @@ public static class LoadingScene
         var rim = Rect.FromCenter(at(0, -0.02f), new Vector2(u * 0.58f, u * 0.11f));
         Art.OutlinedRoundRect(c, rim, u * 0.04f, Palette.TerracottaLight, Palette.Terracotta, u * 0.018f);
         c.Curve(at(0, 0.02f), at(-0.04f, 0.18f), at(0.01f, 0.3f), u * 0.035f, Palette.LeafDark);
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Art.Sides)
         {
             c.PushTransform(Matrix3x2.CreateRotation(side * -0.5f) * Matrix3x2.CreateTranslation(at(side * 0.12f, 0.32f)));
             c.FillEllipse(Vector2.Zero, new Vector2(u * 0.14f, u * 0.07f), Palette.LeafDark);
