@@ -180,11 +180,29 @@ public sealed partial class GameController
 
     // ---- offline catch-up ----
 
-    /// <summary>Whole seconds from the last save to now; negative when the clock was set back.</summary>
+    /// <summary>
+    /// Whole seconds from the last save to now; negative when the clock was set back. Both local
+    /// times are compared as instants, so a change to or from summer time adds or takes no hour.
+    /// </summary>
     public void CalculateSecconds()
     {
-        double seconds = Math.Truncate((App.Clock.Now - Data.minimizedAt).TotalSeconds);
+        TimeZoneInfo zone = App.Clock.Zone;
+        double seconds = Math.Truncate((ToUniversal(App.Clock.Now, zone) - ToUniversal(Data.minimizedAt, zone)).TotalSeconds);
         Seconds = (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
+    }
+
+    static DateTime ToUniversal(DateTime local, TimeZoneInfo zone)
+    {
+        if (local.Kind == DateTimeKind.Utc) return local;
+        try
+        {
+            return TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), zone);
+        }
+        catch (ArgumentException)
+        {
+            // A never-stamped zero time, or a wall time that the zone skips: take it as it reads.
+            return DateTime.SpecifyKind(local, DateTimeKind.Utc);
+        }
     }
 
     bool IsPlanted() => plant?.IsPlanted() ?? Data.plant is { id: not 0 };

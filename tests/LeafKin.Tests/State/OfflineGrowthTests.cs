@@ -51,6 +51,50 @@ public sealed class OfflineGrowthTests
     }
 
     [Fact]
+    public void The_hour_skipped_by_summer_time_gives_no_growth()
+    {
+        // A zone one hour ahead of UTC that moves to two hours at 02:00 on the last Sunday of March.
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday));
+        TimeZoneInfo zone = TimeZoneInfo.CreateCustomTimeZone("Meadowland", TimeSpan.FromHours(1), "Meadowland", "Meadowland", "Meadowland summer", [rule]);
+        var settings = new MemorySettings();
+        settings.SetInt(StoredSettings.TutorialDoneKey, 1);
+        var log = new MemoryLog();
+        GameTimeClock clock = null!;
+        string folder = Directory.CreateTempSubdirectory("leafkin-summer-").FullName;
+        var app = new App(new AppServices
+        {
+            Log = log, Settings = settings, DataFolder = folder,
+            Clock = time => clock = new GameTimeClock(new DateTime(2026, 3, 29, 1, 50, 0), () => time.Time, zone),
+        });
+        var scene = new Node("GameController");
+        scene.AddComponent(new PlantsInfo { data = [new PlantInfo { id = 7, name = "Sprout", secondsToHarvest = 100000 }] });
+        GameController game = scene.AddComponent(new GameController());
+        app.Root.AddChild(scene);
+        try
+        {
+            app.Frame(1f / 30, new NullRenderer());
+            game.Data.pot = new PotData { id = 1, water = 5000 };
+            game.Data.plant = new PlantData { id = 7 };
+
+            app.SetPaused(true);
+            clock.Shift(TimeSpan.FromMinutes(20));   // the wall clock reads 03:10
+            app.SetPaused(false);
+
+            Assert.Equal(3, clock.Now.Hour);
+            Assert.Equal(1200, game.Seconds);
+            Assert.Equal(1200, game.Data.plant.growth);
+        }
+        finally
+        {
+            scene.Destroy();
+            app.EndFrame();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void An_empty_pot_catches_up_nothing()
     {
         using var host = new ControllerHost();
