@@ -35,6 +35,7 @@ namespace LeafKin.Bench
             var mutator = new SaveMutator(corpus, seed);
             int read = 0, refused = 0, failures = 0;
             double slowestMs = 0;
+            byte[] slowest = [];
             long mostBytes = 0;
             int mostBytesFileLength = 0;
             var total = Stopwatch.StartNew();
@@ -60,7 +61,11 @@ namespace LeafKin.Bench
                 }
                 double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                slowestMs = Math.Max(slowestMs, ms);
+                if (ms > slowestMs)
+                {
+                    slowestMs = ms;
+                    slowest = file;
+                }
                 if (bytes > mostBytes)
                 {
                     mostBytes = bytes;
@@ -69,7 +74,10 @@ namespace LeafKin.Bench
             }
             total.Stop();
             Console.WriteLine($"{cases} damaged files (seed {seed}) in {total.Elapsed.TotalSeconds:F1} s: {read} read as a state, {refused} refused as a format error, {failures} other failures");
-            Console.WriteLine($"slowest case {slowestMs:F2} ms; most memory for one case {mostBytes / 1024.0:F0} KiB (file of {mostBytesFileLength} bytes)");
+            // Timed again on its own: a pause of the machine or the collector shows as a fast repeat.
+            var again = Stopwatch.StartNew();
+            for (int i = 0; i < 100; i++) SaveMutator.TryRead(slowest, out _);
+            Console.WriteLine($"slowest case {slowestMs:F2} ms once, {again.Elapsed.TotalMilliseconds / 100:F3} ms when read again; most memory for one case {mostBytes / 1024.0:F0} KiB (file of {mostBytesFileLength} bytes)");
             return failures == 0 ? 0 : 1;
         }
     }
