@@ -50,7 +50,8 @@ public sealed partial class AchievementsController : Component
 
     ILog? Log => Node?.App?.Log;
 
-    string FilePath() => Path.Combine(Node?.App?.DataFolder ?? ".", FileName);
+    // The file lives in the running game's data folder; outside a running game there is none to use.
+    string FilePath() => Path.Combine(App.DataFolder, FileName);
 
     SaveFileStore<AchievementsData>? _store;
 
@@ -58,7 +59,7 @@ public sealed partial class AchievementsController : Component
     {
         ACHIEVEMENTS_DATA_FILE_PATH = FilePath();
         if (_store == null || _store.Path != Path.GetFullPath(ACHIEVEMENTS_DATA_FILE_PATH))
-            _store = SaveFiles.Achievements(ACHIEVEMENTS_DATA_FILE_PATH, Log ?? new MemoryLog());
+            _store = SaveFiles.Achievements(ACHIEVEMENTS_DATA_FILE_PATH, App.Log);
         return _store;
     }
 
