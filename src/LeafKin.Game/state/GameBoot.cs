@@ -11,6 +11,7 @@ public static class GameBoot
         UiArt.Register(app.Sprites);
         DefaultPoster.Register(app.Sprites);
         CatalogPictures.Register(app);
+        CatalogItemArt.Register(app);
         if (app.GetService<ILocalization>() == null)
             app.SetService<ILocalization>(new LocalizationService(LocalizationService.DefaultFolder, app.Log));
         // The desktop has no advertising network: rewarded videos are a short in-game break.
