@@ -302,7 +302,11 @@ public static class Icons
         c.FillRing(P(r, 0, 0.36f), 0, U(r, 0.27f), 180, 360, Palette.Gold);
         c.FillRect(new Rect(P(r, -0.31f, 0).X, P(r, 0, 0.33f).Y, U(r, 0.62f), U(r, 0.08f)), Palette.Outline(Palette.Gold));
         c.FillRect(new Rect(P(r, -0.27f, 0).X, P(r, 0, 0.35f).Y, U(r, 0.54f), U(r, 0.04f)), Palette.GoldLight);
-        c.FillRect(new Rect(P(r, -0.05f, 0).X, P(r, 0, -0.24f).Y, U(r, 0.1f), U(r, 0.2f)), Palette.Outline(Palette.Gold));
+        // Stem and knot joining the cup to its plinth.
+        c.FillRect(new Rect(P(r, -0.05f, 0).X, P(r, 0, -0.26f).Y, U(r, 0.1f), U(r, 0.36f)), Palette.Outline(Palette.Gold));
+        c.FillRect(new Rect(P(r, -0.025f, 0).X, P(r, 0, -0.26f).Y, U(r, 0.05f), U(r, 0.34f)), Palette.Gold);
+        c.FillEllipse(P(r, 0, -0.06f), new Vector2(U(r, 0.09f), U(r, 0.045f)), Palette.Outline(Palette.Gold));
+        c.FillEllipse(P(r, 0, -0.06f), new Vector2(U(r, 0.065f), U(r, 0.028f)), Palette.Gold);
         var plinth = new Rect(P(r, -0.24f, 0).X, P(r, 0, -0.46f).Y, U(r, 0.48f), U(r, 0.22f));
         Art.OutlinedRoundRect(c, plinth, U(r, 0.04f), Color.FromHex("#B07A4A").Lighter(0.2f), Color.FromHex("#B07A4A"), O(r));
         Shapes.Star(c, P(r, 0, 0.17f), U(r, 0.1f), U(r, 0.045f), 5, 0, Palette.GoldLight);
