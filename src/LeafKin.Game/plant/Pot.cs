@@ -328,8 +328,8 @@ public sealed class Pot : Component, ILivePot, IPointerDownHandler, IPointerEnte
         c.State("idle", new Clip("idle", 0.01f).ScaleX(body, new Keyframe(0, 1)).ScaleY(body, new Keyframe(0, 1)).Rotate(body, new Keyframe(0, 0)));
         // The seed drops from above into the soil; the pot squashes as it lands and springs back.
         c.State("plant", new Clip("plant", 0.8f)
-            .Y(body + "/seedDrop", new Keyframe(0, 300), new Keyframe(0.4f, 0, Ease.InQuad))
-            .Fade(body + "/seedDrop", new Keyframe(0, 0), new Keyframe(0.08f, 1), new Keyframe(0.42f, 1), new Keyframe(0.5f, 0))
+            .Y(body + "/plant/seedDrop", new Keyframe(0, 300), new Keyframe(0.4f, 0, Ease.InQuad))
+            .Fade(body + "/plant/seedDrop", new Keyframe(0, 0), new Keyframe(0.08f, 1), new Keyframe(0.42f, 1), new Keyframe(0.5f, 0))
             .ScaleX(body, new Keyframe(0.4f, 1), new Keyframe(0.5f, 1.14f, Ease.OutQuad), new Keyframe(0.62f, 0.94f), new Keyframe(0.72f, 1.03f), new Keyframe(0.8f, 1))
             .ScaleY(body, new Keyframe(0.4f, 1), new Keyframe(0.5f, 0.84f, Ease.OutQuad), new Keyframe(0.62f, 1.08f), new Keyframe(0.72f, 0.98f), new Keyframe(0.8f, 1))
             .OnEnd("AfterSeedIsPlanted"));

@@ -46,7 +46,7 @@ public sealed class PotView : Component
         ps.SetActive(false);
         Node seedDrop = plantNode.Child("seedDrop");
         seedDrop.Pivot = new Vector2(0.5f, 0);
-        seedDrop.SizeDelta = new Vector2(90, 70);
+        seedDrop.SizeDelta = new Vector2(116, 88);
         seedDrop.Alpha = 0;
 
         Node faceNode = squash.Child("face");
