@@ -52,6 +52,18 @@ public sealed class SaveToolTests : IDisposable
     }
 
     [Fact]
+    public void ASharedArrayIsWrappedWhereItFirstAppears()
+    {
+        int[] ids = [5, 6];
+        var game = new GameData { ownPots = ids, consumablesInUse = ids };
+        using var json = JsonDocument.Parse(SaveTool.ToJson(SaveFormat.WriteGame(game)));
+        var first = json.RootElement.GetProperty("ownPots");
+        Assert.Equal(3, first.GetProperty("$id").GetInt32());
+        Assert.Equal([5, 6], first.GetProperty("$values").EnumerateArray().Select(v => v.GetInt32()));
+        Assert.Equal(3, json.RootElement.GetProperty("consumablesInUse").GetProperty("$ref").GetInt32());
+    }
+
+    [Fact]
     public void AchievementsDumpTheirMapsInPairOrder()
     {
         var data = new AchievementsData

@@ -264,12 +264,28 @@ public static class SaveTool
 
         void WriteArray<T>(T?[]? items, Action<T?> element) where T : class
         {
+            if (!BeginArray(items, out bool shared)) return;
+            foreach (var item in items!) element(item);
+            EndArray(shared);
+        }
+
+        void WriteInts(int[]? values)
+        {
+            if (!BeginArray(values, out bool shared)) return;
+            foreach (int v in values!) _json.WriteNumberValue(v);
+            EndArray(shared);
+        }
+
+        /// <summary>Opens an array (wrapped as {"$id", "$values"} when shared); false when it was null or a reference.</summary>
+        bool BeginArray(object? items, out bool shared)
+        {
+            shared = false;
             if (items is null)
             {
                 _json.WriteNullValue();
-                return;
+                return false;
             }
-            if (!BeginShared(items, out bool shared)) return;
+            if (!BeginShared(items, out shared)) return false;
             if (shared)
             {
                 _json.WriteStartObject();
@@ -277,27 +293,11 @@ public static class SaveTool
                 _json.WritePropertyName("$values");
             }
             _json.WriteStartArray();
-            foreach (var item in items) element(item);
-            _json.WriteEndArray();
-            if (shared) _json.WriteEndObject();
+            return true;
         }
 
-        void WriteInts(int[]? values)
+        void EndArray(bool shared)
         {
-            if (values is null)
-            {
-                _json.WriteNullValue();
-                return;
-            }
-            if (!BeginShared(values, out bool shared)) return;
-            if (shared)
-            {
-                _json.WriteStartObject();
-                _json.WriteNumber("$id", IdOf(values));
-                _json.WritePropertyName("$values");
-            }
-            _json.WriteStartArray();
-            foreach (int v in values) _json.WriteNumberValue(v);
             _json.WriteEndArray();
             if (shared) _json.WriteEndObject();
         }
