@@ -14,6 +14,7 @@ public sealed partial class GameController
         DATA_FILE_PATH = DataFilePath(App);
         // A missing or damaged file (after its backup was tried) starts a new game.
         _data = GameStore.Load().Data ?? new GameData();
+        ForgetRecordIndexes();
         if (_data.level == 0) _data.level = 1;
 
         CalculateSecconds();
@@ -49,6 +50,19 @@ public sealed partial class GameController
 
         Loading = false;
         achievements?.UpdateAchivementsCount();
+    }
+
+    /// <summary>
+    /// Catalog entries keep the index of their record once found; a state read in after something
+    /// already looked a record up holds other arrays, so every entry looks again.
+    /// </summary>
+    void ForgetRecordIndexes()
+    {
+        IEnumerable<CatalogEntry> entries = Enumerable.Empty<CatalogEntry>()
+            .Concat(plantsInfo?.data ?? []).Concat(potsInfo?.data ?? []).Concat(backgroundsInfo?.data ?? [])
+            .Concat(accessoriesInfo?.info ?? []).Concat(consumablesInfo?.data ?? []);
+        foreach (CatalogEntry entry in entries) entry.dataLoaded = false;
+        foreach (PlantInfo plantInfo in plantsInfo?.data ?? []) plantInfo.budsIndexLoaded = false;
     }
 
     /// <summary>

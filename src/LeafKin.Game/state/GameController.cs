@@ -26,7 +26,11 @@ public sealed partial class GameController : Component, IApplicationHandler
     public GameData Data => _data ??= new GameData();
 
     /// <summary>Replaces the state outright (tests and tools).</summary>
-    internal void SetDataForTests(GameData data) => _data = data;
+    internal void SetDataForTests(GameData data)
+    {
+        _data = data;
+        ForgetRecordIndexes();
+    }
 
     /// <summary>Whole seconds between the last save and now (see <see cref="CalculateSecconds"/>).</summary>
     public int Seconds;
@@ -68,8 +72,8 @@ public sealed partial class GameController : Component, IApplicationHandler
     public Node? dynamicContentTrans;
     public Node? dynamicContentTrans2;
 
-    /// <summary>The stored settings the controller reads and writes.</summary>
     StoredSettings? _stored;
+    /// <summary>The stored settings the controller reads and writes.</summary>
     public StoredSettings Stored => _stored ??= new StoredSettings(App.Settings);
 
     ILog Log => App.Log;

@@ -58,6 +58,34 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Records_looked_up_before_the_save_is_read_are_looked_up_again_in_it()
+    {
+        using var first = new ControllerHost();
+        first.Frames();
+        first.Plant(ControllerHost.Comet).Data.growth = 42;
+        first.Game.Save();
+
+        using ControllerHost again = first.Restart(TimeSpan.Zero, g => g.Node.AddComponent(new EarlyReader()));
+        again.Frames();
+
+        Assert.Same(again.Data.plantsInventory!.Single(p => p.id == ControllerHost.Comet), again.Plant(ControllerHost.Comet).Data);
+        Assert.Equal(42, again.Plant(ControllerHost.Comet).Data.growth);
+        again.Game.AddBuds(again.Plant(ControllerHost.Comet), 2);
+        Assert.Equal(2, again.Plant(ControllerHost.Comet).CurrentBudsAmmount());
+    }
+
+    /// <summary>Asks for a record while the scene wakes, before the save is read.</summary>
+    sealed class EarlyReader : Component
+    {
+        protected internal override void Awake()
+        {
+            PlantInfo comet = GameController.Instance!.plantsInfo!.GetInfo(ControllerHost.Comet);
+            comet.Data.growth = 1;
+            comet.CurrentBudsAmmount();
+        }
+    }
+
+    [Fact]
     public void A_second_controller_removes_itself_and_the_first_keeps_running()
     {
         using var host = new ControllerHost();
