@@ -15,8 +15,8 @@ public sealed partial class GameController : Component, IApplicationHandler
     /// <summary>The single controller of the running game.</summary>
     public static GameController? Instance => _instance;
 
-    /// <summary>Full path of the save file, set on the first load or save.</summary>
-    public static string? DATA_FILE_PATH;
+    /// <summary>Full path of the save file of this thread's game, set on the first load or save.</summary>
+    [ThreadStatic] public static string? DATA_FILE_PATH;
 
     /// <summary>The current layout of the saved state (19 or more; 18 would rerun the last migration).</summary>
     public int DataVersion = 19;
@@ -172,9 +172,10 @@ public sealed partial class GameController : Component, IApplicationHandler
     {
         get
         {
-            DATA_FILE_PATH ??= DataFilePath(App);
-            if (_store == null || _store.Path != Path.GetFullPath(DATA_FILE_PATH))
-                _store = SaveFiles.Game(DATA_FILE_PATH, Log, App.Clock.Zone);
+            // Always this game's own folder: the static path is only a record of it.
+            string path = Path.GetFullPath(DataFilePath(App));
+            DATA_FILE_PATH = path;
+            if (_store == null || _store.Path != path) _store = SaveFiles.Game(path, Log, App.Clock.Zone);
             return _store;
         }
     }
