@@ -54,6 +54,15 @@ public class HostileStreamTests
             .Int(1).Null().Int(3).ObjectArray(4, 2)
             .SystemClass(-5, "System.Collections.Generic.KeyValuePair`2[[System.String, mscorlib],[System.Int32, mscorlib]]", Str("key"), I32("value")).String(6, "plants").Int(1)
             .ClassWithId(-7, -5).Ref(6).Int(2).End().ToArray() },
+        { "null runs in many arrays", Start().Class(1, "GameData", Obj("potsInventory")).ObjectArray(3, 4000).Byte(14).Int(4000)
+            .ObjectArray(4, 4000).Byte(14).Int(4000).ObjectArray(5, 4000).Byte(14).Int(4000).End().ToArray() },
+        { "maps sharing their pairs", Start().Class(1, "AchievementsData", ("dictionary", 3, "x")).Ref(3)
+            .SystemClass(3, "System.Collections.Generic.Dictionary`2[[System.String, mscorlib],[System.Int32, mscorlib]]", I32("Version"), Obj("Comparer"), I32("HashSize"), Obj("KeyValuePairs"))
+            .Int(1).Null().Int(3).Ref(5)
+            .ClassWithId(4, 3).Int(1).Null().Int(3).Ref(5)
+            .ObjectArray(5, 1)
+            .SystemClass(-6, "System.Collections.Generic.KeyValuePair`2[[System.String, mscorlib],[System.Int32, mscorlib]]", Str("key"), I32("value")).String(7, "plants").Int(1)
+            .End().ToArray() },
         { "map with another comparer", Start().Class(1, "AchievementsData", ("dictionary", 3, "x")).Ref(3)
             .SystemClass(3, "System.Collections.Generic.Dictionary`2[[System.String, mscorlib],[System.Int32, mscorlib]]", I32("Version"), Obj("Comparer"), I32("HashSize"))
             .Int(1).SystemClass(4, "System.Collections.Generic.IgnoreCaseComparer").Int(0).End().ToArray() },

@@ -15,8 +15,8 @@ internal sealed class NrbfReader
     // Legitimate files nest three or four levels deep (root, array, record, pair); anything far past
     // that is a crafted file.
     const int MaxDepth = 32;
-    // Null runs let a few bytes stand for many elements; beyond one element per byte left, an array
-    // may be this much longer.
+    // Null runs let a few bytes stand for many elements. All arrays of a stream together may hold
+    // one element per byte of the stream and this many more.
     const int NullRunAllowance = 4096;
 
     readonly TimeZoneInfo _zone;
@@ -28,12 +28,14 @@ internal sealed class NrbfReader
     readonly List<MapBuilder> _maps = new();
     readonly Dictionary<object, int>? _fileIds;
     int _rootId;
+    long _elementBudget;
     int _lastMetaId;
     ClassMeta? _lastMeta;
 
     NrbfReader(TimeZoneInfo zone, bool keepIds, int length)
     {
         _zone = zone;
+        _elementBudget = (long)length + NullRunAllowance;
         // Sized for a typical file of this length, so that the lists rarely grow.
         _typedFixups = new List<Fixup>(Math.Min(length / 24, 4096) + 8);
         _objects = new IdTable(Math.Min(length / 16, 4096) + 16);
@@ -120,10 +122,12 @@ internal sealed class NrbfReader
         ObjArray? items = null;
         if (pairs.Tag == ValueTag.Object) items = pairs.Obj as ObjArray ?? throw new SaveFormatException($"{what} has {DescribeObject(pairs.Obj!)} as its pairs");
         else if (pairs.Tag == ValueTag.Primitive) throw new SaveFormatException($"{what} has a number as its pairs");
+        if (items != null && !items.ClaimForMap()) throw new SaveFormatException($"{what} shares its pairs with another map");
         int count = items?.Items.Length ?? 0;
         if (capacity < 0) throw new SaveFormatException($"{what} has a negative HashSize");
-        // The capacity is kept so that the map writes back as it came; an absurd one is not honoured.
-        if (capacity > 4 * count + 64) capacity = count;
+        // The table size is kept so that the map writes back as it came (a grown table is at most
+        // about twice its count); a larger one is not honoured.
+        if (capacity > 2 * count + 8) capacity = count;
 
         if (map.Kind == ClassKind.CounterMap)
         {
@@ -664,18 +668,18 @@ internal sealed class NrbfReader
             switch (v.Tag)
             {
                 case ValueTag.Primitive:
-                    if ((byte)type != (byte)v.Prim) throw Fail($"{Member(kind, field)} holds a {v.Prim}, the game keeps a {type} there");
+                    if ((byte)type != (byte)v.Prim) throw Fail($"{Member(kind, field)} holds {v.Prim}, the game keeps {type} there");
                     SaveClasses.SetPrimitive(target, kind, field, v.Bits, v.Time);
                     break;
                 case ValueTag.Null:
-                    if (type != FieldType.Reference) throw Fail($"{Member(kind, field)} is null, the game keeps a {type} there");
+                    if (type != FieldType.Reference) throw Fail($"{Member(kind, field)} is null, the game keeps {type} there");
                     break;
                 case ValueTag.Reference:
-                    if (type != FieldType.Reference) throw Fail($"{Member(kind, field)} is a reference, the game keeps a {type} there");
+                    if (type != FieldType.Reference) throw Fail($"{Member(kind, field)} is a reference, the game keeps {type} there");
                     _r._typedFixups.Add(new Fixup { Target = target, Kind = kind, Slot = field, RefId = v.Ref });
                     break;
                 case ValueTag.Object:
-                    if (type != FieldType.Reference) throw Fail($"{Member(kind, field)} is an object, the game keeps a {type} there");
+                    if (type != FieldType.Reference) throw Fail($"{Member(kind, field)} is an object, the game keeps {type} there");
                     if (v.Obj is ObjArray or MapBuilder)
                     {
                         // Set in the last pass, once arrays of values and dictionaries are complete.
@@ -761,7 +765,8 @@ internal sealed class NrbfReader
         void CheckLength(int length, long at)
         {
             if (length < 0) throw new SaveFormatException($"An array length is negative ({length})", at);
-            if (length > Left + NullRunAllowance) throw new SaveFormatException($"An array of {length} elements is longer than the bytes left allow", at);
+            _r._elementBudget -= length;
+            if (_r._elementBudget < 0) throw new SaveFormatException($"An array of {length} elements is longer than the bytes of the stream allow", at);
         }
 
         object ReadPrimitiveElements(int id, long at, int length, PrimitiveType pt)

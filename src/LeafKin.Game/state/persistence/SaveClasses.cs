@@ -595,6 +595,15 @@ internal sealed class ObjArray(int length)
 {
     public readonly StreamValue[] Items = new StreamValue[length];
     object? _converted;
+    bool _mapped;
+
+    /// <summary>A map takes its pairs for itself: pairs shared by many maps would multiply what a small file builds.</summary>
+    public bool ClaimForMap()
+    {
+        if (_mapped) return false;
+        _mapped = true;
+        return true;
+    }
 
     public T[]? ToRecords<T>() where T : class
     {
