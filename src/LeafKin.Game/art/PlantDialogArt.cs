@@ -23,12 +23,13 @@ public static class PlantDialogArt
         return controller;
     }
 
-    static Node Label(Node parent, string name, string text, Vector2 at, float size, Color colour, float width = 760)
+    /// <summary>A label whose text comes from a localization key when the screen first shows.</summary>
+    static Node Label(Node parent, string name, string key, Vector2 at, float size, Color colour, float width = 760)
     {
         Node n = parent.Child(name);
         n.SizeDelta = new Vector2(width, size * 1.4f);
         n.AnchoredPosition = at;
-        n.Text = text;
+        n.Localized(key);
         n.FontSize = size;
         n.TextColor = colour;
         return n;
@@ -50,15 +51,15 @@ public static class PlantDialogArt
             Icons.Clock(c, Rect.FromCenter(Vector2.Zero, new Vector2(130)));
             Shapes.Star(c, new Vector2(62, 58), 26, 11, 4, 0, PlantArt.Gold);
         };
-        Label(root, "title", PlantTexts.Get(app, "Boost.title", "Grow faster?"), new Vector2(0, 310), 70, PlantArt.Ink);
-        Label(root, "subtitle", PlantTexts.Get(app, "Boost.subtitle", "Your buddy is growing. Help it along!"), new Vector2(0, 225), 42, PlantArt.InkSoft, 800);
+        Label(root, "title", "Boost.title", new Vector2(0, 310), 70, PlantArt.Ink);
+        Label(root, "subtitle", "Boost.subtitle", new Vector2(0, 225), 42, PlantArt.InkSoft, 800);
 
         // Finish now with tickets.
         Node ticketsCard = root.Child("ticketsOffer");
         ticketsCard.SizeDelta = new Vector2(380, 440);
         ticketsCard.AnchoredPosition = new Vector2(-205, -110);
         ticketsCard.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 44, PlantArt.Ticket.Lighter(0.55f)); c.StrokeRoundRect(n.LocalRect.Inset(3), 42, 6, PlantArt.Ticket); };
-        Label(ticketsCard, "offerTitle", PlantTexts.Get(app, "Boost.finish_now", "Ripe right now"), new Vector2(0, 160), 44, PlantArt.Ink, 360);
+        Label(ticketsCard, "offerTitle", "Boost.finish_now", new Vector2(0, 160), 44, PlantArt.Ink, 360);
         Node plantIcon = ticketsCard.Child("plantIcon");
         plantIcon.SizeDelta = new Vector2(140, 140);
         plantIcon.AnchoredPosition = new Vector2(0, 40);
@@ -85,7 +86,7 @@ public static class PlantDialogArt
         videoCard.SizeDelta = new Vector2(380, 440);
         videoCard.AnchoredPosition = new Vector2(205, -110);
         videoCard.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 44, PlantArt.WaterPale); c.StrokeRoundRect(n.LocalRect.Inset(3), 42, 6, PlantArt.Water); };
-        Label(videoCard, "offerTitle", PlantTexts.Get(app, "Boost.watch_video", "Watch a video"), new Vector2(0, 160), 44, PlantArt.Ink, 360);
+        Label(videoCard, "offerTitle", "Boost.watch_video", new Vector2(0, 160), 44, PlantArt.Ink, 360);
         Node secondsText = videoCard.Child("secondsText");
         secondsText.SizeDelta = new Vector2(300, 110);
         secondsText.AnchoredPosition = new Vector2(0, 40);
@@ -95,7 +96,7 @@ public static class PlantDialogArt
         play.Node.AnchoredPosition = new Vector2(0, -130);
         play.Node.Painter += (c, n) => { c.FillCircle(n.LocalRect.center + new Vector2(0, 6), 42, Color.White.WithAlpha(0.9f)); PlantArt.PlayIcon(c, n.LocalRect.center + new Vector2(4, 6), 46, PlantArt.WaterDeep); };
 
-        Label(root, "note", PlantTexts.Get(app, "Boost.paused", "Growth waits while you decide"), new Vector2(0, -400), 36, PlantArt.InkSoft);
+        Label(root, "note", "Boost.paused", new Vector2(0, -400), 36, PlantArt.InkSoft);
 
         Button close = PlantArt.MakeButton(root, "closeButton", new Vector2(110, 110), PlantArt.Terracotta, null);
         close.Node.AnchoredPosition = new Vector2(400, 440);
@@ -136,7 +137,7 @@ public static class PlantDialogArt
     public static ThirstyDialog BuildThirstyDialog(Node parent, Vector2 inside)
     {
         Node root = Hint(parent, "ThirstyDialog", new Vector2(560, 190), Color.White, tail: true, (c, r) => PlantArt.Drop(c, r, Color.White),
-            PlantTexts.Get(parent.App, "Water.thirsty", "I'm thirsty! Hold the water button."), 40);
+            "Water.thirsty", 40);
         var anim = root.AddComponent(new Animator(PopController()));
         var dialog = root.AddComponent(new ThirstyDialog { anim = anim, trans = root, inside = inside, outside = inside + new Vector2(0, -1600) });
         root.AnchoredPosition = dialog.outside;
@@ -147,7 +148,7 @@ public static class PlantDialogArt
     public static ReadyToSeedDialog BuildReadyToSeedDialog(Node parent, Vector2 inside)
     {
         Node root = Hint(parent, "ReadyToSeedDialog", new Vector2(520, 150), PlantArt.Cream, tail: false, Icons.Seed,
-            PlantTexts.Get(parent.App, "Seeds.ready", "Ready for a seed!"), 44);
+            "Seeds.ready", 44);
         var dialog = root.AddComponent(new ReadyToSeedDialog { trans = root, inside = inside, outside = inside + new Vector2(0, -1600) });
         root.AnchoredPosition = dialog.outside;
         return dialog;
@@ -160,21 +161,21 @@ public static class PlantDialogArt
         Node root = layer.Child("NamePlantDialog");
         root.SizeDelta = new Vector2(860, 620);
         root.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 60, PlantArt.Cream);
-        Label(root, "title", PlantTexts.Get(app, "Name.title", "What is my name?"), new Vector2(0, 210), 64, PlantArt.Ink);
+        Label(root, "title", "Name.title", new Vector2(0, 210), 64, PlantArt.Ink);
         Node field = root.Child("nameInput");
         field.SizeDelta = new Vector2(680, 130);
         field.AnchoredPosition = new Vector2(0, 40);
         field.RaycastTarget = true;
         field.FontSize = 60;
         field.TextColor = PlantArt.Ink;
-        var input = field.AddComponent(new TextInputField { placeholder = PlantTexts.Get(app, "Name.placeholder", "Type a name") });
+        var input = field.AddComponent(new TextInputField { placeholder = "Name.placeholder" });
         field.Painter = (c, n) =>
         {
             Rect r = n.LocalRect;
             c.FillRoundRect(r, 40, PlantArt.SandDark);
             c.FillRoundRect(r.Inset(6), 34, Color.White);
             bool empty = input.text.Length == 0;
-            n.Text = empty ? input.placeholder : input.text;
+            n.Text = empty ? n.App?.Localize(input.placeholder) ?? "" : input.text;
             n.TextColor = empty ? PlantArt.InkSoft.WithAlpha(0.6f) : PlantArt.Ink;
             if (input.focused && ((int)((n.App?.Time.UnscaledTime ?? 0) * 2) % 2 == 0))
             {
@@ -182,7 +183,8 @@ public static class PlantDialogArt
                 c.Line(new Vector2(w / 2 + 8, -30), new Vector2(w / 2 + 8, 30), 5, PlantArt.Leaf);
             }
         };
-        Button ok = PlantArt.MakeButton(root, "okButton", new Vector2(340, 130), PlantArt.Leaf, PlantTexts.Get(app, "Name.ok", "OK"), 60);
+        Button ok = PlantArt.MakeButton(root, "okButton", new Vector2(340, 130), PlantArt.Leaf, null, 60);
+        ok.Node.Localized("Name.ok");
         ok.Node.AnchoredPosition = new Vector2(0, -180);
         var anim = root.AddComponent(new Animator(PopController("show", null, "hide", "OnHidden")));
         var dialog = root.AddComponent(new NamePlantDialog { anim = anim, nameInput = input });

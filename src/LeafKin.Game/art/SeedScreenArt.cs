@@ -75,7 +75,7 @@ public static class SeedScreenArt
         Node title = panel.Child("title");
         title.SizeDelta = new Vector2(700, 90);
         title.AnchoredPosition = new Vector2(-40, 700);
-        title.Text = PlantTexts.Get(app, "Seeds.title", "Pick a seed");
+        title.Localized("Seeds.title");
         title.FontSize = 72;
         title.TextColor = PlantArt.Ink;
 
@@ -84,7 +84,7 @@ public static class SeedScreenArt
         close.Node.Painter += (c, n) => Icons.Close(c, Rect.FromCenter(n.LocalRect.center + new Vector2(0, 5), new Vector2(84)));
 
         var ui = new SeedUI { trans = root };
-        (ImageTab tab, Node count) MakeTab(Rarity rarity, float x, string key, string fallback, Action show)
+        (ImageTab tab, Node count) MakeTab(Rarity rarity, float x, string key, Action show)
         {
             Node tabNode = panel.Child(rarity switch { Rarity.Regular => "regularTab", Rarity.Sweet => "sweetTab", _ => "epicTab" });
             tabNode.SizeDelta = new Vector2(306, 150);
@@ -99,7 +99,7 @@ public static class SeedScreenArt
             Node label = tabNode.Child("label");
             label.SizeDelta = new Vector2(200, 56);
             label.AnchoredPosition = new Vector2(26, 24);
-            label.Text = PlantTexts.Get(app, key, fallback);
+            label.Localized(key);
             label.FontSize = 44;
             label.TextColor = PlantArt.Ink;
             Node amount = tabNode.Child(rarity switch { Rarity.Regular => "regularAmountText", Rarity.Sweet => "sweetAmountText", _ => "epicAmountText" });
@@ -109,9 +109,9 @@ public static class SeedScreenArt
             amount.TextColor = PlantArt.InkSoft;
             return (tab, amount);
         }
-        (ui.regularTab, ui.regularAmountText) = MakeTab(Rarity.Regular, -320, "Seeds.regular", "Regular", ui.ShowRegular);
-        (ui.sweetTab, ui.sweetAmountText) = MakeTab(Rarity.Sweet, 0, "Seeds.sweet", "Sweet", ui.ShowSweet);
-        (ui.epicTab, ui.epicAmountText) = MakeTab(Rarity.Epic, 320, "Seeds.epic", "Epic", ui.ShowEpic);
+        (ui.regularTab, ui.regularAmountText) = MakeTab(Rarity.Regular, -320, "Seeds.regular", ui.ShowRegular);
+        (ui.sweetTab, ui.sweetAmountText) = MakeTab(Rarity.Sweet, 0, "Seeds.sweet", ui.ShowSweet);
+        (ui.epicTab, ui.epicAmountText) = MakeTab(Rarity.Epic, 320, "Seeds.epic", ui.ShowEpic);
 
         (Node list, Node container) MakeList(string listName, string containerName, Action changed)
         {
@@ -230,16 +230,16 @@ public static class SeedScreenArt
         seedImage.AnchoredPosition = new Vector2(-RowWidth / 2 + 70, -62);
         seed.seedImage = seedImage;
 
-        seed.priceText = Stat(row, "priceText", new Vector2(-110, -40), (c, at) => Icons.Coin(c, Rect.FromCenter(at, new Vector2(64))));
-        seed.growText = Stat(row, "growText", new Vector2(110, -40), (c, at) => Icons.Clock(c, Rect.FromCenter(at, new Vector2(64))));
-        seed.budsText = Stat(row, "budsText", new Vector2(300, -40), (c, at) => Icons.Bud(c, Rect.FromCenter(at, new Vector2(64))));
+        seed.priceText = Stat(row, "priceText", new Vector2(-160, -40), (c, at) => Icons.Coin(c, Rect.FromCenter(at, new Vector2(64))));
+        seed.growText = Stat(row, "growText", new Vector2(20, -40), (c, at) => Icons.Clock(c, Rect.FromCenter(at, new Vector2(64))));
+        seed.budsText = Stat(row, "budsText", new Vector2(230, -40), (c, at) => Icons.Bud(c, Rect.FromCenter(at, new Vector2(64))));
 
         Node tag = row.Child("newTagGO");
         tag.SizeDelta = new Vector2(130, 64);
         tag.AnchoredPosition = new Vector2(RowWidth / 2 - 60, RowHeight / 2 - 12);
         tag.Rotation = -8;
         tag.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 30, PlantArt.Terracotta.Darker(0.2f)); c.FillRoundRect(n.LocalRect.Inset(4), 26, PlantArt.Terracotta); };
-        tag.Text = PlantTexts.Get(container.App, "Info.new", "NEW");
+        tag.Localized("Info.new");
         tag.FontSize = 40;
         tag.TextColor = Color.White;
         tag.SetActive(false);
@@ -277,13 +277,13 @@ public static class SeedScreenArt
     {
         Node text = row.Child(name);
         text.SizeDelta = new Vector2(150, 60);
-        text.AnchoredPosition = at + new Vector2(40, 0);
+        text.AnchoredPosition = at + new Vector2(112, 0);
         text.FontSize = 44;
         text.TextAlign = TextAlign.Left;
         text.TextColor = PlantArt.Ink;
         Node iconNode = row.Child(name + "Icon");
         iconNode.SizeDelta = new Vector2(60, 60);
-        iconNode.AnchoredPosition = at - new Vector2(60, 0);
+        iconNode.AnchoredPosition = at;
         iconNode.Painter = (c, n) => icon(c, Vector2.Zero);
         return text;
     }

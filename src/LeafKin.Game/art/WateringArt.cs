@@ -7,15 +7,15 @@ namespace LeafKin.Game;
 /// </summary>
 public static class WateringArt
 {
-    public const float TrackHeight = 760f;
+    public const float TrackHeight = 680f;
     public const float TrackWidth = 104f;
 
     // ---- the mini-game panel ----
 
     /// <summary>Builds the watering panel (named "waterInteraction") under <paramref name="parent"/>, with its popup beside it.</summary>
-    public static WaterInteraction BuildWaterInteraction(Node parent)
+    public static WaterInteraction BuildWaterInteraction(Node parent, App? app = null)
     {
-        Node panel = new("waterInteraction") { SizeDelta = new Vector2(232, 1010) };
+        Node panel = new("waterInteraction") { SizeDelta = new Vector2(232, 920) };
         panel.Painter = PaintPanel;
 
         Node container = panel.Child("container");
@@ -45,7 +45,7 @@ public static class WateringArt
         help.SizeDelta = new Vector2(420, 200);
         help.AnchoredPosition = new Vector2(340, 120);
         help.Painter = PaintHelpBubble;
-        help.Text = PlantTexts.Get(parent.App, "Water.help", "Let go on the gold!");
+        help.Localized("Water.help");
         help.FontSize = 46;
         help.TextColor = PlantArt.Ink;
         help.SetActive(false);
@@ -61,7 +61,8 @@ public static class WateringArt
         game.anim = anim;
         panel.AddComponent(game);
         parent.AddChild(panel);
-        if (parent.App != null) game.message = UI.MessagePopup(parent.App, parent);
+        app ??= parent.App;
+        if (app != null) game.message = UI.MessagePopup(app, parent);
         return game;
     }
 
@@ -97,8 +98,6 @@ public static class WateringArt
         Rect r = n.LocalRect;
         c.FillRoundRect(r.Inset(-10), 58, PlantArt.SandDark);
         c.FillRoundRectGradient(r.Inset(-4), 52, PlantArt.Sand.Darker(0.08f), PlantArt.Sand.Lighter(0.2f));
-        // The water inside the track rises from the bottom, like a glass tube.
-        c.FillRoundRectGradient(new Rect(r.x + 10, r.y + 10, r.width - 20, r.height * 0.18f), 38, PlantArt.WaterPale, PlantArt.Water.WithAlpha(0.7f));
         for (int i = 1; i < 8; i++)
         {
             float y = r.y + r.height * i / 8f;
@@ -136,14 +135,16 @@ public static class WateringArt
     {
         Rect r = n.LocalRect;
         Vector2 m = r.center;
-        c.FillRoundRect(new Rect(r.x + 8, m.Y - 16, r.width - 16, 28), 14, new Color(0.2f, 0.12f, 0.06f, 0.2f));
-        c.FillRoundRect(new Rect(r.x + 10, m.Y - 12, r.width - 20, 24), 12, PlantArt.WaterDeep);
-        c.FillRoundRect(new Rect(r.x + 14, m.Y - 6, r.width - 28, 14), 7, PlantArt.Water.Lighter(0.2f));
-        Span<Vector2> left = stackalloc Vector2[] { new(r.x - 8, m.Y + 22), new(r.x - 8, m.Y - 22), new(r.x + 24, m.Y) };
-        Span<Vector2> right = stackalloc Vector2[] { new(r.xMax + 8, m.Y - 22), new(r.xMax + 8, m.Y + 22), new(r.xMax - 24, m.Y) };
+        c.FillRoundRect(new Rect(r.x + 6, m.Y - 24, r.width - 12, 40), 20, new Color(0.2f, 0.12f, 0.06f, 0.22f));
+        c.FillRoundRect(new Rect(r.x + 8, m.Y - 18, r.width - 16, 36), 18, PlantArt.WaterDeep);
+        c.FillRoundRect(new Rect(r.x + 13, m.Y - 11, r.width - 26, 26), 13, PlantArt.Water);
+        c.FillRoundRect(new Rect(r.x + 22, m.Y + 3, r.width - 44, 7), 4, Color.White.WithAlpha(0.45f));
+        Span<Vector2> left = stackalloc Vector2[] { new(r.x - 14, m.Y + 28), new(r.x - 14, m.Y - 28), new(r.x + 26, m.Y) };
+        Span<Vector2> right = stackalloc Vector2[] { new(r.xMax + 14, m.Y - 28), new(r.xMax + 14, m.Y + 28), new(r.xMax - 26, m.Y) };
         c.FillConvex(left, PlantArt.WaterDeep);
         c.FillConvex(right, PlantArt.WaterDeep);
-        PlantArt.Drop(c, Rect.FromCenter(m + new Vector2(0, 4), new Vector2(46, 60)), Color.White);
+        c.FillCircle(m, 34, Color.White);
+        PlantArt.Drop(c, Rect.FromCenter(m + new Vector2(0, 2), new Vector2(50, 56)), Color.White);
     }
 
     static void PaintHelpBubble(ICanvas c, Node n)

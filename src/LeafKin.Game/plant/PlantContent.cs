@@ -17,7 +17,7 @@ public static class PlantContent
     /// <summary>Builds the watering panel by the bottom bar, binds the water button, and adds the plant's small dialogs.</summary>
     public static void Build(App app, Node screen, PlantBotomBarUI bar)
     {
-        WaterInteraction game = WateringArt.BuildWaterInteraction(screen);
+        WaterInteraction game = WateringArt.BuildWaterInteraction(screen, app);
         // Just above the bar, below the shade and the screen layers.
         game.Node.SetSiblingIndex(IndexAfter(screen, bar.Node));
         bar.waterInteraction = game.Node;

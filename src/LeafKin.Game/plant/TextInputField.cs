@@ -8,6 +8,7 @@ public sealed class TextInputField : Component, IPointerClickHandler
 {
     public string text = "";
     public int maxLength = 18;
+    /// <summary>Shown while the field is empty (a localization key for the screens that draw it).</summary>
     public string placeholder = "";
     public bool focused;
     public Action<string>? onSubmit;

@@ -37,8 +37,8 @@ public sealed class WaterInteraction : Component
     public HoldDialog? waterHoldDialog;
     public Vector2 areaSize;
     public float halfHeighRadius, fullHeighRadius;
-    public Vector2 outside = new(-760, 160);
-    public Vector2 inside = new(-392, 160);
+    public Vector2 outside = new(-760, 40);
+    public Vector2 inside = new(-368, 40);
     public Action? onMiss;
     public Action? onHit;
 

@@ -16,8 +16,8 @@ public sealed class WaterItem : Component, IPointerEnterHandler
     public Animator? anim;
     public bool moving;
     public Vector2 centerPos;
-    /// <summary>Where the drop flies to: the pot's soil.</summary>
-    public Vector3 targetPosition = new(0f, -2.3f, 0f);
+    /// <summary>Where the drop flies to: the pot's soil (where the live plant stands, when there is one).</summary>
+    public Vector3 targetPosition = new(0f, -2.9f, 0f);
     public RoutineHandle fallCorrutine = RoutineHandle.None, moveCorrutine = RoutineHandle.None;
 
     /// <summary>True from the landing until the flight starts.</summary>
@@ -28,6 +28,7 @@ public sealed class WaterItem : Component, IPointerEnterHandler
     protected override void Awake()
     {
         anim ??= Node.GetComponent<Animator>();
+        if (PlantLinks.LivePlant(App) is { } plant) targetPosition = new Vector3(WorldUnits.Of(plant.Node), 0);
         IRandom rng = App.Random;
         float x = rng.Range(minX, maxX);
         origin = pos = new Vector3(x, rng.Range(7.5f, 8.2f), -6f);

@@ -52,7 +52,7 @@ public sealed class StandInVideoPanel : Component
         _film.Painter = PaintFilm;
 
         _ring = card.Child("countdown");
-        _ring.AnchoredPosition = new Vector2(300, 330);
+        _ring.AnchoredPosition = new Vector2(-300, 330);
         _ring.SizeDelta = new Vector2(120, 120);
         _ring.Painter = PaintRing;
         _ring.FontSize = 56;
@@ -153,19 +153,20 @@ public sealed class StandInVideoPanel : Component
         Rect r = n.LocalRect;
         float t = _elapsed;
         float grow = _length <= 0 ? 0 : Math.Clamp(_elapsed / _length, 0, 1);
+        c.PushClip(r);
         c.FillRoundRectGradient(r, 36, Color.FromHex("#9ED8F5"), Color.FromHex("#E7F6FD"));
         Vector2 sun = new(r.xMax - 150, r.yMax - 130);
         c.FillCircle(sun, 80 + 6 * MathF.Sin(t * 2), PlantArt.Gold.WithAlpha(0.35f));
         c.FillCircle(sun, 60, PlantArt.Gold);
         for (int i = 0; i < 2; i++)
         {
-            float x = r.x + ((t * 30 + i * 420) % (r.width + 300)) - 150;
+            float x = r.x + 110 + ((t * 30 + i * 380) % (r.width - 220));
             float y = r.yMax - 110 - i * 90;
             c.FillEllipse(new Vector2(x, y), new Vector2(90, 34), Color.White.WithAlpha(0.9f));
             c.FillEllipse(new Vector2(x + 50, y + 18), new Vector2(60, 32), Color.White.WithAlpha(0.9f));
         }
-        c.FillEllipse(new Vector2(r.x + 180, r.y + 40), new Vector2(380, 200), PlantArt.Leaf.Lighter(0.2f));
-        c.FillEllipse(new Vector2(r.xMax - 160, r.y + 20), new Vector2(420, 220), PlantArt.Leaf);
+        c.FillEllipse(new Vector2(r.x + 200, r.y + 10), new Vector2(360, 150), PlantArt.Leaf.Lighter(0.25f));
+        c.FillEllipse(new Vector2(r.xMax - 180, r.y - 10), new Vector2(400, 170), PlantArt.Leaf);
 
         Vector2 potTop = new(r.center.X - 40, r.y + 250);
         float stem = 40 + 220 * grow;
@@ -208,5 +209,6 @@ public sealed class StandInVideoPanel : Component
             Vector2 p = Vector2.Lerp(from, to, phase) + new Vector2(0, -40 * MathF.Sin(phase * MathF.PI) * 0.2f);
             PlantArt.Drop(c, Rect.FromCenter(p, new Vector2(26, 36)), Color.White);
         }
+        c.PopClip();
     }
 }
