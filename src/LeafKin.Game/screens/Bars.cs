@@ -167,11 +167,12 @@ public sealed class OverlayUI : Component, IPointerClickHandler
     {
         if (visible) return;
         Node.SetActive(true);
+        Node.RaycastTarget = true;
         Image.Color = colored ? color : noColor;
         visible = true;
         showable = view;
         Slide.Move(Trans, inside, showing: true);
-        Image.Alpha = 0;
+        if (Image.Alpha >= 1) Image.Alpha = 0;
         Fade.To(Image, 1, 0.2f);
     }
 
@@ -179,8 +180,10 @@ public sealed class OverlayUI : Component, IPointerClickHandler
     {
         if (!visible) return;
         visible = false;
+        // Taps go through at once; the shade fades out quickly and then switches off.
+        Node.RaycastTarget = false;
         Slide.Move(Trans, outside, showing: false);
-        Node.SetActive(false);
+        Fade.To(Image, 0, 0.12f, () => Node.SetActive(false));
     }
 
     public void Tap() => showable?.Hide();

@@ -76,7 +76,11 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal(1, first.hides);
         Assert.Equal(0, second.hides);
         Assert.False(overlay.visible);
+        Assert.False(overlay.Node.RaycastTarget);
+        _host.RunSeconds(0.3);
         Assert.False(overlay.Node.ActiveSelf);
+        _host.Tap(overlay.Node);
+        Assert.Equal(1, first.hides);
     }
 
     [Fact]
@@ -85,9 +89,16 @@ public sealed class MainScreenTests : IDisposable
         OverlayUI overlay = _screen.overlay!;
         overlay.Show(new Popup(overlay));
         Assert.Equal(overlay.color, overlay.Node.Color);
+        _host.RunSeconds(0.5);
+        Assert.Equal(1f, overlay.Node.Alpha);
         overlay.Hide();
         overlay.Hide();
         Assert.False(overlay.visible);
+        // Shown again while fading out: it stays up.
+        overlay.Show(new Popup(overlay));
+        _host.RunSeconds(0.5);
+        Assert.True(overlay.Node.ActiveSelf);
+        Assert.Equal(1f, overlay.Node.Alpha);
     }
 
     [Theory]
