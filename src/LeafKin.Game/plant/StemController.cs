@@ -94,8 +94,8 @@ public sealed class StemController : Component
 
     // ---- layout of the parts by the growth pose ----
 
-    const float GrownHeight = 390;
-    const float SideLength = 150;
+    const float GrownHeight = 440;
+    const float SideLength = 165;
     static readonly float[] SideAt = [0.36f, 0.5f, 0.64f, 0.78f];
     static readonly float[] SideAngle = [54, -50, 44, -40];
 

@@ -161,4 +161,22 @@ public sealed class PlantGrowthTests
         h.SettleStem();
         Assert.Equal(2, h.Events.Count("fb_use_ticket_speed_plant"));
     }
+
+    [Theory]
+    [InlineData(true, 1, "plant")]
+    [InlineData(false, 0, "empty")]
+    public void A_seed_stage_save_replays_the_planting_only_when_asked(bool forceAnim, int newPlants, string stemState)
+    {
+        using var h = new PlantHost();
+        var planted = 0;
+        h.Plant.onNewPlant = () => planted++;
+        PlantData record = h.Host.PlantSeed(ControllerHost.Sprout, 10, 50);
+        h.Pot.InitData(h.Data.pot);
+        h.Plant.PlantLevel = 0;
+        h.Plant.InitData(record, true, forceAnim);
+        h.Frames();
+        Assert.Equal(0, h.Plant.PlantLevel);
+        Assert.Equal(newPlants, planted);
+        Assert.Equal(stemState, h.Stem.anim.CurrentStateName);
+    }
 }

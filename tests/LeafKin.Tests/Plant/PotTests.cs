@@ -109,4 +109,18 @@ public sealed class PotTests
         h.Frames(2);
         Assert.Equal(0, h.Events.Count("fb_tap_pot"));
     }
+
+    [Theory]
+    [InlineData(50f, 3.1f, true)]
+    [InlineData(50f, 2.9f, false)]
+    [InlineData(0.05f, 3.5f, false)]
+    public void The_decorative_drop_hops_every_three_seconds_while_the_pot_has_water(float water, float seconds, bool hopped)
+    {
+        using var h = new PlantHost();
+        var drop = h.Host.Scene.Child("drop").AddComponent(new PotToTimerWaterDrop());
+        h.Pot.potToTimerDrop = drop;
+        h.Bind(10, water: water);
+        h.Seconds(seconds);
+        Assert.Equal(hopped, drop.moving);
+    }
 }
