@@ -19,18 +19,21 @@ public static class DefaultPoster
             c.PopTint();
         });
 
-    /// <summary>Paints the scene into <paramref name="r"/>, laid out for the 1080 × 1920 screen.</summary>
-    public static void Paint(ICanvas c, Rect r)
+    /// <summary>
+    /// Paints the scene into <paramref name="r"/>, laid out for the 1080 × 1920 screen. <paramref name="time"/>
+    /// (seconds) drives its quiet life: drifting clouds, a breathing sun glow and curling steam.
+    /// </summary>
+    public static void Paint(ICanvas c, Rect r, float time = 0)
     {
         // Everything below is in screen units around the centre; scale to the rectangle given.
         float s = r.height / 1920f;
         c.PushTransform(Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(r.center));
         Wall(c);
-        Window(c);
+        Window(c, time);
         Curtains(c);
         Light(c);
         Shelf(c);
-        Table(c);
+        Table(c, time);
         c.PopTransform();
     }
 
@@ -62,7 +65,7 @@ public static class DefaultPoster
         return flowers;
     }
 
-    static void Window(ICanvas c)
+    static void Window(ICanvas c, float time)
     {
         Color wood = Color.FromHex("#B98456");
         var frame = new Rect(Pane.x - 44, Pane.y - 44, Pane.width + 88, Pane.height + 88);
@@ -74,12 +77,14 @@ public static class DefaultPoster
         // Sky, sun, clouds, hills and a meadow.
         c.FillRectGradient(Pane, Color.FromHex("#8FD0F2"), Color.FromHex("#FBE3C0"));
         Vector2 sun = new(150, 470);
-        for (int i = 6; i >= 1; i--) c.FillCircle(sun, 60 + i * 30, new Color(1f, 0.95f, 0.7f, 0.1f));
-        c.FillCircle(sun, 70, Color.FromHex("#FFE9A8"));
-        c.FillCircle(sun, 58, Color.FromHex("#FFF3CF"));
-        Cloud(c, new Vector2(-170, 560), 1.0f);
-        Cloud(c, new Vector2(220, 310), 0.7f);
-        Cloud(c, new Vector2(-60, 380), 0.5f);
+        float breath = MathF.Sin(time * 0.8f) * 6;
+        for (int i = 6; i >= 1; i--) c.FillCircle(sun, 60 + i * 30 + breath * i / 6f, new Color(1f, 0.95f, 0.7f, 0.1f));
+        c.FillCircle(sun, 70, SunRim);
+        c.FillCircle(sun, 58, SunCore);
+        // Clouds drift slowly to the right and come round again from the left.
+        Cloud(c, new Vector2(Drift(-170, time, 9), 560), 1.0f);
+        Cloud(c, new Vector2(Drift(220, time, 6), 310), 0.7f);
+        Cloud(c, new Vector2(Drift(-60, time, 4), 380), 0.5f);
         c.FillEllipse(new Vector2(-240, 60), new Vector2(420, 200), Color.FromHex("#A9C98A"));
         c.FillEllipse(new Vector2(260, 40), new Vector2(400, 170), Color.FromHex("#9DC27F"));
         c.FillEllipse(new Vector2(0, -60), new Vector2(560, 190), Color.FromHex("#86B86A"));
@@ -116,6 +121,16 @@ public static class DefaultPoster
         c.FillRoundRect(new Rect(sill.x, sill.y - 12, sill.width, sill.height), 18, new Color(0.35f, 0.2f, 0.08f, 0.14f));
         c.FillRoundRect(sill, 18, Palette.Outline(wood));
         c.FillRoundRectGradient(sill.Inset(6), 14, wood.Lighter(0.3f), wood.Lighter(0.05f));
+    }
+
+    static readonly Color SunRim = Color.FromHex("#FFE9A8"), SunCore = Color.FromHex("#FFF3CF");
+
+    /// <summary>A cloud's x after drifting at <paramref name="speed"/> px/s, wrapped across the pane with room to hide.</summary>
+    static float Drift(float x, float time, float speed)
+    {
+        const float left = -330 - 200, span = 660 + 400;
+        float p = (x - left + time * speed) % span;
+        return left + (p < 0 ? p + span : p);
     }
 
     static void Cloud(ICanvas c, Vector2 at, float k)
@@ -192,7 +207,7 @@ public static class DefaultPoster
         }
     }
 
-    static void Table(ICanvas c)
+    static void Table(ICanvas c, float time)
     {
         Color wood = Color.FromHex("#C48E5C");
         // Shadow of the table edge on the wall.
@@ -211,7 +226,8 @@ public static class DefaultPoster
         c.FillRoundRect(body, 22, Palette.Outline(mug));
         c.FillRoundRectGradient(body.Inset(6), 17, mug.Lighter(0.2f), mug);
         c.FillCircle(new Vector2(mx, TableTop + 58), 16, Palette.Cream.WithAlpha(0.8f));
-        c.Curve(new Vector2(mx - 16, TableTop + 120), new Vector2(mx - 36, TableTop + 160), new Vector2(mx - 10, TableTop + 200), 7, new Color(1, 1, 1, 0.45f));
-        c.Curve(new Vector2(mx + 16, TableTop + 124), new Vector2(mx + 38, TableTop + 170), new Vector2(mx + 14, TableTop + 214), 6, new Color(1, 1, 1, 0.35f));
+        float curl = MathF.Sin(time * 1.3f) * 12, fade = 0.3f + 0.12f * MathF.Sin(time * 0.9f);
+        c.Curve(new Vector2(mx - 16, TableTop + 120), new Vector2(mx - 36 + curl, TableTop + 160), new Vector2(mx - 10 - curl * 0.5f, TableTop + 200), 7, new Color(1, 1, 1, fade + 0.1f));
+        c.Curve(new Vector2(mx + 16, TableTop + 124), new Vector2(mx + 38 - curl, TableTop + 170), new Vector2(mx + 14 + curl * 0.5f, TableTop + 214), 6, new Color(1, 1, 1, fade));
     }
 }

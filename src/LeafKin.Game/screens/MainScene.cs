@@ -13,8 +13,12 @@ public static class MainScene
     {
         Node scene = new Node(GameInfo.MainScene).Stretch();
 
+        // The default poster lives (clouds drift, steam curls) until a poster of the catalog takes its place.
         Node poster = scene.Child("poster").Stretch();
-        poster.Sprite = app.Sprites.Get(DefaultPoster.SpriteName);
+        poster.Painter = (c, n) =>
+        {
+            if (n.Sprite == null) DefaultPoster.Paint(c, n.LocalRect, (float)(n.App?.Time.UnscaledTime ?? 0));
+        };
 
         Node world = scene.Child("World");
         world.Scale = new Vector2(WorldView.PixelsPerUnit);
