@@ -109,9 +109,10 @@ public sealed class GrowCycleTests : IDisposable
         Tap(Find("harvestTimerButton"));
         Node boost = Find("BoostGrowMessage");
         Assert.True(Plant.stopGrowing);
-        float growth = Plant.Data!.growth;
+        float growth = Plant.Data!.growth, water = Water;
         _host.Step(10);
         Assert.Equal(growth, Plant.Data.growth);   // paused while the dialog is open
+        Assert.Equal(water, Water);
         Tap(Find("playAdButton"));
         Assert.False(boost.ActiveSelf);
         Assert.False(Plant.stopGrowing);
@@ -144,6 +145,40 @@ public sealed class GrowCycleTests : IDisposable
         Assert.Equal(3 - price, Game.Data.tickets);
         Assert.False(dialog.Node.ActiveSelf);
         Assert.True(_host.RunUntil(() => Plant.IsReadyToHarvest(), 2.2));
+    }
+
+    int PerfectWaters => Game.achievements!.Data.dictionary is { } d && d.TryGetValue(AchievementsController.PERFECT_WATER_KEY, out int n) ? n : 0;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_perfect_stop_counts_toward_the_achievement_only_while_the_pot_has_room(bool full)
+    {
+        Plant_the_first_seed();
+        ((Pot)Game.pot!).stopWorking = true;   // no drain: the level stays where the test puts it
+        PotInfo.Data.water = full ? PotInfo.capacity : PotInfo.capacity - 60;
+        int before = PerfectWaters;
+        Assert.Equal(WaterResult.Perfect, WaterWith(WaterResult.Perfect));
+        Assert.Equal(5, Game.waitforDropAmount);   // a full pot still gets its five drops, each refused
+        Assert.Equal(full ? before : before + 1, PerfectWaters);
+        Assert.True(_host.RunUntil(() => Game.waitforDropAmount == 0, 4));
+        Assert.True(Water <= PotInfo.capacity);
+    }
+
+    [Fact]
+    public void Five_drops_into_an_empty_pot_of_capacity_100_add_50_water()
+    {
+        Plant_the_first_seed();
+        var pot = (Pot)Game.pot!;
+        PotInfo.capacity = 100;
+        pot.InitDropAndSlider(0);
+        Assert.Equal(10f, pot.dropValue);
+        pot.stopWorking = true;   // no drain while we count
+        WaterWith(WaterResult.Perfect);
+        Assert.True(_host.RunUntil(() => Game.waitforDropAmount == 0, 4));
+        Assert.Equal(50f, Water);
+        var button = Find("waterToggle").GetComponent<WaterInteractionButton>()!;
+        Assert.Equal(0.5f, button.waterValue, 3);
     }
 
     [Fact]
