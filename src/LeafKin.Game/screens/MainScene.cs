@@ -108,7 +108,8 @@ public static class MainScene
 
         const float size = 128;
         const float row = -5;
-        PlantBotomBarUI ui = bar.AddComponent(new PlantBotomBarUI { inside = inside, outside = new Vector2(0, -200) });
+        // Out far enough that the floating gift above the tray leaves the screen too.
+        PlantBotomBarUI ui = bar.AddComponent(new PlantBotomBarUI { inside = inside, outside = new Vector2(0, -460) });
         Node market = UI.IconButton(app, bar, "marketButton", "icon/bag", new Vector2(-420, row), size, ui.OpenMarket, "bar_market");
         ui.newContentCounter = UI.CounterBadge(app, market, "newContentCounter", new Vector2(46, 46), 54);
         Node water = UI.IconButton(app, bar, "waterToggle", "icon/drop", new Vector2(-200, row), size, null, "bar_water");

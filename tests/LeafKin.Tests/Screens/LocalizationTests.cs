@@ -93,6 +93,19 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void Localization_fills_the_text_it_is_given_rather_than_its_own()
+    {
+        using HeadlessHost host = HeadlessHost.Create();
+        host.App.SetService<ILocalization>(Service(new() { ["LANG"] = "en" }));
+        Node holder = host.App.Root.Child("holder");
+        Node label = holder.Child("label");
+        holder.AddComponent(new Localization { localizedKey = "bye", text = label });
+        host.Step(1);
+        Assert.Equal("Bye", label.Text);
+        Assert.Null(holder.Text);
+    }
+
+    [Fact]
     public void Shipped_tables_have_the_same_keys_in_every_language()
     {
         static SortedSet<string> Keys(string code) => new(Directory
