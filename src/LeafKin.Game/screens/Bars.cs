@@ -43,9 +43,15 @@ public sealed class PlantBotomBarUI : Component
     /// <summary>The market control's action.</summary>
     public void OpenMarket()
     {
+        GameController? game = GameController.Instance;
+        // Without a store to come back from, the bar would stay out of reach: it stays in place.
+        if (game == null || !game.screenTemplates.ContainsKey(GameScreen.MarketStore))
+        {
+            App.Log.Info("the market store is not available; the bottom bar stays");
+            return;
+        }
         newContentCounter?.Hide();
-        if (GameController.Instance is { } game) game.ShowMarketStore();
-        else App.Log.Info("no game controller to open the market store");
+        game.ShowMarketStore();
         Slide.Move(Trans, outside, showing: false);
     }
 

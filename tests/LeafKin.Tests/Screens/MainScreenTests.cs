@@ -134,6 +134,17 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal(inside, Bottom.Node.AnchoredPosition);
     }
 
+    [Fact]
+    public void Without_a_market_store_the_bar_stays_in_reach()
+    {
+        GameController.Instance!.screenTemplates.Remove(GameScreen.MarketStore);
+        Vector2 inside = Bottom.Node.AnchoredPosition;
+        _host.Tap(_host.Find("marketButton"));
+        _host.RunSeconds(1);
+        Assert.Equal(inside, Bottom.Node.AnchoredPosition);
+        Assert.True(_host.MemoryLog!.Contains("market store"));
+    }
+
     [Theory]
     [InlineData(UIBotomBarType.Market, "marketButton")]
     [InlineData(UIBotomBarType.Buds, "openCraftButton")]
