@@ -40,6 +40,8 @@ public sealed class InputState
     public bool PointerUpThisFrame { get; private set; }
     /// <summary>Characters typed this frame (for text fields).</summary>
     public string TypedText { get; private set; } = "";
+    /// <summary>Mouse-wheel notches turned this frame; positive is away from the player (scroll up).</summary>
+    public float WheelDelta { get; private set; }
     public Node? Hovered => _hover;
 
     public bool GetKey(Key k) => _held.Contains(k);
@@ -51,6 +53,7 @@ public sealed class InputState
     bool _nextHeld;
     readonly List<(Key key, bool down)> _keyEvents = new();
     string _nextTyped = "";
+    float _nextWheel;
 
     public void SetPointer(Vector2 designPosition, bool held)
     {
@@ -63,6 +66,7 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down) => _keyEvents.Add((key, down));
     public void Type(string text) => _nextTyped += text;
+    public void Wheel(float notches) => _nextWheel += notches;
 
     internal void Process(App app)
     {
@@ -75,6 +79,8 @@ public sealed class InputState
         _keyEvents.Clear();
         TypedText = _nextTyped;
         _nextTyped = "";
+        WheelDelta = _nextWheel;
+        _nextWheel = 0;
 
         Vector2 pos = _nextPointer ?? PointerPosition;
         bool held = _nextPointer.HasValue ? _nextHeld : PointerHeld;

@@ -15,6 +15,17 @@ public sealed class ScrollList : Component, IDragHandler, IBeginDragHandler, IEn
 
     public float MaxOffset => MathF.Max(0, content.Size.Y + 2 * padding - Node.Size.Y);
 
+    /// <summary>Design units one wheel notch scrolls.</summary>
+    public float wheelStep = 140f;
+
+    protected override void Update()
+    {
+        InputState input = App.Input;
+        if (input.WheelDelta == 0 || float.IsNaN(input.PointerPosition.X) || !Node.HitTest(input.PointerPosition)) return;
+        // Turning the wheel away from the player shows what lies above.
+        ScrollBy(-input.WheelDelta * wheelStep);
+    }
+
     public void OnBeginDrag(PointerEvent e) { }
     public void OnEndDrag(PointerEvent e) { }
 

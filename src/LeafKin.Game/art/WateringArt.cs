@@ -208,11 +208,10 @@ public static class WateringArt
         Node picture = drop.Child("picture");
         picture.AddComponent(new PixelSized());
         picture.SizeDelta = new Vector2(64, 84);
-        picture.RaycastTarget = true;
         picture.HitRadius = 58; // generous: drops are collected by sweeping over them
         picture.Painter = PaintFallingDrop;
         var anim = drop.AddComponent(new Animator(DropController()));
-        return drop.AddComponent(new WaterItem { anim = anim });
+        return drop.AddComponent(new WaterItem { anim = anim, touchArea = picture });
     }
 
     static void PaintFallingDrop(ICanvas c, Node n)

@@ -19,6 +19,8 @@ public sealed class WaterItem : Component, IPointerEnterHandler
     /// <summary>Where the drop flies to: the pot's soil (where the live plant stands, when there is one).</summary>
     public Vector3 targetPosition = new(0f, -2.9f, 0f);
     public RoutineHandle fallCorrutine = RoutineHandle.None, moveCorrutine = RoutineHandle.None;
+    /// <summary>The part the pointer touches; it takes hits only while the drop rests, so a falling drop never eats a tap.</summary>
+    public Node? touchArea;
 
     /// <summary>True from the landing until the flight starts.</summary>
     public bool Resting => !moving && !Flying && !IsDone;
@@ -57,6 +59,7 @@ public sealed class WaterItem : Component, IPointerEnterHandler
                 pos = target;
                 Place();
                 anim?.SetTrigger("land");
+                if (touchArea != null) touchArea.RaycastTarget = true;
                 yield return new WaitForSeconds(App.Random.Range(0.15f, 1f));
                 moveCorrutine = StartCoroutine(MoveToTarget());
             }
@@ -77,6 +80,7 @@ public sealed class WaterItem : Component, IPointerEnterHandler
     public IEnumerator MoveToTarget()
     {
         Flying = true;
+        if (touchArea != null) touchArea.RaycastTarget = false;
         moving = true;
         elapsedMovingSeconds = 0;
         totalMovingSeconds = 0.5f;

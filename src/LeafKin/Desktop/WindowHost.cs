@@ -144,6 +144,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
         Letterbox box = CurrentLetterbox;
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (Raylib.IsCursorOnScreen() || held) App.Input.SetPointer(box.ToDesign(Raylib.GetMousePosition()), held);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) App.Input.Wheel(wheel);
         else App.Input.ClearPointer();
 
         foreach (var (raylib, key) in KeyMap)

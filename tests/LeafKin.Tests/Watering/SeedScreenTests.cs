@@ -144,6 +144,30 @@ public sealed class SeedScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_and_drags_scroll_the_list_between_its_ends()
+    {
+        var (host, ui, _) = Open(level: 9);
+        ScrollList list = ui.regulars.GetComponent<ScrollList>()!;
+        // Enough rows to scroll: copies of the two regular rows.
+        for (int i = 0; i < 6; i++) SeedScreenArt.UnlockedRow(ui.regularContainer).Init(host.Plants.GetInfo(11), null);
+        SeedUI.LayOutRows(ui.regularContainer);
+        Assert.True(list.MaxOffset > 0);
+        int changes = 0;
+        list.onValueChanged += () => changes++;
+        host.App.Input.SetPointer(ui.regulars.Position, false);
+        host.App.Input.Wheel(-3);   // towards the player: further down the list
+        host.App.Update(1 / 30f);
+        Assert.Equal(MathF.Min(3 * list.wheelStep, list.MaxOffset), list.Offset, 2);
+        list.ScrollBy(100000);
+        Assert.Equal(list.MaxOffset, list.Offset, 2);
+        list.ScrollBy(-100000);
+        Assert.Equal(0, list.Offset, 2);
+        int before = changes;
+        list.ScrollBy(-10);   // already at the top: nothing moves, nothing is reported
+        Assert.Equal(before, changes);
+    }
+
+    [Fact]
     public void Scrolling_marks_rows_on_screen_as_seen_but_not_during_the_opening()
     {
         var (host, ui, _) = Open(level: 1);

@@ -99,6 +99,19 @@ public class WaterDropTests
     }
 
     [Fact]
+    public void Only_a_resting_drop_takes_the_pointer()
+    {
+        var (t, world) = World();
+        WaterItem drop = WateringArt.BuildWaterItem(world);
+        t.Frames(3);
+        Assert.Null(InputState.HitTest(t.App.Root, drop.Node.Position));
+        t.Seconds(drop.totalMovingSeconds + 0.05f);
+        Assert.Same(drop.touchArea, InputState.HitTest(t.App.Root, drop.Node.Position));
+        drop.Ready();
+        Assert.Null(InputState.HitTest(t.App.Root, drop.Node.Position));
+    }
+
+    [Fact]
     public void The_decorative_drop_hops_between_the_buttons_and_parks_off_screen()
     {
         var (t, _) = World();
