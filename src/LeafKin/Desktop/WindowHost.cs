@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text;
 using LeafKin.Rendering;
 using Raylib_cs;
-using Color = LeafKin.Engine.Color;
 
 namespace LeafKin.Desktop;
 
@@ -16,8 +15,6 @@ public sealed class WindowHost : IScriptHost, IDisposable
 {
     /// <summary>The bars around the design space: a warm dark brown.</summary>
     public static readonly Raylib_cs.Color BarColor = new(38, 28, 24, 255);
-    /// <summary>Under the scene, in case it leaves anything uncovered.</summary>
-    static readonly Color Backdrop = new(0.98f, 0.94f, 0.86f);
 
     static readonly (KeyboardKey raylib, Key key)[] KeyMap =
     {
@@ -31,6 +28,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     readonly Stopwatch _clock;
     readonly RlglSink _sink = new();
     readonly TreeRenderer _renderer;
+    readonly RaylibLayers _layers;
     readonly StringBuilder _typed = new();
     RaylibFont? _font;
     MeshCanvas? _canvas;
@@ -41,7 +39,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
     {
         _log = log;
         _clock = clock;
-        _renderer = new TreeRenderer(log);
+        _layers = new RaylibLayers(_sink);
+        _renderer = new TreeRenderer(log, _layers);
     }
 
     /// <summary>Opens the window; null (with the reason logged) when there is no display.</summary>
@@ -111,29 +110,63 @@ public sealed class WindowHost : IScriptHost, IDisposable
     {
         if (_backgrounded == background) return;
         _backgrounded = background;
+        // The window's picture may be gone after a trip to the taskbar.
+        _shownAt = double.NegativeInfinity;
         App.SetPaused(background);
         if (background) Audio.Suspend(); else Audio.Resume();
     }
+
+    /// <summary>A picture that has not changed is still drawn again this often, in case the window lost it.</summary>
+    const double RedrawAtLeastEvery = 0.5;
+
+    ulong _shownHash;
+    (int, int) _shownSize;
+    double _shownAt = double.NegativeInfinity;
 
     void Frame(float dt)
     {
         App.Update(dt);
         Audio.Update();
-        Raylib.BeginDrawing();
-        Draw();
-        Raylib.EndDrawing();
+        Present(force: false);
         App.EndFrame();
     }
 
-    void Draw()
+    /// <summary>Draws the frame, unless it would look exactly like the one on screen.</summary>
+    void Present(bool force)
+    {
+        if (_canvas == null)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            Raylib.EndDrawing();
+            return;
+        }
+        Letterbox box = CurrentLetterbox;
+        _canvas.Begin(box.DesignToWindow);
+        ulong hash = _renderer.Prepare(App.Root, _canvas);
+        var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        double now = _clock.Elapsed.TotalSeconds;
+        if (!force && hash == _shownHash && size == _shownSize && now - _shownAt < RedrawAtLeastEvery)
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+        Raylib.BeginDrawing();
+        Draw(box);
+        Raylib.EndDrawing();
+        _shownHash = hash;
+        _shownSize = size;
+        _shownAt = now;
+    }
+
+    void Draw(Letterbox box)
     {
         Raylib.ClearBackground(BarColor);
         if (_canvas == null || _font == null) return;
-        Letterbox box = CurrentLetterbox;
+        var design = new Rect(-App.DesignSize.X / 2, -App.DesignSize.Y / 2, App.DesignSize.X, App.DesignSize.Y);
         _sink.Begin(_font.Texture.Id, Raylib.GetRenderHeight());
         _canvas.Begin(box.DesignToWindow);
-        _canvas.PushClip(new Rect(-App.DesignSize.X / 2, -App.DesignSize.Y / 2, App.DesignSize.X, App.DesignSize.Y));
-        _canvas.FillRect(new Rect(-App.DesignSize.X / 2, -App.DesignSize.Y / 2, App.DesignSize.X, App.DesignSize.Y), Backdrop);
+        _canvas.PushClip(design);
         _renderer.Draw(App.Root, _canvas);
         _canvas.PopClip();
         _sink.End();
@@ -172,7 +205,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     {
         // The picture is read back from the frame being drawn, before it is shown.
         Raylib.BeginDrawing();
-        Draw();
+        Draw(CurrentLetterbox);
         Image image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
@@ -184,6 +217,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     public void Dispose()
     {
         Audio?.Dispose();
+        _layers.Dispose();
         _font?.Dispose();
         Raylib.CloseWindow();
     }

@@ -166,7 +166,16 @@ public sealed class MeshCanvas : ICanvas
         Ensure(ref _left, n); Ensure(ref _right, n); Ensure(ref _c, n);
     }
 
-    void Emit(Vector2 p, Rgba c) => _sink.Vertex(p, _white, c);
+    void Emit(Vector2 p, Rgba c) => Send(p, _white, c);
+
+    void Send(Vector2 p, Vector2 uv, Rgba c)
+    {
+        VerticesSent++;
+        _sink.Vertex(p, uv, c);
+    }
+
+    /// <summary>Vertices sent so far (it only grows).</summary>
+    public long VerticesSent { get; private set; }
 
     // ---- shapes ----
     public void FillTriangles(ReadOnlySpan<Vector2> triangleVertices, Color color)
@@ -647,8 +656,8 @@ public sealed class MeshCanvas : ICanvas
                     Vector2 p11 = Vector2.Transform(new Vector2(x1, y1), _m), p01 = Vector2.Transform(new Vector2(x0, y1), _m);
                     var uv00 = g.UvMin; var uv11 = g.UvMax;
                     var uv10 = new Vector2(uv11.X, uv00.Y); var uv01 = new Vector2(uv00.X, uv11.Y);
-                    _sink.Vertex(p00, uv00, color); _sink.Vertex(p10, uv10, color); _sink.Vertex(p11, uv11, color);
-                    _sink.Vertex(p00, uv00, color); _sink.Vertex(p11, uv11, color); _sink.Vertex(p01, uv01, color);
+                    Send(p00, uv00, color); Send(p10, uv10, color); Send(p11, uv11, color);
+                    Send(p00, uv00, color); Send(p11, uv11, color); Send(p01, uv01, color);
                 }
                 x += g.Advance * scale;
             }

@@ -64,6 +64,10 @@ public sealed unsafe class RaylibFont : IGlyphAtlas, IDisposable
         int glyphHeight = atlas.Height;
         Raylib.ImageResizeCanvas(&atlas, atlas.Width, atlas.Height + WhiteRows, 0, 0, new Raylib_cs.Color(255, 255, 255, 0));
         Raylib.ImageDrawRectangle(&atlas, 0, glyphHeight, atlas.Width, WhiteRows, new Raylib_cs.Color(255, 255, 255, 255));
+        // Premultiplied: the grey channel carries the coverage too.
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
+        byte* pixels = (byte*)atlas.Data;
+        for (int i = 0, n = atlas.Width * atlas.Height; i < n; i++) pixels[2 * i] = pixels[2 * i + 1];
         Texture2D texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

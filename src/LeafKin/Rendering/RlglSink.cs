@@ -2,14 +2,20 @@ using Raylib_cs;
 
 namespace LeafKin.Rendering;
 
-/// <summary>Feeds triangles to raylib's batcher with one texture for the whole frame.</summary>
+/// <summary>
+/// Feeds triangles to raylib's batcher. Colours go premultiplied by their alpha and everything
+/// blends as premultiplied, so cached layers (which hold premultiplied colour) are copied in the same
+/// batch as the shapes and text: a frame is one batch unless a clip or a layer redraw breaks it.
+/// </summary>
 public sealed class RlglSink : ITriangleSink
 {
     uint _texture;
     int _framebufferHeight;
-    bool _open;
+    bool _open, _tracking;
     Rgba _color;
     Vector2 _uv;
+    PixelRect? _scissor;
+    Vector2 _min, _max;
 
     /// <summary>Vertices sent since <see cref="Begin"/>.</summary>
     public int VertexCount { get; private set; }
@@ -19,15 +25,17 @@ public sealed class RlglSink : ITriangleSink
         _texture = texture;
         _framebufferHeight = framebufferHeight;
         VertexCount = 0;
+        _scissor = null;
         // Mirrored nodes and glyph quads turn either way round: draw both faces.
         Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Open();
     }
 
     void Open()
     {
-        // Beginning a new kind of primitive resets the texture, so it is set after.
         Rlgl.Begin(DrawMode.Triangles);
+        // Beginning a new kind of primitive resets the texture, so it is set after.
         Rlgl.SetTexture(_texture);
         _open = true;
         // The batcher keeps the last colour and coordinate; send them again after a break.
@@ -36,39 +44,110 @@ public sealed class RlglSink : ITriangleSink
         _uv = new Vector2(float.NaN);
     }
 
-    public void End()
+    /// <summary>Draws what is batched and stops, so that the target can change.</summary>
+    public void Suspend()
     {
         if (!_open) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.EnableBackfaceCulling();
         _open = false;
+    }
+
+    /// <summary>Goes on drawing into a framebuffer of that height, with the same scissor.</summary>
+    public void Resume(int framebufferHeight)
+    {
+        _framebufferHeight = framebufferHeight;
+        ApplyScissor();
+        Open();
+    }
+
+    public void End()
+    {
+        Suspend();
+        Rlgl.DisableScissorTest();
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Vertex(Vector2 p, Vector2 uv, Rgba c)
     {
-        if (c != _color) { Rlgl.Color4ub(c.R, c.G, c.B, c.A); _color = c; }
+        if (c != _color)
+        {
+            Rlgl.Color4ub((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+            _color = c;
+        }
         if (uv != _uv) { Rlgl.TexCoord2f(uv.X, uv.Y); _uv = uv; }
         Rlgl.Vertex2f(p.X, p.Y);
         VertexCount++;
+        if (_tracking) { _min = Vector2.Min(_min, p); _max = Vector2.Max(_max, p); }
+    }
+
+    /// <summary>
+    /// Copies a window-sized picture's rectangle to the same place, in the running batch. Its rows run
+    /// from the bottom, as a render texture's do.
+    /// </summary>
+    public void CopyFrom(uint texture, float width, float height, PixelRect r)
+    {
+        // Beginning another kind of primitive resets the texture and a new draw of the batch starts as
+        // quads: so quads, begun before the texture is set.
+        Rlgl.End();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        float u0 = r.X / width, u1 = (r.X + r.Width) / width, v0 = 1 - r.Y / height, v1 = 1 - (r.Y + r.Height) / height;
+        Corner(u0, v0, r.X, r.Y); Corner(u0, v1, r.X, r.Y + r.Height);
+        Corner(u1, v1, r.X + r.Width, r.Y + r.Height); Corner(u1, v0, r.X + r.Width, r.Y);
+        VertexCount += 4;
+        Rlgl.End();
+        Open();
+    }
+
+    static void Corner(float u, float v, float x, float y)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
     }
 
     public void SetScissor(PixelRect? rect)
     {
-        if (_open)
-        {
-            Rlgl.End();
-            Rlgl.DrawRenderBatchActive();
-        }
-        if (rect is PixelRect r)
+        if (rect == _scissor) return;
+        bool wasOpen = _open;
+        Suspend();
+        _scissor = rect;
+        ApplyScissor();
+        if (wasOpen) Open();
+    }
+
+    void ApplyScissor()
+    {
+        if (_scissor is PixelRect r)
         {
             Rlgl.EnableScissorTest();
             // GL counts rows from the bottom.
             Rlgl.Scissor(r.X, _framebufferHeight - (r.Y + r.Height), r.Width, r.Height);
         }
         else Rlgl.DisableScissorTest();
-        if (_open) Open();
+    }
+
+    /// <summary>Starts collecting the pixel bounds of what is drawn.</summary>
+    public void TrackBounds()
+    {
+        _tracking = true;
+        _min = new Vector2(float.MaxValue);
+        _max = new Vector2(float.MinValue);
+    }
+
+    /// <summary>The bounds since <see cref="TrackBounds"/>, rounded out and cut to the scissor; null when nothing was drawn.</summary>
+    public PixelRect? StopTracking(int width, int height)
+    {
+        _tracking = false;
+        if (_min.X > _max.X) return null;
+        int x0 = Math.Max(0, (int)MathF.Floor(_min.X) - 1), y0 = Math.Max(0, (int)MathF.Floor(_min.Y) - 1);
+        int x1 = Math.Min(width, (int)MathF.Ceiling(_max.X) + 1), y1 = Math.Min(height, (int)MathF.Ceiling(_max.Y) + 1);
+        if (x1 <= x0 || y1 <= y0) return null;
+        var r = new PixelRect(x0, y0, x1 - x0, y1 - y0);
+        PixelRect? cut = _scissor is PixelRect s ? s.Intersect(r) : r;
+        return cut is { Width: > 0, Height: > 0 } ? cut : null;
     }
 }

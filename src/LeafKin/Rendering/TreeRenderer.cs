@@ -1,31 +1,226 @@
 namespace LeafKin.Rendering;
 
 /// <summary>
+/// Off-screen pictures the size of the window, for parts of the scene that stay the same.
+/// Layers are small handles; a store may refuse to make one (-1).
+/// </summary>
+public interface ILayerStore
+{
+    /// <summary>The window size in pixels; a layer made at another size is made again.</summary>
+    (int width, int height) Size { get; }
+    int Create();
+    void Release(int layer);
+    /// <summary>Sends what is drawn next into the layer, cleared to transparent.</summary>
+    void Begin(int layer);
+    /// <summary>Back to the window; the pixel bounds of what was drawn into the layer, if anything.</summary>
+    PixelRect? End(int layer);
+    /// <summary>Shows that part of the layer at the same place in the window.</summary>
+    void Blit(int layer, PixelRect bounds);
+}
+
+/// <summary>
 /// Draws the node tree in order: a node, then its children, later siblings on top. Inactive and
 /// destroyed nodes and their subtrees are skipped. Colour and alpha multiply down the tree; a node's
 /// sprite, painter and text draw in its own local space; ClipChildren cuts its children to its rectangle.
 /// </summary>
+/// <remarks>
+/// With a layer store, every frame first runs the painters into a <see cref="HashingCanvas"/>, which
+/// gives each subtree a hash of exactly what it draws. A sizeable subtree whose hash has held for a
+/// few frames is drawn once into a layer and then shown from it until its hash, its place or the
+/// window changes. So the poster and the bars cost one copy per frame while the plant sways, and a
+/// painter that changes what it draws is never shown stale.
+/// </remarks>
 public sealed class TreeRenderer
 {
-    readonly ILog _log;
-    readonly HashSet<(Node, string)> _reported = new();
+    public const int StableFramesBeforeCaching = 10, MinimumVertices = 600, MaxLayers = 12;
 
-    public TreeRenderer(ILog log) { _log = log; }
+    sealed class State
+    {
+        public ulong hash, lastHash, layerHash;
+        public int stable, vertices, seen, placeStable;
+        public Matrix3x2 lastMatrix;
+        public Color lastTint;
+        public int layer = -1;
+        public Matrix3x2 layerMatrix;
+        public Color layerTint;
+        public (int, int) layerSize;
+        public PixelRect? bounds;
+    }
+
+    readonly ILog _log;
+    readonly ILayerStore? _layers;
+    readonly HashSet<(Node, string)> _reported = new();
+    readonly Dictionary<Node, State> _states = new(ReferenceEqualityComparer.Instance);
+    HashingCanvas? _hasher;
+    Node? _preparedRoot;
+    int _frame, _layerCount;
+
+    public TreeRenderer(ILog log, ILayerStore? layers = null)
+    {
+        _log = log;
+        _layers = layers;
+    }
+
+    /// <summary>Layers in use.</summary>
+    public int LayerCount => _layerCount;
+
+    /// <summary>
+    /// Hashes what the tree draws this frame (nothing is drawn). Equal hashes in two frames mean equal
+    /// pictures, so a host may skip drawing. <see cref="Draw"/> calls it when the host has not.
+    /// </summary>
+    public ulong Prepare(Node root, MeshCanvas canvas)
+    {
+        _hasher ??= new HashingCanvas(canvas.MeasureText);
+        _frame++;
+        ulong hash = HashNode(root);
+        _preparedRoot = root;
+        if (_frame % 60 == 0) Forget();
+        return hash;
+    }
 
     public void Draw(Node root, MeshCanvas canvas)
     {
-        DrawNode(root, canvas);
+        if (_layers != null && _preparedRoot != root) Prepare(root, canvas);
+        _preparedRoot = null;
+        DrawNode(root, canvas, root, allowLayers: _layers != null);
     }
 
-    void DrawNode(Node node, MeshCanvas canvas)
+    static bool Skipped(Node node) => !node.ActiveSelf || node.IsDestroyed || node.DestroyQueued;
+
+    static Color OwnTint(Node node) => node.Color.WithAlpha(node.Color.a * node.Alpha);
+
+    // ---- the hash pass ----
+    ulong HashNode(Node node)
     {
-        if (!node.ActiveSelf || node.IsDestroyed || node.DestroyQueued) return;
-        Color own = node.Color.WithAlpha(node.Color.a * node.Alpha);
+        if (Skipped(node)) return 1;
+        Color own = OwnTint(node);
+        if (own.a <= 0.002f) return 2;
+        HashingCanvas h = _hasher!;
+        h.Reset();
+        h.Mix(node.LocalMatrix);
+        Rect rect = node.LocalRect;
+        h.Mix(rect);
+        h.Mix(own);
+        if (node.Sprite != null || node.Painter != null)
+        {
+            try
+            {
+                if (node.Sprite != null)
+                {
+                    h.Mix((ulong)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(node.Sprite));
+                    PaintSprite(node, rect, h);
+                }
+                node.Painter?.Invoke(h, node);
+            }
+            catch (Exception)
+            {
+                // The drawing pass reports it; here it only has to differ from a good picture.
+                h.Mix(0xBADUL);
+            }
+        }
+        if (!string.IsNullOrEmpty(node.Text))
+        {
+            h.Mix(node.Text);
+            h.Mix(node.FontSize);
+            h.Mix(node.TextColor);
+            h.Mix((ulong)node.TextAlign | (node.TextOutline ? 16UL : 0));
+        }
+        h.Mix(node.ClipChildren ? 3UL : 4UL);
+        ulong hash = h.Hash;
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            hash = (hash ^ HashNode(children[i])) * 0x9E3779B97F4A7C15UL + (ulong)i;
+
+        State s = StateOf(node);
+        s.hash = hash;
+        s.seen = _frame;
+        s.stable = hash == s.lastHash ? s.stable + 1 : 0;
+        s.lastHash = hash;
+        return hash;
+    }
+
+    State StateOf(Node node)
+    {
+        if (!_states.TryGetValue(node, out State? s)) _states[node] = s = new State();
+        return s;
+    }
+
+    /// <summary>Lets go of nodes that were not drawn for a while, with their layers.</summary>
+    void Forget()
+    {
+        List<Node>? gone = null;
+        foreach (var (node, s) in _states)
+            if (_frame - s.seen > 60) (gone ??= new()).Add(node);
+        if (gone == null) return;
+        foreach (Node n in gone)
+        {
+            ReleaseLayer(_states[n]);
+            _states.Remove(n);
+        }
+    }
+
+    void ReleaseLayer(State s)
+    {
+        if (s.layer < 0) return;
+        _layers!.Release(s.layer);
+        s.layer = -1;
+        _layerCount--;
+    }
+
+    // ---- the drawing pass ----
+    void DrawNode(Node node, MeshCanvas canvas, Node root, bool allowLayers)
+    {
+        if (Skipped(node)) return;
+        Color own = OwnTint(node);
         // A transparent node hides its subtree, like a group faded out.
         if (own.a * canvas.Tint.a <= 0.002f) return;
 
+        if (!allowLayers || node == root || !_states.TryGetValue(node, out State? s))
+        {
+            DrawContent(node, canvas, root, allowLayers);
+            return;
+        }
+
+        // A subtree that moves as a whole (a pulsing parent) would be drawn again every frame: wait until it rests.
+        if (s.lastMatrix == canvas.Transform && s.lastTint == canvas.Tint) s.placeStable++;
+        else { s.placeStable = 0; s.lastMatrix = canvas.Transform; s.lastTint = canvas.Tint; }
+        (int, int) size = _layers!.Size;
+        bool placed = s.layerMatrix == canvas.Transform && s.layerTint == canvas.Tint && s.layerSize == size;
+        if (s.layer >= 0 && s.layerHash == s.hash && placed)
+        {
+            if (s.bounds is PixelRect shown) _layers.Blit(s.layer, shown);
+            return;
+        }
+        if (s.stable >= StableFramesBeforeCaching && s.placeStable >= StableFramesBeforeCaching && s.vertices >= MinimumVertices)
+        {
+            if (s.layer >= 0 && s.layerSize != size) ReleaseLayer(s);
+            if (s.layer < 0 && _layerCount < MaxLayers)
+            {
+                s.layer = _layers.Create();
+                if (s.layer >= 0) _layerCount++;
+            }
+            if (s.layer >= 0)
+            {
+                _layers.Begin(s.layer);
+                DrawContent(node, canvas, root, allowLayers: false);
+                s.bounds = _layers.End(s.layer);
+                s.layerHash = s.hash;
+                s.layerMatrix = canvas.Transform;
+                s.layerTint = canvas.Tint;
+                s.layerSize = size;
+                if (s.bounds is PixelRect drawn) _layers.Blit(s.layer, drawn);
+                return;
+            }
+        }
+        long before = canvas.VerticesSent;
+        DrawContent(node, canvas, root, allowLayers);
+        s.vertices = (int)Math.Min(int.MaxValue, canvas.VerticesSent - before);
+    }
+
+    void DrawContent(Node node, MeshCanvas canvas, Node root, bool allowLayers)
+    {
         canvas.PushTransform(node.LocalMatrix);
-        canvas.PushTint(own);
+        canvas.PushTint(OwnTint(node));
         Rect rect = node.LocalRect;
 
         if (node.Sprite != null || node.Painter != null)
@@ -48,7 +243,7 @@ public sealed class TreeRenderer
 
         if (node.ClipChildren) canvas.PushClip(rect);
         IReadOnlyList<Node> children = node.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], canvas);
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], canvas, root, allowLayers);
         if (node.ClipChildren) canvas.PopClip();
 
         canvas.PopTint();
@@ -56,7 +251,7 @@ public sealed class TreeRenderer
     }
 
     /// <summary>A horizontal or vertical fill amount shows that share of the sprite from the left or the bottom.</summary>
-    static void PaintSprite(Node node, Rect rect, MeshCanvas canvas)
+    static void PaintSprite(Node node, Rect rect, ICanvas canvas)
     {
         float amount = Math.Clamp(node.FillAmount, 0, 1);
         if (node.Fill != FillMethod.None && amount <= 0) return;

@@ -1,0 +1,64 @@
+using Raylib_cs;
+
+namespace LeafKin.Rendering;
+
+/// <summary>Layers as raylib render textures the size of the window, holding premultiplied colour.</summary>
+public sealed class RaylibLayers : ILayerStore, IDisposable
+{
+    readonly RlglSink _sink;
+    readonly Dictionary<int, RenderTexture2D> _textures = new();
+    int _next;
+
+    public RaylibLayers(RlglSink sink) { _sink = sink; }
+
+    public (int width, int height) Size => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    public int Create()
+    {
+        var (w, h) = Size;
+        RenderTexture2D rt = Raylib.LoadRenderTexture(w, h);
+        if (rt.Id == 0) return -1;
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Point);
+        _textures[++_next] = rt;
+        return _next;
+    }
+
+    public void Release(int layer)
+    {
+        if (_textures.Remove(layer, out RenderTexture2D rt)) Raylib.UnloadRenderTexture(rt);
+    }
+
+    public void Begin(int layer)
+    {
+        RenderTexture2D rt = _textures[layer];
+        _sink.Suspend();
+        Raylib.BeginTextureMode(rt);
+        // The clear must reach the whole picture, whatever the scissor.
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        _sink.Resume(rt.Texture.Height);
+        _sink.TrackBounds();
+    }
+
+    public PixelRect? End(int layer)
+    {
+        RenderTexture2D rt = _textures[layer];
+        PixelRect? bounds = _sink.StopTracking(rt.Texture.Width, rt.Texture.Height);
+        _sink.Suspend();
+        Raylib.EndTextureMode();
+        _sink.Resume(Raylib.GetRenderHeight());
+        return bounds;
+    }
+
+    public void Blit(int layer, PixelRect r)
+    {
+        if (_textures.TryGetValue(layer, out RenderTexture2D rt))
+            _sink.CopyFrom(rt.Texture.Id, rt.Texture.Width, rt.Texture.Height, r);
+    }
+
+    public void Dispose()
+    {
+        foreach (RenderTexture2D rt in _textures.Values) Raylib.UnloadRenderTexture(rt);
+        _textures.Clear();
+    }
+}

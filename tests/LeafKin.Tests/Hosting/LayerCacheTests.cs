@@ -1,0 +1,129 @@
+using LeafKin.Rendering;
+
+namespace LeafKin.Tests.Hosting;
+
+public class LayerCacheTests
+{
+    /// <summary>Counts what the renderer asks of its layers.</summary>
+    sealed class FakeLayers : ILayerStore
+    {
+        public int created, begun, blits, released;
+        public (int width, int height) Size { get; set; } = (540, 960);
+        public int Create() => ++created;
+        public void Release(int layer) => released++;
+        public void Begin(int layer) => begun++;
+        public PixelRect? End(int layer) => new PixelRect(0, 0, 10, 10);
+        public void Blit(int layer, PixelRect bounds) => blits++;
+    }
+
+    readonly RecordingSink _sink = new();
+    readonly MeshCanvas _canvas;
+    readonly FakeLayers _layers = new();
+    readonly TreeRenderer _renderer;
+    readonly Node _root = new("Root") { SizeDelta = new Vector2(1080, 1920) };
+    float _size = 100;
+
+    public LayerCacheTests()
+    {
+        _canvas = new MeshCanvas(_sink, new BoxGlyphs());
+        _renderer = new TreeRenderer(new MemoryLog(), _layers);
+    }
+
+    /// <summary>A busy picture: its size comes from outside the node, as a painter's own state would.</summary>
+    Node Poster(Node parent)
+    {
+        Node poster = parent.Child("poster");
+        poster.SizeDelta = new Vector2(500, 500);
+        poster.Painter = (c, n) =>
+        {
+            for (int i = 0; i < 6; i++) c.FillCircle(new Vector2(i * 10, 0), _size, Color.White);
+        };
+        return poster;
+    }
+
+    int Frame()
+    {
+        _sink.Vertices.Clear();
+        _canvas.Begin(Matrix3x2.Identity);
+        _renderer.Draw(_root, _canvas);
+        return _sink.Vertices.Count;
+    }
+
+    void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    [Fact]
+    public void A_picture_that_holds_still_is_drawn_once_into_a_layer_and_then_copied()
+    {
+        Poster(_root);
+        int full = Frame();
+        Assert.True(full >= TreeRenderer.MinimumVertices);
+        Frames(TreeRenderer.StableFramesBeforeCaching + 1);
+        Assert.Equal((1, 1), (_layers.created, _layers.begun));
+
+        int blitsBefore = _layers.blits;
+        Assert.Equal(0, Frame());
+        Assert.Equal(blitsBefore + 1, _layers.blits);
+        Assert.Equal(1, _layers.begun);
+    }
+
+    [Fact]
+    public void A_change_only_the_painter_knows_of_shows_at_once_and_is_cached_again_once_it_rests()
+    {
+        Poster(_root);
+        Frames(TreeRenderer.StableFramesBeforeCaching + 3);
+        Assert.Equal(1, _layers.begun);
+
+        _size = 120;
+        Assert.True(Frame() > 0);
+        Assert.Equal(1, _layers.begun);
+        Frames(TreeRenderer.StableFramesBeforeCaching + 2);
+        Assert.Equal(2, _layers.begun);
+    }
+
+    [Fact]
+    public void A_subtree_that_moves_as_a_whole_is_not_cached_and_the_window_size_remakes_layers()
+    {
+        Node swaying = _root.Child("swaying");
+        Poster(swaying);
+        for (int i = 0; i < 20; i++)
+        {
+            swaying.Rotation = i;
+            Frame();
+        }
+        Assert.Equal(0, _layers.begun);
+
+        Frames(TreeRenderer.StableFramesBeforeCaching + 2);
+        Assert.Equal(1, _layers.created);
+        _layers.Size = (1080, 1920);
+        Frame();
+        Assert.Equal((1, 2, 2), (_layers.released, _layers.created, _layers.begun));
+    }
+
+    [Fact]
+    public void Equal_frames_hash_equal_and_any_visible_change_changes_the_hash()
+    {
+        Node poster = Poster(_root);
+        _canvas.Begin(Matrix3x2.Identity);
+        ulong first = _renderer.Prepare(_root, _canvas);
+        Assert.Equal(first, _renderer.Prepare(_root, _canvas));
+
+        var changes = new Action[]
+        {
+            () => poster.Alpha = 0.5f,
+            () => poster.Text = "hello",
+            () => poster.AnchoredPosition = new Vector2(1, 0),
+            () => _size = 90,
+            () => poster.Child("new"),
+            () => poster.SetActive(false),
+        };
+        var seen = new HashSet<ulong> { first };
+        foreach (Action change in changes)
+        {
+            change();
+            Assert.True(seen.Add(_renderer.Prepare(_root, _canvas)));
+        }
+    }
+}
