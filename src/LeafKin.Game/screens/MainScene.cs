@@ -119,6 +119,8 @@ public static class MainScene
         Node craft = UI.IconButton(app, bar, "openCraftButton", "icon/bowl", new Vector2(420, row), size, UI.LaterFeature(app, "crafting"), "bar_craft");
         Node gift = UI.IconButton(app, bar, "freeRewardButton", "icon/gift", new Vector2(440, 260), 112, Controller(app, g => g.ClickedFreeButton(), "free reward"), "bar_free");
         gift.AddComponent(new Bob());
+        // Its caption sits on the dark wood of the table: light letters read there.
+        gift.Find("caption")!.TextColor = Palette.Cream;
 
         ui.marketButton = market;
         ui.waterToggle = water;

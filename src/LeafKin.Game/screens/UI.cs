@@ -33,7 +33,7 @@ public static class UI
         Image(b, "icon", app.Sprites.Get(icon), new Vector2(size * 0.64f), new Vector2(0, size * 0.04f));
         if (captionKey != null)
         {
-            Node caption = Label(b, "caption", null, 30, new Vector2(0, -size * 0.5f - 24), new Vector2(size * 1.5f, 40), Palette.Ink);
+            Node caption = Label(b, "caption", null, 34, new Vector2(0, -size * 0.5f - 24), new Vector2(size * 1.5f, 40), Palette.Ink);
             caption.TextOutline = true;
             caption.Localized(captionKey);
         }
