@@ -147,7 +147,7 @@ public static class PlantDialogArt
     /// <summary>The small "plant a seed" panel over the empty pot.</summary>
     public static ReadyToSeedDialog BuildReadyToSeedDialog(Node parent, Vector2 inside)
     {
-        Node root = Hint(parent, "ReadyToSeedDialog", new Vector2(520, 150), PlantArt.Cream, tail: false, Icons.Seed,
+        Node root = Hint(parent, "ReadyToSeedDialog", new Vector2(520, 150), PlantArt.Cream, tail: true, Icons.Seed,
             "Seeds.ready", 44);
         var dialog = root.AddComponent(new ReadyToSeedDialog { trans = root, inside = inside, outside = inside + new Vector2(0, -1600) });
         root.AnchoredPosition = dialog.outside;

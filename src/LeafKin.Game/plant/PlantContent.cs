@@ -6,7 +6,10 @@ namespace LeafKin.Game;
 /// </summary>
 public static class PlantContent
 {
+    /// <summary>The thirsty hint points down at the harvest timer button.</summary>
     public static readonly Vector2 HintPlace = new(0, -560);
+    /// <summary>The ready-to-seed panel floats just above the empty pot's soil.</summary>
+    public static readonly Vector2 SeedHintPlace = new(0, -235);
 
     public static void Register(GameController game)
     {
@@ -32,7 +35,7 @@ public static class PlantContent
         BoostGrowMessage boost = PlantDialogArt.BuildBoostGrowMessage(popups);
         ThirstyDialog thirsty = PlantDialogArt.BuildThirstyDialog(screen, HintPlace);
         thirsty.Node.SetSiblingIndex(IndexAfter(screen, hop.Node));
-        PlantDialogArt.BuildReadyToSeedDialog(screen, HintPlace).Node.SetSiblingIndex(IndexAfter(screen, hop.Node));
+        PlantDialogArt.BuildReadyToSeedDialog(screen, SeedHintPlace).Node.SetSiblingIndex(IndexAfter(screen, hop.Node));
         if (bar.harvestTimerButton?.GetComponent<HarvestButtonSlider>() is { } timer)
         {
             timer.thirstyDialog = thirsty;
