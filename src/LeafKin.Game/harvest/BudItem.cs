@@ -27,7 +27,7 @@ public sealed class BudItem : Component, IPointerEnterHandler
     public static readonly Vector2 DefaultTarget = new(2.9f, -7.1f);
     public const float PushForce = 500f;
     /// <summary>The piece's size on screen in design pixels.</summary>
-    public const float Size = 84f;
+    public const float Size = 104f;
 
     Body? _body;
     BudPhysics? _physics;

@@ -17,7 +17,7 @@ public sealed class BudPhysics : Component
     /// <summary>World height of the ground the pieces land on.</summary>
     public const float FloorY = -5.1f;
     public const float WallX = 4.25f;
-    public const float PieceRadius = 0.3f;
+    public const float PieceRadius = 0.36f;
     /// <summary>Gaps between swipe samples, so a fast swipe cannot jump over a piece.</summary>
     const float SwipeSampleStep = 0.2f;
 

@@ -56,6 +56,9 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
     public void NeedSeed()
     {
         disable = false;
+        // Nothing grows in an empty pot: the ring starts empty rather than showing the last harvest.
+        timerValue = 0;
+        if (timerFillImage != null) timerFillImage.FillAmount = 0;
         Pulse();
         SetIcon(seed);
         SetTimeTextShown(false);
