@@ -147,6 +147,37 @@ public sealed class GrowCycleTests : IDisposable
         Assert.True(_host.RunUntil(() => Plant.IsReadyToHarvest(), 2.2));
     }
 
+    [Fact]
+    public void Closing_the_seed_chooser_without_planting_keeps_the_seed_look_and_forgets_the_screen()
+    {
+        Tap(Find("harvestTimerButton"));
+        Assert.True(_host.RunUntil(() => _host.App.FindActive("SeedUI") != null, 2));
+        _host.Step(15);
+        Tap(Find("xButtonGO"));
+        _host.Step(1);
+        Assert.Null(_host.App.FindActive("SeedUI"));
+        Assert.Null(Game.seedUI);
+        HarvestButtonSlider timer = Find("harvestTimerButton").GetComponent<HarvestButtonSlider>()!;
+        Assert.Same(timer.seed, timer.topImage!.Sprite);
+        Assert.False(Plant.IsPlanted());
+        // And it opens again on the next press.
+        Tap(Find("harvestTimerButton"));
+        Assert.True(_host.RunUntil(() => _host.App.FindActive("SeedUI") != null, 2));
+    }
+
+    [Fact]
+    public void While_the_plant_drinks_a_little_drop_hops_from_the_water_button_to_the_timer()
+    {
+        Plant_the_first_seed();
+        WaterWith(WaterResult.Perfect);
+        Assert.True(_host.RunUntil(() => Game.waitforDropAmount == 0, 4));
+        PotToTimerWaterDrop hop = Find("potToTimerDrop").GetComponent<PotToTimerWaterDrop>()!;
+        Assert.True(_host.RunUntil(() => hop.moving, 3.5), "no hop within three seconds of watered growth");
+        Assert.Equal(WorldUnits.Of(Find("waterToggle")).X, hop.origin.X, 2);
+        Assert.Equal(WorldUnits.Of(Find("harvestTimerButton")).X, hop.target.X, 2);
+        Assert.True(_host.RunUntil(() => !hop.moving, 1.1));
+    }
+
     int PerfectWaters => Game.achievements!.Data.dictionary is { } d && d.TryGetValue(AchievementsController.PERFECT_WATER_KEY, out int n) ? n : 0;
 
     [Theory]
