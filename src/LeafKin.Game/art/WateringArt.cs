@@ -76,14 +76,7 @@ public static class WateringArt
         Clip shown = new Clip("shown", 1.6f, loop: true)
             .Custom("", (n, v) => n.AnchoredPosition = inside + new Vector2(0, v), new Keyframe(0, 0), new Keyframe(0.8f, 6, Ease.InOutSine), new Keyframe(1.6f, 0, Ease.InOutSine));
         Clip hide = SlideClip("hide", 0.2f, inside, outside, Ease.InQuad).OnEnd("OnHide");
-        return new AnimatorController("hidden")
-            .State("hidden", park).State("show", show).State("shown", shown).State("hide", hide)
-            .On("hidden", "show", AnimatorController.If("visible"))
-            .On("hide", "show", AnimatorController.If("visible"))
-            .Then("show", "shown")
-            .On("show", "hide", AnimatorController.IfNot("visible"))
-            .On("shown", "hide", AnimatorController.IfNot("visible"))
-            .Then("hide", "hidden");
+        return UIAnimations.VisibleFlag(park, show, shown, hide);
     }
 
     static void PaintPanel(ICanvas c, Node n)

@@ -3,18 +3,27 @@ namespace LeafKin.Game;
 /// <summary>The animation controllers of the screen kit, built once and shared by every instance.</summary>
 public static class UIAnimations
 {
+    /// <summary>
+    /// The usual four states of something the bool "visible" shows and hides: "hidden" → "show"
+    /// (then "shown") while it is true, → "hide" (then "hidden") once it is false; either move can
+    /// turn back half-way.
+    /// </summary>
+    public static AnimatorController VisibleFlag(Clip hidden, Clip show, Clip shown, Clip hide) =>
+        new AnimatorController("hidden")
+            .State("hidden", hidden).State("show", show).State("shown", shown).State("hide", hide)
+            .On("hidden", "show", AnimatorController.If("visible"))
+            .On("hide", "show", AnimatorController.If("visible"))
+            .Then("show", "shown")
+            .On("show", "hide", AnimatorController.IfNot("visible"))
+            .On("shown", "hide", AnimatorController.IfNot("visible"))
+            .Then("hide", "hidden");
+
     /// <summary>Count badge: bool "visible" pops it in with an overshoot and shrinks it away.</summary>
-    public static readonly AnimatorController Counter = new AnimatorController("Hidden")
-        .State("Hidden", new Clip("Hidden", 0.01f).Scale("", new Keyframe(0, 0)))
-        .State("Show", new Clip("Show", 0.35f).Scale("", new Keyframe(0, 0), new Keyframe(0.22f, 1.25f, Ease.OutQuad), new Keyframe(0.35f, 1f, Ease.InOutQuad)))
-        .State("Shown", new Clip("Shown", 2.4f, loop: true).Scale("", new Keyframe(0, 1), new Keyframe(2.0f, 1), new Keyframe(2.2f, 1.12f), new Keyframe(2.4f, 1)))
-        .State("Hide", new Clip("Hide", 0.15f).Scale("", new Keyframe(0, 1), new Keyframe(0.15f, 0, Ease.InQuad)))
-        .On("Hidden", "Show", AnimatorController.If("visible"))
-        .On("Hide", "Show", AnimatorController.If("visible"))
-        .Then("Show", "Shown")
-        .On("Show", "Hide", AnimatorController.IfNot("visible"))
-        .On("Shown", "Hide", AnimatorController.IfNot("visible"))
-        .Then("Hide", "Hidden");
+    public static readonly AnimatorController Counter = VisibleFlag(
+        new Clip("hidden", 0.01f).Scale("", new Keyframe(0, 0)),
+        new Clip("show", 0.35f).Scale("", new Keyframe(0, 0), new Keyframe(0.22f, 1.25f, Ease.OutQuad), new Keyframe(0.35f, 1f, Ease.InOutQuad)),
+        new Clip("shown", 2.4f, loop: true).Scale("", new Keyframe(0, 1), new Keyframe(2.0f, 1), new Keyframe(2.2f, 1.12f), new Keyframe(2.4f, 1)),
+        new Clip("hide", 0.15f).Scale("", new Keyframe(0, 1), new Keyframe(0.15f, 0, Ease.InQuad)));
 
     /// <summary>The watering popup: trigger "hide" fades it away; "shown" brings it back.</summary>
     public static readonly AnimatorController Popup = new AnimatorController("shown")
