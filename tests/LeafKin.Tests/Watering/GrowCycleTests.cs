@@ -178,6 +178,22 @@ public sealed class GrowCycleTests : IDisposable
         Assert.True(_host.RunUntil(() => !hop.moving, 1.1));
     }
 
+    [Fact]
+    public void Filling_the_pot_shows_the_full_notice_and_the_next_press_hides_it()
+    {
+        Plant_the_first_seed();
+        ((Pot)Game.pot!).stopWorking = true;
+        PotInfo.Data.water = PotInfo.capacity - 1;
+        WaterWith(WaterResult.Ok);
+        Assert.True(_host.RunUntil(() => Game.waitforDropAmount == 0, 4));
+        Assert.Equal(PotInfo.capacity, Water);
+        var button = Find("waterToggle").GetComponent<WaterInteractionButton>()!;
+        Assert.True(button.maxedGO!.Node.ActiveSelf);
+        Press(Find("waterToggle"));
+        Assert.False(button.maxedGO.Node.ActiveSelf);
+        Release(Find("waterToggle"));
+    }
+
     int PerfectWaters => Game.achievements!.Data.dictionary is { } d && d.TryGetValue(AchievementsController.PERFECT_WATER_KEY, out int n) ? n : 0;
 
     [Theory]
