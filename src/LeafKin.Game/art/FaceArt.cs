@@ -97,7 +97,7 @@ internal static class FaceArt
     }
 
     /// <summary>Draws the face of <paramref name="state"/> at <paramref name="t"/> seconds into it.</summary>
-    public static void Draw(ICanvas c, string state, float t, float duration, float clock, FaceFrame f)
+    public static void Draw(ICanvas c, string state, float t, float duration, float clock, FaceFrame f, Vector2? attention = null)
     {
         FaceLook look = LookOf(state);
         Ink = Luma(f.body) < 0.3f ? LightInk : ArtKit.Ink;
@@ -124,11 +124,11 @@ internal static class FaceArt
         }
 
         Vector2 gaze = look.gaze;
-        if (state is "idle" or "talking" or "none" or "animal")
+        if (state is "idle" or "talking" or "none" or "animal" or "blink")
         {
-            // Idle eyes wander slowly so the buddy feels alive.
+            // Idle eyes follow the pointer when it is near, and otherwise wander slowly so the buddy feels alive.
             float g = clock * 0.7f;
-            gaze = new Vector2(MathF.Sin(g) * 0.6f + MathF.Sin(g * 2.3f) * 0.2f, MathF.Sin(g * 1.3f) * 0.3f);
+            gaze = attention ?? new Vector2(MathF.Sin(g) * 0.6f + MathF.Sin(g * 2.3f) * 0.2f, MathF.Sin(g * 1.3f) * 0.3f);
         }
         if (state == "bubble") gaze = new Vector2(0, -0.9f);
         float lid = look.lid;

@@ -21,6 +21,8 @@ public sealed class PotFace : Component
     const string Asleep = "asleep";
     // Kept while the pot is empty, so the waiting look ends when a seed goes in.
     const string NoPlant = "no_plant";
+    // Kept while the plant waits to be harvested, so the eager look comes back after a tickle or a sip.
+    const string Ripe = "ripe";
 
     /// <summary>Where the face sits on the current pot (its width, rim and foot in face space).</summary>
     internal FaceFrame frame = new(190, 215, 150, -130, Color.FromHex("#D9774B"));
@@ -40,7 +42,18 @@ public sealed class PotFace : Component
     void Paint(ICanvas canvas, Node node)
     {
         string look = CurrentLook;
-        FaceArt.Draw(canvas, look, anim.StateTime, DurationOf(look), Clock, frame);
+        FaceArt.Draw(canvas, look, anim.StateTime, DurationOf(look), Clock, frame, Attention());
+    }
+
+    // Where the pointer is, as a gaze direction, while it is within reach of the buddy's eyes.
+    Vector2? Attention()
+    {
+        Vector2 pointer = Node.App?.Input.PointerPosition ?? new Vector2(float.NaN);
+        if (!float.IsFinite(pointer.X) || !float.IsFinite(pointer.Y)) return null;
+        Vector2 local = Node.WorldToLocal(pointer);
+        float distance = local.Length();
+        if (distance > 900) return null;
+        return distance < 1 ? Vector2.Zero : local / distance * MathF.Min(1, distance / 350);
     }
 
     /// <summary>The colour the current look lays over the pot (none for most looks).</summary>
@@ -62,8 +75,17 @@ public sealed class PotFace : Component
     public void Thirsty() => anim.SetTrigger("thirsty");
     public void Normal() => Happy();
     public void Growing() => anim.SetTrigger("growing");
-    public void ReadyToHarvest() => anim.SetTrigger("ready_to_harvest");
-    public void Harvesting() => anim.SetTrigger("harvesting");
+    public void ReadyToHarvest()
+    {
+        anim.SetBool(Ripe, true);
+        anim.SetTrigger("ready_to_harvest");
+    }
+
+    public void Harvesting()
+    {
+        anim.SetBool(Ripe, false);
+        anim.SetTrigger("harvesting");
+    }
     public void AfterHarvest() => anim.SetTrigger("after_harvest");
 
     public void Happy()
@@ -86,6 +108,7 @@ public sealed class PotFace : Component
     public void Unseeded()
     {
         anim.SetBool(NoPlant, true);
+        anim.SetBool(Ripe, false);
         anim.SetTrigger("unseeded");
     }
 
@@ -146,6 +169,7 @@ public sealed class PotFace : Component
             c.On(null, name, AnimatorController.Trigger(name), AnimatorController.IfNot(Asleep));
         }
         // The lasting looks are entered from rest only, so their every-frame asks do not restart them.
+        c.On("idle", "ready_to_harvest", AnimatorController.If(Ripe));
         c.On("idle", "unseeded", AnimatorController.Trigger("unseeded"));
         c.On("idle", "thirsty", AnimatorController.Trigger("thirsty"));
         c.On("unseeded", "idle", AnimatorController.IfNot(NoPlant));

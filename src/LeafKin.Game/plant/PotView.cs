@@ -187,11 +187,11 @@ public sealed class PotView : Component
     {
         if (!plant.budsReady || plant.Info == null) return;
         float clock = (float)(n.App?.Time.Time ?? 0);
-        float pulse = 0.75f + 0.25f * MathF.Sin(clock * 2.4f);
-        Color colour = Color.Lerp(plant.Info.RaretyColor(), new Color(1f, 0.9f, 0.45f), 0.6f);
-        Vector2 at = new(0, 250 * stem.heightFactor);
-        for (int i = 5; i >= 1; i--)
-            c.FillCircle(at, (80 + i * 36) * pulse, colour.WithAlpha(0.15f));
+        float pulse = 0.85f + 0.15f * MathF.Sin(clock * 2.4f);
+        Color colour = Color.Lerp(plant.Info.RaretyColor(), new Color(1f, 0.92f, 0.5f), 0.45f);
+        Vector2 at = new(0, 300 * stem.heightFactor);
+        for (int i = 6; i >= 1; i--)
+            c.FillCircle(at, (60 + i * 40) * pulse, colour.WithAlpha(0.1f + 0.02f * (6 - i)));
     }
 }
 

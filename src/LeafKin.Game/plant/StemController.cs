@@ -216,8 +216,14 @@ public sealed class StemController : Component
         c.State("grow_big", PoseClip("grow_big", 1.8f, 2, 3, Ease.OutCubic));
         // The cut at harvest: the grown plant sinks back into the soil.
         c.State("die", PoseClip("die", 0.9f, 3, 0, Ease.InBack));
-        foreach (string t in new[] { "plant", "grow_small", "grow_big", "die" })
-            c.On(null, t, AnimatorController.Trigger(t));
+        c.On(null, "plant", AnimatorController.Trigger("plant"));
+        c.On(null, "die", AnimatorController.Trigger("die"));
+        // Growing only goes forward: a grown stem asked to grow small again (a rebuild at load or on
+        // return) keeps its pose.
+        foreach (string from in new[] { "empty", "plant", "die" })
+            c.On(from, "grow_small", AnimatorController.Trigger("grow_small"));
+        foreach (string from in new[] { "empty", "plant", "die", "grow_small" })
+            c.On(from, "grow_big", AnimatorController.Trigger("grow_big"));
         return c;
     }
 }

@@ -150,4 +150,22 @@ public sealed class FaceAndIdleTests
         h.Stem.GrowSmall();
         Assert.False(h.Stem.animating);
     }
+
+    [Fact]
+    public void The_eager_ripe_look_comes_back_after_a_tickle_and_ends_with_the_harvest()
+    {
+        using var h = new PlantHost();
+        h.Bind(100, water: 50);
+        h.SettleStem();
+        h.Frames();
+        Assert.Equal("ready_to_harvest", h.Face.CurrentLook);
+        h.Face.Tickle();
+        h.Frames();
+        Assert.Equal("tickle", h.Face.CurrentLook);
+        h.Seconds(1.5f);
+        Assert.Equal("ready_to_harvest", h.Face.CurrentLook);
+        h.Plant.DoHarvest();
+        h.Seconds(2.5f);
+        Assert.NotEqual("ready_to_harvest", h.Face.CurrentLook);
+    }
 }

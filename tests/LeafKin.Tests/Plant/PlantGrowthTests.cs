@@ -179,4 +179,21 @@ public sealed class PlantGrowthTests
         Assert.Equal(newPlants, planted);
         Assert.Equal(stemState, h.Stem.anim.CurrentStateName);
     }
+
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(100f)]
+    public void Coming_back_to_a_grown_plant_keeps_it_grown(float growth)
+    {
+        using var h = new PlantHost();
+        PlantData record = h.Bind(growth, water: 50);
+        h.SettleStem();
+        h.Frames();
+        h.Plant.InitData(record, true, false);
+        h.SettleStem();
+        h.Seconds(1);
+        Assert.Equal("grow_big", h.Stem.anim.CurrentStateName);
+        Assert.Equal(3f, h.Stem.pose);
+        Assert.False(h.Stem.animating);
+    }
 }
