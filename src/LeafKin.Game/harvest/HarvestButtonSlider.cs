@@ -143,7 +143,20 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
         UpdateClock();
     }
 
-    public void UpdateClock() => SetTime(Helpers.SecondsToHumanTime(RemainingSeconds(timerMaxValue, time)));
+    public void UpdateClock()
+    {
+        // The text only changes once a second; the frames between reuse it.
+        int remaining = RemainingSeconds(timerMaxValue, time);
+        if (remaining != _clockSeconds || _clockText == null)
+        {
+            _clockSeconds = remaining;
+            _clockText = Helpers.SecondsToHumanTime(remaining);
+        }
+        SetTime(_clockText);
+    }
+
+    int _clockSeconds = -1;
+    string? _clockText;
 
     /// <summary>Whole seconds left to grow, never below zero.</summary>
     public static int RemainingSeconds(float total, float grown)

@@ -1,0 +1,52 @@
+using LeafKin.Tests.State;
+
+namespace LeafKin.Tests.Harvest;
+
+[Collection(GameControllerCollection.Name)]
+public sealed class HarvestButtonPressTests
+{
+    public enum Case { EmptyPot, Ripe, Thirsty, Growing, GrowingNoOffer, InstantGrow, Disabled }
+
+    [Theory]
+    [InlineData(Case.EmptyPot, "seeds")]
+    [InlineData(Case.Ripe, "harvest")]
+    [InlineData(Case.Thirsty, "thirsty")]
+    [InlineData(Case.Growing, "boost")]
+    [InlineData(Case.GrowingNoOffer, "nothing")]
+    [InlineData(Case.InstantGrow, "nothing")]
+    [InlineData(Case.Disabled, "nothing")]
+    public void A_press_does_what_the_plant_needs(Case state, string expected)
+    {
+        using var game = new MainGame();
+        HarvestButtonSlider button = game.Button;
+        PlantInfo kind = game.Game.plantsInfo!.data[3];
+        if (state != Case.EmptyPot)
+        {
+            game.Plant.PlantSeed(kind);
+            if (state != Case.Thirsty) game.Pot.Water(10_000);
+            game.Seconds(3);
+        }
+        if (state == Case.Ripe)
+        {
+            game.Plant.DangerousSetGrow(1f);
+            game.Seconds(2);
+        }
+        if (state == Case.InstantGrow) game.Plant.BoostTimer();
+        if (state == Case.GrowingNoOffer) button.showBoostMessage = false;
+        if (state == Case.Disabled) button.disable = true;
+        bool thirsty = game.Pot.IsThirsty();
+
+        button.PressButton();
+        string happened =
+            game.Game.seedUI != null ? "seeds" :
+            game.Find<HarvestUI>() != null ? "harvest" :
+            button.thirstyDialog!.visible ? "thirsty" :
+            button.boostMessage!.visible ? "boost" : "nothing";
+        Assert.Equal(expected, happened);
+        if (state != Case.EmptyPot) Assert.Equal(state == Case.Thirsty, thirsty);
+        if (state == Case.Ripe) Assert.True(button.disable);
+
+        button.ReleaseButton();
+        Assert.False(button.thirstyDialog!.visible);
+    }
+}
