@@ -57,6 +57,26 @@ public static class UI
     public static Node Panel(App app, Node parent, string name, Vector2 size, Vector2 position = default) =>
         Image(parent, name, app.Sprites.Get(UiArt.Panel), size, position);
 
+    /// <summary>
+    /// A popup on the screen kit: a cream panel with its title and a round close control at the top
+    /// right, sliding up from below the screen into the middle. <paramref name="dialog"/> gets its places
+    /// and the node; the close control calls its <see cref="GenericDialog.Hide"/>.
+    /// </summary>
+    public static T Dialog<T>(App app, Node parent, string name, Vector2 size, string titleKey, T dialog) where T : GenericDialog
+    {
+        var outside = new Vector2(0, -(app.DesignSize.Y + size.Y) / 2 - 40);
+        Node root = parent.Child(name);
+        root.SizeDelta = size;
+        root.AnchoredPosition = outside;
+        Node panel = Panel(app, root, "panel", size);
+        Label(panel, "title", null, 56, new Vector2(0, size.Y / 2 - 80), new Vector2(size.X - 240, 80)).Localized(titleKey);
+        Node close = Image(panel, "closeButton", app.Sprites.Get("icon/close"), new Vector2(100), new Vector2(size.X / 2 - 70, size.Y / 2 - 70));
+        close.AddComponent(new Button { onClick = dialog.Hide });
+        dialog.inside = Vector2.Zero;
+        dialog.outside = outside;
+        return root.AddComponent(dialog);
+    }
+
     /// <summary>A wide text button (green, cream or pink face).</summary>
     public static Node TextButton(App app, Node parent, string name, string sprite, string textKey, Vector2 position, Vector2 size, Action? onClick)
     {

@@ -111,6 +111,21 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(Vector2.Zero, d.Node.AnchoredPosition);
     }
 
+    [Fact]
+    public void A_kit_dialog_slides_up_and_its_close_control_hides_it()
+    {
+        _host.App.Service<ILocalization>().SetLanguage("en");
+        CountingDialog d = UI.Dialog(_host.App, _host.App.Root, "popup", new Vector2(800, 900), "button_close", new CountingDialog { startAction = OnStartAction.Show });
+        _host.RunSeconds(1);
+        Assert.Equal(Vector2.Zero, d.Node.AnchoredPosition);
+        Assert.Equal("Close", _host.Find("title").Text);
+        _host.Tap(_host.Find("closeButton"));
+        _host.RunSeconds(0.5);
+        Assert.Equal(1, d.hid);
+        Assert.False(d.Node.ActiveSelf);
+        Assert.True(d.outside.Y < -(1920 + 900) / 2f);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-2)]
