@@ -70,7 +70,13 @@ public sealed class StandInVideoPanel : Component
 
         if (_failing)
         {
+            // No film to show: a small card with the reason and an OK.
             _ring.SetActive(false);
+            _film.SetActive(false);
+            card.SizeDelta = new Vector2(820, 520);
+            title.AnchoredPosition = new Vector2(0, 160);
+            _caption.AnchoredPosition = new Vector2(0, 30);
+            _skip.Node.AnchoredPosition = new Vector2(0, -140);
             _caption.Text = PlantTexts.Get(_app, "Video.failed", "The video could not be played.");
             _skip.Node.Text = PlantTexts.Get(_app, "Video.ok", "OK");
             _skip.onClick = () => Close(VideoResult.Failed, 0);
