@@ -108,7 +108,9 @@ public static class WateringArt
     static void PaintPerfectBand(ICanvas c, Node n)
     {
         Rect r = n.LocalRect;
-        float pulse = 0.5f + 0.5f * MathF.Sin((float)(n.App?.Time.Time ?? 0) * 6f);
+        // The glow breathes only while the game runs, so a parked panel draws the same picture every frame.
+        bool running = n.Parent?.Parent?.GetComponent<WaterInteraction>()?.running == true;
+        float pulse = running ? 0.5f + 0.5f * MathF.Sin((float)(n.App?.Time.Time ?? 0) * 6f) : 0.5f;
         c.FillRoundRect(r.Inset(-6), 24, PlantArt.Gold.WithAlpha(0.25f + 0.2f * pulse));
         c.FillRoundRect(r, 20, PlantArt.GoldDark);
         c.FillRoundRectGradient(r.Inset(4), 16, PlantArt.Gold.Lighter(0.4f), PlantArt.Gold);
