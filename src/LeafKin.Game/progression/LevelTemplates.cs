@@ -130,10 +130,10 @@ public static class LevelTemplates
         Node coins = RewardChip(app, title, "coinsPanel", RewardArt.Coin, "coinRewardText", new Vector2(-110, -30), new Vector2(200, 80), out Node coinText);
         Node tickets = RewardChip(app, title, "ticketsPanel", RewardArt.Ticket, "ticketRewardText", new Vector2(110, -30), new Vector2(200, 80), out Node ticketText);
 
-        Node bar = UI.Image(root, "slider", null, new Vector2(440, 44), new Vector2(0, -90));
+        Node bar = UI.Image(root, "slider", null, new Vector2(450, 56), new Vector2(0, -88));
         var slider = bar.AddComponent<SliderBar>();
         bar.Painter = (c, n) => RewardArt.PaintBar(c, n.LocalRect, slider.normalizedValue);
-        Node xpText = UI.Label(bar, "xpText", null, 36, new Vector2(0, 1), new Vector2(400, 50), Palette.Cream);
+        Node xpText = UI.Label(bar, "xpText", null, 42, new Vector2(0, 2), new Vector2(420, 56), Palette.Cream);
         xpText.TextOutline = true;
 
         var dialog = root.AddComponent(new XPDIalog
