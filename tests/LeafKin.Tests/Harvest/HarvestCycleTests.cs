@@ -64,4 +64,33 @@ public sealed class HarvestCycleTests
         Assert.Equal(buds, saved.budsInventory!.Single(b => b.id == kind.id).amount);
         Assert.Null(saved.plant);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-4)]
+    public void A_harvest_that_comes_to_no_buds_clears_the_pot_at_once_and_offers_the_next_seed(int budBonus)
+    {
+        using var game = new MainGame();
+        PlantInfo kind = game.Game.plantsInfo!.data[0];
+        kind.budsPerHarvest = 0;
+        game.Game.consumablesInfo!.GetInfo(174159153).bonuses = [new BonusInfo { type = Bonus.harvestBudsMultiplier, trigger1Reward = budBonus }];
+        game.Data.consumablesInUse = [174159153];
+        game.Plant.PlantSeed(kind);
+        game.Pot.Water(10_000);
+        game.Seconds(2);
+        game.Plant.DangerousSetGrow(1f);
+        game.Seconds(2);
+        game.Button.PressButton();
+        HarvestUI screen = game.Find<HarvestUI>()!;
+        Assert.True(game.RunUntil(() => screen.canClose, 2f));
+        screen.Hide();
+        game.Seconds(0.5f);
+
+        Assert.Equal(0, game.Count(nameof(BudItem)));
+        Assert.Null(game.Data.plant);
+        Assert.False(game.Plant.isHarvesting);
+        Assert.Equal(0, kind.CurrentBudsAmmount());
+        Assert.True(game.Button.Node.ActiveSelf);
+        Assert.Equal(RewardArt.Seed, game.Button.topImage!.Sprite?.Name);
+    }
 }
