@@ -12,6 +12,9 @@ internal static class ArtKit
     public static readonly Color Gold = new(1f, 0.8f, 0.2f);
     public static readonly Color WhiteSoft = new(1f, 0.99f, 0.96f);
 
+    /// <summary>Left and right, for drawing a pair of mirrored parts.</summary>
+    public static readonly float[] Sides = [-1f, 1f];
+
     public static Vector2 Polar(float degrees, float radius) =>
         new(MathF.Cos(degrees * Deg) * radius, MathF.Sin(degrees * Deg) * radius);
 
@@ -124,7 +127,7 @@ internal static class ArtKit
         {
             float t = i / 7f;
             float y = t * h;
-            float width = w * MathF.Sin(MathF.Min(1, t * 1.5f + 0.25f) * MathF.PI * 0.5f + (t > 0.5f ? 0 : 0)) * (1 - t * t);
+            float width = w * MathF.Sin(MathF.Min(1, t * 1.5f + 0.25f) * MathF.PI * 0.5f) * (1 - t * t);
             float x = sway * t * t;
             pts[i] = b + new Vector2(x + width, y);
             pts[15 - i] = b + new Vector2(x - width, y);
@@ -153,6 +156,4 @@ internal static class ArtKit
         Span<Vector2> p = stackalloc Vector2[] { a, b, d, e };
         c.FillConvex(p, color);
     }
-
-    public static float Pulse(float time, float speed) => 0.5f + 0.5f * MathF.Sin(time * speed);
 }

@@ -143,6 +143,7 @@ internal static class FaceArt
 
     static readonly Vector2 LeftEye = new(-76, 14), RightEye = new(76, 14);
     static readonly Vector2 EyeRadii = new(36, 43);
+    static readonly Vector2[] Eyes = [LeftEye, RightEye];
 
     static void DrawEyes(ICanvas c, FaceLook look, float t, float clock, Vector2 gaze, float lid, FaceFrame f)
     {
@@ -175,7 +176,7 @@ internal static class FaceArt
                 OpenEye(c, RightEye, EyeRadii * 1.1f, new Vector2(-0.3f, 0.2f), 0, Pupil, f.body, false, t, pupilScale: 0.6f);
                 break;
             case EyeStyle.Star:
-                foreach (Vector2 e in new[] { LeftEye, RightEye })
+                foreach (Vector2 e in Eyes)
                 {
                     float spin = MathF.Sin(clock * 3) * 8;
                     float size = 40 + MathF.Sin(clock * 6) * 3;
@@ -189,7 +190,7 @@ internal static class FaceArt
                 SpiralEye(c, RightEye, clock * 5 + 1.5f);
                 break;
             case EyeStyle.Alien:
-                foreach (Vector2 e in new[] { LeftEye, RightEye })
+                foreach (Vector2 e in Eyes)
                 {
                     float tilt = e.X < 0 ? 25 : -25;
                     c.PushTransform(Matrix3x2.CreateRotation(tilt * ArtKit.Deg) * Matrix3x2.CreateTranslation(e + new Vector2(0, 2)));
@@ -200,14 +201,14 @@ internal static class FaceArt
                 }
                 break;
             case EyeStyle.Stone:
-                foreach (Vector2 e in new[] { LeftEye, RightEye })
+                foreach (Vector2 e in Eyes)
                 {
                     ArtKit.OutlinedEllipse(c, e, EyeRadii * 0.9f, new Color(0.78f, 0.78f, 0.8f), 4, new Color(0.45f, 0.45f, 0.48f));
                     c.Line(e + new Vector2(-20, 6), e + new Vector2(20, 6), 4, new Color(0.5f, 0.5f, 0.53f));
                 }
                 break;
             case EyeStyle.Sly:
-                foreach (Vector2 e in new[] { LeftEye, RightEye })
+                foreach (Vector2 e in Eyes)
                 {
                     OpenEye(c, e, EyeRadii, new Vector2(e.X < 0 ? 0.5f : -0.1f, -0.2f), 0.45f, look.pupil ?? Red, f.body, false, t, pupilScale: 0.7f);
                     // A lower lid makes the look narrow and scheming.
@@ -377,8 +378,9 @@ internal static class FaceArt
             case MouthStyle.Fangs:
                 {
                     Span<Vector2> fang = stackalloc Vector2[3];
-                    foreach (float x in new[] { -16f, 16f })
+                    foreach (float side in ArtKit.Sides)
                     {
+                        float x = side * 16;
                         fang[0] = m + new Vector2(x - 8, -2); fang[1] = m + new Vector2(x + 8, -2); fang[2] = m + new Vector2(x, -24);
                         c.FillTriangles(fang, Ink);
                         fang[0] = m + new Vector2(x - 5, -3); fang[1] = m + new Vector2(x + 5, -3); fang[2] = m + new Vector2(x, -19);
@@ -442,7 +444,7 @@ internal static class FaceArt
         if (props.HasFlag(FaceProp.Wings))
         {
             float flap = MathF.Sin(clock * 7) * 12;
-            foreach (float s in new[] { -1f, 1f })
+            foreach (float s in ArtKit.Sides)
             {
                 for (int i = 0; i < 3; i++)
                 {
@@ -456,7 +458,7 @@ internal static class FaceArt
         }
         if (props.HasFlag(FaceProp.Collar))
         {
-            foreach (float s in new[] { -1f, 1f })
+            foreach (float s in ArtKit.Sides)
             {
                 ArtKit.Poly(c, new Color(0.18f, 0.08f, 0.14f), new(s * (f.halfWidth - 20), f.rimTop - 40), new(s * (f.halfWidth + 34), f.rimTop - 20), new(s * (f.halfWidth + 10), f.rimTop + 110 * p));
                 ArtKit.Poly(c, new Color(0.7f, 0.08f, 0.16f), new(s * (f.halfWidth - 12), f.rimTop - 28), new(s * (f.halfWidth + 18), f.rimTop - 14), new(s * (f.halfWidth + 6), f.rimTop + 80 * p));
@@ -469,7 +471,7 @@ internal static class FaceArt
         if (p <= 0.01f) return;
         if (props.HasFlag(FaceProp.Antennae))
         {
-            foreach (float s in new[] { -1f, 1f })
+            foreach (float s in ArtKit.Sides)
             {
                 float bob = MathF.Sin(clock * 5 + s) * 10;
                 Vector2 root = new(s * 70, f.rimTop - 10);
@@ -498,7 +500,7 @@ internal static class FaceArt
         }
         if (props.HasFlag(FaceProp.Horns))
         {
-            foreach (float s in new[] { -1f, 1f })
+            foreach (float s in ArtKit.Sides)
             {
                 Vector2 root = new(s * 120, f.rimTop - 14);
                 ArtKit.Poly(c, new Color(0.55f, 0.08f, 0.1f), root + new Vector2(-26, 0), root + new Vector2(26, 0), root + new Vector2(s * 34, 88 * p), root + new Vector2(s * 8, 54 * p));
@@ -507,7 +509,7 @@ internal static class FaceArt
         }
         if (props.HasFlag(FaceProp.CatEars))
         {
-            foreach (float s in new[] { -1f, 1f })
+            foreach (float s in ArtKit.Sides)
             {
                 float twitch = s > 0 ? MathF.Max(0, MathF.Sin(clock * 3)) * 8 : 0;
                 Vector2 root = new(s * 118, f.rimTop - 16);
@@ -518,14 +520,14 @@ internal static class FaceArt
         }
         if (props.HasFlag(FaceProp.Whiskers))
         {
-            foreach (float s in new[] { -1f, 1f })
+            foreach (float s in ArtKit.Sides)
                 for (int i = -1; i <= 1; i++)
                     c.Line(new Vector2(s * 132, -44 + i * 12), new Vector2(s * (132 + 70 * p), -40 + i * 22), 4, Ink);
         }
         if (props.HasFlag(FaceProp.Sunglasses))
         {
             float drop = (1 - p) * 60;
-            foreach (Vector2 e in new[] { LeftEye, RightEye })
+            foreach (Vector2 e in Eyes)
             {
                 Rect r = Rect.FromCenter(e + new Vector2(0, 2 + drop), new Vector2(84, 58));
                 c.FillRoundRect(new Rect(r.x - 5, r.y - 5, r.width + 10, r.height + 10), 24, new Color(0.1f, 0.08f, 0.1f));

@@ -72,6 +72,16 @@ public static class PlantDrawing
         return u * u * a + 2 * u * t * ctrl + t * t * b;
     }
 
+    // Fixed layouts of the parts, kept out of the per-frame painting.
+    static readonly float[] FanAngles = [-52, -26, 0, 26, 52];
+    static readonly float[] FanLengths = [0.62f, 0.84f, 1f, 0.84f, 0.62f];
+    static readonly float[] StarAngles = [90, 50, 130, 10, 170];
+    static readonly float[] StarLengths = [0.72f, 0.62f, 0.62f, 0.42f, 0.42f];
+    static readonly float[] SpikyAngles = [-20f, 0f, 20f];
+    static readonly float[] CloverAngles = [90f, 210f, 330f];
+    static readonly Vector2[] ClusterSpots = [new(0, 0.78f), new(-0.25f, 0.6f), new(0.25f, 0.6f), new(0, 0.5f), new(-0.18f, 0.3f), new(0.18f, 0.32f), new(0, 0.16f)];
+    static readonly (Vector2 at, float angle)[] SeedSpots = [(new(-0.22f, -0.12f), 30), (new(0.2f, -0.1f), -25), (new(0f, 0.15f), 80)];
+
     public static void Leaf(ICanvas c, Vector2 b, float w, float h, LeafShape shape, Color fill, Color accent)
     {
         Color outline = fill.Darker(0.32f);
@@ -79,8 +89,7 @@ public static class PlantDrawing
         {
             case LeafShape.SerratedFan:
                 {
-                    float[] angles = [-52, -26, 0, 26, 52];
-                    float[] lengths = [0.62f, 0.84f, 1f, 0.84f, 0.62f];
+                    float[] angles = FanAngles, lengths = FanLengths;
                     for (int pass = 0; pass < 2; pass++)
                         for (int i = 0; i < angles.Length; i++)
                         {
@@ -109,7 +118,7 @@ public static class PlantDrawing
                 }
             case LeafShape.Spiky:
                 for (int pass = 0; pass < 2; pass++)
-                    foreach (float a in new[] { -20f, 0f, 20f })
+                    foreach (float a in SpikyAngles)
                     {
                         float len = h * (a == 0 ? 1f : 0.8f);
                         if (pass == 0) ArtKit.Leaf(c, b, len + 5, w * 0.3f + 6, 90 + a, outline, 0f);
@@ -140,7 +149,7 @@ public static class PlantDrawing
                         float t = i / 10f;
                         Vector2 p = Bezier(b, b + new Vector2(w * 0.15f, h * 0.5f), tip, t);
                         float len = w * 0.48f * MathF.Sin(t * MathF.PI) + 6;
-                        foreach (float s in new[] { -1f, 1f })
+                        foreach (float s in ArtKit.Sides)
                         {
                             Vector2 end = p + new Vector2(s * len, len * 0.55f);
                             c.Line(p, end, 7, outline);
@@ -159,7 +168,7 @@ public static class PlantDrawing
                         float t = i / 11f;
                         Vector2 p = Vector2.Lerp(b, tip, t);
                         float len = w * 0.45f * (1 - t * 0.5f);
-                        foreach (float s in new[] { -1f, 1f })
+                        foreach (float s in ArtKit.Sides)
                         {
                             Vector2 end = p + new Vector2(s * len, len * 0.7f);
                             c.Line(p, end, 5, outline);
@@ -175,7 +184,7 @@ public static class PlantDrawing
                     c.Line(b, hub, 6, outline);
                     c.Line(b, hub, 3, fill.Darker(0.1f));
                     float r = MathF.Min(w, h) * 0.25f;
-                    foreach (float a in new[] { 90f, 210f, 330f })
+                    foreach (float a in CloverAngles)
                     {
                         Vector2 lobe = hub + ArtKit.Polar(a, r * 0.95f);
                         ArtKit.OutlinedCircle(c, lobe, r, fill, 4, outline);
@@ -188,8 +197,7 @@ public static class PlantDrawing
                 for (int pass = 0; pass < 2; pass++)
                 {
                     Vector2 hub = b + new Vector2(0, h * 0.28f);
-                    float[] a = [90, 50, 130, 10, 170];
-                    float[] len = [0.72f, 0.62f, 0.62f, 0.42f, 0.42f];
+                    float[] a = StarAngles, len = StarLengths;
                     for (int i = 0; i < a.Length; i++)
                     {
                         float l = h * len[i];
@@ -253,7 +261,7 @@ public static class PlantDrawing
         Span<Vector2> tri = stackalloc Vector2[3];
         for (int i = 2; i < 8; i++)
         {
-            foreach (float s in new[] { -1f, 1f })
+            foreach (float s in ArtKit.Sides)
             {
                 Vector2 p = new(edge[i].X * s, edge[i].Y);
                 Vector2 q = new(edge[i + 1].X * s, edge[i + 1].Y);
@@ -304,7 +312,7 @@ public static class PlantDrawing
             case BudShape.Cluster:
                 {
                     float r = MathF.Min(w, h) * 0.17f;
-                    Vector2[] spots = [new(0, 0.78f), new(-0.25f, 0.6f), new(0.25f, 0.6f), new(0, 0.5f), new(-0.18f, 0.3f), new(0.18f, 0.32f), new(0, 0.16f)];
+                    Vector2[] spots = ClusterSpots;
                     foreach (Vector2 s in spots) c.FillCircle(b + new Vector2(s.X * w, s.Y * h), r + 4, outline);
                     foreach (Vector2 s in spots)
                     {
@@ -422,8 +430,7 @@ public static class PlantDrawing
         Color seed = Color.Lerp(new Color(0.55f, 0.38f, 0.22f), look.budColor, 0.25f);
         Vector2 centre = r.center;
         float s = MathF.Min(r.width, r.height);
-        (Vector2 at, float angle)[] seeds = [(new(-0.22f, -0.12f), 30), (new(0.2f, -0.1f), -25), (new(0f, 0.15f), 80)];
-        foreach (var (at, angle) in seeds)
+        foreach (var (at, angle) in SeedSpots)
         {
             Vector2 p = centre + at * s;
             c.PushTransform(Matrix3x2.CreateRotation(angle * ArtKit.Deg) * Matrix3x2.CreateTranslation(p));

@@ -10,6 +10,8 @@ public static class PotDrawing
     public const float FrameWidth = 440;
     const float MaxHalf = 190;
     const int Slices = 22;
+    static readonly float[] StripeRows = [0.22f, 0.78f];
+    static readonly float[] LegPlaces = [-110f, 0f, 110f];
 
     /// <summary>The measures of one pot in the canonical frame.</summary>
     public readonly record struct Geometry(float bodyH, float rimH, float rimHalf, float soilY, float rimRx, float rimRy, float total, float faceY, float faceScale);
@@ -176,8 +178,6 @@ public static class PotDrawing
         return Vector2.Transform(new Vector2(0, g.soilY), FrameToRect(look, r));
     }
 
-    public static float Scale(PotLook look, Rect r) => FrameToRect(look, r).M11;
-
     static void Body(ICanvas c, PotShape shape, float bodyH, float grow, Color light, Color dark)
     {
         Span<Vector2> quad = stackalloc Vector2[4];
@@ -187,11 +187,8 @@ public static class PotDrawing
             float y0 = i / (float)Slices, y1 = (i + 1) / (float)Slices;
             float w0 = MaxHalf * Profile(shape, y0) + grow, w1 = MaxHalf * Profile(shape, y1) + grow;
             float b = y0 * bodyH - (i == 0 ? grow : 0), t = y1 * bodyH + (i == Slices - 1 ? 1 : 0.6f);
-            if (i == 0)
-            {
-                // A softly rounded foot.
-                w0 -= 10;
-            }
+            // A softly rounded foot.
+            if (i == 0) w0 -= 10;
             quad[0] = new Vector2(-w0, b); quad[1] = new Vector2(w0, b); quad[2] = new Vector2(w1, t); quad[3] = new Vector2(-w1, t);
             // Lit from the upper left: lighter on the left, deeper toward the foot on the right.
             float foot0 = 0.22f * (1 - y0), foot1 = 0.22f * (1 - y1);
@@ -214,7 +211,7 @@ public static class PotDrawing
         switch (look.pattern)
         {
             case GlazePattern.Stripes:
-                foreach (float y in new[] { 0.22f, 0.78f })
+                foreach (float y in StripeRows)
                     Band(c, look, h, y * h, 13, pc);
                 break;
             case GlazePattern.Dots:
@@ -431,7 +428,7 @@ public static class PotDrawing
 
     static void CauldronLegs(ICanvas c, Color body)
     {
-        foreach (float x in new[] { -110f, 0f, 110f })
+        foreach (float x in LegPlaces)
         {
             c.FillRoundRect(new Rect(x - 16, -24, 32, 44), 12, body.Darker(0.4f));
             c.FillRoundRect(new Rect(x - 11, -20, 22, 36), 9, body.Darker(0.1f));
