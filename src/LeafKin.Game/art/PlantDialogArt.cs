@@ -118,7 +118,10 @@ public static class PlantDialogArt
     {
         Node root = parent.Child(name);
         root.SizeDelta = size;
-        root.Painter = (c, n) =>
+        // The bubble floats gently inside the panel, which itself moves between its two places.
+        Node bubble = root.Child("bubble").Stretch();
+        bubble.AddComponent(new Bob { amplitude = 6, period = 2.6f });
+        bubble.Painter = (c, n) =>
         {
             Rect r = n.LocalRect;
             PlantArt.Panel(c, r, 50, fill, shadow: 10);
@@ -129,7 +132,7 @@ public static class PlantDialogArt
             }
             icon(c, Rect.FromCenter(new Vector2(r.x + 80, 0), new Vector2(size.Y * 0.6f)));
         };
-        Label(root, "text", text, new Vector2(50, 0), fontSize, PlantArt.Ink, size.X - 140);
+        Label(bubble, "text", text, new Vector2(50, 0), fontSize, PlantArt.Ink, size.X - 140);
         return root;
     }
 
