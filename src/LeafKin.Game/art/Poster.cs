@@ -19,21 +19,49 @@ public static class DefaultPoster
             c.PopTint();
         });
 
+    /// <summary>The poster's parts from back to front. The still parts stay the same from frame to frame, so the
+    /// renderer can keep them as pictures while only the sky and the steam are drawn again.</summary>
+    public enum Part { Back, Sky, Front, Steam }
+
+    public static readonly Part[] Parts = [Part.Back, Part.Sky, Part.Front, Part.Steam];
+
     /// <summary>
     /// Paints the scene into <paramref name="r"/>, laid out for the 1080 × 1920 screen. <paramref name="time"/>
     /// (seconds) drives its quiet life: drifting clouds, a breathing sun glow and curling steam.
     /// </summary>
     public static void Paint(ICanvas c, Rect r, float time = 0)
     {
+        foreach (Part part in Parts) PaintPart(c, r, part, time);
+    }
+
+    /// <summary>One part of the scene; the four in order make <see cref="Paint"/>.</summary>
+    public static void PaintPart(ICanvas c, Rect r, Part part, float time = 0)
+    {
         // Everything below is in screen units around the centre; scale to the rectangle given.
         float s = r.height / 1920f;
         c.PushTransform(Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(r.center));
-        Wall(c);
-        Window(c, time);
-        Curtains(c);
-        Light(c);
-        Shelf(c);
-        Table(c, time);
+        switch (part)
+        {
+            case Part.Back:
+                Wall(c);
+                WindowBack(c);
+                break;
+            case Part.Sky:
+                c.PushClip(Pane);
+                Sky(c, time);
+                c.PopClip();
+                break;
+            case Part.Front:
+                WindowFront(c);
+                Curtains(c);
+                Light(c);
+                Shelf(c);
+                Table(c);
+                break;
+            case Part.Steam:
+                Steam(c, time);
+                break;
+        }
         c.PopTransform();
     }
 
@@ -65,7 +93,7 @@ public static class DefaultPoster
         return flowers;
     }
 
-    static void Window(ICanvas c, float time)
+    static void WindowBack(ICanvas c)
     {
         Color wood = Color.FromHex("#B98456");
         var frame = new Rect(Pane.x - 44, Pane.y - 44, Pane.width + 88, Pane.height + 88);
@@ -73,9 +101,12 @@ public static class DefaultPoster
         c.FillRoundRect(frame, 60, Palette.Outline(wood));
         c.FillRoundRectGradient(frame.Inset(8), 54, wood.Lighter(0.2f), wood);
 
-        c.PushClip(Pane);
-        // Sky, sun, clouds, hills and a meadow.
         c.FillRectGradient(Pane, Color.FromHex("#8FD0F2"), Color.FromHex("#FBE3C0"));
+    }
+
+    /// <summary>The breathing sun and the drifting clouds, inside the pane.</summary>
+    static void Sky(ICanvas c, float time)
+    {
         Vector2 sun = new(150, 470);
         float breath = MathF.Sin(time * 0.8f) * 6;
         for (int i = 6; i >= 1; i--) c.FillCircle(sun, 60 + i * 30 + breath * i / 6f, new Color(1f, 0.95f, 0.7f, 0.1f));
@@ -85,6 +116,13 @@ public static class DefaultPoster
         Cloud(c, new Vector2(Drift(-170, time, 9), 560), 1.0f);
         Cloud(c, new Vector2(Drift(220, time, 6), 310), 0.7f);
         Cloud(c, new Vector2(Drift(-60, time, 4), 380), 0.5f);
+    }
+
+    /// <summary>Hills and a meadow behind the glass, the window's bars, the gloss and the sill.</summary>
+    static void WindowFront(ICanvas c)
+    {
+        Color wood = Color.FromHex("#B98456");
+        c.PushClip(Pane);
         c.FillEllipse(new Vector2(-240, 60), new Vector2(420, 200), Color.FromHex("#A9C98A"));
         c.FillEllipse(new Vector2(260, 40), new Vector2(400, 170), Color.FromHex("#9DC27F"));
         c.FillEllipse(new Vector2(0, -60), new Vector2(560, 190), Color.FromHex("#86B86A"));
@@ -207,7 +245,9 @@ public static class DefaultPoster
         }
     }
 
-    static void Table(ICanvas c, float time)
+    const float MugX = -350;
+
+    static void Table(ICanvas c)
     {
         Color wood = Color.FromHex("#C48E5C");
         // Shadow of the table edge on the wall.
@@ -219,13 +259,19 @@ public static class DefaultPoster
         c.FillRectGradient(new Rect(-700, TableTop - 14, 1400, 46), wood.Lighter(0.3f), wood.Lighter(0.1f));
         // A mug of tea on the left, steam curling up.
         Color mug = Palette.Sky;
-        const float mx = -350;
+        const float mx = MugX;
         var body = new Rect(mx - 46, TableTop + 4, 92, 100);
         c.FillEllipse(new Vector2(mx, TableTop + 8), new Vector2(62, 12), new Color(0.35f, 0.2f, 0.08f, 0.2f));
         c.FillRing(new Vector2(mx + 48, TableTop + 56), 18, 32, -90, 90, Palette.Outline(mug));
         c.FillRoundRect(body, 22, Palette.Outline(mug));
         c.FillRoundRectGradient(body.Inset(6), 17, mug.Lighter(0.2f), mug);
         c.FillCircle(new Vector2(mx, TableTop + 58), 16, Palette.Cream.WithAlpha(0.8f));
+    }
+
+    /// <summary>Steam curling up from the mug.</summary>
+    static void Steam(ICanvas c, float time)
+    {
+        const float mx = MugX;
         float curl = MathF.Sin(time * 1.3f) * 12, fade = 0.3f + 0.12f * MathF.Sin(time * 0.9f);
         c.Curve(new Vector2(mx - 16, TableTop + 120), new Vector2(mx - 36 + curl, TableTop + 160), new Vector2(mx - 10 - curl * 0.5f, TableTop + 200), 7, new Color(1, 1, 1, fade + 0.1f));
         c.Curve(new Vector2(mx + 16, TableTop + 124), new Vector2(mx + 38 - curl, TableTop + 170), new Vector2(mx + 14 + curl * 0.5f, TableTop + 214), 6, new Color(1, 1, 1, fade));

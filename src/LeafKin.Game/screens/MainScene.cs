@@ -14,11 +14,16 @@ public static class MainScene
         Node scene = new Node(GameInfo.MainScene).Stretch();
 
         // The default poster lives (clouds drift, steam curls) until a poster of the catalog takes its place.
+        // Each part is a node of its own, so the still ones are kept as pictures while the sky and the steam move.
         Node poster = scene.Child("poster").Stretch();
-        poster.Painter = (c, n) =>
+        foreach (DefaultPoster.Part part in DefaultPoster.Parts)
         {
-            if (n.Sprite == null) DefaultPoster.Paint(c, n.LocalRect, (float)(n.App?.Time.UnscaledTime ?? 0));
-        };
+            Node layer = poster.Child("poster" + part).Stretch();
+            layer.Painter = (c, n) =>
+            {
+                if (poster.Sprite == null) DefaultPoster.PaintPart(c, n.LocalRect, part, (float)(n.App?.Time.UnscaledTime ?? 0));
+            };
+        }
 
         Node world = scene.Child("World");
         world.Scale = new Vector2(WorldView.PixelsPerUnit);
