@@ -679,11 +679,15 @@ internal static class FaceArt
         }
         if (props.HasFlag(FaceProp.Cracks))
         {
+            // Two cracks kept inside the body, whatever the pot's height.
             Color crack = new(0.35f, 0.35f, 0.38f, p);
-            c.Line(new Vector2(-f.halfWidth * 0.6f, 110), new Vector2(-f.halfWidth * 0.5f, 60), 4, crack);
-            c.Line(new Vector2(-f.halfWidth * 0.5f, 60), new Vector2(-f.halfWidth * 0.62f, 20), 4, crack);
-            c.Line(new Vector2(f.halfWidth * 0.55f, -40), new Vector2(f.halfWidth * 0.4f, -90), 4, crack);
-            c.Line(new Vector2(f.halfWidth * 0.4f, -90), new Vector2(f.halfWidth * 0.5f, -130), 4, crack);
+            float top = f.rimBottom - 16, low = f.bottom + 24, span = top - low;
+            Vector2 a0 = new(-f.halfWidth * 0.6f, top), a1 = new(-f.halfWidth * 0.5f, top - span * 0.3f), a2 = new(-f.halfWidth * 0.62f, top - span * 0.5f);
+            c.Line(a0, a1, 4, crack);
+            c.Line(a1, a2, 4, crack);
+            Vector2 b0 = new(f.halfWidth * 0.55f, low + span * 0.45f), b1 = new(f.halfWidth * 0.42f, low + span * 0.2f), b2 = new(f.halfWidth * 0.5f, low);
+            c.Line(b0, b1, 4, crack);
+            c.Line(b1, b2, 4, crack);
         }
         if (props.HasFlag(FaceProp.Bat))
         {

@@ -226,14 +226,17 @@ public static class PotDrawing
                 break;
             case GlazePattern.Zigzag:
                 {
-                    float y = h * 0.16f;
-                    float half = HalfAt(look, y, h) - 8;
-                    for (float x = -half; x < half - 1; x += 30)
+                    // A band of little points around the foot, and a thin line near the top.
+                    float y = h * 0.12f;
+                    float half = HalfAt(look, y, h) - 10;
+                    int n = Math.Max(3, (int)(half * 2 / 34));
+                    float step = half * 2 / n;
+                    for (int i = 0; i < n; i++)
                     {
-                        float x2 = MathF.Min(x + 15, half), x3 = MathF.Min(x + 30, half);
-                        c.Line(new Vector2(x, y), new Vector2(x2, y + 16), 7, pc);
-                        c.Line(new Vector2(x2, y + 16), new Vector2(x3, y), 7, pc);
+                        float x = -half + i * step;
+                        ArtKit.Poly(c, pc, new Vector2(x, y), new Vector2(x + step, y), new Vector2(x + step / 2, y + 22));
                     }
+                    Band(c, look, h, y - 3, 6, pc);
                     Band(c, look, h, h * 0.84f, 8, pc);
                     break;
                 }
