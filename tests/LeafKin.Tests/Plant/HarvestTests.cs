@@ -72,4 +72,24 @@ public sealed class HarvestTests
         Assert.Equal(0f, h.Stem.pose);
         Assert.Equal(0f, h.Data.plantsInventory!.First(p => p.id == ControllerHost.Sprout).growth);
     }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void The_ready_to_seed_panel_shows_only_for_an_empty_pot_when_choosing_is_allowed(bool canChoose, bool planted, bool shown)
+    {
+        using var h = new PlantHost();
+        var panel = h.Host.Scene.Child("readyToSeed").AddComponent(new ReadyToSeedDialog());
+        h.Frames();
+        panel.Hide();
+        if (planted) h.Bind(10, water: 50);
+        PlantController seeds = h.View.plantController;
+        seeds.readyToSeed = panel;
+        seeds.canChooseSeed = canChoose;
+        seeds.Init();
+        Assert.Equal(shown, panel.Node.ActiveSelf);
+        seeds.HideReadyToSeeds();
+        Assert.False(panel.Node.ActiveSelf);
+    }
 }
