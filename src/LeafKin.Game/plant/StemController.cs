@@ -168,7 +168,10 @@ public sealed class StemController : Component
         {
             Node anchor = budAnchors[b];
             anchor.SetActive(big > 0.6f);
-            anchor.Scale = new Vector2(Math.Clamp((big - 0.6f) / 0.4f, 0, 1));
+            float shown = Math.Clamp((big - 0.6f) / 0.4f, 0, 1);
+            // Ripe buds bob a little, each in its own time, as if asking to be picked.
+            float bob = plant is { budsReady: true } ? 1 + 0.07f * MathF.Sin(clock * 3.2f + b * 1.7f) : 1;
+            anchor.Scale = new Vector2(shown * bob);
             if (b == 0)
             {
                 anchor.AnchoredPosition = new Vector2(StemX(1, height), height - 4);
