@@ -174,10 +174,17 @@ public sealed class Animator : Component
             // An any-state move into the current state restarts it only when a trigger asks for it.
             if (t.from == null && t.to == _state!.Name && !(t.conditions.Length > 0 && IsTriggerOnly(t))) continue;
             if (t.exitTime && !ended) continue;
-            if (!t.conditions.All(Holds)) continue;
+            if (!AllHold(t.conditions)) continue;
             return t;
         }
         return null;
+    }
+
+    // A plain loop: this runs for every transition every frame and must not allocate.
+    bool AllHold(Condition[] conditions)
+    {
+        foreach (Condition c in conditions) if (!Holds(c)) return false;
+        return true;
     }
 
     static bool IsTriggerOnly(Transition t) => t.conditions.All(c => c.mode == ConditionMode.Trigger);

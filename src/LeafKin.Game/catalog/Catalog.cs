@@ -128,7 +128,7 @@ public abstract class Catalog<T> : CatalogBase where T : CatalogEntry, new()
         if (entries.Count == 0)
         {
             T placeholder = CreatePlaceholder();
-            reader.Error(EntriesKey, $"no usable entry; using a placeholder with id {placeholder.id}");
+            reader.Error(EntriesKey, FormattableString.Invariant($"no usable entry; using a placeholder with id {placeholder.id}"));
             entries.Add(placeholder);
         }
         Entries = entries.ToArray();
@@ -164,7 +164,7 @@ public abstract class Catalog<T> : CatalogBase where T : CatalogEntry, new()
     /// <summary>Puts numbers that the rules cannot work with back in range (logging each).</summary>
     protected virtual void Check(T entry, ContentReader reader, string where)
     {
-        if (entry.levelUnlock < 0) { reader.Warn(where, $"levelUnlock {entry.levelUnlock} is below 0; using 0"); entry.levelUnlock = 0; }
+        if (entry.levelUnlock < 0) { reader.Warn(where, FormattableString.Invariant($"levelUnlock {entry.levelUnlock} is below 0; using 0")); entry.levelUnlock = 0; }
     }
 
     /// <summary>The entry used when the file gives none.</summary>
@@ -180,7 +180,7 @@ public abstract class Catalog<T> : CatalogBase where T : CatalogEntry, new()
     protected static int NotNegative(int value, string field, ContentReader reader, string where)
     {
         if (value >= 0) return value;
-        reader.Warn(where, $"{field} {value} is below 0; using 0");
+        reader.Warn(where, FormattableString.Invariant($"{field} {value} is below 0; using 0"));
         return 0;
     }
 }

@@ -20,7 +20,7 @@ public sealed class ConsumablesInfo : Catalog<ConsumableInfo>
         entry.coinReward = NotNegative(entry.coinReward, nameof(entry.coinReward), reader, where);
         if (entry.craftAmount < 1)
         {
-            reader.Warn(where, $"craftAmount {entry.craftAmount} must be at least 1; using 1");
+            reader.Warn(where, FormattableString.Invariant($"craftAmount {entry.craftAmount} must be at least 1; using 1"));
             entry.craftAmount = 1;
         }
         for (int i = 0; i < entry.bonuses.Length; i++)
@@ -36,7 +36,7 @@ public sealed class ConsumablesInfo : Catalog<ConsumableInfo>
         {
             CraftRequirementInfo r = entry.requirements[i];
             string at = $"{where}.requirements[{i}]";
-            if (r.amount < 1) { reader.Warn(at, $"amount {r.amount} must be at least 1; using 1"); r.amount = 1; }
+            if (r.amount < 1) { reader.Warn(at, FormattableString.Invariant($"amount {r.amount} must be at least 1; using 1")); r.amount = 1; }
             if (r.type == RequirementType.Consumable && r.id == entry.id) { reader.Warn(at, "a recipe cannot use its own item; requirement dropped"); continue; }
             kept.Add(r);
         }
@@ -47,7 +47,7 @@ public sealed class ConsumablesInfo : Catalog<ConsumableInfo>
     {
         if (value >= 0f && value <= 1f) return value;
         float clamped = Math.Clamp(value, 0f, 1f);
-        reader.Warn(where, $"{field} {value} is not a chance from 0 to 1; using {clamped.ToString(CultureInfo.InvariantCulture)}");
+        reader.Warn(where, FormattableString.Invariant($"{field} {value} is not a chance from 0 to 1; using {clamped.ToString(CultureInfo.InvariantCulture)}"));
         return clamped;
     }
 

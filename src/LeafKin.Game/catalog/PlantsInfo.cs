@@ -35,7 +35,7 @@ public sealed class PlantsInfo : Catalog<PlantInfo>
         base.Check(entry, reader, where);
         if (entry.secondsToHarvest <= 0)
         {
-            reader.Warn(where, $"secondsToHarvest {entry.secondsToHarvest} must be above 0; using {PlantInfo.DefaultSecondsToHarvest}");
+            reader.Warn(where, FormattableString.Invariant($"secondsToHarvest {entry.secondsToHarvest} must be above 0; using {PlantInfo.DefaultSecondsToHarvest}"));
             entry.secondsToHarvest = PlantInfo.DefaultSecondsToHarvest;
         }
         entry.budSellPrice = NotNegative(entry.budSellPrice, nameof(entry.budSellPrice), reader, where);

@@ -13,7 +13,7 @@ public sealed class PotsInfo : Catalog<PotInfo>
         base.Check(entry, reader, where);
         if (entry.capacity <= 0)
         {
-            reader.Warn(where, $"capacity {entry.capacity} must be above 0; using {PotInfo.DefaultCapacity}");
+            reader.Warn(where, FormattableString.Invariant($"capacity {entry.capacity} must be above 0; using {PotInfo.DefaultCapacity}"));
             entry.capacity = PotInfo.DefaultCapacity;
         }
         entry.cost = NotNegative(entry.cost, nameof(entry.cost), reader, where);
@@ -30,7 +30,7 @@ public sealed class PotsInfo : Catalog<PotInfo>
     static float Fraction(float value, float fallback, string field, ContentReader reader, string where)
     {
         if (value > 0f && value <= 1f) return value;
-        reader.Warn(where, $"{field} {value} is not a fraction of the gauge (above 0, at most 1); using {fallback}");
+        reader.Warn(where, FormattableString.Invariant($"{field} {value} is not a fraction of the gauge (above 0, at most 1); using {fallback}"));
         return fallback;
     }
 
