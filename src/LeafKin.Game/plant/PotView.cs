@@ -42,6 +42,8 @@ public sealed class PotView : Component
         var stem = stemNode.AddComponent(new StemController());
         BuildStem(stem, stemNode);
         Node ps = plantNode.Child("budsReadyPS");
+        // Around the crown, where the buds are.
+        ps.AnchoredPosition = new Vector2(0, 290);
         ParticleEmitter sparkles = ps.AddComponent(ReadySparkles());
         ps.SetActive(false);
         Node seedDrop = plantNode.Child("seedDrop");
