@@ -168,4 +168,42 @@ public sealed class FaceAndIdleTests
         h.Seconds(2.5f);
         Assert.NotEqual("ready_to_harvest", h.Face.CurrentLook);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_speech_joins_one_line_per_chosen_accessory(int seed)
+    {
+        var random = new ScriptedRandom(seed);
+        using var h = new PlantHost(random);
+        AccessoriesInfo catalog = h.Host.Game.accessoriesInfo!;
+        catalog.GetInfo(ControllerHost.Scarf).dialogs = ["Accessories.scarf.line1", "Accessories.scarf.line2"];
+        catalog.info = [.. catalog.info, new AccessoryInfo { id = 402, name = "Accessories.bow", dialogs = ["Accessories.bow.line"] }];
+        h.Data.accessoriesInventory =
+        [
+            new AccessoryData { id = ControllerHost.Scarf, owned = true, inUse = true },
+            new AccessoryData { id = 402, owned = true, inUse = true },
+        ];
+        h.Bind(10, water: 50);
+        h.Pot.totalWaitInSeconds = 1;
+        random.Next(0.1f);
+        h.Seconds(1.1f);
+        int count = h.Pot.accessoriesToUseCount;
+        Assert.InRange(count, 1, 2);
+        Assert.Equal(count, h.Pot.dialog!.text.Text!.Split('\n').Length);
+        Assert.Equal(1 - 0.2f * count, h.Pot.dialog.anim.speed, 3);
+    }
+
+    [Fact]
+    public void Planting_ends_the_empty_pot_look()
+    {
+        using var h = new PlantHost();
+        h.Frames(2);
+        Assert.Equal("unseeded", h.Face.CurrentLook);
+        h.Pot.Water(1);
+        h.Plant.PlantSeed(h.Host.Plant(ControllerHost.Sprout));
+        h.Seconds(1);
+        Assert.NotEqual("unseeded", h.Face.CurrentLook);
+    }
 }

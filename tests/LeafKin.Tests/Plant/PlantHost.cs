@@ -60,7 +60,8 @@ internal sealed class AppEventLog : IAppEvents
 internal sealed class ScriptedRandom : IRandom
 {
     readonly Queue<float> _values = new();
-    readonly GameRandom _rest = new(3);
+    readonly GameRandom _rest;
+    public ScriptedRandom(int seed = 3) { _rest = new GameRandom(seed); }
     public void Next(params float[] values) { foreach (float v in values) _values.Enqueue(v); }
     public float Value => _values.Count > 0 ? _values.Dequeue() : _rest.Value;
     public int Range(int minInclusive, int maxExclusive) => _rest.Range(minInclusive, maxExclusive);
