@@ -16,19 +16,12 @@ public class HarvestFlightBench
     /// <summary>Six seconds: from the throw until the last piece has landed.</summary>
     public const int Frames = 180;
 
-    App _app = null!;
-    string _folder = "";
-    readonly PaintingRenderer _renderer = new();
+    BenchGame _game = null!;
 
     void StartGame()
     {
-        _folder = Directory.CreateTempSubdirectory("leafkin-bench-").FullName;
-        var settings = new MemorySettings();
-        settings.SetInt("TutorialDone", 1);
-        _app = new App(new AppServices { Log = new MemoryLog(), Settings = settings, DataFolder = _folder, Random = new GameRandom(7) });
-        GameBoot.Configure(_app);
-        _app.LoadScene(GameInfo.MainScene);
-        for (int i = 0; i < 30; i++) _app.Frame(1f / 30, _renderer);
+        _game = new BenchGame();
+        _game.Run(30);
     }
 
     [IterationSetup(Target = nameof(IdleMainScreen))]
@@ -39,7 +32,7 @@ public class HarvestFlightBench
     {
         StartGame();
         GameController game = GameController.Instance!;
-        Node world = _app.Root.FindDeep("World")!;
+        Node world = _game.App.Root.FindDeep("World")!;
         for (int i = 0; i < 50; i++)
         {
             Node piece = BudItem.Template();
@@ -50,22 +43,11 @@ public class HarvestFlightBench
     }
 
     [IterationCleanup]
-    public void Cleanup()
-    {
-        foreach (Node child in _app.Root.Children.ToArray()) child.Destroy();
-        _app.EndFrame();
-        Directory.Delete(_folder, true);
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
-    public int IdleMainScreen() => Run();
+    public int IdleMainScreen() => _game.Run(Frames);
 
     [Benchmark]
-    public int HarvestInFlight() => Run();
-
-    int Run()
-    {
-        for (int i = 0; i < Frames; i++) _app.Frame(1f / 30, _renderer);
-        return _renderer.Calls;
-    }
+    public int HarvestInFlight() => _game.Run(Frames);
 }

@@ -14,10 +14,8 @@ public class PotBuddyBench
 {
     public const int Frames = 90;
 
-    App _app = null!;
-    string _folder = "";
+    BenchGame _game = null!;
     PotView _view = null!;
-    readonly PaintingRenderer _renderer = new();
 
     [Params("fire", "angel", "talking")]
     public string Look = "fire";
@@ -25,31 +23,21 @@ public class PotBuddyBench
     [IterationSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("leafkin-bench-").FullName;
-        var settings = new MemorySettings();
-        settings.SetInt("TutorialDone", 1);
-        _app = new App(new AppServices { Log = new MemoryLog(), Settings = settings, DataFolder = _folder, Random = new GameRandom(7) });
-        GameBoot.Configure(_app);
-        _app.LoadScene(GameInfo.MainScene);
-        _app.Frame(1f / 30, _renderer);
+        _game = new BenchGame();
+        _game.Run(1);
         GameController game = GameController.Instance!;
-        _view = _app.Root.GetComponentInChildren<PotView>()!;
+        _view = _game.App.Root.GetComponentInChildren<PotView>()!;
         PlantInfo kind = game.plantsInfo!.data[^1];
         PlantData record = kind.Data;
         record.growth = kind.secondsToHarvest;
         game.Data.plant = record;
         _view.plant.PlantLevel = 0;
         _view.plant.InitData(record, true, true);
-        for (int i = 0; i < 30; i++) _app.Frame(1f / 30, _renderer);
+        _game.Run(30);
     }
 
     [IterationCleanup]
-    public void Cleanup()
-    {
-        foreach (Node child in _app.Root.Children.ToArray()) child.Destroy();
-        _app.EndFrame();
-        Directory.Delete(_folder, true);
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public int RipePlantWithMood()
@@ -62,8 +50,8 @@ public class PotBuddyBench
                 if (Look == "talking") _view.face.Talking();
                 else _view.face.PlayMood(Enum.Parse<PotFace.Moods>(Look));
             }
-            _app.Frame(1f / 30, _renderer);
+            _game.Run(1);
         }
-        return _renderer.Calls;
+        return _game.Renderer.Calls;
     }
 }
