@@ -6,7 +6,7 @@ namespace LeafKin.Game;
 /// The harvest screen: the kind, its buds and coins and one row per active bonus. Collecting sends
 /// the buds flying into the inventory and the coins to the coin counter, then the screen goes away.
 /// </summary>
-public sealed class HarvestUI : Component, IHarvestScreen
+public sealed class HarvestUI : Component
 {
     public Node? nameText;
     public Node? budsToCollectText;

@@ -89,11 +89,6 @@ public interface ISeedScreen
     void Hide(bool destroy);
 }
 
-public interface IHarvestScreen
-{
-    void Show(int collect, PlantInfo info, int coins);
-}
-
 public interface IOutOfCoinsScreen
 {
     void Show(IPayable payable, int amount);

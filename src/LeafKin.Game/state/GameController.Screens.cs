@@ -56,7 +56,7 @@ public sealed partial class GameController
     }
 
     public void ShowHarvest(int collect, PlantInfo info) =>
-        OpenScreen(GameScreen.Harvest, false, false)?.GetComponent<IHarvestScreen>()?.Show(collect, info, info.coinsPerHarvest);
+        OpenScreen(GameScreen.Harvest, false, false)?.GetComponent<HarvestUI>()?.Show(collect, info, info.coinsPerHarvest);
 
     public void ShowEffects() => OpenScreen(GameScreen.Effects, false, false);
 
