@@ -10,6 +10,7 @@ public sealed class StandInVideoPanel : Component
     Action<VideoResult>? _onResult;
     App _app = null!;
     float _length, _elapsed, _closingFor = -1;
+    int _shownSeconds = -1;
     bool _failing;
     VideoResult _result;
     Node _film = null!, _ring = null!, _caption = null!;
@@ -83,6 +84,7 @@ public sealed class StandInVideoPanel : Component
             _closingFor = 1.8f; // closes by itself too
             _result = VideoResult.Failed;
         }
+        else _caption.Text = PlantTexts.Get(_app, "Video.skip_hint", "Skip now and the reward is lost");
         Refresh();
     }
 
@@ -137,11 +139,14 @@ public sealed class StandInVideoPanel : Component
         report(_failing ? VideoResult.Failed : VideoResult.Skipped);
     }
 
+    // The countdown text is made again only when its whole second changes.
     void Refresh()
     {
         if (_failing || Closing) return;
-        _ring.Text = ((int)MathF.Ceiling(Remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _caption.Text = PlantTexts.Get(_app, "Video.skip_hint", "Skip now and the reward is lost");
+        int seconds = (int)MathF.Ceiling(Remaining);
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _ring.Text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     void PaintRing(ICanvas c, Node n)
