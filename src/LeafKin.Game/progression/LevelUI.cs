@@ -95,12 +95,21 @@ public sealed class XPDIalog : Component, IShowable
         UpdateRewards();
     }
 
+    // Runs every frame while the dialog shows: the text is made again only when a figure changes.
     public void UpdateXP()
     {
         if (Game == null) return;
-        if (xpText != null) xpText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Game.Data.xp, Game.NextLevelXP());
-        if (slider != null) slider.value = Game.Data.xp;
+        int xp = Game.Data.xp, next = Game.NextLevelXP();
+        if (xpText != null && (xp != _shownXP || next != _shownNext))
+        {
+            _shownXP = xp;
+            _shownNext = next;
+            xpText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", xp, next);
+        }
+        if (slider != null) slider.value = xp;
     }
+
+    int _shownXP = -1, _shownNext = -1;
 
     public void UpdateRewards()
     {
