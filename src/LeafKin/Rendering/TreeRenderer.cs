@@ -32,12 +32,12 @@ public interface ILayerStore
 /// </remarks>
 public sealed class TreeRenderer
 {
-    public const int StableFramesBeforeCaching = 10, MinimumVertices = 600, MaxLayers = 12;
+    public const int StableFramesBeforeCaching = 10, MinimumVertices = 600, MaxLayers = 16;
 
     sealed class State
     {
         public ulong hash, lastHash, layerHash;
-        public int stable, vertices, seen, placeStable;
+        public int stable, vertices, seen, placeStable, used;
         public Matrix3x2 lastMatrix;
         public Color lastTint;
         public int layer = -1;
@@ -54,6 +54,7 @@ public sealed class TreeRenderer
     HashingCanvas? _hasher;
     Node? _preparedRoot;
     int _frame, _layerCount;
+    long _copiedVertices;
 
     public TreeRenderer(ILog log, ILayerStore? layers = null)
     {
@@ -145,12 +146,15 @@ public sealed class TreeRenderer
         return s;
     }
 
-    /// <summary>Lets go of nodes that were not drawn for a while, with their layers.</summary>
+    /// <summary>Lets go of nodes that were not drawn for a while, and of layers not shown for a while (a parent's took over).</summary>
     void Forget()
     {
         List<Node>? gone = null;
         foreach (var (node, s) in _states)
+        {
             if (_frame - s.seen > 60) (gone ??= new()).Add(node);
+            else if (s.layer >= 0 && _frame - s.used > 60) ReleaseLayer(s);
+        }
         if (gone == null) return;
         foreach (Node n in gone)
         {
@@ -189,6 +193,8 @@ public sealed class TreeRenderer
         if (s.layer >= 0 && s.layerHash == s.hash && placed)
         {
             if (s.bounds is PixelRect shown) _layers.Blit(s.layer, shown);
+            s.used = _frame;
+            _copiedVertices += s.vertices;
             return;
         }
         if (s.stable >= StableFramesBeforeCaching && s.placeStable >= StableFramesBeforeCaching && s.vertices >= MinimumVertices)
@@ -208,13 +214,16 @@ public sealed class TreeRenderer
                 s.layerMatrix = canvas.Transform;
                 s.layerTint = canvas.Tint;
                 s.layerSize = size;
+                s.used = _frame;
                 if (s.bounds is PixelRect drawn) _layers.Blit(s.layer, drawn);
                 return;
             }
         }
-        long before = canvas.VerticesSent;
+        // What a subtree costs counts the layers copied inside it at their drawing cost, so a resting
+        // group whose parts were kept one by one can become one layer.
+        long before = canvas.VerticesSent + _copiedVertices;
         DrawContent(node, canvas, root, allowLayers);
-        s.vertices = (int)Math.Min(int.MaxValue, canvas.VerticesSent - before);
+        s.vertices = (int)Math.Min(int.MaxValue, canvas.VerticesSent + _copiedVertices - before);
     }
 
     void DrawContent(Node node, MeshCanvas canvas, Node root, bool allowLayers)

@@ -126,4 +126,22 @@ public class LayerCacheTests
             Assert.True(seen.Add(_renderer.Prepare(_root, _canvas)));
         }
     }
+
+    [Fact]
+    public void A_layer_that_is_no_longer_shown_is_let_go()
+    {
+        Node group = _root.Child("group");
+        Poster(group);
+        int tick = 0;
+        Node ticking = group.Child("ticking");
+        ticking.Painter = (c, n) => c.FillCircle(Vector2.Zero, 5 + tick, Color.White);
+        // The poster alone rests while its sibling ticks; then the sibling rests too and the group takes over.
+        for (int i = 0; i < TreeRenderer.StableFramesBeforeCaching + 3; i++, tick++) Frame();
+        Assert.Equal(1, _layers.created);
+        Frames(TreeRenderer.StableFramesBeforeCaching + 2);
+        Assert.Equal(2, _layers.created);
+        Frames(120);
+        Assert.Equal(1, _layers.released);
+        Assert.Equal(1, _renderer.LayerCount);
+    }
 }
