@@ -105,6 +105,9 @@ public sealed class StemController : Component
         if (mainSteam == null) return;
         float p = Math.Clamp(pose, 0, 3);
         float clock = (float)(Node.App?.Time.Time ?? 0);
+        // Leaves hang a little while the pot is dry and lift again once it drinks.
+        bool dry = plant != null && plant.IsPlanted() && plant.pot != null && plant.pot.IsThirsty();
+        _droop += ((dry ? 1 : 0) - _droop) * MathF.Min(1, (Node.App?.Time.DeltaTime ?? 0) * 1.5f);
         float sprout = Math.Clamp(p, 0, 1), small = Math.Clamp(p - 1, 0, 1), big = Math.Clamp(p - 2, 0, 1);
         float height = GrownHeight * heightFactor * (0.16f * sprout + 0.34f * small + 0.5f * big);
         float width = 14 + 10 * small + 14 * big;
@@ -123,7 +126,7 @@ public sealed class StemController : Component
             float size = (i < 2 ? 0.45f + 0.35f * small + 0.2f * big : 0.55f + 0.25f * small + 0.25f * big) * (1 - 0.12f * along);
             leaf.SetActive(used && appear > 0.01f);
             leaf.AnchoredPosition = new Vector2(StemX(along, height), height * along);
-            leaf.Rotation = side * (62 - 18 * along) + MathF.Sin(clock * 1.6f + i) * 3;
+            leaf.Rotation = side * (62 - 18 * along + 28 * _droop) + MathF.Sin(clock * 1.6f + i) * 3;
             leaf.Scale = new Vector2(size * appear);
         }
 
@@ -152,7 +155,7 @@ public sealed class StemController : Component
                 float leafSide = (k == 0 ? 1 : -1) * (angle > 0 ? 1 : -1);
                 leaf.SetActive(grow > 0.05f);
                 leaf.AnchoredPosition = root + dir * length * at;
-                leaf.Rotation = angle + leafSide * 55 + MathF.Sin(clock * 1.9f + li) * 4;
+                leaf.Rotation = angle + leafSide * (55 + 25 * _droop) + MathF.Sin(clock * 1.9f + li) * 4;
                 leaf.Scale = new Vector2(0.9f * grow);
             }
             if (s + 1 < budAnchors.Count)
@@ -188,6 +191,7 @@ public sealed class StemController : Component
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     float _stemWidth = 12;
+    float _droop;
 
     // The main stem's picture bends a little to the right; parts follow the same curve.
     float StemX(float along, float height) => 2 * (1 - along) * along * _stemWidth * 0.29f + along * along * _stemWidth * 0.07f;
