@@ -172,6 +172,17 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_script_can_open_a_registered_scene_and_names_an_unknown_one()
+    {
+        _host.App.RegisterScene("Gallery", _ => new Node("Gallery"));
+        ScriptResult opened = Play("scene Gallery\nexpect Gallery visible");
+        Assert.True(opened.Succeeded, opened.Failure);
+        Assert.Equal("Gallery", _host.App.CurrentScene);
+        ScriptResult missing = Play("scene Nowhere");
+        Assert.Equal("s.txt:1: scene Nowhere: no scene 'Nowhere'", missing.Failure);
+    }
+
+    [Fact]
     public void Quit_runs_the_quit_path_and_ends_the_script_there()
     {
         ScriptResult result = Play("wait 0.1\nquit\ntap nothingHere");
