@@ -120,27 +120,20 @@ static class BarControls
 }
 
 /// <summary>A quick grow-in with a small overshoot, for controls that appear.</summary>
-public sealed class PopIn : Component
+public sealed class PopIn : Tween
 {
-    float _elapsed = -1;
+    const float Seconds = 0.35f, StartShare = 0.4f;
     Vector2 _base = Vector2.One;
 
     protected override void Awake() => _base = Node.Scale;
 
     public void Play()
     {
-        _elapsed = 0;
-        Node.Scale = _base * 0.4f;
+        Apply(0);
+        Begin(Seconds, Ease.OutBack, null, instant: false);
     }
 
-    protected override void Update()
-    {
-        if (_elapsed < 0) return;
-        _elapsed += Time.UnscaledDeltaTime;
-        float t = Math.Clamp(_elapsed / 0.35f, 0f, 1f);
-        Node.Scale = _base * (0.4f + 0.6f * Easing.Apply(Ease.OutBack, t));
-        if (t >= 1) { _elapsed = -1; Node.Scale = _base; }
-    }
+    protected override void Apply(float eased) => Node.Scale = _base * (StartShare + (1 - StartShare) * eased);
 }
 
 /// <summary>The full-screen shade behind a small dialog; tapping it closes that dialog.</summary>
