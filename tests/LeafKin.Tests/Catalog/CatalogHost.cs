@@ -1,3 +1,5 @@
+using LeafKin.Tests.State;
+
 namespace LeafKin.Tests.Catalog;
 
 /// <summary>
@@ -53,13 +55,6 @@ internal sealed class CatalogHost : IDisposable
         App.EndFrame();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
-}
-
-/// <summary>Keeps the app events the game logs.</summary>
-internal sealed class RecordedEvents : Component, IAppEvents
-{
-    public readonly List<(string name, float value, Dictionary<string, object>? parameters)> Logged = new();
-    public void Log(string eventName, float value, Dictionary<string, object>? parameters) => Logged.Add((eventName, value, parameters));
 }
 
 /// <summary>The pot, poster and accessory displays of the main screen, reduced to what they were asked to show.</summary>

@@ -7,7 +7,7 @@ internal sealed class PlantHost : IDisposable
 {
     public readonly ControllerHost Host;
     public readonly PotView View;
-    public readonly AppEventLog Events = new();
+    public readonly RecordedEvents Events = new();
 
     public PlantHost(IRandom? random = null)
     {
@@ -46,14 +46,6 @@ internal sealed class PlantHost : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-}
-
-/// <summary>Records the app events sent for the analytics.</summary>
-internal sealed class AppEventLog : IAppEvents
-{
-    public readonly List<(string name, Dictionary<string, object>? parameters)> Logged = new();
-    public void Log(string eventName, float value, Dictionary<string, object>? parameters) => Logged.Add((eventName, parameters));
-    public int Count(string name) => Logged.Count(e => e.name == name);
 }
 
 /// <summary>Random draws that come from a list, for choosing the idle action.</summary>

@@ -81,3 +81,11 @@ internal sealed class ResavingTutorial : Component, ITutorialScreen
     }
     public void WaterPlant() { }
 }
+
+/// <summary>Keeps the app events the game logs; a component so that the controller can find it on its object.</summary>
+internal sealed class RecordedEvents : Component, IAppEvents
+{
+    public readonly List<(string name, float value, Dictionary<string, object>? parameters)> Logged = new();
+    public void Log(string eventName, float value, Dictionary<string, object>? parameters) => Logged.Add((eventName, value, parameters));
+    public int Count(string name) => Logged.Count(e => e.name == name);
+}
