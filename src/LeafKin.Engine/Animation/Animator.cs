@@ -180,14 +180,18 @@ public sealed class Animator : Component
         return null;
     }
 
-    // A plain loop: this runs for every transition every frame and must not allocate.
+    // Plain loops: these run for transitions every frame and must not allocate.
     bool AllHold(Condition[] conditions)
     {
         foreach (Condition c in conditions) if (!Holds(c)) return false;
         return true;
     }
 
-    static bool IsTriggerOnly(Transition t) => t.conditions.All(c => c.mode == ConditionMode.Trigger);
+    static bool IsTriggerOnly(Transition t)
+    {
+        foreach (Condition c in t.conditions) if (c.mode != ConditionMode.Trigger) return false;
+        return true;
+    }
 
     bool Holds(Condition c) => c.mode switch
     {
