@@ -12,10 +12,7 @@ sealed class HarvestHost
         GameBoot.Configure(Host.App);
     }
 
-    public void Run(int frames = 1)
-    {
-        Host.Step(frames);
-    }
+    public void Run(int frames = 1) => Host.Step(frames);
 
-    public void RunSeconds(float seconds) => Run((int)MathF.Ceiling(seconds * 30f - 1e-3f));
+    public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
 }

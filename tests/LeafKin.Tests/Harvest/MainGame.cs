@@ -1,3 +1,4 @@
+using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;
@@ -39,38 +40,21 @@ internal sealed class MainGame : IDisposable
     public Pot Pot => (Pot)Game.pot!;
 
     public void Run(int frames = 1) => Host.Step(frames);
-    public void Seconds(float s) => Run((int)MathF.Ceiling(s * 30f - 1e-3f));
+    public void Seconds(float s) => Host.RunSeconds(s);
 
     /// <summary>Runs frames until the condition holds; false when it never did within the time.</summary>
-    public bool RunUntil(Func<bool> done, float seconds)
-    {
-        for (int i = 0; i < seconds * 30; i++)
-        {
-            if (done()) return true;
-            Run();
-        }
-        return done();
-    }
+    public bool RunUntil(Func<bool> done, float seconds) => Host.RunUntil(done, seconds);
 
     public T? Find<T>() where T : class => App.Root.GetComponentInChildren<T>();
     public int Count(string name) => App.Root.Descendants().Count(n => n.Name == name && !n.IsDestroyed);
 
-    public void Tap(Node node)
-    {
-        Vector2 at = node.ScreenRect.center;
-        App.Input.SetPointer(at, true);
-        Run();
-        App.Input.SetPointer(at, false);
-        Run();
-    }
+    public void Tap(Node node) => Host.Tap(node);
 
     public GameData? SavedFile() => SaveFiles.Game(Path.Combine(Folder, GameController.DataFileName), new MemoryLog(), TimeZoneInfo.Local).Load().Data;
 
     public void Dispose()
     {
-        foreach (Node child in App.Root.Children.ToArray()) child.Destroy();
-        App.EndFrame();
-        Host.Dispose();
+        ScreenTesting.Close(Host);
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }

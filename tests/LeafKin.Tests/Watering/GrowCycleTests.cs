@@ -1,3 +1,5 @@
+using LeafKin.Tests.Screens;
+
 namespace LeafKin.Tests.Watering;
 
 /// <summary>
@@ -31,7 +33,7 @@ public sealed class GrowCycleTests : IDisposable
 
     void Press(Node node) { _host.App.Input.SetPointer(node.ScreenRect.center, true); _host.Step(1); }
     void Release(Node node) { _host.App.Input.SetPointer(node.ScreenRect.center, false); _host.Step(1); }
-    void Tap(Node node) { Press(node); Release(node); }
+    void Tap(Node node) => _host.Tap(node);
 
     void Plant_the_first_seed()
     {
