@@ -224,9 +224,11 @@ public sealed partial class GameController : Component, IApplicationHandler
             if (livePot != null) Data.pot = PotRecord(livePot.id);
             if (plant != null) Data.plant = plant.Data;
             CalculateSecconds();
+            // The catch-up comes first so the picture is rebuilt for the growth reached while away:
+            // a pot that ran dry meanwhile stops the per-frame stage steps, which would leave the old stage showing.
+            RunWaterAndGrowForSleepingSeconds();
             pot?.InitData(Data.pot);
             plant?.InitData(Data.plant, true, false);
-            RunWaterAndGrowForSleepingSeconds();
         }
         notifications?.ClearNotifications();
     }
