@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using LeafKin.Desktop;
 
 namespace LeafKin;
@@ -73,6 +74,14 @@ public static class Program
 
         WindowHost? window = WindowHost.Open(options.Width, options.Height, log, realTime);
         if (window == null) return NoWindow;
+        // Ctrl+C in the terminal or a polite kill closes the window the normal way, so the game saves.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            window.RequestClose();
+        }
         using (window)
         {
             var app = new App(new AppServices

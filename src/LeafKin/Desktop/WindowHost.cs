@@ -34,6 +34,10 @@ public sealed class WindowHost : IScriptHost, IDisposable
     MeshCanvas? _canvas;
     App? _app;
     bool _backgrounded;
+    volatile bool _closeRequested;
+
+    /// <summary>Ends the loop as the close button does (from a signal handler, say); the caller then saves.</summary>
+    public void RequestClose() => _closeRequested = true;
 
     WindowHost(ILog log, Stopwatch clock)
     {
@@ -80,7 +84,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     {
         double last = _clock.Elapsed.TotalSeconds;
         double nextFrame = last;
-        while (!Raylib.WindowShouldClose() && !App.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !App.QuitRequested && !_closeRequested)
         {
             if (Raylib.IsWindowMinimized())
             {
@@ -196,7 +200,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     // ---- a script at the wheel: fixed frames, as fast as they draw, the real mouse left out ----
     bool IScriptHost.Step()
     {
-        if (Raylib.WindowShouldClose()) return false;
+        if (Raylib.WindowShouldClose() || _closeRequested) return false;
         Frame(HeadlessHost.FrameSeconds);
         return true;
     }
