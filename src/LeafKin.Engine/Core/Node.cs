@@ -212,9 +212,11 @@ public sealed class Node
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    public Node? Find(string name)
+    public Node? Find(string name) => Find(name.AsSpan());
+
+    Node? Find(ReadOnlySpan<char> name)
     {
-        foreach (Node c in _children) if (c.Name == name && !c.IsDestroyed) return c;
+        foreach (Node c in _children) if (!c.IsDestroyed && name.SequenceEqual(c.Name)) return c;
         return null;
     }
 
@@ -232,15 +234,18 @@ public sealed class Node
     }
 
     /// <summary>A path of child names separated by '/' from this node.</summary>
+    // Animation clips look their paths up every frame: the names are compared in place, nothing is allocated.
     public Node? FindPath(string path)
     {
         Node? n = this;
-        foreach (string part in path.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
-            n = n?.Find(part);
-            if (n == null) return null;
+            int cut = rest.IndexOf('/');
+            n = n.Find(cut < 0 ? rest : rest[..cut]);
+            if (n == null || cut < 0) return n;
+            rest = rest[(cut + 1)..];
         }
-        return n;
     }
 
     public IEnumerable<Node> Descendants()
