@@ -158,8 +158,8 @@ public sealed class App
         _pendingStart.Clear();
         foreach (Component c in batch)
         {
-            if (c.destroyed || c.started) continue;
-            if (!c.isEnabledNow) { _pendingStart.Add(c); continue; }
+            // One switched off meanwhile waits for its next Enable, which queues it again.
+            if (c.destroyed || c.started || !c.isEnabledNow) continue;
             c.started = true;
             Guard(c, static c => c.Start());
         }
@@ -225,6 +225,8 @@ public sealed class App
     {
         if (!c.isEnabledNow) return;
         c.isEnabledNow = false;
+        // Off before its Start: out of the queue, so the frames it sleeps through do no work for it.
+        _pendingStart.Remove(c);
         Guard(c, static c => c.OnDisable());
     }
 
