@@ -19,7 +19,9 @@ public sealed class PaintingRenderer : IRenderer, ICanvas
         n.Sprite?.Paint(this, r, n.Color);
         n.Painter?.Invoke(this, n);
         if (n.Text != null) Calls++;
-        foreach (Node c in n.Children) Draw(c);
+        // Indexed like the window's renderer: a foreach over the read-only list would allocate an enumerator per node.
+        IReadOnlyList<Node> children = n.Children;
+        for (int i = 0; i < children.Count; i++) Draw(children[i]);
     }
 
     public void PushTransform(Matrix3x2 local) => Calls++;

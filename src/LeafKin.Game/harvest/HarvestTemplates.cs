@@ -6,13 +6,16 @@ public sealed class RowLayout : Component
     public int perRow = 5;
     public Vector2 cell = new(150, 180);
 
+    // Runs every frame: indexed loops, since a foreach over the read-only child list allocates.
     protected override void LateUpdate()
     {
+        IReadOnlyList<Node> children = Node.Children;
         int count = 0;
-        foreach (Node c in Node.Children) if (c.ActiveSelf) count++;
+        for (int k = 0; k < children.Count; k++) if (children[k].ActiveSelf) count++;
         int i = 0;
-        foreach (Node c in Node.Children)
+        for (int k = 0; k < children.Count; k++)
         {
+            Node c = children[k];
             if (!c.ActiveSelf) continue;
             int row = i / perRow, col = i % perRow;
             int inRow = Math.Min(perRow, count - row * perRow);
