@@ -24,6 +24,22 @@ public class NodeTests
         Assert.Equal(new[] { "Update", "OnDisable", "OnDestroy" }, calls);
     }
 
+    [Theory]
+    [InlineData("bar", "bar")]
+    [InlineData("bar/icon", "icon")]
+    [InlineData("bar/icon/glow", "glow")]
+    [InlineData("bar/missing/glow", null)]
+    [InlineData("ba", null)]
+    [InlineData("bar/", null)]
+    public void A_path_of_child_names_finds_the_node_at_its_end(string path, string? expected)
+    {
+        var root = new Node("root");
+        Node icon = root.Child("bar").Child("icon");
+        icon.Child("glow");
+        root.Child("barn");
+        Assert.Equal(expected, root.FindPath(path)?.Name);
+    }
+
     [Fact]
     public void SetActive_passes_enable_and_disable_down_only_where_the_effective_state_changes()
     {
@@ -42,6 +58,23 @@ public class NodeTests
 
         Assert.Equal(new[] { "child.OnDisable", "child.OnEnable" }, calls);
         Assert.False(hidden.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_component_switched_off_before_its_start_starts_once_when_switched_on_again()
+    {
+        var t = new TestApp();
+        var calls = new List<string>();
+        var node = t.App.Root.Child("n");
+        node.AddComponent(new Recorder(calls));
+        node.SetActive(false);
+        t.Frames(3);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable" }, calls);
+        node.SetActive(true);
+        node.SetActive(false);
+        node.SetActive(true);
+        t.Frames(2);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "Update" }, calls);
     }
 
     [Fact]
