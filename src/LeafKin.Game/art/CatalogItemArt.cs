@@ -81,7 +81,7 @@ public static class CatalogItemArt
         Art.OutlinedRoundRect(c, top, U(r, 0.1f), body.Lighter(0.22f), body.Lighter(0.08f), O(r));
         c.Line(P(r, -0.22f, 0.12f), P(r, -0.06f, 0.05f), U(r, 0.018f), body.Darker(0.25f));
         c.Line(P(r, 0.04f, 0.18f), P(r, 0.2f, 0.09f), U(r, 0.018f), body.Darker(0.25f));
-        foreach (var (x, y) in new[] { (-0.25f, 0.2f), (-0.1f, 0.16f), (0.1f, 0.03f), (0.26f, 0.17f), (0.0f, 0.22f) })
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(-0.25f, 0.2f), (-0.1f, 0.16f), (0.1f, 0.03f), (0.26f, 0.17f), (0.0f, 0.22f)])
             c.FillCircle(P(r, x, y), U(r, 0.03f), crumbs);
         Art.Gloss(c, P(r, -0.22f, 0.19f), new Vector2(U(r, 0.08f), U(r, 0.025f)), 0.35f);
     }
@@ -93,7 +93,7 @@ public static class CatalogItemArt
         Vector2 m = P(r, 0, 0.02f);
         Art.OutlinedCircle(c, m, U(r, 0.4f), dough.Darker(0.12f), O(r));
         c.FillCircle(m + new Vector2(0, U(r, 0.02f)), U(r, 0.33f), dough);
-        foreach (var (x, y, s) in new[] { (-0.16f, 0.14f, 0.055f), (0.12f, 0.18f, 0.045f), (0.18f, -0.08f, 0.055f), (-0.1f, -0.14f, 0.05f), (0.02f, 0.0f, 0.04f) })
+        foreach (var (x, y, s) in (ReadOnlySpan<(float, float, float)>)[(-0.16f, 0.14f, 0.055f), (0.12f, 0.18f, 0.045f), (0.18f, -0.08f, 0.055f), (-0.1f, -0.14f, 0.05f), (0.02f, 0.0f, 0.04f)])
         {
             c.FillCircle(P(r, x, y), U(r, s), chips.Darker(0.2f));
             c.FillCircle(P(r, x - 0.01f, y + 0.01f), U(r, s * 0.7f), chips);
@@ -110,7 +110,7 @@ public static class CatalogItemArt
         Art.OutlinedRoundRect(c, baseRect, U(r, 0.05f), crust.Lighter(0.1f), crust, O(r));
         var layer = new Rect(P(r, -0.4f, 0).X, P(r, 0, -0.1f).Y, U(r, 0.8f), U(r, 0.3f));
         Art.OutlinedRoundRect(c, layer, U(r, 0.06f), topping.Lighter(0.2f), topping, O(r));
-        foreach (var (x, y) in new[] { (-0.3f, 0.14f), (-0.18f, 0.08f), (-0.05f, 0.15f), (0.08f, 0.09f), (0.2f, 0.15f), (0.3f, 0.07f), (-0.1f, 0.02f), (0.15f, 0.0f) })
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(-0.3f, 0.14f), (-0.18f, 0.08f), (-0.05f, 0.15f), (0.08f, 0.09f), (0.2f, 0.15f), (0.3f, 0.07f), (-0.1f, 0.02f), (0.15f, 0.0f)])
             c.FillCircle(P(r, x, y), U(r, 0.022f), sugar);
         Art.Gloss(c, P(r, -0.24f, 0.12f), new Vector2(U(r, 0.1f), U(r, 0.025f)), 0.4f);
     }
@@ -140,7 +140,7 @@ public static class CatalogItemArt
     {
         GroundShadow(c, r, -0.43f, 0.36f);
         // The gathered cloth above the tie, then the body, then the tie over both.
-        foreach (var (x, y, w) in new[] { (-0.12f, 0.3f, 0.1f), (0.12f, 0.3f, 0.1f), (0f, 0.34f, 0.11f) })
+        foreach (var (x, y, w) in (ReadOnlySpan<(float, float, float)>)[(-0.12f, 0.3f, 0.1f), (0.12f, 0.3f, 0.1f), (0f, 0.34f, 0.11f)])
         {
             c.FillEllipse(P(r, x, y), new Vector2(U(r, w + 0.02f), U(r, 0.1f)), Palette.Outline(cloth));
             c.FillEllipse(P(r, x, y), new Vector2(U(r, w), U(r, 0.08f)), cloth.Darker(0.06f));
@@ -170,7 +170,7 @@ public static class CatalogItemArt
         Art.OutlinedConvex(c, body, cup, O(r));
         c.FillEllipse(P(r, 0, 0.12f), new Vector2(U(r, 0.3f), U(r, 0.06f)), Palette.Outline(cup));
         c.FillEllipse(P(r, 0, 0.12f), new Vector2(U(r, 0.27f), U(r, 0.045f)), Color.FromHex("#C98E4A"));
-        foreach (var (x, y, s) in new[] { (-0.14f, -0.02f, 0.05f), (0.06f, -0.12f, 0.04f), (0.14f, 0.03f, 0.035f) })
+        foreach (var (x, y, s) in (ReadOnlySpan<(float, float, float)>)[(-0.14f, -0.02f, 0.05f), (0.06f, -0.12f, 0.04f), (0.14f, 0.03f, 0.035f)])
             Shapes.Star(c, P(r, x, y), U(r, s), U(r, s * 0.42f), 5, 0, stars);
         c.Curve(P(r, -0.08f, 0.2f), P(r, -0.16f, 0.3f), P(r, -0.06f, 0.42f), U(r, 0.025f), Palette.Cream.WithAlpha(0.8f));
         c.Curve(P(r, 0.08f, 0.2f), P(r, 0.16f, 0.3f), P(r, 0.07f, 0.4f), U(r, 0.025f), Palette.Cream.WithAlpha(0.7f));
@@ -193,7 +193,7 @@ public static class CatalogItemArt
         }
         Art.OutlinedCircle(c, P(r, 0.02f, 0.38f), U(r, 0.07f), Palette.Berry, O(r) * 0.7f);
         c.Curve(P(r, 0.03f, 0.44f), P(r, 0.08f, 0.5f), P(r, 0.13f, 0.5f), U(r, 0.015f), Palette.LeafDark);
-        foreach (var (x, y) in new[] { (-0.18f, 0.06f), (0.14f, 0.1f), (-0.05f, 0.18f), (0.1f, 0.24f) })
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(-0.18f, 0.06f), (0.14f, 0.1f), (-0.05f, 0.18f), (0.1f, 0.24f)])
             c.FillRoundRect(Rect.FromCenter(P(r, x, y), new Vector2(U(r, 0.05f), U(r, 0.018f))), U(r, 0.009f), Palette.Cream);
         Art.Gloss(c, P(r, -0.14f, 0.1f), new Vector2(U(r, 0.08f), U(r, 0.025f)), 0.4f);
     }
@@ -202,7 +202,7 @@ public static class CatalogItemArt
     static void Candy(ICanvas c, Rect r, Color sweet, Color wrap)
     {
         GroundShadow(c, r, -0.3f, 0.34f);
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Span<Vector2> end = [P(r, side * 0.16f, 0), P(r, side * 0.46f, 0.16f), P(r, side * 0.42f, 0), P(r, side * 0.46f, -0.16f)];
             Art.OutlinedConvex(c, end, wrap, O(r) * 0.8f);
@@ -246,7 +246,7 @@ public static class CatalogItemArt
     {
         GroundShadow(c, r, -0.42f, 0.26f);
         c.Curve(P(r, -0.08f, -0.42f), P(r, -0.12f, -0.2f), P(r, -0.06f, 0.06f), U(r, 0.06f), Palette.LeafDark);
-        foreach (var (x, y, angle) in new[] { (-0.22f, -0.02f, 0.5f), (0.06f, 0.1f, -0.6f) })
+        foreach (var (x, y, angle) in (ReadOnlySpan<(float, float, float)>)[(-0.22f, -0.02f, 0.5f), (0.06f, 0.1f, -0.6f)])
         {
             c.PushTransform(Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(P(r, x, y)));
             c.FillEllipse(Vector2.Zero, new Vector2(U(r, 0.16f), U(r, 0.08f)), Palette.Outline(Palette.Leaf));
@@ -274,7 +274,7 @@ public static class CatalogItemArt
         c.FillRoundRectGradient(r.Inset(MathF.Min(r.width, r.height) * 0.035f), radius * 0.85f, colour.Lighter(0.55f), colour.Lighter(0.2f));
         float s = MathF.Min(r.width, r.height) * 0.09f;
         Color mark = Color.White.WithAlpha(0.6f);
-        foreach (var (fx, fy) in new[] { (0.16f, 0.84f), (0.84f, 0.84f), (0.16f, 0.16f), (0.84f, 0.16f) })
+        foreach (var (fx, fy) in (ReadOnlySpan<(float, float)>)[(0.16f, 0.84f), (0.84f, 0.84f), (0.16f, 0.16f), (0.84f, 0.16f)])
         {
             var at = new Vector2(r.x + r.width * fx, r.y + r.height * fy);
             switch (rarity)

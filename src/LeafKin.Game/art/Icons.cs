@@ -47,7 +47,7 @@ public static class Icons
         var body = Rect.FromCenter(Vector2.Zero, new Vector2(U(r, 0.86f), U(r, 0.5f)));
         Art.OutlinedRoundRect(c, body, U(r, 0.08f), Palette.PinkLight, Palette.Pink, O(r));
         // Notches at both ends, in the ticket's own outline colour with the light inside.
-        foreach (float x in new[] { body.x, body.xMax })
+        foreach (float x in (ReadOnlySpan<float>)[body.x, body.xMax])
         {
             c.FillCircle(new Vector2(x, 0), U(r, 0.085f), Palette.Outline(Palette.Pink));
             c.FillCircle(new Vector2(x, 0), U(r, 0.06f), Palette.Cream);
