@@ -28,7 +28,8 @@ public static partial class CommandLine
 
         leafkin [options]                  play
           --data-dir DIR                   keep saves, settings and the log in DIR
-          --clock YYYY-MM-DDTHH:MM:SS      start the local clock at this time; it runs on with game time
+          --clock YYYY-MM-DDTHH:MM:SS      start the local clock at this time; it runs on (with game time
+                                           in a script, so that a script plays the same everywhere)
           --script FILE                    play a script of player actions, then quit (exit 1 on a failure)
           --headless                       with --script: no window, game time as fast as possible
           --size WxH                       window size in pixels (default 540x960)
