@@ -131,12 +131,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
     {
         App.Update(dt);
         Audio.Update();
-        Present(force: false);
+        Present();
         App.EndFrame();
     }
 
     /// <summary>Draws the frame, unless it would look exactly like the one on screen.</summary>
-    void Present(bool force)
+    void Present()
     {
         if (_canvas == null)
         {
@@ -150,7 +150,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         ulong hash = _renderer.Prepare(App.Root, _canvas);
         var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         double now = _clock.Elapsed.TotalSeconds;
-        if (!force && hash == _shownHash && size == _shownSize && now - _shownAt < RedrawAtLeastEvery)
+        if (hash == _shownHash && size == _shownSize && now - _shownAt < RedrawAtLeastEvery)
         {
             Raylib.PollInputEvents();
             return;
