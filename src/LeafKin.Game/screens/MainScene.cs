@@ -7,6 +7,8 @@ namespace LeafKin.Game;
 public static class MainScene
 {
     /// <summary>World position where the pot's base stands on the table (units: 16 across the screen's height).</summary>
+    public const string WaterDropsLayer = "waterDropsLayer";
+
     public static readonly Vector2 PotPlace = new(0, DefaultPoster.TableTop / WorldView.PixelsPerUnit);
 
     public static Node Build(App app)
@@ -30,6 +32,8 @@ public static class MainScene
         Node potPlace = world.Child("potPlace");
         potPlace.AnchoredPosition = PotPlace;
         potPlace.AddChild(PotView.Create(app).Node);
+        // Falling water drops pass in front of the pot but behind the bars, so they come out from under the top bar.
+        scene.Child(WaterDropsLayer).Stretch();
 
         Node screen = scene.Child("screen").Stretch();
         PlantTopBarUI top = BuildTopBar(app, screen);

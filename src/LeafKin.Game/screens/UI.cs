@@ -124,7 +124,10 @@ public static class UI
             var pill = Rect.FromCenter(r.center, new Vector2(r.width, r.height * 0.42f));
             c.FillRoundRect(pill, pill.height / 2, Palette.Outline(colour));
             c.FillRoundRectGradient(pill.Inset(5), pill.height / 2 - 5, colour.Lighter(0.25f), colour);
-            c.Text(word, r.center - new Vector2(0, r.height * 0.01f), r.height * 0.26f, Palette.Cream);
+            // A longer word (as in some languages) shrinks to stay inside its pill.
+            float size = r.height * 0.26f, room = pill.width - pill.height * 0.7f, wide = c.MeasureText(word, size).X;
+            if (wide > room && wide > 0) size *= room / wide;
+            c.Text(word, r.center - new Vector2(0, r.height * 0.01f), size, Palette.Cream);
             c.PopTint();
         });
         return new ParticleEmitter

@@ -49,9 +49,16 @@ public sealed class MessagePopup : Component
 
     public void Hide() => (anim ??= Node.GetComponent<Animator>())?.SetTrigger("hide");
 
+    /// <summary>Half the widest the word grows (its pill of 300 grows by 15 %) and a little room to the screen's side.</summary>
+    public const float HalfWidth = 195;
+
     void Place(Vector2 worldPos)
     {
-        Trans.Position = WorldView.ToDesign(worldPos);
+        // The handle runs near the screen's left side; the word beside it stays whole on screen.
+        Vector2 at = WorldView.ToDesign(worldPos);
+        float side = App.DesignSize.X / 2 - HalfWidth;
+        at.X = Math.Clamp(at.X, -side, side);
+        Trans.Position = at;
         // Back in view after an earlier hide.
         (anim ??= Node.GetComponent<Animator>())?.Play("shown");
     }

@@ -32,6 +32,7 @@ public static class ControllerObject
             game.overlay = screen.overlay;
             game.dynamicContentTrans = screen.Node.FindDeep("dynamicContentTrans");
             game.dynamicContentTrans2 = screen.Node.FindDeep("dynamicContentTrans2");
+            game.waterDropsLayer = screen.Node.FindDeep(MainScene.WaterDropsLayer);
         }
         scene.AddChild(node, 0);
         return scene;

@@ -52,7 +52,7 @@ public sealed partial class GameController
             return;
         }
         waterDrops.RemoveAll(d => d.IsDestroyed);
-        Node layer = dynamicContentTrans ?? Node;
+        Node layer = waterDropsLayer ?? dynamicContentTrans ?? Node;
         for (int i = 0; i < amount; i++)
         {
             Node drop = build();

@@ -71,6 +71,8 @@ public sealed partial class GameController : Component, IApplicationHandler
     /// <summary>The main screen layer and the dialog layer above it.</summary>
     public Node? dynamicContentTrans;
     public Node? dynamicContentTrans2;
+    /// <summary>Where falling water drops live: above the pot, below the bars (the main layer when not set).</summary>
+    public Node? waterDropsLayer;
 
     StoredSettings? _stored;
     /// <summary>The stored settings the controller reads and writes.</summary>

@@ -216,6 +216,57 @@ public sealed class DialogTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-4f, -345f)]    // the handle's side of the screen: the word comes in far enough to show whole
+    [InlineData(4.4f, 345f)]
+    [InlineData(1f, 120f)]      // nearer the middle it stays where it was asked
+    public void The_watering_popup_stays_whole_on_screen(float worldX, float designX)
+    {
+        MessagePopup popup = UI.MessagePopup(_host.App, _host.App.Root);
+        _host.Step(1);
+        popup.PopupPerfect(new Vector2(worldX, 1f));
+        Assert.Equal(new Vector2(designX, 120), popup.Node.Position);
+        Assert.True(MathF.Abs(designX) + MessagePopup.HalfWidth <= 540);
+    }
+
+    /// <summary>Measures every glyph as wide as it is tall, so any word of a few letters is wider than its pill.</summary>
+    sealed class WideTextCanvas : ICanvas
+    {
+        public float LastTextWidth;
+        public float PillWidth;
+        public void PushTransform(Matrix3x2 local) { }
+        public void PopTransform() { }
+        public void PushTint(Color tint) { }
+        public void PopTint() { }
+        public void FillTriangles(ReadOnlySpan<Vector2> v, Color color) { }
+        public void FillConvex(ReadOnlySpan<Vector2> p, Color color) { }
+        public void FillConvexGradient(ReadOnlySpan<Vector2> p, ReadOnlySpan<Color> colors) { }
+        public void FillRect(Rect r, Color color) { }
+        public void FillRectGradient(Rect r, Color top, Color bottom) { }
+        public void FillRoundRect(Rect r, float radius, Color color) => PillWidth = MathF.Max(PillWidth, r.width);
+        public void FillRoundRectGradient(Rect r, float radius, Color top, Color bottom) { }
+        public void StrokeRoundRect(Rect r, float radius, float thickness, Color color) { }
+        public void FillCircle(Vector2 c, float radius, Color color) { }
+        public void FillEllipse(Vector2 c, Vector2 radii, Color color) { }
+        public void FillRing(Vector2 c, float inner, float outer, float start, float end, Color color) { }
+        public void Line(Vector2 a, Vector2 b, float thickness, Color color) { }
+        public void Curve(Vector2 a, Vector2 control, Vector2 b, float thickness, Color color) { }
+        public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center) => LastTextWidth = MeasureText(text, size).X;
+        public Vector2 MeasureText(string text, float size) => new(text.Length * size, size);
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void A_long_watering_word_shrinks_to_fit_its_pill()
+    {
+        MessagePopup popup = UI.MessagePopup(_host.App, _host.App.Root);
+        var canvas = new WideTextCanvas();
+        popup.perfectPS!.sprite!.Paint(canvas, new Rect(-150, -150, 300, 300), Color.White);
+        Assert.Equal(300, canvas.PillWidth);
+        Assert.InRange(canvas.LastTextWidth, 150, 300);
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void Debug_only_controls_exist_only_in_development_builds(bool development, bool destroyed)

@@ -1,0 +1,33 @@
+using LeafKin.Tests.Harvest;
+using LeafKin.Tests.State;
+
+namespace LeafKin.Tests.Watering;
+
+[Collection(GameControllerCollection.Name)]
+public sealed class DropLayerTests
+{
+    [Fact]
+    public void Drops_fall_behind_the_bars_in_front_of_the_pot_and_a_resting_drop_still_takes_a_touch()
+    {
+        using var game = new MainGame();
+        game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
+        game.Seconds(3);
+        game.Game.CreateDrops(1);
+        Node drop = Assert.Single(game.Game.waterDrops);
+
+        Node layer = drop.Parent!;
+        Node scene = layer.Parent!;
+        List<Node> order = scene.Children.ToList();
+        Assert.Equal(MainScene.WaterDropsLayer, layer.Name);
+        Assert.True(order.IndexOf(layer) > order.FindIndex(n => n.Name == "World"), "drawn over the pot");
+        Assert.True(order.IndexOf(layer) < order.FindIndex(n => n.Name == "screen"), "drawn under the bars");
+
+        WaterItem item = drop.GetComponent<WaterItem>()!;
+        Assert.True(game.RunUntil(() => item.Resting, 3));
+        float water = game.Pot.water;
+        game.Tap(drop);
+        Assert.True(item.Flying);
+        Assert.True(game.RunUntil(() => drop.IsDestroyed, 1));
+        Assert.True(game.Pot.water > water);
+    }
+}
