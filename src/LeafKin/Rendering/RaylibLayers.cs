@@ -13,6 +13,16 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
 
     public (int width, int height) Size => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
+    /// <summary>Layers are the size of the window: at most 64 MiB of them, and always a few.</summary>
+    public int Capacity
+    {
+        get
+        {
+            var (w, h) = Size;
+            return (int)Math.Clamp(64L * 1024 * 1024 / Math.Max(1L, 4L * w * h), 4, 64);
+        }
+    }
+
     public int Create()
     {
         var (w, h) = Size;

@@ -8,6 +8,8 @@ public interface ILayerStore
 {
     /// <summary>The window size in pixels; a layer made at another size is made again.</summary>
     (int width, int height) Size { get; }
+    /// <summary>How many layers may exist at once at the current size.</summary>
+    int Capacity { get; }
     int Create();
     void Release(int layer);
     /// <summary>Sends what is drawn next into the layer, cleared to transparent.</summary>
@@ -200,7 +202,7 @@ public sealed class TreeRenderer
         if (s.stable >= StableFramesBeforeCaching && s.placeStable >= StableFramesBeforeCaching && s.vertices >= MinimumVertices)
         {
             if (s.layer >= 0 && s.layerSize != size) ReleaseLayer(s);
-            if (s.layer < 0 && _layerCount < MaxLayers)
+            if (s.layer < 0 && _layerCount < Math.Min(MaxLayers, _layers.Capacity))
             {
                 s.layer = _layers.Create();
                 if (s.layer >= 0) _layerCount++;

@@ -9,6 +9,7 @@ public class LayerCacheTests
     {
         public int created, begun, blits, released;
         public (int width, int height) Size { get; set; } = (540, 960);
+        public int Capacity { get; set; } = 16;
         public int Create() => ++created;
         public void Release(int layer) => released++;
         public void Begin(int layer) => begun++;
@@ -143,5 +144,16 @@ public class LayerCacheTests
         Frames(120);
         Assert.Equal(1, _layers.released);
         Assert.Equal(1, _renderer.LayerCount);
+    }
+
+    [Fact]
+    public void No_more_layers_are_made_than_the_store_can_hold()
+    {
+        _layers.Capacity = 1;
+        Poster(_root);
+        Poster(_root);
+        Frames(TreeRenderer.StableFramesBeforeCaching + 3);
+        Assert.Equal(1, _layers.created);
+        Assert.True(Frame() >= TreeRenderer.MinimumVertices);
     }
 }
