@@ -327,6 +327,9 @@ public sealed class Node
         Parent = null;
     }
 
+    /// <summary>Destroyed, or it or a parent is to be destroyed at the end of the frame.</summary>
+    public bool IsDestroyedOrPending => IsDestroyed || DestroyPendingInHierarchy;
+
     internal bool DestroyPendingInHierarchy
     {
         get

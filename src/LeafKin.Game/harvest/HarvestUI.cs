@@ -110,6 +110,13 @@ public sealed class HarvestUI : Component
         anim?.SetTrigger("harvest");
     }
 
+    /// <summary>Collects at once, even while the screen still opens: the game is closing.</summary>
+    public void CollectNow()
+    {
+        canClose = true;
+        Hide();
+    }
+
     /// <summary>Collects the harvest and closes the screen.</summary>
     public void Hide()
     {

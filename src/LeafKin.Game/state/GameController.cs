@@ -194,8 +194,36 @@ public sealed partial class GameController : Component, IApplicationHandler
     public void OnApplicationQuit()
     {
         if (_duplicate) return;
+        SettleHarvest();
         Save();
     }
+
+    /// <summary>
+    /// A harvest under way when the game closes ends here as it would have on screen: an open harvest
+    /// screen collects, the experience still to land is added and the cut plant leaves the pot. Otherwise
+    /// the save would keep the cut plant, to grow again for nothing, and lose the harvest or its experience.
+    /// </summary>
+    void SettleHarvest()
+    {
+        foreach (HarvestUI screen in Live<HarvestUI>()) screen.CollectNow();
+        int xp = 0;
+        foreach (XPItem item in Live<XPItem>())
+        {
+            xp++;
+            item.Node.Destroy();
+        }
+        foreach (BudItem piece in Live<BudItem>())
+        {
+            if (!piece.moving) xp++;   // its point had not been thrown yet
+            piece.Node.Destroy();
+            (plant as Plant)?.HarvestOneBud();
+        }
+        // Added without a level-up popup that nobody would see: the next point earned in play raises the level.
+        Data.xp += xp;
+    }
+
+    List<T> Live<T>() where T : Component =>
+        App.Root.Descendants().Where(n => !n.IsDestroyedOrPending).Select(n => n.GetComponent<T>()).OfType<T>().ToList();
 
     void GoToBackground()
     {

@@ -66,6 +66,40 @@ public sealed class HarvestCycleTests
     }
 
     [Theory]
+    [InlineData("open", 0f)]       // the harvest screen is still up
+    [InlineData("closing", 0f)]    // it collected in the very frame the game closes
+    [InlineData("thrown", 0.3f)]   // the pieces have just been thrown
+    [InlineData("thrown", 4.5f)]   // some pieces are on their way, their points in the air
+    public void Closing_the_game_in_the_middle_of_a_harvest_keeps_all_of_it_and_empties_the_pot(string moment, float flying)
+    {
+        using var game = new MainGame(start: d => { d.coins = 10; d.level = 1; d.xp = 2; });
+        PlantInfo kind = game.Game.plantsInfo!.data[0];
+        game.Plant.PlantSeed(kind);
+        game.Pot.Water(10_000);
+        Assert.True(game.RunUntil(() => game.Button.topImage!.Sprite?.Name == RewardArt.Scissors, kind.secondsToHarvest + 10));
+        game.Tap(game.Button.Node);
+        HarvestUI screen = game.Find<HarvestUI>()!;
+        game.Run();
+        if (moment != "open") Assert.True(game.RunUntil(() => screen.canClose, 2f));
+        if (moment == "closing") screen.Hide();
+        if (moment == "thrown")
+        {
+            game.Tap(screen.Node.FindDeep("collectButton")!);
+            Assert.True(game.RunUntil(() => game.Count(nameof(BudItem)) > 0, 2f));
+            game.Seconds(flying);
+        }
+
+        game.App.Shutdown();
+
+        GameData saved = game.SavedFile()!;
+        Assert.Null(saved.plant);
+        Assert.Equal(kind.budsPerHarvest, saved.budsInventory!.Single(b => b.id == kind.id).amount);
+        Assert.Equal(10 + kind.coinsPerHarvest, saved.coins);
+        Assert.Equal(2 + kind.budsPerHarvest, saved.xp);
+        Assert.Equal(1, saved.level);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-4)]
     public void A_harvest_that_comes_to_no_buds_clears_the_pot_at_once_and_offers_the_next_seed(int budBonus)
