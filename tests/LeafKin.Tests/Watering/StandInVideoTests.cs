@@ -35,32 +35,28 @@ public class StandInVideoTests
         Assert.True(video.IsReady);
     }
 
-    [Fact]
-    public void Skipping_reports_skipped_at_once_and_never_finished()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // pressed and released over the control, as a player does
+    public void Skipping_reports_skipped_at_once_and_never_finished(bool realTap)
     {
         var (t, video) = Video();
         t.Seconds(1.1f);
         var results = new List<VideoResult>();
         video.Show(results.Add);
         t.Frames();
-        SkipButton(t).GetComponent<Button>()!.Click();
-        t.Seconds(5);
+        Node skip = SkipButton(t);
+        if (realTap)
+        {
+            Vector2 at = skip.ScreenRect.center;
+            t.App.Input.SetPointer(at, true);
+            t.Frames();
+            t.App.Input.SetPointer(at, false);
+        }
+        else skip.GetComponent<Button>()!.Click();
+        t.Frames();
         Assert.Equal(new[] { VideoResult.Skipped }, results);
-    }
-
-    [Fact]
-    public void The_skip_control_answers_a_real_tap()
-    {
-        var (t, video) = Video();
-        t.Seconds(1.1f);
-        var results = new List<VideoResult>();
-        video.Show(results.Add);
-        t.Frames();
-        Vector2 at = SkipButton(t).ScreenRect.center;
-        t.App.Input.SetPointer(at, true);
-        t.Frames();
-        t.App.Input.SetPointer(at, false);
-        t.Frames();
+        t.Seconds(5);
         Assert.Equal(new[] { VideoResult.Skipped }, results);
     }
 
