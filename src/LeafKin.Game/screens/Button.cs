@@ -41,7 +41,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!interactable) return;
         _held = true;
-        if (!_animating && _squash == 0) _baseScale = Node.Scale;
+        // The resting scale is taken again at each press, but not mid-way through a pop-in: that
+        // scale is on its way to the resting one and would stay for good.
+        if (!_animating && _squash == 0 && Node.GetComponent<Tween>() is not { Moving: true }) _baseScale = Node.Scale;
         _normalSprite = Node.Sprite;
         if (_normalSprite != null) _pressedSprite = App.Sprites.Get(_normalSprite.Name + "_pressed");
         if (_pressedSprite != null) Node.Sprite = _pressedSprite;

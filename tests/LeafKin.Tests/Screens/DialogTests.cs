@@ -310,4 +310,18 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(Vector2.One, b.Scale);
         Assert.Equal(UiArt.RoundButton, b.Sprite!.Name);
     }
+
+    [Fact]
+    public void A_tap_while_a_control_pops_in_leaves_it_at_its_full_size()
+    {
+        Node b = UI.IconButton(_host.App, _host.App.Root, "b", "icon/star", Vector2.Zero, 120);
+        _host.Step(1);
+        b.SetActive(false);
+        BarControls.Show(b);
+        _host.Step(3);
+        Assert.True(b.Scale.X < 0.95f);
+        _host.Tap(b);
+        _host.RunSeconds(1);
+        Assert.Equal(Vector2.One, b.Scale);
+    }
 }
