@@ -93,7 +93,8 @@ internal static class ArtKit
             float t = i / (float)(half - 1);
             float y = t * length;
             // Widest a little below the middle; roundness fills the shoulders.
-            float s = MathF.Sin(t * MathF.PI);
+            // sin(pi) comes out a hair below zero in floats, and a fractional power of it is NaN.
+            float s = MathF.Max(0f, MathF.Sin(t * MathF.PI));
             float w = width / 2 * MathF.Pow(s, 1 - roundness * 0.6f) * (1 - 0.25f * t);
             pts[i] = new Vector2(w, y);
             pts[pts.Length - 1 - i] = new Vector2(-w, y);
