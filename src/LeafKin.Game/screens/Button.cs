@@ -43,11 +43,18 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         _held = true;
         // The resting scale is taken again at each press, but not mid-way through a pop-in: that
         // scale is on its way to the resting one and would stay for good.
-        if (!_animating && _squash == 0 && Node.GetComponent<Tween>() is not { Moving: true }) _baseScale = Node.Scale;
+        if (!_animating && _squash == 0 && !Tweening()) _baseScale = Node.Scale;
         _normalSprite = Node.Sprite;
         if (_normalSprite != null) _pressedSprite = App.Sprites.Get(_normalSprite.Name + "_pressed");
         if (_pressedSprite != null) Node.Sprite = _pressedSprite;
         Animate(1, PressSeconds, Ease.OutQuad);
+    }
+
+    bool Tweening()
+    {
+        IReadOnlyList<Component> components = Node.Components;
+        for (int i = 0; i < components.Count; i++) if (components[i] is Tween { Moving: true }) return true;
+        return false;
     }
 
     public void OnPointerUp(PointerEvent e) => Release();
