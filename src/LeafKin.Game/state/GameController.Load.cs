@@ -50,6 +50,9 @@ public sealed partial class GameController
 
         Loading = false;
         achievements?.UpdateAchivementsCount();
+
+        // The points of a harvest settled while the game closed may fill the bar: the level rises now, with its popup.
+        if (!RunningTutorial && Data.xp >= NextLevelXP()) LevelUp();
     }
 
     /// <summary>

@@ -99,6 +99,16 @@ public sealed class HarvestCycleTests
         Assert.Equal(1, saved.level);
     }
 
+    [Fact]
+    public void Points_saved_past_the_level_raise_it_at_the_next_start_with_its_popup()
+    {
+        using var game = new MainGame(start: d => { d.level = 1; d.xp = 13; });
+        Assert.Equal(2, game.Data.level);
+        Assert.Equal(2, game.Data.xp);
+        Assert.NotNull(game.Find<LevelUpUI>());
+        Assert.Equal(2, game.SavedFile()!.level);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-4)]
