@@ -155,23 +155,87 @@ public sealed class WindowHost : IScriptHost, IDisposable
             Raylib.PollInputEvents();
             return;
         }
-        Raylib.BeginDrawing();
-        Draw(box);
-        Raylib.EndDrawing();
+        if (KeepFrame(size))
+        {
+            Redraw(box, whole: false);
+            Raylib.BeginDrawing();
+            ShowFrame();
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            DrawTree(box, null);
+            Raylib.EndDrawing();
+        }
         _shownHash = hash;
         _shownSize = size;
         _shownAt = now;
     }
 
-    void Draw(Letterbox box)
+    // The last picture drawn stays here, so that a frame draws again only the parts that changed
+    // and then shows it with a single copy.
+    RenderTexture2D _frame;
+    (int, int) _frameSize;
+    bool _frameWhole = true;
+    readonly List<PixelRect> _regions = new();
+
+    bool KeepFrame((int w, int h) size)
     {
+        if (_frame.Id != 0 && _frameSize == size) return true;
+        if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
+        _frame = Raylib.LoadRenderTexture(size.w, size.h);
+        _frameSize = size;
+        _frameWhole = true;
+        if (_frame.Id == 0) return false;
+        Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Point);
+        return true;
+    }
+
+    void Redraw(Letterbox box, bool whole)
+    {
+        var (w, h) = _frameSize;
+        var window = new PixelRect(0, 0, w, h);
+        _renderer.TakeDirty(window, _regions);
+        if (whole || _frameWhole) { _regions.Clear(); _regions.Add(window); }
+        _frameWhole = false;
+        Raylib.BeginTextureMode(_frame);
+        _layers.Target = _frame;
+        foreach (PixelRect r in _regions) DrawTree(box, r == window ? null : r);
+        _layers.Target = null;
+        Raylib.EndTextureMode();
+    }
+
+    void ShowFrame()
+    {
+        var (w, h) = _frameSize;
+        _sink.Begin(0, h);
+        // The picture is opaque: copied as it stands, without blending.
+        Rlgl.DisableColorBlend();
+        _sink.CopyFrom(_frame.Texture.Id, w, h, new PixelRect(0, 0, w, h));
+        _sink.Suspend();
+        Rlgl.EnableColorBlend();
+        _sink.End();
+    }
+
+    /// <summary>Draws the scene into the current target: all of it, or only what falls inside the region.</summary>
+    void DrawTree(Letterbox box, PixelRect? region)
+    {
+        int height = Raylib.GetRenderHeight();
+        if (region is PixelRect r)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.X, height - (r.Y + r.Height), r.Width, r.Height);
+        }
         Raylib.ClearBackground(BarColor);
+        Rlgl.DisableScissorTest();
         if (_canvas == null || _font == null) return;
         var design = new Rect(-App.DesignSize.X / 2, -App.DesignSize.Y / 2, App.DesignSize.X, App.DesignSize.Y);
-        _sink.Begin(_font.Texture.Id, Raylib.GetRenderHeight());
+        _sink.Begin(_font.Texture.Id, height);
+        _sink.SetLimit(region);
         _canvas.Begin(box.DesignToWindow);
         _canvas.PushClip(design);
-        _renderer.Draw(App.Root, _canvas);
+        _renderer.DrawRegion(App.Root, _canvas, region);
         _canvas.PopClip();
         _sink.End();
     }
@@ -208,8 +272,11 @@ public sealed class WindowHost : IScriptHost, IDisposable
     public bool TrySaveScreenshot(string path, out string reason)
     {
         // The picture is read back from the frame being drawn, before it is shown.
+        var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        bool kept = KeepFrame(size);
+        if (kept) Redraw(CurrentLetterbox, whole: true);
         Raylib.BeginDrawing();
-        Draw(CurrentLetterbox);
+        if (kept) ShowFrame(); else DrawTree(CurrentLetterbox, null);
         Image image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
@@ -222,6 +289,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     {
         Audio?.Dispose();
         _layers.Dispose();
+        if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         _font?.Dispose();
         Raylib.CloseWindow();
     }

@@ -5,17 +5,70 @@ namespace LeafKin.Rendering;
 /// <summary>
 /// A canvas that draws nothing and only folds every call and its arguments into a hash. Two runs of
 /// a painter that give the same hash draw the same picture, which is how the renderer knows that a
-/// part of the scene can be shown again from its cached picture.
+/// part of the scene can be shown again from its cached picture. It also gathers the window pixels
+/// the calls may touch (a little generously), which tells the renderer where a change shows.
 /// </summary>
 public sealed class HashingCanvas : ICanvas
 {
     readonly Func<string, float, Vector2> _measure;
+    readonly List<Matrix3x2> _matrices = new();
+    readonly List<PixelRect?> _clips = new();
     ulong _h;
+    Matrix3x2 _m = Matrix3x2.Identity;
+    PixelRect? _clip;
+    PixelRect _bounds;
 
     public HashingCanvas(Func<string, float, Vector2> measureText) { _measure = measureText; }
 
     public ulong Hash => _h;
     public void Reset(ulong seed = 14695981039346656037UL) => _h = seed;
+
+    /// <summary>Starts gathering bounds for a node drawn with that transform, inside that clip.</summary>
+    public void BeginBounds(Matrix3x2 transform, PixelRect? clip)
+    {
+        _matrices.Clear();
+        _clips.Clear();
+        _m = transform;
+        _clip = clip;
+        _bounds = default;
+    }
+
+    /// <summary>The window pixels touched since <see cref="BeginBounds"/>, with room for the soft edges.</summary>
+    public PixelRect Bounds => _bounds;
+
+    /// <summary>Everything inside the clip may have changed (a painter failed half way).</summary>
+    public void CoverAll() => CoverPixels(new PixelRect(-(1 << 20), -(1 << 20), 1 << 21, 1 << 21));
+
+    public void Cover(Rect local) => Cover(local.min, new Vector2(local.xMax, local.yMax));
+
+    void Cover(Vector2 min, Vector2 max) => CoverPixels(PixelRect.Around(min, max, _m).Inflate(2));
+
+    void CoverPixels(PixelRect r)
+    {
+        if (_clip is PixelRect clip) r = r.Intersect(clip);
+        _bounds = _bounds.Union(r);
+    }
+
+    void Cover(ReadOnlySpan<Vector2> points, float pad = 0)
+    {
+        if (points.IsEmpty) return;
+        Vector2 lo = points[0], hi = points[0];
+        foreach (Vector2 p in points) { lo = Vector2.Min(lo, p); hi = Vector2.Max(hi, p); }
+        Cover(lo - new Vector2(pad), hi + new Vector2(pad));
+    }
+
+    void CoverCircle(Vector2 center, Vector2 radii)
+    {
+        radii = Vector2.Abs(radii);
+        Cover(center - radii, center + radii);
+    }
+
+    /// <summary>A text block of that measured size around a point, however it is aligned; glyphs may overhang a little.</summary>
+    public void CoverText(Vector2 around, Vector2 measured, float size)
+    {
+        Vector2 half = new(measured.X + size * 0.5f, measured.Y / 2 + size * 0.5f);
+        Cover(around - half, around + half);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Mix(ulong value) => _h = (_h ^ value) * 1099511628211UL + (_h >> 29);
@@ -35,8 +88,20 @@ public sealed class HashingCanvas : ICanvas
 
     void Op_(Op op) => Mix((ulong)op);
 
-    public void PushTransform(Matrix3x2 local) { Op_(Op.PushTransform); Mix(local); }
-    public void PopTransform() => Op_(Op.PopTransform);
+    public void PushTransform(Matrix3x2 local)
+    {
+        Op_(Op.PushTransform); Mix(local);
+        _matrices.Add(_m);
+        _m = local * _m;
+    }
+
+    public void PopTransform()
+    {
+        Op_(Op.PopTransform);
+        if (_matrices.Count == 0) return;
+        _m = _matrices[^1];
+        _matrices.RemoveAt(_matrices.Count - 1);
+    }
     public void PushTint(Color tint) { Op_(Op.PushTint); Mix(tint); }
     public void PopTint() => Op_(Op.PopTint);
 
@@ -45,6 +110,7 @@ public sealed class HashingCanvas : ICanvas
         Op_(Op.Triangles);
         foreach (Vector2 v in triangleVertices) Mix(v);
         Mix(color);
+        Cover(triangleVertices);
     }
 
     public void FillConvex(ReadOnlySpan<Vector2> points, Color color)
@@ -52,6 +118,7 @@ public sealed class HashingCanvas : ICanvas
         Op_(Op.Convex);
         foreach (Vector2 v in points) Mix(v);
         Mix(color);
+        Cover(points);
     }
 
     public void FillConvexGradient(ReadOnlySpan<Vector2> points, ReadOnlySpan<Color> colors)
@@ -59,44 +126,67 @@ public sealed class HashingCanvas : ICanvas
         Op_(Op.ConvexGradient);
         foreach (Vector2 v in points) Mix(v);
         foreach (Color c in colors) Mix(c);
+        Cover(points);
     }
 
-    public void FillRect(Rect rect, Color color) { Op_(Op.Rect); Mix(rect); Mix(color); }
-    public void FillRectGradient(Rect rect, Color top, Color bottom) { Op_(Op.RectGradient); Mix(rect); Mix(top); Mix(bottom); }
-    public void FillRoundRect(Rect rect, float radius, Color color) { Op_(Op.RoundRect); Mix(rect); Mix(radius); Mix(color); }
+    public void FillRect(Rect rect, Color color) { Op_(Op.Rect); Mix(rect); Mix(color); Cover(rect); }
+    public void FillRectGradient(Rect rect, Color top, Color bottom) { Op_(Op.RectGradient); Mix(rect); Mix(top); Mix(bottom); Cover(rect); }
+    public void FillRoundRect(Rect rect, float radius, Color color) { Op_(Op.RoundRect); Mix(rect); Mix(radius); Mix(color); Cover(rect); }
 
     public void FillRoundRectGradient(Rect rect, float radius, Color top, Color bottom)
     {
-        Op_(Op.RoundRectGradient); Mix(rect); Mix(radius); Mix(top); Mix(bottom);
+        Op_(Op.RoundRectGradient); Mix(rect); Mix(radius); Mix(top); Mix(bottom); Cover(rect);
     }
 
     public void StrokeRoundRect(Rect rect, float radius, float thickness, Color color)
     {
         Op_(Op.StrokeRoundRect); Mix(rect); Mix(radius); Mix(thickness); Mix(color);
+        float t = MathF.Abs(thickness);
+        Cover(rect.min - new Vector2(t), new Vector2(rect.xMax + t, rect.yMax + t));
     }
 
-    public void FillCircle(Vector2 center, float radius, Color color) { Op_(Op.Circle); Mix(center); Mix(radius); Mix(color); }
-    public void FillEllipse(Vector2 center, Vector2 radii, Color color) { Op_(Op.Ellipse); Mix(center); Mix(radii); Mix(color); }
+    public void FillCircle(Vector2 center, float radius, Color color) { Op_(Op.Circle); Mix(center); Mix(radius); Mix(color); CoverCircle(center, new Vector2(radius)); }
+    public void FillEllipse(Vector2 center, Vector2 radii, Color color) { Op_(Op.Ellipse); Mix(center); Mix(radii); Mix(color); CoverCircle(center, radii); }
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color)
     {
         Op_(Op.Ring); Mix(center); Mix(innerRadius); Mix(outerRadius); Mix(startDegrees); Mix(endDegrees); Mix(color);
+        CoverCircle(center, new Vector2(Math.Max(MathF.Abs(innerRadius), MathF.Abs(outerRadius))));
     }
 
-    public void Line(Vector2 a, Vector2 b, float thickness, Color color) { Op_(Op.Line); Mix(a); Mix(b); Mix(thickness); Mix(color); }
+    public void Line(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        Op_(Op.Line); Mix(a); Mix(b); Mix(thickness); Mix(color);
+        Cover(stackalloc Vector2[] { a, b }, MathF.Abs(thickness));
+    }
 
     public void Curve(Vector2 a, Vector2 control, Vector2 b, float thickness, Color color)
     {
         Op_(Op.Curve); Mix(a); Mix(control); Mix(b); Mix(thickness); Mix(color);
+        Cover(stackalloc Vector2[] { a, control, b }, MathF.Abs(thickness));
     }
 
     public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center)
     {
         Op_(Op.Text); Mix(text); Mix(position); Mix(size); Mix(color); Mix((ulong)align);
+        if (!string.IsNullOrEmpty(text)) CoverText(position, _measure(text, size), size);
     }
 
     public Vector2 MeasureText(string text, float size) => _measure(text, size);
 
-    public void PushClip(Rect rect) { Op_(Op.PushClip); Mix(rect); }
-    public void PopClip() => Op_(Op.PopClip);
+    public void PushClip(Rect rect)
+    {
+        Op_(Op.PushClip); Mix(rect);
+        _clips.Add(_clip);
+        PixelRect r = PixelRect.Around(rect, _m);
+        _clip = _clip is PixelRect outer ? outer.Intersect(r) : r;
+    }
+
+    public void PopClip()
+    {
+        Op_(Op.PopClip);
+        if (_clips.Count == 0) return;
+        _clip = _clips[^1];
+        _clips.RemoveAt(_clips.Count - 1);
+    }
 }

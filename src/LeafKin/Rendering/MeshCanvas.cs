@@ -16,6 +16,33 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
         int x1 = Math.Min(X + Width, o.X + o.Width), y1 = Math.Min(Y + Height, o.Y + o.Height);
         return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
+
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+    public long Area => IsEmpty ? 0 : (long)Width * Height;
+
+    public PixelRect Union(PixelRect o)
+    {
+        if (o.IsEmpty) return this;
+        if (IsEmpty) return o;
+        int x0 = Math.Min(X, o.X), y0 = Math.Min(Y, o.Y);
+        return new PixelRect(x0, y0, Math.Max(X + Width, o.X + o.Width) - x0, Math.Max(Y + Height, o.Y + o.Height) - y0);
+    }
+
+    public bool Overlaps(PixelRect o) => !Intersect(o).IsEmpty;
+
+    public PixelRect Inflate(int by) => new(X - by, Y - by, Width + 2 * by, Height + 2 * by);
+
+    /// <summary>The pixels a local rectangle covers once transformed to the window, rounded out.</summary>
+    public static PixelRect Around(Rect rect, Matrix3x2 m) => Around(rect.min, new Vector2(rect.xMax, rect.yMax), m);
+
+    public static PixelRect Around(Vector2 min, Vector2 max, Matrix3x2 m)
+    {
+        Vector2 a = Vector2.Transform(min, m), b = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        Vector2 c = Vector2.Transform(new Vector2(min.X, max.Y), m), d = Vector2.Transform(max, m);
+        Vector2 lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        int x0 = (int)MathF.Floor(lo.X), y0 = (int)MathF.Floor(lo.Y);
+        return new PixelRect(x0, y0, (int)MathF.Ceiling(hi.X) - x0, (int)MathF.Ceiling(hi.Y) - y0);
+    }
 }
 
 /// <summary>Where tessellated triangles go: three vertices make one triangle.</summary>
@@ -121,14 +148,13 @@ public sealed class MeshCanvas : ICanvas
 
     public Color Tint => _tint;
 
+    /// <summary>The window pixels drawing is cut to; null for all of them.</summary>
+    public PixelRect? Clip => _clip;
+
     public void PushClip(Rect rect)
     {
         _clips.Add(_clip);
-        Vector2 a = Vector2.Transform(rect.min, _m), b = Vector2.Transform(new Vector2(rect.xMax, rect.y), _m);
-        Vector2 c = Vector2.Transform(new Vector2(rect.x, rect.yMax), _m), d = Vector2.Transform(new Vector2(rect.xMax, rect.yMax), _m);
-        Vector2 lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        int x0 = (int)MathF.Floor(lo.X), y0 = (int)MathF.Floor(lo.Y);
-        var r = new PixelRect(x0, y0, (int)MathF.Ceiling(hi.X) - x0, (int)MathF.Ceiling(hi.Y) - y0);
+        PixelRect r = PixelRect.Around(rect, _m);
         _clip = _clip is PixelRect outer ? outer.Intersect(r) : r;
         _sink.SetScissor(_clip);
     }
@@ -551,6 +577,17 @@ public sealed class MeshCanvas : ICanvas
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;
         _lines.Clear();
         SplitLines(text, 0, _lines);
+        float width = 0;
+        foreach (var (start, length) in _lines) width = Math.Max(width, LineWidth(text, start, length, size));
+        return new Vector2(width, _lines.Count * size * LineSpacing);
+    }
+
+    /// <summary>The block a node's text takes in its rectangle: the widest line and all the lines' height.</summary>
+    public Vector2 MeasureInRect(string text, float rectWidth, float size)
+    {
+        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        _lines.Clear();
+        SplitLines(text, rectWidth > size ? rectWidth : 0, _lines, size);
         float width = 0;
         foreach (var (start, length) in _lines) width = Math.Max(width, LineWidth(text, start, length, size));
         return new Vector2(width, _lines.Count * size * LineSpacing);

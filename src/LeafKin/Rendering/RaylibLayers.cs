@@ -11,6 +11,9 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
 
     public RaylibLayers(RlglSink sink) { _sink = sink; }
 
+    /// <summary>The picture drawn into between layers, when it is not the window.</summary>
+    public RenderTexture2D? Target { get; set; }
+
     public (int width, int height) Size => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>Layers are the size of the window: at most 64 MiB of them, and always a few.</summary>
@@ -26,7 +29,8 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
     public int Create()
     {
         var (w, h) = Size;
-        RenderTexture2D rt = Raylib.LoadRenderTexture(w, h);
+        RenderTexture2D rt = default;
+        KeepingTarget(() => rt = Raylib.LoadRenderTexture(w, h));
         if (rt.Id == 0) return -1;
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Point);
         _textures[++_next] = rt;
@@ -35,7 +39,20 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
 
     public void Release(int layer)
     {
-        if (_textures.Remove(layer, out RenderTexture2D rt)) Raylib.UnloadRenderTexture(rt);
+        if (_textures.Remove(layer, out RenderTexture2D rt)) KeepingTarget(() => Raylib.UnloadRenderTexture(rt));
+    }
+
+    /// <summary>
+    /// Making or unloading a render texture binds the window's framebuffer when done: what is batched
+    /// is drawn first, and the picture being drawn into is bound again after.
+    /// </summary>
+    void KeepingTarget(Action action)
+    {
+        bool drawing = _sink.IsOpen;
+        _sink.Suspend();
+        action();
+        if (Target is RenderTexture2D target) Raylib.BeginTextureMode(target);
+        if (drawing) _sink.Resume(Raylib.GetRenderHeight());
     }
 
     public void Begin(int layer)
@@ -46,7 +63,7 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
         // The clear must reach the whole picture, whatever the scissor.
         Rlgl.DisableScissorTest();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        _sink.Resume(rt.Texture.Height);
+        _sink.Resume(rt.Texture.Height, limited: false);
         _sink.TrackBounds();
     }
 
@@ -56,6 +73,7 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
         PixelRect? bounds = _sink.StopTracking(rt.Texture.Width, rt.Texture.Height);
         _sink.Suspend();
         Raylib.EndTextureMode();
+        if (Target is RenderTexture2D target) Raylib.BeginTextureMode(target);
         _sink.Resume(Raylib.GetRenderHeight());
         return bounds;
     }

@@ -11,11 +11,14 @@ public sealed class RlglSink : ITriangleSink
 {
     uint _texture;
     int _framebufferHeight;
-    bool _open, _tracking;
+    bool _open, _tracking, _limited = true;
     Rgba _color;
     Vector2 _uv;
-    PixelRect? _scissor;
+    PixelRect? _scissor, _limit;
     Vector2 _min, _max;
+
+    /// <summary>Between <see cref="Begin"/> and <see cref="End"/>, and not suspended.</summary>
+    public bool IsOpen => _open;
 
     /// <summary>Vertices sent since <see cref="Begin"/>.</summary>
     public int VertexCount { get; private set; }
@@ -26,6 +29,8 @@ public sealed class RlglSink : ITriangleSink
         _framebufferHeight = framebufferHeight;
         VertexCount = 0;
         _scissor = null;
+        _limit = null;
+        _limited = true;
         // Mirrored nodes and glyph quads turn either way round: draw both faces.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -54,10 +59,14 @@ public sealed class RlglSink : ITriangleSink
         _open = false;
     }
 
-    /// <summary>Goes on drawing into a framebuffer of that height, with the same scissor.</summary>
-    public void Resume(int framebufferHeight)
+    /// <summary>
+    /// Goes on drawing into a framebuffer of that height, with the same scissor; a layer (not
+    /// <paramref name="limited"/>) is drawn whole, outside the limit too.
+    /// </summary>
+    public void Resume(int framebufferHeight, bool limited = true)
     {
         _framebufferHeight = framebufferHeight;
+        _limited = limited;
         ApplyScissor();
         Open();
     }
@@ -119,9 +128,22 @@ public sealed class RlglSink : ITriangleSink
         if (wasOpen) Open();
     }
 
+    /// <summary>Leaves the window's pixels outside the rectangle alone, whatever the clips say; null for none.</summary>
+    public void SetLimit(PixelRect? limit)
+    {
+        if (limit == _limit) return;
+        bool wasOpen = _open;
+        Suspend();
+        _limit = limit;
+        ApplyScissor();
+        if (wasOpen) Open();
+    }
+
     void ApplyScissor()
     {
-        if (_scissor is PixelRect r)
+        PixelRect? cut = _scissor;
+        if (_limited && _limit is PixelRect limit) cut = cut is PixelRect clip ? clip.Intersect(limit) : limit;
+        if (cut is PixelRect r)
         {
             Rlgl.EnableScissorTest();
             // GL counts rows from the bottom.

@@ -47,6 +47,9 @@ public sealed class TreeRenderer
         public Color layerTint;
         public (int, int) layerSize;
         public PixelRect? bounds;
+        // Where the node showed when last hashed: its own drawing, with its subtree's, and what placed it.
+        public ulong shownKey, childOrder;
+        public PixelRect ownBounds, subtreeBounds;
     }
 
     readonly ILog _log;
@@ -54,8 +57,11 @@ public sealed class TreeRenderer
     readonly HashSet<(Node, string)> _reported = new();
     readonly Dictionary<Node, State> _states = new(ReferenceEqualityComparer.Instance);
     HashingCanvas? _hasher;
+    Func<string, float, float, Vector2>? _measureInRect;
     Node? _preparedRoot;
-    int _frame, _layerCount;
+    readonly DirtyRegion _dirty = new();
+    PixelRect? _region;
+    int _frame, _layerCount, _culled;
     long _copiedVertices;
 
     public TreeRenderer(ILog log, ILayerStore? layers = null)
@@ -74,18 +80,46 @@ public sealed class TreeRenderer
     public ulong Prepare(Node root, MeshCanvas canvas)
     {
         _hasher ??= new HashingCanvas(canvas.MeasureText);
+        _measureInRect ??= canvas.MeasureInRect;
         _frame++;
-        ulong hash = HashNode(root);
+        ulong hash = HashNode(root, canvas.Transform, canvas.Tint, canvas.Clip);
+        // A node that showed last time and not now leaves a hole where it was.
+        foreach (State s in _states.Values)
+            if (s.seen == _frame - 1) _dirty.Add(s.ownBounds);
         _preparedRoot = root;
         if (_frame % 60 == 0) Forget();
         return hash;
     }
 
+    /// <summary>
+    /// The window pixels that may look different since the dirty region was last taken (each
+    /// <see cref="Prepare"/> adds to it), cut to the window; then it starts empty again.
+    /// </summary>
+    public IReadOnlyList<PixelRect> TakeDirty(PixelRect window, List<PixelRect> into)
+    {
+        _dirty.CutTo(window);
+        into.Clear();
+        into.AddRange(_dirty.Rects);
+        _dirty.Clear();
+        return into;
+    }
+
     public void Draw(Node root, MeshCanvas canvas)
     {
-        if (_layers != null && _preparedRoot != root) Prepare(root, canvas);
+        DrawRegion(root, canvas, null);
         _preparedRoot = null;
+    }
+
+    /// <summary>
+    /// Draws the tree as prepared, skipping subtrees wholly outside the region (the sink's scissor
+    /// keeps the rest inside it). A host may call it for several regions of one frame.
+    /// </summary>
+    public void DrawRegion(Node root, MeshCanvas canvas, PixelRect? region)
+    {
+        if (_layers != null && _preparedRoot != root) Prepare(root, canvas);
+        _region = region;
         DrawNode(root, canvas, root, allowLayers: _layers != null);
+        _region = null;
     }
 
     static bool Skipped(Node node) => !node.ActiveSelf || node.IsDestroyed || node.DestroyQueued;
@@ -93,13 +127,16 @@ public sealed class TreeRenderer
     static Color OwnTint(Node node) => node.Color.WithAlpha(node.Color.a * node.Alpha);
 
     // ---- the hash pass ----
-    ulong HashNode(Node node)
+    ulong HashNode(Node node, Matrix3x2 parent, Color parentTint, PixelRect? clip)
     {
         if (Skipped(node)) return 1;
         Color own = OwnTint(node);
         if (own.a <= 0.002f) return 2;
         HashingCanvas h = _hasher!;
+        Matrix3x2 world = node.LocalMatrix * parent;
+        Color tint = parentTint.Times(own);
         h.Reset();
+        h.BeginBounds(world, clip);
         h.Mix(node.LocalMatrix);
         Rect rect = node.LocalRect;
         h.Mix(rect);
@@ -119,6 +156,7 @@ public sealed class TreeRenderer
             {
                 // The drawing pass reports it; here it only has to differ from a good picture.
                 h.Mix(0xBADUL);
+                h.CoverAll();
             }
         }
         if (!string.IsNullOrEmpty(node.Text))
@@ -127,14 +165,49 @@ public sealed class TreeRenderer
             h.Mix(node.FontSize);
             h.Mix(node.TextColor);
             h.Mix((ulong)node.TextAlign | (node.TextOutline ? 16UL : 0));
+            h.CoverText(rect.center, _measureInRect!(node.Text, rect.width, node.FontSize), node.FontSize);
         }
         h.Mix(node.ClipChildren ? 3UL : 4UL);
         ulong hash = h.Hash;
+        PixelRect ownBounds = h.Bounds;
+        // What the node's own pixels depend on: its drawing, where it lands, its tint and its clip.
+        h.Mix(world);
+        h.Mix(tint);
+        if (clip is PixelRect c) { h.Mix((ulong)(uint)c.X | (ulong)(uint)c.Y << 32); h.Mix((ulong)(uint)c.Width | (ulong)(uint)c.Height << 32); }
+        ulong shownKey = h.Hash;
+
+        PixelRect? childClip = clip;
+        if (node.ClipChildren)
+        {
+            PixelRect r = PixelRect.Around(rect, world);
+            childClip = clip is PixelRect outer ? outer.Intersect(r) : r;
+        }
         IReadOnlyList<Node> children = node.Children;
+        ulong order = 0;
+        PixelRect subtree = ownBounds;
         for (int i = 0; i < children.Count; i++)
-            hash = (hash ^ HashNode(children[i])) * 0x9E3779B97F4A7C15UL + (ulong)i;
+        {
+            Node child = children[i];
+            hash = (hash ^ HashNode(child, world, tint, childClip)) * 0x9E3779B97F4A7C15UL + (ulong)i;
+            order = (order ^ (ulong)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(child)) * 0x9E3779B97F4A7C15UL;
+            if (_states.TryGetValue(child, out State? cs) && cs.seen == _frame) subtree = subtree.Union(cs.subtreeBounds);
+        }
 
         State s = StateOf(node);
+        if (s.seen != _frame - 1) _dirty.Add(ownBounds);
+        else
+        {
+            if (shownKey != s.shownKey) { _dirty.Add(s.ownBounds); _dirty.Add(ownBounds); }
+            // Children in another order may cover each other differently.
+            if (order != s.childOrder) { _dirty.Add(s.subtreeBounds); _dirty.Add(subtree); }
+        }
+        // A subtree that moves as a whole (a pulsing parent) would be drawn again every frame: wait until it rests.
+        if (s.lastMatrix == parent && s.lastTint == parentTint) s.placeStable++;
+        else { s.placeStable = 0; s.lastMatrix = parent; s.lastTint = parentTint; }
+        s.shownKey = shownKey;
+        s.childOrder = order;
+        s.ownBounds = ownBounds;
+        s.subtreeBounds = subtree;
         s.hash = hash;
         s.seen = _frame;
         s.stable = hash == s.lastHash ? s.stable + 1 : 0;
@@ -181,15 +254,19 @@ public sealed class TreeRenderer
         // A transparent node hides its subtree, like a group faded out.
         if (own.a * canvas.Tint.a <= 0.002f) return;
 
-        if (!allowLayers || node == root || !_states.TryGetValue(node, out State? s))
+        _states.TryGetValue(node, out State? s);
+        // Outside the region being drawn again: its pixels there stay as they are.
+        if (_region is PixelRect region && node != root && s != null && s.seen == _frame && !s.subtreeBounds.Overlaps(region))
+        {
+            _culled++;
+            return;
+        }
+        if (!allowLayers || node == root || s == null)
         {
             DrawContent(node, canvas, root, allowLayers);
             return;
         }
 
-        // A subtree that moves as a whole (a pulsing parent) would be drawn again every frame: wait until it rests.
-        if (s.lastMatrix == canvas.Transform && s.lastTint == canvas.Tint) s.placeStable++;
-        else { s.placeStable = 0; s.lastMatrix = canvas.Transform; s.lastTint = canvas.Tint; }
         (int, int) size = _layers!.Size;
         bool placed = s.layerMatrix == canvas.Transform && s.layerTint == canvas.Tint && s.layerSize == size;
         if (s.layer >= 0 && s.layerHash == s.hash && placed)
@@ -209,9 +286,13 @@ public sealed class TreeRenderer
             }
             if (s.layer >= 0)
             {
+                // A layer holds the whole subtree, whatever part of the window is being drawn.
+                PixelRect? drawing = _region;
+                _region = null;
                 _layers.Begin(s.layer);
                 DrawContent(node, canvas, root, allowLayers: false);
                 s.bounds = _layers.End(s.layer);
+                _region = drawing;
                 s.layerHash = s.hash;
                 s.layerMatrix = canvas.Transform;
                 s.layerTint = canvas.Tint;
@@ -223,9 +304,11 @@ public sealed class TreeRenderer
         }
         // What a subtree costs counts the layers copied inside it at their drawing cost, so a resting
         // group whose parts were kept one by one can become one layer.
+        // Only a subtree drawn whole tells its cost.
         long before = canvas.VerticesSent + _copiedVertices;
+        int culledBefore = _culled;
         DrawContent(node, canvas, root, allowLayers);
-        s.vertices = (int)Math.Min(int.MaxValue, canvas.VerticesSent + _copiedVertices - before);
+        if (_culled == culledBefore) s.vertices = (int)Math.Min(int.MaxValue, canvas.VerticesSent + _copiedVertices - before);
     }
 
     void DrawContent(Node node, MeshCanvas canvas, Node root, bool allowLayers)

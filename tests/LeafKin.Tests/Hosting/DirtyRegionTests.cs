@@ -1,0 +1,221 @@
+using LeafKin.Rendering;
+
+namespace LeafKin.Tests.Hosting;
+
+public class DirtyRegionTests
+{
+    static PixelRect R(int x, int y, int w, int h) => new(x, y, w, h);
+
+    [Fact]
+    public void Touching_or_close_rectangles_merge_and_distant_ones_stay_apart()
+    {
+        var region = new DirtyRegion();
+        region.Add(R(0, 0, 10, 10));
+        region.Add(R(10 + DirtyRegion.MergeGap - 1, 0, 10, 10));
+        region.Add(R(500, 500, 10, 10));
+        region.Add(R(0, 0, 0, 30));
+        Assert.Equal(new[] { R(0, 0, 35, 10), R(500, 500, 10, 10) }, region.Rects.OrderBy(r => r.X));
+    }
+
+    [Fact]
+    public void A_rectangle_that_grows_into_others_takes_them_in()
+    {
+        var region = new DirtyRegion();
+        region.Add(R(0, 0, 10, 10));
+        region.Add(R(200, 0, 10, 10));
+        // Bridges both: the result is one rectangle, not overlapping ones.
+        region.Add(R(5, 0, 200, 10));
+        Assert.Equal(new[] { R(0, 0, 210, 10) }, region.Rects);
+    }
+
+    [Fact]
+    public void Past_the_limit_the_pair_that_wastes_least_merges()
+    {
+        var region = new DirtyRegion();
+        for (int i = 0; i < DirtyRegion.MaxRects; i++) region.Add(R(i * 300, 0, 10, 10));
+        region.Add(R(0, 40, 10, 10));
+        Assert.Equal(DirtyRegion.MaxRects, region.Rects.Count);
+        Assert.Contains(R(0, 0, 10, 50), region.Rects);
+        Assert.Equal(DirtyRegion.MaxRects * 100 + 400, region.Area);
+    }
+
+    [Theory]
+    [InlineData(-50, -50, 100, 100, 1, 50 * 50)]   // cut to the window
+    [InlineData(2000, 0, 10, 10, 0, 0)]            // wholly outside: gone
+    [InlineData(0, 0, 900, 900, 1, 1000 * 1000)]  // most of the window: all of it
+    public void Cutting_to_the_window(int x, int y, int w, int h, int count, long area)
+    {
+        var region = new DirtyRegion();
+        region.Add(R(x, y, w, h));
+        region.CutTo(R(0, 0, 1000, 1000));
+        Assert.Equal((count, area), (region.Rects.Count, region.Area));
+    }
+
+    // ---- what the renderer finds changed ----
+    readonly RecordingSink _sink = new();
+    readonly MeshCanvas _canvas;
+    readonly TreeRenderer _renderer = new(new MemoryLog());
+    readonly Node _root = new("Root") { SizeDelta = new Vector2(1080, 1920) };
+    readonly List<PixelRect> _dirty = new();
+    static readonly PixelRect Window = new(-2000, -2000, 4000, 4000);
+
+    public DirtyRegionTests() { _canvas = new MeshCanvas(_sink, new BoxGlyphs()); }
+
+    Node Square(string name, float x, float y, Color color, Node? parent = null)
+    {
+        Node n = (parent ?? _root).Child(name);
+        n.SizeDelta = new Vector2(10, 10);
+        n.AnchoredPosition = new Vector2(x, y);
+        n.Painter = (c, node) => c.FillRect(node.LocalRect, color);
+        return n;
+    }
+
+    static PixelRect Around(float x, float y) => new((int)x - 5, (int)y - 5, 10, 10);
+
+    IReadOnlyList<PixelRect> Changed()
+    {
+        _canvas.Begin(Matrix3x2.Identity);
+        _renderer.Prepare(_root, _canvas);
+        return _renderer.TakeDirty(Window, _dirty);
+    }
+
+    bool Covered(PixelRect r) => _dirty.Any(d => d.Intersect(r) == r);
+    bool Touched(PixelRect r) => _dirty.Any(d => d.Overlaps(r));
+
+    [Fact]
+    public void The_first_frame_is_all_new_and_a_still_frame_changes_nothing()
+    {
+        Square("a", 0, 0, Color.Red);
+        Square("b", 400, 400, Color.Green);
+        Changed();
+        Assert.True(Covered(Around(0, 0)) && Covered(Around(400, 400)));
+        Assert.Empty(Changed());
+    }
+
+    [Fact]
+    public void A_moved_node_dirties_where_it_was_and_where_it_is_and_nothing_far_away()
+    {
+        Node a = Square("a", 0, 0, Color.Red);
+        Square("still", 600, 600, Color.Green);
+        Changed();
+        a.AnchoredPosition = new Vector2(300, 0);
+        Changed();
+        Assert.True(Covered(Around(0, 0)) && Covered(Around(300, 0)));
+        Assert.False(Touched(Around(600, 600)));
+    }
+
+    [Fact]
+    public void Hidden_faded_and_shown_again_nodes_dirty_their_place()
+    {
+        Node a = Square("a", 100, 100, Color.Red);
+        Changed();
+        a.SetActive(false);
+        Changed();
+        Assert.True(Covered(Around(100, 100)));
+        Assert.Empty(Changed());
+        a.SetActive(true);
+        Changed();
+        Assert.True(Covered(Around(100, 100)));
+    }
+
+    [Fact]
+    public void What_a_node_inherits_or_only_its_painter_knows_dirties_it()
+    {
+        Node group = _root.Child("group");
+        Square("child", 50, 50, Color.White, group);
+        Color colour = Color.Red;
+        Node painted = _root.Child("painted");
+        painted.SizeDelta = new Vector2(10, 10);
+        painted.AnchoredPosition = new Vector2(-300, 0);
+        painted.Painter = (c, n) => c.FillRect(n.LocalRect, colour);
+        Changed();
+
+        group.Alpha = 0.5f;
+        Changed();
+        Assert.True(Covered(Around(50, 50)));
+        Assert.False(Touched(Around(-300, 0)));
+
+        colour = Color.Green;
+        Changed();
+        Assert.True(Covered(Around(-300, 0)));
+        Assert.False(Touched(Around(50, 50)));
+    }
+
+    [Fact]
+    public void Siblings_that_change_order_dirty_their_parent_area()
+    {
+        Node a = Square("a", 0, 0, Color.Red);
+        Square("b", 4, 4, Color.Green);
+        Changed();
+        a.SetSiblingIndex(1);
+        Changed();
+        Assert.True(Covered(Around(0, 0)) && Covered(Around(4, 4)));
+    }
+
+    [Fact]
+    public void A_changed_text_dirties_the_whole_line_it_takes()
+    {
+        Node label = _root.Child("label");
+        label.SizeDelta = new Vector2(400, 40);
+        label.FontSize = 20;
+        label.Text = "ab";
+        Changed();
+        label.Text = "a much longer line";
+        Changed();
+        // 18 glyphs of 10 pixels at this size, centred on the node.
+        Assert.True(Covered(new PixelRect(-90, -12, 180, 24)));
+    }
+
+    [Fact]
+    public void Drawing_one_region_skips_the_subtrees_outside_it()
+    {
+        Square("inside", 0, 0, Color.Red);
+        Node outside = Square("outside", 500, 0, Color.Green);
+        Square("its child", 0, 0, new Color(0, 0, 1), outside);
+        _canvas.Begin(Matrix3x2.Identity);
+        _renderer.Prepare(_root, _canvas);
+        _sink.Vertices.Clear();
+        _renderer.DrawRegion(_root, _canvas, new PixelRect(-20, -20, 40, 40));
+        Assert.NotEmpty(_sink.Vertices);
+        Assert.All(_sink.Vertices, v => Assert.Equal(new Rgba(255, 0, 0, v.c.A), v.c));
+    }
+
+    /// <summary>Keeps the colours drawn into each layer.</summary>
+    sealed class LayerRecorder(RecordingSink sink) : ILayerStore
+    {
+        int _start;
+        public readonly List<List<Rgba>> Drawn = new();
+        public (int width, int height) Size => (1080, 1920);
+        public int Capacity => 16;
+        public int Create() => Drawn.Count + 1;
+        public void Release(int layer) { }
+        public void Begin(int layer) => _start = sink.Vertices.Count;
+        public PixelRect? End(int layer)
+        {
+            Drawn.Add(sink.Vertices.Skip(_start).Select(v => v.c).Where(c => c.A == 255).Distinct().ToList());
+            return new PixelRect(0, 0, 10, 10);
+        }
+        public void Blit(int layer, PixelRect bounds) { }
+    }
+
+    [Fact]
+    public void A_layer_made_while_one_region_is_drawn_holds_its_whole_subtree()
+    {
+        var layers = new LayerRecorder(_sink);
+        var renderer = new TreeRenderer(new MemoryLog(), layers);
+        Node poster = _root.Child("poster");
+        Node busy = poster.Child("busy");
+        busy.Painter = (c, n) => { for (int i = 0; i < 8; i++) c.FillCircle(Vector2.Zero, 20, Color.Red); };
+        Square("far", 600, 0, Color.Green, poster);
+        var near = new PixelRect(-30, -30, 60, 60);
+        for (int frame = 0; frame <= TreeRenderer.StableFramesBeforeCaching && layers.Drawn.Count == 0; frame++)
+        {
+            _canvas.Begin(Matrix3x2.Identity);
+            renderer.Prepare(_root, _canvas);
+            renderer.DrawRegion(_root, _canvas, frame == 0 ? null : near);
+        }
+        List<Rgba> drawn = Assert.Single(layers.Drawn);
+        Assert.Contains(new Rgba(0, 255, 0, 255), drawn);
+        Assert.Contains(new Rgba(255, 0, 0, 255), drawn);
+    }
+}
