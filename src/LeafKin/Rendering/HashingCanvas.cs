@@ -39,9 +39,16 @@ public sealed class HashingCanvas : ICanvas
     /// <summary>Everything inside the clip may have changed (a painter failed half way).</summary>
     public void CoverAll() => CoverPixels(new PixelRect(-(1 << 20), -(1 << 20), 1 << 21, 1 << 21));
 
-    public void Cover(Rect local) => Cover(local.min, new Vector2(local.xMax, local.yMax));
+    void Cover(Rect local) => Cover(local.min, new Vector2(local.xMax, local.yMax));
 
-    void Cover(Vector2 min, Vector2 max) => CoverPixels(PixelRect.Around(min, max, _m).Inflate(2));
+    void Cover(Vector2 min, Vector2 max)
+    {
+        Vector2 a = Vector2.Transform(min, _m), b = Vector2.Transform(max, _m);
+        // A shape far off or not a number at all: assume the worst rather than overflow.
+        const float far = 1 << 19;
+        if (!(MathF.Abs(a.X) < far && MathF.Abs(a.Y) < far && MathF.Abs(b.X) < far && MathF.Abs(b.Y) < far)) CoverAll();
+        else CoverPixels(PixelRect.Around(min, max, _m).Inflate(2));
+    }
 
     void CoverPixels(PixelRect r)
     {

@@ -120,20 +120,21 @@ public sealed class RlglSink : ITriangleSink
 
     public void SetScissor(PixelRect? rect)
     {
-        if (rect == _scissor) return;
-        bool wasOpen = _open;
-        Suspend();
-        _scissor = rect;
-        ApplyScissor();
-        if (wasOpen) Open();
+        if (rect != _scissor) Rescissor(rect, _limit);
     }
 
     /// <summary>Leaves the window's pixels outside the rectangle alone, whatever the clips say; null for none.</summary>
     public void SetLimit(PixelRect? limit)
     {
-        if (limit == _limit) return;
+        if (limit != _limit) Rescissor(_scissor, limit);
+    }
+
+    /// <summary>What is batched was drawn with the old scissor: it goes first.</summary>
+    void Rescissor(PixelRect? scissor, PixelRect? limit)
+    {
         bool wasOpen = _open;
         Suspend();
+        _scissor = scissor;
         _limit = limit;
         ApplyScissor();
         if (wasOpen) Open();
