@@ -7,16 +7,7 @@ namespace LeafKin.Game;
 /// </summary>
 public static class CatalogItemArt
 {
-    /// <summary>Registers the pictures of the shipped catalogs (at start-up, before any screen asks for one).</summary>
-    public static void Register(App app)
-    {
-        var consumables = new ConsumablesInfo { Log = app.Log, Sprites = app.Sprites };
-        var plants = new PlantsInfo { Log = app.Log, Sprites = app.Sprites };
-        consumables.EnsureLoaded();
-        plants.EnsureLoaded();
-        RegisterAll(app.Sprites, plants, consumables);
-    }
-
+    /// <summary>Registers the consumables' pictures, the bonus icons and the rarity backdrops of the given catalogs.</summary>
     public static void RegisterAll(SpriteLibrary sprites, PlantsInfo? plants, ConsumablesInfo? consumables)
     {
         if (consumables != null)

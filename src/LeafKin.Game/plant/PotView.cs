@@ -240,16 +240,6 @@ public sealed class PotBody : Component
 /// <summary>Draws the pictures of every plant kind and pot into the sprite library, once.</summary>
 public static class CatalogPictures
 {
-    /// <summary>Reads the shipped plant and pot catalogs and registers their pictures (at start-up, before any screen asks for one).</summary>
-    public static void Register(App app)
-    {
-        var plants = new PlantsInfo { Log = app.Log, Sprites = app.Sprites };
-        var pots = new PotsInfo { Log = app.Log, Sprites = app.Sprites };
-        plants.EnsureLoaded();
-        pots.EnsureLoaded();
-        RegisterAll(app.Sprites, plants, pots);
-    }
-
     public static void RegisterAll(SpriteLibrary sprites, PlantsInfo? plants, PotsInfo? pots)
     {
         if (plants != null)

@@ -10,8 +10,7 @@ public static class GameBoot
     {
         UiArt.Register(app.Sprites);
         DefaultPoster.Register(app.Sprites);
-        CatalogPictures.Register(app);
-        CatalogItemArt.Register(app);
+        RegisterCatalogPictures(app);
         if (app.GetService<ILocalization>() == null)
             app.SetService<ILocalization>(new LocalizationService(LocalizationService.DefaultFolder, app.Log));
         // The desktop has no advertising network: rewarded videos are a short in-game break.
@@ -20,6 +19,19 @@ public static class GameBoot
         app.RegisterScene(GameInfo.LoadingScene, a => LoadingScene.Build(a, LoadingSteps(a)));
         app.RegisterScene(GameInfo.MainScene, a => ControllerObject.AddTo(MainScene.Build(a)));
         if (app.DevelopmentBuild) PotGallery.Register(app);
+    }
+
+    /// <summary>Reads each shipped catalog once and registers its pictures, before any screen asks for one.</summary>
+    static void RegisterCatalogPictures(App app)
+    {
+        var plants = new PlantsInfo { Log = app.Log, Sprites = app.Sprites };
+        var pots = new PotsInfo { Log = app.Log, Sprites = app.Sprites };
+        var consumables = new ConsumablesInfo { Log = app.Log, Sprites = app.Sprites };
+        plants.EnsureLoaded();
+        pots.EnsureLoaded();
+        consumables.EnsureLoaded();
+        CatalogPictures.RegisterAll(app.Sprites, plants, pots);
+        CatalogItemArt.RegisterAll(app.Sprites, plants, consumables);
     }
 
     /// <summary>Work that the loading screen runs, one step per frame, before the main scene is built.</summary>
