@@ -4,7 +4,7 @@ namespace LeafKin.Game;
 /// The seed chooser: three tabs (Regular, Sweet, Epic), each a scrolling list of the kinds of that
 /// rarity with an unlocked/total count. Tapping an unlocked seed pays for it and plants it.
 /// </summary>
-public sealed class SeedUI : Component, ISeedScreen
+public sealed class SeedUI : Component
 {
     /// <summary>Rows above this world height count as seen when the player scrolls.</summary>
     public const float SeenAboveWorldY = -3f;

@@ -82,13 +82,6 @@ public interface ICraftFlights
 
 // ---- screens the controller opens ----
 
-public interface ISeedScreen
-{
-    void Init(Action<PlantInfo> onSeed);
-    void Show();
-    void Hide(bool destroy);
-}
-
 public interface IOutOfCoinsScreen
 {
     void Show(IPayable payable, int amount);

@@ -44,14 +44,14 @@ public sealed partial class GameController
         // One seed chooser at a time: asking again replaces the open one instead of stacking another.
         CloseScreen(ref seedUI);
         seedUI = OpenScreen(GameScreen.Seeds, false, false);
-        ISeedScreen? screen = seedUI?.GetComponent<ISeedScreen>();
+        SeedUI? screen = seedUI?.GetComponent<SeedUI>();
         screen?.Init(onSeed);
         screen?.Show();
     }
 
     public void HideSeeds()
     {
-        seedUI?.GetComponent<ISeedScreen>()?.Hide(true);
+        seedUI?.GetComponent<SeedUI>()?.Hide(true);
         CloseScreen(ref seedUI);
     }
 
