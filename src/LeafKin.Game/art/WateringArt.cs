@@ -240,7 +240,7 @@ public static class WateringArt
     /// <summary>Keeps a picture drawn in design pixels whatever the scale of the layer it is put in.</summary>
     sealed class PixelSized : Component
     {
-        protected override void Awake() => Node.Scale = WorldUnits.PixelScaleUnder(Node.Parent?.Parent);
+        protected override void Awake() => Node.Scale = WorldSpace.PixelScaleUnder(Node.Parent?.Parent);
     }
 
     /// <summary>The decorative drop that hops from the water button to the timer button.</summary>

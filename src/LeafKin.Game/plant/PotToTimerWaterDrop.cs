@@ -31,7 +31,7 @@ public sealed class PotToTimerWaterDrop : Component
 
     void FindEnds()
     {
-        if (from != null && to != null) SetEnds(WorldUnits.Of(from), WorldUnits.Of(to));
+        if (from != null && to != null) SetEnds(WorldSpace.Of(from), WorldSpace.Of(to));
     }
 
     /// <summary>The two buttons' world positions; the curve peaks 0.4 units above the timer button.</summary>
@@ -46,7 +46,7 @@ public sealed class PotToTimerWaterDrop : Component
     {
         FindEnds();
         pos = origin;
-        WorldUnits.Place(Node, new Vector2(pos.X, pos.Y));
+        WorldSpace.Place(Node, new Vector2(pos.X, pos.Y));
         App.Routines.Stop(_move);
         _move = StartCoroutine(MoveToTarget());
     }
@@ -61,7 +61,7 @@ public sealed class PotToTimerWaterDrop : Component
             elapsedMovingSeconds += Time.DeltaTime;
             Vector2 p = Helpers.Bezier3(new Vector2(origin.X, origin.Y), centerPos, new Vector2(target.X, target.Y), elapsedMovingSeconds / totalMovingSeconds);
             pos = new Vector3(p, 0);
-            WorldUnits.Place(Node, p);
+            WorldSpace.Place(Node, p);
             if (elapsedMovingSeconds >= totalMovingSeconds)
             {
                 moving = false;
@@ -73,6 +73,6 @@ public sealed class PotToTimerWaterDrop : Component
     void Park()
     {
         pos = outside;
-        WorldUnits.Place(Node, new Vector2(outside.X, outside.Y));
+        WorldSpace.Place(Node, new Vector2(outside.X, outside.Y));
     }
 }

@@ -137,7 +137,7 @@ public sealed class SeedUI : Component
     {
         foreach (Node child in parent.Children)
         {
-            if (!child.ActiveSelf || WorldUnits.Of(child).Y <= SeenAboveWorldY) continue;
+            if (!child.ActiveSelf || WorldSpace.Of(child).Y <= SeenAboveWorldY) continue;
             child.GetComponent<SeedButton>()?.SetSeen();
         }
     }

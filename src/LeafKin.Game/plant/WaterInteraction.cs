@@ -149,7 +149,7 @@ public sealed class WaterInteraction : Component
             WaterResult result = Judge(handlePos.Y, fullWaterBotLimit, fullWaterTopLimit, halfWaterBotLimit, halfWaterTopLimit);
             lastResult = result;
             GameController? game = PlantLinks.Game(App);
-            Vector2 at = WorldUnits.FromDesign(handle.Position);
+            Vector2 at = WorldSpace.FromDesign(handle.Position);
             string fbEvent;
             switch (result)
             {

@@ -30,7 +30,7 @@ public sealed class WaterItem : Component, IPointerEnterHandler
     protected override void Awake()
     {
         anim ??= Node.GetComponent<Animator>();
-        if (PlantLinks.LivePlant(App) is { } plant) targetPosition = new Vector3(WorldUnits.Of(plant.Node), 0);
+        if (PlantLinks.LivePlant(App) is { } plant) targetPosition = new Vector3(WorldSpace.Of(plant.Node), 0);
         IRandom rng = App.Random;
         float x = rng.Range(minX, maxX);
         origin = pos = new Vector3(x, rng.Range(7.5f, 8.2f), -6f);
@@ -106,7 +106,7 @@ public sealed class WaterItem : Component, IPointerEnterHandler
         }
     }
 
-    void Place() => WorldUnits.Place(Node, new Vector2(pos.X, pos.Y));
+    void Place() => WorldSpace.Place(Node, new Vector2(pos.X, pos.Y));
 
     protected override void OnDestroy()
     {

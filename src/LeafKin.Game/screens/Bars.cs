@@ -189,11 +189,3 @@ public sealed class OverlayUI : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e) => Tap();
 }
-
-/// <summary>The world's view: 16 units tall, centred on the screen, so one unit is 120 design pixels.</summary>
-public static class WorldView
-{
-    public const float PixelsPerUnit = 1920f / 16f;
-    public static Vector2 ToDesign(Vector2 world) => world * PixelsPerUnit;
-    public static Vector2 ToWorld(Vector2 design) => design / PixelsPerUnit;
-}

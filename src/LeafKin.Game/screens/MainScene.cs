@@ -9,7 +9,7 @@ public static class MainScene
     /// <summary>World position where the pot's base stands on the table (units: 16 across the screen's height).</summary>
     public const string WaterDropsLayer = "waterDropsLayer";
 
-    public static readonly Vector2 PotPlace = new(0, DefaultPoster.TableTop / WorldView.PixelsPerUnit);
+    public static readonly Vector2 PotPlace = new(0, DefaultPoster.TableTop / WorldSpace.PixelsPerUnit);
 
     public static Node Build(App app)
     {
@@ -28,7 +28,7 @@ public static class MainScene
         }
 
         Node world = scene.Child("World");
-        world.Scale = new Vector2(WorldView.PixelsPerUnit);
+        world.Scale = new Vector2(WorldSpace.PixelsPerUnit);
         Node potPlace = world.Child("potPlace");
         potPlace.AnchoredPosition = PotPlace;
         potPlace.AddChild(PotView.Create(app).Node);

@@ -55,7 +55,7 @@ public sealed class MessagePopup : Component
     void Place(Vector2 worldPos)
     {
         // The handle runs near the screen's left side; the word beside it stays whole on screen.
-        Vector2 at = WorldView.ToDesign(worldPos);
+        Vector2 at = WorldSpace.ToDesign(worldPos);
         float side = App.DesignSize.X / 2 - HalfWidth;
         at.X = Math.Clamp(at.X, -side, side);
         Trans.Position = at;

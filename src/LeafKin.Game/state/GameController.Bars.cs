@@ -12,7 +12,7 @@ public sealed partial class GameController
     Vector2 FreeRewardPosition()
     {
         Node? control = botomBarUI?.GetUIByType(UIBotomBarType.FreeReward);
-        return control == null ? Vector2.Zero : WorldView.ToWorld(control.Position);
+        return control == null ? Vector2.Zero : WorldSpace.FromDesign(control.Position);
     }
 
     HarvestButtonSlider? HarvestButton => botomBarUI?.harvestTimerButton?.GetComponent<HarvestButtonSlider>();

@@ -101,7 +101,7 @@ public sealed partial class GameController
         {
             Node copy = item();
             layer.AddChild(copy);
-            copy.Position = WorldView.ToDesign(position);
+            copy.Position = WorldSpace.ToDesign(position);
             copy.Rotation = 0;
             yield return null;
         }

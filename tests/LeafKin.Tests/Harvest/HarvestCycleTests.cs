@@ -41,7 +41,7 @@ public sealed class HarvestCycleTests
         game.Seconds(1.5f);
         for (int i = 0; i <= 30; i++)
         {
-            game.App.Input.SetPointer(WorldView.ToDesign(new Vector2(-4.2f + i * 0.28f, BudPhysics.FloorY + BudPhysics.PieceRadius)), false);
+            game.App.Input.SetPointer(WorldSpace.ToDesign(new Vector2(-4.2f + i * 0.28f, BudPhysics.FloorY + BudPhysics.PieceRadius)), false);
             game.Run();
         }
         Assert.Contains(game.App.Root.Descendants(), n => n.GetComponent<BudItem>() is { moving: true });

@@ -53,7 +53,7 @@ public sealed class MainScreenTests : IDisposable
             "dynamicContentTrans", "dynamicContentTrans2", "potPlace", "World", "OverlayUI",
         ];
         Assert.All(names, n => Assert.NotNull(_host.App.Root.FindDeep(n)));
-        Assert.Equal(MainScene.PotPlace * WorldView.PixelsPerUnit, _host.Find("potPlace").Position);
+        Assert.Equal(MainScene.PotPlace * WorldSpace.PixelsPerUnit, _host.Find("potPlace").Position);
         // A new game has no consumables in use, so the controller keeps the bonus control hidden.
         Assert.Null(_host.App.FindActive("bonusButton"));
         Assert.NotNull(_host.App.FindActive("settingsButton"));

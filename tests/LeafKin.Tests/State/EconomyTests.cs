@@ -155,7 +155,7 @@ public sealed class EconomyTests
         host.Frames(15);
         Node[] coins = host.Scene.Descendants().Where(n => n.Name == "CoinItem").ToArray();
         Assert.Equal(10, coins.Length);
-        Assert.All(coins, c => Assert.Equal(WorldView.ToDesign(new Vector2(10, 20)), c.Position));
+        Assert.All(coins, c => Assert.Equal(WorldSpace.ToDesign(new Vector2(10, 20)), c.Position));
     }
 
     [Fact]

@@ -175,8 +175,8 @@ public sealed class GrowCycleTests : IDisposable
         Assert.True(_host.RunUntil(() => Game.waitforDropAmount == 0, 4));
         PotToTimerWaterDrop hop = Find("potToTimerDrop").GetComponent<PotToTimerWaterDrop>()!;
         Assert.True(_host.RunUntil(() => hop.moving, 3.5), "no hop within three seconds of watered growth");
-        Assert.Equal(WorldUnits.Of(Find("waterToggle")).X, hop.origin.X, 2);
-        Assert.Equal(WorldUnits.Of(Find("harvestTimerButton")).X, hop.target.X, 2);
+        Assert.Equal(WorldSpace.Of(Find("waterToggle")).X, hop.origin.X, 2);
+        Assert.Equal(WorldSpace.Of(Find("harvestTimerButton")).X, hop.target.X, 2);
         Assert.True(_host.RunUntil(() => !hop.moving, 1.1));
     }
 

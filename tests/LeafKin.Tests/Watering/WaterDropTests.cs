@@ -8,7 +8,7 @@ public class WaterDropTests
     {
         var t = new TestApp(seed);
         Node world = t.App.Root.Child("world");
-        world.Scale = new Vector2(WorldView.PixelsPerUnit);
+        world.Scale = new Vector2(WorldSpace.PixelsPerUnit);
         return (t, world);
     }
 
@@ -27,13 +27,13 @@ public class WaterDropTests
         Assert.InRange(drop.target.Y, -3.8f, -3.41f);
         Assert.InRange(drop.totalMovingSeconds, 1.7f, 2.3f);
         Assert.True(drop.moving);
-        Vector2 start = WorldUnits.Of(drop.Node);
+        Vector2 start = WorldSpace.Of(drop.Node);
         Assert.True(start.Y > 7);
 
         t.Seconds(drop.totalMovingSeconds + 0.1f);
         Assert.True(drop.Resting);
-        Assert.Equal(drop.target.X, WorldUnits.Of(drop.Node).X, 3);
-        Assert.Equal(drop.target.Y, WorldUnits.Of(drop.Node).Y, 3);
+        Assert.Equal(drop.target.X, WorldSpace.Of(drop.Node).X, 3);
+        Assert.Equal(drop.target.Y, WorldSpace.Of(drop.Node).Y, 3);
     }
 
     [Fact]
@@ -68,8 +68,8 @@ public class WaterDropTests
         Assert.Equal(control, drop.centerPos);
         t.Frames(3);
         Vector2 expected = Helpers.Bezier3(new Vector2(from.X, from.Y), control, new Vector2(drop.targetPosition.X, drop.targetPosition.Y), drop.elapsedMovingSeconds / 0.5f);
-        Assert.Equal(expected.X, WorldUnits.Of(drop.Node).X, 3);
-        Assert.Equal(expected.Y, WorldUnits.Of(drop.Node).Y, 3);
+        Assert.Equal(expected.X, WorldSpace.Of(drop.Node).X, 3);
+        Assert.Equal(expected.Y, WorldSpace.Of(drop.Node).Y, 3);
         Assert.True(RunUntil(t, () => drop.Node.IsDestroyed, 0.6f));
     }
 
@@ -121,13 +121,13 @@ public class WaterDropTests
         hop.SetEnds(new Vector2(-2, -7), new Vector2(0, -7));
         Assert.Equal(new Vector2(-1, -6.6f), hop.centerPos);
         hop.Move();
-        Assert.True(Vector2.Distance(new Vector2(-2, -7), WorldUnits.Of(hop.Node)) < 1e-3f);
+        Assert.True(Vector2.Distance(new Vector2(-2, -7), WorldSpace.Of(hop.Node)) < 1e-3f);
         t.Seconds(0.5f);
         Assert.True(hop.moving);
-        Assert.True(WorldUnits.Of(hop.Node).Y > -7);
+        Assert.True(WorldSpace.Of(hop.Node).Y > -7);
         t.Seconds(0.6f);
         Assert.False(hop.moving);
-        Assert.True(Vector2.Distance(new Vector2(hop.outside.X, hop.outside.Y), WorldUnits.Of(hop.Node)) < 1e-3f);
+        Assert.True(Vector2.Distance(new Vector2(hop.outside.X, hop.outside.Y), WorldSpace.Of(hop.Node)) < 1e-3f);
     }
 
     static bool RunUntil(TestApp t, Func<bool> condition, float seconds)
