@@ -12,9 +12,6 @@ internal static class ArtKit
     public static readonly Color Gold = new(1f, 0.8f, 0.2f);
     public static readonly Color WhiteSoft = new(1f, 0.99f, 0.96f);
 
-    /// <summary>Left and right, for drawing a pair of mirrored parts.</summary>
-    public static readonly float[] Sides = [-1f, 1f];
-
     public static Vector2 Polar(float degrees, float radius) =>
         new(MathF.Cos(degrees * Deg) * radius, MathF.Sin(degrees * Deg) * radius);
 

@@ -193,7 +193,7 @@ public static class CatalogItemArt
     static void Candy(ICanvas c, Rect r, Color sweet, Color wrap)
     {
         GroundShadow(c, r, -0.3f, 0.34f);
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        foreach (float side in Art.Sides)
         {
             Span<Vector2> end = [P(r, side * 0.16f, 0), P(r, side * 0.46f, 0.16f), P(r, side * 0.42f, 0), P(r, side * 0.46f, -0.16f)];
             Art.OutlinedConvex(c, end, wrap, O(r) * 0.8f);

@@ -378,7 +378,7 @@ internal static class FaceArt
             case MouthStyle.Fangs:
                 {
                     Span<Vector2> fang = stackalloc Vector2[3];
-                    foreach (float side in ArtKit.Sides)
+                    foreach (float side in Art.Sides)
                     {
                         float x = side * 16;
                         fang[0] = m + new Vector2(x - 8, -2); fang[1] = m + new Vector2(x + 8, -2); fang[2] = m + new Vector2(x, -24);
@@ -444,7 +444,7 @@ internal static class FaceArt
         if (props.HasFlag(FaceProp.Wings))
         {
             float flap = MathF.Sin(clock * 7) * 12;
-            foreach (float s in ArtKit.Sides)
+            foreach (float s in Art.Sides)
             {
                 for (int i = 0; i < 3; i++)
                 {
@@ -458,7 +458,7 @@ internal static class FaceArt
         }
         if (props.HasFlag(FaceProp.Collar))
         {
-            foreach (float s in ArtKit.Sides)
+            foreach (float s in Art.Sides)
             {
                 ArtKit.Poly(c, new Color(0.18f, 0.08f, 0.14f), new(s * (f.halfWidth - 20), f.rimTop - 40), new(s * (f.halfWidth + 34), f.rimTop - 20), new(s * (f.halfWidth + 10), f.rimTop + 110 * p));
                 ArtKit.Poly(c, new Color(0.7f, 0.08f, 0.16f), new(s * (f.halfWidth - 12), f.rimTop - 28), new(s * (f.halfWidth + 18), f.rimTop - 14), new(s * (f.halfWidth + 6), f.rimTop + 80 * p));
@@ -471,7 +471,7 @@ internal static class FaceArt
         if (p <= 0.01f) return;
         if (props.HasFlag(FaceProp.Antennae))
         {
-            foreach (float s in ArtKit.Sides)
+            foreach (float s in Art.Sides)
             {
                 float bob = MathF.Sin(clock * 5 + s) * 10;
                 Vector2 root = new(s * 70, f.rimTop - 10);
@@ -500,7 +500,7 @@ internal static class FaceArt
         }
         if (props.HasFlag(FaceProp.Horns))
         {
-            foreach (float s in ArtKit.Sides)
+            foreach (float s in Art.Sides)
             {
                 Vector2 root = new(s * 120, f.rimTop - 14);
                 ArtKit.Poly(c, new Color(0.55f, 0.08f, 0.1f), root + new Vector2(-26, 0), root + new Vector2(26, 0), root + new Vector2(s * 34, 88 * p), root + new Vector2(s * 8, 54 * p));
@@ -509,7 +509,7 @@ internal static class FaceArt
         }
         if (props.HasFlag(FaceProp.CatEars))
         {
-            foreach (float s in ArtKit.Sides)
+            foreach (float s in Art.Sides)
             {
                 float twitch = s > 0 ? MathF.Max(0, MathF.Sin(clock * 3)) * 8 : 0;
                 Vector2 root = new(s * 118, f.rimTop - 16);
@@ -520,7 +520,7 @@ internal static class FaceArt
         }
         if (props.HasFlag(FaceProp.Whiskers))
         {
-            foreach (float s in ArtKit.Sides)
+            foreach (float s in Art.Sides)
                 for (int i = -1; i <= 1; i++)
                     c.Line(new Vector2(s * 132, -44 + i * 12), new Vector2(s * (132 + 70 * p), -40 + i * 22), 4, Ink);
         }

@@ -149,7 +149,7 @@ public static class PlantDrawing
                         float t = i / 10f;
                         Vector2 p = Bezier(b, b + new Vector2(w * 0.15f, h * 0.5f), tip, t);
                         float len = w * 0.48f * MathF.Sin(t * MathF.PI) + 6;
-                        foreach (float s in ArtKit.Sides)
+                        foreach (float s in Art.Sides)
                         {
                             Vector2 end = p + new Vector2(s * len, len * 0.55f);
                             c.Line(p, end, 7, outline);
@@ -168,7 +168,7 @@ public static class PlantDrawing
                         float t = i / 11f;
                         Vector2 p = Vector2.Lerp(b, tip, t);
                         float len = w * 0.45f * (1 - t * 0.5f);
-                        foreach (float s in ArtKit.Sides)
+                        foreach (float s in Art.Sides)
                         {
                             Vector2 end = p + new Vector2(s * len, len * 0.7f);
                             c.Line(p, end, 5, outline);
@@ -261,7 +261,7 @@ public static class PlantDrawing
         Span<Vector2> tri = stackalloc Vector2[3];
         for (int i = 2; i < 8; i++)
         {
-            foreach (float s in ArtKit.Sides)
+            foreach (float s in Art.Sides)
             {
                 Vector2 p = new(edge[i].X * s, edge[i].Y);
                 Vector2 q = new(edge[i + 1].X * s, edge[i + 1].Y);

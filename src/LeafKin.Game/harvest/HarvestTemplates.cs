@@ -198,7 +198,7 @@ public static class HarvestTemplates
         Color red = Palette.Terracotta;
         float tail = r.height * 0.55f;
         Span<Vector2> pts = stackalloc Vector2[4];
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Art.Sides)
         {
             // A forked ribbon end tucked behind each side of the band.
             float x = side < 0 ? r.x : r.xMax;

@@ -151,7 +151,7 @@ public sealed class PotView : Component
         {
             Node anchor = stemNode.Child("bud" + i);
             stem.budAnchors.Add(anchor);
-            foreach (float side in new[] { -1f, 1f })
+            foreach (float side in Art.Sides)
             {
                 Node leaf = anchor.Child("budLeaf");
                 leaf.Pivot = new Vector2(0.5f, 0);
