@@ -70,7 +70,7 @@ public static class PotDrawing
             PotShape.Bucket => (0.66f + 0.26f * y) * round,
             PotShape.Teacup => (0.45f + 0.5f * MathF.Pow(MathF.Sin(MathF.PI / 2 * y), 0.6f)) * round,
             PotShape.Barrel => (0.78f + 0.14f * MathF.Sin(MathF.PI * y)) * round,
-            PotShape.Vase => Piecewise(y, (0, 0.52f), (0.35f, 0.86f), (0.74f, 0.46f), (1, 0.6f)),
+            PotShape.Vase => Piecewise(y, VaseProfile),
             PotShape.Hexagon => (0.76f + 0.14f * y) * round,
             PotShape.Egg => MathF.Sqrt(MathF.Max(0.1f, 1 - MathF.Pow((y - 0.42f) / 0.64f, 2))) * (0.95f + 0.05f * foot),
             PotShape.Cauldron => 0.66f + 0.34f * MathF.Sin(MathF.PI * (0.12f + 0.72f * y)),
@@ -79,7 +79,10 @@ public static class PotDrawing
         };
     }
 
-    static float Piecewise(float y, params (float y, float w)[] points)
+    // Width over height of the vase; the outline is sampled many times per picture, so the points are made once.
+    static readonly (float y, float w)[] VaseProfile = [(0, 0.52f), (0.35f, 0.86f), (0.74f, 0.46f), (1, 0.6f)];
+
+    static float Piecewise(float y, (float y, float w)[] points)
     {
         for (int i = 1; i < points.Length; i++)
         {
