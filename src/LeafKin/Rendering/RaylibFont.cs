@@ -10,7 +10,10 @@ namespace LeafKin.Rendering;
 public sealed unsafe class RaylibFont : IGlyphAtlas, IDisposable
 {
     public const int DefaultBaseSize = 112;
-    const int Padding = 4, WhiteRows = 16;
+    // Glyphs sit Spacing apart in the atlas, and each quad takes Margin of soft edge around its glyph.
+    // Small text samples coarse mip levels, where one texel covers 8 to 16 of the atlas; the wide spacing
+    // keeps a neighbouring glyph from bleeding in as a stray stroke at the quad's edge (a bar over a 4 or 6).
+    const int Spacing = 12, Margin = 4, WhiteRows = 16;
 
     readonly Dictionary<int, Glyph> _glyphs = new();
     Glyph[] _ascii = new Glyph[128];
@@ -60,7 +63,7 @@ public sealed unsafe class RaylibFont : IGlyphAtlas, IDisposable
             return null;
         }
         Rectangle* recs = null;
-        Image atlas = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, baseSize, Padding, 0);
+        Image atlas = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, baseSize, Spacing, 0);
         int glyphHeight = atlas.Height;
         Raylib.ImageResizeCanvas(&atlas, atlas.Width, atlas.Height + WhiteRows, 0, 0, new Raylib_cs.Color(255, 255, 255, 0));
         Raylib.ImageDrawRectangle(&atlas, 0, glyphHeight, atlas.Width, WhiteRows, new Raylib_cs.Color(255, 255, 255, 255));
@@ -79,10 +82,10 @@ public sealed unsafe class RaylibFont : IGlyphAtlas, IDisposable
             Rectangle r = recs[i];
             var glyph = new Glyph(
                 info.AdvanceX > 0 ? info.AdvanceX : r.Width,
-                new Vector2(info.OffsetX - Padding, info.OffsetY - Padding),
-                new Vector2(r.Width + 2 * Padding, r.Height + 2 * Padding),
-                new Vector2((r.X - Padding) / w, (r.Y - Padding) / h),
-                new Vector2((r.X + r.Width + Padding) / w, (r.Y + r.Height + Padding) / h));
+                new Vector2(info.OffsetX - Margin, info.OffsetY - Margin),
+                new Vector2(r.Width + 2 * Margin, r.Height + 2 * Margin),
+                new Vector2((r.X - Margin) / w, (r.Y - Margin) / h),
+                new Vector2((r.X + r.Width + Margin) / w, (r.Y + r.Height + Margin) / h));
             font.Add(info.Value, glyph);
         }
         Raylib.UnloadImage(atlas);
