@@ -25,6 +25,8 @@ public static class DefaultPoster
 
     public static readonly Part[] Parts = [Part.Back, Part.Sky, Part.Front, Part.Steam];
 
+    const float SkySteps = 8f;
+
     /// <summary>
     /// Paints the scene into <paramref name="r"/>, laid out for the 1080 × 1920 screen. <paramref name="time"/>
     /// (seconds) drives its quiet life: drifting clouds, a breathing sun glow and curling steam.
@@ -48,7 +50,9 @@ public static class DefaultPoster
                 break;
             case Part.Sky:
                 c.PushClip(Pane);
-                Sky(c, time);
+                // The sky moves a pixel at a time anyway; stepping it 8 times a second instead of every frame
+                // looks the same and lets the window redraw this large area far less often.
+                Sky(c, MathF.Floor(time * SkySteps) / SkySteps);
                 c.PopClip();
                 break;
             case Part.Front:
