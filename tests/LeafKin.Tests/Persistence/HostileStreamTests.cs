@@ -78,6 +78,16 @@ public class HostileStreamTests
     }
 
     [Fact]
+    public void NamesFromTheFileCannotForgeLinesOfTheLog()
+    {
+        byte[] file = Start().Class(1, "Evil\n[error] forged\u202E", I32("id")).Int(5).End().ToArray();
+        var e = Assert.Throws<SaveFormatException>(() => SaveFormat.Read(file, TimeZoneInfo.Utc));
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotContain('\u202E', e.Message);
+        Assert.Contains("Evil\\u000A[error] forged\\u202E", e.Message);
+    }
+
+    [Fact]
     public void DeeplyNestedObjectsAreRefusedWithoutRunningOutOfStack()
     {
         var b = Start().Class(1, "GameData", Obj("pot"));
