@@ -81,10 +81,20 @@ public sealed class LevelUpUI : Component
     /// <summary>The opening animation has ended: pay the level's rewards and start the count-up.</summary>
     public void AfterShow()
     {
-        if (Game == null) return;
+        if (_paid) return;
+        PayRewards();
+        showNumbersCoorutine = StartCoroutine(ShowNumbers());
+    }
+
+    bool _paid;
+
+    /// <summary>Pays the level once: when the popup has opened, or when it is closed before that.</summary>
+    void PayRewards()
+    {
+        if (_paid || Game == null) return;
+        _paid = true;
         Game.CreateCoins(coinReward, WorldSpace.Of(coinRewardText ?? Node));
         Game.CreateTickets(ticketReward, WorldSpace.Of(ticketsRewardText ?? Node));
-        showNumbersCoorutine = StartCoroutine(ShowNumbers());
     }
 
     public IEnumerator ShowNumbers()
@@ -112,6 +122,8 @@ public sealed class LevelUpUI : Component
 
     public void Hide()
     {
+        // A player quicker than the opening animation still gets the level's coins and ticket.
+        PayRewards();
         onClose?.Invoke();
         if (showNumbersCoorutine is RoutineHandle h) StopCoroutine(h);
         Trans.AnchoredPosition = outside;

@@ -1,3 +1,4 @@
+using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;
@@ -89,6 +90,30 @@ public sealed class LevelScreenTests
         game.Seconds(0.5f);
         Assert.Equal(Math.Min(10, coins), game.Count("CoinItem"));
         Assert.Equal(tickets, game.Count("TicketItem"));
+    }
+
+    [Theory]
+    [InlineData(1, 0.1f)]
+    [InlineData(1, 0.4f)]
+    [InlineData(1, 1.5f)]
+    [InlineData(2, 0.1f)]
+    public void Closing_the_popup_at_any_moment_pays_the_level_exactly_once(int from, float after)
+    {
+        using var game = new MainGame(start: d => { d.level = from; d.coins = 5; });
+        int coins = game.Game.LevelCoinReward(from + 1), tickets = game.Game.LevelTicketReward(from + 1);
+        LevelUpUI popup = LevelUp(game);
+        game.Seconds(after);
+        game.Tap(game.Host.Find("okButton"));
+        Assert.True(popup.Node.IsDestroyed);
+        Assert.Null(game.Game.levelUpPopup);
+
+        // Every item has landed: the counters show the saved totals.
+        game.Seconds(6f);
+        Assert.Equal(5 + coins, game.Data.coins);
+        Assert.Equal(tickets, game.Data.tickets);
+        Assert.Equal(5 + coins, game.SavedFile()!.coins);
+        Assert.Equal((5 + coins).ToString(), game.Coins.text!.Text);
+        Assert.Equal(tickets.ToString(), game.Tickets.text!.Text);
     }
 
     [Fact]
