@@ -85,13 +85,7 @@ public sealed class ConsumableInfo : CatalogEntry<ConsumableData>
 
     protected override ConsumableData[]? Inventory => State.consumablesInventory;
 
-    protected override int FindOrCreateRecord()
-    {
-        ConsumableData[]? records = State.consumablesInventory;
-        if (records != null)
-            for (int i = 0; i < records.Length; i++) if (records[i].id == id) return i;
-        return Controller.GetConsumableDataIndex(id);
-    }
+    protected override int FindOrCreateRecord() => Controller.GetConsumableDataIndex(id);
 
     public string Name() => Localize(name);
 

@@ -95,7 +95,7 @@ public sealed class PlantInfo : CatalogEntry<PlantData>
         {
             if (!budsIndexLoaded)
             {
-                int found = FindBudRecord(State.budsInventory);
+                int found = GameController.IndexOfRecord(State.budsInventory, id);
                 if (found < 0)
                 {
                     Controller.AddBuds(this, 0);
@@ -106,13 +106,6 @@ public sealed class PlantInfo : CatalogEntry<PlantData>
             }
             return budsInventoryIndex;
         }
-    }
-
-    int FindBudRecord(BudData[]? buds)
-    {
-        if (buds == null) return -1;
-        for (int i = 0; i < buds.Length; i++) if (buds[i].id == id) return i;
-        return -1;
     }
 
     /// <summary>Buds of this kind held.</summary>

@@ -277,7 +277,7 @@ public sealed class Pot : Component, ILivePot, IPointerDownHandler, IPointerEnte
         GameController? game = Game;
         if (game?.accessoriesInfo == null || game.Data.accessoriesInventory == null) return worn;
         foreach (AccessoryData record in game.Data.accessoriesInventory)
-            if (record.inUse && game.accessoriesInfo.GetInfo(record.id) is { } info) worn.Add(info);
+            if (record is { inUse: true } && game.accessoriesInfo.GetInfo(record.id) is { } info) worn.Add(info);
         return worn;
     }
 

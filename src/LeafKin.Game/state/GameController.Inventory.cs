@@ -22,14 +22,33 @@ public sealed partial class GameController
     public int GetConsumableDataIndex(int id) => FindOrAppend(ref Data.consumablesInventory, id,
         () => new ConsumableData { id = id });
 
-    /// <summary>The index of the first record with the id; a missing one is appended (the new last index).</summary>
+    /// <summary>
+    /// The index of the first record with the id; a missing one is appended (the new last index).
+    /// An empty slot (files may hold them) is no record and keeps its place.
+    /// </summary>
     static int FindOrAppend<T>(ref T[]? inventory, int id, Func<T> create) where T : RecordData
     {
         inventory ??= [];
-        for (int i = 0; i < inventory.Length; i++)
-            if (inventory[i].RecordId == id) return i;
+        int found = IndexOfRecord(inventory, id);
+        if (found >= 0) return found;
         inventory = inventory.Add(create());
         return inventory.Length - 1;
+    }
+
+    /// <summary>The index of the first record with the id, past any empty slots; -1 when there is none.</summary>
+    public static int IndexOfRecord<T>(T?[]? inventory, int id) where T : RecordData
+    {
+        if (inventory == null) return -1;
+        for (int i = 0; i < inventory.Length; i++)
+            if (inventory[i] is { } record && record.RecordId == id) return i;
+        return -1;
+    }
+
+    /// <summary>The first record with the id, or null.</summary>
+    public static T? RecordOf<T>(T?[]? inventory, int id) where T : RecordData
+    {
+        int i = IndexOfRecord(inventory, id);
+        return i < 0 ? null : inventory![i];
     }
 
     // The index is found (and the record appended) before the array is read: appending replaces it.
@@ -58,7 +77,7 @@ public sealed partial class GameController
     {
         achievements?.NewBuds(info, value);
         Data.budsInventory ??= [];
-        BudData? record = Array.Find(Data.budsInventory, b => b.id == info.id);
+        BudData? record = RecordOf(Data.budsInventory, info.id);
         if (record != null) record.amount += value;
         else Data.budsInventory = Data.budsInventory.Add(new BudData { id = info.id, amount = value });
     }
@@ -66,7 +85,7 @@ public sealed partial class GameController
     /// <summary>Takes buds, never below 0; a kind without a record is left alone. No save.</summary>
     public void RemoveBuds(int id, int amount)
     {
-        BudData? record = Data.budsInventory == null ? null : Array.Find(Data.budsInventory, b => b.id == id);
+        BudData? record = RecordOf(Data.budsInventory, id);
         if (record != null) record.amount = Math.Max(record.amount - amount, 0);
     }
 
@@ -119,7 +138,7 @@ public sealed partial class GameController
     /// <summary>Takes units of a consumable (the amount may go below 0) and saves.</summary>
     public void RemoveConsumable(int id, int amount)
     {
-        ConsumableData? record = Data.consumablesInventory == null ? null : Array.Find(Data.consumablesInventory, c => c.id == id);
+        ConsumableData? record = RecordOf(Data.consumablesInventory, id);
         if (record == null) return;
         record.amount -= amount;
         Save();
@@ -138,7 +157,7 @@ public sealed partial class GameController
     public void RemoveAccessoryToCurrent(int index)
     {
         AccessoryData[]? worn = Data.accessoriesInventory;
-        if (worn != null && index >= 0 && index < worn.Length) worn[index].inUse = false;
+        if (worn != null && index >= 0 && index < worn.Length && worn[index] != null) worn[index].inUse = false;
         else Log.Warning($"no accessory record at index {index}");
     }
 

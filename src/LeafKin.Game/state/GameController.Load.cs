@@ -159,7 +159,7 @@ public sealed partial class GameController
         foreach (ConsumableInfo info in consumablesInfo.data)
         {
             bool seen = d.level >= info.levelUnlock;
-            ConsumableData? record = d.consumablesInventory.FirstOrDefault(c => c.id == info.id);
+            ConsumableData? record = RecordOf(d.consumablesInventory, info.id);
             if (record != null) record.alreadySeen = seen;
             else d.consumablesInventory = d.consumablesInventory.Add(new ConsumableData { id = info.id, amount = 0, alreadySeen = seen });
         }

@@ -1,0 +1,126 @@
+using LeafKin.Tests.Persistence;
+
+namespace LeafKin.Tests.State;
+
+/// <summary>
+/// Inventories with empty slots, as files written by the platform's own serializer may hold: an
+/// empty slot is no record, and it stays where it is in the file.
+/// </summary>
+[Collection(GameControllerCollection.Name)]
+public sealed class EmptySlotTests
+{
+    static readonly DateTime Now = ControllerHost.DefaultStart;
+
+    /// <summary>A player at level 2 with a growing plant, saved 100 s ago two days back, an empty slot first in every inventory.</summary>
+    static GameData WithEmptySlots()
+    {
+        var pot = new PotData { id = ControllerHost.ClayPot, water = 500, owned = true, unlocked = true, alreadySeen = true };
+        var plant = new PlantData { id = ControllerHost.Sprout, growth = 10, unlocked = true, alreadySeen = true };
+        return new GameData
+        {
+            coins = 30, level = 2, xp = 14,   // 14 is the need of level 2: the level rises at start
+            minimizedAt = Now.AddSeconds(-100), lastGiftAt = Now.AddDays(-2), dailyRewardDaysStrikes = 3,
+            background = ControllerHost.Meadow,
+            pot = pot, plant = plant,
+            potsInventory = [null!, pot],
+            plantsInventory = [null!, plant, null!],
+            backgroundsInventory = [null!, new BackgroundData { id = ControllerHost.Meadow, owned = true }],
+            accessoriesInventory = [null!, null!, null!, new AccessoryData { id = ControllerHost.Scarf, owned = true, inUse = true }],
+            consumablesInventory = [null!, new ConsumableData { id = ControllerHost.Rainbow, amount = 2 }],
+            budsInventory = [null!, new BudData { id = ControllerHost.Sprout, amount = 3 }],
+            consumablesInUse = [],
+        };
+    }
+
+    [Fact]
+    public void A_platform_file_with_empty_slots_starts_plays_saves_and_reads_back()
+    {
+        string folder = Directory.CreateTempSubdirectory("leafkin-slots-").FullName;
+        File.WriteAllBytes(Path.Combine(folder, GameController.DataFileName), PlatformSerializer.Serialize(WithEmptySlots()));
+        var settings = new MemorySettings();
+        settings.SetInt(StoredSettings.TutorialDoneKey, 1);
+        settings.SetInt(StoredSettings.DataVersionKey, 17);
+        try
+        {
+            using var host = new ControllerHost(settings: settings, folder: folder);
+            host.Game.screenTemplates[GameScreen.DaylyReward] = () => new Node("DaylyReward");
+            host.Frames();
+            GameData d = host.Data;
+
+            // Every step of start-up ran: migrations, catch-up, daily reward, level-up.
+            Assert.Empty(host.Log.Errors);
+            Assert.Equal(19, settings.GetInt(StoredSettings.DataVersionKey));
+            Assert.Equal(100, d.plant!.growth);   // ripe after 90 of the 100 seconds away
+            Assert.Equal(410, d.pot!.water);
+            Assert.NotNull(host.Scene.FindDeep("DaylyReward"));
+            Assert.Equal(0, d.dailyRewardDaysStrikes);
+            Assert.Equal(3, d.level);
+            Assert.Equal(1, host.Achievements.GetValue(AchievementsController.ALL_ACCESSORIES_KEY, -1));
+            // The empty slots stay; the migration appended the consumables that had no record.
+            Assert.Null(d.consumablesInventory![0]);
+            Assert.Equal([ControllerHost.Rainbow, ControllerHost.Sparkle, ControllerHost.Tonic], d.consumablesInventory.Skip(1).Select(c => c.id));
+            Assert.True(d.consumablesInventory[1].alreadySeen);
+
+            // Play: the look-ups find the records behind the empty slots.
+            Assert.Equal(3, host.Plant(ControllerHost.Sprout).CurrentBudsAmmount());
+            Assert.Equal(0, host.Plant(ControllerHost.Comet).CurrentBudsAmmount());
+            Assert.Equal(2, host.Consumable(ControllerHost.Rainbow).CurrentInventoryAmount());
+            Assert.Equal(3, host.Game.GetAccesoryDataIndex(ControllerHost.Scarf));
+            Assert.Same(d.pot, host.Game.PotRecord(ControllerHost.ClayPot));
+            host.Game.AddBuds(host.Plant(ControllerHost.Sprout), 4);
+            host.Game.RemoveBuds(ControllerHost.Sprout, 2);
+            host.Game.RemoveConsumable(ControllerHost.Rainbow, 1);
+            host.Game.UseConsumable(host.Consumable(ControllerHost.Rainbow));
+            host.Game.RemoveBonusOnHarvest();
+            host.Game.Save();
+
+            GameData read = host.ReadSaveFile()!;
+            Assert.Equal([null, ControllerHost.ClayPot, ControllerHost.TallPot, ControllerHost.MoonPot], read.potsInventory!.Select(p => p?.id));
+            Assert.Equal([null, ControllerHost.Sprout, null], read.plantsInventory!.Take(3).Select(p => p?.id));
+            Assert.Equal([null, null, null, ControllerHost.Scarf], read.accessoriesInventory!.Select(a => a?.id));
+            Assert.Equal([null, ControllerHost.Meadow, ControllerHost.Night], read.backgroundsInventory!.Select(b => b?.id));
+            Assert.Equal([null, 5, 0], read.budsInventory!.Select(b => b?.amount));   // Comet's record came with its look-up
+            Assert.Equal(1, read.consumablesInventory![1].amount);
+            Assert.Same(read.pot, read.potsInventory![1]);
+            Assert.Same(read.plant, read.plantsInventory![1]);
+
+            // And the next start reads it again without a fault.
+            using ControllerHost again = host.Restart(TimeSpan.FromMinutes(1));
+            again.Frames();
+            Assert.Empty(again.Log.Errors);
+            Assert.Equal(5, again.Plant(ControllerHost.Sprout).CurrentBudsAmmount());
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void The_record_helpers_skip_empty_slots_and_append_after_them()
+    {
+        using var host = new ControllerHost();
+        host.Frames();
+        GameController game = host.Game;
+        GameData d = host.Data;
+        d.plantsInventory = [null!, new PlantData { id = ControllerHost.Rose }];
+        d.potsInventory = [null!];
+        d.backgroundsInventory = [null!, null!];
+        d.accessoriesInventory = [null!];
+        d.consumablesInventory = [null!, new ConsumableData { id = ControllerHost.Tonic }];
+        d.budsInventory = [null!];
+        game.SetDataForTests(d);
+
+        Assert.Equal(1, game.GetPlantDataIndex(ControllerHost.Rose));
+        Assert.Equal(2, game.GetPlantDataIndex(ControllerHost.Comet));
+        Assert.Equal(1, game.GetPotDataIndex(ControllerHost.TallPot));
+        Assert.Equal(2, game.GetBackgroundDataIndex(ControllerHost.Night));
+        Assert.Equal(1, game.GetAccesoryDataIndex(ControllerHost.Scarf));
+        Assert.Equal(1, game.GetConsumableDataIndex(ControllerHost.Tonic));
+        Assert.Equal(1, host.Consumable(ControllerHost.Tonic).InventoryIndex);
+        Assert.Equal(1, host.Plant(ControllerHost.Sprout).BudsInventoryIndex);
+        Assert.Equal(0, host.Plant(ControllerHost.Sprout).CurrentBudsAmmount());
+        // Records that are not there are left alone.
+        game.RemoveBuds(ControllerHost.Rose, 1);
+        game.RemoveConsumable(ControllerHost.Sparkle, 1);
+        Assert.Null(d.budsInventory![0]);
+        Assert.Equal(2, d.consumablesInventory!.Length);
+    }
+}
