@@ -240,7 +240,8 @@ public sealed class Plant : Component, ILivePlant
         {
             PlantLevel = NoPlantLevel;
             stem.EndAnimation();
-            HarvestButton?.NeedSeed();
+            // Pieces of the last harvest are still flying: the button stays hidden until the last one lands.
+            if (!isHarvesting) HarvestButton?.NeedSeed();
             return;
         }
         float growth = _data!.growth;
@@ -279,6 +280,9 @@ public sealed class Plant : Component, ILivePlant
 
     public void PlantSeed(PlantInfo newPlantInfo)
     {
+        // The new seed owns the pot: the previous harvest's last piece must not clear it.
+        isHarvesting = false;
+        budsToCollect = 0;
         _data = newPlantInfo.Data;
         _data.growth = 0;
         if (Game != null)

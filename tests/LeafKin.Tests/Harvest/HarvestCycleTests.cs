@@ -137,4 +137,63 @@ public sealed class HarvestCycleTests
         Assert.True(game.Button.Node.ActiveSelf);
         Assert.Equal(RewardArt.Seed, game.Button.topImage!.Sprite?.Name);
     }
+
+    /// <summary>Grows the first kind, harvests it and collects: its pieces are in the air when this returns.</summary>
+    static PlantInfo HarvestUntilPiecesFly(MainGame game)
+    {
+        PlantInfo kind = game.Game.plantsInfo!.data[0];
+        game.Plant.PlantSeed(kind);
+        game.Pot.Water(10_000);
+        Assert.True(game.RunUntil(() => game.Button.topImage!.Sprite?.Name == RewardArt.Scissors, kind.secondsToHarvest + 10));
+        game.Tap(game.Button.Node);
+        HarvestUI screen = game.Find<HarvestUI>()!;
+        Assert.True(game.RunUntil(() => screen.canClose, 2f));
+        game.Tap(screen.Node.FindDeep("collectButton")!);
+        Assert.True(game.RunUntil(() => game.Count(nameof(BudItem)) > 0, 2f));
+        return kind;
+    }
+
+    static bool PiecesLanded(MainGame game) => game.Count(nameof(BudItem)) == 0 && game.Count(nameof(XPItem)) == 0;
+
+    [Fact]
+    public void A_trip_to_the_background_while_pieces_fly_offers_no_seed_until_the_last_lands()
+    {
+        using var game = new MainGame(start: d => { d.coins = 500; d.level = 1; });
+        HarvestUntilPiecesFly(game);
+        game.Host.Background();
+        game.Run();
+        game.Host.Resume();
+        game.Run();
+
+        game.Tap(game.Button.Node);
+        Assert.Null(game.Game.seedUI);
+        Assert.True(game.Button.disable || !game.Button.Node.ActiveSelf);
+
+        Assert.True(game.RunUntil(() => PiecesLanded(game), 12f));
+        Assert.Equal(RewardArt.Seed, game.Button.topImage!.Sprite?.Name);
+        game.Tap(game.Button.Node);
+        Assert.NotNull(game.Game.seedUI);
+    }
+
+    [Fact]
+    public void A_seed_planted_while_the_last_harvest_still_flies_stays_in_the_pot()
+    {
+        using var game = new MainGame(start: d => { d.coins = 500; d.level = 1; });
+        PlantInfo kind = HarvestUntilPiecesFly(game);
+        int coins = game.Data.coins;
+        ((PlantController)game.Game.plantController!).ShowSeeds();
+        SeedUI chooser = game.Game.seedUI!.GetComponent<SeedUI>()!;
+        Assert.True(game.RunUntil(() => !chooser.animating, 2f));
+        game.Tap(chooser.Node.FindDeep("seedButton/" + kind.id)!);
+        Assert.Equal(coins - kind.seedBuyPrice, game.Data.coins);
+        Assert.NotNull(game.Data.plant);
+
+        Assert.True(game.RunUntil(() => PiecesLanded(game), 12f));
+        game.Seconds(1f);
+        Assert.True(game.Plant.IsPlanted());
+        Assert.Equal(kind.id, game.Data.plant!.id);
+        Assert.Equal(kind.id, game.SavedFile()!.plant?.id);
+        Assert.NotEqual(RewardArt.Seed, game.Button.topImage!.Sprite?.Name);
+        Assert.Equal(coins - kind.seedBuyPrice, game.Data.coins);
+    }
 }
