@@ -23,8 +23,11 @@ public abstract class CurrencyCounter : Component
 
     protected void Expect(int items)
     {
+        // A grant that sends nothing starts no count-up: a baseline taken now would be stale by the
+        // next grant. The baseline is taken when no item is on its way (a count-up may start from 0).
+        if (items <= 0) return;
+        if (expected <= 0) shown = SavedTotal - items;
         expected += items;
-        if (shown == 0) shown = SavedTotal - items;
     }
 
     protected void Land()

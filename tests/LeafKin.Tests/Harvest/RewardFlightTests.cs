@@ -41,22 +41,51 @@ public sealed class RewardFlightTests
         Assert.Equal("4,5,6,7,8,9,10,11,12,13,14", string.Join(",", LabelsUntilLanded(game, game.Tickets.text!, "TicketItem")));
     }
 
-    [Fact]
-    public void Two_quick_grants_expect_all_their_coins_and_keep_the_first_baseline()
+    [Theory]
+    [InlineData(20)]
+    [InlineData(0)]
+    public void Two_quick_grants_expect_all_their_coins_and_keep_the_first_baseline(int start)
     {
-        using var game = new MainGame(start: d => d.coins = 20);
+        using var game = new MainGame(start: d => d.coins = start);
         game.Game.CreateCoins(5, Vector2.Zero);
         game.Run();
         game.Game.CreateCoins(5, Vector2.Zero);
         Assert.Equal(10, game.Coins.coinsToExpect);
-        Assert.Equal(20, game.Coins.ammountToExpect);
+        Assert.Equal(start, game.Coins.ammountToExpect);
         // The two streams land a frame apart, so the label may step by two; it never passes the total early.
         int[] labels = LabelsUntilLanded(game, game.Coins.text!, "CoinItem").Select(int.Parse).ToArray();
-        Assert.Equal(20, labels[0]);
-        Assert.Equal(30, labels[^1]);
+        Assert.Equal(start, labels[0]);
+        Assert.Equal(start + 10, labels[^1]);
         Assert.True(labels.Zip(labels.Skip(1)).All(p => p.Second > p.First));
-        Assert.Equal(21, labels[1]);
-        Assert.True(labels[^2] <= 29);
+        Assert.Equal(start + 1, labels[1]);
+        Assert.True(labels[^2] <= start + 9);
+    }
+
+    [Theory]
+    [InlineData("tickets")]
+    [InlineData("coins")]
+    public void A_grant_that_sends_nothing_leaves_the_next_count_up_on_the_true_total(string currency)
+    {
+        using var game = new MainGame(start: d => { d.level = 2; d.tickets = 1; d.coins = 1; });
+        bool tickets = currency == "tickets";
+        Node label = tickets ? game.Tickets.text! : game.Coins.text!;
+        string item = tickets ? "TicketItem" : "CoinItem";
+        void Grant(int amount)
+        {
+            if (tickets) game.Game.CreateTickets(amount, Vector2.Zero);
+            else game.Game.CreateCoins(amount, Vector2.Zero);
+        }
+
+        // An odd level pays no ticket; a grant of nothing may come from any reward.
+        Grant(0);
+        Assert.Equal("1", label.Text);
+        // Then the total moves without a flight (a pack bought, a price paid).
+        if (tickets) game.Game.AddTickets(4);
+        else game.Game.AddCoins(4, true);
+        Assert.Equal("5", label.Text);
+
+        Grant(3);
+        Assert.Equal("5,6,7,8", string.Join(",", LabelsUntilLanded(game, label, item)));
     }
 
     [Fact]
