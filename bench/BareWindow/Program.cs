@@ -2,6 +2,8 @@ using Raylib_cs;
 
 // A 540 x 960 window at 30 frames a second that clears and draws a few shapes, for SECONDS seconds
 // (default 10). Run it beside the game to compare the CPU that each window takes while idle.
+// With "once" it draws one frame and closes: the yardstick for the game's start-up.
+bool once = args.Length > 0 && args[0] == "once";
 double seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 10;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -18,5 +20,6 @@ while (!Raylib.WindowShouldClose() && Raylib.GetTime() < seconds)
     Raylib.DrawRectangle(0, 0, 540, 90, new Color(240, 220, 190, 255));
     Raylib.DrawCircleLines(270, 400, 130, new Color(60, 40, 30, 255));
     Raylib.EndDrawing();
+    if (once) break;
 }
 Raylib.CloseWindow();

@@ -3,6 +3,17 @@ namespace LeafKin.Engine;
 public enum FillMethod { None, Horizontal, Vertical, Radial }
 public enum TextAlign { Left, Center, Right }
 
+/// <summary>When a node's painter draws something new.</summary>
+public enum RepaintMode
+{
+    /// <summary>It may read state outside the node (a slider's value, a button's press): the renderer checks what it draws every frame.</summary>
+    Checked,
+    /// <summary>It draws the same while the node's members hold; <see cref="Node.MarkRepaint"/> says when what else it reads changed.</summary>
+    WhenChanged,
+    /// <summary>It moves with time: drawn afresh every frame.</summary>
+    EveryFrame,
+}
+
 /// <summary>
 /// One object of the scene: a name, an active flag, a place in the tree, a rectangle laid out
 /// against its parent (anchors, pivot, anchored position, size; y up), a transform (scale,
@@ -10,6 +21,10 @@ public enum TextAlign { Left, Center, Right }
 /// draws (sprite, painter, text) and its components.
 /// </summary>
 /// <remarks>
+/// Layout and look members are properties: each new value bumps <see cref="Version"/> and the
+/// <see cref="SubtreeVersion"/> of the node and its ancestors, so the renderer knows what changed
+/// without looking; the matrices and sizes worked out from the layout are kept until a change makes
+/// them stale. Assign whole values (<c>node.Scale = new Vector2(2, 1)</c>).
 /// Lifecycle of a component: Awake when its node first joins a running app while active,
 /// OnEnable/OnDisable as the node's effective active state changes, Start before its first
 /// Update, OnDestroy at the end of the frame in which the node was destroyed.
@@ -31,36 +46,150 @@ public sealed class Node
     internal bool DestroyQueued { get; set; }
 
     // ---- layout (RectTransform-like) ----
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition;
+    Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    Vector2 _anchoredPosition, _sizeDelta, _scale = Vector2.One;
+    float _rotation;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => SetLayout(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => SetLayout(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => SetLayout(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => SetLayout(ref _anchoredPosition, value); }
     /// <summary>Size when both anchors meet; the growth over the anchored span otherwise.</summary>
-    public Vector2 SizeDelta;
-    public Vector2 Scale = Vector2.One;
-    public float Rotation;
+    public Vector2 SizeDelta { get => _sizeDelta; set => SetLayout(ref _sizeDelta, value); }
+    public Vector2 Scale { get => _scale; set => SetLayout(ref _scale, value); }
+    public float Rotation
+    {
+        get => _rotation;
+        set
+        {
+            Finite(value);
+            if (_rotation == value) return;
+            _rotation = value;
+            LayoutChanged();
+        }
+    }
 
     // ---- look ----
-    public Color Color = Color.White;
-    public float Alpha = 1f;
-    public Sprite? Sprite;
-    public FillMethod Fill = FillMethod.None;
-    public float FillAmount = 1f;
-    /// <summary>Custom drawing in the node's local space, after the sprite.</summary>
-    public Action<ICanvas, Node>? Painter;
-    public string? Text;
-    public float FontSize = 48;
-    public Color TextColor = new(0.25f, 0.18f, 0.12f);
-    public TextAlign TextAlign = TextAlign.Center;
-    public bool TextOutline;
+    Color _color = Color.White, _textColor = new(0.25f, 0.18f, 0.12f);
+    float _alpha = 1f, _fillAmount = 1f, _fontSize = 48;
+    Sprite? _sprite;
+    FillMethod _fill = FillMethod.None;
+    Action<ICanvas, Node>? _painter;
+    RepaintMode _repaint;
+    string? _text;
+    TextAlign _textAlign = TextAlign.Center;
+    bool _textOutline, _clipChildren;
+
+    public Color Color { get => _color; set => SetLook(ref _color, value); }
+    public float Alpha { get => _alpha; set => SetLook(ref _alpha, value); }
+    public Sprite? Sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; LookChanged(); } } }
+    public FillMethod Fill { get => _fill; set { if (_fill != value) { _fill = value; LookChanged(); } } }
+    public float FillAmount { get => _fillAmount; set => SetLook(ref _fillAmount, value); }
+    /// <summary>Custom drawing in the node's local space, after the sprite. <see cref="Repaint"/> says when it changes.</summary>
+    public Action<ICanvas, Node>? Painter { get => _painter; set { if (_painter != value) { _painter = value; LookChanged(); } } }
+    /// <summary>When the painter draws something new; see <see cref="RepaintMode"/>.</summary>
+    public RepaintMode Repaint { get => _repaint; set { if (_repaint != value) { _repaint = value; LookChanged(); } } }
+    public string? Text { get => _text; set { if (!string.Equals(_text, value, StringComparison.Ordinal)) { _text = value; LookChanged(); } } }
+    public float FontSize { get => _fontSize; set => SetLook(ref _fontSize, value); }
+    public Color TextColor { get => _textColor; set => SetLook(ref _textColor, value); }
+    public TextAlign TextAlign { get => _textAlign; set { if (_textAlign != value) { _textAlign = value; LookChanged(); } } }
+    public bool TextOutline { get => _textOutline; set { if (_textOutline != value) { _textOutline = value; LookChanged(); } } }
     /// <summary>Children drawn outside this node's rectangle are cut off.</summary>
-    public bool ClipChildren;
+    public bool ClipChildren { get => _clipChildren; set { if (_clipChildren != value) { _clipChildren = value; LookChanged(); } } }
 
     // ---- input ----
+    float _hitRadius;
     /// <summary>Whether pointer hits can land on this node.</summary>
-    public bool RaycastTarget;
+    public bool RaycastTarget { get; set; }
     /// <summary>When above zero the hit area is a circle of this radius around the rectangle's centre.</summary>
-    public float HitRadius;
+    public float HitRadius { get => _hitRadius; set { Finite(value); _hitRadius = value; } }
+
+    // ---- change tracking ----
+    // Values worked out from the layout, kept until a change up the tree makes them stale. A stale
+    // node's subtree is stale too, so marking stops at the first node that already is.
+    Matrix3x2 _localMatrix, _worldMatrix;
+    Vector2 _size;
+    bool _localStale = true, _worldStale = true, _sizeStale = true;
+
+    /// <summary>Goes up whenever a layout or look member of this node takes a new value.</summary>
+    public int Version { get; private set; }
+    /// <summary>Goes up whenever what this node itself draws changes (not its place).</summary>
+    public int LookVersion { get; private set; }
+    /// <summary>Goes up whenever this node or anything below it changes, is added, removed, reordered or switched on or off.</summary>
+    public int SubtreeVersion { get; private set; }
+
+    /// <summary>
+    /// Tells the renderer that the painter would draw something new: for a painter that reads
+    /// state outside the node and only changes when that state does.
+    /// </summary>
+    public void MarkRepaint() => LookChanged();
+
+    /// <summary>
+    /// Non-finite layout and look values are refused where they are set, with an exception that names
+    /// the value: a component's failing update is logged by the app and the node keeps its last good value.
+    /// </summary>
+    static void Finite(float v, [System.Runtime.CompilerServices.CallerMemberName] string member = "")
+    {
+        if (!float.IsFinite(v)) throw new ArgumentException($"{member} cannot be {v}", member);
+    }
+
+    static void Finite(Vector2 v, string member)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) throw new ArgumentException($"{member} cannot be {v}", member);
+    }
+
+    void SetLayout(ref Vector2 field, Vector2 value, [System.Runtime.CompilerServices.CallerMemberName] string member = "")
+    {
+        Finite(value, member);
+        if (field == value) return;
+        field = value;
+        LayoutChanged();
+    }
+
+    void SetLook(ref float field, float value, [System.Runtime.CompilerServices.CallerMemberName] string member = "")
+    {
+        Finite(value, member);
+        if (field == value) return;
+        field = value;
+        LookChanged();
+    }
+
+    void SetLook(ref Color field, Color value, [System.Runtime.CompilerServices.CallerMemberName] string member = "")
+    {
+        if (!float.IsFinite(value.r) || !float.IsFinite(value.g) || !float.IsFinite(value.b) || !float.IsFinite(value.a))
+            throw new ArgumentException($"{member} cannot be {value}", member);
+        if (field == value) return;
+        field = value;
+        LookChanged();
+    }
+
+    void LayoutChanged()
+    {
+        Version++;
+        MarkStale();
+        SubtreeChanged();
+    }
+
+    void LookChanged()
+    {
+        Version++;
+        LookVersion++;
+        SubtreeChanged();
+    }
+
+    /// <summary>This node and its ancestors learn that something in their subtree changed.</summary>
+    void SubtreeChanged()
+    {
+        for (Node? n = this; n != null; n = n.Parent) n.SubtreeVersion++;
+    }
+
+    /// <summary>The layout of this node changed: its matrices and sizes and those of its subtree are worked out again when asked.</summary>
+    void MarkStale()
+    {
+        if (_localStale && _worldStale && _sizeStale) return;
+        _localStale = _worldStale = _sizeStale = true;
+        foreach (Node c in _children) c.MarkStale();
+    }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -78,9 +207,13 @@ public sealed class Node
     {
         get
         {
-            if (AnchorMin == AnchorMax) return SizeDelta;
-            Vector2 parent = Parent?.Size ?? App?.DesignSize ?? Vector2.Zero;
-            return (AnchorMax - AnchorMin) * parent + SizeDelta;
+            if (_sizeStale)
+            {
+                if (_anchorMin == _anchorMax) _size = _sizeDelta;
+                else _size = (_anchorMax - _anchorMin) * (Parent?.Size ?? App?.DesignSize ?? Vector2.Zero) + _sizeDelta;
+                _sizeStale = false;
+            }
+            return _size;
         }
         set
         {
@@ -126,17 +259,30 @@ public sealed class Node
         }
     }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(LocalPosition);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (_localStale)
+            {
+                _localMatrix = Matrix3x2.CreateScale(_scale) * Matrix3x2.CreateRotation(_rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(LocalPosition);
+                _localStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>From local space to the app's design space (origin at the screen centre, y up).</summary>
     public Matrix3x2 WorldMatrix
     {
         get
         {
-            Matrix3x2 m = LocalMatrix;
-            for (Node? p = Parent; p != null; p = p.Parent) m *= p.LocalMatrix;
-            return m;
+            if (_worldStale)
+            {
+                _worldMatrix = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                _worldStale = false;
+            }
+            return _worldMatrix;
         }
     }
 
@@ -192,9 +338,13 @@ public sealed class Node
     {
         if (child == this) throw new InvalidOperationException("a node cannot hold itself");
         bool wasActive = child.App != null && child.ActiveInHierarchy;
-        child.Parent?._children.Remove(child);
+        Node? old = child.Parent;
+        old?._children.Remove(child);
+        old?.SubtreeChanged();
         child.Parent = this;
         if (index < 0 || index > _children.Count) _children.Add(child); else _children.Insert(index, child);
+        child.MarkStale();
+        child.SubtreeChanged();
         if (App != null && child.App != App) child.Attach(App);
         else if (child.App != null) child.RefreshActive(wasActive);
         return child;
@@ -206,8 +356,11 @@ public sealed class Node
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
-        Parent._children.Remove(this);
-        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        int now = Parent._children.IndexOf(this);
+        Parent._children.RemoveAt(now);
+        int at = Math.Clamp(index, 0, Parent._children.Count);
+        Parent._children.Insert(at, this);
+        if (at != now) Parent.SubtreeChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -303,6 +456,7 @@ public sealed class Node
         if (_activeSelf == value) return;
         bool was = App != null && ActiveInHierarchy;
         _activeSelf = value;
+        SubtreeChanged();
         if (App != null) RefreshActive(was);
     }
 
@@ -312,6 +466,7 @@ public sealed class Node
         if (IsDestroyed || DestroyQueued) return;
         if (App == null) { DestroyNow(); return; }
         DestroyQueued = true;
+        SubtreeChanged();
         App.QueueDestroy(this);
     }
 
@@ -324,6 +479,7 @@ public sealed class Node
         foreach (Component comp in _components) App?.Unregister(comp);
         IsDestroyed = true;
         Parent?._children.Remove(this);
+        Parent?.SubtreeChanged();
         Parent = null;
     }
 
@@ -344,6 +500,7 @@ public sealed class Node
     void Attach(App app)
     {
         App = app;
+        MarkStale();
         bool active = ActiveInHierarchy;
         // A component may add others while it wakes up.
         foreach (Component c in _components.ToArray()) app.Register(c, active);
