@@ -59,7 +59,7 @@ public sealed partial class AchievementsController : Component
     {
         ACHIEVEMENTS_DATA_FILE_PATH = FilePath();
         if (_store == null || _store.Path != Path.GetFullPath(ACHIEVEMENTS_DATA_FILE_PATH))
-            _store = SaveFiles.Achievements(ACHIEVEMENTS_DATA_FILE_PATH, App.Log);
+            _store = SaveFiles.Achievements(ACHIEVEMENTS_DATA_FILE_PATH, App.Log, disk: App.GetService<SaveDisk>());
         return _store;
     }
 

@@ -177,7 +177,7 @@ public sealed partial class GameController : Component, IApplicationHandler
             // Always this game's own folder: the static path is only a record of it.
             string path = Path.GetFullPath(DataFilePath(App));
             DATA_FILE_PATH = path;
-            if (_store == null || _store.Path != path) _store = SaveFiles.Game(path, Log, App.Clock.Zone);
+            if (_store == null || _store.Path != path) _store = SaveFiles.Game(path, Log, App.Clock.Zone, disk: App.GetService<SaveDisk>());
             return _store;
         }
     }

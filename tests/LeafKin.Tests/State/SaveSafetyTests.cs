@@ -1,3 +1,5 @@
+using LeafKin.Tests.Persistence;
+
 namespace LeafKin.Tests.State;
 
 [Collection(GameControllerCollection.Name)]
@@ -76,5 +78,49 @@ public sealed class SaveSafetyTests
         using ControllerHost again = host.Restart(TimeSpan.Zero);
         again.Frames();
         Assert.Equal(1, again.Achievements.GetValue(AchievementsController.PERFECT_WATER_KEY, 0));
+    }
+
+    sealed class Seed : IPayable
+    {
+        public void OnPay() { }
+    }
+
+    [Fact]
+    public void On_a_full_disk_the_game_starts_and_plays_and_saves_again_once_there_is_room()
+    {
+        string folder = Directory.CreateTempSubdirectory("leafkin-fulldisk-").FullName;
+        try
+        {
+            ControllerHost.WriteSaveFile(folder, new GameData { level = 1, coins = 40 });
+            string temp = Path.Combine(folder, GameController.DataFileName + ".tmp");
+            File.WriteAllBytes(temp, [0, 1, 0]);   // from a save that did not finish
+            var disk = new FullDisk();
+            using var host = new ControllerHost(folder: folder);
+            host.App.SetService<SaveDisk>(disk);
+
+            host.Frames();
+            Assert.False(File.Exists(temp));   // it only took room
+            Assert.Equal(40, host.Data.coins);
+
+            Assert.True(host.Game.Pay(new Seed(), 15, false));
+            host.Game.AddXP(11);
+            Assert.Equal(2, host.Data.level);
+            host.App.SetPaused(true);
+            host.App.SetPaused(false);
+            host.Seconds(1);
+            host.Game.OnApplicationQuit();
+
+            Assert.Equal(25, host.Data.coins);
+            Assert.Contains(host.Log.Errors, e => e.StartsWith("game.dat could not be saved: No space left on device", StringComparison.Ordinal));
+            Assert.Contains(host.Log.Errors, e => e.StartsWith("achievements.dat could not be saved", StringComparison.Ordinal));
+            Assert.DoesNotContain(host.Log.Errors, e => !e.Contains("could not be saved", StringComparison.Ordinal));
+            Assert.False(File.Exists(temp));
+            Assert.Equal(40, host.ReadSaveFile()!.coins);   // the last good save is untouched
+
+            disk.Full = false;
+            host.Game.Save();
+            Assert.Equal((25, 2), (host.ReadSaveFile()!.coins, host.ReadSaveFile()!.level));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 }

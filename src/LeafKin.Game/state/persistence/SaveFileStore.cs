@@ -27,14 +27,15 @@ public static class SaveFiles
     /// <param name="path">The full path of "game.dat".</param>
     /// <param name="zone">The device's time zone (local times are stored as instants); defaults to the machine's.</param>
     /// <param name="time">Clock for the names of damaged files kept aside; defaults to the system's.</param>
-    public static SaveFileStore<GameData> Game(string path, ILog log, TimeZoneInfo? zone = null, TimeProvider? time = null) =>
-        new(path, log, time,
+    /// <param name="disk">Where the bytes are written; defaults to the file system.</param>
+    public static SaveFileStore<GameData> Game(string path, ILog log, TimeZoneInfo? zone = null, TimeProvider? time = null, SaveDisk? disk = null) =>
+        new(path, log, time, disk,
             bytes => SaveFormat.ReadGame(bytes, zone ?? TimeZoneInfo.Local),
             (data, output) => SaveFormat.WriteGame(data, output, zone ?? TimeZoneInfo.Local));
 
     /// <param name="path">The full path of "achievements.dat".</param>
-    public static SaveFileStore<AchievementsData> Achievements(string path, ILog log, TimeProvider? time = null) =>
-        new(path, log, time, bytes => SaveFormat.ReadAchievements(bytes), SaveFormat.WriteAchievements);
+    public static SaveFileStore<AchievementsData> Achievements(string path, ILog log, TimeProvider? time = null, SaveDisk? disk = null) =>
+        new(path, log, time, disk, bytes => SaveFormat.ReadAchievements(bytes), SaveFormat.WriteAchievements);
 }
 
 public delegate T SaveParser<T>(ReadOnlySpan<byte> bytes);
@@ -50,17 +51,19 @@ public sealed class SaveFileStore<T> where T : class
 {
     readonly ILog _log;
     readonly TimeProvider _time;
+    readonly SaveDisk _disk;
     readonly SaveParser<T> _parse;
     readonly Action<T, IBufferWriter<byte>> _write;
     readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
     // The file on disk is one we read or wrote ourselves; only such a file becomes the backup.
     bool _mainIsGood;
 
-    internal SaveFileStore(string path, ILog log, TimeProvider? time, SaveParser<T> parse, Action<T, IBufferWriter<byte>> write)
+    internal SaveFileStore(string path, ILog log, TimeProvider? time, SaveDisk? disk, SaveParser<T> parse, Action<T, IBufferWriter<byte>> write)
     {
         Path = System.IO.Path.GetFullPath(path);
         _log = log;
         _time = time ?? TimeProvider.System;
+        _disk = disk ?? SaveDisk.Files;
         _parse = parse;
         _write = write;
     }
@@ -73,6 +76,7 @@ public sealed class SaveFileStore<T> where T : class
     /// <summary>Reads the file, or its backup when the file is missing or damaged.</summary>
     public SaveLoadResult<T> Load()
     {
+        RemoveLeftOverTemp();
         bool anyFile = false;
         if (File.Exists(Path))
         {
@@ -88,7 +92,7 @@ public sealed class SaveFileStore<T> where T : class
             anyFile = true;
             if (Read(BackupPath, out T? data) == ReadOutcome.Read)
             {
-                _log.Warning($"{Name} could not be used; its backup {System.IO.Path.GetFileName(BackupPath)} was read instead");
+                Report(LogLevel.Warning, $"{Name} could not be used; its backup {System.IO.Path.GetFileName(BackupPath)} was read instead");
                 return new(data, SaveSource.Backup);
             }
         }
@@ -123,9 +127,35 @@ public sealed class SaveFileStore<T> where T : class
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Error($"{Name} could not be saved: {e.Message}\n{e.StackTrace}");
+            // A full disk fails here: free the partial file first, the log may be on the same disk.
             TryDelete(TempPath);
+            Report(LogLevel.Error, $"{Name} could not be saved: {e.Message}\n{e.StackTrace}");
             return false;
+        }
+    }
+
+    /// <summary>A temporary file is never read; one left by a save that did not finish only takes room.</summary>
+    void RemoveLeftOverTemp()
+    {
+        if (!File.Exists(TempPath)) return;
+        bool removed = TryDelete(TempPath);
+        string name = System.IO.Path.GetFileName(TempPath);
+        Report(LogLevel.Warning, removed ? $"{name}, left by a save that did not finish, was removed" : $"{name}, left by a save that did not finish, could not be removed");
+    }
+
+    /// <summary>
+    /// Logs without letting the log's own failure out: a save that failed on a full disk must
+    /// leave the game running even when the log cannot write either.
+    /// </summary>
+    void Report(LogLevel level, string message)
+    {
+        try
+        {
+            _log.Write(level, message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // nowhere left to report it
         }
     }
 
@@ -133,9 +163,10 @@ public sealed class SaveFileStore<T> where T : class
     {
         string? folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        using Stream stream = _disk.Create(TempPath);
         stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        if (stream is FileStream file) file.Flush(flushToDisk: true);
+        else stream.Flush();
     }
 
     enum ReadOutcome { Read, Damaged, Unreadable }
@@ -156,7 +187,7 @@ public sealed class SaveFileStore<T> where T : class
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"{System.IO.Path.GetFileName(path)} could not be opened: {e.Message}\n{e.StackTrace}");
+            Report(LogLevel.Error, $"{System.IO.Path.GetFileName(path)} could not be opened: {e.Message}\n{e.StackTrace}");
             return ReadOutcome.Unreadable;
         }
         try
@@ -173,10 +204,10 @@ public sealed class SaveFileStore<T> where T : class
 
     void Damaged(string path, SaveFormatException e)
     {
-        _log.Error(e.Message + "\n" + e.StackTrace);
+        Report(LogLevel.Error, e.Message + "\n" + e.StackTrace);
         string? keptAs = KeepAside(path);
         string name = System.IO.Path.GetFileName(path);
-        _log.Warning(keptAs != null ? $"{name} is damaged and was kept as {System.IO.Path.GetFileName(keptAs)}" : $"{name} is damaged and could not be moved aside");
+        Report(LogLevel.Warning, keptAs != null ? $"{name} is damaged and was kept as {System.IO.Path.GetFileName(keptAs)}" : $"{name} is damaged and could not be moved aside");
     }
 
     /// <summary>Renames a damaged file to "NAME.corrupt-{UTC time}", with "-2", "-3" ... when that name is taken.</summary>
@@ -199,22 +230,24 @@ public sealed class SaveFileStore<T> where T : class
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _log.Error($"{System.IO.Path.GetFileName(path)} could not be moved aside: {e.Message}");
+                Report(LogLevel.Error, $"{System.IO.Path.GetFileName(path)} could not be moved aside: {e.Message}");
                 return null;
             }
         }
         return null;
     }
 
-    static void TryDelete(string path)
+    static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // nothing more to do; the next save replaces it
+            return false;
         }
     }
 }
