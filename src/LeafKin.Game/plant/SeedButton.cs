@@ -13,6 +13,8 @@ public sealed class SeedButton : Component, IPayable
     public Action<PlantInfo>? seedAction;
 
     public PlantInfo? Info => _info;
+    /// <summary>The row was built for a kind above the player's level.</summary>
+    public bool Locked { get; private set; }
 
     public void Init(PlantInfo info, Action<PlantInfo>? onSeed)
     {
@@ -22,7 +24,8 @@ public sealed class SeedButton : Component, IPayable
         if (nameText != null) nameText.Text = info.name;
         if (raretyBorder != null) raretyBorder.Color = info.RaretyColor();
         if (raretyBudBG != null) raretyBudBG.Sprite = info.RaretyBGSprite();
-        if (info.IsUnlocked())
+        Locked = !info.IsUnlocked();
+        if (!Locked)
         {
             if (budImage != null) budImage.Sprite = info.fullBud;
             if (seedImage != null) seedImage.Sprite = info.seeds;

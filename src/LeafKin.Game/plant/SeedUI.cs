@@ -84,14 +84,36 @@ public sealed class SeedUI : Component
         epicAmountText.Text = $"{epicUnlocked}/{epicTotal}";
     }
 
-    /// <summary>A level gained while the screen is open: the counts follow the new level.</summary>
+    /// <summary>A level gained while the screen is open: the rows' locks and the counts follow the new level.</summary>
     public void UnlockSeedOnLevelUp()
     {
+        RefreshLocks(regularContainer);
+        RefreshLocks(sweetContainer);
+        RefreshLocks(epicContainer);
         regularUnlocked = sweetUnlocked = epicUnlocked = 0;
         // Only kinds the screen lists count, so a count never exceeds its total.
         foreach (PlantInfo kind in Kinds())
             if (kind.available && kind.IsUnlocked()) Count(kind.rarity, unlocked: true, total: false);
         UpdateTotals();
+    }
+
+    /// <summary>Rebuilds, in its place, each row whose kind has been unlocked since the list was made.</summary>
+    void RefreshLocks(Node container)
+    {
+        bool changed = false;
+        Node[] rows = container.Children.ToArray();
+        for (int i = 0; i < rows.Length; i++)
+        {
+            SeedButton? row = rows[i].GetComponent<SeedButton>();
+            if (row?.Info is not PlantInfo kind || row.Locked != kind.IsUnlocked()) continue;
+            SeedButton fresh = kind.IsUnlocked() ? seedButtonPrefab(container) : lockedSeedButtonPrefab(container);
+            fresh.Node.Scale = Vector2.One;
+            fresh.Init(kind, seedAction);
+            fresh.Node.SetSiblingIndex(i);
+            rows[i].Destroy();
+            changed = true;
+        }
+        if (changed) LayOutRows(container);
     }
 
     public void Show()
@@ -160,6 +182,7 @@ public sealed class SeedUI : Component
         float y = 0;
         foreach (Node row in container.Children)
         {
+            if (row.IsDestroyedOrPending) continue;
             row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 1f);
             row.Pivot = new Vector2(0.5f, 1f);
             row.AnchoredPosition = new Vector2(0, -y);

@@ -23,6 +23,7 @@ public sealed partial class GameController
         Data.xp = Math.Max(Data.xp - NextLevelXP(), 0);
         Data.level += 1;
         ShowLevelUp();
+        seedUI?.GetComponent<SeedUI>()?.UnlockSeedOnLevelUp();
         RefreshLevel();
         RefreshXP();
         Save();
