@@ -20,10 +20,12 @@ public static class ControllerObject
         node.AddComponent(new ConsumablesInfo());
         node.AddComponent(new SettingsController());
         node.AddComponent(new AudioController());
+        node.AddComponent(new NotificationController());
         node.AddComponent(new AchievementsController { counter = screen?.secondTopBarUI?.achievementsButton?.GetComponentInChildren<GeneralCounter>() });
         var game = node.AddComponent(new GameController());
         HarvestContent.Register(game);
         PlantContent.Register(game);
+        ServicesTemplates.Register(game);
         if (screen != null)
         {
             game.topBarUI = screen.topBarUI;

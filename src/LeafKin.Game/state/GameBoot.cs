@@ -9,6 +9,7 @@ public static class GameBoot
     public static void Configure(App app)
     {
         UiArt.Register(app.Sprites);
+        ServicesTemplates.Configure(app);
         DefaultPoster.Register(app.Sprites);
         RegisterCatalogPictures(app);
         if (app.GetService<ILocalization>() == null)

@@ -10,6 +10,7 @@ public sealed partial class GameController
 
         ChooseLanguage();
         settings?.Init();
+        audioSource?.StartMusic();
 
         DATA_FILE_PATH = DataFilePath(App);
         // A missing or damaged file (after its backup was tried) starts a new game.

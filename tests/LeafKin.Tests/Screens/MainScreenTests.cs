@@ -209,8 +209,8 @@ public sealed class MainScreenTests : IDisposable
     [Fact]
     public void Controls_whose_screens_come_later_log_instead_of_failing()
     {
-        _host.Tap(_host.Find("settingsButton"));
-        Assert.True(_host.MemoryLog!.Contains("Settings"));
+        _host.Tap(_host.Find("cameraButton"));
+        Assert.True(_host.MemoryLog!.Contains("Photobooth"));
         Assert.Empty(_host.MemoryLog.Errors);
     }
 

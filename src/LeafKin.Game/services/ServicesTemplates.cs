@@ -1,0 +1,128 @@
+namespace LeafKin.Game;
+
+/// <summary>Builds the settings screen with its credits, and hands the game controller the screens it opens on demand.</summary>
+public static class ServicesTemplates
+{
+    public static readonly Vector2 SettingsSize = new(900, 1340);
+    public static readonly Vector2 ToggleSize = new(180, 92);
+
+    /// <summary>Pictures and services; called once at boot.</summary>
+    public static void Configure(App app) => ServicesArt.Register(app.Sprites);
+
+    public static void Register(GameController game)
+    {
+        game.screenTemplates[GameScreen.Settings] = () => SettingsScreen(game.Node.App!).Node;
+    }
+
+    /// <summary>A full-screen root with a dimming shade that closes the popup, and the popup's panel sliding in from below.</summary>
+    static (Node root, Node window) PopupFrame(App app, string name, Vector2 size, string titleKey, GenericDialog dialog)
+    {
+        var root = new Node(name);
+        root.Stretch();
+        Node shade = root.Child("shade").Stretch();
+        shade.Sprite = app.Sprites.Get(UiArt.Shade);
+        shade.Color = Palette.Shade;
+        shade.AddComponent(new Button { onClick = dialog.Hide, tapSound = false });
+
+        var outside = new Vector2(0, -(app.DesignSize.Y + size.Y) / 2 - 40);
+        Node window = root.Child("window");
+        window.SizeDelta = size;
+        window.AnchoredPosition = outside;
+        Node panel = UI.Panel(app, window, "panel", size);
+        UI.Label(panel, "title", null, 60, new Vector2(0, size.Y / 2 - 84), new Vector2(size.X - 240, 90)).Localized(titleKey);
+        Node close = UI.Image(panel, "closeButton", app.Sprites.Get("icon/close"), new Vector2(100), new Vector2(size.X / 2 - 70, size.Y / 2 - 70));
+        close.AddComponent(new Button { onClick = dialog.Hide });
+        dialog.trans = window;
+        dialog.inside = Vector2.Zero;
+        dialog.outside = outside;
+        dialog.destroyOnHide = true;
+        dialog.startAction = OnStartAction.Show;
+        root.AddComponent(dialog);
+        return (root, panel);
+    }
+
+    public static SettingsPopup SettingsScreen(App app)
+    {
+        var popup = new SettingsPopup();
+        (Node root, Node panel) = PopupFrame(app, nameof(SettingsPopup), SettingsSize, "Settings.title", popup);
+        popup.musicToggle = SwitchRow(app, panel, "musicToggle", ServicesArt.Music, "Settings.music", 400);
+        popup.sfxsToggle = SwitchRow(app, panel, "sfxsToggle", ServicesArt.Speaker, "Settings.sound_effects", 270);
+        popup.notificationsToggle = SwitchRow(app, panel, "notificationsToggle", ServicesArt.Bell, "Settings.reminders", 140);
+
+        Node scores = UI.TextButton(app, panel, "highscoreButton", UiArt.GreenButton, "Settings.highscores", new Vector2(0, -20), new Vector2(620, 124),
+            () => GameController.Instance?.ShowHighscore());
+        UI.Image(scores, "icon", app.Sprites.Get(ServicesArt.Friends), new Vector2(88), new Vector2(-250, 6));
+        Node credits = UI.TextButton(app, panel, "creditsButton", UiArt.CreamButton, "Settings.credits", new Vector2(0, -166), new Vector2(620, 110), popup.OpenCredits);
+        UI.Image(credits, "icon", app.Sprites.Get(ServicesArt.Heart), new Vector2(70), new Vector2(-250, 6));
+
+        UI.Label(panel, "linksCaption", null, 36, new Vector2(0, -278), new Vector2(760, 50), Palette.Ink.WithAlpha(0.7f)).Localized("Settings.links");
+        UI.TextButton(app, panel, "helpButton", UiArt.CreamButton, "Settings.help", new Vector2(-270, -360), new Vector2(250, 90), popup.OpenHelpAndSupport);
+        UI.TextButton(app, panel, "privacyButton", UiArt.CreamButton, "Settings.privacy", new Vector2(0, -360), new Vector2(250, 90), popup.OpenPrivacy);
+        UI.TextButton(app, panel, "termsButton", UiArt.CreamButton, "Settings.terms", new Vector2(270, -360), new Vector2(250, 90), popup.OpenTermsOfServices);
+
+        popup.skipTutorialButton = UI.TextButton(app, panel, "skipTutorialButton", UiArt.PinkButton, "Settings.skip_tutorial", new Vector2(0, -488), new Vector2(620, 104), null);
+        popup.versionText = UI.Label(panel, "versionText", null, 34, new Vector2(0, -606), new Vector2(400, 50), Palette.Ink.WithAlpha(0.6f));
+        popup.creditsParent = panel;
+        popup.credits = () => CreditsScreen(app).Node;
+        return popup;
+    }
+
+    /// <summary>An icon, a label and a sliding toggle on a soft inset strip.</summary>
+    static SliderToggle SwitchRow(App app, Node panel, string name, string icon, string labelKey, float y)
+    {
+        Node row = UI.Image(panel, name + "Row", app.Sprites.Get(UiArt.PanelInset), new Vector2(780, 116), new Vector2(0, y));
+        UI.Image(row, "icon", app.Sprites.Get(icon), new Vector2(86), new Vector2(-320, 0));
+        UI.Label(row, "label", null, 48, new Vector2(-60, 0), new Vector2(400, 70), align: TextAlign.Left).Localized(labelKey);
+        return Toggle(app, row, name, new Vector2(270, 0));
+    }
+
+    public static SliderToggle Toggle(App app, Node parent, string name, Vector2 position)
+    {
+        Node toggle = UI.Image(parent, name, app.Sprites.Get(ServicesArt.ToggleTrack), ToggleSize, position);
+        UI.Image(toggle, "fill", app.Sprites.Get(ServicesArt.ToggleFill), ToggleSize).Alpha = 0;
+        UI.Image(toggle, "knob", app.Sprites.Get(ServicesArt.ToggleKnob), new Vector2(ToggleSize.Y - 8), new Vector2(-SliderToggle.KnobTravel, 0));
+        var anim = toggle.AddComponent(new Animator(SliderToggle.Motion));
+        return toggle.AddComponent(new SliderToggle { anim = anim });
+    }
+
+    /// <summary>What the game is made with: the font and the libraries, each with its licence.</summary>
+    public static readonly (string name, string what, string licence)[] CreditLines =
+    [
+        ("Quicksand Bold", "Credits.font", "SIL Open Font License 1.1"),
+        ("raylib & Raylib-cs", "Credits.window_sound", "zlib License"),
+        ("Aether.Physics2D", "Credits.physics", "Microsoft Public License (Ms-PL)"),
+        ("Tmds.DBus.Protocol", "Credits.reminders", "MIT License"),
+        (".NET", "Credits.runtime", "MIT License"),
+    ];
+
+    public static CreditsUI CreditsScreen(App app)
+    {
+        Vector2 size = SettingsSize;
+        var credits = new CreditsUI();
+        var root = new Node(nameof(CreditsUI)) { SizeDelta = size, RaycastTarget = true };
+        Node panel = UI.Panel(app, root, "panel", size);
+        UI.Label(panel, "title", null, 60, new Vector2(0, size.Y / 2 - 84), new Vector2(size.X - 240, 90)).Localized("Credits.title");
+        UI.Image(panel, "closeButton", app.Sprites.Get("icon/close"), new Vector2(100), new Vector2(size.X / 2 - 70, size.Y / 2 - 70))
+            .AddComponent(new Button { onClick = credits.Hide });
+        UI.Label(panel, "madeBy", null, 40, new Vector2(0, 400), new Vector2(720, 110)).Localized("Credits.made_by");
+        float y = 250;
+        for (int i = 0; i < CreditLines.Length; i++, y -= 150)
+        {
+            var (name, what, licence) = CreditLines[i];
+            Node card = UI.Image(panel, $"credit/{i}", app.Sprites.Get(UiArt.PanelInset), new Vector2(720, 134), new Vector2(0, y));
+            UI.Label(card, "name", name, 42, new Vector2(0, 34), new Vector2(680, 52));
+            UI.Label(card, "what", null, 30, new Vector2(0, -8), new Vector2(680, 40), Palette.Ink.WithAlpha(0.75f)).Localized(what);
+            UI.Label(card, "licence", licence, 30, new Vector2(0, -44), new Vector2(680, 40), Palette.LeafDark);
+        }
+        UI.Label(panel, "thanks", null, 36, new Vector2(0, -510), new Vector2(720, 90), Palette.Ink.WithAlpha(0.7f)).Localized("Credits.thanks");
+        credits.inside = Vector2.Zero;
+        credits.outside = new Vector2(0, -1700);
+        credits.destroyOnHide = true;
+        credits.startAction = OnStartAction.Show;
+        root.AnchoredPosition = credits.outside;
+        return root.AddComponent(credits);
+    }
+}
+
+/// <summary>The credits, opened inside the settings screen.</summary>
+public sealed class CreditsUI : GenericDialog;

@@ -1,0 +1,80 @@
+using System.Reflection;
+
+namespace LeafKin.Game;
+
+/// <summary>
+/// The settings screen: the music, effects and reminder switches, the version, the help, privacy and
+/// terms links, the credits and the friends' highscores, and the skip-tutorial control while the
+/// tutorial runs.
+/// </summary>
+public sealed class SettingsPopup : GenericDialog
+{
+    public SliderToggle? musicToggle;
+    public SliderToggle? sfxsToggle;
+    public SliderToggle? notificationsToggle;
+    public Node? versionText;
+    public string helpAndSupportURL = "https://mossgrove.example/leaf-kin/help";
+    public string privacyURL = "https://mossgrove.example/leaf-kin/privacy";
+    public string termsOfservicesURL = "https://mossgrove.example/leaf-kin/terms";
+    public Node? skipTutorialButton;
+    /// <summary>Builds the credits screen; it opens inside this screen.</summary>
+    public Func<Node>? credits;
+    public Node? creditsParent;
+
+    static GameController? Game => GameController.Instance;
+
+    protected override void Awake()
+    {
+        GameController? game = Game;
+        SettingsController? settings = game?.settings;
+        if (settings != null)
+        {
+            if (musicToggle != null) musicToggle.onValueChange = settings.SetMusicOn;
+            if (sfxsToggle != null) sfxsToggle.onValueChange = settings.SetSoundEffectsOn;
+            if (notificationsToggle != null) notificationsToggle.onValueChange = settings.SetNotificationsOn;
+        }
+        if (versionText != null) versionText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "v{0}", Version);
+        musicToggle?.Init(settings?.IsMusicOn() ?? true);
+        sfxsToggle?.Init(settings?.IsSoundEffectsOn() ?? true);
+        notificationsToggle?.Init((settings?.IsNotificationsOn() ?? true) && NotificationController.HasNotificationsPermissions());
+        bool tutorial = game?.RunningTutorial ?? false;
+        skipTutorialButton?.SetActive(tutorial);
+        if (tutorial && skipTutorialButton?.GetComponent<Button>() is { } skip) skip.onClick = SkipTutorial;
+    }
+
+    /// <summary>The game's version: major, minor and build of the game's assembly.</summary>
+    public static string Version
+    {
+        get
+        {
+            Version v = typeof(SettingsPopup).Assembly.GetName().Version ?? new Version(1, 0, 0);
+            return $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
+        }
+    }
+
+    public void SkipTutorial()
+    {
+        if (Game?.tutorial is ISkippableTutorial tutorial) tutorial.Skip();
+        else App.Log.Info("no tutorial screen to skip");
+        Hide();
+    }
+
+    public void OpenHelpAndSupport() => App.OpenLink(helpAndSupportURL);
+    public void OpenPrivacy() => App.OpenLink(privacyURL);
+    public void OpenTermsOfServices() => App.OpenLink(termsOfservicesURL);
+
+    /// <summary>Opens the credits inside this screen, at its centre.</summary>
+    public void OpenCredits()
+    {
+        if (credits == null) return;
+        Node screen = credits();
+        (creditsParent ?? Node).AddChild(screen);
+        screen.AnchoredPosition = Vector2.Zero;
+    }
+}
+
+/// <summary>A tutorial that can be skipped from outside its own screen (the settings, the consumables screens).</summary>
+public interface ISkippableTutorial
+{
+    void Skip();
+}

@@ -1,0 +1,130 @@
+using LeafKin.Tests.Harvest;
+using LeafKin.Tests.Screens;
+
+namespace LeafKin.Tests.Services;
+
+public class SettingsScreenTests
+{
+    sealed class SkipCounter : Component, ISkippableTutorial, ITutorialScreen
+    {
+        public int Skips;
+        public void Skip() => Skips++;
+        public void Init(float step) { }
+        public float CurrentStep => 0;
+        public void WaterPlant() { }
+    }
+
+    static SettingsPopup Open(MainGame game)
+    {
+        game.Tap(game.Host.Find("settingsButton"));
+        game.Seconds(0.6f);
+        return game.Find<SettingsPopup>() ?? throw new InvalidOperationException("the settings did not open");
+    }
+
+    [Fact]
+    public void Opening_writes_nothing_and_shows_every_switch_on_with_the_version()
+    {
+        using var game = new MainGame();
+        string file = Path.Combine(game.Folder, HeadlessHost.SettingsFileName);
+        game.App.Settings.Save();
+        string before = File.ReadAllText(file);
+        SettingsPopup popup = Open(game);
+        Assert.True(popup.musicToggle!.Value && popup.sfxsToggle!.Value && popup.notificationsToggle!.Value);
+        Assert.Equal("v" + SettingsPopup.Version, popup.versionText!.Text);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", SettingsPopup.Version);
+        game.App.Settings.Save();
+        Assert.Equal(before, File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("musicToggle", "music_on", "musicVolume")]
+    [InlineData("sfxsToggle", "sfx_on", "sfxVolume")]
+    [InlineData("notificationsToggle", "notifications_on", null)]
+    public void A_tapped_switch_is_stored_sets_the_mixer_at_once_and_holds_after_a_restart(string toggle, string key, string? volume)
+    {
+        string folder;
+        using (var game = new MainGame())
+        {
+            folder = game.Folder;
+            Open(game);
+            var audio = (NullAudio)game.App.Audio;
+            game.Tap(game.Host.Find(toggle));
+            Assert.Equal(0, game.App.Settings.GetInt(key, 1));
+            if (volume != null) Assert.Equal(-80f, audio.GetVolumeDb(volume));
+            Assert.Equal(0f, audio.GetVolumeDb("masterVolume"));
+            game.App.Shutdown();
+            // The restart below reads the same folder.
+            CopyFolder(folder, folder + "-again");
+        }
+        try
+        {
+            using var host = HeadlessHost.Create(folder + "-again", new DateTime(2026, 6, 10, 10, 0, 0));
+            GameBoot.Configure(host.App);
+            host.App.LoadScene(GameInfo.MainScene);
+            host.Step(3);
+            var audio = (NullAudio)host.App.Audio;
+            if (volume != null) Assert.Equal(-80f, audio.GetVolumeDb(volume));
+            host.Tap(host.Find("settingsButton"));
+            host.RunSeconds(0.6f);
+            Assert.False(host.App.Root.GetComponentInChildren<SettingsPopup>()!.Node.FindDeep(toggle)!.GetComponent<SliderToggle>()!.Value);
+            ScreenTesting.Close(host);
+        }
+        finally
+        {
+            Directory.Delete(folder + "-again", true);
+        }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), true);
+    }
+
+    [Fact]
+    public void The_music_loop_plays_from_the_start_and_an_effect_is_heard_on_each_switch_tap()
+    {
+        using var game = new MainGame();
+        var audio = (NullAudio)game.App.Audio;
+        Assert.Equal("music", audio.Music);
+        Open(game);
+        audio.Played.Clear();
+        game.Tap(game.Host.Find("sfxsToggle"));
+        Assert.Equal(["button_tap"], audio.Played);
+    }
+
+    [Fact]
+    public void The_skip_tutorial_control_shows_only_while_the_tutorial_runs_and_skips_it()
+    {
+        using var game = new MainGame();
+        Assert.False(Open(game).skipTutorialButton!.ActiveSelf);
+        game.Find<SettingsPopup>()!.Hide();
+        game.Seconds(0.5f);
+        Assert.Null(game.Find<SettingsPopup>());
+
+        var tutorial = game.Game.Node.AddComponent(new SkipCounter());
+        game.Game.tutorial = tutorial;
+        game.Game.RunningTutorial = true;
+        SettingsPopup popup = Open(game);
+        Assert.True(popup.skipTutorialButton!.ActiveInHierarchy);
+        game.Tap(popup.skipTutorialButton);
+        game.Seconds(0.5f);
+        Assert.Equal(1, tutorial.Skips);
+        Assert.Null(game.Find<SettingsPopup>());
+    }
+
+    [Fact]
+    public void The_credits_open_inside_the_settings_and_name_the_font_and_every_library_with_its_licence()
+    {
+        using var game = new MainGame();
+        SettingsPopup popup = Open(game);
+        game.Tap(game.Host.Find("creditsButton"));
+        game.Seconds(0.6f);
+        CreditsUI credits = popup.Node.GetComponentInChildren<CreditsUI>()!;
+        string[] texts = credits.Node.Descendants().Select(n => n.Text).OfType<string>().ToArray();
+        Assert.Contains("Quicksand Bold", texts);
+        Assert.Contains("SIL Open Font License 1.1", texts);
+        Assert.Contains("Microsoft Public License (Ms-PL)", texts);
+        Assert.Equal(ServicesTemplates.CreditLines.Length, credits.Node.Descendants().Count(n => n.Name.StartsWith("credit/", StringComparison.Ordinal)));
+    }
+}
