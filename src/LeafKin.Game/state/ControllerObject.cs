@@ -26,6 +26,7 @@ public static class ControllerObject
         HarvestContent.Register(game);
         PlantContent.Register(game);
         ServicesTemplates.Register(game);
+        MarketContent.Register(game);
         if (screen != null)
         {
             game.topBarUI = screen.topBarUI;
