@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace LeafKin.Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -10,34 +13,139 @@ public interface ILog
     void Error(string message) => Write(LogLevel.Error, message);
 }
 
-/// <summary>Writes to standard error and, when a file is given, appends to it.</summary>
+/// <summary>Text read from a file or typed by someone, made safe to quote in a line of the log.</summary>
+public static class LogText
+{
+    /// <summary>
+    /// Control and formatting characters shown as escapes (\u000A), so a hostile file cannot forge or
+    /// garble lines of the log through a name or key it holds.
+    /// </summary>
+    public static string Printable(string text)
+    {
+        int first = 0;
+        while (first < text.Length && !NeedsEscape(text[first])) first++;
+        if (first == text.Length) return text;
+        var sb = new StringBuilder(text.Length + 16);
+        sb.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char ch = text[i];
+            if (NeedsEscape(ch)) sb.Append(CultureInfo.InvariantCulture, $"\\u{(int)ch:X4}");
+            else sb.Append(ch);
+        }
+        return sb.ToString();
+    }
+
+    static bool NeedsEscape(char ch) =>
+        char.IsControl(ch) || char.GetUnicodeCategory(ch) == UnicodeCategory.Format;
+}
+
+/// <summary>
+/// Writes to standard error and, when a file is given, appends to it. The file is rotated at a size
+/// limit (the previous one is kept as "NAME.1"). Writing never throws: a file that cannot be written
+/// any more (a full disk) is closed, said once on standard error, and every line goes there instead.
+/// </summary>
 public sealed class ConsoleLog : ILog, IDisposable
 {
-    readonly TextWriter? _file;
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
+    readonly string? _path;
+    readonly long _maxFileBytes;
+    readonly TextWriter? _console;
+    readonly Func<string, Stream> _openAppend;
+    Stream? _file;
+    long _fileLength;
+
     public LogLevel MinimumConsoleLevel { get; set; } = LogLevel.Info;
 
-    public ConsoleLog(string? filePath = null)
+    /// <param name="console">Where the lines for the console go; standard error unless given.</param>
+    /// <param name="openAppend">Opens the file at its end; the file system unless given (tests give a full disk).</param>
+    public ConsoleLog(string? filePath = null, long maxFileBytes = DefaultMaxFileBytes, TextWriter? console = null, Func<string, Stream>? openAppend = null)
     {
+        _console = console;
+        _openAppend = openAppend ?? (path => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete));
+        _maxFileBytes = Math.Max(1, maxFileBytes);
         if (filePath == null) return;
+        _path = filePath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            Open();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[warning] log file {filePath} cannot be opened: {e.Message}");
+            FileFailed("opened", e);
         }
+    }
+
+    /// <summary>The old file kept by the last rotation.</summary>
+    public static string OldFilePath(string path) => path + ".1";
+
+    TextWriter Console => _console ?? System.Console.Error;
+
+    void Open()
+    {
+        _file = _openAppend(_path!);
+        _fileLength = _file.Length;
     }
 
     public void Write(LogLevel level, string message)
     {
         string line = $"[{level.ToString().ToLowerInvariant()}] {message}";
-        if (level >= MinimumConsoleLevel) Console.Error.WriteLine(line);
-        _file?.WriteLine($"{DateTime.UtcNow:O} {line}");
+        // Once the file is gone every line goes to the console, so nothing is lost.
+        if (level >= MinimumConsoleLevel || (_path != null && _file == null)) ToConsole(line);
+        if (_file == null) return;
+        byte[] bytes = Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} {line}\n");
+        try
+        {
+            if (_fileLength > 0 && _fileLength + bytes.Length > _maxFileBytes) Rotate();
+            _file.Write(bytes);
+            _file.Flush();
+            _fileLength += bytes.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            FileFailed("written", e);
+            if (level < MinimumConsoleLevel) ToConsole(line);
+        }
     }
 
-    public void Dispose() => _file?.Dispose();
+    void Rotate()
+    {
+        _file!.Dispose();
+        _file = null;
+        try
+        {
+            File.Move(_path!, OldFilePath(_path!), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another program holds the file (or the folder is read-only): go on in the same file.
+            ToConsole($"[warning] the log file {_path} cannot be rotated: {e.Message}");
+        }
+        Open();
+    }
+
+    void FileFailed(string what, Exception e)
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+        ToConsole($"[warning] the log file {_path} cannot be {what} ({e.Message}); the log goes on here");
+    }
+
+    void ToConsole(string line)
+    {
+        try { Console.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+    }
+
+    public void Dispose()
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+    }
 }
 
 /// <summary>Keeps every line; tests read it.</summary>

@@ -46,56 +46,80 @@ public class MemorySettings : ISettings
 
 /// <summary>
 /// Settings in a JSON file of the data folder: {"key": {"int": 1}}, so each value keeps its type.
-/// Saving writes a temporary file and renames it over the old one. A damaged file is logged,
-/// kept aside and the defaults are used.
+/// Saving writes a temporary file and renames it over the old one. A value that cannot be read (of
+/// another type, a whole number too large, a decimal that reads as infinity) is left out with a warning,
+/// so its default is used. A file that cannot be read as a whole (not JSON, a key given twice) is
+/// logged, kept aside as a damaged save is, and every default is used.
 /// </summary>
 public sealed class FileSettings : MemorySettings
 {
     readonly string _path;
     readonly ILog _log;
+    readonly TimeProvider _time;
 
-    public FileSettings(string path, ILog log)
+    /// <param name="time">Clock for the name of a damaged file kept aside; defaults to the system's.</param>
+    public FileSettings(string path, ILog log, TimeProvider? time = null)
     {
         _path = path;
         _log = log;
+        _time = time ?? TimeProvider.System;
         Load();
     }
 
     public string FilePath => _path;
 
+    static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
     void Load()
     {
         if (!File.Exists(_path)) return;
+        var loaded = new Dictionary<string, object>(StringComparer.Ordinal);
         try
         {
-            JsonNode? root = JsonNode.Parse(File.ReadAllText(_path));
-            if (root is not JsonObject obj) throw new JsonException("the settings file is not an object");
-            foreach (var (key, node) in obj)
-            {
-                if (node is not JsonObject typed || typed.Count != 1) { _log.Warning($"settings: ignoring malformed value of '{key}'"); continue; }
-                var (type, value) = typed.First();
-                try
-                {
-                    switch (type)
-                    {
-                        case "int": Values[key] = value!.GetValue<int>(); break;
-                        case "float": Values[key] = value!.GetValue<float>(); break;
-                        case "string": Values[key] = value!.GetValue<string>(); break;
-                        default: _log.Warning($"settings: ignoring '{key}' of unknown type '{type}'"); break;
-                    }
-                }
-                catch (Exception e) when (e is InvalidOperationException or FormatException or NullReferenceException)
-                {
-                    _log.Warning($"settings: ignoring unreadable value of '{key}': {e.Message}");
-                }
-            }
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(_path), Strict);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the settings file is not an object");
+            foreach (JsonProperty entry in doc.RootElement.EnumerateObject())
+                if (ReadValue(entry) is object value) loaded[entry.Name] = value;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            string aside = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
-            _log.Error($"settings file {_path} cannot be read ({e.Message}); starting from defaults, kept as {aside}");
-            try { File.Move(_path, aside); } catch (IOException) { }
+            string? aside = DamagedFile.KeepAside(_path, _time, _log.Error);
+            _log.Error($"settings file {_path} cannot be read ({LogText.Printable(e.Message)}); starting from defaults, "
+                + (aside != null ? $"kept as {Path.GetFileName(aside)}" : "and it could not be moved aside"));
+            return;
         }
+        foreach (var (key, value) in loaded) Values[key] = value;
+    }
+
+    /// <summary>The value of one stored key, or null (with a warning) when it cannot be used.</summary>
+    object? ReadValue(JsonProperty entry)
+    {
+        string key = LogText.Printable(entry.Name);
+        if (entry.Value.ValueKind != JsonValueKind.Object || entry.Value.GetPropertyCount() != 1)
+        {
+            _log.Warning($"settings: ignoring malformed value of '{key}'");
+            return null;
+        }
+        JsonProperty typed = entry.Value.EnumerateObject().First();
+        JsonElement value = typed.Value;
+        switch (typed.Name)
+        {
+            case "int":
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i)) return i;
+                break;
+            case "float":
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f)) return f;
+                break;
+            case "string":
+                if (value.ValueKind != JsonValueKind.String) break;
+                try { return value.GetString(); }
+                catch (InvalidOperationException) { break; } // half of a surrogate pair: valid JSON, no text
+            default:
+                _log.Warning($"settings: ignoring '{key}' of unknown type '{LogText.Printable(typed.Name)}'");
+                return null;
+        }
+        _log.Warning($"settings: '{key}' holds no {typed.Name} in range ({LogText.Printable(value.GetRawText())}); its default is used");
+        return null;
     }
 
     public override void Save()
@@ -104,18 +128,20 @@ public sealed class FileSettings : MemorySettings
         var obj = new JsonObject();
         foreach (var (key, value) in Values)
         {
-            obj[key] = value switch
+            JsonObject? typed = value switch
             {
                 int i => new JsonObject { ["int"] = i },
-                float f => new JsonObject { ["float"] = f },
+                // JSON has no infinity: such a value is left out, so it reads as its default next time.
+                float f when float.IsFinite(f) => new JsonObject { ["float"] = f },
                 string s => new JsonObject { ["string"] = s },
                 _ => null,
             };
+            if (typed != null) obj[key] = typed;
         }
+        string temp = _path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            string temp = _path + ".tmp";
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write))
             using (var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
             {
@@ -129,6 +155,9 @@ public sealed class FileSettings : MemorySettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"settings cannot be saved to {_path}: {e.Message}");
+            // A full disk fails half-way: the partial file only takes room.
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
         }
     }
 }

@@ -45,6 +45,19 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, "leafkin.log")));
     }
 
+    [Theory]
+    [InlineData("""{"clicks": {"int": 5}, "clicks": {"int": 6}}""", 1)]
+    [InlineData("""{"clicks": {"int": 5}, "volume": {"float": 1e39}}""", 6)]
+    [InlineData("""{"clicks": {"int": 5}, "volume": {"float": -1e39}}""", 6)]
+    public void A_settings_file_with_a_twice_given_key_or_an_infinite_number_starts_plays_and_quits(string settings, int clicks)
+    {
+        File.WriteAllText(Path.Combine(_folder, "settings.json"), settings);
+        Assert.Equal(0, Run("--headless", "--script", Script("tap playButton\n"), "--data-dir", _folder));
+        Assert.Equal(0, Run("settings", "get", "clicks", "--data-dir", _folder));
+        Assert.Equal(clicks.ToString(System.Globalization.CultureInfo.InvariantCulture), _out.ToString().Trim());
+        Assert.Equal(clicks == 1 ? 1 : 0, Directory.GetFiles(_folder, "settings.json.corrupt-*").Length);
+    }
+
     [Fact]
     public void A_failing_script_exits_1_and_says_where()
     {

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 
 namespace LeafKin.Game;
 
@@ -211,31 +210,7 @@ public sealed class SaveFileStore<T> where T : class
     }
 
     /// <summary>Renames a damaged file to "NAME.corrupt-{UTC time}", with "-2", "-3" ... when that name is taken.</summary>
-    string? KeepAside(string path)
-    {
-        string stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string baseName = path + ".corrupt-" + stamp;
-        for (int n = 1; n < 1000; n++)
-        {
-            string target = n == 1 ? baseName : baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(target) || Directory.Exists(target)) continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // taken between the check and the move: try the next name
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Report(LogLevel.Error, $"{System.IO.Path.GetFileName(path)} could not be moved aside: {e.Message}");
-                return null;
-            }
-        }
-        return null;
-    }
+    string? KeepAside(string path) => DamagedFile.KeepAside(path, _time, message => Report(LogLevel.Error, message));
 
     static bool TryDelete(string path)
     {
