@@ -33,12 +33,21 @@ public static class UIAnimations
         .On(null, "hide", AnimatorController.Trigger("hide"))
         .Then("hide", "hidden");
 
-    /// <summary>The pot-full notice: trigger "show" pops it in and gives it a little wiggle.</summary>
+    /// <summary>
+    /// The pot-full notice: trigger "show" pops it in and gives it a little wiggle; trigger "hide" shrinks
+    /// and fades it quickly and reports "Hidden" at its end.
+    /// </summary>
     public static readonly AnimatorController Notice = new AnimatorController("idle")
         .State("idle")
         .State("show", new Clip("show", 0.7f)
             .Scale("", new Keyframe(0, 0.5f), new Keyframe(0.25f, 1.1f, Ease.OutQuad), new Keyframe(0.4f, 1f))
+            .Fade("", new Keyframe(0, 1f), new Keyframe(0.7f, 1f))
             .Rotate("", new Keyframe(0, 0), new Keyframe(0.4f, 0), new Keyframe(0.5f, 4), new Keyframe(0.6f, -3), new Keyframe(0.7f, 0)))
+        .State("hide", new Clip("hide", 0.2f)
+            .Scale("", new Keyframe(0, 1f), new Keyframe(0.2f, 0.6f, Ease.InQuad))
+            .Fade("", new Keyframe(0, 1f), new Keyframe(0.2f, 0f, Ease.InQuad))
+            .OnEnd("Hidden"))
         .On(null, "show", AnimatorController.Trigger("show"))
+        .On(null, "hide", AnimatorController.Trigger("hide"))
         .Then("show", "idle");
 }

@@ -196,6 +196,33 @@ public sealed class GrowCycleTests : IDisposable
         Release(Find("waterToggle"));
     }
 
+    [Fact]
+    public void The_full_notice_passes_by_itself_and_comes_back_only_when_the_pot_fills_again()
+    {
+        Plant_the_first_seed();
+        PotInfo.Data.water = PotInfo.capacity - 1;
+        WaterWith(WaterResult.Ok);
+        Assert.True(_host.RunUntil(() => Game.waitforDropAmount == 0, 4));
+        GenericDialog notice = Find("waterToggle").GetComponent<WaterInteractionButton>()!.maxedGO!;
+        Assert.True(notice.Node.ActiveSelf);
+        _host.RunSeconds(2);
+        Assert.True(notice.Node.ActiveSelf);
+
+        Assert.True(_host.RunUntil(() => !notice.Node.ActiveSelf, 2), "the full notice never left");
+        _host.Background();
+        _host.Step(1);
+        _host.Resume();
+        _host.RunSeconds(5);
+        Assert.False(notice.Node.ActiveSelf);
+
+        PotInfo.Data.water = PotInfo.capacity - 1;
+        WaterWith(WaterResult.Ok);
+        Assert.True(_host.RunUntil(() => Game.waitforDropAmount == 0, 4));
+        Assert.True(notice.Node.ActiveSelf);
+        _host.Step(3);
+        Assert.Equal(1f, notice.Node.Alpha, 3);   // the fade of its last leave is gone
+    }
+
     int PerfectWaters => Game.achievements!.Data.dictionary is { } d && d.TryGetValue(AchievementsController.PERFECT_WATER_KEY, out int n) ? n : 0;
 
     [Theory]
