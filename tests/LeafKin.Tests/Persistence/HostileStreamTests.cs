@@ -56,6 +56,7 @@ public class HostileStreamTests
             .ClassWithId(-7, -5).Ref(6).Int(2).End().ToArray() },
         { "null runs in many arrays", Start().Class(1, "GameData", Obj("potsInventory")).ObjectArray(3, 4000).Byte(14).Int(4000)
             .ObjectArray(4, 4000).Byte(14).Int(4000).ObjectArray(5, 4000).Byte(14).Int(4000).End().ToArray() },
+        { "null run filling old bytes after the end", [.. Start().Class(1, "GameData", Obj("potsInventory")).ObjectArray(3, 100_000).Byte(14).Int(100_000).End().ToArray(), .. new byte[100_000]] },
         { "maps sharing their pairs", Start().Class(1, "AchievementsData", ("dictionary", 3, "x")).Ref(3)
             .SystemClass(3, "System.Collections.Generic.Dictionary`2[[System.String, mscorlib],[System.Int32, mscorlib]]", I32("Version"), Obj("Comparer"), I32("HashSize"), Obj("KeyValuePairs"))
             .Int(1).Null().Int(3).Ref(5)

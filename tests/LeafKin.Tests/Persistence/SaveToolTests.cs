@@ -104,6 +104,58 @@ public sealed class SaveToolTests : IDisposable
     }
 
     [Fact]
+    public void EmptySlotsInARowDumpAsOneNullRun()
+    {
+        PlantData Plant(int id) => new() { id = id };
+        var game = new GameData { plantsInventory = [Plant(1), null!, null!, Plant(2), .. new PlantData[4000], Plant(3), null!, null!, null!] };
+        string path = Write("game.dat", SaveFormat.WriteGame(game, TimeZoneInfo.Utc));
+        var stdout = new StringWriter();
+
+        Assert.Equal(0, SaveTool.Run(["dump", path], stdout, TextWriter.Null));
+
+        var slots = JsonDocument.Parse(stdout.ToString()).RootElement.GetProperty("plantsInventory").EnumerateArray()
+            .Select(e => e.ValueKind == JsonValueKind.Null ? "null" : e.TryGetProperty("null_run", out var run) ? $"run {run.GetInt32()}" : $"plant {e.GetProperty("id").GetInt32()}");
+        Assert.Equal(["plant 1", "null", "null", "plant 2", "run 4000", "plant 3", "run 3"], slots);
+    }
+
+    /// <summary>Counts what the dump hands over at a time.</summary>
+    sealed class ChunkWriter : StringWriter
+    {
+        public int Largest;
+        public override void Write(char[] buffer, int index, int count)
+        {
+            Largest = Math.Max(Largest, count);
+            base.Write(buffer, index, count);
+        }
+        public override void Write(string? value)
+        {
+            Largest = Math.Max(Largest, value?.Length ?? 0);
+            base.Write(value);
+        }
+        public override void WriteLine(string? value)
+        {
+            Largest = Math.Max(Largest, value?.Length ?? 0);
+            base.WriteLine(value);
+        }
+    }
+
+    [Fact]
+    public void ALargeFileIsDumpedPieceByPiece()
+    {
+        var game = SaveSamples.LateGame();
+        game.budsInventory = [.. Enumerable.Range(0, 50_000).Select(i => new BudData { id = i, amount = i % 7 })];
+        byte[] file = SaveFormat.WriteGame(game, TimeZoneInfo.Utc);
+        var output = new ChunkWriter();
+
+        SaveTool.Dump(Write("game.dat", file), output, TimeZoneInfo.Utc);
+
+        string whole = SaveTool.ToJson(file, TimeZoneInfo.Utc);
+        Assert.True(whole.Length > 2_000_000);
+        Assert.Equal(whole + Environment.NewLine, output.ToString());
+        Assert.InRange(output.Largest, 1, 64 * 1024);
+    }
+
+    [Fact]
     public void ADamagedFileFailsTheDumpWithTheFileNamed()
     {
         string path = Write("game.dat", [0, 1, 0, 0, 0]);

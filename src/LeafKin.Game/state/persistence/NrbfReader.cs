@@ -16,7 +16,7 @@ internal sealed class NrbfReader
     // that is a crafted file.
     const int MaxDepth = 32;
     // Null runs let a few bytes stand for many elements. All arrays of a stream together may hold
-    // one element per byte of the stream and this many more.
+    // one element per byte of the stream (up to its end record) and this many more.
     const int NullRunAllowance = 4096;
 
     readonly TimeZoneInfo _zone;
@@ -29,6 +29,7 @@ internal sealed class NrbfReader
     readonly Dictionary<object, int>? _fileIds;
     int _rootId;
     long _elementBudget;
+    long _elements;
     int _lastMetaId;
     ClassMeta? _lastMeta;
 
@@ -305,7 +306,11 @@ internal sealed class NrbfReader
                 switch (rt)
                 {
                     case RecordType.MessageEnd:
-                        return; // whatever follows the end record is left alone
+                        // Whatever follows the end record is left alone, and is no room for elements:
+                        // old bytes after a short stream must not let a few bytes stand for millions.
+                        if (_r._elements > at + NullRunAllowance)
+                            throw new SaveFormatException($"The arrays hold {_r._elements} elements, more than the {at} bytes before the end record allow", at);
+                        return;
                     case RecordType.BinaryLibrary:
                         ReadLibrary();
                         break;
@@ -766,6 +771,7 @@ internal sealed class NrbfReader
         {
             if (length < 0) throw new SaveFormatException($"An array length is negative ({length})", at);
             _r._elementBudget -= length;
+            _r._elements += length;
             if (_r._elementBudget < 0) throw new SaveFormatException($"An array of {length} elements is longer than the bytes of the stream allow", at);
         }
 

@@ -43,35 +43,49 @@ public static class SaveTool
         }
     }
 
-    /// <summary>Writes the file as indented JSON: every field in file order, times as local ISO times.</summary>
+    /// <summary>
+    /// Writes the file as indented JSON: every field in file order, times as local ISO times. The
+    /// text goes out as it is made, so a large file never stands whole in memory.
+    /// </summary>
     /// <param name="zone">The zone the times are shown in; the machine's by default.</param>
     /// <exception cref="SaveFormatException">The file is damaged; the message names the file and the problem.</exception>
     public static void Dump(string path, TextWriter output, TimeZoneInfo? zone = null)
     {
         byte[] bytes = SaveFormat.ReadFileBytes(path);
-        string json;
+        object root;
+        Dictionary<object, int> ids;
         try
         {
-            json = ToJson(bytes, zone);
+            root = ReadForDump(bytes, out ids);
         }
         catch (SaveFormatException e)
         {
             throw new SaveFormatException($"{path} is not a readable save file: {e.Message}", e);
         }
-        output.WriteLine(json);
+        new JsonDumper(ids, zone ?? TimeZoneInfo.Local).Write(root, output);
+        output.WriteLine();
     }
 
     /// <summary>
     /// The JSON form of a save stream. An object referenced more than once carries "$id" (its id in
-    /// the stream) where it first appears and is shown as {"$ref": id} after that.
+    /// the stream) where it first appears and is shown as {"$ref": id} after that; three or more
+    /// empty slots in a row are shown as one {"null_run": count}.
     /// </summary>
     public static string ToJson(ReadOnlySpan<byte> file, TimeZoneInfo? zone = null)
     {
-        // Read with UTC as the zone, so that local times keep their stored instant; they are shown in
-        // the display zone below.
-        object root = NrbfReader.ReadRoot(file, TimeZoneInfo.Utc, keepIds: true, out var ids);
-        var dumper = new JsonDumper(ids!, zone ?? TimeZoneInfo.Local);
-        return dumper.Write(root);
+        object root = ReadForDump(file, out var ids);
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        new JsonDumper(ids, zone ?? TimeZoneInfo.Local).Write(root, text);
+        return text.ToString();
+    }
+
+    // Read with UTC as the zone, so that local times keep their stored instant; the dump shows them
+    // in the display zone.
+    static object ReadForDump(ReadOnlySpan<byte> file, out Dictionary<object, int> ids)
+    {
+        object root = NrbfReader.ReadRoot(file, TimeZoneInfo.Utc, keepIds: true, out var fileIds);
+        ids = fileIds!;
+        return root;
     }
 
     /// <summary>Reads a save or achievements file and writes it to <paramref name="outputPath"/> with the game's writer.</summary>
@@ -101,20 +115,29 @@ public static class SaveTool
 
     sealed class JsonDumper(Dictionary<object, int> fileIds, TimeZoneInfo zone)
     {
+        // Pending text is handed on once it reaches this size.
+        const int FlushAt = 32 * 1024;
+        // The format's own counted null runs start at three.
+        const int ShortestNullRun = 3;
+
         readonly Dictionary<object, int> _uses = new(ReferenceEqualityComparer.Instance);
         readonly HashSet<object> _written = new(ReferenceEqualityComparer.Instance);
         Utf8JsonWriter _json = null!;
 
-        public string Write(object root)
+        public void Write(object root, TextWriter output)
         {
             Count(root);
-            using var stream = new MemoryStream();
+            using var stream = new TextWriterStream(output);
             using (_json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
             {
                 if (root is GameData g) WriteGame(g);
                 else WriteAchievements((AchievementsData)root);
             }
-            return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+        }
+
+        void FlushWhenFull()
+        {
+            if (_json.BytesPending >= FlushAt) _json.Flush();
         }
 
         // Every reference to a record, array or map, so that shared ones can be marked.
@@ -265,14 +288,39 @@ public static class SaveTool
         void WriteArray<T>(T?[]? items, Action<T?> element) where T : class
         {
             if (!BeginArray(items, out bool shared)) return;
-            foreach (var item in items!) element(item);
+            for (int i = 0; i < items!.Length;)
+            {
+                int nulls = 0;
+                while (i + nulls < items.Length && items[i + nulls] is null) nulls++;
+                if (nulls >= ShortestNullRun)
+                {
+                    _json.WriteStartObject();
+                    _json.WriteNumber("null_run", nulls);
+                    _json.WriteEndObject();
+                    i += nulls;
+                }
+                else if (nulls > 0)
+                {
+                    for (int n = 0; n < nulls; n++) _json.WriteNullValue();
+                    i += nulls;
+                }
+                else
+                {
+                    element(items[i++]);
+                }
+                FlushWhenFull();
+            }
             EndArray(shared);
         }
 
         void WriteInts(int[]? values)
         {
             if (!BeginArray(values, out bool shared)) return;
-            foreach (int v in values!) _json.WriteNumberValue(v);
+            foreach (int v in values!)
+            {
+                _json.WriteNumberValue(v);
+                FlushWhenFull();
+            }
             EndArray(shared);
         }
 
@@ -377,6 +425,32 @@ public static class SaveTool
                 ? new DateTimeOffset(local, offset).ToString("o", CultureInfo.InvariantCulture)
                 : instant.ToString("o", CultureInfo.InvariantCulture);
             _json.WriteString(name, text);
+        }
+    }
+
+    /// <summary>The UTF-8 bytes of the JSON writer handed to a text writer as they come.</summary>
+    sealed class TextWriterStream(TextWriter output) : Stream
+    {
+        readonly System.Text.Decoder _decoder = System.Text.Encoding.UTF8.GetDecoder();
+        char[] _chars = new char[1024];
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Flush() => output.Flush();
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> bytes)
+        {
+            int needed = _decoder.GetCharCount(bytes, flush: false);
+            if (needed > _chars.Length) _chars = new char[needed];
+            int n = _decoder.GetChars(bytes, _chars, flush: false);
+            output.Write(_chars, 0, n);
         }
     }
 }
