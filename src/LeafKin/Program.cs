@@ -72,6 +72,13 @@ public static class Program
             return result.ExitCode;
         }
 
+        if (!DisplayCheck.Available(out string noDisplay))
+        {
+            string message = $"the window cannot open: {noDisplay}; a script can run without one with --headless";
+            ((ILog)log).Info(message);
+            errors.WriteLine(message);
+            return NoWindow;
+        }
         WindowHost? window = WindowHost.Open(options.Width, options.Height, log, realTime);
         if (window == null) return NoWindow;
         // Ctrl+C in the terminal or a polite kill closes the window the normal way, so the game saves.

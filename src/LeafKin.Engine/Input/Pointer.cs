@@ -36,7 +36,9 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; } = new(float.NaN, float.NaN);
     public bool PointerHeld { get; private set; }
+    /// <summary>The button went down this frame (a quick click may also have let it go again).</summary>
     public bool PointerDownThisFrame { get; private set; }
+    /// <summary>The button was let go this frame.</summary>
     public bool PointerUpThisFrame { get; private set; }
     /// <summary>Characters typed this frame (for text fields).</summary>
     public string TypedText { get; private set; } = "";
@@ -49,20 +51,25 @@ public sealed class InputState
     public bool GetKeyUp(Key k) => _up.Contains(k);
 
     // ---- fed by the host, before the frame ----
-    Vector2? _nextPointer;
-    bool _nextHeld;
+    // The pointer's reports since the last frame, one for each change of the button: a press and a
+    // release that both fell between two frames are played in order, so they still make a click.
+    readonly List<(Vector2 at, bool held)> _pointerSteps = new();
     readonly List<(Key key, bool down)> _keyEvents = new();
     string _nextTyped = "";
     float _nextWheel;
 
+    /// <summary>Where the pointer is now and whether its button is held; moves with the same button state are merged.</summary>
     public void SetPointer(Vector2 designPosition, bool held)
     {
-        _nextPointer = designPosition;
-        _nextHeld = held;
+        int last = _pointerSteps.Count - 1;
+        // Leaving the window stays a step of its own, so a release just before it keeps its place.
+        if (last >= 0 && _pointerSteps[last].held == held && float.IsNaN(_pointerSteps[last].at.X) == float.IsNaN(designPosition.X))
+            _pointerSteps[last] = (designPosition, held);
+        else _pointerSteps.Add((designPosition, held));
     }
 
     /// <summary>The pointer has left the window.</summary>
-    public void ClearPointer() { _nextPointer = new Vector2(float.NaN, float.NaN); _nextHeld = false; }
+    public void ClearPointer() => SetPointer(new Vector2(float.NaN, float.NaN), false);
 
     public void SetKey(Key key, bool down) => _keyEvents.Add((key, down));
     public void Type(string text) => _nextTyped += text;
@@ -82,11 +89,19 @@ public sealed class InputState
         WheelDelta = _nextWheel;
         _nextWheel = 0;
 
-        Vector2 pos = _nextPointer ?? PointerPosition;
-        bool held = _nextPointer.HasValue ? _nextHeld : PointerHeld;
+        PointerDownThisFrame = PointerUpThisFrame = false;
+        // No report: the pointer stays where it was, and what lies under it is looked at again.
+        if (_pointerSteps.Count == 0) Route(app, PointerPosition, PointerHeld);
+        foreach (var (at, held) in _pointerSteps) Route(app, at, held);
+        _pointerSteps.Clear();
+    }
+
+    void Route(App app, Vector2 pos, bool held)
+    {
         Vector2 delta = float.IsNaN(PointerPosition.X) || float.IsNaN(pos.X) ? Vector2.Zero : pos - PointerPosition;
-        PointerDownThisFrame = held && !PointerHeld;
-        PointerUpThisFrame = !held && PointerHeld;
+        bool down = held && !PointerHeld, up = !held && PointerHeld;
+        PointerDownThisFrame |= down;
+        PointerUpThisFrame |= up;
         PointerPosition = pos;
         PointerHeld = held;
 
@@ -109,7 +124,7 @@ public sealed class InputState
             if (newEnter != null && !IsSelfOrAncestor(newEnter, oldHover)) Send<IPointerEnterHandler>(newEnter, h => h.OnPointerEnter(_event));
         }
 
-        if (PointerDownThisFrame && hit != null)
+        if (down && hit != null)
         {
             _pressed = hit;
             _event.PressPosition = pos;
@@ -128,7 +143,7 @@ public sealed class InputState
             if (_event.Dragging && _dragTarget != null && delta != Vector2.Zero)
                 Send<IDragHandler>(_dragTarget, h => h.OnDrag(_event));
         }
-        if (PointerUpThisFrame && _pressed != null)
+        if (up && _pressed != null)
         {
             Node pressed = _pressed;
             _pressed = null;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using LeafKin.Rendering;
 using Raylib_cs;
 
@@ -16,20 +15,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
     /// <summary>The bars around the design space: a warm dark brown.</summary>
     public static readonly Raylib_cs.Color BarColor = new(38, 28, 24, 255);
 
-    static readonly (KeyboardKey raylib, Key key)[] KeyMap =
-    {
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down), (KeyboardKey.F1, Key.F1), (KeyboardKey.F12, Key.F12),
-    };
-
     readonly ILog _log;
     readonly Stopwatch _clock;
     readonly RlglSink _sink = new();
     readonly TreeRenderer _renderer;
     readonly RaylibLayers _layers;
-    readonly StringBuilder _typed = new();
+    readonly WindowSample _sample = new();
     RaylibFont? _font;
     MeshCanvas? _canvas;
     App? _app;
@@ -61,6 +52,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 240);
+        ButtonEvents.TryHook(log);
         var host = new WindowHost(log, clock);
         host._font = RaylibFont.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile), log);
         if (host._font != null) host._canvas = new MeshCanvas(host._sink, host._font);
@@ -242,23 +234,27 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     void ReadInput()
     {
-        Letterbox box = CurrentLetterbox;
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsCursorOnScreen() || held) App.Input.SetPointer(box.ToDesign(Raylib.GetMousePosition()), held);
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) App.Input.Wheel(wheel);
-        else App.Input.ClearPointer();
+        Sample(_sample);
+        WindowInput.Feed(_sample, CurrentLetterbox, App.Input);
+    }
 
-        foreach (var (raylib, key) in KeyMap)
+    /// <summary>What the window library reports for this frame, as it stands.</summary>
+    static void Sample(WindowSample s)
+    {
+        s.Clear();
+        s.CursorOnWindow = Raylib.IsCursorOnScreen();
+        s.Position = Raylib.GetMousePosition();
+        s.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (ButtonEvents.Hooked) ButtonEvents.Take(s.Button);
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) s.Button.Add((s.Position, true));
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) s.Button.Add((s.Position, false));
+        s.Wheel = Raylib.GetMouseWheelMove();
+        foreach (var (key, _) in WindowInput.KeyMap)
         {
-            if (Raylib.IsKeyPressed(raylib)) App.Input.SetKey(key, true);
-            if (Raylib.IsKeyReleased(raylib)) App.Input.SetKey(key, false);
+            if (Raylib.IsKeyPressed(key)) s.Keys.Add((key, true));
+            if (Raylib.IsKeyReleased(key)) s.Keys.Add((key, false));
         }
-
-        _typed.Clear();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
-        if (_typed.Length > 0) App.Input.Type(_typed.ToString());
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) s.Typed.Add(c);
     }
 
     // ---- a script at the wheel: fixed frames, as fast as they draw, the real mouse left out ----

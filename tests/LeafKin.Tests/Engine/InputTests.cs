@@ -2,25 +2,12 @@ namespace LeafKin.Tests.Engine;
 
 public class InputTests
 {
-    sealed class Probe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
-    {
-        public readonly List<string> Events = new();
-        public void OnPointerDown(PointerEvent e) => Events.Add("down");
-        public void OnPointerUp(PointerEvent e) => Events.Add("up");
-        public void OnPointerClick(PointerEvent e) => Events.Add("click");
-        public void OnPointerEnter(PointerEvent e) => Events.Add("enter");
-        public void OnPointerExit(PointerEvent e) => Events.Add("exit");
-        public void OnBeginDrag(PointerEvent e) => Events.Add("begin");
-        public void OnDrag(PointerEvent e) => Events.Add("drag");
-        public void OnEndDrag(PointerEvent e) => Events.Add("end");
-    }
-
-    static (TestApp, Probe, Node) Button()
+    static (TestApp, PointerProbe, Node) Button()
     {
         var t = new TestApp();
         var button = t.App.Root.Child("button");
         button.SizeDelta = new Vector2(200, 100);
-        var probe = button.AddComponent(new Probe());
+        var probe = button.AddComponent(new PointerProbe());
         var icon = button.Child("icon");
         icon.SizeDelta = new Vector2(50, 50);
         icon.RaycastTarget = true;

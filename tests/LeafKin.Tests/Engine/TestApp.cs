@@ -41,3 +41,17 @@ internal sealed class Recorder : Component
     protected internal override void OnDisable() => Add("OnDisable");
     protected internal override void OnDestroy() => Add("OnDestroy");
 }
+
+/// <summary>Writes down each pointer event that reaches its node.</summary>
+internal sealed class PointerProbe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public readonly List<string> Events = new();
+    public void OnPointerDown(PointerEvent e) => Events.Add("down");
+    public void OnPointerUp(PointerEvent e) => Events.Add("up");
+    public void OnPointerClick(PointerEvent e) => Events.Add("click");
+    public void OnPointerEnter(PointerEvent e) => Events.Add("enter");
+    public void OnPointerExit(PointerEvent e) => Events.Add("exit");
+    public void OnBeginDrag(PointerEvent e) => Events.Add("begin");
+    public void OnDrag(PointerEvent e) => Events.Add("drag");
+    public void OnEndDrag(PointerEvent e) => Events.Add("end");
+}

@@ -101,4 +101,30 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(1, Run("save", "dump", bad));
         Assert.Contains(bad, _err.ToString());
     }
+
+    // The window library needs an X server on Linux; without one it crashed the program.
+    [LinuxTheory]
+    [InlineData(null, "there is no display")]
+    [InlineData(":4242", "the display :4242 cannot be reached")]
+    public void Without_a_display_the_game_exits_3_and_says_why(string? display, string reason)
+    {
+        string? before = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Assert.Equal(LeafKin.Program.NoWindow, Run("--data-dir", _folder));
+            Assert.Contains($"the window cannot open: {reason}", _err.ToString());
+            Assert.Contains("--headless", _err.ToString());
+        }
+        finally { Environment.SetEnvironmentVariable("DISPLAY", before); }
+    }
+}
+
+/// <summary>A table that only Linux can play: elsewhere it is reported as skipped, not as passed.</summary>
+sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "needs Linux";
+    }
 }

@@ -1,0 +1,74 @@
+using System.Text;
+using Raylib_cs;
+
+namespace LeafKin.Desktop;
+
+/// <summary>
+/// One frame of the window's raw input as the window library reports it: the cursor in window
+/// pixels, the left button's presses and releases in order, the wheel, key edges and typed characters.
+/// Reused from frame to frame, so reading it allocates nothing.
+/// </summary>
+public sealed class WindowSample
+{
+    public bool CursorOnWindow;
+    /// <summary>The cursor in window pixels (top left origin, y down).</summary>
+    public Vector2 Position;
+    /// <summary>The left button at the end of the frame.</summary>
+    public bool Held;
+    /// <summary>The left button's presses (true) and releases (false) since the last frame, in order, each where the cursor was.</summary>
+    public readonly List<(Vector2 at, bool down)> Button = new();
+    /// <summary>Wheel notches; positive is away from the player.</summary>
+    public float Wheel;
+    public readonly List<(KeyboardKey key, bool down)> Keys = new();
+    /// <summary>Typed characters as Unicode code points, as the window library hands them over.</summary>
+    public readonly List<int> Typed = new();
+
+    public void Clear()
+    {
+        CursorOnWindow = Held = false;
+        Position = default;
+        Wheel = 0;
+        Button.Clear();
+        Keys.Clear();
+        Typed.Clear();
+    }
+}
+
+/// <summary>Turns the window's raw input into the app's input.</summary>
+public static class WindowInput
+{
+    /// <summary>The window's keys that the game knows, and what it calls them.</summary>
+    public static readonly (KeyboardKey window, Key key)[] KeyMap =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down), (KeyboardKey.F1, Key.F1), (KeyboardKey.F12, Key.F12),
+    };
+
+    /// <summary>
+    /// Feeds one frame's sample to the app's input. It keeps nothing between frames and calls no
+    /// window function, so the whole way from the window library's report to the game is tested
+    /// without a window.
+    /// </summary>
+    public static void Feed(WindowSample sample, Letterbox box, InputState input)
+    {
+        // Each press and release in the order it came: a click quicker than a frame is still a click.
+        foreach (var (at, down) in sample.Button) input.SetPointer(box.ToDesign(at), down);
+        // A held button keeps the pointer even outside the window, so a drag can end there.
+        if (sample.CursorOnWindow || sample.Held) input.SetPointer(box.ToDesign(sample.Position), sample.Held);
+        else input.ClearPointer();
+
+        if (sample.Wheel != 0) input.Wheel(sample.Wheel);
+
+        foreach (var (window, down) in sample.Keys)
+            foreach (var (w, key) in KeyMap)
+                if (w == window) input.SetKey(key, down);
+
+        StringBuilder? typed = null;
+        foreach (int c in sample.Typed)
+            if (c is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+                (typed ??= new StringBuilder()).Append(char.ConvertFromUtf32(c));
+        if (typed != null) input.Type(typed.ToString());
+    }
+}
