@@ -224,6 +224,48 @@ public sealed partial class AchievementsController : Component
         return key != null && _data!.dictionary!.TryGetValue(key, out value);
     }
 
+    // ---- collecting ----
+
+    /// <summary>
+    /// Pays a reached achievement at <paramref name="position"/> (world units) and moves it on: a
+    /// repeating one to its next target, a once one to done. Nothing is paid while a counter is
+    /// missing or short of its target. Done marks are not checked here: the screen offers only
+    /// achievements that are not done.
+    /// </summary>
+    public void Collect(Achivements achievement, Vector2 position)
+    {
+        AchievementRule rule = AchievementRules.Of(achievement);
+        GameController? game = GameController.Instance;
+        if (IsReady(achievement))
+        {
+            if (game != null) Pay(game, rule, position);
+            else Log?.Warning($"achievements: no game to pay {achievement}");
+            if (rule.Repeating)
+                foreach (AchivementsGoals goal in rule.Goals) SetState(goal, rule.NextTarget(GetStatus(goal)));
+            else
+                foreach (AchivementsGoals goal in rule.Goals) SetDone(goal);
+            // The rewards saved themselves before the goal moved on; save again so that a game
+            // closed now can neither pay this achievement twice nor lose a pot.
+            game?.Save();
+        }
+        UpdateAchivementsCount();
+    }
+
+    void Pay(GameController game, AchievementRule rule, Vector2 position)
+    {
+        if (rule.RewardTickets > 0) game.CreateTickets(rule.RewardTickets, position);
+        if (rule.RewardCoins > 0) game.CreateCoins(rule.RewardCoins, position);
+        if (rule.RewardPotId == 0) return;
+        if (game.potsInfo == null)
+        {
+            Log?.Warning($"achievements: no pot catalog to give the pot {rule.RewardPotId}");
+            return;
+        }
+        if (!game.potsInfo.data.Any(p => p.id == rule.RewardPotId))
+            Log?.Warning($"achievements: the pot catalog has no pot {rule.RewardPotId}; its first pot is given instead");
+        game.potsInfo.GetInfo(rule.RewardPotId).Buy();
+    }
+
     // ---- readiness ----
 
     /// <summary>Every counter of the achievement exists and has reached its goal's target.</summary>

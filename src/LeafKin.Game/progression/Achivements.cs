@@ -68,7 +68,8 @@ public sealed class AchievementRule(Achivements achievement, AchivementsGoals[] 
     {
         for (int i = 0; i < Ladder.Count - 1; i++)
             if (Ladder[i] == target) return Ladder[i + 1];
-        return (int)Math.Round(target * 2.5, MidpointRounding.ToEven);
+        // In single precision, as the rule is written: 7812.5 rounds to the even 7812.
+        return (int)MathF.Round(target * 2.5f, MidpointRounding.ToEven);
     }
 }
 

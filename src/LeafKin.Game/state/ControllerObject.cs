@@ -27,6 +27,7 @@ public static class ControllerObject
         PlantContent.Register(game);
         ServicesTemplates.Register(game);
         MarketContent.Register(game);
+        ProgressionContent.Register(game);
         if (screen != null)
         {
             game.topBarUI = screen.topBarUI;
