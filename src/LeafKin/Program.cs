@@ -63,6 +63,7 @@ public static class Program
                 Log = log,
                 Settings = settings,
                 DataFolder = folder,
+                Random = new GameRandom(options.RunSeed),
                 Clock = time => new GameTimeClock(start ?? DateTime.Now, () => time.UnscaledTime),
                 DevelopmentBuild = options.Development,
             });
@@ -97,6 +98,7 @@ public static class Program
                 Settings = settings,
                 DataFolder = folder,
                 Audio = window.Audio,
+                Random = new GameRandom(options.RunSeed),
                 RealTime = () => realTime.Elapsed.TotalSeconds,
                 Clock = start is DateTime at
                     ? time => new GameTimeClock(at, scripted ? () => time.UnscaledTime : () => realTime.Elapsed.TotalSeconds)

@@ -19,6 +19,13 @@ public sealed class SystemClock : ILocalClock
 /// </summary>
 public sealed class GameTimeClock : ILocalClock
 {
+    /// <summary>
+    /// The times such a clock may be set to. Far from them the game's date arithmetic (yesterday, the
+    /// seconds away) stays well inside what a date can hold.
+    /// </summary>
+    public static readonly DateTime Earliest = new(1970, 1, 1, 0, 0, 0);
+    public static readonly DateTime Latest = new(2999, 12, 31, 23, 59, 59);
+
     readonly DateTime _startUtc;
     readonly Func<double> _elapsed;
     TimeSpan _shift;

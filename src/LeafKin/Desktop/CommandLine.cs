@@ -17,20 +17,30 @@ public sealed record Options
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Development { get; init; }
+    /// <summary>The seed of the game's random draws; null draws differently each run.</summary>
+    public int? Seed { get; init; }
+    /// <summary>The seed of the run: the given one, else a fixed one for a script so that it replays the same.</summary>
+    public int? RunSeed => Seed ?? (Script != null ? CommandLine.ScriptSeed : null);
     /// <summary>The operands of a tool command (files, a key, a value).</summary>
     public IReadOnlyList<string> Operands { get; init; } = Array.Empty<string>();
 }
 
 public static partial class CommandLine
 {
+    /// <summary>The seed of a script run that gives none.</summary>
+    public const int ScriptSeed = 1;
+
     public const string Usage = """
         Leaf Kin: look after a potted plant with a face.
 
         leafkin [options]                  play
           --data-dir DIR                   keep saves, settings and the log in DIR
-          --clock YYYY-MM-DDTHH:MM:SS      start the local clock at this time; it runs on (with game time
-                                           in a script, so that a script plays the same everywhere)
+          --clock YYYY-MM-DDTHH:MM:SS      start the local clock at this time (years 1970 … 2999); it runs on
+                                           (with game time in a script, so that a script plays the same
+                                           everywhere)
           --script FILE                    play a script of player actions, then quit (exit 1 on a failure)
+          --seed N                         seed the game's random draws (the watering bands, the moods, ...),
+                                           so that a run replays the same; a script uses 1 unless given
           --headless                       with --script: no window, game time as fast as possible
           --size WxH                       window size in pixels (default 540x960)
           --dev                            development build
@@ -40,6 +50,8 @@ public static partial class CommandLine
         leafkin settings set KEY VALUE     store a setting: a whole number (12, -3) is stored as an int,
                                            a decimal (0.5, 1e3) as a float, anything else as a string;
                                            do this while the game is closed, it rewrites the file on quit
+        leafkin ... -- OPERAND ...         everything after -- is an operand, even when it begins with '-'
+                                           (settings set -- greeting --hello)
         leafkin --help                     this text
 
         Script actions, one a line, '#' for comments:
@@ -53,13 +65,20 @@ public static partial class CommandLine
         """;
 
     /// <summary>Reads the arguments; a mistake gives the message to print instead of options.</summary>
-    public static (Options? options, string? error) Parse(IReadOnlyList<string> args)
+    /// <param name="zone">The zone of --clock's local time; the machine's unless given.</param>
+    public static (Options? options, string? error) Parse(IReadOnlyList<string> args, TimeZoneInfo? zone = null)
     {
         var options = new Options();
         var operands = new List<string>();
+        bool onlyOperands = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            if (onlyOperands)
+            {
+                operands.Add(a);
+                continue;
+            }
             string? Value()
             {
                 if (i + 1 >= args.Count) return null;
@@ -67,6 +86,9 @@ public static partial class CommandLine
             }
             switch (a)
             {
+                case "--":
+                    onlyOperands = true;
+                    break;
                 case "-h":
                 case "--help":
                     return (options with { Command = Command.Help }, null);
@@ -82,6 +104,10 @@ public static partial class CommandLine
                         string? v = Value();
                         if (v == null || !DateTime.TryParseExact(v, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime at))
                             return Error($"--clock needs a local time such as 2026-05-01T08:30:00, not '{v}'");
+                        if (at < GameTimeClock.Earliest || at > GameTimeClock.Latest)
+                            return Error($"--clock {v} is outside {GameTimeClock.Earliest:s} … {GameTimeClock.Latest:s}");
+                        if ((zone ?? TimeZoneInfo.Local).IsInvalidTime(at))
+                            return Error($"--clock {v} does not exist on this machine's clock (it is skipped when summer time begins)");
                         options = options with { Clock = at };
                         break;
                     }
@@ -90,6 +116,14 @@ public static partial class CommandLine
                         string? v = Value();
                         if (string.IsNullOrWhiteSpace(v)) return Error("--script needs a file");
                         options = options with { Script = v };
+                        break;
+                    }
+                case "--seed":
+                    {
+                        string? v = Value();
+                        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                            return Error($"--seed needs a whole number such as 42, not '{v}'");
+                        options = options with { Seed = seed };
                         break;
                     }
                 case "--headless":
@@ -110,7 +144,9 @@ public static partial class CommandLine
                         break;
                     }
                 default:
-                    if (a.StartsWith('-') && a.Length > 1) return Error($"unknown option '{a}'");
+                    // A negative number is a value, not an option (settings set KEY -3).
+                    if (a.StartsWith('-') && a.Length > 1 && !DecimalPattern().IsMatch(a))
+                        return Error($"unknown option '{a}' (an operand that begins with '-' goes after --)");
                     operands.Add(a);
                     break;
             }

@@ -4,6 +4,9 @@ namespace LeafKin.Tests.Hosting;
 
 public class CommandLineTests
 {
+    // A zone with summer time, whose clock skips 02:00 … 03:00 on the last Sunday of March.
+    static readonly TimeZoneInfo Berlin = TimeZoneInfo.FindSystemTimeZoneById("Europe/Berlin");
+
     static Options Parse(string line)
     {
         var (options, error) = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -24,12 +27,23 @@ public class CommandLineTests
     [Fact]
     public void Every_play_option_is_read()
     {
-        Options o = Parse("--data-dir /tmp/p1 --clock 2026-05-01T08:30:00 --script run.txt --headless --size 1080x1920 --dev");
+        Options o = Parse("--data-dir /tmp/p1 --clock 2026-05-01T08:30:00 --script run.txt --headless --size 1080x1920 --dev --seed -7");
         Assert.Equal("/tmp/p1", o.DataDir);
         Assert.Equal(new DateTime(2026, 5, 1, 8, 30, 0), o.Clock);
         Assert.Equal("run.txt", o.Script);
         Assert.True(o.Headless && o.Development);
         Assert.Equal((1080, 1920), (o.Width, o.Height));
+        Assert.Equal(-7, o.RunSeed);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--script run.txt", CommandLine.ScriptSeed)]
+    [InlineData("--script run.txt --seed 9", 9)]
+    [InlineData("--seed 9", 9)]
+    public void A_script_draws_from_a_fixed_seed_unless_one_is_given(string line, int? seed)
+    {
+        Assert.Equal(seed, Parse(line).RunSeed);
     }
 
     [Theory]
@@ -38,6 +52,12 @@ public class CommandLineTests
     [InlineData("settings get music_on --data-dir /tmp/p2", Command.SettingsGet, "music_on")]
     [InlineData("--data-dir /tmp/p2 settings set TutorialStep 3", Command.SettingsSet, "TutorialStep|3")]
     [InlineData("--help", Command.Help, "")]
+    [InlineData("--data-dir /tmp/p2 settings set TutorialStep -3", Command.SettingsSet, "TutorialStep|-3")]
+    [InlineData("settings set volume -0.5", Command.SettingsSet, "volume|-0.5")]
+    [InlineData("settings set offset -1e3 --data-dir /tmp/p2", Command.SettingsSet, "offset|-1e3")]
+    [InlineData("settings set -- greeting --hello", Command.SettingsSet, "greeting|--hello")]
+    [InlineData("save dump -- -odd.dat", Command.SaveDump, "-odd.dat")]
+    [InlineData("-- settings get --help", Command.SettingsGet, "--help")]
     public void Tool_commands_take_their_operands(string line, Command command, string operands)
     {
         Options o = Parse(line);
@@ -57,9 +77,16 @@ public class CommandLineTests
     [InlineData("settings delete KEY", "unknown command")]
     [InlineData("--script a.txt settings get KEY", "does not play")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("settings set KEY -x", "unknown option '-x' (an operand that begins with '-' goes after --)")]
+    [InlineData("--clock 0001-01-01T00:00:00", "--clock 0001-01-01T00:00:00 is outside 1970-01-01T00:00:00 … 2999-12-31T23:59:59")]
+    [InlineData("--clock 1969-12-31T23:59:59", "is outside")]
+    [InlineData("--clock 9999-12-31T23:59:59", "is outside")]
+    [InlineData("--clock 2026-03-29T02:30:00", "--clock 2026-03-29T02:30:00 does not exist on this machine's clock")]
+    [InlineData("--seed many", "--seed needs a whole number such as 42, not 'many'")]
+    [InlineData("--seed", "--seed needs a whole number")]
     public void Mistakes_are_named(string line, string message)
     {
-        var (options, error) = CommandLine.Parse(line.Split(' '));
+        var (options, error) = CommandLine.Parse(line.Split(' '), Berlin);
         Assert.Null(options);
         Assert.Contains(message, error);
     }

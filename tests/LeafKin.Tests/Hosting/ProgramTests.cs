@@ -58,6 +58,37 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(clicks == 1 ? 1 : 0, Directory.GetFiles(_folder, "settings.json.corrupt-*").Length);
     }
 
+    /// <summary>The real game on a fresh folder past its tutorial: plant the first seed, hold the water button, write the tree.</summary>
+    string PlayTheRealGame(string player, params string[] options)
+    {
+        string folder = Path.Combine(_folder, player), tree = Path.Combine(folder, "tree.json");
+        Assert.Equal(0, Run("--data-dir", folder, "settings", "set", "TutorialDone", "1"));
+        string script = Script($"""
+            wait-for SinglePlantView visible 10
+            tap harvestTimerButton
+            wait-for seedButton/172533805 visible 3
+            wait 0.5
+            tap seedButton/172533805
+            wait 1
+            press waterToggle
+            wait 0.3
+            tree "{tree}"
+            """);
+        string[] args = ["--headless", "--script", script, "--data-dir", folder, "--clock", "2026-05-01T08:30:00", .. options];
+        Assert.Equal(0, LeafKin.Program.Run(args, _out, _err, GameStart.Boot));
+        return File.ReadAllText(tree);
+    }
+
+    [Fact]
+    public void A_script_replays_the_same_game_each_run_and_another_seed_plays_another()
+    {
+        string first = PlayTheRealGame("first"), again = PlayTheRealGame("again");
+        Assert.Contains("halfWaterArea", first);
+        Assert.Equal(first, again);
+        Assert.Equal(first, PlayTheRealGame("seeded", "--seed", "1"));
+        Assert.NotEqual(first, PlayTheRealGame("other", "--seed", "2"));
+    }
+
     [Fact]
     public void A_failing_script_exits_1_and_says_where()
     {
@@ -82,6 +113,18 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("0.75", _out.ToString().Trim());
         Assert.Equal(1, Run("--data-dir", _folder, "settings", "get", "missing"));
         Assert.Contains("no stored setting 'missing'", _err.ToString());
+    }
+
+    [Theory]
+    [InlineData("settings set offset -3", "offset", "-3")]
+    [InlineData("settings set offset -0.25", "offset", "-0.25")]
+    [InlineData("settings set -- motto --grow", "motto", "--grow")]
+    public void Settings_set_takes_a_negative_number_and_after_a_double_dash_any_text(string line, string key, string stored)
+    {
+        Assert.Equal(0, Run(["--data-dir", _folder, .. line.Split(' ')]));
+        _out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", key));
+        Assert.Equal(stored, _out.ToString().Trim());
     }
 
     [Fact]
