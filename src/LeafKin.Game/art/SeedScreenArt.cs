@@ -81,6 +81,7 @@ public static class SeedScreenArt
 
         Button close = PlantArt.MakeButton(panel, "xButtonGO", new Vector2(120, 120), PlantArt.Terracotta, null);
         close.Node.AnchoredPosition = new Vector2(420, 712);
+        close.closesScreen = true;
         close.Node.Painter += (c, n) => Icons.Close(c, Rect.FromCenter(n.LocalRect.center + new Vector2(0, 5), new Vector2(84)));
 
         var ui = new SeedUI { trans = root };

@@ -171,7 +171,10 @@ public static class HarvestTemplates
         ui.inside = Vector2.Zero;
         ui.outside = new Vector2(0, -2400);
         ui.anim = root.AddComponent(new Animator(ScreenMotion));
-        collect.GetComponent<Button>()!.onClick = ui.DoHarvest;
+        Button collectButton = collect.GetComponent<Button>()!;
+        collectButton.onClick = ui.DoHarvest;
+        // Collecting is the only way out of the harvest screen.
+        collectButton.closesScreen = true;
         return ui;
     }
 

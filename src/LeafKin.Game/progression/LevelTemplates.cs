@@ -214,7 +214,9 @@ public static class LevelTemplates
         });
         var anim = root.AddComponent(new Animator(PopupMotion));
         anim.On("AfterShow", ui.AfterShow);
-        ok.GetComponent<Button>()!.onClick = ui.Hide;
+        Button okButton = ok.GetComponent<Button>()!;
+        okButton.onClick = ui.Hide;
+        okButton.closesScreen = true;
         return ui;
     }
 

@@ -13,6 +13,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public bool interactable = true;
     /// <summary>A soft tap sound on each press; off for controls that play their own.</summary>
     public bool tapSound = true;
+    /// <summary>The control closes its screen, so Escape may press it (see <see cref="BackKey"/>).</summary>
+    public bool closesScreen;
 
     Vector2 _baseScale = Vector2.One;
     Sprite? _normalSprite, _pressedSprite;
@@ -73,7 +75,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         _pressedSprite = null;
     }
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnPointerClick(PointerEvent e) => Tap();
+
+    /// <summary>A tap as the player's finger gives it: the tap sound, then <see cref="Click"/>.</summary>
+    public void Tap()
     {
         if (!interactable) return;
         if (tapSound) GameController.Instance?.audioSource?.PlayButtonTap();

@@ -186,7 +186,8 @@ public static class MainScene
             UI.TextButton(app, panel, actions[i].name, i == 3 ? UiArt.PinkButton : UiArt.GreenButton, actions[i].key,
                 new Vector2(0, 170 - i * 112), new Vector2(520, 92), Controller(app, actions[i].run, "debug operation"));
         DebugUI ui = debug.AddComponent(new DebugUI { panel = panel });
-        UI.TextButton(app, panel, "close", UiArt.CreamButton, "button_close", new Vector2(0, -280), new Vector2(280, 88), () => { ui.Hide(); debug.SetActive(false); });
+        UI.TextButton(app, panel, "close", UiArt.CreamButton, "button_close", new Vector2(0, -280), new Vector2(280, 88), () => { ui.Hide(); debug.SetActive(false); })
+            .GetComponent<Button>()!.closesScreen = true;
         debug.AddComponent(new DebugOnly());
         open.GetComponent<Button>()!.onClick = ui.Show;
     }

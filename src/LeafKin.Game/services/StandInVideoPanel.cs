@@ -68,6 +68,7 @@ public sealed class StandInVideoPanel : Component
         _skip = PlantArt.MakeButton(card, "skipButton", new Vector2(420, 130), PlantArt.SandDark, PlantTexts.Get(_app, "Video.skip", "Skip"));
         _skip.Node.AnchoredPosition = new Vector2(0, -480);
         _skip.onClick = Skip;
+        _skip.closesScreen = true;
 
         if (_failing)
         {

@@ -131,12 +131,13 @@ public sealed partial class GameController : Component, IApplicationHandler
         craftController ??= GetComponent<ICraftFlights>();
     }
 
-    /// <summary>The back key saves and quits.</summary>
+    /// <summary>Escape closes the topmost dialog; with none open it is the back key, which saves and quits.</summary>
     protected override void Update()
     {
         if (_duplicate) return;
         if (App.Input.GetKeyDown(Key.Escape))
         {
+            if (BackKey.CloseTopmost(App.Root)) return;
             Save();
             App.Quit();
         }
