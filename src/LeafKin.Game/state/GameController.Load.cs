@@ -200,7 +200,8 @@ public sealed partial class GameController
 
     /// <summary>
     /// Whole seconds from the last save to now; negative when the clock was set back. Both local
-    /// times are compared as instants, so a change to or from summer time adds or takes no hour.
+    /// times are compared as instants, so a change to or from summer time adds or takes no hour, and
+    /// the hour repeated at its end counts once each time it passes.
     /// </summary>
     public void CalculateSecconds()
     {
@@ -211,10 +212,9 @@ public sealed partial class GameController
 
     static DateTime ToUniversal(DateTime local, TimeZoneInfo zone)
     {
-        if (local.Kind == DateTimeKind.Utc) return local;
         try
         {
-            return TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), zone);
+            return LocalTime.ToUtc(local, zone);
         }
         catch (ArgumentException)
         {

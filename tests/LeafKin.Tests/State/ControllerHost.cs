@@ -28,7 +28,9 @@ internal sealed class ControllerHost : IDisposable
     public readonly MemoryLog Log = new();
     public readonly MemorySettings Settings;
     public readonly string Folder;
+    /// <summary>The start time: a wall time of <see cref="Zone"/>, or an instant (kind UTC).</summary>
     public readonly DateTime Start;
+    public readonly TimeZoneInfo Zone;
     public GameTimeClock Clock { get; private set; } = null!;
     public App App { get; }
     public Node Scene { get; }
@@ -36,9 +38,11 @@ internal sealed class ControllerHost : IDisposable
     public AchievementsController Achievements { get; }
 
     public ControllerHost(DateTime? start = null, MemorySettings? settings = null, string? folder = null,
-        Action<GameController>? setup = null, TimeSpan shift = default, bool tutorialDone = true, IRandom? random = null)
+        Action<GameController>? setup = null, TimeSpan shift = default, bool tutorialDone = true, IRandom? random = null,
+        TimeZoneInfo? zone = null)
     {
         Start = start ?? DefaultStart;
+        Zone = zone ?? TimeZoneInfo.Utc;
         _shift = shift;
         Settings = settings ?? new MemorySettings();
         if (tutorialDone && settings == null) Settings.SetInt(StoredSettings.TutorialDoneKey, 1);
@@ -52,7 +56,7 @@ internal sealed class ControllerHost : IDisposable
             Random = random ?? new GameRandom(7),
             Clock = time =>
             {
-                Clock = new GameTimeClock(Start, () => time.Time, TimeZoneInfo.Utc);
+                Clock = new GameTimeClock(Start, () => time.Time, Zone);
                 Clock.Shift(_shift);
                 return Clock;
             },
@@ -74,7 +78,7 @@ internal sealed class ControllerHost : IDisposable
     public string SavePath => Path.Combine(Folder, GameController.DataFileName);
 
     /// <summary>The save file as another start would read it.</summary>
-    public GameData? ReadSaveFile() => SaveFiles.Game(SavePath, new MemoryLog(), TimeZoneInfo.Utc).Load().Data;
+    public GameData? ReadSaveFile() => SaveFiles.Game(SavePath, new MemoryLog(), Zone).Load().Data;
 
     /// <summary>Writes a save file before the game starts.</summary>
     public static void WriteSaveFile(string folder, GameData data) =>
@@ -94,7 +98,7 @@ internal sealed class ControllerHost : IDisposable
         App.Shutdown();
         Scene.Destroy();
         App.EndFrame();
-        return new ControllerHost(Start, Settings, Folder, setup, shift);
+        return new ControllerHost(Start, Settings, Folder, setup, shift, zone: Zone);
     }
 
     public PlantInfo Plant(int id) => Game.plantsInfo!.GetInfo(id);

@@ -94,6 +94,45 @@ public sealed class OfflineGrowthTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the game closed in between: the time read back from the file
+    public void The_hour_repeated_at_the_end_of_summer_time_counts_as_an_hour_away(bool restart)
+    {
+        using var machine = new MachineZone();
+        // 02:30 summer time on the last Sunday of October, then 02:30 standard time an hour later. The
+        // start is a local time marked as the summer pass, as the machine's clock gives it.
+        var summer = new DateTime(2026, 10, 25, 0, 30, 0, DateTimeKind.Utc);
+        Assert.True(machine.Zone.IsAmbiguousTime(new DateTime(2026, 10, 25, 2, 30, 0)));
+        using var host = new ControllerHost(start: TimeZoneInfo.ConvertTimeFromUtc(summer, machine.Zone), zone: machine.Zone);
+        host.Frames();
+        host.PlantSeed(ControllerHost.Rose, 0, 5000);
+        Assert.Equal((2, 30), (host.Clock.Now.Hour, host.Clock.Now.Minute));
+
+        ControllerHost game = host;
+        if (restart)
+        {
+            game = host.Restart(TimeSpan.FromHours(1));
+        }
+        else
+        {
+            host.App.SetPaused(true);
+            host.Clock.Shift(TimeSpan.FromHours(1));
+            host.App.SetPaused(false);
+        }
+        try
+        {
+            game.Frames();
+            Assert.Equal((2, 30), (game.Clock.Now.Hour, game.Clock.Now.Minute));
+            Assert.Equal(3600, game.Game.Seconds);
+            Assert.Equal(3600, game.Data.plant!.growth);
+        }
+        finally
+        {
+            if (restart) game.Dispose();
+        }
+    }
+
     [Fact]
     public void An_empty_pot_catches_up_nothing()
     {
