@@ -77,6 +77,36 @@ public static class UI
         return root.AddComponent(dialog);
     }
 
+    /// <summary>
+    /// A full-screen root with a dimming shade that closes the popup, and the popup's panel sliding in from
+    /// below with its title and close control; the dialog destroys itself when hidden. Returns the root and the panel.
+    /// </summary>
+    public static (Node root, Node panel) Popup(App app, string name, Vector2 size, string titleKey, GenericDialog dialog)
+    {
+        var root = new Node(name);
+        root.Stretch();
+        Node shade = root.Child("shade").Stretch();
+        shade.Sprite = app.Sprites.Get(UiArt.Shade);
+        shade.Color = Palette.Shade;
+        shade.AddComponent(new Button { onClick = dialog.Hide, tapSound = false });
+
+        var outside = new Vector2(0, -(app.DesignSize.Y + size.Y) / 2 - 40);
+        Node window = root.Child("window");
+        window.SizeDelta = size;
+        window.AnchoredPosition = outside;
+        Node panel = UI.Panel(app, window, "panel", size);
+        UI.Label(panel, "title", null, 60, new Vector2(0, size.Y / 2 - 84), new Vector2(size.X - 240, 90)).Localized(titleKey);
+        Node close = UI.Image(panel, "closeButton", app.Sprites.Get("icon/close"), new Vector2(100), new Vector2(size.X / 2 - 70, size.Y / 2 - 70));
+        close.AddComponent(new Button { onClick = dialog.Hide });
+        dialog.trans = window;
+        dialog.inside = Vector2.Zero;
+        dialog.outside = outside;
+        dialog.destroyOnHide = true;
+        dialog.startAction = OnStartAction.Show;
+        root.AddComponent(dialog);
+        return (root, panel);
+    }
+
     /// <summary>A wide text button (green, cream or pink face).</summary>
     public static Node TextButton(App app, Node parent, string name, string sprite, string textKey, Vector2 position, Vector2 size, Action? onClick)
     {

@@ -14,37 +14,10 @@ public static class ServicesTemplates
         game.screenTemplates[GameScreen.Settings] = () => SettingsScreen(game.Node.App!).Node;
     }
 
-    /// <summary>A full-screen root with a dimming shade that closes the popup, and the popup's panel sliding in from below.</summary>
-    static (Node root, Node window) PopupFrame(App app, string name, Vector2 size, string titleKey, GenericDialog dialog)
-    {
-        var root = new Node(name);
-        root.Stretch();
-        Node shade = root.Child("shade").Stretch();
-        shade.Sprite = app.Sprites.Get(UiArt.Shade);
-        shade.Color = Palette.Shade;
-        shade.AddComponent(new Button { onClick = dialog.Hide, tapSound = false });
-
-        var outside = new Vector2(0, -(app.DesignSize.Y + size.Y) / 2 - 40);
-        Node window = root.Child("window");
-        window.SizeDelta = size;
-        window.AnchoredPosition = outside;
-        Node panel = UI.Panel(app, window, "panel", size);
-        UI.Label(panel, "title", null, 60, new Vector2(0, size.Y / 2 - 84), new Vector2(size.X - 240, 90)).Localized(titleKey);
-        Node close = UI.Image(panel, "closeButton", app.Sprites.Get("icon/close"), new Vector2(100), new Vector2(size.X / 2 - 70, size.Y / 2 - 70));
-        close.AddComponent(new Button { onClick = dialog.Hide });
-        dialog.trans = window;
-        dialog.inside = Vector2.Zero;
-        dialog.outside = outside;
-        dialog.destroyOnHide = true;
-        dialog.startAction = OnStartAction.Show;
-        root.AddComponent(dialog);
-        return (root, panel);
-    }
-
     public static SettingsPopup SettingsScreen(App app)
     {
         var popup = new SettingsPopup();
-        (Node root, Node panel) = PopupFrame(app, nameof(SettingsPopup), SettingsSize, "Settings.title", popup);
+        (Node root, Node panel) = UI.Popup(app, nameof(SettingsPopup), SettingsSize, "Settings.title", popup);
         popup.musicToggle = SwitchRow(app, panel, "musicToggle", ServicesArt.Music, "Settings.music", 400);
         popup.sfxsToggle = SwitchRow(app, panel, "sfxsToggle", ServicesArt.Speaker, "Settings.sound_effects", 270);
         popup.notificationsToggle = SwitchRow(app, panel, "notificationsToggle", ServicesArt.Bell, "Settings.reminders", 140);
