@@ -23,6 +23,17 @@ public sealed class RlglSink : ITriangleSink
     /// <summary>Vertices sent since <see cref="Begin"/>.</summary>
     public int VertexCount { get; private set; }
 
+    /// <summary>Draw calls and triangles handed to the graphics library since this counter was last taken.</summary>
+    public (long draws, long triangles) TakeCounts()
+    {
+        var counts = (_draws, _triangles);
+        _draws = _triangles = 0;
+        return counts;
+    }
+
+    long _draws, _triangles;
+    int _sinceOpen;
+
     public void Begin(uint texture, int framebufferHeight)
     {
         _texture = texture;
@@ -53,6 +64,9 @@ public sealed class RlglSink : ITriangleSink
     public void Suspend()
     {
         if (!_open) return;
+        if (_sinceOpen > 0) _draws++;
+        _triangles += _sinceOpen / 3;
+        _sinceOpen = 0;
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -89,6 +103,7 @@ public sealed class RlglSink : ITriangleSink
         if (uv != _uv) { Rlgl.TexCoord2f(uv.X, uv.Y); _uv = uv; }
         Rlgl.Vertex2f(p.X, p.Y);
         VertexCount++;
+        _sinceOpen++;
         if (_tracking) { _min = Vector2.Min(_min, p); _max = Vector2.Max(_max, p); }
     }
 
@@ -101,6 +116,11 @@ public sealed class RlglSink : ITriangleSink
         // Beginning another kind of primitive resets the texture and a new draw of the batch starts as
         // quads: so quads, begun before the texture is set.
         Rlgl.End();
+        // The triangles so far and the copy are one draw each.
+        if (_sinceOpen > 0) _draws++;
+        _triangles += _sinceOpen / 3 + 2;
+        _sinceOpen = 0;
+        _draws++;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture);
         Rlgl.Color4ub(255, 255, 255, 255);
