@@ -28,6 +28,7 @@ public sealed class PotView : Component
 
         Node shadow = root.Child("shadow");
         shadow.Painter = (c, n) => ArtKit.SoftShadow(c, new Vector2(0, 6), new Vector2(200, 30));
+        shadow.Repaint = RepaintMode.WhenChanged;
 
         Node squash = root.Child("squash");
         Node body = squash.Child("potBody");

@@ -21,6 +21,7 @@ public static class MainScene
         foreach (DefaultPoster.Part part in DefaultPoster.Parts)
         {
             Node layer = poster.Child("poster" + part).Stretch();
+            layer.Repaint = part is DefaultPoster.Part.Sky or DefaultPoster.Part.Steam ? RepaintMode.EveryFrame : RepaintMode.WhenChanged;
             layer.Painter = (c, n) =>
             {
                 if (poster.Sprite == null) DefaultPoster.PaintPart(c, n.LocalRect, part, (float)(n.App?.Time.UnscaledTime ?? 0));

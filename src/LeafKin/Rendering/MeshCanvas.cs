@@ -72,7 +72,8 @@ public interface IGlyphAtlas
 /// </summary>
 public sealed class MeshCanvas : ICanvas
 {
-    readonly ITriangleSink _sink;
+    readonly ITriangleSink _output;
+    ITriangleSink _sink;
     readonly IGlyphAtlas _atlas;
     readonly List<Matrix3x2> _matrices = new();
     readonly List<Color> _tints = new();
@@ -90,7 +91,7 @@ public sealed class MeshCanvas : ICanvas
 
     public MeshCanvas(ITriangleSink sink, IGlyphAtlas atlas)
     {
-        _sink = sink;
+        _sink = _output = sink;
         _atlas = atlas;
     }
 
@@ -202,6 +203,22 @@ public sealed class MeshCanvas : ICanvas
 
     /// <summary>Vertices sent so far (it only grows).</summary>
     public long VerticesSent { get; private set; }
+
+    /// <summary>Sends what is drawn next into the mesh (emptied first) instead of the sink, until <see cref="StopRecording"/>.</summary>
+    public void RecordInto(Mesh mesh)
+    {
+        mesh.Clear();
+        _sink = mesh;
+    }
+
+    public void StopRecording() => _sink = _output;
+
+    /// <summary>Sends a recorded mesh to the sink as it was drawn, with its scissor changes.</summary>
+    public void Replay(Mesh mesh)
+    {
+        mesh.Replay(_sink);
+        VerticesSent += mesh.Count;
+    }
 
     // ---- shapes ----
     public void FillTriangles(ReadOnlySpan<Vector2> triangleVertices, Color color)
@@ -699,5 +716,44 @@ public sealed class MeshCanvas : ICanvas
                 x += g.Advance * scale;
             }
         }
+    }
+}
+
+/// <summary>
+/// A node's drawing as triangles in window pixels, with the scissor changes between them, kept to be
+/// sent again while the node looks the same and stays in the same place.
+/// </summary>
+public sealed class Mesh : ITriangleSink
+{
+    (Vector2 p, Vector2 uv, Rgba c)[] _vertices = new (Vector2, Vector2, Rgba)[16];
+    readonly List<(int at, PixelRect? scissor)> _scissors = new();
+    int _count;
+
+    public int Count => _count;
+
+    public void Clear()
+    {
+        _count = 0;
+        _scissors.Clear();
+    }
+
+    public void Vertex(Vector2 windowPixel, Vector2 uv, Rgba color)
+    {
+        if (_count == _vertices.Length) Array.Resize(ref _vertices, _count * 2);
+        _vertices[_count++] = (windowPixel, uv, color);
+    }
+
+    public void SetScissor(PixelRect? rect) => _scissors.Add((_count, rect));
+
+    public void Replay(ITriangleSink sink)
+    {
+        int next = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            while (next < _scissors.Count && _scissors[next].at == i) sink.SetScissor(_scissors[next++].scissor);
+            var (p, uv, c) = _vertices[i];
+            sink.Vertex(p, uv, c);
+        }
+        while (next < _scissors.Count) sink.SetScissor(_scissors[next++].scissor);
     }
 }

@@ -50,6 +50,21 @@ public sealed class TreeRenderer
         // Where the node showed when last hashed: its own drawing, with its subtree's, and what placed it.
         public ulong shownKey, childOrder;
         public PixelRect ownBounds, subtreeBounds;
+        // What the node's own drawing hashed to and covered, and what that depended on: a node whose
+        // look and place hold, and whose painter reads nothing else, is not run again to find out.
+        public ulong drawHash;
+        public PixelRect drawBounds;
+        public int drawLook = -1, drawParentLook = -1;
+        public Matrix3x2 drawWorld;
+        public PixelRect? drawClip;
+        public Rect drawRect;
+        // The node's own drawing as triangles, and what they were made for.
+        public Mesh? mesh;
+        public ulong meshDraw;
+        public Matrix3x2 meshMatrix;
+        public Color meshTint;
+        public PixelRect? meshClip;
+        public bool meshValid;
     }
 
     readonly ILog _log;
@@ -72,6 +87,10 @@ public sealed class TreeRenderer
 
     /// <summary>Layers in use.</summary>
     public int LayerCount => _layerCount;
+
+    /// <summary>Nodes whose drawing was turned into triangles again (not sent from their kept mesh), since the start.</summary>
+    public long MeshesMade => _meshesMade;
+    long _meshesMade;
 
     /// <summary>
     /// Hashes what the tree draws this frame (nothing is drawn). Equal hashes in two frames mean equal
@@ -135,12 +154,82 @@ public sealed class TreeRenderer
         HashingCanvas h = _hasher!;
         Matrix3x2 world = node.LocalMatrix * parent;
         Color tint = parentTint.Times(own);
-        h.Reset();
-        h.BeginBounds(world, clip);
-        h.Mix(node.LocalMatrix);
         Rect rect = node.LocalRect;
+        State s = StateOf(node);
+        bool draws = node.Sprite != null || node.Painter != null || !string.IsNullOrEmpty(node.Text);
+        // Sprites and texts draw the same for the same node; so does a painter that says so, as long as
+        // neither its node's look nor its parent's (which painters of parts often read) changes.
+        bool known = node.Painter == null || node.Repaint == RepaintMode.WhenChanged;
+        int parentLook = node.Parent?.LookVersion ?? 0;
+        if (!draws) { s.drawHash = 5; s.drawBounds = default; }
+        else if (!known || s.drawLook != node.LookVersion || s.drawParentLook != parentLook || s.drawWorld != world || s.drawClip != clip || s.drawRect != rect)
+        {
+            HashDrawing(node, rect, world, clip, h);
+            s.drawHash = h.Hash;
+            s.drawBounds = h.Bounds;
+            s.drawLook = node.LookVersion;
+            s.drawParentLook = parentLook;
+            s.drawWorld = world;
+            s.drawClip = clip;
+            s.drawRect = rect;
+        }
+        h.Reset();
+        h.Mix(node.LocalMatrix);
         h.Mix(rect);
         h.Mix(own);
+        h.Mix(s.drawHash);
+        h.Mix(node.ClipChildren ? 3UL : 4UL);
+        ulong hash = h.Hash;
+        PixelRect ownBounds = s.drawBounds;
+        // What the node's own pixels depend on: its drawing, where it lands, its tint and its clip.
+        h.Mix(world);
+        h.Mix(tint);
+        if (clip is PixelRect c) { h.Mix((ulong)(uint)c.X | (ulong)(uint)c.Y << 32); h.Mix((ulong)(uint)c.Width | (ulong)(uint)c.Height << 32); }
+        ulong shownKey = h.Hash;
+
+        PixelRect? childClip = clip;
+        if (node.ClipChildren)
+        {
+            PixelRect r = PixelRect.Around(rect, world);
+            childClip = clip is PixelRect outer ? outer.Intersect(r) : r;
+        }
+        IReadOnlyList<Node> children = node.Children;
+        ulong order = 0;
+        PixelRect subtree = ownBounds;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Node child = children[i];
+            hash = (hash ^ HashNode(child, world, tint, childClip)) * 0x9E3779B97F4A7C15UL + (ulong)i;
+            order = (order ^ (ulong)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(child)) * 0x9E3779B97F4A7C15UL;
+            if (_states.TryGetValue(child, out State? cs) && cs.seen == _frame) subtree = subtree.Union(cs.subtreeBounds);
+        }
+
+        if (s.seen != _frame - 1) _dirty.Add(ownBounds);
+        else
+        {
+            if (shownKey != s.shownKey) { _dirty.Add(s.ownBounds); _dirty.Add(ownBounds); }
+            // Children in another order may cover each other differently.
+            if (order != s.childOrder) { _dirty.Add(s.subtreeBounds); _dirty.Add(subtree); }
+        }
+        // A subtree that moves as a whole (a pulsing parent) would be drawn again every frame: wait until it rests.
+        if (s.lastMatrix == parent && s.lastTint == parentTint) s.placeStable++;
+        else { s.placeStable = 0; s.lastMatrix = parent; s.lastTint = parentTint; }
+        s.shownKey = shownKey;
+        s.childOrder = order;
+        s.ownBounds = ownBounds;
+        s.subtreeBounds = subtree;
+        s.hash = hash;
+        s.seen = _frame;
+        s.stable = hash == s.lastHash ? s.stable + 1 : 0;
+        s.lastHash = hash;
+        return hash;
+    }
+
+    /// <summary>Runs the node's sprite, painter and text into the hashing canvas: what they draw and where.</summary>
+    void HashDrawing(Node node, Rect rect, Matrix3x2 world, PixelRect? clip, HashingCanvas h)
+    {
+        h.Reset();
+        h.BeginBounds(world, clip);
         if (node.Sprite != null || node.Painter != null)
         {
             try
@@ -167,52 +256,6 @@ public sealed class TreeRenderer
             h.Mix((ulong)node.TextAlign | (node.TextOutline ? 16UL : 0));
             h.CoverText(rect.center, _measureInRect!(node.Text, rect.width, node.FontSize), node.FontSize);
         }
-        h.Mix(node.ClipChildren ? 3UL : 4UL);
-        ulong hash = h.Hash;
-        PixelRect ownBounds = h.Bounds;
-        // What the node's own pixels depend on: its drawing, where it lands, its tint and its clip.
-        h.Mix(world);
-        h.Mix(tint);
-        if (clip is PixelRect c) { h.Mix((ulong)(uint)c.X | (ulong)(uint)c.Y << 32); h.Mix((ulong)(uint)c.Width | (ulong)(uint)c.Height << 32); }
-        ulong shownKey = h.Hash;
-
-        PixelRect? childClip = clip;
-        if (node.ClipChildren)
-        {
-            PixelRect r = PixelRect.Around(rect, world);
-            childClip = clip is PixelRect outer ? outer.Intersect(r) : r;
-        }
-        IReadOnlyList<Node> children = node.Children;
-        ulong order = 0;
-        PixelRect subtree = ownBounds;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Node child = children[i];
-            hash = (hash ^ HashNode(child, world, tint, childClip)) * 0x9E3779B97F4A7C15UL + (ulong)i;
-            order = (order ^ (ulong)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(child)) * 0x9E3779B97F4A7C15UL;
-            if (_states.TryGetValue(child, out State? cs) && cs.seen == _frame) subtree = subtree.Union(cs.subtreeBounds);
-        }
-
-        State s = StateOf(node);
-        if (s.seen != _frame - 1) _dirty.Add(ownBounds);
-        else
-        {
-            if (shownKey != s.shownKey) { _dirty.Add(s.ownBounds); _dirty.Add(ownBounds); }
-            // Children in another order may cover each other differently.
-            if (order != s.childOrder) { _dirty.Add(s.subtreeBounds); _dirty.Add(subtree); }
-        }
-        // A subtree that moves as a whole (a pulsing parent) would be drawn again every frame: wait until it rests.
-        if (s.lastMatrix == parent && s.lastTint == parentTint) s.placeStable++;
-        else { s.placeStable = 0; s.lastMatrix = parent; s.lastTint = parentTint; }
-        s.shownKey = shownKey;
-        s.childOrder = order;
-        s.ownBounds = ownBounds;
-        s.subtreeBounds = subtree;
-        s.hash = hash;
-        s.seen = _frame;
-        s.stable = hash == s.lastHash ? s.stable + 1 : 0;
-        s.lastHash = hash;
-        return hash;
     }
 
     State StateOf(Node node)
@@ -317,6 +360,40 @@ public sealed class TreeRenderer
         canvas.PushTint(OwnTint(node));
         Rect rect = node.LocalRect;
 
+        if (node.Sprite != null || node.Painter != null || !string.IsNullOrEmpty(node.Text))
+        {
+            _states.TryGetValue(node, out State? s);
+            if (s == null || s.seen != _frame) DrawOwn(node, rect, canvas);
+            else
+            {
+                // Made again only when what the node draws, or where, or in what tint, changed.
+                if (!s.meshValid || s.meshDraw != s.drawHash || s.meshMatrix != canvas.Transform || s.meshTint != canvas.Tint || s.meshClip != canvas.Clip)
+                {
+                    canvas.RecordInto(s.mesh ??= new Mesh());
+                    DrawOwn(node, rect, canvas);
+                    canvas.StopRecording();
+                    s.meshDraw = s.drawHash;
+                    s.meshMatrix = canvas.Transform;
+                    s.meshTint = canvas.Tint;
+                    s.meshClip = canvas.Clip;
+                    s.meshValid = true;
+                    _meshesMade++;
+                }
+                canvas.Replay(s.mesh!);
+            }
+        }
+
+        if (node.ClipChildren) canvas.PushClip(rect);
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], canvas, root, allowLayers);
+        if (node.ClipChildren) canvas.PopClip();
+
+        canvas.PopTint();
+        canvas.PopTransform();
+    }
+
+    void DrawOwn(Node node, Rect rect, MeshCanvas canvas)
+    {
         if (node.Sprite != null || node.Painter != null)
         {
             var depth = canvas.Depth;
@@ -334,14 +411,6 @@ public sealed class TreeRenderer
         }
         if (!string.IsNullOrEmpty(node.Text))
             canvas.TextInRect(node.Text, rect, node.FontSize, node.TextColor, node.TextAlign, node.TextOutline);
-
-        if (node.ClipChildren) canvas.PushClip(rect);
-        IReadOnlyList<Node> children = node.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], canvas, root, allowLayers);
-        if (node.ClipChildren) canvas.PopClip();
-
-        canvas.PopTint();
-        canvas.PopTransform();
     }
 
     /// <summary>A horizontal or vertical fill amount shows that share of the sprite from the left or the bottom.</summary>
