@@ -67,6 +67,7 @@ public static class Program
                 Clock = time => new GameTimeClock(start ?? DateTime.Now, () => time.UnscaledTime),
                 DevelopmentBuild = options.Development,
             });
+            using DesktopServices services = DesktopServices.Attach(host.App, folder, log, windowed: false);
             boot(host.App);
             ScriptResult result = new ScriptPlayer(host, errors).RunFile(options.Script!);
             host.Shutdown();
@@ -106,6 +107,7 @@ public static class Program
                 DevelopmentBuild = options.Development,
             });
             window.Attach(app);
+            using DesktopServices services = DesktopServices.Attach(app, folder, log, windowed: true);
             boot(app);
             int code = 0;
             if (scripted) code = new ScriptPlayer(window, errors).RunFile(options.Script!).ExitCode;

@@ -21,6 +21,7 @@ public static class ControllerObject
         node.AddComponent(new SettingsController());
         node.AddComponent(new AudioController());
         node.AddComponent(new NotificationController());
+        node.AddComponent(new FacebookController());
         node.AddComponent(new AchievementsController { counter = screen?.secondTopBarUI?.achievementsButton?.GetComponentInChildren<GeneralCounter>() });
         var game = node.AddComponent(new GameController());
         HarvestContent.Register(game);

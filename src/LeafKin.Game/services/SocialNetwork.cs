@@ -1,0 +1,26 @@
+namespace LeafKin.Game;
+
+/// <summary>The answer to a request of the social network: an error text, or the raw JSON and its parsed form.</summary>
+public sealed record GraphResult(string? Error, string? RawResult = null, System.Text.Json.Nodes.JsonNode? Json = null, byte[]? Picture = null)
+{
+    public static GraphResult Failed(string error) => new(error);
+}
+
+/// <summary>The answer to a login.</summary>
+public sealed record LoginResult(string? Error, bool Cancelled = false);
+
+/// <summary>
+/// The social network the game reports to and reads friends' scores from. Requests answer through a
+/// task that may finish on another thread; the game hands the answer on in its own frame.
+/// </summary>
+public interface ISocialNetwork
+{
+    void Init();
+    bool IsInitialized { get; }
+    bool IsLoggedIn { get; }
+    void LogAppEvent(string eventName, float valueToSum, IReadOnlyDictionary<string, object>? parameters);
+    void LogPurchase(float price, string currency, IReadOnlyDictionary<string, object>? parameters);
+    Task<LoginResult> Login(IReadOnlyList<string> readPermissions);
+    /// <summary>A GET of the social graph; a path that ends in a picture answers with its bytes.</summary>
+    Task<GraphResult> GraphGet(string path);
+}

@@ -1,0 +1,87 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace LeafKin.Desktop;
+
+/// <summary>
+/// Reads friends' scores and pictures from a social-graph style web service: GETs of paths under a
+/// base address, with the access token in the request's authorisation header (never in the address,
+/// so it cannot reach a log). Answers are limited in size and time; a picture must be a PNG or JPEG.
+/// </summary>
+public sealed class HighscoreClient : IDisposable
+{
+    public const int MaxJsonBytes = 256 * 1024;
+    public const int MaxPictureBytes = 512 * 1024;
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(8);
+
+    readonly HttpClient _http;
+    readonly Uri _base;
+
+    public HighscoreClient(Uri baseAddress, string token, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
+    {
+        _base = baseAddress.AbsoluteUri.EndsWith('/') ? baseAddress : new Uri(baseAddress.AbsoluteUri + "/");
+        _http = handler == null ? new HttpClient() : new HttpClient(handler);
+        _http.Timeout = timeout ?? DefaultTimeout;
+        _http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
+    }
+
+    /// <summary>An http or https address with no user name or password in it, or null.</summary>
+    public static Uri? ParseBase(string text) =>
+        Uri.TryCreate(text.Trim(), UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) && uri.UserInfo.Length == 0
+            ? uri : null;
+
+    public async Task<GraphResult> Get(string path)
+    {
+        // Paths are the game's own ("/app/scores?...", "/{id}/picture?..."); they stay under the base address.
+        var address = new Uri(_base, path.TrimStart('/'));
+        if (!address.AbsoluteUri.StartsWith(_base.AbsoluteUri, StringComparison.Ordinal)) return GraphResult.Failed("the request leaves the service's address");
+        bool picture = address.AbsolutePath.EndsWith("/picture", StringComparison.Ordinal);
+        try
+        {
+            using HttpResponseMessage response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            if (response.StatusCode != HttpStatusCode.OK) return GraphResult.Failed($"the highscore service answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            byte[]? body = await ReadLimited(response, picture ? MaxPictureBytes : MaxJsonBytes).ConfigureAwait(false);
+            if (body == null) return GraphResult.Failed($"the highscore service's answer is larger than {(picture ? MaxPictureBytes : MaxJsonBytes)} bytes");
+            if (picture) return IsPicture(body) ? new GraphResult(null, Picture: body) : GraphResult.Failed("the picture is neither PNG nor JPEG");
+            string text = System.Text.Encoding.UTF8.GetString(body);
+            JsonNode? json = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 });
+            return new GraphResult(null, text, json);
+        }
+        catch (JsonException)
+        {
+            return GraphResult.Failed("the highscore service's answer is not JSON");
+        }
+        catch (TaskCanceledException)
+        {
+            return GraphResult.Failed($"the highscore service did not answer within {_http.Timeout.TotalSeconds:0} s");
+        }
+        catch (HttpRequestException e)
+        {
+            return GraphResult.Failed($"the highscore service cannot be reached ({e.HttpRequestError})");
+        }
+    }
+
+    static async Task<byte[]?> ReadLimited(HttpResponseMessage response, int limit)
+    {
+        if (response.Content.Headers.ContentLength > limit) return null;
+        await using Stream stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > limit) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>PNG or JPEG by their signatures.</summary>
+    public static bool IsPicture(ReadOnlySpan<byte> b) =>
+        (b.Length > 8 && b[0] == 0x89 && b[1] == (byte)'P' && b[2] == (byte)'N' && b[3] == (byte)'G') ||
+        (b.Length > 3 && b[0] == 0xFF && b[1] == 0xD8 && b[2] == 0xFF);
+
+    public void Dispose() => _http.Dispose();
+}
