@@ -8,7 +8,10 @@ public interface IScriptHost
     /// <summary>Runs one frame of <see cref="HeadlessHost.FrameSeconds"/> of game time; false once the host has closed.</summary>
     bool Step();
 
-    /// <summary>Saves a PNG of what the player sees; false with the reason when the host draws nothing.</summary>
+    /// <summary>False when the host draws nothing, so a screenshot is skipped rather than failed.</summary>
+    bool DrawsPictures => true;
+
+    /// <summary>Saves a PNG of what the player sees; false with the reason when it could not.</summary>
     bool TrySaveScreenshot(string path, out string reason);
 }
 
@@ -101,6 +104,8 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
 
     public void Background() => App.SetPaused(true);
     public void Resume() => App.SetPaused(false);
+
+    public bool DrawsPictures => false;
 
     public bool TrySaveScreenshot(string path, out string reason)
     {

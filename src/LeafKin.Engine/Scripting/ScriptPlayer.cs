@@ -14,7 +14,7 @@ public sealed record ScriptResult(bool Succeeded, string? Failure)
 /// <summary>
 /// Plays a script of player actions against a host, one action a line; '#' starts a comment.
 /// <code>
-/// wait SECONDS                   game time in frames of 1/30 s
+/// wait SECONDS                   game time in frames of 1/30 s (at most a day)
 /// tap NAME | press NAME | release [NAME]
 ///                                the pointer at the centre of the first active node of that name,
 ///                                routed like a mouse, so whatever lies in front gets it
@@ -23,8 +23,9 @@ public sealed record ScriptResult(bool Succeeded, string? Failure)
 ///                                escape (the back key), space, enter, backspace, tab, left, ...
 /// background | resume            the app goes to the background and comes back
 /// clock +SECONDS | clock -SECONDS
-///                                moves the local clock (an absence)
-/// shot FILE.png                  a picture of the window; skipped with a warning when headless
+///                                moves the local clock (an absence), within the clock's years
+/// shot FILE.png                  a picture of the window; skipped with a warning when headless,
+///                                a failed write fails the script (as for tree)
 /// tree FILE.json                 the live node tree
 /// expect NAME visible|hidden     visible: an active node of that name whose alpha is above zero
 /// expect-text NAME TEXT          the node's text (or that of its first child with text)
@@ -195,7 +196,7 @@ public sealed class ScriptPlayer
                     Args(t, 1, "clock +SECONDS");
                     if (t[1].Length == 0 || (t[1][0] != '+' && t[1][0] != '-')) throw new ScriptError("expected a signed number of seconds such as +3600");
                     double seconds = Number(t[1]);
-                    return (p, _) => p.MoveClock(seconds);
+                    return (p, _) => p.MoveClock(t[1], seconds);
                 }
             case "shot":
                 Args(t, 1, "shot FILE.png");
@@ -247,10 +248,15 @@ public sealed class ScriptPlayer
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
             ? v : throw new ScriptError($"'{text}' is not a number");
 
+    /// <summary>The longest stretch of game time one action may run; a longer absence is background, clock, resume.</summary>
+    public const double MaxSeconds = 24 * 60 * 60;
+
     static double Seconds(string text)
     {
         float v = Number(text);
-        return v >= 0 ? v : throw new ScriptError($"'{text}' is not a number of seconds");
+        if (v < 0) throw new ScriptError($"'{text}' is not a number of seconds");
+        if (v > MaxSeconds) throw new ScriptError($"{text} s is more than a day of game time ({MaxSeconds} s); for a longer absence use background, clock +SECONDS, resume");
+        return v;
     }
 
     static bool Visibility(string text) => text.ToLowerInvariant() switch
@@ -313,38 +319,49 @@ public sealed class ScriptPlayer
         Frames(1);
     }
 
-    void MoveClock(double seconds)
+    void MoveClock(string text, double seconds)
     {
         if (App.Clock is not GameTimeClock clock) throw new ScriptError("the local clock of this run cannot be moved (start it with --clock)");
+        DateTime now = clock.Now;
+        if (seconds > (GameTimeClock.Latest - now).TotalSeconds || -seconds > (now - GameTimeClock.Earliest).TotalSeconds)
+            throw new ScriptError($"{text} s would take the clock from {now:s} outside {GameTimeClock.Earliest:s} … {GameTimeClock.Latest:s}");
         clock.Shift(TimeSpan.FromSeconds(seconds));
     }
 
     void Shot(string path, string where)
     {
-        CreateFolderFor(path);
-        if (!_host.TrySaveScreenshot(path, out string reason))
-            _messages.WriteLine($"{where}: skipped: {reason}");
+        if (!_host.DrawsPictures)
+        {
+            _messages.WriteLine($"{where}: skipped: a headless run draws no picture");
+            return;
+        }
+        WriteFile(path, () =>
+        {
+            if (!_host.TrySaveScreenshot(path, out string reason)) throw new ScriptError(reason);
+        });
     }
 
-    static void CreateFolderFor(string path)
+    void Tree(string path) => WriteFile(path, () =>
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
-    }
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        WriteNode(json, App.Root);
+    });
 
-    void Tree(string path)
+    /// <summary>Makes the file's folder and writes it; a failure fails the script, it is never skipped.</summary>
+    static void WriteFile(string path, Action write)
     {
         try
         {
-            CreateFolderFor(path);
-            using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
-            using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-            WriteNode(json, App.Root);
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            write();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptError($"cannot write {path}: {e.Message}");
         }
+        if (!File.Exists(path)) throw new ScriptError($"cannot write {path}: no file was made");
     }
 
     /// <summary>A node and its subtree as JSON: name, components, active, design-space rectangle, text, children.</summary>

@@ -59,7 +59,9 @@ public static partial class CommandLine
           key NAME | keydown NAME | keyup NAME          (escape is the back key, space, enter, ...)
           background | resume | clock +SECONDS | shot FILE.png | tree FILE.json | scene NAME
           expect NAME visible|hidden | expect-text NAME TEXT | wait-for NAME [visible|hidden] [TIMEOUT] | quit
-        A headless run skips 'shot' with a warning.
+        SECONDS and TIMEOUT are at most a day (86400); a longer absence is background, clock +SECONDS,
+        resume, and the clock stays within 1970 … 2999. A shot or tree that cannot be written fails the
+        script; a headless run skips 'shot' with a warning.
 
         Exit codes: 0 done, 1 a failed script or tool, 2 a mistake on the command line, 3 no window could open.
         """;

@@ -141,6 +141,9 @@ public sealed class ScriptPlayerTests : IDisposable
     [InlineData("expect-text label Plant you", 1, "expect-text label Plant you: the text is \"Plant me\"")]
     [InlineData("wait-for later visible 1", 1, "wait-for later visible 1: 'later' was still hidden after 1 s")]
     [InlineData("quit\n", 1, null)]
+    [InlineData("clock +99999999999999", 1, "clock +99999999999999: +99999999999999 s would take the clock from 2026-03-01T09:00:00 outside 1970-01-01T00:00:00 … 2999-12-31T23:59:59")]
+    [InlineData("wait 1\nclock -1e12", 2, "clock -1e12: -1e12 s would take the clock from 2026-03-01T09:00:01 outside 1970-01-01T00:00:00 … 2999-12-31T23:59:59")]
+    [InlineData("clock +31557600000", 1, "clock +31557600000: +31557600000 s would take the clock from 2026-03-01T09:00:00 outside 1970-01-01T00:00:00 … 2999-12-31T23:59:59")]
     public void A_failing_action_reports_file_line_action_and_reason(string script, int line, string? failure)
     {
         ScriptResult result = Play(script);
@@ -163,6 +166,9 @@ public sealed class ScriptPlayerTests : IDisposable
     [InlineData("wait 1\ntap \"seed", "s.txt:2: tap \"seed: a quote is not closed")]
     [InlineData("wait 1\ndrag seedButton/172533805 10", "s.txt:2: drag seedButton/172533805 10: expected: drag NAME DX DY SECONDS")]
     [InlineData("wait 1\nshot picture.jpg", "s.txt:2: shot picture.jpg: a screenshot is a .png file")]
+    [InlineData("wait 1\nwait 1e12", "s.txt:2: wait 1e12: 1e12 s is more than a day of game time (86400 s); for a longer absence use background, clock +SECONDS, resume")]
+    [InlineData("wait 1\nwait-for later visible 86401", "s.txt:2: wait-for later visible 86401: 86401 s is more than a day")]
+    [InlineData("wait 1\ndrag seedButton/172533805 10 10 1e9", "s.txt:2: drag seedButton/172533805 10 10 1e9: 1e9 s is more than a day")]
     public void A_mistyped_line_fails_before_anything_runs(string script, string failure)
     {
         ScriptResult result = Play(script);
@@ -210,6 +216,40 @@ public sealed class ScriptPlayerTests : IDisposable
         Assert.True(Play($"shot \"{path}\"").Succeeded);
         Assert.False(File.Exists(path));
         Assert.Contains("skipped: a headless run draws no picture", _messages.ToString());
+    }
+
+    /// <summary>A host that draws, as a window does; its pictures are written unless <see cref="broken"/>.</summary>
+    sealed class DrawingHost(HeadlessHost inner, bool broken) : IScriptHost
+    {
+        public App App => inner.App;
+        public bool Step() => ((IScriptHost)inner).Step();
+        public bool TrySaveScreenshot(string path, out string reason)
+        {
+            reason = broken ? $"cannot write {path}" : "";
+            if (!broken) File.WriteAllBytes(path, [0x89, (byte)'P', (byte)'N', (byte)'G']);
+            return !broken;
+        }
+    }
+
+    [Theory]
+    [InlineData("shot", "shots/main.png", false, null)]
+    [InlineData("shot", "shots/main.png", true, "cannot write {0}")]
+    [InlineData("shot", "a-file/main.png", false, "cannot write {0}: ")]
+    [InlineData("tree", "a-file/tree.json", false, "cannot write {0}: ")]
+    [InlineData("tree", "trees/deeper/tree.json", false, null)]
+    public void A_picture_or_tree_that_cannot_be_written_fails_the_script_where_it_stands(string action, string file, bool broken, string? failure)
+    {
+        File.WriteAllText(Path.Combine(_host.App.DataFolder, "a-file"), "not a folder");
+        string path = Path.Combine(_host.App.DataFolder, file);
+        ScriptResult result = new ScriptPlayer(new DrawingHost(_host, broken), _messages).Run($"wait 0.1\n{action} \"{path}\"\nwait 0.1", "s.txt");
+        if (failure == null)
+        {
+            Assert.True(result.Succeeded, result.Failure);
+            Assert.True(File.Exists(path));
+            return;
+        }
+        Assert.StartsWith($"s.txt:2: {action} \"{path}\": " + string.Format(System.Globalization.CultureInfo.InvariantCulture, failure, path), result.Failure);
+        Assert.Equal(3, _host.App.Time.FrameCount);
     }
 
     [Fact]
