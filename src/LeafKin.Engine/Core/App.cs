@@ -255,8 +255,14 @@ public sealed class App
 
     public int ComponentCount => _components.Count;
 
-    /// <summary>The first active node of that name, depth first over the whole tree.</summary>
-    public Node? FindActive(string name) => FindActive(Root, name);
+    /// <summary>
+    /// The first active node of that name, depth first over the whole tree. A name that no active node
+    /// bears and that holds '/' is read as a path: each part an active descendant of the one before
+    /// ("ticketsPanel/buyButton"). A part may hold '/' itself, as a list row's name does
+    /// ("SeedUI/seedButton/172533805"): the longest run of parts that names a node is tried first.
+    /// </summary>
+    public Node? FindActive(string name) =>
+        FindActive(Root, name) ?? (name.Contains('/') ? FindByPath(Root, name.Split('/'), 0) : null);
 
     static Node? FindActive(Node n, string name)
     {
@@ -266,6 +272,34 @@ public sealed class App
         {
             Node? f = FindActive(c, name);
             if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>The node found by parts[from..] below scope, or null.</summary>
+    static Node? FindByPath(Node scope, string[] parts, int from)
+    {
+        for (int end = parts.Length; end > from; end--)
+        {
+            Node? found = FindByPath(scope, string.Join('/', parts, from, end - from), parts, end);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Each active descendant of scope of that name, depth first, tried for the rest of the path.</summary>
+    static Node? FindByPath(Node scope, string name, string[] parts, int rest)
+    {
+        foreach (Node c in scope.Children)
+        {
+            if (!c.ActiveSelf || c.IsDestroyed || c.DestroyQueued) continue;
+            if (c.Name == name)
+            {
+                Node? found = rest == parts.Length ? c : FindByPath(c, parts, rest);
+                if (found != null) return found;
+            }
+            Node? deeper = FindByPath(c, name, parts, rest);
+            if (deeper != null) return deeper;
         }
         return null;
     }

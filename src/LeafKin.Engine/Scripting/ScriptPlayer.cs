@@ -33,6 +33,8 @@ public sealed record ScriptResult(bool Succeeded, string? Failure)
 ///                                runs frames until it holds, at most TIMEOUT seconds (10)
 /// quit                           the quit path; the script ends
 /// </code>
+/// NAME is a node's name, or, when no active node bears it, a path of names each an active descendant
+/// of the one before (ticketsPanel/buyButton; see <see cref="App.FindActive"/>).
 /// Names and texts may be quoted ("a name"). The whole script is checked before it runs, so a typo on
 /// the last line fails at once. Paths are taken from the current directory.
 /// </summary>
@@ -286,7 +288,9 @@ public sealed class ScriptPlayer
     }
 
     Node NodeNamed(string name) =>
-        App.FindActive(name) ?? throw new ScriptError($"no active node is named '{name}'");
+        App.FindActive(name) ?? throw new ScriptError(name.Contains('/')
+            ? $"no active node is named '{name}' nor found by that path"
+            : $"no active node is named '{name}'");
 
     Vector2 CentreOf(string name) => NodeNamed(name).ScreenRect.center;
 

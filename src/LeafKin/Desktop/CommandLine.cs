@@ -59,6 +59,9 @@ public static partial class CommandLine
           key NAME | keydown NAME | keyup NAME          (escape is the back key, space, enter, ...)
           background | resume | clock +SECONDS | shot FILE.png | tree FILE.json | scene NAME
           expect NAME visible|hidden | expect-text NAME TEXT | wait-for NAME [visible|hidden] [TIMEOUT] | quit
+        NAME is a node's name (a list row's is like seedButton/172533805). A name that no shown node bears
+        is read as a path, each part a node inside the one before: ticketsPanel/buyButton,
+        SeedUI/seedButton/172533805.
         SECONDS and TIMEOUT are at most a day (86400); a longer absence is background, clock +SECONDS,
         resume, and the clock stays within 1970 … 2999. A shot or tree that cannot be written fails the
         script; a headless run skips 'shot' with a warning.

@@ -147,4 +147,38 @@ public class NodeTests
 
         Assert.Same(row, t.App.FindActive("seedButton/1"));
     }
+
+    [Theory]
+    [InlineData("buyButton", "coins")]
+    [InlineData("coinsPanel/buyButton", "coins")]
+    [InlineData("ticketsPanel/buyButton", "tickets")]
+    [InlineData("ticketsPanel/frame/buyButton", "tickets")]
+    [InlineData("TopBar/ticketsPanel/buyButton", "tickets")]
+    [InlineData("seedButton/1", "row")]
+    [InlineData("SeedUI/seedButton/1", "row")]
+    [InlineData("SeedUI/list/seedButton/1/label", "label")]
+    [InlineData("seedButton/1/label", "label")]
+    [InlineData("lid/buyButton", "a whole name")]
+    [InlineData("ticketsPanel/seedButton/1", null)]
+    [InlineData("hiddenPanel/buyButton", null)]
+    [InlineData("buyButton/ticketsPanel", null)]
+    public void A_name_no_node_bears_is_read_as_a_path_of_descendants(string path, string? found)
+    {
+        var t = new TestApp();
+        Node bar = t.App.Root.Child("TopBar");
+        bar.Child("coinsPanel").Child("buyButton").Text = "coins";
+        bar.Child("ticketsPanel"); // a first one without the button: the search goes on to the next
+        bar.Child("ticketsPanel").Child("frame").Child("buyButton").Text = "tickets";
+        Node hidden = bar.Child("hiddenPanel");
+        hidden.Child("buyButton").Text = "hidden";
+        hidden.SetActive(false);
+        Node lid = t.App.Root.Child("lid");
+        lid.Child("buyButton").Text = "a path";
+        lid.Child("lid/buyButton").Text = "a whole name";
+        Node row = t.App.Root.Child("SeedUI").Child("list").Child("seedButton/1");
+        row.Text = "row";
+        row.Child("label").Text = "label";
+
+        Assert.Equal(found, t.App.FindActive(path)?.Text);
+    }
 }

@@ -74,6 +74,26 @@ public sealed class ScriptPlayerTests : IDisposable
         Assert.Equal(1, _probe.clicks);
     }
 
+    [Fact]
+    public void A_path_tells_two_controls_of_the_same_name_apart()
+    {
+        Probe Panel(string name, float y)
+        {
+            Node button = _host.App.Root.Child(name).Child("buyButton");
+            button.SizeDelta = new Vector2(100, 100);
+            button.AnchoredPosition = new Vector2(-300, y);
+            button.RaycastTarget = true;
+            return button.AddComponent(new Probe());
+        }
+        Probe coins = Panel("coinsPanel", 800), tickets = Panel("ticketsPanel", 600);
+
+        ScriptResult result = Play("expect ticketsPanel/buyButton visible\ntap ticketsPanel/buyButton\ntap ticketsPanel/buyButton\ntap coinsPanel/buyButton");
+        Assert.True(result.Succeeded, result.Failure);
+        Assert.Equal((1, 2), (coins.clicks, tickets.clicks));
+        Assert.Equal("s.txt:1: tap shopPanel/buyButton: no active node is named 'shopPanel/buyButton' nor found by that path",
+            Play("tap shopPanel/buyButton").Failure);
+    }
+
     [Theory]
     [InlineData("wait 1", 30)]
     [InlineData("wait 0.5\nwait 0.5", 30)]
