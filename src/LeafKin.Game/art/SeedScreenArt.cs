@@ -250,8 +250,29 @@ public static class SeedScreenArt
         buy.SizeDelta = new Vector2(90, 90);
         buy.AnchoredPosition = new Vector2(RowWidth / 2 - 70, -30);
         buy.Painter = (c, n) => { c.FillCircle(Vector2.Zero, 42, PlantArt.Leaf.Darker(0.2f)); c.FillCircle(new Vector2(0, 3), 40, PlantArt.Leaf); Icons.Seed(c, Rect.FromCenter(new Vector2(0, 3), new Vector2(60))); };
+
+        // Too few coins: this line takes the place of the grow time, the buds and the buy mark for a moment.
+        Node shortfall = RowLabel(row, "shortfallText", new Vector2(430, 60), new Vector2(215, -40), 40, SeedButton.ShortfallColor);
+        shortfall.SetActive(false);
+        seed.shortfallText = shortfall;
+        seed.hiddenByShortfall = [seed.growText, row.Find("growTextIcon")!, seed.budsText, row.Find("budsTextIcon")!, buy];
+        seed.anim = row.AddComponent(new Animator(RefuseMotion));
         return seed;
     }
+
+    // Wider and flatter, then taller and thinner, settling: the price's squash and stretch.
+    static readonly Keyframe[] SquashX = [new(0, 1), new(0.08f, 1.3f, Ease.OutQuad), new(0.18f, 0.88f), new(0.28f, 1.06f), new(0.35f, 1)];
+    static readonly Keyframe[] SquashY = [new(0, 1), new(0.08f, 0.78f, Ease.OutQuad), new(0.18f, 1.16f), new(0.28f, 0.96f), new(0.35f, 1)];
+
+    /// <summary>"refuse": the row shakes sideways and its price and coin squash and stretch.</summary>
+    static readonly AnimatorController RefuseMotion = new AnimatorController("idle")
+        .State("idle")
+        .State("refuse", new Clip("refuse", 0.35f)
+            .X("", new Keyframe(0, 0), new Keyframe(0.07f, -16), new Keyframe(0.14f, 14), new Keyframe(0.21f, -9), new Keyframe(0.28f, 5), new Keyframe(0.35f, 0))
+            .ScaleX("priceText", SquashX).ScaleY("priceText", SquashY)
+            .ScaleX("priceTextIcon", SquashX).ScaleY("priceTextIcon", SquashY))
+        .On(null, "refuse", AnimatorController.Trigger("refuse"))
+        .Then("refuse", "idle");
 
     /// <summary>A row of a kind above the player's level: a lock and the level it opens at.</summary>
     public static SeedButton LockedRow(Node container)
@@ -264,14 +285,20 @@ public static class SeedScreenArt
         lockIcon.SizeDelta = new Vector2(90, 90);
         lockIcon.AnchoredPosition = seed.budImage.AnchoredPosition;
         lockIcon.Painter = (c, n) => Icons.Lock(c, Rect.FromCenter(Vector2.Zero, new Vector2(96)));
-        Node unlock = row.Child("unlockText");
-        unlock.SizeDelta = new Vector2(560, 60);
-        unlock.AnchoredPosition = new Vector2(90, -40);
-        unlock.FontSize = 44;
-        unlock.TextAlign = TextAlign.Left;
-        unlock.TextColor = PlantArt.InkSoft;
-        seed.unlockText = unlock;
+        seed.unlockText = RowLabel(row, "unlockText", new Vector2(560, 60), new Vector2(90, -40), 44, PlantArt.InkSoft);
         return seed;
+    }
+
+    /// <summary>A left-aligned line of text on a row.</summary>
+    static Node RowLabel(Node row, string name, Vector2 size, Vector2 at, float fontSize, Color colour)
+    {
+        Node text = row.Child(name);
+        text.SizeDelta = size;
+        text.AnchoredPosition = at;
+        text.FontSize = fontSize;
+        text.TextAlign = TextAlign.Left;
+        text.TextColor = colour;
+        return text;
     }
 
     static Node Stat(Node row, string name, Vector2 at, Action<ICanvas, Vector2> icon)

@@ -1,7 +1,10 @@
+using System.Collections;
+using System.Globalization;
+
 namespace LeafKin.Game;
 
 /// <summary>One row of the seed chooser: an unlocked kind to buy and plant, or a locked one with its unlock level.</summary>
-public sealed class SeedButton : Component, IPayable
+public sealed class SeedButton : Component, ICoinShortfall
 {
     public Node? seedImage, budImage;
     public Node? nameText, priceText, growText, budsText, unlockText;
@@ -11,6 +14,16 @@ public sealed class SeedButton : Component, IPayable
     public Button? button;
     public Node? newTagGO;
     public Action<PlantInfo>? seedAction;
+    /// <summary>The line that says how many coins are missing, and what it stands in for meanwhile.</summary>
+    public Node? shortfallText;
+    public Node[] hiddenByShortfall = [];
+    /// <summary>Plays "refuse": a short shake of the row and a squash of the price.</summary>
+    public Animator? anim;
+
+    public const float ShortfallSeconds = 2.5f;
+    public static readonly Color ShortfallColor = Palette.Berry.Darker(0.15f);
+    Color _priceColor;
+    RoutineHandle? _shortfall;
 
     public PlantInfo? Info => _info;
     /// <summary>The row was built for a kind above the player's level.</summary>
@@ -63,5 +76,32 @@ public sealed class SeedButton : Component, IPayable
     public void SetSeen()
     {
         _info?.SetSeen();
+    }
+
+    /// <summary>Too few coins for this seed: the price turns red and shakes, and a line says how many are missing.</summary>
+    public void ShowCoinShortfall(int missingCoins)
+    {
+        if (priceText == null) return;
+        if (_shortfall is RoutineHandle running) StopCoroutine(running);
+        else _priceColor = priceText.TextColor;
+        priceText.TextColor = ShortfallColor;
+        if (shortfallText != null)
+        {
+            shortfallText.Text = string.Format(CultureInfo.InvariantCulture,
+                PlantTexts.Get(Node.App, "Seeds.coins_missing", "Need {0} more coins"), missingCoins);
+            shortfallText.SetActive(true);
+        }
+        foreach (Node n in hiddenByShortfall) n.SetActive(false);
+        anim?.SetTrigger("refuse");
+        _shortfall = StartCoroutine(EndShortfall());
+    }
+
+    IEnumerator EndShortfall()
+    {
+        yield return new WaitForSeconds(ShortfallSeconds);
+        _shortfall = null;
+        if (priceText != null) priceText.TextColor = _priceColor;
+        shortfallText?.SetActive(false);
+        foreach (Node n in hiddenByShortfall) n.SetActive(true);
     }
 }

@@ -65,8 +65,13 @@ public sealed partial class GameController
 
     public void DestroyHideLevel() => CloseScreen(ref levelUpPopup);
 
-    public void ShowOutOfCoins(IPayable payable, int amount) =>
-        OpenScreen(GameScreen.OutOfCoins, true, true)?.GetComponent<IOutOfCoinsScreen>()?.Show(payable, amount);
+    public void ShowOutOfCoins(IPayable payable, int amount)
+    {
+        IOutOfCoinsScreen? dialog = OpenScreen(GameScreen.OutOfCoins, true, true)?.GetComponent<IOutOfCoinsScreen>();
+        if (dialog != null) dialog.Show(payable, amount);
+        // With no dialog to offer the missing coins, what was tapped at least says why nothing happened.
+        else if (payable is ICoinShortfall refused) refused.ShowCoinShortfall(Math.Max(1, amount - Data.coins));
+    }
 
     public void ShowOutOfTickets(bool showButton) =>
         OpenScreen(GameScreen.OutOfTickets, true, true)?.GetComponent<IOutOfTicketsScreen>()?.Show(showButton);
