@@ -45,6 +45,8 @@ public sealed class SeedChooserTests
     public void A_seed_the_player_cannot_afford_says_why_on_its_row(string language, string line)
     {
         using var game = new MainGame(start: d => { d.level = 1; d.coins = 3; });
+        // A game without the out-of-coins dialog: the row itself must say why.
+        game.Game.screenTemplates.Remove(GameScreen.OutOfCoins);
         ((LocalizationService)game.App.GetService<ILocalization>()!).SetLanguage(language);
         game.Tap(game.Button.Node);
         SeedUI chooser = game.Game.seedUI!.GetComponent<SeedUI>()!;
@@ -85,29 +87,17 @@ public sealed class SeedChooserTests
         Assert.Equal(HillsideVelvet, game.Data.plant?.id);
     }
 
-    sealed class ShortfallDialog : Component, IOutOfCoinsScreen
-    {
-        public readonly List<int> asked = new();
-        public void Show(IPayable payable, int requireCoins) => asked.Add(requireCoins);
-    }
-
     [Fact]
-    public void Where_an_out_of_coins_dialog_exists_it_takes_over_from_the_row()
+    public void The_out_of_coins_dialog_takes_over_from_the_row()
     {
         using var game = new MainGame(start: d => { d.level = 1; d.coins = 3; });
-        var dialog = new ShortfallDialog();
-        game.Game.screenTemplates[GameScreen.OutOfCoins] = () =>
-        {
-            var node = new Node("OutOfCoinsDialog");
-            node.AddComponent(dialog);
-            return node;
-        };
         game.Tap(game.Button.Node);
         SeedUI chooser = game.Game.seedUI!.GetComponent<SeedUI>()!;
         Assert.True(game.RunUntil(() => !chooser.animating, 2f));
         Node row = chooser.Node.FindDeep("seedButton/" + HillsideVelvet)!;
         game.Tap(row);
-        Assert.Equal([5], dialog.asked);
+        game.Seconds(0.5f);
+        Assert.True(game.Find<OutOfCoinsDialog>() is { Node.ActiveInHierarchy: true, coinsToPay: 5 });
         Assert.False(row.FindDeep("shortfallText")!.ActiveInHierarchy);
         Assert.Null(game.Data.plant);
     }
