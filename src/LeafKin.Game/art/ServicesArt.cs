@@ -136,6 +136,27 @@ public static class ServicesArt
         c.FillCircle(P(r, 0.1f, -0.3f), radius * 0.05f, Palette.Ink);
     }
 
+    /// <summary>A friend's picture as a round avatar: the small square of colours inside a circle, with the avatar's rim.</summary>
+    public static Sprite AvatarSprite(AvatarPicture picture) => new("avatar/picture", (c, r, tint) =>
+    {
+        c.PushTint(tint);
+        int side = AvatarPicture.Side;
+        float cell = Art.Unit(r) / side, radius = Art.Unit(r) / 2;
+        Vector2 origin = r.center - new Vector2(radius);
+        for (int y = 0; y < side; y++)
+        {
+            for (int x = 0; x < side; x++)
+            {
+                var centre = origin + new Vector2((x + 0.5f) * cell, (side - y - 0.5f) * cell);
+                if (Vector2.Distance(centre, r.center) > radius - cell * 0.5f) continue;
+                // A hair wider than the cell, so no seams show between the squares.
+                c.FillRect(Rect.FromCenter(centre, new Vector2(cell * 1.05f)), picture.Pixels[y * side + x]);
+            }
+        }
+        c.FillRing(r.center, radius * 0.9f, radius, 0, 360, Palette.Outline(Palette.SkyLight));
+        c.PopTint();
+    });
+
     static void PaintBack(ICanvas c, Rect r)
     {
         c.Line(P(r, -0.26f, 0), P(r, 0.28f, 0), U(r, 0.14f), Palette.Cream);

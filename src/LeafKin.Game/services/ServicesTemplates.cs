@@ -12,6 +12,7 @@ public static class ServicesTemplates
     public static void Register(GameController game)
     {
         game.screenTemplates[GameScreen.Settings] = () => SettingsScreen(game.Node.App!).Node;
+        game.screenTemplates[GameScreen.Highscore] = () => HighscoreScreen(game.Node.App!).Node;
     }
 
     public static SettingsPopup SettingsScreen(App app)
@@ -23,7 +24,7 @@ public static class ServicesTemplates
         popup.notificationsToggle = SwitchRow(app, panel, "notificationsToggle", ServicesArt.Bell, "Settings.reminders", 140);
 
         Node scores = UI.TextButton(app, panel, "highscoreButton", UiArt.GreenButton, "Settings.highscores", new Vector2(0, -20), new Vector2(620, 124),
-            () => GameController.Instance?.ShowHighscore());
+            popup.OpenHighscores);
         UI.Image(scores, "icon", app.Sprites.Get(ServicesArt.Friends), new Vector2(88), new Vector2(-250, 6));
         Node credits = UI.TextButton(app, panel, "creditsButton", UiArt.CreamButton, "Settings.credits", new Vector2(0, -166), new Vector2(620, 110), popup.OpenCredits);
         UI.Image(credits, "icon", app.Sprites.Get(ServicesArt.Heart), new Vector2(70), new Vector2(-250, 6));
@@ -56,6 +57,59 @@ public static class ServicesTemplates
         UI.Image(toggle, "knob", app.Sprites.Get(ServicesArt.ToggleKnob), new Vector2(ToggleSize.Y - 8), new Vector2(-SliderToggle.KnobTravel, 0));
         var anim = toggle.AddComponent(new Animator(SliderToggle.Motion));
         return toggle.AddComponent(new SliderToggle { anim = anim });
+    }
+
+    public static readonly Vector2 HighscoreSize = new(940, 1580);
+    public static readonly Vector2 RowSize = new(840, 118);
+
+    public static HighscoreUI HighscoreScreen(App app)
+    {
+        var ui = new HighscoreUI();
+        (Node root, Node panel) = UI.Popup(app, nameof(HighscoreUI), HighscoreSize, "Highscores.title", ui);
+
+        Node login = panel.Child("loginPanel");
+        login.SizeDelta = new Vector2(820, 1100);
+        login.AnchoredPosition = new Vector2(0, -60);
+        UI.Image(login, "icon", app.Sprites.Get(ServicesArt.Friends), new Vector2(260), new Vector2(0, 330));
+        UI.Label(login, "text", null, 46, new Vector2(0, 110), new Vector2(760, 160)).Localized("Highscores.login_text");
+        UI.Label(login, "setup", null, 34, new Vector2(0, -90), new Vector2(760, 200), Palette.Ink.WithAlpha(0.7f)).Localized("Highscores.setup");
+        UI.TextButton(app, login, "loginButton", UiArt.GreenButton, "Highscores.login", new Vector2(0, -330), new Vector2(560, 130), ui.Login);
+        ui.loginPanel = login;
+
+        Node table = panel.Child("scoreTablePanel");
+        table.SizeDelta = new Vector2(860, 1340);
+        table.AnchoredPosition = new Vector2(0, -70);
+        UI.Label(table, "caption", null, 38, new Vector2(0, 630), new Vector2(800, 56), Palette.Ink.WithAlpha(0.7f)).Localized("Highscores.caption");
+        Node rows = table.Child("rows");
+        rows.SizeDelta = new Vector2(RowSize.X, RowSize.Y * 10 + 80);
+        rows.AnchoredPosition = new Vector2(0, -30);
+        rows.AddComponent(new RowLayout { perRow = 1, cell = RowSize + new Vector2(0, 8) });
+        ui.scoreTablePanel = table;
+        ui.rowsParent = rows;
+        ui.row = () => HighscoreRow(app);
+        return ui;
+    }
+
+    /// <summary>A row: the position on a round badge, the avatar, the friend's name and the score with a star.</summary>
+    public static HighscoreListItem HighscoreRow(App app)
+    {
+        var root = new Node(nameof(HighscoreListItem)) { SizeDelta = RowSize, Sprite = app.Sprites.Get(UiArt.PanelInset) };
+        Node badge = UI.Image(root, "badge", null, new Vector2(74), new Vector2(-RowSize.X / 2 + 56, 0));
+        Node position = UI.Label(badge, "position", null, 40, new Vector2(0, 2), new Vector2(74), Palette.Cream);
+        position.TextOutline = true;
+        // The first three places wear gold, silver and bronze; the rest sky blue.
+        badge.Painter = (c, n) => Art.OutlinedCircle(c, n.LocalRect.center, n.LocalRect.width / 2, position.Text switch
+        {
+            "1" => Palette.Gold,
+            "2" => Palette.Slate,
+            "3" => Palette.TerracottaLight,
+            _ => Palette.Sky,
+        }, 5);
+        Node avatar = UI.Image(root, "avatar", app.Sprites.Get(ServicesArt.Avatar), new Vector2(96), new Vector2(-RowSize.X / 2 + 160, 0));
+        Node name = UI.Label(root, "name", null, 44, new Vector2(20, 0), new Vector2(420, 70), align: TextAlign.Left);
+        UI.Image(root, "star", app.Sprites.Get("icon/star"), new Vector2(56), new Vector2(RowSize.X / 2 - 210, 0));
+        Node score = UI.Label(root, "score", null, 46, new Vector2(RowSize.X / 2 - 100, 0), new Vector2(160, 70), Palette.LeafDark, TextAlign.Right);
+        return root.AddComponent(new HighscoreListItem { avatar = avatar, name = name, score = score, position = position });
     }
 
     /// <summary>What the game is made with: the font and the libraries, each with its licence.</summary>

@@ -63,6 +63,13 @@ public sealed class SettingsPopup : GenericDialog
     public void OpenPrivacy() => App.OpenLink(privacyURL);
     public void OpenTermsOfServices() => App.OpenLink(termsOfservicesURL);
 
+    /// <summary>The highscores open in the main layer, below this dialog, so this one makes way.</summary>
+    public void OpenHighscores()
+    {
+        Hide();
+        Game?.ShowHighscore();
+    }
+
     /// <summary>Opens the credits inside this screen, at its centre.</summary>
     public void OpenCredits()
     {

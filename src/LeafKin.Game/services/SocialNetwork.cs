@@ -1,9 +1,23 @@
 namespace LeafKin.Game;
 
 /// <summary>The answer to a request of the social network: an error text, or the raw JSON and its parsed form.</summary>
-public sealed record GraphResult(string? Error, string? RawResult = null, System.Text.Json.Nodes.JsonNode? Json = null, byte[]? Picture = null)
+public sealed record GraphResult(string? Error, string? RawResult = null, System.Text.Json.Nodes.JsonNode? Json = null, AvatarPicture? Picture = null)
 {
     public static GraphResult Failed(string error) => new(error);
+}
+
+/// <summary>A decoded profile picture, scaled down to a small square of colours (row by row, top first).</summary>
+public sealed class AvatarPicture
+{
+    public const int Side = 32;
+
+    public AvatarPicture(Color[] pixels)
+    {
+        if (pixels.Length != Side * Side) throw new ArgumentException($"an avatar has {Side * Side} pixels", nameof(pixels));
+        Pixels = pixels;
+    }
+
+    public Color[] Pixels { get; }
 }
 
 /// <summary>The answer to a login.</summary>

@@ -44,7 +44,11 @@ public sealed class HighscoreClient : IDisposable
             if (response.StatusCode != HttpStatusCode.OK) return GraphResult.Failed($"the highscore service answered {(int)response.StatusCode} {response.ReasonPhrase}");
             byte[]? body = await ReadLimited(response, picture ? MaxPictureBytes : MaxJsonBytes).ConfigureAwait(false);
             if (body == null) return GraphResult.Failed($"the highscore service's answer is larger than {(picture ? MaxPictureBytes : MaxJsonBytes)} bytes");
-            if (picture) return IsPicture(body) ? new GraphResult(null, Picture: body) : GraphResult.Failed("the picture is neither PNG nor JPEG");
+            if (picture)
+            {
+                var (avatar, error) = AvatarDecoder.Decode(body);
+                return avatar != null ? new GraphResult(null, Picture: avatar) : GraphResult.Failed(error!);
+            }
             string text = System.Text.Encoding.UTF8.GetString(body);
             JsonNode? json = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 });
             return new GraphResult(null, text, json);
@@ -77,11 +81,6 @@ public sealed class HighscoreClient : IDisposable
         }
         return buffer.ToArray();
     }
-
-    /// <summary>PNG or JPEG by their signatures.</summary>
-    public static bool IsPicture(ReadOnlySpan<byte> b) =>
-        (b.Length > 8 && b[0] == 0x89 && b[1] == (byte)'P' && b[2] == (byte)'N' && b[3] == (byte)'G') ||
-        (b.Length > 3 && b[0] == 0xFF && b[1] == 0xD8 && b[2] == 0xFF);
 
     public void Dispose() => _http.Dispose();
 }

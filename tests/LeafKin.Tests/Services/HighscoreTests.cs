@@ -1,0 +1,221 @@
+using System.Text;
+using LeafKin.Desktop;
+using LeafKin.Tests.Harvest;
+using LeafKin.Tests.Screens;
+
+namespace LeafKin.Tests.Services;
+
+public sealed class HighscoreTests : IDisposable
+{
+    const string Token = "tok-7Hq9-secret-4411";
+    const string Scores = "/graph/app/scores?fields=score,user.limit(10)";
+    static string PicturePath(string id) => $"/graph/{id}/picture?type=square&height=128&width=128";
+
+    readonly LoopbackServer _server = new();
+
+    public void Dispose() => _server.Dispose();
+
+    static byte[] Png(int width = 40, int height = 40)
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"leafkin-avatar-{Guid.NewGuid():N}.png");
+        Raylib_cs.Image image = Raylib_cs.Raylib.GenImageColor(width, height, new Raylib_cs.Color(200, 60, 90, 255));
+        Raylib_cs.Raylib.ExportImage(image, file);
+        Raylib_cs.Raylib.UnloadImage(image);
+        byte[] bytes = File.ReadAllBytes(file);
+        File.Delete(file);
+        return bytes;
+    }
+
+    const string ThreeFriends = """
+        {"data":[
+          {"score":420,"user":{"id":"11","name":"Ana"}},
+          {"score":377,"user":{"id":"22","name":"Bo"}},
+          {"score":12,"user":{"id":"33","name":"Cyd"}}]}
+        """;
+
+    public enum Case { Scores, Empty, ServerError, Slow, Oversized, BadJson, AvatarMissing, AvatarNotAPicture, AvatarHuge, AvatarGood }
+
+    [Theory]
+    [InlineData(Case.Scores, null)]
+    [InlineData(Case.Empty, null)]
+    [InlineData(Case.ServerError, "answered 500")]
+    [InlineData(Case.Slow, "did not answer within")]
+    [InlineData(Case.Oversized, "larger than")]
+    [InlineData(Case.BadJson, "not JSON")]
+    [InlineData(Case.AvatarMissing, "answered 404")]
+    [InlineData(Case.AvatarNotAPicture, "neither PNG nor JPEG")]
+    [InlineData(Case.AvatarHuge, "larger than 2048")]
+    [InlineData(Case.AvatarGood, null)]
+    public async Task The_client_answers_every_case_with_a_result_or_a_plain_error_that_never_holds_the_token(Case c, string? error)
+    {
+        string path = c >= Case.AvatarMissing ? PicturePath("11") : Scores;
+        switch (c)
+        {
+            case Case.Scores: _server.Json(Scores, ThreeFriends); break;
+            case Case.Empty: _server.Json(Scores, """{"data":[]}"""); break;
+            case Case.ServerError: _server.Json(Scores, """{"error":{"message":"boom"}}""", 500); break;
+            case Case.Slow: _server.Answers[Scores] = new(200, Encoding.UTF8.GetBytes(ThreeFriends), TimeSpan.FromSeconds(5)); break;
+            case Case.Oversized: _server.Json(Scores, "{\"data\":[\"" + new string('x', HighscoreClient.MaxJsonBytes) + "\"]}"); break;
+            case Case.BadJson: _server.Json(Scores, "{\"data\":[{\"score\":1,"); break;
+            case Case.AvatarMissing: break;
+            case Case.AvatarNotAPicture: _server.Answers[path] = new(200, "<html>hi</html>"u8.ToArray(), ContentType: "image/png"); break;
+            case Case.AvatarHuge: _server.Answers[path] = new(200, Png(3000, 10), ContentType: "image/png"); break;
+            case Case.AvatarGood: _server.Answers[path] = new(200, Png(), ContentType: "image/png"); break;
+        }
+        using var client = new HighscoreClient(_server.Address, Token, TimeSpan.FromSeconds(0.5));
+        GraphResult result = await client.Get(path["/graph".Length..]);
+
+        if (error == null) Assert.Null(result.Error);
+        else Assert.Contains(error, result.Error);
+        Assert.DoesNotContain(Token, result.Error ?? "");
+        Assert.Equal($"Bearer {Token}", Assert.Single(_server.Asked).authorization);
+        Assert.DoesNotContain(Token, Assert.Single(_server.Asked).path);
+        if (c == Case.Scores) Assert.Equal(3, result.Json!["data"]!.AsArray().Count);
+        if (c == Case.AvatarGood) Assert.Equal(200 / 255f, result.Picture!.Pixels[0].r, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("ftp://example.org/")]
+    [InlineData("https://user:pw@example.org/")]
+    public void An_address_that_is_not_plain_web_is_refused(string address) => Assert.Null(HighscoreClient.ParseBase(address));
+
+    MainGame Game(string? address, out DesktopSocialNetwork social)
+    {
+        var game = new MainGame();
+        if (address != null)
+        {
+            game.App.Settings.SetString(DesktopSocialNetwork.ServiceKey, address);
+            game.App.Settings.SetString(DesktopSocialNetwork.TokenKey, Token);
+        }
+        social = new DesktopSocialNetwork(game.App.Settings, game.Log, game.Folder, timeout: TimeSpan.FromSeconds(2));
+        game.App.SetService<ISocialNetwork>(social);
+        social.Init();
+        return game;
+    }
+
+    static HighscoreUI Open(MainGame game)
+    {
+        game.Tap(game.Host.Find("settingsButton"));
+        game.Seconds(0.6f);
+        game.Tap(game.Host.Find("highscoreButton"));
+        game.Seconds(0.6f);
+        return game.Find<HighscoreUI>() ?? throw new InvalidOperationException("the highscores did not open");
+    }
+
+    bool Settle(MainGame game, Func<bool> done)
+    {
+        for (int i = 0; i < 300 && !done(); i++)
+        {
+            Thread.Sleep(10);
+            game.Run();
+        }
+        return done();
+    }
+
+    [Fact]
+    public void Three_scores_make_three_rows_in_the_order_given_each_with_its_picture_asked_for()
+    {
+        _server.Json(Scores, ThreeFriends);
+        _server.Answers[PicturePath("11")] = new(200, Png(), ContentType: "image/png");
+        _server.Answers[PicturePath("33")] = new(200, "not a picture"u8.ToArray(), ContentType: "image/png");
+        using MainGame game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
+        using (social)
+        {
+            HighscoreUI ui = Open(game);
+            var facebook = (FacebookController)game.Game.facebook!;
+            Assert.True(Settle(game, () => _server.Asked.Count == 4 && facebook.Waiting == 0));
+
+            Assert.False(ui.loginPanel!.ActiveSelf);
+            Assert.True(ui.scoreTablePanel!.ActiveSelf);
+            string[] rows = ["Ana", "Bo", "Cyd"];
+            for (int i = 0; i < 3; i++)
+            {
+                HighscoreListItem row = ui.rowsParent!.Find($"highscore/{i + 1}")!.GetComponent<HighscoreListItem>()!;
+                Assert.Equal(((i + 1).ToString(), rows[i]), (row.position!.Text, row.name!.Text));
+            }
+            Assert.Equal("377", ui.rowsParent!.Find("highscore/2")!.GetComponent<HighscoreListItem>()!.score!.Text);
+            Assert.Equal(3, _server.Asked.Count(a => a.path.Contains("/picture", StringComparison.Ordinal)));
+            Assert.Equal("avatar/picture", ui.rowsParent.Find("highscore/1")!.FindDeep("avatar")!.Sprite!.Name);
+            Assert.Equal(ServicesArt.Avatar, ui.rowsParent.Find("highscore/2")!.FindDeep("avatar")!.Sprite!.Name);
+            Assert.Equal(ServicesArt.Avatar, ui.rowsParent.Find("highscore/3")!.FindDeep("avatar")!.Sprite!.Name);
+            Assert.True(ui.rowsParent.Find("highscore/1")!.AnchoredPosition.Y > ui.rowsParent.Find("highscore/2")!.AnchoredPosition.Y);
+
+            Assert.DoesNotContain(game.Log.Entries, e => e.message.Contains(Token, StringComparison.Ordinal));
+            string events = Path.Combine(game.Folder, AppEventsFile.FileName);
+            Assert.DoesNotContain(Token, File.Exists(events) ? File.ReadAllText(events) : "");
+        }
+    }
+
+    [Fact]
+    public void Entries_without_a_user_or_score_are_left_out_and_a_bad_answer_leaves_an_empty_table()
+    {
+        _server.Json(Scores, """{"data":[{"score":5},{"user":{"id":"9","name":"Dee"},"score":"88"},{"user":null}]}""");
+        using MainGame game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
+        using (social)
+        {
+            HighscoreUI ui = Open(game);
+            Assert.True(Settle(game, () => ((FacebookController)game.Game.facebook!).Waiting == 0 && _server.Asked.Count == 2));
+            Assert.Equal(["highscore/1"], ui.rowsParent!.Children.Select(n => n.Name));
+            Assert.Equal("Dee", ui.rowsParent.Find("highscore/1")!.GetComponent<HighscoreListItem>()!.name!.Text);
+            Assert.Equal(2, game.Log.Entries.Count(e => e.message.Contains("left out", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
+    public void Logged_out_shows_only_the_login_panel_which_explains_the_service_and_the_rest_goes_on()
+    {
+        using MainGame game = Game(null, out DesktopSocialNetwork social);
+        using (social)
+        {
+            HighscoreUI ui = Open(game);
+            Assert.True(ui.loginPanel!.ActiveInHierarchy);
+            Assert.False(ui.scoreTablePanel!.ActiveSelf);
+            Assert.Contains("highscore_service", ui.loginPanel.FindDeep("setup")!.Text);
+            game.Tap(ui.loginPanel.FindDeep("loginButton")!);
+            Assert.True(Settle(game, () => game.Log.Contains(DesktopSocialNetwork.NotConfigured)));
+            Assert.False(ui.scoreTablePanel.ActiveSelf);
+            Assert.Empty(ui.rowsParent!.Children);
+            Assert.Empty(game.Log.Errors);
+        }
+    }
+
+    /// <summary>A network where the player starts logged out and a login succeeds.</summary>
+    sealed class LoginLater : ISocialNetwork
+    {
+        public bool IsInitialized => true;
+        public bool IsLoggedIn { get; private set; }
+        public List<string> Gets = new();
+        public void Init() { }
+        public void LogAppEvent(string eventName, float valueToSum, IReadOnlyDictionary<string, object>? parameters) { }
+        public void LogPurchase(float price, string currency, IReadOnlyDictionary<string, object>? parameters) { }
+        public Task<LoginResult> Login(IReadOnlyList<string> readPermissions)
+        {
+            Assert.Equal(["public_profile", "email", "user_friends"], readPermissions);
+            IsLoggedIn = true;
+            return Task.FromResult(new LoginResult(null));
+        }
+        public Task<GraphResult> GraphGet(string path)
+        {
+            Gets.Add(path);
+            return Task.FromResult(path.StartsWith("/app/scores", StringComparison.Ordinal)
+                ? new GraphResult(null, ThreeFriends, System.Text.Json.Nodes.JsonNode.Parse(ThreeFriends))
+                : GraphResult.Failed("no picture"));
+        }
+    }
+
+    [Fact]
+    public void A_login_from_the_panel_fills_the_table_without_reopening_the_screen()
+    {
+        using var game = new MainGame();
+        var network = new LoginLater();
+        game.App.SetService<ISocialNetwork>(network);
+        HighscoreUI ui = Open(game);
+        Assert.True(ui.loginPanel!.ActiveSelf);
+        game.Tap(ui.loginPanel.FindDeep("loginButton")!);
+        game.Run(3);
+        Assert.False(ui.loginPanel.ActiveSelf);
+        Assert.Equal(3, ui.rowsParent!.Children.Count);
+        Assert.Equal([FacebookController.ScorePath, "/11/picture?type=square&height=128&width=128", "/22/picture?type=square&height=128&width=128", "/33/picture?type=square&height=128&width=128"], network.Gets);
+    }
+}
