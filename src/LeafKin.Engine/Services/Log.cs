@@ -54,7 +54,9 @@ public sealed class ConsoleLog : ILog, IDisposable
     readonly TextWriter? _console;
     readonly Func<string, Stream> _openAppend;
     Stream? _file;
-    long _fileLength;
+    long _fileLength, _rotateAt;
+    // The file failed: from then on every line goes to the console.
+    bool _consoleOnly;
 
     public LogLevel MinimumConsoleLevel { get; set; } = LogLevel.Info;
 
@@ -87,18 +89,18 @@ public sealed class ConsoleLog : ILog, IDisposable
     {
         _file = _openAppend(_path!);
         _fileLength = _file.Length;
+        _rotateAt = _maxFileBytes;
     }
 
     public void Write(LogLevel level, string message)
     {
         string line = $"[{level.ToString().ToLowerInvariant()}] {message}";
-        // Once the file is gone every line goes to the console, so nothing is lost.
-        if (level >= MinimumConsoleLevel || (_path != null && _file == null)) ToConsole(line);
+        if (level >= MinimumConsoleLevel || _consoleOnly) ToConsole(line);
         if (_file == null) return;
         byte[] bytes = Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} {line}\n");
         try
         {
-            if (_fileLength > 0 && _fileLength + bytes.Length > _maxFileBytes) Rotate();
+            if (_fileLength > 0 && _fileLength + bytes.Length > _rotateAt) Rotate();
             _file.Write(bytes);
             _file.Flush();
             _fileLength += bytes.Length;
@@ -114,16 +116,19 @@ public sealed class ConsoleLog : ILog, IDisposable
     {
         _file!.Dispose();
         _file = null;
+        bool moved = true;
         try
         {
             File.Move(_path!, OldFilePath(_path!), overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Another program holds the file (or the folder is read-only): go on in the same file.
+            // Another program holds the file: go on in it and try again one limit later.
+            moved = false;
             ToConsole($"[warning] the log file {_path} cannot be rotated: {e.Message}");
         }
         Open();
+        if (!moved) _rotateAt = _fileLength + _maxFileBytes;
     }
 
     void FileFailed(string what, Exception e)
@@ -131,6 +136,7 @@ public sealed class ConsoleLog : ILog, IDisposable
         try { _file?.Dispose(); }
         catch (IOException) { }
         _file = null;
+        _consoleOnly = true;
         ToConsole($"[warning] the log file {_path} cannot be {what} ({e.Message}); the log goes on here");
     }
 

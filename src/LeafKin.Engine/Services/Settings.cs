@@ -118,7 +118,9 @@ public sealed class FileSettings : MemorySettings
                 _log.Warning($"settings: ignoring '{key}' of unknown type '{LogText.Printable(typed.Name)}'");
                 return null;
         }
-        _log.Warning($"settings: '{key}' holds no {typed.Name} in range ({LogText.Printable(value.GetRawText())}); its default is used");
+        string raw = value.GetRawText();
+        if (raw.Length > 40) raw = raw[..40] + "…";
+        _log.Warning($"settings: '{key}' holds no {typed.Name} in range ({LogText.Printable(raw)}); its default is used");
         return null;
     }
 
