@@ -16,12 +16,7 @@ public static class AchievementsTemplates
 
     public static AchivementsUI Screen(App app)
     {
-        Node root = new Node(nameof(AchivementsUI)).Stretch();
-        Node shade = root.Child("shade").Stretch(-400);
-        shade.Painter = (c, n) => c.FillRect(n.LocalRect, Palette.Shade);
-        shade.RaycastTarget = true;
-
-        Node body = root.Child("body").Stretch();
+        Node root = ProgressionContent.DimmedScreen(nameof(AchivementsUI), out Node body);
         Node panel = UI.Panel(app, body, "panel", new Vector2(1000, 1620), new Vector2(0, -40));
         UI.Label(panel, "title", null, 72, new Vector2(-40, 720), new Vector2(700, 90)).Localized("Achievements.title");
         Node trophy = UI.Image(panel, "trophy", app.Sprites.Get("icon/trophy"), new Vector2(96), new Vector2(-400, 722));

@@ -16,13 +16,12 @@ internal sealed class MainGame : IDisposable
     public MainGame(int seed = 9, Action<GameData>? start = null)
     {
         Folder = Directory.CreateTempSubdirectory("leafkin-harvest-").FullName;
-        if (start != null)
-        {
-            var data = new GameData { level = 1 };
-            start(data);
-            ControllerHost.WriteSaveFile(Folder, data);
-        }
-        Host = HeadlessHost.Create(Folder, new DateTime(2026, 6, 10, 9, 0, 0), seed: seed, log: Log);
+        var clock = new DateTime(2026, 6, 10, 9, 0, 0);
+        // Today's daily reward was taken already, unless the start says otherwise.
+        var data = new GameData { level = 1, lastGiftAt = clock };
+        start?.Invoke(data);
+        ControllerHost.WriteSaveFile(Folder, data);
+        Host = HeadlessHost.Create(Folder, clock, seed: seed, log: Log);
         Host.App.Settings.SetInt(StoredSettings.TutorialDoneKey, 1);
         GameBoot.Configure(Host.App);
         Host.App.LoadScene(GameInfo.MainScene);

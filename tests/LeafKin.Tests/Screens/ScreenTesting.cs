@@ -9,7 +9,19 @@ static class ScreenTesting
         GameBoot.Configure(host.App);
         // The screen kit alone: without the game controller, which sets the bars up at start.
         if (!withController) host.App.RegisterScene(GameInfo.MainScene, MainScene.Build);
+        else TodaysRewardTaken(host);
         return host;
+    }
+
+    /// <summary>
+    /// The player of a new host already opened today's daily reward, so the popup does not cover the
+    /// screen at start (tests of the reward itself start without this).
+    /// </summary>
+    public static void TodaysRewardTaken(HeadlessHost host)
+    {
+        string path = Path.Combine(host.App.DataFolder, GameController.DataFileName);
+        if (File.Exists(path)) return;
+        LeafKin.Tests.State.ControllerHost.WriteSaveFile(host.App.DataFolder, new GameData { level = 1, lastGiftAt = host.App.Clock.Now });
     }
 
     /// <summary>Ends a game: its scene is destroyed (so the single controller is gone) and the host disposed.</summary>

@@ -17,6 +17,7 @@ public sealed class GrowCycleTests : IDisposable
     {
         _host = HeadlessHost.Create(clockStart: new DateTime(2026, 5, 4, 10, 0, 0), seed: 5);
         _host.App.Settings.SetInt("TutorialDone", 1);
+        ScreenTesting.TodaysRewardTaken(_host);
         GameBoot.Configure(_host.App);
         _host.App.LoadScene(GameInfo.MainScene);
         _host.Step(3);
