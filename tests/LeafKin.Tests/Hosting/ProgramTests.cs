@@ -65,6 +65,12 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, Run("--data-dir", folder, "settings", "set", "TutorialDone", "1"));
         string script = Script($"""
             wait-for SinglePlantView visible 10
+            wait-for dayButton/1 visible 10
+            wait 0.6
+            tap dayButton/1
+            wait-for okButton visible 5
+            tap okButton
+            wait 0.6
             tap harvestTimerButton
             wait-for seedButton/172533805 visible 3
             wait 0.5
