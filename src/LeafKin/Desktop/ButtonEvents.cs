@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 
 namespace LeafKin.Desktop;
@@ -38,7 +40,9 @@ static unsafe class ButtonEvents
                 return false;
             }
             var symbols = ElfSymbols.Read(path, SetCallback, Anchor);
-            nint anchor = NativeLibrary.GetExport(NativeLibrary.Load(path), Anchor);
+            nint library = NativeLibrary.Load(path);
+            nint anchor = NativeLibrary.GetExport(library, Anchor);
+            NativeLibrary.Free(library);
             // The anchor's exported address proves that the symbol table belongs to the code in memory.
             if (symbols[SetCallback] == 0 || symbols[Anchor] == 0 || loadedAt + (nint)symbols[Anchor] != anchor)
             {
@@ -83,61 +87,66 @@ static unsafe class ButtonEvents
         loadedAt = 0;
         foreach (string line in File.ReadLines("/proc/self/maps"))
         {
-            // start-end perms offset dev inode path
+            // start-end perms offset device inode path; the mapping at offset 0 starts the file.
             string[] parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 6 || Path.GetFileName(parts[5]) != "libraylib.so") continue;
-            if (Convert.ToUInt64(parts[2], 16) != 0) continue;
+            if (parts.Length < 6 || Path.GetFileName(parts[5]) != "libraylib.so" || parts[2].Trim('0').Length != 0) continue;
+            string start = parts[0].Split('-')[0];
+            if (!ulong.TryParse(start, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong at)) continue;
             path = parts[5];
-            loadedAt = (nint)Convert.ToUInt64(parts[0][..parts[0].IndexOf('-')], 16);
+            loadedAt = (nint)at;
             return true;
         }
         return false;
     }
 }
 
-/// <summary>Values of named symbols in a 64-bit little-endian ELF file's full symbol table.</summary>
+/// <summary>Values of named functions in a 64-bit little-endian ELF file's full symbol table.</summary>
 static class ElfSymbols
 {
+    const int SymbolTable = 2, Function = 2, HeaderSize = 64, SectionSize = 64, SymbolSize = 24;
+
     public static Dictionary<string, ulong> Read(string path, params string[] names)
     {
         var found = names.ToDictionary(n => n, _ => 0UL);
-        byte[] file = File.ReadAllBytes(path);
-        ReadOnlySpan<byte> f = file;
-        if (f.Length < 64 || f[0] != 0x7F || f[1] != 'E' || f[2] != 'L' || f[3] != 'F' || f[4] != 2 || f[5] != 1)
+        byte[][] wanted = names.Select(n => Encoding.ASCII.GetBytes(n + "\0")).ToArray();
+        using SafeFileHandle file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        byte[] header = Part(file, length, 0, HeaderSize);
+        if (header[0] != 0x7F || header[1] != 'E' || header[2] != 'L' || header[3] != 'F' || header[4] != 2 || header[5] != 1)
             throw new InvalidDataException($"{path} is not a 64-bit little-endian ELF file");
-        ulong sectionsAt = U64(f, 0x28);
-        int sectionSize = U16(f, 0x3A), sectionCount = U16(f, 0x3C);
+        ulong sectionsAt = U64(header, 0x28);
+        int sectionCount = U16(header, 0x3C);
+        if (U16(header, 0x3A) != SectionSize) throw new InvalidDataException($"{path} has sections of an unknown size");
+        byte[] sections = Part(file, length, sectionsAt, (ulong)sectionCount * SectionSize);
         for (int s = 0; s < sectionCount; s++)
         {
-            ReadOnlySpan<byte> section = Slice(f, sectionsAt + (ulong)(s * sectionSize), 64);
-            if (U32(section, 4) != 2) continue;   // the full symbol table, not the exported one
-            ReadOnlySpan<byte> strings = StringTable(f, sectionsAt, sectionSize, (int)U32(section, 40));
-            ReadOnlySpan<byte> symbols = Slice(f, U64(section, 24), U64(section, 32));
-            for (int i = 0; i + 24 <= symbols.Length; i += 24)
+            ReadOnlySpan<byte> section = sections.AsSpan(s * SectionSize, SectionSize);
+            // The full table, not the exported one: the functions looked for are not exported.
+            if (U32(section, 4) != SymbolTable) continue;
+            int link = (int)U32(section, 40);
+            if (link >= sectionCount) throw new InvalidDataException($"{path} has a symbol table without its names");
+            ReadOnlySpan<byte> strings = Part(file, length, U64(sections, link * SectionSize + 24), U64(sections, link * SectionSize + 32));
+            byte[] symbols = Part(file, length, U64(section, 24), U64(section, 32));
+            for (int i = 0; i + SymbolSize <= symbols.Length; i += SymbolSize)
             {
-                ReadOnlySpan<byte> sym = symbols.Slice(i, 24);
-                uint nameAt = U32(sym, 0);
+                ReadOnlySpan<byte> symbol = symbols.AsSpan(i, SymbolSize);
+                if ((symbol[4] & 0xF) != Function) continue;
+                uint nameAt = U32(symbol, 0);
                 if (nameAt >= strings.Length) continue;
                 ReadOnlySpan<byte> name = strings[(int)nameAt..];
-                int end = name.IndexOf((byte)0);
-                if (end < 0) continue;
-                string text = Encoding.ASCII.GetString(name[..end]);
-                if (found.ContainsKey(text) && (sym[4] & 0xF) == 2) found[text] = U64(sym, 8);   // functions only
+                for (int n = 0; n < wanted.Length; n++)
+                    if (name.StartsWith(wanted[n])) found[names[n]] = U64(symbol, 8);
             }
         }
         return found;
     }
 
-    static ReadOnlySpan<byte> StringTable(ReadOnlySpan<byte> f, ulong sectionsAt, int sectionSize, int index)
+    static byte[] Part(SafeFileHandle file, long length, ulong at, ulong count)
     {
-        ReadOnlySpan<byte> section = Slice(f, sectionsAt + (ulong)(index * sectionSize), 64);
-        return Slice(f, U64(section, 24), U64(section, 32));
-    }
-
-    static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> f, ulong at, ulong length)
-    {
-        if (at > (ulong)f.Length || length > (ulong)f.Length - at) throw new InvalidDataException("the ELF file is cut short");
-        return f.Slice((int)at, (int)length);
+        if (at > (ulong)length || count > (ulong)length - at) throw new InvalidDataException("the ELF file is cut short");
+        var bytes = new byte[count];
+        if (RandomAccess.Read(file, bytes, (long)at) != bytes.Length) throw new InvalidDataException("the ELF file is cut short");
+        return bytes;
     }
 
     static ushort U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16LittleEndian(b[at..]);
