@@ -157,6 +157,46 @@ public static class ServicesArt
         c.PopTint();
     });
 
+    /// <summary>The hero picture of the maker's other game: a rock pool at low tide with its shy crab.</summary>
+    public static void PaintTidePool(ICanvas c, Rect r)
+    {
+        c.FillRoundRectGradient(r, 40, Color.FromHex("#BDE6F8"), Color.FromHex("#FFE9C7"));
+        c.FillCircle(new Vector2(r.xMax - 150, r.yMax - 120), 70, Palette.GoldLight);
+        // Sand, then the pool with its rim of rocks.
+        c.FillEllipse(new Vector2(r.center.X, r.y + 150), new Vector2(r.width * 0.52f, 150), Palette.Sand);
+        var pool = new Vector2(r.center.X, r.y + 170);
+        c.FillEllipse(pool, new Vector2(380, 120), Palette.Outline(Palette.Water));
+        c.FillEllipse(pool, new Vector2(366, 108), Palette.Water);
+        c.FillEllipse(pool + new Vector2(-60, 30), new Vector2(220, 40), Palette.SkyLight.WithAlpha(0.6f));
+        foreach ((float x, float y, float s) in (ReadOnlySpan<(float, float, float)>)[(-400, 150, 60), (-330, 90, 44), (390, 170, 66), (320, 100, 40)])
+        {
+            c.FillEllipse(pool + new Vector2(x, y - 150), new Vector2(s, s * 0.72f), Palette.Slate.Darker(0.2f));
+            c.FillEllipse(pool + new Vector2(x - s * 0.1f, y - 150 + s * 0.1f), new Vector2(s * 0.86f, s * 0.58f), Palette.Slate);
+        }
+        // Seaweed swaying out of the water.
+        for (int i = 0; i < 3; i++)
+        {
+            Vector2 from = pool + new Vector2(-250 + i * 40, 20);
+            c.Curve(from, from + new Vector2(-40, 120), from + new Vector2(10, 220 - i * 30), 16, Palette.LeafDark);
+        }
+        // A starfish and the crab with its face.
+        Shapes.Star(c, pool + new Vector2(220, 10), 46, 20, 5, 0.3f, Palette.Pink);
+        Vector2 crab = pool + new Vector2(20, 40);
+        foreach (float side in Art.Sides)
+        {
+            c.Line(crab + new Vector2(side * 70, 0), crab + new Vector2(side * 130, 50), 16, Palette.Outline(Palette.Terracotta));
+            Art.OutlinedCircle(c, crab + new Vector2(side * 136, 60), 28, Palette.TerracottaLight, 6);
+            c.Line(crab + new Vector2(side * 30, 50), crab + new Vector2(side * 36, 100), 8, Palette.Outline(Palette.Terracotta));
+            Art.OutlinedCircle(c, crab + new Vector2(side * 36, 110), 18, Palette.Cream, 4);
+            c.FillCircle(crab + new Vector2(side * 36, 108), 8, Palette.Ink);
+        }
+        c.FillEllipse(crab, new Vector2(100, 66), Palette.Outline(Palette.Terracotta));
+        c.FillEllipse(crab, new Vector2(92, 58), Palette.Terracotta);
+        c.FillEllipse(crab + new Vector2(-50, -10), new Vector2(14, 8), Palette.PinkLight);
+        c.FillEllipse(crab + new Vector2(50, -10), new Vector2(14, 8), Palette.PinkLight);
+        c.Curve(crab + new Vector2(-22, -14), crab + new Vector2(0, -32), crab + new Vector2(22, -14), 6, Palette.Ink);
+    }
+
     static void PaintBack(ICanvas c, Rect r)
     {
         c.Line(P(r, -0.26f, 0), P(r, 0.28f, 0), U(r, 0.14f), Palette.Cream);

@@ -1,0 +1,91 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// The desktop's in-app browser: a panel over the game with a title bar in the page's colours and a
+/// back control. The desktop shows no outside web pages in the game, so the addresses it knows (the
+/// maker's cross-promotion page) are pages of our own; their links send messages as the real page's
+/// script would.
+/// </summary>
+public sealed class InAppBrowser(App app) : IInAppBrowser
+{
+    public event Action<string>? MessageReceived;
+    public event Action? Closed;
+
+    BrowserPanel? _open;
+
+    /// <summary>The panel shown now, if any.</summary>
+    public BrowserPanel? Panel => _open is { Node.IsDestroyedOrPending: false } ? _open : null;
+
+    public void Open(string url, BrowserOptions options)
+    {
+        // One page at a time: a second open replaces the first, which reports its closing.
+        Panel?.Hide();
+        Node layer = GameController.Instance?.dynamicContentTrans2 ?? app.Root;
+        BrowserPanel panel = ServicesTemplates.BrowserScreen(app, url, options);
+        panel.onMessage = m => MessageReceived?.Invoke(m);
+        panel.onClosed = () =>
+        {
+            if (_open == panel) _open = null;
+            Closed?.Invoke();
+        };
+        _open = panel;
+        layer.AddChild(panel.Node);
+        panel.Node.AnchoredPosition = Vector2.Zero;
+    }
+}
+
+/// <summary>One page in the in-app browser; the back control (and Escape) closes it.</summary>
+public sealed class BrowserPanel : GenericDialog
+{
+    public const float LoadingSeconds = 0.5f;
+
+    public Node? page;
+    public Node? loading;
+    public Node? promoLink;
+    public Action<string>? onMessage;
+    public Action? onClosed;
+    bool _closed;
+    float _shownFor;
+
+    public string Url { get; init; } = "";
+
+    protected override void Start()
+    {
+        base.Start();
+        page?.SetActive(false);
+        loading?.SetActive(true);
+    }
+
+    /// <summary>A short wait with the loading ring, as a page would take to arrive.</summary>
+    protected override void Update()
+    {
+        if (page == null || page.ActiveSelf) return;
+        _shownFor += Time.UnscaledDeltaTime;
+        if (_shownFor < LoadingSeconds) return;
+        loading?.SetActive(false);
+        page.SetActive(true);
+    }
+
+    /// <summary>What the page's script sends; the promotion link sends "click".</summary>
+    public void Send(string message) => onMessage?.Invoke(message);
+
+    public void ClickPromoLink()
+    {
+        Send("click");
+        if (promoLink?.Find("text") is { } text)
+        {
+            text.Text = App.Localize("Promo.thanks");
+            text.FontSize = 44;
+        }
+        // The gift now waits in the game, not on the button.
+        promoLink?.Find("icon")?.SetActive(false);
+        if (promoLink?.GetComponent<Button>() is { } button) button.interactable = false;
+    }
+
+    public override void BeforeHide()
+    {
+        if (_closed) return;
+        _closed = true;
+        onClosed?.Invoke();
+    }
+}
