@@ -286,11 +286,15 @@ public sealed class WindowHost : IScriptHost, IDisposable
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) s.Button.Add((s.Position, true));
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) s.Button.Add((s.Position, false));
         s.Wheel = Raylib.GetMouseWheelMove();
-        foreach (var (key, _) in WindowInput.KeyMap)
+        // Presses come from the library's queue, which keeps a key pressed and released between two
+        // frames (a quick tap, or any synthetic key); the held states alone would lose it.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(key)) s.Keys.Add((key, true));
-            if (Raylib.IsKeyReleased(key)) s.Keys.Add((key, false));
+            s.Keys.Add((key, true));
+            if (!Raylib.IsKeyDown(key)) s.Keys.Add((key, false));
         }
+        foreach (var (key, _) in WindowInput.KeyMap)
+            if (Raylib.IsKeyReleased(key)) s.Keys.Add((key, false));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) s.Typed.Add(c);
     }
 
