@@ -52,6 +52,7 @@ public static class MainScene
         PlantContent.Build(app, screen, bottom);
 
         if (app.DevelopmentBuild) BuildDebug(app, screen);
+        MarketContent.Build(scene);
 
         scene.AddComponent(new MainScreen { topBarUI = top, secondTopBarUI = second, botomBarUI = bottom, overlay = overlay });
         return scene;

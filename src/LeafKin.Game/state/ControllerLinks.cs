@@ -68,6 +68,10 @@ public interface IBackgroundView
     void Init(int backgroundId);
     /// <summary>Puts a poster up.</summary>
     void ChangeBG(int id);
+    /// <summary>Tries a poster on without putting it up.</summary>
+    void Preview(BackgroundInfo info);
+    /// <summary>Shows the poster in use again (ends a try-on).</summary>
+    void ResetBGs();
 }
 
 /// <summary>Puts the worn accessories on the pot.</summary>
@@ -76,6 +80,12 @@ public interface IWornAccessories
     void Init();
     /// <summary>Draws an accessory on the pot.</summary>
     void AddAccessory(AccessoryInfo info);
+    /// <summary>Stops drawing the last drawn accessory with the id.</summary>
+    void RemoveAccessory(int id);
+    /// <summary>Tries an accessory on; the worn ones give way or fade.</summary>
+    void PreviewAccessory(int id);
+    /// <summary>Ends a try-on.</summary>
+    void ResetAccessory();
 }
 
 /// <summary>Flies a crafted item's picture to the consumables button.</summary>

@@ -39,6 +39,7 @@ public static class ControllerObject
             game.dynamicContentTrans2 = screen.Node.FindDeep("dynamicContentTrans2");
             game.waterDropsLayer = screen.Node.FindDeep(MainScene.WaterDropsLayer);
         }
+        MarketContent.Bind(game, scene);
         scene.AddChild(node, 0);
         return scene;
     }

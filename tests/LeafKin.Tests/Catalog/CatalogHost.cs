@@ -71,6 +71,11 @@ internal sealed class RecordedDisplays : ILivePot, IBackgroundView, IWornAccesso
     public void ChangeBG(int id) => Calls.Add($"poster {id}");
     public void Init() { }
     public void AddAccessory(AccessoryInfo info) => Calls.Add($"accessory {info.id}");
+    public void RemoveAccessory(int id) => Calls.Add($"off {id}");
+    public void PreviewAccessory(int id) => Calls.Add($"try {id}");
+    public void ResetAccessory() => Calls.Add("try off");
+    public void Preview(BackgroundInfo info) => Calls.Add($"try poster {info.id}");
+    public void ResetBGs() => Calls.Add("poster back");
 }
 
 /// <summary>A localization table given by the test.</summary>

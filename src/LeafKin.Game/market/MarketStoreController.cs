@@ -1,0 +1,521 @@
+using System.Globalization;
+
+namespace LeafKin.Game;
+
+public enum StoreItem { Pots = 0, Backgrounds = 1, Accessories = 2 }
+
+/// <summary>
+/// The cosmetics store: pots, posters and stuff, one item at a time, tried on the live pot scene;
+/// buy, put on and take off the item shown. Every available catalog item is always for sale, once.
+/// </summary>
+public sealed class MarketStoreController : Component, IPayable, IBeginDragHandler, IEndDragHandler, IDragHandler
+{
+    public Node? unlocksAtInfoPanel, unlocksLevelText, infoPanel;
+    public Node? buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton, newTag;
+    public ImageTab? potsTab, postersTab, stuffTab;
+    public Node? itemNameText, waterInfoText, coinText, ticketText;
+    /// <summary>Says the item is in use when no control is shown for it.</summary>
+    public Node? inUseNote;
+    public int currentPotIndex, currentBackgroundIndex, currentAccIndex;
+    public PotInfo? currentPot;
+    public BackgroundInfo? currentBackground;
+    public AccessoryInfo? currentAccesory;
+    public StoreItem showingItem;
+    public Animator? anim;
+    public float dragX;
+    public double dragStartTime;
+    public float swipeTimeThreshold = 0.2f;
+    public GeneralCounter? newPotsCounter, newBackgroundsCounter, newAccessoriesCounter;
+    public Vector2 outside, inside;
+    public Node? trans;
+    public ParticleEmitter? usePotPS;
+
+    Node Trans => trans ??= Node;
+    static GameController? Game => GameController.Instance;
+    static Pot? LivePot => Game?.pot as Pot;
+
+    protected override void Awake() => anim ??= GetComponent<Animator>();
+
+    // ---- opening and closing ----
+
+    protected override void Start()
+    {
+        GameController? game = Game;
+        if (game == null) return;
+        BackgroundInfo[] posters = game.backgroundsInfo?.data ?? [];
+        currentBackgroundIndex = Math.Max(0, Array.FindIndex(posters, p => p.id == game.Data.background));
+        currentBackground = posters.Length > 0 ? posters[currentBackgroundIndex] : null;
+        PotInfo[] pots = game.potsInfo?.data ?? [];
+        int potInUse = game.pot?.Info?.id ?? game.Data.pot?.id ?? 0;
+        currentPotIndex = Math.Max(0, Array.FindIndex(pots, p => p.id == potInUse));
+        currentPot = pots.Length > 0 ? pots[currentPotIndex] : null;
+        AccessoryInfo[] stuff = game.accessoriesInfo?.info ?? [];
+        currentAccesory = stuff.Length > 0 ? stuff[currentAccIndex] : null;
+
+        (game.plantController as PlantController)?.HideReadyToSeeds();
+        if (LivePot is { } pot) pot.hideDrop = true;
+        game.secondTopBarUI?.Node.SetActive(false);
+        Slide.Move(Trans, inside, showing: true);
+        anim?.SetTrigger("show");
+
+        ShowPots();
+        UpdateNewAccessories(game.AmountOfNewAccessories());
+        UpdateNewBackgrounds(game.AmountOfNewBackgrounds());
+        UpdateNewPots(game.AmountOfNewPots());
+        game.onMarketPlaceUIShow?.Invoke();
+        game.facebook?.Log("fb_open_shop", 1, null);
+    }
+
+    public void Hide()
+    {
+        GameController? game = Game;
+        UndoTryOn();
+        game?.secondTopBarUI?.Node.SetActive(true);
+        game?.botomBarUI?.RestorePosition();
+        if (LivePot is { } pot) pot.hideDrop = false;
+        Slide.Move(Trans, outside, showing: false, instant: true);
+        GC.Collect();
+        game?.onMarketPlaceUIHide?.Invoke();
+        // What is still new is counted again for the market button's badge, which the store's opening hid.
+        game?.UpdateNewContentCounter();
+        Node.Destroy();
+    }
+
+    void UndoTryOn()
+    {
+        GameController? game = Game;
+        switch (showingItem)
+        {
+            case StoreItem.Pots: LivePot?.ResetImage(); break;
+            case StoreItem.Accessories: game?.accessoriesController?.ResetAccessory(); break;
+            default: game?.bgController?.ResetBGs(); break;
+        }
+    }
+
+    // ---- tabs ----
+
+    public void ShowPots()
+    {
+        GameController? game = Game;
+        showingItem = StoreItem.Pots;
+        game?.bgController?.ResetBGs();
+        game?.accessoriesController?.ResetAccessory();
+        if (game != null) game.newPotsCount = -1;
+        infoPanel?.SetActive(true);
+        PreviewPot(0);
+        Node.SetActive(true);
+        SelectTab(potsTab);
+    }
+
+    public void ShowPosters()
+    {
+        GameController? game = Game;
+        showingItem = StoreItem.Backgrounds;
+        game?.accessoriesController?.ResetAccessory();
+        LivePot?.ResetImage();
+        if (game != null) game.newBackgroundsCount = -1;
+        unlocksAtInfoPanel?.SetActive(false);
+        infoPanel?.SetActive(false);
+        PreviewBG(0);
+        SelectTab(postersTab);
+    }
+
+    public void ShowStuff()
+    {
+        GameController? game = Game;
+        showingItem = StoreItem.Accessories;
+        game?.bgController?.ResetBGs();
+        LivePot?.ResetImage();
+        if (game != null) game.newAccessoriesCount = -1;
+        unlocksAtInfoPanel?.SetActive(false);
+        infoPanel?.SetActive(false);
+        PreviewAccessory(0);
+        SelectTab(stuffTab);
+    }
+
+    void SelectTab(ImageTab? on)
+    {
+        foreach (ImageTab? tab in new[] { potsTab, postersTab, stuffTab })
+        {
+            if (tab == null) continue;
+            if (tab == on) tab.On(); else tab.Off();
+        }
+    }
+
+    public void UpdateNewPots(int amount) => Badge(newPotsCounter, amount);
+    public void UpdateNewBackgrounds(int amount) => Badge(newBackgroundsCounter, amount);
+    public void UpdateNewAccessories(int amount) => Badge(newAccessoriesCounter, amount);
+
+    static void Badge(GeneralCounter? counter, int amount)
+    {
+        if (counter == null) return;
+        if (amount <= 0) counter.Hide();
+        else counter.UpdateValue(amount);
+    }
+
+    // ---- browsing ----
+
+    public void OnNext() => Browse(1);
+    public void OnPrev() => Browse(-1);
+
+    void Browse(int delta)
+    {
+        switch (showingItem)
+        {
+            case StoreItem.Pots: PreviewPot(delta); break;
+            case StoreItem.Backgrounds: PreviewBG(delta); break;
+            default: PreviewAccessory(delta); break;
+        }
+    }
+
+    /// <summary>
+    /// Moves <paramref name="delta"/> items on (0 stays), wrapping at both ends and skipping what is not
+    /// available in the direction of travel. A start that is itself unavailable moves forward; a kind
+    /// with nothing available gives -1 rather than looking for ever.
+    /// </summary>
+    public static int Step<T>(T[] items, int index, int delta) where T : CatalogEntry
+    {
+        int n = items.Length;
+        if (n == 0) return -1;
+        int step = delta == 0 ? 1 : Math.Sign(delta);
+        int at = ((index + delta) % n + n) % n;
+        for (int tried = 0; tried < n; tried++)
+        {
+            if (items[at].available) return at;
+            at = ((at + step) % n + n) % n;
+        }
+        return -1;
+    }
+
+    public void PreviewPot(int delta)
+    {
+        PotInfo[] pots = Game?.potsInfo?.data ?? [];
+        int at = Step(pots, currentPotIndex, delta);
+        if (at < 0) { ShowNothing(); return; }
+        PotInfo next = pots[at];
+        if (currentPot != null && !currentPot.Equals(next)) currentPot.UnloadSprite();
+        currentPotIndex = at;
+        currentPot = next;
+        SetText(itemNameText, next.Name());
+        LivePot?.SetImage(next.image);
+        SetText(waterInfoText, Helpers.SecondsToHumanTime(next.capacity));
+        ShowPrice(next.cost);
+        UpdatePotsButtons();
+    }
+
+    public void PreviewBG(int delta)
+    {
+        BackgroundInfo[] posters = Game?.backgroundsInfo?.data ?? [];
+        int at = Step(posters, currentBackgroundIndex, delta);
+        if (at < 0) { ShowNothing(); return; }
+        BackgroundInfo next = posters[at];
+        if (currentBackground != null && !currentBackground.Equals(next)) currentBackground.UnloadSprites();
+        currentBackgroundIndex = at;
+        currentBackground = next;
+        SetText(itemNameText, next.Name());
+        Game?.bgController?.Preview(next);
+        ShowPrice(next.cost);
+        UpdateBGsButtons();
+    }
+
+    public void PreviewAccessory(int delta)
+    {
+        AccessoryInfo[] stuff = Game?.accessoriesInfo?.info ?? [];
+        int at = Step(stuff, currentAccIndex, delta);
+        if (at < 0) { ShowNothing(); return; }
+        AccessoryInfo next = stuff[at];
+        if (currentAccesory != null && !currentAccesory.Equals(next)) currentAccesory.UnloadSprite();
+        currentAccIndex = at;
+        currentAccesory = next;
+        SetText(itemNameText, next.Name());
+        Game?.accessoriesController?.PreviewAccessory(next.id);
+        ShowPrice(next.cost);
+        UpdateAccessoriesButtons();
+    }
+
+    void ShowPrice(int cost)
+    {
+        SetText(coinText, Helpers.NumberIntoString(cost));
+        int coins = Game?.Data.coins ?? 0;
+        int tickets = Game?.purchaseController?.TicketsForCoins(cost - coins) ?? 1;
+        SetText(ticketText, tickets.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // A tab with nothing on offer shows no item and no button.
+    void ShowNothing()
+    {
+        SetText(itemNameText, "");
+        foreach (Node? n in new[] { buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton, newTag, unlocksAtInfoPanel, infoPanel })
+            n?.SetActive(false);
+        inUseNote?.SetActive(false);
+    }
+
+    // ---- buttons ----
+
+    public void UpdatePotsButtons()
+    {
+        PotButtons();
+        ShowNoteWhenBare();
+    }
+
+    void PotButtons()
+    {
+        PotInfo? pot = currentPot;
+        if (pot == null) return;
+        achivementsButton?.SetActive(false);
+        buyWithTicketsButton?.SetActive(false);
+        removeButton?.SetActive(false);
+        bool inUse = pot.id == Game?.pot?.Info?.id;
+        PotData record = pot.Data;
+        if (inUse || record.owned)
+        {
+            useButton?.SetActive(!inUse);
+            buyButton?.SetActive(false);
+            unlocksAtInfoPanel?.SetActive(false);
+            infoPanel?.SetActive(true);
+            newTag?.SetActive(false);
+            return;
+        }
+        useButton?.SetActive(false);
+        if (pot.anchivementUnlock)
+        {
+            buyButton?.SetActive(false);
+            achivementsButton?.SetActive(true);
+            unlocksAtInfoPanel?.SetActive(false);
+            infoPanel?.SetActive(true);
+        }
+        else if (pot.IsUnlocked())
+        {
+            buyButton?.SetActive(true);
+            unlocksAtInfoPanel?.SetActive(false);
+            infoPanel?.SetActive(true);
+        }
+        else
+        {
+            buyButton?.SetActive(false);
+            SetText(unlocksLevelText, pot.levelUnlock.ToString(CultureInfo.InvariantCulture));
+            unlocksAtInfoPanel?.SetActive(true);
+            infoPanel?.SetActive(false);
+        }
+        if (pot.ShouldNotifyIsNew() || pot.ShouldNotifyIsUnlocked())
+        {
+            newTag?.SetActive(true);
+            if (Game is { } game) UpdateNewPots(game.NewPotsSeen());
+        }
+        else newTag?.SetActive(false);
+        pot.SetSeen();
+    }
+
+    public void UpdateBGsButtons()
+    {
+        PosterButtons();
+        ShowNoteWhenBare();
+    }
+
+    void PosterButtons()
+    {
+        BackgroundInfo? poster = currentBackground;
+        if (poster == null) return;
+        achivementsButton?.SetActive(false);
+        buyWithTicketsButton?.SetActive(false);
+        removeButton?.SetActive(false);
+        bool inUse = poster.id == Game?.Data.background;
+        if (inUse || poster.Data.owned)
+        {
+            useButton?.SetActive(!inUse);
+            buyButton?.SetActive(false);
+            newTag?.SetActive(false);
+            return;
+        }
+        useButton?.SetActive(false);
+        buyButton?.SetActive(true);
+        if (poster.ShouldNotifyIsNew() || poster.ShouldNotifyIsUnlocked())
+        {
+            newTag?.SetActive(true);
+            if (Game is { } game) UpdateNewBackgrounds(game.NewBackgroundsSeen());
+        }
+        else newTag?.SetActive(false);
+        poster.SetSeen();
+    }
+
+    public void UpdateAccessoriesButtons()
+    {
+        AccessoryButtons();
+        ShowNoteWhenBare();
+    }
+
+    void AccessoryButtons()
+    {
+        AccessoryInfo? item = currentAccesory;
+        if (item == null) return;
+        achivementsButton?.SetActive(false);
+        buyWithTicketsButton?.SetActive(false);
+        AccessoryData record = item.Data;
+        if (record.inUse || record.owned)
+        {
+            useButton?.SetActive(!record.inUse);
+            buyButton?.SetActive(false);
+            removeButton?.SetActive(record.inUse);
+            unlocksAtInfoPanel?.SetActive(false);
+            newTag?.SetActive(false);
+            return;
+        }
+        useButton?.SetActive(false);
+        removeButton?.SetActive(false);
+        if (item.IsUnlocked())
+        {
+            buyButton?.SetActive(true);
+            unlocksAtInfoPanel?.SetActive(false);
+            record.alreadySeen = true;
+        }
+        else
+        {
+            buyButton?.SetActive(false);
+            SetText(unlocksLevelText, item.levelUnlock.ToString(CultureInfo.InvariantCulture));
+            unlocksAtInfoPanel?.SetActive(true);
+        }
+        if (item.ShouldNotifyIsNew() || item.ShouldNotifyIsUnlocked())
+        {
+            newTag?.SetActive(true);
+            item.SetSeen();
+            if (Game is { } game) UpdateNewAccessories(game.NewAccessorySeen());
+        }
+        else newTag?.SetActive(false);
+    }
+
+    /// <summary>The note stands where the controls are when none of them is shown.</summary>
+    void ShowNoteWhenBare()
+    {
+        if (inUseNote == null) return;
+        bool any = false;
+        foreach (Node? n in new[] { buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton })
+            any |= n is { ActiveSelf: true };
+        inUseNote.SetActive(!any && unlocksAtInfoPanel is not { ActiveSelf: true } && !string.IsNullOrEmpty(itemNameText?.Text));
+    }
+
+    void RefreshButtons()
+    {
+        switch (showingItem)
+        {
+            case StoreItem.Pots: UpdatePotsButtons(); break;
+            case StoreItem.Backgrounds: UpdateBGsButtons(); break;
+            default: UpdateAccessoriesButtons(); break;
+        }
+    }
+
+    // ---- buying, putting on, taking off ----
+
+    public void UseCurrent(bool payWithTickets)
+    {
+        GameController? game = Game;
+        if (game == null) return;
+        // A pot won through an achievement is not for sale.
+        if (showingItem == StoreItem.Pots && currentPot is { anchivementUnlock: true } && !IsOwned()) return;
+        if (!IsOwned())
+        {
+            if (!game.Pay(this, CurrentCost(), payWithTickets))
+            {
+                RefreshButtons();
+                return;
+            }
+            BuyCurrent();
+        }
+        UseCurrentItem(particles: true);
+        RefreshButtons();
+        // Owning and wearing are saved at once: the coins were saved as paid.
+        game.Save();
+    }
+
+    public void OnPay()
+    {
+        BuyCurrent();
+        UseCurrentItem(particles: false);
+        RefreshButtons();
+        buyButton?.SetActive(false);
+        Game?.Save();
+    }
+
+    public void RemoveCurrent()
+    {
+        GameController? game = Game;
+        if (showingItem != StoreItem.Accessories || currentAccesory == null || game == null) return;
+        game.RemoveAccessoryToCurrent(currentAccesory.AccessoryDataIndex);
+        game.accessoriesController?.RemoveAccessory(currentAccesory.id);
+        UpdateAccessoriesButtons();
+        game.Save();
+    }
+
+    public void ShowAchivements() => Game?.ShowAchivements();
+
+    bool IsOwned() => showingItem switch
+    {
+        StoreItem.Pots => currentPot?.Data.owned ?? true,
+        StoreItem.Backgrounds => currentBackground?.Data.owned ?? true,
+        _ => currentAccesory?.IsOwned() ?? true,
+    };
+
+    int CurrentCost() => showingItem switch
+    {
+        StoreItem.Pots => currentPot?.cost ?? 0,
+        StoreItem.Backgrounds => currentBackground?.cost ?? 0,
+        _ => currentAccesory?.cost ?? 0,
+    };
+
+    void BuyCurrent()
+    {
+        switch (showingItem)
+        {
+            case StoreItem.Pots: currentPot?.Buy(); break;
+            case StoreItem.Backgrounds: currentBackground?.Buy(); break;
+            default: currentAccesory?.Buy(); break;
+        }
+    }
+
+    void UseCurrentItem(bool particles)
+    {
+        switch (showingItem)
+        {
+            case StoreItem.Pots:
+                currentPot?.Use();
+                if (particles) usePotPS?.Emit(100);
+                break;
+            case StoreItem.Backgrounds:
+                currentBackground?.Use();
+                break;
+            default:
+                // The accessory is worn now: the try-on ends and it shows among the others.
+                if (currentAccesory is { } item && !item.IsInUse())
+                {
+                    item.Use();
+                    Game?.accessoriesController?.ResetAccessory();
+                }
+                break;
+        }
+    }
+
+    // ---- swipe ----
+
+    public void OnBeginDrag(PointerEvent e) => BeginDrag(e.Position.X);
+    public void OnDrag(PointerEvent e) { }
+    public void OnEndDrag(PointerEvent e) => EndDrag(e.Position.X);
+
+    public void BeginDrag(float pointerX)
+    {
+        dragStartTime = App.Time.UnscaledTime;
+        dragX = pointerX;
+    }
+
+    /// <summary>A quick swipe (under <see cref="swipeTimeThreshold"/>) to the left shows the next item, to the right the previous.</summary>
+    public void EndDrag(float pointerX)
+    {
+        if (App.Time.UnscaledTime - dragStartTime >= swipeTimeThreshold) return;
+        if (dragX > pointerX) OnNext();
+        else OnPrev();
+        anim?.SetTrigger("hide_swipe");
+    }
+
+    static void SetText(Node? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+}

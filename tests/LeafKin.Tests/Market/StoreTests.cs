@@ -1,0 +1,287 @@
+using LeafKin.Tests.Harvest;
+using LeafKin.Tests.Screens;
+using LeafKin.Tests.State;
+
+namespace LeafKin.Tests.Market;
+
+[Collection(GameControllerCollection.Name)]
+public sealed class StoreTests
+{
+    const int ClayPot = 173357289, BlueBucket = 173360335, SunnyBowl = 173362552, Dewdrop = 125225582;
+    const int Kitchen = 173440127, Field = 173444704, Beach = 173446223;
+    const int RedBow = 13340011, Shades = 13340125;
+
+    static MainGame Game(int level, int coins, int tickets = 0, Action<GameData>? more = null) => new(start: d =>
+    {
+        d.level = level;
+        d.coins = coins;
+        d.tickets = tickets;
+        more?.Invoke(d);
+    });
+
+    static MarketStoreController Open(MainGame game)
+    {
+        game.Tap(game.Game.botomBarUI!.marketButton!);
+        game.Seconds(0.6f);
+        return game.Find<MarketStoreController>() ?? throw new InvalidOperationException("no store");
+    }
+
+    /// <summary>Taps a control of the store (the top bar has a "buyButton" too), or of a dialog over it.</summary>
+    static void Tap(MainGame game, string name)
+    {
+        game.Tap(game.Find<MarketStoreController>()?.Node.FindDeep(name) ?? game.Host.Find(name));
+        game.Seconds(0.3f);
+    }
+
+    /// <summary>Taps the next arrow until the store shows the item with the id.</summary>
+    static void BrowseTo(MainGame game, Func<int?> shown, int id)
+    {
+        for (int i = 0; i < 40 && shown() != id; i++) Tap(game, "nextButton");
+        Assert.Equal(id, shown());
+    }
+
+    static string[] Visible(MarketStoreController store) =>
+        new[] { store.buyButton, store.useButton, store.removeButton, store.achivementsButton, store.infoPanel, store.unlocksAtInfoPanel }
+            .Where(n => n!.ActiveInHierarchy).Select(n => n!.Name).ToArray();
+
+    static AccessoriesController Worn(MainGame game) => (AccessoriesController)game.Game.accessoriesController!;
+    static BackgroundController Poster(MainGame game) => (BackgroundController)game.Game.bgController!;
+
+    [Fact]
+    public void Opening_shows_the_pot_in_use_and_closing_puts_back_what_was_tried_on()
+    {
+        using MainGame game = Game(3, 100);
+        int shown = 0, hidden = 0;
+        game.Game.onMarketPlaceUIShow = () => shown++;
+        game.Game.onMarketPlaceUIHide = () => hidden++;
+        MarketStoreController store = Open(game);
+
+        Assert.Equal(1, shown);
+        Assert.Equal(["infoPanel"], Visible(store));
+        Assert.Same(store.potsTab!.onSprite, store.potsTab.Node.Sprite);
+        Assert.Same(store.postersTab!.offSprote, store.postersTab.Node.Sprite);
+        Assert.False(game.Game.secondTopBarUI!.Node.ActiveSelf);
+        Assert.True(game.Pot.hideDrop);
+        Assert.Equal("05:00", store.waterInfoText!.Text);
+
+        Tap(game, "nextButton");
+        Assert.Equal(ClayPot, store.currentPot!.id);
+        Assert.Equal(SpriteNames.Pot(store.currentPot.textureAssetName), game.Pot.spriteRend.Sprite!.Name);
+        Tap(game, "closeButton");
+        Assert.Equal(1, hidden);
+        Assert.Null(game.Find<MarketStoreController>());
+        Assert.Equal(SpriteNames.Pot(game.Pot.Info!.textureAssetName), game.Pot.spriteRend.Sprite!.Name);
+        Assert.NotEqual(ClayPot, game.Pot.Info.id);
+        Assert.True(game.Game.secondTopBarUI.Node.ActiveSelf);
+        Assert.False(game.Pot.hideDrop);
+        game.Seconds(0.5f);
+        Assert.Equal(game.Game.botomBarUI!.inside, game.Game.botomBarUI.Node.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Buying_a_pot_a_poster_and_two_accessories_puts_them_on_and_a_new_start_draws_them_from_the_save()
+    {
+        GameData saved;
+        using (MainGame game = Game(6, 5000))
+        {
+            MarketStoreController store = Open(game);
+            BrowseTo(game, () => store.currentPot?.id, ClayPot);
+            Assert.Equal(["buyButton", "infoPanel"], Visible(store));
+            Tap(game, "buyButton");
+            Assert.Equal((4940, ClayPot), (game.Data.coins, game.Pot.Info!.id));
+            Assert.Equal(["infoPanel"], Visible(store));
+
+            Tap(game, "postersTab");
+            BrowseTo(game, () => store.currentBackground?.id, Field);
+            Assert.True(Poster(game).front!.ActiveSelf);
+            Tap(game, "buyButton");
+            Assert.Equal((4790, Field), (game.Data.coins, game.Data.background));
+
+            Tap(game, "stuffTab");
+            BrowseTo(game, () => store.currentAccesory?.id, RedBow);
+            Tap(game, "buyButton");
+            Assert.Equal(["removeButton"], Visible(store));
+            Tap(game, "removeButton");
+            Assert.Equal(["useButton"], Visible(store));
+            Assert.Empty(Worn(game).accessories);
+            Tap(game, "useButton");
+            Tap(game, "nextButton");
+            Tap(game, "buyButton");
+            Assert.Equal([RedBow, Shades], Worn(game).accessories.Select(a => a.info!.id));
+            Assert.Equal(5000 - 60 - 150 - 80 - 180, game.Data.coins);
+            Tap(game, "closeButton");
+            saved = game.SavedFile()!;
+        }
+        Assert.Equal((ClayPot, Field, 4530), (saved.pot!.id, saved.background, saved.coins));
+
+        using MainGame again = Game(6, saved.coins, more: d =>
+        {
+            d.pot = saved.pot;
+            d.potsInventory = saved.potsInventory;
+            d.background = saved.background;
+            d.backgroundsInventory = saved.backgroundsInventory;
+            d.accessoriesInventory = saved.accessoriesInventory;
+        });
+        Assert.Equal(ClayPot, again.Pot.Info!.id);
+        Assert.Equal(Field, Poster(again).Info!.id);
+        Assert.True(Poster(again).back!.ActiveSelf && Poster(again).front!.ActiveSelf);
+        Assert.Equal([RedBow, Shades], Worn(again).accessories.Select(a => a.info!.id));
+        Assert.All(Worn(again).accessories, a => Assert.Equal(SpriteNames.Accessory(a.info!.textureAssetName), a.Node.Sprite?.Name));
+        Assert.False(Worn(again).preview!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Too_few_coins_for_a_pot_go_through_the_coin_shortfall_dialog_and_the_pot_is_bought_and_put_on()
+    {
+        using MainGame game = Game(3, 200, tickets: 2);
+        MarketStoreController store = Open(game);
+        BrowseTo(game, () => store.currentPot?.id, BlueBucket);
+        Assert.Equal(("300", "1"), (store.coinText!.Text, store.ticketText!.Text));
+
+        Tap(game, "buyButton");
+        OutOfCoinsDialog dialog = game.Find<OutOfCoinsDialog>()!;
+        Assert.Equal((200, 2, false), (game.Data.coins, game.Data.tickets, store.currentPot!.Data.owned));
+        game.Seconds(0.4f);
+        Tap(game, "buyMissingCoins");
+        Assert.Equal((400, 1, BlueBucket), (game.Data.coins, game.Data.tickets, game.Pot.Info!.id));
+        Assert.True(store.currentPot.Data.owned);
+        Assert.False(store.buyButton!.ActiveSelf);
+        Assert.True(game.SavedFile()!.potsInventory!.Single(p => p.id == BlueBucket).owned);
+        Assert.True(dialog.Node.IsDestroyedOrPending || !dialog.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Dewdrop, 3, new[] { "achivementsButton", "infoPanel" })]
+    [InlineData(SunnyBowl, 3, new[] { "unlocksAtInfoPanel" })]
+    [InlineData(SunnyBowl, 4, new[] { "buyButton", "infoPanel" })]
+    public void A_pot_not_owned_offers_what_the_player_can_do(int pot, int level, string[] controls)
+    {
+        using MainGame game = Game(level, 10_000);
+        MarketStoreController store = Open(game);
+        BrowseTo(game, () => store.currentPot?.id, pot);
+        Assert.Equal(controls, Visible(store));
+        if (controls.Contains("unlocksAtInfoPanel")) Assert.Equal("4", store.unlocksLevelText!.Text);
+    }
+
+    [Fact]
+    public void A_poster_above_the_players_level_can_still_be_bought()
+    {
+        using MainGame game = Game(1, 10_000);
+        MarketStoreController store = Open(game);
+        Tap(game, "postersTab");
+        BrowseTo(game, () => store.currentBackground?.id, Beach);
+        Assert.Equal(["buyButton"], Visible(store));
+        Tap(game, "buyButton");
+        Assert.Equal(Beach, game.Data.background);
+        Assert.False(Poster(game).front!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(new[] { true, false, true, true }, 3, 1, 0)]    // past the end wraps to the first
+    [InlineData(new[] { true, false, true, true }, 0, -1, 3)]   // before the start wraps to the last
+    [InlineData(new[] { true, false, true, true }, 0, 1, 2)]    // an unavailable one is skipped forward
+    [InlineData(new[] { true, false, true, true }, 2, -1, 0)]   // and backward
+    [InlineData(new[] { false, false, true, false }, 2, 1, 2)]  // a single one comes round to itself
+    [InlineData(new[] { false, true, true }, 0, 0, 1)]          // a start that is unavailable moves on
+    [InlineData(new[] { false, false }, 0, 1, -1)]              // none on offer: no item, no endless search
+    [InlineData(new bool[0], 0, 1, -1)]
+    public void Browsing_wraps_and_skips_what_is_not_on_offer(bool[] available, int from, int delta, int expected)
+    {
+        PotInfo[] pots = available.Select((a, i) => new PotInfo { id = i + 1, available = a }).ToArray();
+        Assert.Equal(expected, MarketStoreController.Step(pots, from, delta));
+    }
+
+    [Fact]
+    public void Browsing_each_tab_both_ways_shows_every_item_on_offer_once_and_comes_back()
+    {
+        using MainGame game = Game(3, 0);
+        game.Game.potsInfo!.data[2].available = false;
+        MarketStoreController store = Open(game);
+        (string tab, Func<int?> shown, int offered)[] tabs =
+        [
+            ("potsTab", () => store.currentPot?.id, game.Game.potsInfo.data.Count(p => p.available)),
+            ("postersTab", () => store.currentBackground?.id, game.Game.backgroundsInfo!.data.Length),
+            ("stuffTab", () => store.currentAccesory?.id, game.Game.accessoriesInfo!.info.Length),
+        ];
+        foreach (var (tab, shown, offered) in tabs)
+        {
+            Tap(game, tab);
+            foreach (string arrow in new[] { "nextButton", "prevButton" })
+            {
+                int start = shown()!.Value;
+                var seen = new HashSet<int>();
+                for (int i = 0; i < offered; i++)
+                {
+                    game.Tap(store.Node.FindDeep(arrow)!);
+                    Assert.True(seen.Add(shown()!.Value));
+                }
+                Assert.Equal(start, shown());
+                Assert.DoesNotContain(game.Game.potsInfo.data[2].id, seen);
+            }
+        }
+        game.Game.potsInfo.data[2].available = true;
+    }
+
+    [Theory]
+    [InlineData(4, -300, "next")]   // a quick swipe to the left
+    [InlineData(4, 300, "prev")]    // to the right
+    [InlineData(9, -300, "none")]   // a slow drag browses nothing
+    public void A_quick_swipe_browses_and_a_slow_one_does_not(int frames, float dx, string expected)
+    {
+        using MainGame game = Game(3, 0);
+        MarketStoreController store = Open(game);
+        int start = store.currentPotIndex;
+        Vector2 at = game.Host.Find("swipeArea").ScreenRect.center;
+        game.App.Input.SetPointer(at, true);
+        game.Run();
+        for (int i = 1; i <= frames; i++)
+        {
+            game.App.Input.SetPointer(at + new Vector2(dx * i / frames, 0), true);
+            game.Run();
+        }
+        game.App.Input.SetPointer(at + new Vector2(dx, 0), false);
+        game.Run();
+        int pots = game.Game.potsInfo!.data.Length;
+        int expectedIndex = expected switch { "next" => (start + 1) % pots, "prev" => (start - 1 + pots) % pots, _ => start };
+        Assert.Equal(expectedIndex, store.currentPotIndex);
+    }
+
+    [Theory]
+    [InlineData(0.19f, 1)]
+    [InlineData(0.2f, 0)]
+    [InlineData(0.3f, 0)]
+    public void A_swipe_browses_only_when_quicker_than_the_threshold(float seconds, int moved)
+    {
+        using MainGame game = Game(3, 0);
+        MarketStoreController store = Open(game);
+        store.BeginDrag(500);
+        store.dragStartTime = game.App.Time.UnscaledTime - seconds;
+        store.EndDrag(100);
+        Assert.Equal(moved, store.currentPotIndex);
+    }
+
+    [Fact]
+    public void New_items_carry_their_tag_and_the_tab_badges_count_down_as_they_are_seen()
+    {
+        using MainGame game = Game(3, 0);
+        // Two pots, one poster and two accessories open at level 3.
+        Assert.True(game.Game.botomBarUI!.newContentCounter!.IsVisible);
+        Assert.Equal("5", game.Game.botomBarUI.newContentCounter.text!.Text);
+        MarketStoreController store = Open(game);
+        Assert.False(game.Game.botomBarUI.newContentCounter.IsVisible);
+        Assert.Equal(("2", "1", "2"), (store.newPotsCounter!.text!.Text, store.newBackgroundsCounter!.text!.Text, store.newAccessoriesCounter!.text!.Text));
+
+        BrowseTo(game, () => store.currentPot?.id, BlueBucket);
+        Assert.True(store.newTag!.ActiveSelf);
+        Assert.Equal("1", store.newPotsCounter.text!.Text);
+        Tap(game, "nextButton");
+        Assert.True(store.newTag.ActiveSelf);
+        Assert.False(store.newPotsCounter.IsVisible);
+        Tap(game, "nextButton");
+        Assert.False(store.newTag.ActiveSelf);
+
+        Tap(game, "closeButton");
+        Assert.Equal("3", game.Game.botomBarUI.newContentCounter.text!.Text);
+        Assert.True(game.Game.PotRecord(BlueBucket).alreadySeen);
+    }
+}
