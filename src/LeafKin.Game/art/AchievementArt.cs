@@ -40,6 +40,48 @@ public static class AchievementArt
         _ => [],
     };
 
+    static readonly Sprite FieldPosterGoal = new("achievements/goal/field_poster", (c, r, t) => { c.PushTint(t); FieldPoster(c, r); c.PopTint(); });
+    static readonly Sprite GraveyardPosterGoal = new("achievements/goal/graveyard_poster", (c, r, t) => { c.PushTint(t); NightPoster(c, r); c.PopTint(); });
+    static readonly Sprite SpiderWebsGoal = new("achievements/goal/spider_webs", (c, r, t) => { c.PushTint(t); Web(c, r); c.PopTint(); });
+
+    /// <summary>A drawn picture for a goal whose catalog item has none to show.</summary>
+    public static Sprite? GoalPicture(AchivementsGoals goal) => goal switch
+    {
+        AchivementsGoals.ACH_EASY_LIFE_FIELD_POSETER => FieldPosterGoal,
+        AchivementsGoals.ACH_GRAVE_DIGGER_GRAVEYARD_POSTER => GraveyardPosterGoal,
+        AchivementsGoals.ACH_GRAVE_DIGGER_SPIDER_WEBS => SpiderWebsGoal,
+        _ => null,
+    };
+
+    static void NightPoster(ICanvas c, Rect r)
+    {
+        float u = Art.Unit(r);
+        var frame = Rect.FromCenter(r.center, new Vector2(u * 0.92f, u * 0.72f));
+        c.FillRoundRect(frame, u * 0.05f, Palette.Outline(Palette.Bark));
+        var picture = frame.Inset(u * 0.05f);
+        c.FillRectGradient(picture, Color.FromHex("#3B3F6E"), Color.FromHex("#6C6A9C"));
+        c.FillCircle(new Vector2(picture.xMax - u * 0.15f, picture.yMax - u * 0.13f), u * 0.08f, Palette.GoldLight);
+        c.FillRect(new Rect(picture.x, picture.y, picture.width, picture.height * 0.22f), Palette.LeafDark.Darker(0.3f));
+        var stone = Rect.FromCenter(new Vector2(picture.center.X - u * 0.1f, picture.y + picture.height * 0.34f), new Vector2(u * 0.2f, u * 0.26f));
+        c.FillRoundRect(stone, u * 0.09f, Palette.Slate.Lighter(0.3f));
+        c.FillRect(new Rect(stone.x, stone.y, stone.width, stone.height * 0.4f), Palette.Slate.Lighter(0.3f));
+    }
+
+    static void Web(ICanvas c, Rect r)
+    {
+        float u = Art.Unit(r);
+        Vector2 hub = Art.At(r, -0.2f, 0.2f);
+        Color silk = Palette.Slate.Darker(0.2f);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = (-100 + i * 22) * MathF.PI / 180f;
+            c.Line(hub, hub + new Vector2(MathF.Cos(a), MathF.Sin(a)) * u * 0.75f, u * 0.04f, silk);
+        }
+        for (int ring = 1; ring <= 3; ring++) c.FillRing(hub, u * 0.2f * ring - u * 0.02f, u * 0.2f * ring, -100, 12, silk);
+        c.FillCircle(Art.At(r, 0.14f, -0.14f), u * 0.1f, Palette.Ink);
+        c.Line(Art.At(r, 0.14f, -0.04f), Art.At(r, 0.14f, 0.2f), u * 0.02f, silk);
+    }
+
     static Color MedalColor(Achivements a) => a switch
     {
         Achivements.ACH_GROW_PLANTS => Palette.Leaf,

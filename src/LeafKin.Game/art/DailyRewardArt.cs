@@ -16,6 +16,8 @@ public static class DailyRewardArt
     public static readonly Sprite PotOpened = new("daily/pot_opened", (c, r, t) => Tinted(c, t, () =>
     {
         PotBody(c, r);
+        float s = Art.Unit(r);
+        c.FillEllipse(Art.At(r, 0, 0.245f), new Vector2(s * 0.24f, s * 0.04f), Palette.Outline(Clay).Darker(0.3f));
         // The lid leans against the pot, the mouth is empty.
         Rect lid = LidRect(r);
         c.PushTransform(Matrix3x2.CreateRotation(-0.5f, lid.center) * Matrix3x2.CreateTranslation(Art.Unit(r) * 0.3f, -Art.Unit(r) * 0.36f));
@@ -27,6 +29,17 @@ public static class DailyRewardArt
     public static readonly Sprite PotLidSprite = new("daily/pot_lid", (c, r, t) => Tinted(c, t, () => PotLid(c, r)));
     /// <summary>Coins heaped over a pot's mouth.</summary>
     public static readonly Sprite CoinHeap = new("daily/coin_heap", (c, r, t) => Tinted(c, t, () => PaintCoinHeap(c, r)));
+    /// <summary>The light that spills out of the opened chest, whatever it holds.</summary>
+    public static readonly Sprite ChestLight = new("daily/chest_light", (c, r, t) => Tinted(c, t, () =>
+    {
+        float s = Art.Unit(r);
+        c.FillEllipse(r.center, new Vector2(s * 0.5f, s * 0.3f), Palette.GoldLight.WithAlpha(0.45f));
+        c.FillEllipse(r.center, new Vector2(s * 0.36f, s * 0.2f), Palette.GoldLight.WithAlpha(0.7f));
+        c.FillEllipse(r.center, new Vector2(s * 0.22f, s * 0.12f), Color.White.WithAlpha(0.85f));
+        Shapes.Star(c, Art.At(r, -0.26f, 0.16f), s * 0.09f, s * 0.025f, 4, 0, Color.White);
+        Shapes.Star(c, Art.At(r, 0.24f, 0.22f), s * 0.07f, s * 0.02f, 4, 0, Color.White);
+        Shapes.Star(c, Art.At(r, 0.05f, 0.3f), s * 0.05f, s * 0.015f, 4, 0, Color.White);
+    }));
     public static readonly Sprite ChestClosed = new("daily/chest_closed", (c, r, t) => Tinted(c, t, () =>
     {
         ChestBody(c, r);

@@ -160,7 +160,7 @@ public static class AchievementsTemplates
         else if (key.StartsWith(AchievementsController.BACKGROUND_KEY, StringComparison.Ordinal)) found = game?.backgroundsInfo?.GetInfo(id).back;
         else if (key.StartsWith(AchievementsController.ACCESSORY_KEY, StringComparison.Ordinal)) found = game?.accessoriesInfo?.GetInfo(id).image;
         else if (key.StartsWith(AchievementsController.BUD_KEY, StringComparison.Ordinal)) found = app.Sprites.Get(SpriteNames.Plant(id, PlantsInfo.PlantSpriteType.FullBud));
-        return found ?? AchievementArt.Medal(AchievementRules.All.First(r => r.Goals.Contains(goal)).Achievement);
+        return found ?? AchievementArt.GoalPicture(goal) ?? AchievementArt.Medal(AchievementRules.All.First(r => r.Goals.Contains(goal)).Achievement);
     }
 
     static Node RewardPanel(App app, Node row, AchievementRule rule, Vector2 at)

@@ -92,13 +92,13 @@ public static class DailyRewardTemplates
         var button = tile.AddComponent(new Button { onClick = popup.Open });
         var ui = tile.AddComponent(new DailyRewardDayButton { localizationKey = "Daily_reward.day7", button = button, rectTrans = tile });
         tile.Painter = (c, n) => PaintTile(c, n.LocalRect, ui.IsToday);
-        ui.text = UI.Label(tile, "text", null, 44, new Vector2(-250, 90), new Vector2(300, 60), Palette.Ink);
-        ui.spriteImage = UI.Image(tile, "spriteImage", DailyRewardArt.ChestClosed, new Vector2(270), new Vector2(-40, -14));
+        ui.text = UI.Label(tile, "text", null, 48, new Vector2(-300, 0), new Vector2(240, 70), Palette.Ink);
+        ui.spriteImage = UI.Image(tile, "spriteImage", DailyRewardArt.ChestClosed, new Vector2(280), new Vector2(-10, -10));
         // What the chest may hold: coins, tickets, or one of the bakes and brews.
-        Amount(app, tile, RewardArt.Coin, popup.coinRewardDay7, new Vector2(270, 80));
-        Amount(app, tile, RewardArt.Ticket, popup.ticketRewardDay7, new Vector2(270, 0));
-        Node item = UI.Image(tile, "consumable", app.Sprites.Get("icon/potion"), new Vector2(64), new Vector2(230, -80));
-        UI.Label(item, "text", "?", 40, new Vector2(68, -2), new Vector2(60, 60), Palette.Ink);
+        Amount(app, tile, RewardArt.Coin, popup.coinRewardDay7, new Vector2(280, 84));
+        Amount(app, tile, RewardArt.Ticket, popup.ticketRewardDay7, new Vector2(280, 0));
+        Node item = UI.Image(tile, "consumable", app.Sprites.Get("icon/potion"), new Vector2(64), new Vector2(240, -84));
+        UI.Label(item, "text", "?", 40, new Vector2(70, -2), new Vector2(60, 60), Palette.Ink);
         ui.checkImage = UI.Image(tile, "checkImage", DailyRewardArt.Check, new Vector2(96), new Vector2(80, -70));
         ui.checkImage.SetActive(false);
         return ui;
@@ -136,13 +136,13 @@ public static class DailyRewardTemplates
         glow.AddComponent(new GlowAnimation { speed = 0.5f });
 
         Node pot = UI.Image(reveal, "pot", DailyRewardArt.PotBodySprite, new Vector2(PotSize), new Vector2(0, 120));
-        Node coins = UI.Image(pot, "coins", DailyRewardArt.CoinHeap, new Vector2(PotSize * 0.5f), new Vector2(0, PotSize * 0.36f));
+        Node coins = UI.Image(pot, "inside", DailyRewardArt.CoinHeap, new Vector2(PotSize * 0.5f), new Vector2(0, PotSize * 0.36f));
         UI.Image(pot, "lid", DailyRewardArt.PotLidSprite, PotLid.size, PotLid.center);
         coins.SetActive(false);
 
         Node chest = UI.Image(reveal, "chest", DailyRewardArt.ChestBodySprite, new Vector2(ChestSize), new Vector2(0, 100));
-        Node chestCoins = UI.Image(chest, "coins", DailyRewardArt.CoinHeap, new Vector2(ChestSize * 0.4f), new Vector2(0, ChestSize * 0.1f));
-        chestCoins.SetActive(false);
+        Node light = UI.Image(chest, "inside", DailyRewardArt.ChestLight, new Vector2(ChestSize * 0.7f), new Vector2(0, ChestSize * 0.1f));
+        light.SetActive(false);
         Node lidNode = UI.Image(chest, "lid", DailyRewardArt.ChestLidSprite, ChestLid.size, new Vector2(ChestLid.center.X, ChestLid.y));
         lidNode.Pivot = new Vector2(0.5f, 0f);
 
@@ -178,8 +178,8 @@ public static class DailyRewardTemplates
         .Scale(Reveal_ + "/" + thing, new Keyframe(0, 0.3f), new Keyframe(Grow, 1f, Ease.OutBack))
         .Rotate(Reveal_ + "/" + thing, new Keyframe(0, 0), new Keyframe(0.5f, 0), new Keyframe(0.62f, 4), new Keyframe(0.74f, -4), new Keyframe(0.86f, 5),
             new Keyframe(0.98f, -5), new Keyframe(1.1f, 7), new Keyframe(1.22f, -7), new Keyframe(1.34f, 8), new Keyframe(1.46f, -8), new Keyframe(ShakeEnd, 0))
-        .Active(Reveal_ + "/" + thing + "/coins", On(LidOff - 0.05f))
-        .Scale(Reveal_ + "/" + thing + "/coins", new Keyframe(LidOff - 0.05f, 0.2f), new Keyframe(LidOff + 0.3f, 1f, Ease.OutBack))
+        .Active(Reveal_ + "/" + thing + "/inside", On(LidOff - 0.05f))
+        .Scale(Reveal_ + "/" + thing + "/inside", new Keyframe(LidOff - 0.05f, 0.2f), new Keyframe(LidOff + 0.3f, 1f, Ease.OutBack))
         .Active(Reveal_ + "/glow", On(LidOff - 0.05f))
         .Fade(Reveal_ + "/glow", new Keyframe(LidOff - 0.05f, 0), new Keyframe(LidOff + 0.3f, 1))
         .Active(Reveal_ + "/reward", On(LidOff))
