@@ -62,6 +62,7 @@ public static class HarvestTemplates
         ps.lifetime = new Vector2(0.5f, 1.0f);
         ps.startSize = new Vector2(16, 30);
 
+        root.AddComponent(new TapSound { onPress = true, play = a => a.PlayGrowTimerTap() });
         var button = root.AddComponent(new HarvestButtonSlider
         {
             seed = app.Sprites.Get(RewardArt.Seed),

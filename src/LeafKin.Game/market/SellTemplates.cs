@@ -196,7 +196,8 @@ public static class SellTemplates
     static Button Offer(App app, Node panel, string name, string? amount, string? bonus, float y, Action sell, out Node priceText)
     {
         Node row = UI.Image(panel, name, app.Sprites.Get(amount == null ? UiArt.GreenButton : UiArt.CreamButton), new Vector2(860, 150), new Vector2(0, y));
-        var button = row.AddComponent(new Button { onClick = sell });
+        var button = row.AddComponent(new Button { onClick = sell, tapSound = false });
+        row.AddComponent(new TapSound { play = a => a.PlayBudSellCoin() });
         Color ink = amount == null ? Palette.Cream : Palette.Ink;
         UI.Image(row, "bud", app.Sprites.Get(RewardArt.Bud), new Vector2(96), new Vector2(-350, 4));
         Node count = UI.Label(row, "amount", amount ?? "0", 62, new Vector2(-230, 4), new Vector2(140, 80), ink);

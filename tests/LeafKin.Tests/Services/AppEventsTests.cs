@@ -96,6 +96,19 @@ public class AppEventsTests
     }
 
     [Fact]
+    public void A_ticket_pack_bought_in_the_game_is_logged_as_a_purchase_with_its_currency()
+    {
+        using var game = new MainGame();
+        using DesktopSocialNetwork social = Attach(game.App, game.Folder);
+        IAppEvents events = game.Game.facebook!;
+        events.LogPurchace(0.99f, "USD", new Dictionary<string, object> { [FBEventParameterName.TicketAmount] = 10 });
+        JsonElement line = JsonDocument.Parse(File.ReadAllLines(Path.Combine(game.Folder, AppEventsFile.FileName)).Single()).RootElement;
+        Assert.Equal("fb_mobile_purchase", line.GetProperty("name").GetString());
+        Assert.Equal("USD", line.GetProperty("currency").GetString());
+        Assert.Equal(10, line.GetProperty("parameters").GetProperty("fb_ticket_amount").GetInt32());
+    }
+
+    [Fact]
     public void The_off_setting_writes_nothing_and_a_purchase_carries_its_price_currency_and_tickets()
     {
         string folder = Directory.CreateTempSubdirectory("leafkin-events-").FullName;
