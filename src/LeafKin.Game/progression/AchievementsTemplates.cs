@@ -157,7 +157,8 @@ public static class AchievementsTemplates
         Sprite? found = null;
         if (key.StartsWith(AchievementsController.CRAFT_KEY, StringComparison.Ordinal)) found = app.Sprites.Get(SpriteNames.Consumable(id));
         else if (key.StartsWith(AchievementsController.POT_KEY, StringComparison.Ordinal)) found = game?.potsInfo?.GetInfo(id).image;
-        else if (key.StartsWith(AchievementsController.BACKGROUND_KEY, StringComparison.Ordinal)) found = game?.backgroundsInfo?.GetInfo(id).back;
+        // A poster is a whole scene; at this size its framed little picture reads better.
+        else if (key.StartsWith(AchievementsController.BACKGROUND_KEY, StringComparison.Ordinal)) found = AchievementArt.GoalPicture(goal) ?? game?.backgroundsInfo?.GetInfo(id).back;
         else if (key.StartsWith(AchievementsController.ACCESSORY_KEY, StringComparison.Ordinal)) found = game?.accessoriesInfo?.GetInfo(id).image;
         else if (key.StartsWith(AchievementsController.BUD_KEY, StringComparison.Ordinal)) found = app.Sprites.Get(SpriteNames.Plant(id, PlantsInfo.PlantSpriteType.FullBud));
         return found ?? AchievementArt.GoalPicture(goal) ?? AchievementArt.Medal(AchievementRules.All.First(r => r.Goals.Contains(goal)).Achievement);

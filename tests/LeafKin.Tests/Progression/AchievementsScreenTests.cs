@@ -101,6 +101,49 @@ public sealed class AchievementsScreenTests
         Assert.Equal((false, false, true), (again.Find("collectButton")!.ActiveSelf, again.Find("rewardPanel")!.ActiveSelf, again.Find("doneImage")!.ActiveSelf));
     }
 
+    [Fact]
+    public void The_store_sends_a_player_to_the_achievements_for_a_reward_pot_which_is_theirs_after_collecting()
+    {
+        using var game = new PlayerGame(start: d => d.lastGiftAt = PlayerGame.FirstDay);
+        for (int i = 0; i < 1000; i++) game.Achievements.PerfectWater();
+        MarketStoreController store = OpenStore(game);
+        BrowseTo(game, store, DewdropPot);
+        Assert.True(store.achivementsButton!.ActiveInHierarchy);
+        Assert.False(store.useButton!.ActiveInHierarchy);
+
+        game.Tap(store.achivementsButton);
+        game.Seconds(0.5f);
+        Node screen = game.Find(nameof(AchivementsUI))!;
+        game.Tap(Item(screen, Achivements.ACH_PERFECT_WATER).Find("collectButton")!);
+        game.Tap(screen.FindDeep("closeButton")!);
+        game.Seconds(0.5f);
+        game.Tap(store.Node.FindDeep("closeButton")!);
+        game.Seconds(0.6f);
+
+        store = OpenStore(game);
+        BrowseTo(game, store, DewdropPot);
+        Assert.True(store.useButton!.ActiveInHierarchy);
+        Assert.False(store.achivementsButton!.ActiveInHierarchy);
+        Assert.False(store.buyButton!.ActiveInHierarchy);
+    }
+
+    static MarketStoreController OpenStore(PlayerGame game)
+    {
+        game.Tap(game.Game.botomBarUI!.marketButton!);
+        game.Seconds(0.6f);
+        return game.Find<MarketStoreController>() ?? throw new InvalidOperationException("the store did not open");
+    }
+
+    static void BrowseTo(PlayerGame game, MarketStoreController store, int potId)
+    {
+        for (int i = 0; i < 40 && store.currentPot?.id != potId; i++)
+        {
+            game.Tap(store.Node.FindDeep("nextButton")!);
+            game.Seconds(0.3f);
+        }
+        Assert.Equal(potId, store.currentPot?.id);
+    }
+
     /// <summary>Counters set before the screen opens, and what the item then offers.</summary>
     [Theory]
     [InlineData(Achivements.ACH_CHEF_CHOICE, "craft_174159153=5 craft_174200717=5", false)]
