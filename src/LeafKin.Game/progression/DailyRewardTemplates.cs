@@ -64,6 +64,7 @@ public static class DailyRewardTemplates
         Reveal(app, body, popup);
         // Above the opening's veil, which takes every other tap.
         popup.okButtonGO = UI.TextButton(app, body, "okButton", UiArt.GreenButton, "Daily_reward.ok", new Vector2(0, -680), new Vector2(440, 132), popup.Hide);
+        popup.okButtonGO.GetComponent<Button>()!.closesScreen = true;
         root.AddComponent(popup);
         var anim = root.AddComponent(new Animator(Opening));
         anim.On("Drumroll", popup.Drumroll);

@@ -94,9 +94,11 @@ public sealed class AchievementsScreenTests
         Assert.False(item.Find("rewardPanel")!.ActiveSelf);
         Assert.Equal(0, game.Achievements.ReadyToCollect());
 
-        // Opened again later, the item still shows the stamp only.
-        game.Tap(screen.FindDeep("closeButton")!);
+        // Escape closes the screen as its close control does; opened again, the item still shows the stamp only.
+        game.Escape();
         game.Seconds(0.5f);
+        Assert.Null(game.Find(nameof(AchivementsUI)));
+        Assert.False(game.App.QuitRequested);
         Node again = Item(OpenScreen(game), Achivements.ACH_PERFECT_WATER);
         Assert.Equal((false, false, true), (again.Find("collectButton")!.ActiveSelf, again.Find("rewardPanel")!.ActiveSelf, again.Find("doneImage")!.ActiveSelf));
     }

@@ -75,12 +75,14 @@ public sealed class DailyRewardTests
                 game = game.NextStart(day);
             }
 
-            // Day 8 is day 1 of a new week.
+            // Day 8 is day 1 of a new week. Escape, as the close control would, closes it once paid.
             DailyRewardPopup again = Popup(game)!;
             Assert.Equal(0, game.Data.dailyRewardDaysStrikes);
             Assert.Equal("Today!", Day(again, 1).text!.Text);
             OpenToday(game, again, 1);
-            Close(game, again);
+            game.Escape();
+            Assert.True(game.Host.RunUntil(() => Popup(game) == null, 2));
+            Assert.False(game.App.QuitRequested);
 
             // A second start on the same day shows nothing.
             game = game.NextStart(day.AddHours(5));

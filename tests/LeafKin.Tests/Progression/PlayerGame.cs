@@ -44,6 +44,15 @@ internal sealed class PlayerGame : IDisposable
     public void Seconds(float s) => Host.RunSeconds(s);
     public void Tap(Node node) => Host.Tap(node);
 
+    /// <summary>Escape pressed for a frame and let go.</summary>
+    public void Escape()
+    {
+        App.Input.SetKey(Key.Escape, true);
+        Run();
+        App.Input.SetKey(Key.Escape, false);
+        Run();
+    }
+
     /// <summary>The first live node of that name.</summary>
     public Node? Find(string name) => App.Root.FindDeep(name);
     public T? Find<T>() where T : class => App.Root.GetComponentInChildren<T>();
