@@ -35,7 +35,7 @@ public sealed class Routines
         public int generation;
         public bool alive;
         public Component? owner;
-        public readonly Stack<IEnumerator> stack = new();
+        public readonly Stack<IEnumerator> Stack = new();
         public double resumeAt;
         public bool realtime;
         public Func<bool>? until;
@@ -62,8 +62,8 @@ public sealed class Routines
         s.generation++;
         s.alive = true;
         s.owner = owner;
-        s.stack.Clear();
-        s.stack.Push(routine);
+        s.Stack.Clear();
+        s.Stack.Push(routine);
         s.startedFrame = _time.FrameCount;
         ClearWait(s);
         RunningCount++;
@@ -127,9 +127,9 @@ public sealed class Routines
     void Step(Slot s, int index)
     {
         int generation = s.generation;
-        while (s.alive && s.generation == generation && s.stack.Count > 0)
+        while (s.alive && s.generation == generation && s.Stack.Count > 0)
         {
-            IEnumerator top = s.stack.Peek();
+            IEnumerator top = s.Stack.Peek();
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -139,7 +139,7 @@ public sealed class Routines
                 return;
             }
             if (!s.alive || s.generation != generation) return;
-            if (!more) { s.stack.Pop(); continue; }
+            if (!more) { s.Stack.Pop(); continue; }
             ClearWait(s);
             switch (top.Current)
             {
@@ -150,7 +150,7 @@ public sealed class Routines
                     if (w.Condition()) continue;
                     s.until = w.Condition; return;
                 case WaitForEndOfFrame: s.endOfFrame = true; return;
-                case IEnumerator nested: s.stack.Push(nested); continue;
+                case IEnumerator nested: s.Stack.Push(nested); continue;
                 case RoutineHandle h:
                     if (!IsRunning(h)) continue;
                     s.waitFor = h; return;
@@ -174,7 +174,7 @@ public sealed class Routines
         Slot s = _slots[index];
         s.alive = false;
         s.owner = null;
-        s.stack.Clear();
+        s.Stack.Clear();
         ClearWait(s);
         _free.Push(index);
         RunningCount--;

@@ -49,7 +49,7 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
         string folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "leafkin-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         ILog theLog = log ?? new MemoryLog();
-        DateTime start = clockStart ?? DateTime.Now;
+        DateTime start = clockStart ?? new SystemClock().Now;
         var services = new AppServices
         {
             Log = theLog,

@@ -43,10 +43,11 @@ public sealed class ScriptPlayer
     readonly IScriptHost _host;
     readonly TextWriter _messages;
 
-    public ScriptPlayer(IScriptHost host, TextWriter? messages = null)
+    /// <param name="messages">Where the failures and warnings are written (the program passes its standard error).</param>
+    public ScriptPlayer(IScriptHost host, TextWriter messages)
     {
         _host = host;
-        _messages = messages ?? Console.Error;
+        _messages = messages;
     }
 
     App App => _host.App;

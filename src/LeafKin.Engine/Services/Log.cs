@@ -83,7 +83,10 @@ public sealed class ConsoleLog : ILog, IDisposable
     /// <summary>The old file kept by the last rotation.</summary>
     public static string OldFilePath(string path) => path + ".1";
 
+    // The log is the one writer to the console; everything else writes through it.
+#pragma warning disable RS0030
     TextWriter Console => _console ?? System.Console.Error;
+#pragma warning restore RS0030
 
     void Open()
     {
@@ -97,7 +100,10 @@ public sealed class ConsoleLog : ILog, IDisposable
         string line = $"[{level.ToString().ToLowerInvariant()}] {message}";
         if (level >= MinimumConsoleLevel || _consoleOnly) ToConsole(line);
         if (_file == null) return;
+        // A line in the file tells when it was written, whatever clock the game runs on.
+#pragma warning disable RS0030
         byte[] bytes = Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} {line}\n");
+#pragma warning restore RS0030
         try
         {
             if (_fileLength > 0 && _fileLength + bytes.Length > _rotateAt) Rotate();

@@ -22,7 +22,7 @@ public interface ISettings
 public class MemorySettings : ISettings
 {
     protected readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
-    protected bool Dirty;
+    protected bool Dirty { get; set; }
 
     public bool HasKey(string key) => Values.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;

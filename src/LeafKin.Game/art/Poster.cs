@@ -90,7 +90,7 @@ public static class DefaultPoster
 
     static Vector3[] MakeFlowers()
     {
-        var rng = new Random(7);
+        var rng = new GameRandom(7);
         var flowers = new Vector3[26];
         for (int i = 0; i < flowers.Length; i++)
             flowers[i] = new Vector3(Pane.x + 20 + (float)rng.NextDouble() * (Pane.width - 40), Pane.y + 10 + (float)rng.NextDouble() * 120, 6 + (float)rng.NextDouble() * 3);

@@ -79,21 +79,21 @@ public static class LoadingScene
     static void PaintSprout(ICanvas c, Rect r)
     {
         float u = Art.Unit(r);
-        Vector2 at(float x, float y) => Art.At(r, x, y);
+        Vector2 At(float x, float y) => Art.At(r, x, y);
         // A little terracotta pot with a sprout.
-        c.FillEllipse(at(0, -0.43f), new Vector2(u * 0.3f, u * 0.05f), new Color(0.35f, 0.2f, 0.08f, 0.18f));
-        Span<Vector2> pot = [at(-0.24f, -0.04f), at(0.24f, -0.04f), at(0.18f, -0.42f), at(-0.18f, -0.42f)];
+        c.FillEllipse(At(0, -0.43f), new Vector2(u * 0.3f, u * 0.05f), new Color(0.35f, 0.2f, 0.08f, 0.18f));
+        Span<Vector2> pot = [At(-0.24f, -0.04f), At(0.24f, -0.04f), At(0.18f, -0.42f), At(-0.18f, -0.42f)];
         Art.OutlinedConvex(c, pot, Palette.Terracotta, u * 0.02f);
-        var rim = Rect.FromCenter(at(0, -0.02f), new Vector2(u * 0.58f, u * 0.11f));
+        var rim = Rect.FromCenter(At(0, -0.02f), new Vector2(u * 0.58f, u * 0.11f));
         Art.OutlinedRoundRect(c, rim, u * 0.04f, Palette.TerracottaLight, Palette.Terracotta, u * 0.018f);
-        c.Curve(at(0, 0.02f), at(-0.04f, 0.18f), at(0.01f, 0.3f), u * 0.035f, Palette.LeafDark);
+        c.Curve(At(0, 0.02f), At(-0.04f, 0.18f), At(0.01f, 0.3f), u * 0.035f, Palette.LeafDark);
         foreach (float side in Art.Sides)
         {
-            c.PushTransform(Matrix3x2.CreateRotation(side * -0.5f) * Matrix3x2.CreateTranslation(at(side * 0.12f, 0.32f)));
+            c.PushTransform(Matrix3x2.CreateRotation(side * -0.5f) * Matrix3x2.CreateTranslation(At(side * 0.12f, 0.32f)));
             c.FillEllipse(Vector2.Zero, new Vector2(u * 0.14f, u * 0.07f), Palette.LeafDark);
             c.FillEllipse(new Vector2(0, u * 0.005f), new Vector2(u * 0.12f, u * 0.055f), Palette.Leaf);
             c.PopTransform();
         }
-        Art.Gloss(c, at(-0.12f, -0.15f), new Vector2(u * 0.025f, u * 0.08f), 0.3f);
+        Art.Gloss(c, At(-0.12f, -0.15f), new Vector2(u * 0.025f, u * 0.08f), 0.3f);
     }
 }

@@ -46,7 +46,7 @@ public static class SoundSynth
         /// <summary>Noise through a one-pole low-pass whose cut-off sweeps (swishes, snips, soil).</summary>
         public void Noise(float at, float length, float gain, float cutoff0, float cutoff1, float decay, int seed)
         {
-            var rng = new Random(seed);
+            var rng = new GameRandom(seed);
             int start = (int)(at * Rate), n = (int)(length * Rate);
             float y = 0;
             for (int i = 0; i < n && start + i < Data.Length; i++)
@@ -63,7 +63,7 @@ public static class SoundSynth
         /// <summary>A plucked string (Karplus-Strong), warm and short.</summary>
         public void Pluck(float at, float freq, float length, float gain, int seed)
         {
-            var rng = new Random(seed);
+            var rng = new GameRandom(seed);
             int period = Math.Max(2, (int)(Rate / freq));
             var ring = new float[period];
             for (int i = 0; i < period; i++) ring[i] = (float)rng.NextDouble() * 2 - 1;

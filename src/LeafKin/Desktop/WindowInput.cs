@@ -10,15 +10,15 @@ namespace LeafKin.Desktop;
 /// </summary>
 public sealed class WindowSample
 {
-    public bool CursorOnWindow;
+    public bool CursorOnWindow { get; set; }
     /// <summary>The cursor in window pixels (top left origin, y down).</summary>
-    public Vector2 Position;
+    public Vector2 Position { get; set; }
     /// <summary>The left button at the end of the frame.</summary>
-    public bool Held;
+    public bool Held { get; set; }
     /// <summary>The left button's presses (true) and releases (false) since the last frame, in order, each where the cursor was.</summary>
     public readonly List<(Vector2 at, bool down)> Button = new();
     /// <summary>Wheel notches; positive is away from the player.</summary>
-    public float Wheel;
+    public float Wheel { get; set; }
     public readonly List<(KeyboardKey key, bool down)> Keys = new();
     /// <summary>Typed characters as Unicode code points, as the window library hands them over.</summary>
     public readonly List<int> Typed = new();
