@@ -34,7 +34,7 @@ public static class AccessoryArt
         AccessoryKind.BowTie => new(180, 104),
         AccessoryKind.Mustache => new(200, 76),
         AccessoryKind.Scarf => new(380, 170),
-        AccessoryKind.Beanie => new(400, 130),
+        AccessoryKind.Beanie => new(400, 200),
         AccessoryKind.Headphones => new(460, 230),
         AccessoryKind.SpiderWebs => new(190, 190),
         AccessoryKind.PartyHat => new(320, 200),
@@ -201,17 +201,24 @@ public static class AccessoryArt
 
     static void Beanie(ICanvas c, Rect r, Color main, Color accent)
     {
+        // A knitted hat pulled over the rim: a low dome with ribs, a folded cuff and a pom-pom on top.
         float o = Line(r);
-        var cuff = new Rect(r.x, r.y + H(r, 0.1f), r.width * 0.86f, H(r, 0.56f));
-        Art.OutlinedRoundRect(c, cuff, cuff.height * 0.4f, main.Lighter(0.12f), main.Darker(0.1f), o);
+        Vector2 dome = P(r, 0, -0.12f);
+        var radii = new Vector2(W(r, 0.44f), H(r, 0.62f));
+        ArtKit.OutlinedEllipse(c, dome, radii, main, o);
+        c.FillEllipse(dome + new Vector2(-radii.X * 0.3f, radii.Y * 0.35f), radii * 0.3f, main.Lighter(0.18f));
+        for (int i = -3; i <= 3; i++)
+            c.Curve(P(r, i * 0.1f, -0.2f), P(r, i * 0.12f, 0.2f), P(r, i * 0.05f, 0.42f), o * 0.8f, main.Darker(0.14f));
+        var cuff = new Rect(r.x, r.y, r.width, H(r, 0.4f));
+        Art.OutlinedRoundRect(c, cuff, cuff.height * 0.42f, main.Lighter(0.1f), main.Darker(0.12f), o);
         for (int i = 1; i < 12; i++)
         {
             float x = cuff.x + cuff.width * i / 12f;
-            c.Line(new Vector2(x, cuff.y + o * 2), new Vector2(x, cuff.yMax - o * 2), o * 0.8f, main.Darker(0.2f).WithAlpha(0.7f));
+            c.Line(new Vector2(x, cuff.y + o * 2), new Vector2(x, cuff.yMax - o * 2), o * 0.8f, main.Darker(0.22f).WithAlpha(0.7f));
         }
-        Vector2 pom = P(r, 0.4f, 0.2f);
-        for (int i = 0; i < 8; i++) c.FillCircle(pom + ArtKit.Polar(i * 45, H(r, 0.16f)), H(r, 0.12f), accent.Darker(0.06f));
-        c.FillCircle(pom, H(r, 0.2f), accent);
+        Vector2 pom = P(r, 0, 0.44f);
+        for (int i = 0; i < 8; i++) c.FillCircle(pom + ArtKit.Polar(i * 45, H(r, 0.08f)), H(r, 0.08f), accent.Darker(0.08f));
+        c.FillCircle(pom, H(r, 0.1f), accent);
     }
 
     static void Headphones(ICanvas c, Rect r, Color main, Color accent)
@@ -298,11 +305,13 @@ public static class AccessoryArt
         var tube = new Rect(P(r, 0.42f, 0).X, P(r, 0, -0.05f).Y, W(r, 0.06f), H(r, 0.55f));
         c.FillRoundRect(tube, tube.width / 2, main);
         c.FillRoundRect(new Rect(tube.x, tube.yMax - H(r, 0.12f), tube.width, H(r, 0.12f)), tube.width / 2, accent);
-        var mask = Rect.FromCenter(P(r, 0, -0.05f), new Vector2(W(r, 0.8f), H(r, 0.62f)));
-        Art.OutlinedRoundRect(c, mask, mask.height * 0.4f, accent.Lighter(0.1f), accent.Darker(0.1f), o);
-        var glass = mask.Inset(o * 2.4f);
-        c.FillRoundRect(glass, glass.height * 0.36f, Palette.SkyLight.WithAlpha(0.45f));
-        c.Line(new Vector2(glass.x + glass.width * 0.1f, glass.y + glass.height * 0.75f), new Vector2(glass.x + glass.width * 0.22f, glass.y + glass.height * 0.3f), o * 1.3f, Color.White.WithAlpha(0.65f));
+        // The eyes show through the glass: a frame and a faint tint, no solid face.
+        var mask = Rect.FromCenter(P(r, 0, 0), new Vector2(W(r, 0.8f), H(r, 0.66f)));
+        c.FillRoundRect(mask, mask.height * 0.4f, Palette.SkyLight.WithAlpha(0.28f));
+        c.StrokeRoundRect(mask, mask.height * 0.4f, o * 2.6f, accent.Darker(0.15f));
+        c.StrokeRoundRect(mask.Inset(o * 0.8f), mask.height * 0.38f, o * 1.2f, accent.Lighter(0.2f));
+        var glass = mask.Inset(o * 3f);
+        c.Line(new Vector2(glass.x + glass.width * 0.08f, glass.y + glass.height * 0.7f), new Vector2(glass.x + glass.width * 0.18f, glass.y + glass.height * 0.3f), o * 1.3f, Color.White.WithAlpha(0.7f));
         c.Line(P(r, -0.5f, 0.05f), P(r, -0.4f, 0.02f), o * 1.5f, accent.Darker(0.2f));
     }
 

@@ -115,11 +115,11 @@ public static class JarArt
         var top = new Rect(r.x + 10, plankTop - 14, r.width - 20, 14);
         var front = new Rect(r.x, plankTop - 64, r.width, 52);
         ArtKit.SoftShadow(c, new Vector2(r.center.X, plankTop - 78), new Vector2(r.width * 0.46f, 16), 0.28f);
+        // Two rounded brackets under the plank, tucked in from its ends.
         foreach (float side in Art.Sides)
         {
-            float x = r.center.X + side * r.width * 0.36f;
-            Span<Vector2> bracket = [new(x - 16, plankTop - 60), new(x + 16, plankTop - 60), new(x + 16, plankTop - 130), new(x - 16, plankTop - 100)];
-            Art.OutlinedConvex(c, bracket, WoodDark, 4);
+            float x = r.center.X + side * r.width * 0.38f;
+            Art.OutlinedRoundRect(c, new Rect(x - 14, plankTop - 104, 28, 50), 10, WoodDark.Lighter(0.1f), WoodDark, 4);
         }
         c.FillRoundRect(top, 6, WoodLight);
         Art.OutlinedRoundRect(c, front, 10, Wood, Wood.Darker(0.12f), 5);

@@ -14,7 +14,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     public Node? buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton, newTag;
     public ImageTab? potsTab, postersTab, stuffTab;
     public Node? itemNameText, waterInfoText, coinText, ticketText;
-    /// <summary>Says the item is in use when no control is shown for it.</summary>
+    /// <summary>Says why no control is shown for the item: it is in use, or its level is not reached yet.</summary>
     public Node? inUseNote;
     public int currentPotIndex, currentBackgroundIndex, currentAccIndex;
     public PotInfo? currentPot;
@@ -390,7 +390,9 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         bool any = false;
         foreach (Node? n in new[] { buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton })
             any |= n is { ActiveSelf: true };
-        inUseNote.SetActive(!any && unlocksAtInfoPanel is not { ActiveSelf: true } && !string.IsNullOrEmpty(itemNameText?.Text));
+        bool locked = unlocksAtInfoPanel is { ActiveSelf: true };
+        inUseNote.SetActive(!any && !string.IsNullOrEmpty(itemNameText?.Text));
+        inUseNote.Text = App.Localize(locked ? "Store.locked" : "Store.in_use");
     }
 
     void RefreshButtons()

@@ -45,7 +45,8 @@ public sealed class PurchaseSheet : Component
         Node note = UI.Label(card, "note", app.Localize("Store.sheet_note"), 38, new Vector2(0, -230), new Vector2(740, 150), Palette.Bark);
         note.TextColor = Palette.Bark;
 
-        UI.TextButton(app, card, "purchaseCancel", UiArt.CreamButton, "Store.cancel", new Vector2(-200, -420), new Vector2(340, 120), () => Close(false));
+        Node cancel = UI.TextButton(app, card, "purchaseCancel", UiArt.CreamButton, "Store.cancel", new Vector2(-200, -420), new Vector2(340, 120), () => Close(false));
+        cancel.GetComponent<Button>()!.closesScreen = true;
         UI.TextButton(app, card, "purchaseBuy", UiArt.GreenButton, "Store.buy", new Vector2(200, -420), new Vector2(340, 120), () => Close(true));
     }
 

@@ -40,6 +40,7 @@ public static class ShopTemplates
         spinner.Painter = (c, n) => ShopArt.Spinner(c, n.LocalRect, (float)(n.App?.Time.UnscaledTime ?? 0));
         shop.loadingText = UI.Label(loading, "loadingText", "", 48, new Vector2(0, -40), new Vector2(760, 160));
         shop.loadingClose = UI.TextButton(app, loading, "loadingClose", UiArt.CreamButton, "Shop.stop_waiting", new Vector2(0, -260), new Vector2(420, 110), shop.CloseLoading);
+        shop.loadingClose.GetComponent<Button>()!.closesScreen = true;
         loading.SetActive(false);
         shop.loadingGO = loading;
         return shop;

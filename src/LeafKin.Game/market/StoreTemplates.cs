@@ -49,10 +49,17 @@ public static class StoreTemplates
 
         Node card = UI.Image(top, "nameCard", app.Sprites.Get(UiArt.Pill), new Vector2(760, 110), new Vector2(0, -20));
         store.itemNameText = UI.Label(card, "itemNameText", "", 54, new Vector2(0, 2), new Vector2(700, 90));
-        store.newTag = UI.Image(card, "newTag", app.Sprites.Get(UiArt.Badge), new Vector2(150, 70), new Vector2(-360, 44));
-        store.newTag.Sprite = app.Sprites.Get(UiArt.Pill);
-        store.newTag.Color = Palette.Berry;
+        // Painted rather than tinted: a node's colour would tint its label too.
+        store.newTag = card.Child("newTag");
+        store.newTag.SizeDelta = new Vector2(150, 66);
+        store.newTag.AnchoredPosition = new Vector2(-360, 44);
         store.newTag.Rotation = 8;
+        store.newTag.Painter = (c, n) =>
+        {
+            Rect r = n.LocalRect;
+            c.FillRoundRect(new Rect(r.x, r.y - 5, r.width, r.height), r.height / 2, Palette.Outline(Palette.Berry));
+            c.FillRoundRectGradient(r, r.height / 2, Palette.Berry.Lighter(0.2f), Palette.Berry);
+        };
         UI.Label(store.newTag, "text", null, 36, new Vector2(0, 2), new Vector2(140, 56), Palette.Cream).Localized("Store.new");
 
         store.infoPanel = UI.Image(top, "infoPanel", app.Sprites.Get(UiArt.Pill), new Vector2(330, 84), new Vector2(0, -128));
@@ -89,7 +96,7 @@ public static class StoreTemplates
         store.achivementsButton.Find("text")!.FontSize = 46;
         UI.Image(store.achivementsButton, "trophy", app.Sprites.Get("icon/trophy"), new Vector2(90), new Vector2(-250, 6));
 
-        store.inUseNote = UI.Label(bottom, "inUseNote", null, 46, new Vector2(0, 6), new Vector2(900, 80), Palette.Bark).Localized("Store.in_use");
+        store.inUseNote = UI.Label(bottom, "inUseNote", "", 46, new Vector2(0, 6), new Vector2(900, 80), Palette.Bark);
 
         Node ps = root.Child("usePotPS");
         ps.AnchoredPosition = new Vector2(0, -430);
