@@ -10,9 +10,12 @@ public sealed class BenchGame : IDisposable
     public PaintingRenderer Renderer { get; } = new();
     readonly string _folder;
 
-    public BenchGame()
+    /// <param name="todaysRewardTaken">The player opened today's daily reward already, so its popup does not open at start.</param>
+    public BenchGame(bool todaysRewardTaken = true)
     {
         _folder = Directory.CreateTempSubdirectory("leafkin-bench-").FullName;
+        if (todaysRewardTaken)
+            SaveFiles.Game(Path.Combine(_folder, GameController.DataFileName), new MemoryLog()).Save(new GameData { level = 1, lastGiftAt = DateTime.Now });
         var settings = new MemorySettings();
         settings.SetInt("TutorialDone", 1);
         App = new App(new AppServices { Log = new MemoryLog(), Settings = settings, DataFolder = _folder, Random = new GameRandom(7) });

@@ -12,25 +12,29 @@ public static class DailyRewardArt
     static readonly Color Wood = Color.FromHex("#A86B3C");
     static readonly Color WoodLight = Color.FromHex("#C98A52");
 
-    public static readonly Sprite PotClosed = new("daily/pot_closed", (c, r, t) => Tinted(c, t, () => { PotBody(c, r); PotLid(c, LidRect(r)); }));
-    public static readonly Sprite PotOpened = new("daily/pot_opened", (c, r, t) => Tinted(c, t, () =>
+    public static readonly Sprite PotClosed = Make("daily/pot_closed", static (c, r) =>
+    {
+        PotBody(c, r);
+        PotLid(c, LidRect(r));
+    });
+    public static readonly Sprite PotOpened = Make("daily/pot_opened", static (c, r) =>
     {
         PotBody(c, r);
         float s = Art.Unit(r);
         c.FillEllipse(Art.At(r, 0, 0.245f), new Vector2(s * 0.24f, s * 0.04f), Palette.Outline(Clay).Darker(0.3f));
         // The lid leans against the pot, the mouth is empty.
         Rect lid = LidRect(r);
-        c.PushTransform(Matrix3x2.CreateRotation(-0.5f, lid.center) * Matrix3x2.CreateTranslation(Art.Unit(r) * 0.3f, -Art.Unit(r) * 0.36f));
+        c.PushTransform(Matrix3x2.CreateRotation(-0.5f, lid.center) * Matrix3x2.CreateTranslation(s * 0.3f, -s * 0.36f));
         PotLid(c, lid);
         c.PopTransform();
-    }));
+    });
     /// <summary>The pot without its lid, for the opening.</summary>
-    public static readonly Sprite PotBodySprite = new("daily/pot_body", (c, r, t) => Tinted(c, t, () => PotBody(c, r)));
-    public static readonly Sprite PotLidSprite = new("daily/pot_lid", (c, r, t) => Tinted(c, t, () => PotLid(c, r)));
+    public static readonly Sprite PotBodySprite = Make("daily/pot_body", static (c, r) => PotBody(c, r));
+    public static readonly Sprite PotLidSprite = Make("daily/pot_lid", static (c, r) => PotLid(c, r));
     /// <summary>Coins heaped over a pot's mouth.</summary>
-    public static readonly Sprite CoinHeap = new("daily/coin_heap", (c, r, t) => Tinted(c, t, () => PaintCoinHeap(c, r)));
+    public static readonly Sprite CoinHeap = Make("daily/coin_heap", static (c, r) => PaintCoinHeap(c, r));
     /// <summary>The light that spills out of the opened chest, whatever it holds.</summary>
-    public static readonly Sprite ChestLight = new("daily/chest_light", (c, r, t) => Tinted(c, t, () =>
+    public static readonly Sprite ChestLight = Make("daily/chest_light", static (c, r) =>
     {
         float s = Art.Unit(r);
         c.FillEllipse(r.center, new Vector2(s * 0.5f, s * 0.3f), Palette.GoldLight.WithAlpha(0.45f));
@@ -39,29 +43,30 @@ public static class DailyRewardArt
         Shapes.Star(c, Art.At(r, -0.26f, 0.16f), s * 0.09f, s * 0.025f, 4, 0, Color.White);
         Shapes.Star(c, Art.At(r, 0.24f, 0.22f), s * 0.07f, s * 0.02f, 4, 0, Color.White);
         Shapes.Star(c, Art.At(r, 0.05f, 0.3f), s * 0.05f, s * 0.015f, 4, 0, Color.White);
-    }));
-    public static readonly Sprite ChestClosed = new("daily/chest_closed", (c, r, t) => Tinted(c, t, () =>
+    });
+    public static readonly Sprite ChestClosed = Make("daily/chest_closed", static (c, r) =>
     {
         ChestBody(c, r);
         ChestLid(c, ChestLidRect(r));
-    }));
-    public static readonly Sprite ChestBodySprite = new("daily/chest_body", (c, r, t) => Tinted(c, t, () => ChestBody(c, r)));
-    public static readonly Sprite ChestLidSprite = new("daily/chest_lid", (c, r, t) => Tinted(c, t, () => ChestLid(c, r)));
+    });
+    public static readonly Sprite ChestBodySprite = Make("daily/chest_body", static (c, r) => ChestBody(c, r));
+    public static readonly Sprite ChestLidSprite = Make("daily/chest_lid", static (c, r) => ChestLid(c, r));
     /// <summary>The check mark on a day already opened.</summary>
-    public static readonly Sprite Check = new("daily/check", (c, r, t) => Tinted(c, t, () =>
+    public static readonly Sprite Check = Make("daily/check", static (c, r) =>
     {
         float s = Art.Unit(r);
         c.FillCircle(r.center + new Vector2(0, -s * 0.04f), s * 0.46f, new Color(0.3f, 0.18f, 0.08f, 0.18f));
         Art.OutlinedCircle(c, r.center, s * 0.46f, Palette.Leaf, s * 0.06f);
         AchievementArt.Check(c, r.center, s * 0.78f, Palette.Cream);
-    }));
+    });
 
-    static void Tinted(ICanvas c, Color t, Action paint)
+    // The painters capture nothing, so drawing a picture allocates nothing.
+    static Sprite Make(string name, Action<ICanvas, Rect> paint) => new(name, (c, r, t) =>
     {
         c.PushTint(t);
-        paint();
+        paint(c, r);
         c.PopTint();
-    }
+    });
 
     /// <summary>Where the lid sits on a pot drawn in <paramref name="r"/>.</summary>
     public static Rect LidRect(Rect r)
@@ -102,11 +107,13 @@ public static class DailyRewardArt
         Art.Gloss(c, new Vector2(m.X - s * 0.2f, m.Y + s * 0.22f), new Vector2(s * 0.08f, s * 0.04f), 0.45f);
     }
 
+    static readonly (float x, float y, float size)[] HeapCoins =
+        [(-0.28f, -0.2f, 0.34f), (0.28f, -0.2f, 0.34f), (0, -0.18f, 0.38f), (-0.15f, 0.02f, 0.36f), (0.16f, 0.04f, 0.36f), (0, 0.24f, 0.38f)];
+
     static void PaintCoinHeap(ICanvas c, Rect r)
     {
         float s = Art.Unit(r);
-        (float x, float y, float size)[] coins = [(-0.28f, -0.2f, 0.34f), (0.28f, -0.2f, 0.34f), (0, -0.18f, 0.38f), (-0.15f, 0.02f, 0.36f), (0.16f, 0.04f, 0.36f), (0, 0.24f, 0.38f)];
-        foreach (var (x, y, size) in coins) Icons.Coin(c, Rect.FromCenter(Art.At(r, x, y), new Vector2(s * size)));
+        foreach (var (x, y, size) in HeapCoins) Icons.Coin(c, Rect.FromCenter(Art.At(r, x, y), new Vector2(s * size)));
     }
 
     /// <summary>Where the lid sits on a chest drawn in <paramref name="r"/>.</summary>
