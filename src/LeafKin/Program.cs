@@ -160,7 +160,9 @@ static class SettingsTool
             default: return 2;
         }
         settings.Save();
-        output.WriteLine($"{key} = {text} ({type})");
+        // A secret is not echoed to the terminal (or whatever records it).
+        bool secret = key.EndsWith("_token", StringComparison.Ordinal);
+        output.WriteLine($"{key} = {(secret ? "(hidden)" : text)} ({type})");
         return 0;
     }
 }

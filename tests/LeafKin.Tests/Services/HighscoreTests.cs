@@ -80,6 +80,23 @@ public sealed class HighscoreTests : IDisposable
     [InlineData("https://user:pw@example.org/")]
     public void An_address_that_is_not_plain_web_is_refused(string address) => Assert.Null(HighscoreClient.ParseBase(address));
 
+    [Fact]
+    public void Setting_the_token_from_the_command_line_does_not_echo_it()
+    {
+        string folder = Directory.CreateTempSubdirectory("leafkin-token-").FullName;
+        try
+        {
+            var output = new StringWriter();
+            Assert.Equal(0, LeafKin.Program.Run(["--data-dir", folder, "settings", "set", DesktopSocialNetwork.TokenKey, Token], output, new StringWriter(), _ => { }));
+            Assert.DoesNotContain(Token, output.ToString());
+            Assert.Contains("highscore_token = (hidden)", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     MainGame Game(string? address, out DesktopSocialNetwork social)
     {
         var game = new MainGame();
