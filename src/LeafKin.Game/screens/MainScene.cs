@@ -48,13 +48,18 @@ public static class MainScene
         Node popups = screen.Child("popups").Stretch();
         LevelTemplates.DockDialog(top, popups);
         screen.Child("dynamicContentTrans").Stretch();
+        (ConsumablesUI consumables, CraftEffectPopup craftPopup) = CraftingTemplates.Build(app, screen);
         screen.Child("dynamicContentTrans2").Stretch();
         PlantContent.Build(app, screen, bottom);
 
         if (app.DevelopmentBuild) BuildDebug(app, screen);
         MarketContent.Build(scene);
 
-        scene.AddComponent(new MainScreen { topBarUI = top, secondTopBarUI = second, botomBarUI = bottom, overlay = overlay });
+        scene.AddComponent(new MainScreen
+        {
+            topBarUI = top, secondTopBarUI = second, botomBarUI = bottom, overlay = overlay,
+            consumablesUI = consumables, craftEffectPopup = craftPopup,
+        });
         return scene;
     }
 
@@ -127,7 +132,7 @@ public static class MainScene
         WaterFill(water);
         Node harvest = HarvestButton(app, bar, new Vector2(0, 34));
         Node sell = UI.IconButton(app, bar, "openSellButton", "icon/crate", new Vector2(200, row), size, Controller(app, g => g.ShowSellBuds(), "sell screen"), "bar_sell");
-        Node craft = UI.IconButton(app, bar, "openCraftButton", "icon/bowl", new Vector2(420, row), size, UI.LaterFeature(app, "crafting"), "bar_craft");
+        Node craft = UI.IconButton(app, bar, "openCraftButton", "icon/bowl", new Vector2(420, row), size, Controller(app, g => g.ShowConsumables(), "consumables"), "bar_craft");
         Node gift = UI.IconButton(app, bar, "freeRewardButton", "icon/gift", new Vector2(440, 260), 112, Controller(app, g => g.ClickedFreeButton(), "free reward"), "bar_free");
         gift.AddComponent(new Bob());
         // Its caption sits on the dark wood of the table: light letters read there.
@@ -202,6 +207,8 @@ public sealed class MainScreen : Component
     public SecondTopBarUI? secondTopBarUI;
     public PlantBotomBarUI? botomBarUI;
     public OverlayUI? overlay;
+    public ConsumablesUI? consumablesUI;
+    public CraftEffectPopup? craftEffectPopup;
 
     public Node DynamicContent => Node.FindDeep("dynamicContentTrans")!;
     public Node DynamicContent2 => Node.FindDeep("dynamicContentTrans2")!;

@@ -114,6 +114,13 @@ public interface ITutorialScreen
     void WaterPlant();
 }
 
+/// <summary>A tutorial that a closed window may end (its exit popup asks whether to skip it).</summary>
+public interface ITutorialExit
+{
+    bool ExitPopupShouldSkipTutorial();
+    void Skip();
+}
+
 /// <summary>Something bought with coins; <see cref="OnPay"/> completes the purchase.</summary>
 public interface IPayable
 {

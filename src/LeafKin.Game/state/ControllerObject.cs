@@ -29,6 +29,7 @@ public static class ControllerObject
         ServicesTemplates.Register(game);
         MarketContent.Register(game);
         ProgressionContent.Register(game);
+        CraftingContent.Register(game);
         if (screen != null)
         {
             game.topBarUI = screen.topBarUI;
@@ -38,6 +39,7 @@ public static class ControllerObject
             game.dynamicContentTrans = screen.Node.FindDeep("dynamicContentTrans");
             game.dynamicContentTrans2 = screen.Node.FindDeep("dynamicContentTrans2");
             game.waterDropsLayer = screen.Node.FindDeep(MainScene.WaterDropsLayer);
+            CraftingContent.Bind(game, screen);
         }
         MarketContent.Bind(game, scene);
         scene.AddChild(node, 0);

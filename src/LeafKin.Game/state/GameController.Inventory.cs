@@ -118,6 +118,8 @@ public sealed partial class GameController
         foreach (int id in ending) inUse = inUse.Remove(id);
         Data.consumablesInUse = inUse;
         UpdateBonusButton();
+        // Saved at once: the harvest that ended them is saved already, and a restart must not bring them back.
+        if (ending.Count > 0) Save();
     }
 
     /// <summary>The bonus button shows while consumables are in use, with their number.</summary>

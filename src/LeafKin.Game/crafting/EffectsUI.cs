@@ -1,0 +1,119 @@
+namespace LeafKin.Game;
+
+/// <summary>
+/// The active effects: one row per consumable in use (a consumable used twice shows twice) and the
+/// on/off indicators of the coin and bud bonuses. Made when the bonus button is pressed, gone when hidden.
+/// </summary>
+public sealed class EffectsUI : Component
+{
+    /// <summary>The time text of an effect that ends with the next harvest (not localised).</summary>
+    public const string NextHarvestText = "NEXT HARVEST";
+
+    public Vector2 outside;
+    public Vector2 inside;
+    public Node? trans;
+    public Sprite? budsEffectOn, budsEffectOff, coinsEffectOn, coinsEffectOff;
+    public Node? budsEffectImage, coinsEffectImage;
+    public Func<EffectListItemUI>? rowTemplate;
+    public Node? content;
+    public Button? itemsButton;
+    public Animator? anim;
+
+    bool _built;
+
+    Node Trans => trans ??= Node;
+
+    protected override void OnEnable()
+    {
+        if (_built) return;
+        _built = true;
+        GameController? game = GameController.Instance;
+        bool buds = false, coins = false;
+        int index = 0;
+        foreach (int id in game?.Data.consumablesInUse ?? [])
+        {
+            ConsumableInfo? info = game!.consumablesInfo?.GetInfo(id);
+            if (info == null) continue;
+            if (rowTemplate != null && content != null)
+            {
+                EffectListItemUI row = rowTemplate();
+                row.Node.Name = "effect/" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                content.AddChild(row.Node);
+                row.Node.Scale = Vector2.One;
+                row.Init(info);
+            }
+            index++;
+            foreach (BonusInfo bonus in info.bonuses ?? [])
+            {
+                buds |= bonus.type == Bonus.harvestBudsMultiplier;
+                coins |= bonus.type == Bonus.harvestCoinsMultiplier;
+            }
+        }
+        if (content != null) SeedUI.LayOutRows(content);
+        Indicator(coinsEffectImage, coins, coinsEffectOn, coinsEffectOff);
+        Indicator(budsEffectImage, buds, budsEffectOn, budsEffectOff);
+        if (itemsButton != null) itemsButton.onClick = OpenItems;
+        Trans.AnchoredPosition = inside;
+        anim?.Play("show");
+    }
+
+    static void Indicator(Node? image, bool on, Sprite? onSprite, Sprite? offSprite)
+    {
+        if (image == null) return;
+        image.Sprite = on ? onSprite : offSprite;
+        image.Color = on ? Color.White : Helpers.TransparentColor;
+    }
+
+    public void Hide()
+    {
+        Trans.AnchoredPosition = outside;
+        Node.SetActive(false);
+        Node.Destroy();
+    }
+
+    /// <summary>Opens the consumables window on the owned items and leaves.</summary>
+    public void OpenItems()
+    {
+        GameController.Instance?.consumablesUI?.ShowItems();
+        Hide();
+    }
+}
+
+/// <summary>One active effect: the consumable, how long it lasts and the bonus it gives.</summary>
+public sealed class EffectListItemUI : Component
+{
+    public Node? itemImage, nameText, timeText, timeFillImage;
+    public ValuePanelUI? coinsValuePanel, budsValuePanel, instantGrowValuePanel;
+    public ConsumableInfo? info;
+
+    public void Init(ConsumableInfo consumable)
+    {
+        info = consumable;
+        if (nameText != null) nameText.Text = consumable.Name();
+        if (itemImage != null) itemImage.Sprite = consumable.image;
+        if (consumable.removeOnNextHarvest)
+        {
+            if (timeFillImage != null) timeFillImage.FillAmount = 1;
+            if (timeText != null) timeText.Text = EffectsUI.NextHarvestText;
+        }
+        coinsValuePanel?.Node.SetActive(false);
+        budsValuePanel?.Node.SetActive(false);
+        instantGrowValuePanel?.Node.SetActive(false);
+        foreach (BonusInfo bonus in consumable.bonuses ?? [])
+        {
+            switch (bonus.type)
+            {
+                case Bonus.harvestBudsMultiplier: ShowPanel(budsValuePanel, bonus.BonusHumanText()); break;
+                case Bonus.harvestCoinsMultiplier: ShowPanel(coinsValuePanel, bonus.BonusHumanText()); break;
+                case Bonus.instantGrow: instantGrowValuePanel?.Node.SetActive(true); break;
+            }
+        }
+    }
+
+    static void ShowPanel(ValuePanelUI? panel, string text)
+    {
+        if (panel == null) return;
+        panel.SetValue(text);
+        panel.Node.SetActive(true);
+    }
+}
