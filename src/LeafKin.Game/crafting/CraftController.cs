@@ -173,7 +173,10 @@ public sealed class CraftListItemUI : Component
         {
             SetBonusImage(bonus1Image, bonuses[0]);
             bonus2Image?.SetActive(false);
-            SetText(bonusDescriptionText, string.Format(CultureInfo.CurrentCulture, "{0} {1}", bonuses[0].BonusHumanText(), nextHarvest));
+            // An instant grow acts when used, not at the next harvest: it is not said to.
+            SetText(bonusDescriptionText, bonuses[0].type == Bonus.instantGrow
+                ? bonuses[0].BonusHumanText()
+                : string.Format(CultureInfo.CurrentCulture, "{0} {1}", bonuses[0].BonusHumanText(), nextHarvest));
         }
         else
         {

@@ -182,6 +182,7 @@ public static class CraftingTemplates
         slot.currentText = UI.Label(node, "currentText", "0/0", 36, new Vector2(0, -28), new Vector2(140, 46), Palette.Ink);
 
         Node craft = UI.TextButton(app, node, "craftButton", UiArt.GreenButton, "Crafts.craft_short", new Vector2(0, -74), new Vector2(138, 58), null);
+        craft.Find("text")!.FontSize = 32;
         slot.craftButton = craft.GetComponent<Button>();
         craft.SetActive(false);
 
@@ -208,7 +209,7 @@ public static class CraftingTemplates
         node.Painter = (c, n) => CraftingArt.ItemCard(c, n.LocalRect);
         item.button = node.AddComponent(new Button());
         item.itemImage = UI.Image(node, "itemImage", null, new Vector2(180), new Vector2(0, 40));
-        item.nameText = UI.Label(node, "nameText", "", 28, new Vector2(0, -96), new Vector2(260, 44), Palette.Ink);
+        item.nameText = UI.Label(node, "nameText", "", 30, new Vector2(0, -96), new Vector2(260, 44), Palette.Ink);
         Node count = UI.Image(node, "count", app.Sprites.Get(UiArt.Badge), new Vector2(78), new Vector2(100, 120));
         item.availableText = UI.Label(count, "availableText", "0", 40, new Vector2(0, 2), new Vector2(78, 56), Palette.Cream);
         return node.AddComponent(item);
@@ -268,7 +269,7 @@ public static class CraftingTemplates
         UI.Label(owned, "caption", null, 34, new Vector2(-50, 2), new Vector2(220, 50), Palette.Bark).Localized("Crafts.owned");
         ui.currentAmountText = UI.Label(owned, "currentAmountText", "0", 50, new Vector2(120, 2), new Vector2(110, 64));
         Node pays = UI.Image(facts, "pays", app.Sprites.Get(UiArt.PanelInset), new Vector2(360, 96), new Vector2(190, 0));
-        UI.Label(pays, "caption", null, 34, new Vector2(-70, 2), new Vector2(200, 50), Palette.Bark).Localized("Crafts.pays");
+        UI.Label(pays, "caption", null, 30, new Vector2(-64, 2), new Vector2(220, 50), Palette.Bark).Localized("Crafts.pays");
         UI.Image(pays, "coin", app.Sprites.Get(RewardArt.Coin), new Vector2(56), new Vector2(60, 2));
         ui.craftRewardText = UI.Label(pays, "craftRewardText", "0", 46, new Vector2(130, 2), new Vector2(100, 60));
 
@@ -396,7 +397,7 @@ public static class CraftingTemplates
     {
         var row = new EffectListItemUI();
         Node node = new("effect") { SizeDelta = new Vector2(840, 190) };
-        node.Painter = (c, n) => CraftingArt.ItemCard(c, n.LocalRect);
+        node.Painter = (c, n) => CraftingArt.RecipeCard(c, n.LocalRect, ready: true);
         Node plate = node.Child("plate");
         plate.SizeDelta = new Vector2(150);
         plate.AnchoredPosition = new Vector2(-330, 0);

@@ -108,7 +108,25 @@ public sealed class EffectListItemUI : Component
                 case Bonus.instantGrow: instantGrowValuePanel?.Node.SetActive(true); break;
             }
         }
+        StackShownPanels();
     }
+
+    /// <summary>The value panels shown stand one above the other, centred on the row.</summary>
+    void StackShownPanels()
+    {
+        ValuePanelUI?[] panels = [coinsValuePanel, budsValuePanel, instantGrowValuePanel];
+        int shown = panels.Count(p => p != null && p.Node.ActiveSelf);
+        int i = 0;
+        foreach (ValuePanelUI? panel in panels)
+        {
+            if (panel == null || !panel.Node.ActiveSelf) continue;
+            float y = ((shown - 1) / 2f - i) * PanelSpacing;
+            panel.Node.AnchoredPosition = panel.Node.AnchoredPosition with { Y = y };
+            i++;
+        }
+    }
+
+    public const float PanelSpacing = 80f;
 
     static void ShowPanel(ValuePanelUI? panel, string text)
     {
