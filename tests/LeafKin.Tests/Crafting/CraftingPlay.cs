@@ -10,6 +10,13 @@ internal static class CraftingPlay
     public const int PeachFuzz = 172417338, SaucerSprout = 172414615, LagoonLily = 172413569;
     public const int Brownies = 174159153, Cookies = 174200717, LemonBars = 174159792, Tonic = 174202458;
 
+    /// <summary>A player's game whose daily reward was taken today already, so nothing covers the main screen.</summary>
+    public static PlayerGame Player(Action<GameData> start) => new(start: d =>
+    {
+        d.lastGiftAt = PlayerGame.FirstDay;
+        start(d);
+    });
+
     public static BudData Buds(int kind, int amount) => new() { id = kind, amount = amount };
     public static ConsumableData Held(int id, int amount) => new() { id = id, amount = amount };
 

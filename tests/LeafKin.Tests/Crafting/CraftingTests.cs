@@ -11,7 +11,7 @@ public sealed class CraftingTests
     [Fact]
     public void Harvested_buds_bake_the_first_recipe_which_pays_its_coins_and_lands_in_the_save()
     {
-        using var game = new PlayerGame(start: d => { d.level = 2; d.coins = 0; });
+        using var game = Player(d => { d.level = 2; d.coins = 0; });
         Collect(game, GrowAndHarvest(game, MeadowSprout));
         int coins = game.Data.coins;
         Assert.Equal(3, BudsOf(game, MeadowSprout));
@@ -48,7 +48,7 @@ public sealed class CraftingTests
     [InlineData(1, 1)]
     public void A_missing_ingredient_whose_recipe_is_met_is_baked_in_place_exactly_as_many_as_are_missing(int held, int made)
     {
-        using var game = new PlayerGame(start: d =>
+        using var game = Player(d =>
         {
             d.level = 7;
             d.budsInventory = [Buds(MistyMorning, 7), Buds(PeachFuzz, 8), Buds(SaucerSprout, 8)];
@@ -84,7 +84,7 @@ public sealed class CraftingTests
     [InlineData(3, true)]
     public void A_missing_ingredient_whose_recipe_is_not_met_is_bought_with_tickets_or_the_shortfall_dialog_opens(int tickets, bool bought)
     {
-        using var game = new PlayerGame(start: d =>
+        using var game = Player(d =>
         {
             d.level = 7;
             d.tickets = tickets;
@@ -110,7 +110,7 @@ public sealed class CraftingTests
     [Fact]
     public void Effects_used_twice_show_two_rows_add_both_bonus_types_at_harvest_and_those_of_the_next_harvest_end_there()
     {
-        using var game = new PlayerGame(start: d =>
+        using var game = Player(d =>
         {
             d.level = 2;
             d.consumablesInventory = [Held(Brownies, 2), Held(Cookies, 1)];
@@ -185,7 +185,7 @@ public sealed class CraftingTests
     [InlineData(false)]
     public void The_instant_grow_tonic_finishes_a_growing_plant_or_the_next_one_planted(bool plantedFirst)
     {
-        using var game = new PlayerGame(start: d => { d.level = 7; d.consumablesInventory = [Held(Tonic, 1)]; });
+        using var game = Player(d => { d.level = 7; d.consumablesInventory = [Held(Tonic, 1)]; });
         var plant = (LeafKin.Game.Plant)game.Game.plant!;
         PlantInfo lily = game.Game.plantsInfo!.GetInfo(LagoonLily);
         ((Pot)game.Game.pot!).Water(100_000);
@@ -218,7 +218,7 @@ public sealed class CraftingTests
     [Fact]
     public void The_tab_left_open_last_is_the_one_shown_after_a_restart()
     {
-        using var first = new PlayerGame(start: d => d.level = 2);
+        using var first = Player(d => d.level = 2);
         ConsumablesUI window = OpenWindow(first);
         Assert.False(window.ShowingItems);
         first.Tap(Node(first, "itemsButton"));
