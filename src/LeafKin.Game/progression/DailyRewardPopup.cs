@@ -45,6 +45,12 @@ public sealed class DailyRewardPopup : GenericDialog
     {
         isOpened = false;
         okButtonGO?.SetActive(false);
+        if (Game is { } game && game.Data.dailyRewardDaysStrikes < 0)
+        {
+            // Only a damaged save holds a streak below 0; it starts over rather than pointing at no day.
+            App.Log.Warning($"daily reward: the saved streak {game.Data.dailyRewardDaysStrikes} is below 0; it starts over");
+            game.Data.dailyRewardDaysStrikes = 0;
+        }
         int streak = Streak;
         for (int i = 0; i < streak && i < dayButtons.Length; i++) dayButtons[i].SetOpened(alreadyOpenedSprite);
         if (streak < dayButtons.Length)

@@ -131,6 +131,18 @@ public sealed class DailyRewardTests
     }
 
     [Theory]
+    [InlineData(-3, 1)]
+    [InlineData(9, 7)]
+    public void A_saved_streak_out_of_its_range_opens_day_one_or_the_chest(int saved, int today)
+    {
+        using var game = new PlayerGame(start: d => { d.lastGiftAt = PlayerGame.FirstDay.AddDays(-1); d.dailyRewardDaysStrikes = saved; });
+        DailyRewardPopup popup = Popup(game)!;
+        Assert.Equal("Today!", Day(popup, today).text!.Text);
+        OpenToday(game, popup, today);
+        Assert.Equal(today == 7 ? 0 : 1, game.SavedGame()!.dailyRewardDaysStrikes);
+    }
+
+    [Theory]
     [InlineData(0f, DailyRewardPopup.ChestReward.Coins)]
     [InlineData(0.3299f, DailyRewardPopup.ChestReward.Coins)]
     [InlineData(0.33f, DailyRewardPopup.ChestReward.Tickets)]
