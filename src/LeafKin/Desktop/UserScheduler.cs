@@ -27,7 +27,8 @@ public sealed class UserScheduler(ILog log, string dataFolder, Func<string, IRea
         {
             "--user", "--quiet", "--collect", $"--unit={Unit}", $"--on-active={seconds.ToString(CultureInfo.InvariantCulture)}s",
             "--timer-property=AccuracySec=1s",
-            "busctl", "--user", "call", DesktopNotifications.Service, DesktopNotifications.ObjectPath, DesktopNotifications.Service,
+            // "--" ends busctl's options, so the timeout -1 is taken as a value.
+            "busctl", "--user", "call", "--", DesktopNotifications.Service, DesktopNotifications.ObjectPath, DesktopNotifications.Service,
             "Notify", "susssasa{sv}i", DesktopNotifications.AppName, "0", icon, n.Title, n.Body, "0", "2", "urgency", "y", "1",
             "frcolor", "s", n.AccentColor, "-1",
         };

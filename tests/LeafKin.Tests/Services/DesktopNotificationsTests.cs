@@ -125,6 +125,10 @@ public sealed class DesktopNotificationsTests : IDisposable
             Assert.Contains(args, a => a is "--on-active=200s" or "--on-active=199s");
             Assert.Contains("Ripe; rm -rf ~", args);
             Assert.Contains("$(body)", args);
+            // busctl would read the closing -1 as an option without the "--" before its call's values.
+            int call = args.ToList().IndexOf("call");
+            Assert.Equal("--", args[call + 1]);
+            Assert.Equal("-1", args[^1]);
 
             new UserScheduler(log, folder, (p, a) => { calls.Add((p, a)); return 0; }).Clear();
             Assert.Equal("systemctl", calls[^1].program);
