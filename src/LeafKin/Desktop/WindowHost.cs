@@ -22,7 +22,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     readonly RaylibLayers _layers;
     readonly WindowSample _sample = new();
     RaylibFont? _font;
-
+    KeptBackBuffer? _backBuffer;
     MeshCanvas? _canvas;
     App? _app;
     bool _backgrounded;
@@ -57,7 +57,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         var host = new WindowHost(log, clock);
         host._font = RaylibFont.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile), log);
         if (host._font != null) host._canvas = new MeshCanvas(host._sink, host._font);
-
+        host._backBuffer = KeptBackBuffer.Open();
         host.Audio = RaylibAudio.Open(log);
         return host;
     }
@@ -110,7 +110,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         _backgrounded = background;
         // The window's picture may be gone after a trip to the taskbar.
         _shownAt = double.NegativeInfinity;
-
+        _backBuffer?.Forget();
         App.SetPaused(background);
         if (background) Audio.Suspend(); else Audio.Resume();
     }
@@ -152,9 +152,18 @@ public sealed class WindowHost : IScriptHost, IDisposable
             ReportCounts(now);
             return;
         }
-        if (KeepFrame(size))
+        if (_backBuffer is { GaveUp: false })
         {
-            Redraw(box, whole: false, size);
+            Raylib.BeginDrawing();
+            bool held = _backBuffer.Holds(size);
+            if (_backBuffer.GaveUp) _log.Info("the window's back buffer does not keep its frames; they are kept in a picture of their own");
+            Redraw(box, whole: !held, into: null, size);
+            _backBuffer.Mark(size);
+            Raylib.EndDrawing();
+        }
+        else if (KeepFrame(size))
+        {
+            Redraw(box, whole: false, into: _frame, size);
             Raylib.BeginDrawing();
             ShowFrame();
             Raylib.EndDrawing();
@@ -216,36 +225,46 @@ public sealed class WindowHost : IScriptHost, IDisposable
         return true;
     }
 
-    /// <summary>Draws the parts that changed (or all) into the kept picture.</summary>
-    void Redraw(Letterbox box, bool whole, (int w, int h) size)
+    /// <summary>Draws the parts that changed (or all) into the kept picture, or into the back buffer when it keeps frames.</summary>
+    void Redraw(Letterbox box, bool whole, RenderTexture2D? into, (int w, int h) size)
     {
         var window = new PixelRect(0, 0, size.w, size.h);
         _renderer.TakeDirty(window, _regions);
-        if (whole || _frameWhole) { _regions.Clear(); _regions.Add(window); }
-        _frameWhole = false;
-        Raylib.BeginTextureMode(_frame);
-        _layers.Target = _frame;
+        if (into != null && _frameWhole) whole = true;
+        if (whole) { _regions.Clear(); _regions.Add(window); }
+        if (into != null) _frameWhole = false;
+        if (into is RenderTexture2D target) Raylib.BeginTextureMode(target);
+        _layers.Target = into;
         foreach (PixelRect r in _regions)
         {
             DrawTree(box, r == window ? null : r);
             _stats.redrawn += r.Area;
         }
         _layers.Target = null;
-        Raylib.EndTextureMode();
+        if (into != null) Raylib.EndTextureMode();
     }
 
+    /// <summary>
+    /// Copies the kept picture to the window as a framebuffer blit: the software renderer does it as
+    /// a plain copy of memory, where a textured quad would be shaded pixel by pixel.
+    /// </summary>
     void ShowFrame()
     {
         var (w, h) = _frameSize;
-        _sink.Begin(0, h);
-        // The picture is opaque: copied as it stands, without blending.
-        Rlgl.DisableColorBlend();
-        _sink.CopyFrom(_frame.Texture.Id, w, h, new PixelRect(0, 0, w, h));
-        _sink.Suspend();
-        Rlgl.EnableColorBlend();
-        _sink.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _frame.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         _stats.copied += (long)w * h;
+        _stats.draws++;
     }
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int ColorBufferBit = 0x4000;
+
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcX1, int srcY1, int dstX, int dstY, int dstX1, int dstY1, int mask);
 
     /// <summary>Draws the scene into the current target: all of it, or only what falls inside the region.</summary>
     void DrawTree(Letterbox box, PixelRect? region)
@@ -308,15 +327,19 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     public bool TrySaveScreenshot(string path, out string reason)
     {
-        // The picture is read back from the frame being drawn, before it is shown.
+        // The picture is read back from the frame being drawn, before it is shown (and marked).
         var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        bool kept = KeepFrame(size);
-        if (kept) Redraw(CurrentLetterbox, whole: true, size);
+        bool direct = _backBuffer is { GaveUp: false };
+        bool kept = !direct && KeepFrame(size);
+        if (kept) Redraw(CurrentLetterbox, whole: true, into: _frame, size);
         Raylib.BeginDrawing();
-        if (kept) ShowFrame(); else DrawTree(CurrentLetterbox, null);
+        if (direct) Redraw(CurrentLetterbox, whole: true, into: null, size);
+        else if (kept) ShowFrame();
+        else DrawTree(CurrentLetterbox, null);
         Image image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
+        if (direct) _backBuffer!.Mark(size);
         Raylib.EndDrawing();
         reason = ok ? "" : $"cannot write {path}";
         return ok;

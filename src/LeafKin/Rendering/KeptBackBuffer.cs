@@ -1,0 +1,87 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace LeafKin.Rendering;
+
+/// <summary>
+/// Finds out whether the window's back buffer still holds the last frame when the next one begins,
+/// as a software renderer's does. Then a frame draws only the parts that changed straight into it,
+/// with no picture of its own to copy over the whole window. Graphics stacks promise nothing here, so
+/// every frame leaves a mark in the top-left pixel (the lowest bit of its blue, alternating) and the
+/// next frame reads it back: a buffer that lost it, or a stack that swaps between two, shows at once.
+/// </summary>
+public sealed unsafe class KeptBackBuffer
+{
+    const int RgbaFormat = 0x1908, UnsignedByte = 0x1401;
+    readonly delegate* unmanaged<int, int, int, int, int, int, byte*, void> _readPixels;
+    (int w, int h) _markedSize;
+    uint _mark;
+    bool _marked;
+    int _parity, _misses;
+
+    KeptBackBuffer(IntPtr readPixels) { _readPixels = (delegate* unmanaged<int, int, int, int, int, int, byte*, void>)readPixels; }
+
+    /// <summary>Null when the graphics library cannot be reached to read a pixel back.</summary>
+    public static KeptBackBuffer? Open()
+    {
+        // The function raylib itself loaded for the window's context, where raylib shows it.
+        if (NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out IntPtr raylib)
+            && NativeLibrary.TryGetExport(raylib, "glad_glReadPixels", out IntPtr slot) && *(IntPtr*)slot != IntPtr.Zero)
+            return new KeptBackBuffer(*(IntPtr*)slot);
+        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (string name in libraries)
+            if (NativeLibrary.TryLoad(name, out IntPtr lib) && NativeLibrary.TryGetExport(lib, "glReadPixels", out IntPtr read))
+                return new KeptBackBuffer(read);
+        return null;
+    }
+
+    /// <summary>After this many frames that found the buffer lost, the window keeps its picture another way.</summary>
+    public const int MissesAllowed = 3;
+
+    /// <summary>Gave up: the back buffer does not keep frames here.</summary>
+    public bool GaveUp => _misses >= MissesAllowed;
+
+    /// <summary>
+    /// Whether the back buffer, bound for drawing, still holds the last frame marked at that size.
+    /// False on the first frame and after a resize, without counting as a miss.
+    /// </summary>
+    public bool Holds((int w, int h) size)
+    {
+        if (!_marked || size != _markedSize) return false;
+        bool held = Read(size.h) == _mark;
+        if (held) _misses = 0; else _misses++;
+        return held;
+    }
+
+    /// <summary>Leaves the mark in the frame just drawn, before it is shown.</summary>
+    public void Mark((int w, int h) size)
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint pixel = Read(size.h);
+        _parity ^= 1;
+        // The blue byte's lowest bit only: no eye sees it.
+        uint marked = (pixel & ~0x10000u) | ((uint)_parity << 16);
+        byte r = (byte)marked, g = (byte)(marked >> 8), b = (byte)(marked >> 16);
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawRectangle(0, 0, 1, 1, new Raylib_cs.Color(r, g, b, (byte)255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _mark = marked;
+        _markedSize = size;
+        _marked = true;
+    }
+
+    /// <summary>Forgets the mark: the next frame is drawn whole.</summary>
+    public void Forget() => _marked = false;
+
+    /// <summary>The top-left pixel's red, green and blue (GL counts rows from the bottom).</summary>
+    uint Read(int height)
+    {
+        uint rgba = 0;
+        _readPixels(0, height - 1, 1, 1, RgbaFormat, UnsignedByte, (byte*)&rgba);
+        return rgba & 0xFFFFFF;
+    }
+}
