@@ -1,28 +1,47 @@
 #!/usr/bin/env bash
 # Idle CPU of the game's main screen against the bare window, side by side under Xvfb with the
-# software renderer: RUNS alternated runs of SECONDS each, after WARM seconds of start-up.
-# usage: idle-cpu.sh GAME_DIR BARE_DIR [RUNS=3] [SECONDS=20] [WARM=6]
-# GAME_DIR holds the built leafkin, BARE_DIR the built BareWindow. Prints CPU seconds per run and the ratio of medians.
+# software renderer: RUNS rounds of SECONDS each (after WARM seconds of start-up), in every round the
+# bare window and then each game build in turn. Prints the CPU seconds of each run and, per build,
+# the median and its ratio to the bare window's median.
+# usage: idle-cpu.sh RUNS SECONDS BARE_DIR GAME_DIR... (WARM=6 by default)
 set -euo pipefail
-game=$1 bare=$2 runs=${3:-3} secs=${4:-20} warm=${5:-6}
+runs=$1 secs=$2 bare=$3; shift 3
+warm=${WARM:-6}
+here=$(cd "$(dirname "$0")" && pwd)
 tick=$(getconf CLK_TCK)
-cpu() { awk -v t="$tick" '{ printf "%.2f", ($14 + $15) / t }' "/proc/$1/stat"; }
-measure() { # command...; prints the CPU seconds spent between WARM and WARM+SECONDS
+measure() { # command...: the CPU seconds of the process between WARM and WARM+SECONDS
     "$@" >/dev/null 2>&1 & local pid=$!
-    sleep "$warm"; local a; a=$(cpu $pid)
-    sleep "$secs"; local b; b=$(cpu $pid)
+    sleep "$warm"; local a; a=$(awk '{ print $14 + $15 }' "/proc/$pid/stat" 2>/dev/null) || return 1
+    sleep "$secs"; local b; b=$(awk '{ print $14 + $15 }' "/proc/$pid/stat" 2>/dev/null) || return 1
     kill -TERM $pid; wait $pid 2>/dev/null || true
-    awk -v a="$a" -v b="$b" 'BEGIN { printf "%.2f", b - a }'
+    awk -v a="$a" -v b="$b" -v t="$tick" 'BEGIN { printf "%.2f", (b - a) / t }'
+}
+# A window that could not open (raylib now and then gets no graphics context on a loaded machine) is tried again.
+x() {
+    local v
+    for _ in 1 2 3; do
+        v=$(xvfb-run -a -s "-screen 0 1200x2000x24" bash -c "$(declare -f measure); tick=$tick warm=$warm secs=$secs; measure $*") && { echo "$v"; return; }
+        echo "a run ended early; again" >&2
+    done
+    return 1
 }
 median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-g=() b=()
+declare -A all
 for i in $(seq "$runs"); do
-    data=$(mktemp -d)
-    "$game/leafkin" settings set TutorialDone 1 --data-dir "$data" >/dev/null
-    g+=("$(xvfb-run -a -s "-screen 0 1200x2000x24" bash -c "$(declare -f cpu measure); tick=$tick warm=$warm secs=$secs; measure '$game/leafkin' --data-dir '$data' --size 540x960 --clock 2026-05-01T11:00:00")")
-    b+=("$(xvfb-run -a -s "-screen 0 1200x2000x24" bash -c "$(declare -f cpu measure); tick=$tick warm=$warm secs=$secs; measure '$bare/BareWindow' 100000")")
-    echo "run $i: game ${g[-1]} s, bare ${b[-1]} s"
-    rm -rf "$data"
+    line="round $i: bare $(x "'$bare/BareWindow'" 100000)"
+    all[bare]+="${line##* } "
+    for game in "$@"; do
+        data=$("$here/player.sh" "$game")
+        v=$(x "'$game/leafkin'" --data-dir "'$data'" --size 540x960 --clock 2026-05-01T11:00:00)
+        all[$game]+="$v "
+        line+=", $game $v"
+        rm -rf "$data"
+    done
+    echo "$line"
 done
-mg=$(printf '%s\n' "${g[@]}" | median) mb=$(printf '%s\n' "${b[@]}" | median)
-awk -v g="$mg" -v b="$mb" -v s="$secs" 'BEGIN { printf "median CPU over %s s: game %.2f s, bare %.2f s, ratio %.2f\n", s, g, b, g / b }'
+mb=$(printf '%s\n' ${all[bare]} | median)
+echo "median CPU over $secs s: bare window $mb s"
+for game in "$@"; do
+    mg=$(printf '%s\n' ${all[$game]} | median)
+    awk -v g="$mg" -v b="$mb" -v n="$game" 'BEGIN { printf "  %s: %.2f s, %.2fx the bare window\n", n, g, g / b }'
+done

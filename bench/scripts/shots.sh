@@ -4,8 +4,7 @@
 set -euo pipefail
 game=$1 out=$2
 here=$(cd "$(dirname "$0")" && pwd)
-mkdir -p "$out"; data=$(mktemp -d)
-"$game/leafkin" settings set TutorialDone 1 --data-dir "$data" >/dev/null
+mkdir -p "$out"; data=$("$here/player.sh" "$game")
 (cd "$out" && xvfb-run -a -s "-screen 0 1200x2000x24" "$game/leafkin" --data-dir "$data" --size 540x960 \
     --clock 2026-05-01T11:00:00 --script "$here/../shots/screens.script")
 rm -rf "$data"

@@ -157,8 +157,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
             Raylib.BeginDrawing();
             bool held = _backBuffer.Holds(size);
             if (_backBuffer.GaveUp) _log.Info("the window's back buffer does not keep its frames; they are kept in a picture of their own");
-            Redraw(box, whole: !held, into: null, size);
-            _backBuffer.Mark(size);
+            bool corner = Redraw(box, whole: !held, into: null, size);
+            _backBuffer.Mark(size, corner);
             Raylib.EndDrawing();
         }
         else if (KeepFrame(size))
@@ -225,8 +225,11 @@ public sealed class WindowHost : IScriptHost, IDisposable
         return true;
     }
 
-    /// <summary>Draws the parts that changed (or all) into the kept picture, or into the back buffer when it keeps frames.</summary>
-    void Redraw(Letterbox box, bool whole, RenderTexture2D? into, (int w, int h) size)
+    /// <summary>
+    /// Draws the parts that changed (or all) into the kept picture, or into the back buffer when it
+    /// keeps frames; true when the top-left pixel was drawn again.
+    /// </summary>
+    bool Redraw(Letterbox box, bool whole, RenderTexture2D? into, (int w, int h) size)
     {
         var window = new PixelRect(0, 0, size.w, size.h);
         _renderer.TakeDirty(window, _regions);
@@ -242,6 +245,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
         }
         _layers.Target = null;
         if (into != null) Raylib.EndTextureMode();
+        foreach (PixelRect r in _regions) if (r.X <= 0 && r.Y <= 0 && !r.IsEmpty) return true;
+        return false;
     }
 
     /// <summary>
@@ -339,7 +344,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         Image image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (direct) _backBuffer!.Mark(size);
+        if (direct) _backBuffer!.Mark(size, drewOverMark: true);
         Raylib.EndDrawing();
         reason = ok ? "" : $"cannot write {path}";
         return ok;

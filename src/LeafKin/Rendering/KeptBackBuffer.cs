@@ -55,11 +55,19 @@ public sealed unsafe class KeptBackBuffer
         return held;
     }
 
-    /// <summary>Leaves the mark in the frame just drawn, before it is shown.</summary>
-    public void Mark((int w, int h) size)
+    /// <summary>
+    /// Leaves the mark in the frame just drawn, before it is shown. Where the frame did not draw over
+    /// the marked pixel it still holds the last mark, so nothing has to be read back (reading would make
+    /// the renderer finish the frame there and then, and start again for the mark).
+    /// </summary>
+    public void Mark((int w, int h) size, bool drewOverMark)
     {
-        Rlgl.DrawRenderBatchActive();
-        uint pixel = Read(size.h);
+        uint pixel = _mark;
+        if (drewOverMark || !_marked || size != _markedSize)
+        {
+            Rlgl.DrawRenderBatchActive();
+            pixel = Read(size.h);
+        }
         _parity ^= 1;
         // The blue byte's lowest bit only: no eye sees it.
         uint marked = (pixel & ~0x10000u) | ((uint)_parity << 16);
