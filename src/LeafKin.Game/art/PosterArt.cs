@@ -63,6 +63,16 @@ public static class PosterArt
 
     static readonly Rect Screen = new(-560, -980, 1120, 1960);
 
+    // Where the scenes' things stand; kept here so that painting allocates nothing.
+    static readonly (float, float, float)[] ZenStones = [(-360f, -560f, 80f), (-260f, -600f, 44f), (380f, -520f, 70f)];
+    static readonly (float, float, float)[] Tombstones = [(-380f, -420f, 180f), (-200f, -380f, 140f), (300f, -400f, 170f), (430f, -440f, 130f)];
+    static readonly float[] PumpkinLobes = [-38f, 38f, 0f];
+    static readonly (float, float, float, float)[] Peaks = [(-300f, 520f, 760f, 0.25f), (260f, 560f, 900f, 0.15f), (-20f, 420f, 560f, 0.05f)];
+    static readonly (float, float, float)[] Cacti = [(-380f, -470f, 300f), (360f, -430f, 240f), (180f, -250f, 120f)];
+    static readonly (float, float, float, float)[] Fish = [(-280f, 300f, 70f, 1f), (260f, 120f, 56f, -1f), (-60f, 520f, 44f, -1f)];
+    static readonly (float, float, float)[] Craters = [(-380f, -420f, 70f), (320f, -460f, 90f), (-120f, -360f, 40f), (140f, -740f, 60f)];
+    static readonly Color[] RainbowBands = [Color.FromHex("#F47C7C"), Color.FromHex("#F7B267"), Color.FromHex("#F9E26E"), Color.FromHex("#8BD17C"), Color.FromHex("#6EC3F4"), Color.FromHex("#A88BEB")];
+
     static void Sky(ICanvas c, PosterLook look, float bottom = -980) =>
         c.FillRectGradient(new Rect(Screen.x, bottom, Screen.width, Screen.yMax - bottom), look.skyTop, look.skyBottom);
 
@@ -134,7 +144,7 @@ public static class PosterArt
 
     static void Flowers(ICanvas c, int seed, int count, float yFrom, float yTo, Color accent, float size = 9)
     {
-        Color[] colours = [accent, Color.White, Palette.PinkLight, accent.Lighter(0.3f)];
+        Span<Color> colours = [accent, Color.White, Palette.PinkLight, accent.Lighter(0.3f)];
         for (int i = 0; i < count; i++)
         {
             var at = new Vector2(-540 + Hash(seed + i * 2) * 1080, yFrom + Hash(seed + i * 2 + 1) * (yTo - yFrom));
@@ -269,7 +279,7 @@ public static class PosterArt
         GroundBand(c, -380, look.ground);
         for (int i = 0; i < 9; i++)
             c.Curve(new Vector2(-560, -430 - i * 50), new Vector2(0, -450 - i * 50 + (i % 2) * 20), new Vector2(560, -430 - i * 50), 4, look.ground.Darker(0.12f));
-        foreach (var (x, y, rx) in new[] { (-360f, -560f, 80f), (-260f, -600f, 44f), (380f, -520f, 70f) })
+        foreach (var (x, y, rx) in ZenStones)
         {
             ArtKit.SoftShadow(c, new Vector2(x, y - rx * 0.4f), new Vector2(rx * 1.1f, rx * 0.25f));
             c.FillEllipse(new Vector2(x, y), new Vector2(rx, rx * 0.62f), Palette.Slate);
@@ -314,7 +324,7 @@ public static class PosterArt
         c.Line(new Vector2(-560, -200), new Vector2(560, -214), 8, look.ground.Darker(0.3f));
         Hill(c, 0, -560, 900, 260, look.ground);
         GroundBand(c, -560, look.ground.Darker(0.05f));
-        foreach (var (x, y, h) in new[] { (-380f, -420f, 180f), (-200f, -380f, 140f), (300f, -400f, 170f), (430f, -440f, 130f) })
+        foreach (var (x, y, h) in Tombstones)
         {
             var stone = new Rect(x - h * 0.32f, y, h * 0.64f, h);
             c.FillRoundRect(new Rect(stone.x, stone.y - 8, stone.width, stone.height), stone.width * 0.48f, Palette.Slate.Darker(0.35f));
@@ -343,7 +353,7 @@ public static class PosterArt
         }
         // A pumpkin with a grin on the right.
         var p = new Vector2(380, -700);
-        foreach (float dx in new[] { -38f, 38f, 0f }) c.FillEllipse(p + new Vector2(dx, 0), new Vector2(52, 60), Palette.Terracotta.Lighter(dx == 0 ? 0.15f : 0));
+        foreach (float dx in PumpkinLobes) c.FillEllipse(p + new Vector2(dx, 0), new Vector2(52, 60), Palette.Terracotta.Lighter(dx == 0 ? 0.15f : 0));
         c.FillRect(new Rect(p.X - 7, p.Y + 54, 14, 26), Palette.LeafDark);
         ArtKit.Poly(c, look.accent, p + new Vector2(-40, 14), p + new Vector2(-14, 14), p + new Vector2(-27, 36));
         ArtKit.Poly(c, look.accent, p + new Vector2(14, 14), p + new Vector2(40, 14), p + new Vector2(27, 36));
@@ -382,7 +392,7 @@ public static class PosterArt
     {
         Sky(c, look);
         Sun(c, new Vector2(280, 600), 80, Color.White.WithAlpha(0.9f));
-        foreach (var (x, w, h, shade) in new[] { (-300f, 520f, 760f, 0.25f), (260f, 560f, 900f, 0.15f), (-20f, 420f, 560f, 0.05f) })
+        foreach (var (x, w, h, shade) in Peaks)
         {
             Color rock = Color.Lerp(look.accent, look.skyBottom, shade + 0.2f);
             ArtKit.Poly(c, rock, new Vector2(x - w, -300), new Vector2(x + w, -300), new Vector2(x, -300 + h));
@@ -414,7 +424,7 @@ public static class PosterArt
         Hill(c, 0, -560, 900, 220, look.ground);
         GroundBand(c, -560, look.ground.Darker(0.05f));
         for (int i = 0; i < 6; i++) c.Curve(new Vector2(-500 + i * 170, -480 - i * 30), new Vector2(-420 + i * 170, -460 - i * 30), new Vector2(-340 + i * 170, -490 - i * 30), 4, look.ground.Darker(0.12f));
-        foreach (var (x, y, h) in new[] { (-380f, -470f, 300f), (360f, -430f, 240f), (180f, -250f, 120f) })
+        foreach (var (x, y, h) in Cacti)
         {
             Color cactus = Palette.Moss.Darker(0.05f);
             c.FillRoundRect(new Rect(x - h * 0.1f, y, h * 0.2f, h), h * 0.1f, cactus);
@@ -441,7 +451,7 @@ public static class PosterArt
             c.FillRing(at, radius * 0.8f, radius, 0, 360, Color.White.WithAlpha(0.5f));
             c.FillCircle(at + new Vector2(-radius * 0.3f, radius * 0.3f), radius * 0.22f, Color.White.WithAlpha(0.6f));
         }
-        foreach (var (x, y, size, flip) in new[] { (-280f, 300f, 70f, 1f), (260f, 120f, 56f, -1f), (-60f, 520f, 44f, -1f) })
+        foreach (var (x, y, size, flip) in Fish)
         {
             c.FillEllipse(new Vector2(x, y), new Vector2(size, size * 0.55f), look.accent);
             ArtKit.Poly(c, look.accent.Darker(0.1f), new Vector2(x - flip * size * 0.8f, y), new Vector2(x - flip * size * 1.4f, y + size * 0.45f), new Vector2(x - flip * size * 1.4f, y - size * 0.45f));
@@ -495,7 +505,7 @@ public static class PosterArt
         for (int i = 0; i < 10; i++) c.FillCircle(new Vector2(-420 + i * 22, 220 + i * 12), 20 - i * 1.6f, Palette.GoldLight.WithAlpha(0.9f - i * 0.08f));
         Hill(c, 0, -560, 900, 260, look.ground);
         GroundBand(c, -560, look.ground.Darker(0.05f));
-        foreach (var (x, y, rx) in new[] { (-380f, -420f, 70f), (320f, -460f, 90f), (-120f, -360f, 40f), (140f, -740f, 60f) })
+        foreach (var (x, y, rx) in Craters)
         {
             c.FillEllipse(new Vector2(x, y), new Vector2(rx, rx * 0.35f), look.ground.Darker(0.25f));
             c.FillEllipse(new Vector2(x, y - rx * 0.06f), new Vector2(rx * 0.8f, rx * 0.24f), look.ground.Darker(0.1f));
@@ -505,9 +515,8 @@ public static class PosterArt
     static void Rainbow(ICanvas c, PosterLook look)
     {
         Sky(c, look);
-        Color[] bands = [Color.FromHex("#F47C7C"), Color.FromHex("#F7B267"), Color.FromHex("#F9E26E"), Color.FromHex("#8BD17C"), Color.FromHex("#6EC3F4"), Color.FromHex("#A88BEB")];
         var centre = new Vector2(0, -300);
-        for (int i = 0; i < bands.Length; i++) c.FillRing(centre, 620 - (i + 1) * 52, 620 - i * 52, 0, 180, bands[i].WithAlpha(0.9f));
+        for (int i = 0; i < RainbowBands.Length; i++) c.FillRing(centre, 620 - (i + 1) * 52, 620 - i * 52, 0, 180, RainbowBands[i].WithAlpha(0.9f));
         ArtKit.Puff(c, new Vector2(-470, -240), 150, Color.White);
         ArtKit.Puff(c, new Vector2(470, -240), 150, Color.White);
         Clouds(c, 81, 500, 800, 3, Color.White.WithAlpha(0.85f));

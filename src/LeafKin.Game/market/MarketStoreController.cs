@@ -32,6 +32,10 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
 
     Node Trans => trans ??= Node;
     static GameController? Game => GameController.Instance;
+    ImageTab?[]? _tabs;
+    Node?[]? _controls;
+    /// <summary>The controls of the bottom card, one of which shows for an item that can be acted on.</summary>
+    Node?[] Controls => _controls ??= [buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton];
     static Pot? LivePot => Game?.pot as Pot;
 
     protected override void Awake() => anim ??= GetComponent<Animator>();
@@ -135,7 +139,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
 
     void SelectTab(ImageTab? on)
     {
-        foreach (ImageTab? tab in new[] { potsTab, postersTab, stuffTab })
+        foreach (ImageTab? tab in _tabs ??= [potsTab, postersTab, stuffTab])
         {
             if (tab == null) continue;
             if (tab == on) tab.On(); else tab.Off();
@@ -245,8 +249,10 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     void ShowNothing()
     {
         SetText(itemNameText, "");
-        foreach (Node? n in new[] { buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton, newTag, unlocksAtInfoPanel, infoPanel })
-            n?.SetActive(false);
+        foreach (Node? n in Controls) n?.SetActive(false);
+        newTag?.SetActive(false);
+        unlocksAtInfoPanel?.SetActive(false);
+        infoPanel?.SetActive(false);
         inUseNote?.SetActive(false);
     }
 
@@ -388,8 +394,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     {
         if (inUseNote == null) return;
         bool any = false;
-        foreach (Node? n in new[] { buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton })
-            any |= n is { ActiveSelf: true };
+        foreach (Node? n in Controls) any |= n is { ActiveSelf: true };
         bool locked = unlocksAtInfoPanel is { ActiveSelf: true };
         inUseNote.SetActive(!any && !string.IsNullOrEmpty(itemNameText?.Text));
         inUseNote.Text = App.Localize(locked ? "Store.locked" : "Store.in_use");

@@ -67,6 +67,30 @@ public sealed class SellingTests
     }
 
     [Fact]
+    public void The_buds_of_a_harvest_land_in_their_jar_and_sell_from_it()
+    {
+        using MainGame game = Game(1);
+        PlantInfo kind = game.Game.plantsInfo!.data[0];
+        game.Plant.PlantSeed(kind);
+        game.Pot.Water(10_000);
+        Assert.True(game.RunUntil(() => game.Plant.IsReadyToHarvest(), kind.secondsToHarvest + 10));
+        game.Tap(game.Button.Node);
+        HarvestUI screen = game.Find<HarvestUI>()!;
+        Assert.True(game.RunUntil(() => screen.canClose, 2f));
+        game.Tap(screen.Node.FindDeep("collectButton")!);
+        Assert.True(game.RunUntil(() => game.Count(nameof(BudItem)) == 0 && game.Count(nameof(CoinItem)) == 0, 15f));
+        // The bar's controls come back once the last piece has landed.
+        game.Seconds(0.5f);
+
+        OpenList(game);
+        SellUI dialog = OpenJar(game, kind.id);
+        Assert.Equal(kind.budsPerHarvest.ToString(), dialog.availableText!.Text);
+        game.Tap(dialog.buyAll!.Node);
+        Assert.Equal(10 + kind.coinsPerHarvest + kind.budsPerHarvest * kind.budSellPrice, game.Data.coins);
+        Assert.Equal(0, game.SavedFile()!.budsInventory!.Single(b => b.id == kind.id).amount);
+    }
+
+    [Fact]
     public void A_sale_of_3_coins_flies_3_coins_and_a_sale_the_stock_no_longer_covers_is_ignored()
     {
         using MainGame game = Game(1, (172533805, 3));
