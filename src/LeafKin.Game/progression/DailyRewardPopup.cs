@@ -178,7 +178,7 @@ public sealed class DailyRewardPopup : GenericDialog
 }
 
 /// <summary>One day of the daily reward: its label, picture, check mark and control.</summary>
-public sealed class DailyRewardDayButton : Component
+public sealed class DailyRewardDayButton : Component, IPointerClickHandler
 {
     public string localizationKey = "";
     public Node? text;
@@ -208,6 +208,14 @@ public sealed class DailyRewardDayButton : Component
     }
 
     public void SetDefaultDayText() => SetLabel(localizationKey);
+
+    /// <summary>A day that cannot be opened yet answers a tap with a little wiggle of its pot (trigger "wiggle").</summary>
+    public Animator? wiggle;
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (button is { interactable: false } && checkImage is not { ActiveSelf: true }) wiggle?.SetTrigger("wiggle");
+    }
 
     public bool IsToday { get; private set; }
 

@@ -84,6 +84,7 @@ public static class DailyRewardTemplates
         Amount(app, tile, RewardArt.Coin, popup.CoinRewardOfDay(day), new Vector2(0, -112));
         ui.checkImage = UI.Image(tile, "checkImage", DailyRewardArt.Check, new Vector2(86), new Vector2(86, -50));
         ui.checkImage.SetActive(false);
+        ui.wiggle = tile.AddComponent(new Animator(Wiggle));
         return ui;
     }
 
@@ -102,8 +103,17 @@ public static class DailyRewardTemplates
         UI.Label(item, "text", "?", 40, new Vector2(70, -2), new Vector2(60, 60), Palette.Ink);
         ui.checkImage = UI.Image(tile, "checkImage", DailyRewardArt.Check, new Vector2(96), new Vector2(80, -70));
         ui.checkImage.SetActive(false);
+        ui.wiggle = tile.AddComponent(new Animator(Wiggle));
         return ui;
     }
+
+    /// <summary>Not yet: the day's picture shakes its head.</summary>
+    static readonly AnimatorController Wiggle = new AnimatorController("idle")
+        .State("idle")
+        .State("wiggle", new Clip("wiggle", 0.36f)
+            .Rotate("spriteImage", new Keyframe(0, 0), new Keyframe(0.08f, 9), new Keyframe(0.18f, -8), new Keyframe(0.27f, 4), new Keyframe(0.36f, 0)))
+        .On(null, "wiggle", AnimatorController.Trigger("wiggle"))
+        .Then("wiggle", "idle");
 
     static void Amount(App app, Node parent, string icon, int amount, Vector2 at)
     {

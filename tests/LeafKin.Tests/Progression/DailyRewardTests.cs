@@ -109,7 +109,9 @@ public sealed class DailyRewardTests
             var anim = popup.GetComponent<Animator>()!;
             game.Seconds(0.5f);
             game.Tap(Day(popup, 5).Node);
+            Assert.Equal("wiggle", Day(popup, 5).wiggle!.CurrentStateName);
             game.Tap(Day(popup, 1).Node);
+            Assert.Equal("idle", Day(popup, 1).wiggle!.CurrentStateName);
             Assert.Equal("idle", anim.CurrentStateName);
             Assert.False(popup.isOpened);
 
