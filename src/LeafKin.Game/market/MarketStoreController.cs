@@ -306,7 +306,12 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         if (pot.ShouldNotifyIsNew() || pot.ShouldNotifyIsUnlocked())
         {
             newTag?.SetActive(true);
-            if (Game is { } game) UpdateNewPots(game.NewPotsSeen());
+            if (Game is { } game)
+            {
+                // A tab just opened left the count uncounted (-1): it is counted before this item is taken off it.
+                game.AmountOfNewPots();
+                UpdateNewPots(game.NewPotsSeen());
+            }
         }
         else newTag?.SetActive(false);
         pot.SetSeen();
@@ -338,7 +343,11 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         if (poster.ShouldNotifyIsNew() || poster.ShouldNotifyIsUnlocked())
         {
             newTag?.SetActive(true);
-            if (Game is { } game) UpdateNewBackgrounds(game.NewBackgroundsSeen());
+            if (Game is { } game)
+            {
+                game.AmountOfNewBackgrounds();
+                UpdateNewBackgrounds(game.NewBackgroundsSeen());
+            }
         }
         else newTag?.SetActive(false);
         poster.SetSeen();
@@ -368,6 +377,10 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         }
         useButton?.SetActive(false);
         removeButton?.SetActive(false);
+        // Whether it is new is asked before the record is marked seen, or a level's new accessory never shows its tag.
+        bool isNew = item.ShouldNotifyIsNew() || item.ShouldNotifyIsUnlocked();
+        // A tab just opened left the count uncounted (-1): it is counted while this item still counts as new.
+        if (isNew) Game?.AmountOfNewAccessories();
         if (item.IsUnlocked())
         {
             buyButton?.SetActive(true);
@@ -380,7 +393,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
             SetText(unlocksLevelText, item.levelUnlock.ToString(CultureInfo.InvariantCulture));
             unlocksAtInfoPanel?.SetActive(true);
         }
-        if (item.ShouldNotifyIsNew() || item.ShouldNotifyIsUnlocked())
+        if (isNew)
         {
             newTag?.SetActive(true);
             item.SetSeen();

@@ -280,8 +280,18 @@ public sealed class StoreTests
         Tap(game, "nextButton");
         Assert.False(store.newTag.ActiveSelf);
 
+        // Another tab counts its items again; the new ones lose their mark one by one.
+        Tap(game, "stuffTab");
+        BrowseTo(game, () => store.currentAccesory?.id, 13340342);   // the bow tie, new at level 3
+        Assert.True(store.newTag.ActiveSelf);
+        Assert.Equal("1", store.newAccessoriesCounter.text!.Text);
+        Tap(game, "postersTab");
+        BrowseTo(game, () => store.currentBackground?.id, 173445118);   // the pine forest
+        Assert.True(store.newTag.ActiveSelf);
+        Assert.False(store.newBackgroundsCounter.IsVisible);
+
         Tap(game, "closeButton");
-        Assert.Equal("3", game.Game.botomBarUI.newContentCounter.text!.Text);
-        Assert.True(game.Game.PotRecord(BlueBucket).alreadySeen);
+        Assert.Equal("1", game.Game.botomBarUI.newContentCounter.text!.Text);
+        Assert.True(game.Game.PotRecord(BlueBucket).alreadySeen && game.Game.AccessoryRecord(13340342).alreadySeen);
     }
 }
