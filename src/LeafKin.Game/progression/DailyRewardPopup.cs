@@ -7,7 +7,7 @@ namespace LeafKin.Game;
 /// the seventh. Today's pot opens once; the reward is paid (and saved with the streak) when it has
 /// opened, and only then may the popup be closed.
 /// </summary>
-public sealed class DailyRewardPopup : GenericDialog
+public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
 {
     public int coinRewardDay1 = 25;
     public int coinRewardDay2 = 40;
@@ -97,6 +97,25 @@ public sealed class DailyRewardPopup : GenericDialog
     /// <summary>Called by the opening animation once the pot or chest is open: pays today's reward.</summary>
     public void AfterPotOpen()
     {
+        PayOnce();
+        okButtonGO?.SetActive(true);
+    }
+
+    // A pot the player started to open is paid even when the game closes or goes away before the
+    // opening ends: that start of the day is spent, so the reward would be lost otherwise.
+    public void OnApplicationQuit()
+    {
+        if (isOpened) PayOnce();
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused && isOpened) PayOnce();
+    }
+
+    /// <summary>Pays today's reward and shows it, once.</summary>
+    void PayOnce()
+    {
         GameController? game = Game;
         if (game == null || _paid) return;
         _paid = true;
@@ -117,7 +136,6 @@ public sealed class DailyRewardPopup : GenericDialog
             if (streak - 1 < dayButtons.Length) dayButtons[streak - 1].SetOpened(alreadyOpenedSprite);
             game.CreateCoins(reward, at);
         }
-        okButtonGO?.SetActive(true);
     }
 
     void PayChest(GameController game, float draw, Vector2 at)

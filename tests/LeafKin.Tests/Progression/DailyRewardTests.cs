@@ -133,6 +133,32 @@ public sealed class DailyRewardTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pot_whose_opening_was_cut_short_by_a_quit_or_a_trip_away_is_paid(bool quit)
+    {
+        var game = new PlayerGame(start: d => { d.lastGiftAt = PlayerGame.FirstDay.AddDays(-1); d.dailyRewardDaysStrikes = 1; d.coins = 10; });
+        try
+        {
+            DailyRewardPopup popup = Popup(game)!;
+            game.Seconds(0.5f);
+            game.Tap(Day(popup, 2).Node);
+            game.Seconds(0.8f);
+            Assert.Equal(10, game.Data.coins);
+            if (!quit) game.Host.Background();
+            // Quit normally, or killed while in the background: either way the opened pot's coins are saved.
+            game.Close(quit);
+            GameData saved = game.SavedGame()!;
+            Assert.Equal((10 + 40, 2), (saved.coins, saved.dailyRewardDaysStrikes));
+
+            // The next day goes on from there.
+            game = game.NextStart(PlayerGame.FirstDay.AddDays(1));
+            Assert.Equal("Today!", Day(Popup(game)!, 3).text!.Text);
+        }
+        finally { game.Dispose(); }
+    }
+
+    [Theory]
     [InlineData(-3, 1)]
     [InlineData(9, 7)]
     public void A_saved_streak_out_of_its_range_opens_day_one_or_the_chest(int saved, int today)
