@@ -34,6 +34,11 @@ public interface ICanvas
     /// <summary>Cuts off drawing outside a rectangle of local space (axis-aligned on screen).</summary>
     void PushClip(Rect rect);
     void PopClip();
+    /// <summary>
+    /// A picture stretched over a rectangle; <paramref name="uv"/> picks its part (0 … 1, y down the
+    /// picture's rows; a negative width mirrors it). A canvas that cannot show pictures draws nothing.
+    /// </summary>
+    void DrawPicture(Picture picture, Rect rect, Rect uv, Color color) { }
 }
 
 /// <summary>A named picture drawn by code into a rectangle, like an image asset.</summary>

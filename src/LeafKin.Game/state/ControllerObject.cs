@@ -30,6 +30,7 @@ public static class ControllerObject
         MarketContent.Register(game);
         ProgressionContent.Register(game);
         CraftingContent.Register(game);
+        PhotoBoothTemplates.Register(game);
         if (screen != null)
         {
             game.topBarUI = screen.topBarUI;
@@ -40,6 +41,7 @@ public static class ControllerObject
             game.dynamicContentTrans2 = screen.Node.FindDeep("dynamicContentTrans2");
             game.waterDropsLayer = screen.Node.FindDeep(MainScene.WaterDropsLayer);
             CraftingContent.Bind(game, screen);
+            game.cameraPreviewImageGO = screen.Node.FindDeep(PhotoBoothTemplates.PreviewName);
         }
         MarketContent.Bind(game, scene);
         scene.AddChild(node, 0);

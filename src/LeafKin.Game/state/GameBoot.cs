@@ -17,6 +17,7 @@ public static class GameBoot
         // The desktop has no advertising network: rewarded videos are a short in-game break.
         if (app.GetService<IRewardedVideo>() == null) app.SetService<IRewardedVideo>(new StandInRewardedVideo(app));
         MarketContent.Configure(app);
+        PhotoBoothTemplates.Configure(app);
 
         app.RegisterScene(GameInfo.LoadingScene, a => LoadingScene.Build(a, LoadingSteps(a)));
         app.RegisterScene(GameInfo.MainScene, a => ControllerObject.AddTo(MainScene.Build(a)));

@@ -8,6 +8,8 @@ public sealed partial class GameController
     /// <summary>Screens kept open that the controller closes again.</summary>
     public Node? seedUI, levelUpPopup, tutorialNode;
     public ITutorialScreen? tutorial;
+    /// <summary>The main screen's display of the live camera, which the photo booth shows behind the pot.</summary>
+    public Node? cameraPreviewImageGO;
     Node? _shop;
 
     /// <summary>

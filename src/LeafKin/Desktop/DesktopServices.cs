@@ -15,8 +15,14 @@ public sealed class DesktopServices : IDisposable
         var social = new DesktopSocialNetwork(app.Settings, log, folder, () => GameUtcNow(app));
         app.SetService<ISocialNetwork>(social);
         services._owned.Add(social);
+        // The photo booth: JPEG files, the cameras, and a picture of the scene without a window.
+        app.SetService<IPictureFiles>(new JpegFiles(log));
+        app.SetService<ICameraSource>(new OpenCvCameras(app.Settings, log));
+        app.SetService<IPermissionPage>(new DesktopPermissionPage(log));
+        if (!windowed) app.SetService<IScreenCapture>(new Rendering.SoftwareCapture(app, 540, 960));
         if (windowed)
         {
+            app.SetService<IFileShell>(new DesktopShell(log));
             var reminders = new DesktopNotifications(log, iconPath: ReminderIcon.Ensure(folder, log), scheduler: new UserScheduler(log, folder));
             app.SetService<ILocalNotifications>(reminders);
             services._owned.Add(reminders);

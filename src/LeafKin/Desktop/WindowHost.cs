@@ -68,7 +68,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     public App App => _app ?? throw new InvalidOperationException("no app attached");
 
-    public void Attach(App app) => _app = app;
+    public void Attach(App app)
+    {
+        _app = app;
+        if (_font != null) app.SetService<IScreenCapture>(_capture = new RaylibCapture(app, _font));
+    }
+
+    RaylibCapture? _capture;
 
     public Letterbox CurrentLetterbox =>
         Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), App.DesignSize);
@@ -353,6 +359,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
     public void Dispose()
     {
         Audio?.Dispose();
+        _capture?.Dispose();
+        _sink.Dispose();
         _layers.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         _font?.Dispose();

@@ -90,7 +90,7 @@ public sealed class HashingCanvas : ICanvas
     enum Op : ulong
     {
         PushTransform = 1, PopTransform, PushTint, PopTint, Triangles, Convex, ConvexGradient, Rect, RectGradient,
-        RoundRect, RoundRectGradient, StrokeRoundRect, Circle, Ellipse, Ring, Line, Curve, Text, PushClip, PopClip,
+        RoundRect, RoundRectGradient, StrokeRoundRect, Circle, Ellipse, Ring, Line, Curve, Text, PushClip, PopClip, Picture,
     }
 
     void Op_(Op op) => Mix((ulong)op);
@@ -137,6 +137,12 @@ public sealed class HashingCanvas : ICanvas
     }
 
     public void FillRect(Rect rect, Color color) { Op_(Op.Rect); Mix(rect); Mix(color); Cover(rect); }
+
+    // The same picture with other pixels draws differently: its version counts.
+    public void DrawPicture(Picture picture, Rect rect, Rect uv, Color color)
+    {
+        Op_(Op.Picture); Mix((ulong)(uint)RuntimeHelpers.GetHashCode(picture)); Mix((ulong)(uint)picture.Version); Mix(rect); Mix(uv); Mix(color); Cover(rect);
+    }
     public void FillRectGradient(Rect rect, Color top, Color bottom) { Op_(Op.RectGradient); Mix(rect); Mix(top); Mix(bottom); Cover(rect); }
     public void FillRoundRect(Rect rect, float radius, Color color) { Op_(Op.RoundRect); Mix(rect); Mix(radius); Mix(color); Cover(rect); }
 

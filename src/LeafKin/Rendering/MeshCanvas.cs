@@ -51,6 +51,8 @@ public interface ITriangleSink
     void Vertex(Vector2 windowPixel, Vector2 uv, Rgba color);
     /// <summary>Cuts off what follows outside the rectangle; null draws everywhere.</summary>
     void SetScissor(PixelRect? rect);
+    /// <summary>What follows samples that picture instead of the font's; null goes back to the font.</summary>
+    void SetPicture(Picture? picture) { }
 }
 
 /// <summary>One glyph of the font atlas, in the atlas's pixel units.</summary>
@@ -221,6 +223,20 @@ public sealed class MeshCanvas : ICanvas
     }
 
     // ---- shapes ----
+    public void DrawPicture(Picture picture, Rect rect, Rect uv, Color color)
+    {
+        if (picture.IsDisposed || rect.width <= 0 || rect.height <= 0 || color.a * _tint.a <= 0) return;
+        Rgba c = Tinted(color);
+        // Local space runs y up and the picture's rows run down: its top row goes at the rectangle's top.
+        Vector2 bl = Vector2.Transform(new Vector2(rect.x, rect.y), _m), br = Vector2.Transform(new Vector2(rect.xMax, rect.y), _m);
+        Vector2 tr = Vector2.Transform(new Vector2(rect.xMax, rect.yMax), _m), tl = Vector2.Transform(new Vector2(rect.x, rect.yMax), _m);
+        Vector2 uvTl = new(uv.x, uv.y), uvTr = new(uv.xMax, uv.y), uvBr = new(uv.xMax, uv.yMax), uvBl = new(uv.x, uv.yMax);
+        _sink.SetPicture(picture);
+        Send(tl, uvTl, c); Send(tr, uvTr, c); Send(br, uvBr, c);
+        Send(tl, uvTl, c); Send(br, uvBr, c); Send(bl, uvBl, c);
+        _sink.SetPicture(null);
+    }
+
     public void FillTriangles(ReadOnlySpan<Vector2> triangleVertices, Color color)
     {
         if (color.a * _tint.a <= 0) return;
@@ -727,6 +743,7 @@ public sealed class Mesh : ITriangleSink
 {
     (Vector2 p, Vector2 uv, Rgba c)[] _vertices = new (Vector2, Vector2, Rgba)[16];
     readonly List<(int at, PixelRect? scissor)> _scissors = new();
+    readonly List<(int at, Picture? picture)> _pictures = new();
     int _count;
 
     public int Count => _count;
@@ -735,6 +752,7 @@ public sealed class Mesh : ITriangleSink
     {
         _count = 0;
         _scissors.Clear();
+        _pictures.Clear();
     }
 
     public void Vertex(Vector2 windowPixel, Vector2 uv, Rgba color)
@@ -745,15 +763,19 @@ public sealed class Mesh : ITriangleSink
 
     public void SetScissor(PixelRect? rect) => _scissors.Add((_count, rect));
 
+    public void SetPicture(Picture? picture) => _pictures.Add((_count, picture));
+
     public void Replay(ITriangleSink sink)
     {
-        int next = 0;
+        int next = 0, nextPicture = 0;
         for (int i = 0; i < _count; i++)
         {
             while (next < _scissors.Count && _scissors[next].at == i) sink.SetScissor(_scissors[next++].scissor);
+            while (nextPicture < _pictures.Count && _pictures[nextPicture].at == i) sink.SetPicture(_pictures[nextPicture++].picture);
             var (p, uv, c) = _vertices[i];
             sink.Vertex(p, uv, c);
         }
         while (next < _scissors.Count) sink.SetScissor(_scissors[next++].scissor);
+        while (nextPicture < _pictures.Count) sink.SetPicture(_pictures[nextPicture++].picture);
     }
 }

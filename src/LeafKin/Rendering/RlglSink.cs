@@ -7,7 +7,7 @@ namespace LeafKin.Rendering;
 /// blends as premultiplied, so cached layers (which hold premultiplied colour) are copied in the same
 /// batch as the shapes and text: a frame is one batch unless a clip or a layer redraw breaks it.
 /// </summary>
-public sealed class RlglSink : ITriangleSink
+public sealed unsafe class RlglSink : ITriangleSink, IDisposable
 {
     uint _texture;
     int _framebufferHeight;
@@ -37,6 +37,8 @@ public sealed class RlglSink : ITriangleSink
     public void Begin(uint texture, int framebufferHeight)
     {
         _texture = texture;
+        _picture = null;
+        ForgetDisposedPictures();
         _framebufferHeight = framebufferHeight;
         VertexCount = 0;
         _scissor = null;
@@ -52,7 +54,7 @@ public sealed class RlglSink : ITriangleSink
     {
         Rlgl.Begin(DrawMode.Triangles);
         // Beginning a new kind of primitive resets the texture, so it is set after.
-        Rlgl.SetTexture(_texture);
+        Rlgl.SetTexture(_picture != null ? PictureTexture(_picture) : _texture);
         _open = true;
         // The batcher keeps the last colour and coordinate; send them again after a break.
         _color = new Rgba(0, 0, 0, 0);
@@ -136,6 +138,61 @@ public sealed class RlglSink : ITriangleSink
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(x, y);
+    }
+
+    // ---- pictures: each kept as a texture, sent again when its pixels change ----
+    readonly Dictionary<Picture, (Texture2D texture, int version)> _pictures = new(ReferenceEqualityComparer.Instance);
+    readonly List<Picture> _gone = new();
+    Picture? _picture;
+
+    public void SetPicture(Picture? picture)
+    {
+        if (picture == _picture) return;
+        bool wasOpen = _open;
+        Suspend();
+        _picture = picture;
+        if (wasOpen) Open();
+    }
+
+    uint PictureTexture(Picture p)
+    {
+        bool known = _pictures.TryGetValue(p, out var kept);
+        if (known && kept.version == p.Version) return kept.texture.Id;
+        fixed (byte* pixels = p.Rgb)
+        {
+            if (known && kept.texture.Width == p.Width && kept.texture.Height == p.Height) Raylib.UpdateTexture(kept.texture, pixels);
+            else
+            {
+                if (known) Raylib.UnloadTexture(kept.texture);
+                var image = new Image { Data = pixels, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 };
+                kept.texture = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(kept.texture, TextureFilter.Bilinear);
+            }
+        }
+        kept.version = p.Version;
+        _pictures[p] = kept;
+        return kept.texture.Id;
+    }
+
+    void ForgetDisposedPictures()
+    {
+        foreach (Picture p in _pictures.Keys)
+            if (p.IsDisposed) _gone.Add(p);
+        foreach (Picture p in _gone)
+        {
+            Raylib.UnloadTexture(_pictures[p].texture);
+            _pictures.Remove(p);
+        }
+        _gone.Clear();
+    }
+
+    /// <summary>Pictures kept on the graphics card.</summary>
+    public int PictureCount => _pictures.Count;
+
+    public void Dispose()
+    {
+        foreach (var (texture, _) in _pictures.Values) Raylib.UnloadTexture(texture);
+        _pictures.Clear();
     }
 
     public void SetScissor(PixelRect? rect)

@@ -209,6 +209,8 @@ public sealed class MainScreenTests : IDisposable
     [Fact]
     public void Controls_whose_screens_come_later_log_instead_of_failing()
     {
+        // A control whose screen this build lacks: the booth's, taken away.
+        GameController.Instance!.screenTemplates.Remove(GameScreen.Photobooth);
         _host.Tap(_host.Find("cameraButton"));
         Assert.True(_host.MemoryLog!.Contains("Photobooth"));
         Assert.Empty(_host.MemoryLog.Errors);

@@ -1,0 +1,319 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+
+namespace LeafKin.Game;
+
+public enum PhotoBoothCameraStates { Wait = -1, Begin = 0, Capturing = 1, WaitForRetake = 2, Off = 3 }
+
+/// <summary>
+/// The photo booth: the pot buddy in front of the poster or the live camera, a picture taken off
+/// screen at the window's size, shown on a card, saved as a JPEG into "selfies" and shared.
+/// While it is open the bars are away and the pot stands still.
+/// </summary>
+public sealed class PhotoBoothUI : Component
+{
+    public const string TakePicEvent = "fb_photo_booth_take_pic";
+    public const string SharePicEvent = "fb_photo_booth_share_pic";
+    public const string CameraStartError = "Error starting camera.";
+    public const int JpegQuality = 75;
+
+    public string shareText = "#LeafKin";
+    public string shareUrl = "";
+    public PhotoBoothCameraStates cameraState = PhotoBoothCameraStates.Off;
+
+    public static string selfiesPath = "selfies";
+    public string selfiesRoute = "";
+    public string filePath = "";
+
+    /// <summary>The taken picture, the window's size, owned by the booth until it closes.</summary>
+    public Picture? screenCap;
+    public CameraImage? captureImage;
+    public Node? cameraPreviewGO;
+    public DeviceCameraController? androidDeviceCameraController;
+
+    public Node? uiPanel;
+    public Node? signImageTrans;
+    public Node? resultPanel;
+    public Node? resultImageContainer;
+    public Node? flipButtonGO;
+    public Node? flashButtonGO;
+    public Node? shareButton;
+    public Node? toggleBackgroundSourceImage;
+    public Sprite? cameraBackgroundIcon;
+    public Sprite? posterBackgroundIcon;
+    /// <summary>The one line shown when the desktop has no camera permission page.</summary>
+    public Node? permissionNote;
+    public bool showingCamera;
+
+    public Animator? anim;
+    public Node? trans;
+    public Vector2 outside;
+    public Vector2 inside;
+
+    bool _capturing, _closing;
+
+    Node Trans => trans ??= Node;
+    GameController? Game => GameController.Instance;
+    DeviceCameraController Camera => androidDeviceCameraController ??= Node.GetComponent<DeviceCameraController>() ?? Node.AddComponent(new DeviceCameraController());
+
+    protected override void Start()
+    {
+        showingCamera = false;
+        Camera.Stop();
+        cameraPreviewGO = Game?.cameraPreviewImageGO;
+        Camera.rawImage = cameraPreviewGO?.GetComponent<CameraImage>();
+        Camera.imageFitter = cameraPreviewGO?.GetComponent<AspectRatioFitter>();
+        cameraPreviewGO?.SetActive(false);
+        signImageTrans?.SetActive(false);
+
+        selfiesRoute = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", App.DataFolder, selfiesPath);
+        try
+        {
+            Directory.CreateDirectory(selfiesRoute);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            App.Log.Error($"the pictures folder {selfiesRoute} cannot be made: {e.Message}");
+        }
+
+        flashButtonGO?.SetActive(false);
+        flipButtonGO?.SetActive(false);
+        Plants?.HideReadyToSeeds();
+        SetPotWorking(false);
+
+        Camera.Stop();
+        resultPanel?.SetActive(false);
+        shareButton?.SetActive(screenCap != null);
+        SetBars(false);
+        Node.SetActive(true);
+        Slide.Move(Trans, inside, showing: true);
+    }
+
+    PlantController? Plants => Game?.plantController as PlantController;
+
+    void SetPotWorking(bool working)
+    {
+        if (Game?.pot is Pot pot) pot.stopWorking = !working;
+    }
+
+    void SetBars(bool shown)
+    {
+        GameController? game = Game;
+        game?.botomBarUI?.Node.SetActive(shown);
+        game?.topBarUI?.Node.SetActive(shown);
+        game?.secondTopBarUI?.Node.SetActive(shown);
+    }
+
+    // ---- poster or camera ----
+
+    /// <summary>The switch between the poster and the camera behind the pot.</summary>
+    public void CameraScreenshotChange()
+    {
+        if (cameraState == PhotoBoothCameraStates.Off)
+        {
+            TryStartCamera();
+            return;
+        }
+        StopCamera();
+        cameraState = PhotoBoothCameraStates.Off;
+        cameraPreviewGO?.SetActive(false);
+        flipButtonGO?.SetActive(false);
+        flashButtonGO?.SetActive(false);
+        ShowSwitchIcon(cameraBackgroundIcon);
+    }
+
+    void TryStartCamera() => Camera.Play(OnCameraStart);
+
+    void OnCameraStart(bool ok)
+    {
+        if (ok)
+        {
+            cameraPreviewGO?.SetActive(true);
+            cameraState = PhotoBoothCameraStates.Capturing;
+            ShowSwitchIcon(posterBackgroundIcon);
+        }
+        else
+        {
+            cameraState = PhotoBoothCameraStates.Off;
+            cameraPreviewGO?.SetActive(false);
+            App.Log.Error(CameraStartError);
+        }
+    }
+
+    void StopCamera() => Camera.Stop();
+
+    void ShowSwitchIcon(Sprite? icon)
+    {
+        if (toggleBackgroundSourceImage != null && icon != null) toggleBackgroundSourceImage.Sprite = icon;
+    }
+
+    // ---- the picture ----
+
+    public void Capture()
+    {
+        // A second press while the picture is being taken would hide the controls for good.
+        if (_capturing || _closing) return;
+        _capturing = true;
+        App.Routines.Start(CaptureScreenshot(), this);
+        LogEvent(TakePicEvent);
+    }
+
+    IEnumerator CaptureScreenshot()
+    {
+        uiPanel?.SetActive(false);
+        signImageTrans?.SetActive(true);
+        yield return WaitForEndOfFrame.Instance;
+
+        IScreenCapture? capture = App.GetService<IScreenCapture>();
+        Picture? picture = null;
+        if (capture == null) App.Log.Error("the photo cannot be taken: nothing here draws the scene off screen");
+        else picture = capture.Capture(App.Root);
+        if (picture != null)
+        {
+            screenCap?.Dispose();
+            screenCap = picture;
+            if (captureImage != null) captureImage.texture = picture;
+        }
+        yield return null;
+
+        if (picture != null && resultPanel != null)
+        {
+            resultPanel.AnchoredPosition = Vector2.Zero;
+            if (resultImageContainer != null)
+            {
+                float height = resultImageContainer.SizeDelta.Y;
+                resultImageContainer.SizeDelta = new Vector2(ResultWidth(height, picture.Width, picture.Height), height);
+            }
+            resultPanel.SetActive(true);
+        }
+        uiPanel?.SetActive(true);
+        signImageTrans?.SetActive(false);
+        shareButton?.SetActive(screenCap != null);
+        if (picture != null) anim?.SetTrigger("photo");
+
+        if (cameraState == PhotoBoothCameraStates.Capturing)
+        {
+            StopCamera();
+            cameraPreviewGO?.SetActive(false);
+            cameraState = PhotoBoothCameraStates.WaitForRetake;
+        }
+        StopCamera();
+        _capturing = false;
+    }
+
+    /// <summary>The result card keeps its height and takes the screen's shape.</summary>
+    public static float ResultWidth(float height, int screenWidth, int screenHeight) => height * screenWidth / screenHeight;
+
+    /// <summary>Another picture: the camera starts again when the last one was taken with it.</summary>
+    public void Recapture()
+    {
+        if (cameraState == PhotoBoothCameraStates.WaitForRetake) TryStartCamera();
+        resultPanel?.SetActive(false);
+        anim?.SetTrigger("capture");
+    }
+
+    // ---- sharing ----
+
+    public void Share()
+    {
+        if (screenCap == null)
+        {
+            App.Log.Info("no picture to share yet");
+            return;
+        }
+        filePath = SelfieFiles.NextPath(selfiesRoute, UtcNow(), CultureInfo.CurrentCulture);
+        IPictureFiles? files = App.GetService<IPictureFiles>();
+        if (files == null)
+        {
+            App.Log.Error($"the picture cannot be saved: nothing here writes JPEG files");
+            return;
+        }
+        if (!files.WriteJpeg(screenCap, filePath, JpegQuality)) return;
+        IShareSheet? sheet = App.GetService<IShareSheet>();
+        if (sheet != null) sheet.Share(shareText, filePath, shareUrl, "", screenCap);
+        else App.Log.Info($"picture saved as {filePath}; nothing here offers to share it");
+        LogEvent(SharePicEvent);
+    }
+
+    /// <summary>The camera's page in the system settings, or the line that says what to do instead.</summary>
+    public void OpenIosSettings()
+    {
+        IPermissionPage? page = App.GetService<IPermissionPage>();
+        if (page != null && page.OpenAppSettings()) return;
+        string line = App.Localize("booth_no_permission_page");
+        if (permissionNote != null)
+        {
+            permissionNote.Text = line;
+            permissionNote.SetActive(true);
+        }
+        App.Log.Info(line);
+    }
+
+    DateTime UtcNow()
+    {
+        try
+        {
+            return TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(App.Clock.Now, DateTimeKind.Unspecified), App.Clock.Zone);
+        }
+        catch (ArgumentException)
+        {
+            return DateTime.UtcNow;   // a wall time that the zone skips
+        }
+    }
+
+    void LogEvent(string name)
+    {
+        if (Game?.facebook is { } events) events.Log(name, 1, null);
+        else App.Log.Info($"app event {name} (1)");
+    }
+
+    // ---- closing ----
+
+    public void Hide()
+    {
+        if (_closing) return;
+        _closing = true;
+        StopCamera();
+        screenCap?.Dispose();
+        screenCap = null;
+        if (captureImage != null) captureImage.texture = null;
+        cameraPreviewGO?.SetActive(false);
+        SetBars(true);
+        // Every opening builds a new booth, so the closed one goes rather than piling up switched off.
+        Slide.Move(Trans, outside, showing: false, () => { Node.SetActive(false); Node.Destroy(); });
+        SetPotWorking(true);
+        Game?.plantController?.Init();
+    }
+}
+
+/// <summary>Names of the booth's pictures: the time of day in the player's own form, never overwriting one.</summary>
+public static class SelfieFiles
+{
+    /// <summary>"{folder}/leafkin-selfie-{time}.jpg", then "-2", "-3" … when a picture of that minute exists.</summary>
+    public static string NextPath(string folder, DateTime utc, CultureInfo culture)
+    {
+        string time = SafeName(utc.ToString(culture.DateTimeFormat.ShortTimePattern, culture));
+        string first = string.Format(CultureInfo.InvariantCulture, "{0}/leafkin-selfie-{1}.jpg", folder, time);
+        if (!File.Exists(first)) return first;
+        for (int n = 2; ; n++)
+        {
+            string next = string.Format(CultureInfo.InvariantCulture, "{0}/leafkin-selfie-{1}-{2}.jpg", folder, time, n);
+            if (!File.Exists(next)) return next;
+        }
+    }
+
+    /// <summary>Letters and digits stay; a separator, space or mark of a time format becomes "-", so no culture can put a path in the name.</summary>
+    public static string SafeName(string text)
+    {
+        var b = new StringBuilder(text.Length);
+        foreach (char c in text)
+        {
+            char kept = char.IsLetterOrDigit(c) && c < 0x2000 ? c : '-';
+            if (kept == '-' && b.Length > 0 && b[^1] == '-') continue;
+            b.Append(kept);
+        }
+        string name = b.ToString().Trim('-');
+        return name.Length == 0 ? "photo" : name;
+    }
+}

@@ -1,0 +1,276 @@
+using System.Runtime.InteropServices;
+using OpenCvSharp;
+
+namespace LeafKin.Desktop;
+
+/// <summary>
+/// The desktop's cameras through OpenCV: V4L2 devices on Linux (/dev/videoN that capture), the
+/// system's cameras by number elsewhere. The setting "dev_camera" names a recorded clip that stands
+/// in for the camera: it plays through the same decoder, frame by frame on the game's clock.
+/// A missing native library lists no camera and says why.
+/// </summary>
+public sealed class OpenCvCameras(ISettings settings, ILog log) : ICameraSource
+{
+    public const string RecordedSetting = "dev_camera";
+    public const string RecordedPrefix = "recorded:";
+    const int ProbedIndexes = 2;
+
+    string? _unavailable;
+    bool _checked;
+
+    public string? Unavailable => Loaded() ? null : _unavailable;
+
+    /// <summary>Loads the native library once; false (with the reason kept) when it cannot load.</summary>
+    bool Loaded()
+    {
+        if (_checked) return _unavailable == null;
+        _checked = true;
+        // OpenCV's own warnings (a device that will not open) would go to standard error.
+        Environment.SetEnvironmentVariable("OPENCV_LOG_LEVEL", "ERROR");
+        try
+        {
+            string? version = Cv2.GetVersionString();
+            log.Info($"camera library OpenCV {version}");
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            _unavailable = $"the camera library cannot load: {(e.InnerException ?? e).Message.Split('\n')[0]}";
+        }
+        return _unavailable == null;
+    }
+
+    public IReadOnlyList<CameraDevice> Devices
+    {
+        get
+        {
+            if (!Loaded()) return [];
+            string recorded = settings.GetString(RecordedSetting, "");
+            if (recorded.Length > 0) return [new CameraDevice(RecordedPrefix + recorded, IsFrontFacing: true)];
+            return OperatingSystem.IsLinux() ? LinuxDevices() : Probed();
+        }
+    }
+
+    /// <summary>The capture nodes of video4linux, by number; a camera's metadata nodes have index 1 and are left out.</summary>
+    static List<CameraDevice> LinuxDevices()
+    {
+        var found = new List<(int n, CameraDevice d)>();
+        const string sys = "/sys/class/video4linux";
+        if (!Directory.Exists(sys)) return [];
+        foreach (string dir in Directory.GetDirectories(sys, "video*"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir).AsSpan(5), out int n)) continue;
+            if (ReadLine(Path.Combine(dir, "index")) is { } index && index != "0") continue;
+            found.Add((n, new CameraDevice("/dev/video" + n, IsFrontFacing: true)));
+        }
+        found.Sort((a, b) => a.n.CompareTo(b.n));
+        return found.ConvertAll(f => f.d);
+    }
+
+    static string? ReadLine(string path)
+    {
+        try { return File.Exists(path) ? File.ReadAllText(path).Trim() : null; }
+        catch (IOException) { return null; }
+    }
+
+    static List<CameraDevice> Probed()
+    {
+        var list = new List<CameraDevice>();
+        for (int i = 0; i < ProbedIndexes; i++)
+        {
+            using var probe = new VideoCapture(i);
+            if (probe.IsOpened()) list.Add(new CameraDevice(i.ToString(System.Globalization.CultureInfo.InvariantCulture), IsFrontFacing: true));
+        }
+        return list;
+    }
+
+    public ICameraFeed Open(string deviceName) => deviceName.StartsWith(RecordedPrefix, StringComparison.Ordinal)
+        ? new RecordedFeed(deviceName, deviceName[RecordedPrefix.Length..], log)
+        : new LiveFeed(deviceName, log);
+}
+
+/// <summary>What both feeds share: the newest frame as RGB, 16 x 16 until one arrives.</summary>
+public abstract class OpenCvFeed(string deviceName) : ICameraFeed
+{
+    public const int NotDelivering = 16;
+    protected readonly Mat rgb = new();
+
+    public string DeviceName { get; } = deviceName;
+    public bool IsPlaying { get; protected set; }
+    public int Width => Frame.Width;
+    public int Height => Frame.Height;
+    public int VideoRotationAngle => 0;
+    public bool VideoVerticallyMirrored => false;
+    public Picture Frame { get; } = new(NotDelivering, NotDelivering);
+
+    public abstract void Play();
+    public abstract void Pause();
+    public abstract void Stop();
+    public abstract void Update(float deltaSeconds);
+
+    /// <summary>Turns a BGR frame into the picture (same buffer while the size holds).</summary>
+    protected void Take(Mat bgr)
+    {
+        if (bgr.Empty() || bgr.Type() != MatType.CV_8UC3) return;
+        Cv2.CvtColor(bgr, rgb, ColorConversionCodes.BGR2RGB);
+        int width = rgb.Width, height = rgb.Height;
+        Frame.Resize(width, height);
+        if (rgb.IsContinuous()) Marshal.Copy(rgb.Data, Frame.Rgb, 0, width * height * 3);
+        else
+            for (int y = 0; y < height; y++) Marshal.Copy(rgb.Ptr(y), Frame.Rgb, y * width * 3, width * 3);
+        Frame.Changed();
+    }
+
+    protected void NotDeliveringYet() => Frame.Resize(NotDelivering, NotDelivering);
+
+    public virtual void Dispose()
+    {
+        Stop();
+        rgb.Dispose();
+        Frame.Dispose();
+    }
+}
+
+/// <summary>A recorded clip played on the game's clock at its own rate, from the start again at its end.</summary>
+public sealed class RecordedFeed(string deviceName, string path, ILog log) : OpenCvFeed(deviceName)
+{
+    VideoCapture? _clip;
+    readonly Mat _frame = new();
+    double _due, _frameSeconds = 1 / 30.0;
+
+    public override void Play()
+    {
+        if (IsPlaying) return;
+        if (_clip == null)
+        {
+            _clip = new VideoCapture(path);
+            if (!_clip.IsOpened())
+            {
+                log.Info($"the recorded camera {path} cannot be opened");
+                _clip.Dispose();
+                _clip = null;
+            }
+            else
+            {
+                double fps = _clip.Fps;
+                _frameSeconds = fps > 0 && double.IsFinite(fps) ? 1 / fps : 1 / 30.0;
+                _due = 0;
+            }
+        }
+        IsPlaying = true;
+    }
+
+    public override void Pause() => IsPlaying = false;
+
+    public override void Stop()
+    {
+        IsPlaying = false;
+        _clip?.Dispose();
+        _clip = null;
+        NotDeliveringYet();
+    }
+
+    public override void Update(float deltaSeconds)
+    {
+        if (!IsPlaying || _clip == null) return;
+        _due -= deltaSeconds;
+        if (_due > 0) return;
+        _due += _frameSeconds;
+        if (_due < 0) _due = 0;
+        if (!_clip.Read(_frame) || _frame.Empty())
+        {
+            _clip.Set(VideoCaptureProperties.PosFrames, 0);
+            if (!_clip.Read(_frame) || _frame.Empty()) return;
+        }
+        Take(_frame);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _frame.Dispose();
+    }
+}
+
+/// <summary>A live device, read on a thread of its own (a read waits for the camera); the game takes the newest frame.</summary>
+public sealed class LiveFeed(string deviceName, ILog log) : OpenCvFeed(deviceName)
+{
+    readonly object _gate = new();
+    Thread? _reader;
+    volatile bool _run;
+    Mat _latest = new(), _reading = new();
+    bool _fresh;
+    VideoCapture? _device;
+
+    public override void Play()
+    {
+        if (IsPlaying) return;
+        IsPlaying = true;
+        if (_reader != null) { _run = true; return; }
+        _run = true;
+        _reader = new Thread(Read) { IsBackground = true, Name = "camera " + DeviceName };
+        _reader.Start();
+    }
+
+    void Read()
+    {
+        VideoCapture device = int.TryParse(DeviceName, out int index) ? new VideoCapture(index) : new VideoCapture(DeviceName, VideoCaptureAPIs.V4L2);
+        lock (_gate) _device = device;
+        if (!device.IsOpened())
+        {
+            // Nothing arrives: the booth's start test gives up after its two seconds.
+            _failed = $"the camera {DeviceName} cannot be opened";
+            return;
+        }
+        while (_run)
+        {
+            if (!device.Read(_reading) || _reading.Empty()) { Thread.Sleep(20); continue; }
+            lock (_gate)
+            {
+                (_latest, _reading) = (_reading, _latest);
+                _fresh = true;
+            }
+        }
+    }
+
+    volatile string? _failed;
+
+    public override void Pause() => IsPlaying = false;
+
+    public override void Stop()
+    {
+        IsPlaying = false;
+        _run = false;
+        _reader?.Join(TimeSpan.FromSeconds(2));
+        _reader = null;
+        lock (_gate)
+        {
+            _device?.Dispose();
+            _device = null;
+            _fresh = false;
+        }
+        NotDeliveringYet();
+    }
+
+    public override void Update(float deltaSeconds)
+    {
+        if (_failed is { } why)
+        {
+            log.Info(why);
+            _failed = null;
+        }
+        if (!IsPlaying) return;
+        lock (_gate)
+        {
+            if (!_fresh) return;
+            _fresh = false;
+            Take(_latest);
+        }
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _latest.Dispose();
+        _reading.Dispose();
+    }
+}
