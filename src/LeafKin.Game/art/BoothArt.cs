@@ -40,13 +40,13 @@ public static class BoothArt
     static void PaintShutter(ICanvas c, Rect r)
     {
         Vector2 at = r.center;
-        float R = U(r, 0.5f);
-        c.FillCircle(at - new Vector2(0, R * 0.05f), R, new Color(0.3f, 0.18f, 0.08f, 0.18f));
-        Art.OutlinedCircle(c, at, R * 0.97f, Palette.Cream, R * 0.05f);
-        c.FillRing(at, R * 0.72f, R * 0.8f, 0, 360, Palette.SandDark);
-        Art.OutlinedCircle(c, at, R * 0.7f, Palette.Terracotta, R * 0.04f);
-        c.FillCircle(at, R * 0.6f, Palette.TerracottaLight);
-        Art.Gloss(c, at + new Vector2(-R * 0.2f, R * 0.25f), new Vector2(R * 0.26f, R * 0.14f));
+        float radius = U(r, 0.5f);
+        c.FillCircle(at - new Vector2(0, radius * 0.05f), radius, new Color(0.3f, 0.18f, 0.08f, 0.18f));
+        Art.OutlinedCircle(c, at, radius * 0.97f, Palette.Cream, radius * 0.05f);
+        c.FillRing(at, radius * 0.72f, radius * 0.8f, 0, 360, Palette.SandDark);
+        Art.OutlinedCircle(c, at, radius * 0.7f, Palette.Terracotta, radius * 0.04f);
+        c.FillCircle(at, radius * 0.6f, Palette.TerracottaLight);
+        Art.Gloss(c, at + new Vector2(-radius * 0.2f, radius * 0.25f), new Vector2(radius * 0.26f, radius * 0.14f));
     }
 
     // A little webcam on its stand: the mark for "show my camera".

@@ -258,7 +258,8 @@ public sealed class PhotoBoothUI : Component
         }
         catch (ArgumentException)
         {
-            return DateTime.UtcNow;   // a wall time that the zone skips
+            // A wall time that the zone skips: read as standard time.
+            return DateTime.SpecifyKind(App.Clock.Now - App.Clock.Zone.BaseUtcOffset, DateTimeKind.Utc);
         }
     }
 

@@ -92,7 +92,7 @@ public sealed class OpenCvCameras(ISettings settings, ILog log) : ICameraSource
 public abstract class OpenCvFeed(string deviceName) : ICameraFeed
 {
     public const int NotDelivering = 16;
-    protected readonly Mat rgb = new();
+    readonly Mat _rgb = new();
 
     public string DeviceName { get; } = deviceName;
     public bool IsPlaying { get; protected set; }
@@ -111,12 +111,12 @@ public abstract class OpenCvFeed(string deviceName) : ICameraFeed
     protected void Take(Mat bgr)
     {
         if (bgr.Empty() || bgr.Type() != MatType.CV_8UC3) return;
-        Cv2.CvtColor(bgr, rgb, ColorConversionCodes.BGR2RGB);
-        int width = rgb.Width, height = rgb.Height;
+        Cv2.CvtColor(bgr, _rgb, ColorConversionCodes.BGR2RGB);
+        int width = _rgb.Width, height = _rgb.Height;
         Frame.Resize(width, height);
-        if (rgb.IsContinuous()) Marshal.Copy(rgb.Data, Frame.Rgb, 0, width * height * 3);
+        if (_rgb.IsContinuous()) Marshal.Copy(_rgb.Data, Frame.Rgb, 0, width * height * 3);
         else
-            for (int y = 0; y < height; y++) Marshal.Copy(rgb.Ptr(y), Frame.Rgb, y * width * 3, width * 3);
+            for (int y = 0; y < height; y++) Marshal.Copy(_rgb.Ptr(y), Frame.Rgb, y * width * 3, width * 3);
         Frame.Changed();
     }
 
@@ -125,7 +125,7 @@ public abstract class OpenCvFeed(string deviceName) : ICameraFeed
     public virtual void Dispose()
     {
         Stop();
-        rgb.Dispose();
+        _rgb.Dispose();
         Frame.Dispose();
     }
 }
