@@ -72,7 +72,13 @@ public sealed class AchivementsListItem : Component
             collectPS.Node.Position = from.Position;
             collectPS.Emit(24);
         }
+        int potId = AchievementRules.Of(achivement).RewardPotId;
+        GameController? game = GameController.Instance;
+        bool hadPot = potId != 0 && game?.potsInfo?.GetInfo(potId).Data.owned == true;
         controller.Collect(achivement, WorldSpace.Of(from));
+        // A pot has no counter to fly to: its picture flies to the market, where it can be put on.
+        if (potId != 0 && !hadPot && game?.potsInfo?.GetInfo(potId) is { Data.owned: true } pot)
+            FlyingPotItem.Create(game.dynamicContentTrans ?? Node, pot.image, WorldSpace.Of(from));
         Init();
     }
 }

@@ -85,6 +85,11 @@ public sealed class AchievementsScreenTests
 
         game.Tap(item.Find("collectButton")!);
 
+        // The pot's picture flies to the market button and is gone once there.
+        FlyingPotItem flight = game.Find<FlyingPotItem>()!;
+        Assert.Same(game.Game.potsInfo!.GetInfo(DewdropPot).image, flight.Node.Sprite);
+        Assert.True(game.Host.RunUntil(() => game.Live<FlyingPotItem>() == 0, 6));
+        Assert.Equal(WorldSpace.Of(game.Game.botomBarUI!.marketButton!), flight.pos);
         Assert.True(game.Game.potsInfo!.GetInfo(DewdropPot).Data.owned);
         Assert.True(game.SavedGame()!.potsInventory!.Single(p => p.id == DewdropPot).owned);
         Assert.True(game.SavedAchievements()!.status!["ACH_PERFECT_WATER"].done);
