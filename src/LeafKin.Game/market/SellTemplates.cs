@@ -52,6 +52,7 @@ public static class SellTemplates
         ui.jarTemplate = () => Jar(app);
         ui.shelfTemplate = Shelf;
         ui.sellDialogTemplate = () => SellDialog(app).Node;
+        ui.anim = root.AddComponent(new Animator(Motion));
         root.AddComponent(ui);
         return ui;
     }

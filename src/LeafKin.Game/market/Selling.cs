@@ -96,6 +96,7 @@ public sealed class SellController : Component
         Node.SetActive(true);
         UpdateValues();
         Slide.Move(Trans, inside, showing: true);
+        anim?.SetTrigger("popup");
     }
 
     public void UpdateValues()

@@ -195,6 +195,24 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void A_purchase_answered_after_the_scene_reloaded_is_reported_again_and_credited_at_the_next_start()
+    {
+        using MainGame game = Game(tickets: 1);
+        ShopUI shop = OpenShop(game);
+        Assert.True(game.RunUntil(() => !Loading(shop), 2));
+        game.Tap(shop.tickets1!);
+        game.Seconds(0.5f);
+        game.Tap(game.Host.Find("purchaseBuy"));
+        game.App.LoadScene(GameInfo.MainScene);   // before the store's answer
+        game.Seconds(0.3f);
+        Assert.Equal(1, game.Data.tickets);
+        Assert.True(game.RunUntil(() => game.Data.tickets == 6, 3));
+        game.Seconds(2);
+        Assert.Equal(6, game.Data.tickets);
+        Assert.Equal(6, game.SavedFile()!.tickets);
+    }
+
+    [Fact]
     public void A_purchase_asked_for_before_the_store_is_ready_is_bought_once_it_is()
     {
         using MainGame game = Game();
