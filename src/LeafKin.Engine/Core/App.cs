@@ -29,6 +29,7 @@ public sealed class App
 
     public App(AppServices services)
     {
+        MakeCurrent();
         Log = services.Log;
         Settings = services.Settings;
         DataFolder = services.DataFolder;
@@ -62,10 +63,34 @@ public sealed class App
     public string? CurrentScene { get; private set; }
     public SceneLoad? PendingLoad { get; private set; }
 
-    // ---- services of the platform (stand-ins on the desktop) ----
+    // ---- the current app ----
+    static readonly AsyncLocal<App?> CurrentOnThisFlow = new();
+
+    /// <summary>
+    /// The app whose work runs on this flow of execution: the one last created here, or that last ran
+    /// a frame, a trip to the background or back, the quit path, a scene load or a component's creation
+    /// here. It flows with the code (an async-local value, not a thread's), so games side by side in
+    /// one process (tests in parallel) each see their own; a part with a node at hand asks its
+    /// <see cref="Node.App"/> instead.
+    /// </summary>
+    public static App? Current => CurrentOnThisFlow.Value;
+
+    // Set only when it changes: one app ticking on its thread allocates nothing for it per frame.
+    void MakeCurrent()
+    {
+        if (CurrentOnThisFlow.Value != this) CurrentOnThisFlow.Value = this;
+    }
+
+    // ---- services: the platform's (stand-ins on the desktop) and the game's parts that others look up ----
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
     public T Service<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} service");
+
+    /// <summary>Takes a service away if it is still the one registered (a part leaving the scene).</summary>
+    public void RemoveService<T>(T service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out object? s) && ReferenceEquals(s, service)) _services.Remove(typeof(T));
+    }
 
     // ---- scenes ----
     public void RegisterScene(string name, Func<App, Node> build) => _scenes[name] = build;
@@ -74,6 +99,7 @@ public sealed class App
     /// <summary>Replaces the whole tree with the scene at once.</summary>
     public void LoadScene(string name)
     {
+        MakeCurrent();
         if (!_scenes.TryGetValue(name, out Func<App, Node>? build)) { Log.Error($"unknown scene '{name}'"); return; }
         foreach (Node child in Root.Children.ToArray()) child.Destroy();
         FlushDestroys();
@@ -109,6 +135,7 @@ public sealed class App
     /// <summary>Runs the logic of one frame of <paramref name="seconds"/>; the host draws after it and then calls <see cref="EndFrame"/>.</summary>
     public void Update(float seconds)
     {
+        MakeCurrent();
         if (_paused) return;
         Time.Advance(seconds);
         AdvanceLoad();
@@ -122,6 +149,7 @@ public sealed class App
 
     public void EndFrame()
     {
+        MakeCurrent();
         if (_paused) return;
         Routines.EndOfFrame();
         FlushDestroys();
@@ -177,6 +205,7 @@ public sealed class App
     // ---- background, return and quit ----
     public void SetPaused(bool paused)
     {
+        MakeCurrent();
         if (_paused == paused) return;
         if (paused) NotifyPause(true);
         _paused = paused;
@@ -194,6 +223,7 @@ public sealed class App
     /// <summary>The quit path: components hear of it once, then the settings are flushed.</summary>
     public void Shutdown()
     {
+        MakeCurrent();
         foreach (Component c in Snapshot())
             if (c is IApplicationHandler h && !c.destroyed && c.awoken) Guard(c, _ => h.OnApplicationQuit());
         Settings.Save();
@@ -212,6 +242,7 @@ public sealed class App
         if (c.destroyed || !c.enabled || c.isEnabledNow) return;
         if (!c.awoken)
         {
+            MakeCurrent();
             c.awoken = true;
             Guard(c, static c => c.Awake());
             if (c.destroyed || !c.Node.ActiveInHierarchy || !c.enabled) return;
@@ -236,6 +267,7 @@ public sealed class App
         c.destroyed = true;
         Routines.StopAll(c);
         if (c.awoken) Guard(c, static c => c.OnDestroy());
+        if (c.servedAs != null && _services.TryGetValue(c.servedAs, out object? served) && ReferenceEquals(served, c)) _services.Remove(c.servedAs);
         _components.Remove(c);
         _pendingStart.Remove(c);
         _version++;

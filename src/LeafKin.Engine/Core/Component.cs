@@ -16,6 +16,7 @@ public abstract class Component
     public FrameTime Time => App.Time;
 
     internal bool awoken, started, isEnabledNow, destroyed;
+    internal Type? servedAs;
 
     /// <summary>Switching a component off stops its updates and sends OnDisable.</summary>
     public bool enabled
@@ -48,6 +49,16 @@ public abstract class Component
     public void StopAllCoroutines() => App.Routines.StopAll(this);
 
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
+
+    /// <summary>
+    /// Makes this component its app's service of type <typeparamref name="T"/> until it is destroyed:
+    /// how other parts find a part of which a game has one (the game controller, the bars' counters).
+    /// </summary>
+    protected void RegisterAsService<T>() where T : class
+    {
+        App.SetService((T)(object)this);
+        servedAs = typeof(T);
+    }
 }
 
 /// <summary>Receives the app's trips to the background and back, and the quit.</summary>

@@ -16,6 +16,9 @@ public abstract class CatalogBase : Component
 
     App? RunningApp => Node?.App;
 
+    /// <summary>The game of the app this catalog runs in.</summary>
+    internal GameController? Game => RunningApp.Game();
+
     public SpriteLibrary Sprites
     {
         get => _sprites ?? RunningApp?.Sprites ?? (_sprites = new SpriteLibrary());

@@ -34,10 +34,11 @@ public abstract class CatalogEntry
     /// <summary>The saved record's flag: the item's "new" mark has been shown once.</summary>
     protected abstract bool RecordAlreadyNotifyIsNew { get; set; }
 
-    internal static GameController Controller =>
-        GameController.Instance ?? throw new InvalidOperationException("catalog entries need the game controller");
+    /// <summary>The game of the catalog's app; of the current app for a catalog outside any (tools, tests).</summary>
+    internal GameController Controller =>
+        owner?.Game ?? GameController.Instance ?? throw new InvalidOperationException("catalog entries need the game controller");
 
-    protected static GameData State => Controller.Data;
+    protected GameData State => Controller.Data;
 
     /// <summary>The item was added to the catalog and never looked at.</summary>
     public bool ShouldNotifyIsNew() => !dontNotifyNew && !RecordAlreadyNotifyIsNew;
@@ -64,7 +65,7 @@ public abstract class CatalogEntry
     protected Sprite? LookUpSprite(string spriteName) => owner?.FindSprite(spriteName);
 
     /// <summary>Reports a purchase to the social network's app events: value 1 and the item's name.</summary>
-    protected static void LogPurchase(string eventName, string itemName) =>
+    protected void LogPurchase(string eventName, string itemName) =>
         Controller.facebook?.Log(eventName, 1, new Dictionary<string, object> { ["fb_item_name"] = itemName });
 
     public override bool Equals(object? obj) => obj is not null && obj.GetType() == GetType() && ((CatalogEntry)obj).id == id;

@@ -32,7 +32,7 @@ public sealed class BudItem : Component, IPointerEnterHandler
     Body? _body;
     BudPhysics? _physics;
 
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
 
     /// <summary>The piece as the plant throws it: picture, physics body and the "shrink" of its flight.</summary>
     public static Node Template()
@@ -140,7 +140,7 @@ public sealed class BudItem : Component, IPointerEnterHandler
                 continue;
             }
             moving = false;
-            GameLinks.Plant?.HarvestOneBud();
+            Node.App.Game()?.LivePlant?.HarvestOneBud();
             Node.Destroy();
         }
     }

@@ -35,6 +35,7 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
 
     protected override void Awake()
     {
+        RegisterAsService<HarvestButtonSlider>();
         anim ??= GetComponent<Animator>();
         anim?.On("AfterHide", AfterHide);
     }
@@ -200,11 +201,11 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
     public void PressButton()
     {
         if (disable) return;
-        Plant? plant = GameLinks.Plant;
+        Plant? plant = Node.App.Game()?.LivePlant;
         if (plant == null || !plant.IsPlanted())
         {
             StopPulse();
-            GameLinks.Seeds?.ShowSeeds();
+            Node.App.Game()?.Seeds?.ShowSeeds();
         }
         else if (plant.IsReadyToHarvest())
         {
@@ -212,7 +213,7 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
             plant.DoHarvest();
             Hide();
         }
-        else if (GameLinks.Pot?.IsThirsty() == true)
+        else if (Node.App.Game()?.LivePot?.IsThirsty() == true)
         {
             thirstyDialog?.Show();
         }

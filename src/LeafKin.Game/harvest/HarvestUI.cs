@@ -31,7 +31,7 @@ public sealed class HarvestUI : Component
     public const int OpenBurst = 200;
 
     Node Trans => trans ??= Node;
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
 
     protected override void Awake()
     {
@@ -125,7 +125,7 @@ public sealed class HarvestUI : Component
         GameController? game = Game;
         if (game != null)
         {
-            GameLinks.Plant?.PopupBuds(budsToCollect);
+            Node.App.Game()?.LivePlant?.PopupBuds(budsToCollect);
             if (coinsReward > 0) game.CreateCoins(coinsReward, WorldSpace.Of(coinRewardText ?? Node));
             game.RemoveBonusOnHarvest();
         }

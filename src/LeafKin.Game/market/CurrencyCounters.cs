@@ -66,7 +66,7 @@ public sealed class CoinsUI : CurrencyCounter
 
     public int coinsToExpect { get => expected; set => expected = value; }
 
-    protected override void Awake() => App.SetService(this);
+    protected override void Awake() => RegisterAsService<CoinsUI>();
     public int ammountToExpect { get => shown; set => shown = value; }
 
     protected override int SavedTotal => Data?.coins ?? 0;
@@ -88,7 +88,7 @@ public sealed class TicketsUI : CurrencyCounter
 
     public int ticketsToExpect { get => expected; set => expected = value; }
 
-    protected override void Awake() => App.SetService(this);
+    protected override void Awake() => RegisterAsService<TicketsUI>();
     public int ammountToExpect { get => shown; set => shown = value; }
 
     protected override int SavedTotal => Data?.tickets ?? 0;

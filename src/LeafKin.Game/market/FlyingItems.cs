@@ -136,12 +136,12 @@ public sealed class CoinItem : FlyingItem
     public static CoinItem Create(Node parent, Vector2 position) => Spawn<CoinItem>(Template(), parent, position);
 
     protected override Vector2 PopTarget() => PopWithin(App.Random, origin, dx, minDy, maxDy);
-    protected override Vector2 CounterTarget() => GameLinks.Coins(App)?.CoinTarget() ?? pos;
+    protected override Vector2 CounterTarget() => App.GetService<CoinsUI>()?.CoinTarget() ?? pos;
     protected override float LookScaleX(float age) => 0.35f + 0.65f * MathF.Abs(MathF.Cos(age * 5f));
 
     public override void Use()
     {
-        GameLinks.Coins(App)?.AddCoin();
+        App.GetService<CoinsUI>()?.AddCoin();
         Node.Destroy();
     }
 
@@ -166,11 +166,11 @@ public sealed class TicketItem : FlyingItem
     public static TicketItem Create(Node parent, Vector2 position) => Spawn<TicketItem>(Template(), parent, position);
 
     protected override Vector2 PopTarget() => CoinItem.PopWithin(App.Random, origin, dx, minDy, maxDy);
-    protected override Vector2 CounterTarget() => GameLinks.Tickets(App)?.TicketTarget() ?? pos;
+    protected override Vector2 CounterTarget() => App.GetService<TicketsUI>()?.TicketTarget() ?? pos;
 
     public override void Use()
     {
-        GameLinks.Tickets(App)?.AddTicket();
+        App.GetService<TicketsUI>()?.AddTicket();
         Node.Destroy();
     }
 }
@@ -187,13 +187,13 @@ public sealed class XPItem : FlyingItem
     protected override Vector2 PopTarget() => origin + new Vector2(0, maxDelta);
     protected override Vector2 CounterTarget()
     {
-        LevelUI? badge = GameLinks.Level(App);
+        LevelUI? badge = App.GetService<LevelUI>();
         return badge != null ? WorldSpace.Of(badge.Node) : pos;
     }
 
     public override void Use()
     {
-        GameLinks.Game?.AddXP(1);
+        App.Game()?.AddXP(1);
         Node.Destroy();
     }
 }

@@ -31,12 +31,12 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     public ParticleEmitter? usePotPS;
 
     Node Trans => trans ??= Node;
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
     ImageTab?[]? _tabs;
     Node?[]? _controls;
     /// <summary>The controls of the bottom card, one of which shows for an item that can be acted on.</summary>
     Node?[] Controls => _controls ??= [buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton];
-    static Pot? LivePot => Game?.pot as Pot;
+    Pot? LivePot => Game?.LivePot;
 
     protected override void Awake() => anim ??= GetComponent<Animator>();
 

@@ -19,8 +19,8 @@ public sealed class ShopUI : GenericDialog
 
     bool _listening, _waitingForStart;
 
-    static GameController? Game => GameController.Instance;
-    static PurchaseController? Purchases => Game?.purchaseController as PurchaseController;
+    GameController? Game => Node?.App.Game();
+    PurchaseController? Purchases => Game?.purchaseController as PurchaseController;
 
     public override void AfterOpen()
     {

@@ -14,7 +14,7 @@ public sealed class OutOfCoinsDialog : GenericDialog, IOutOfCoinsScreen
     public int ticketsToPay, coinsToBuy, coinsToPay;
     public IPayable? payable;
 
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
 
     public void Show(IPayable payable, int requireCoins)
     {

@@ -19,7 +19,7 @@ public sealed class AccessoriesController : Component, IWornAccessories
     PotLook? _placedFor;
     bool _dirty = true;
 
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
 
     public void Init()
     {
@@ -149,7 +149,7 @@ public sealed class BackgroundController : Component, IBackgroundView
     /// <summary>The living default poster's layers, shown while its poster is up.</summary>
     public Node[] liveLayers = [];
 
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
 
     public void Init(int id) => ChangeBG(id);
 

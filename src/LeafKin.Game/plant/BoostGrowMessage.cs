@@ -36,8 +36,8 @@ public sealed class BoostGrowMessage : Component, IShowable
         return Math.Min(whole / 2, MaxSecondsToRemove);
     }
 
-    Plant? LivePlant => PlantLinks.LivePlant(Node.App);
-    Pot? LivePot => PlantLinks.LivePot(Node.App);
+    Plant? LivePlant => Node.App.Game()?.LivePlant;
+    Pot? LivePot => Node.App.Game()?.LivePot;
 
     public void UpdateTime()
     {
@@ -49,7 +49,7 @@ public sealed class BoostGrowMessage : Component, IShowable
 
     public void Show()
     {
-        GameController? game = PlantLinks.Game(Node.App);
+        GameController? game = Node.App.Game();
         UpdateTime();
         Node.SetActive(true);
         game?.overlay?.Show(this);
@@ -65,7 +65,7 @@ public sealed class BoostGrowMessage : Component, IShowable
 
     public void Hide()
     {
-        GameController? game = PlantLinks.Game(Node.App);
+        GameController? game = Node.App.Game();
         trans.AnchoredPosition = outside;
         visible = false;
         game?.overlay?.Hide();
@@ -77,7 +77,7 @@ public sealed class BoostGrowMessage : Component, IShowable
     /// <summary>Finish now with tickets; too few tickets opens the ticket dialog and this one stays.</summary>
     public void PayTickets()
     {
-        GameController? game = PlantLinks.Game(Node.App);
+        GameController? game = Node.App.Game();
         if (game == null || !game.PayTickets(ticketsToPay)) return;
         game.plant?.BoostTimer();
         Hide();

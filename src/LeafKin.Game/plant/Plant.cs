@@ -32,15 +32,16 @@ public sealed class Plant : Component, ILivePlant
 
     /// <summary>The pot this plant grows in.</summary>
     public Pot? pot;
-    SceneLink<HarvestButtonSlider> _harvestButton;
+    HarvestButtonSlider? _harvestButton;
 
     public PlantData? Data => _data;
     public PlantInfo? Info => _plantInfo;
 
-    static GameController? Game => GameController.Instance;
-    internal HarvestButtonSlider? HarvestButton => _harvestButton.Get(Node?.App);
-    /// <summary>Sets the harvest timer button this plant reports to (found in the scene when not set).</summary>
-    public void SetHarvestButton(HarvestButtonSlider? button) => _harvestButton.Set(button);
+    GameController? Game => Node?.App.Game();
+    internal HarvestButtonSlider? HarvestButton =>
+        _harvestButton is { Node.IsDestroyed: false } set ? set : Node?.App?.GetService<HarvestButtonSlider>();
+    /// <summary>Sets the harvest timer button this plant reports to (the app's one when not set).</summary>
+    public void SetHarvestButton(HarvestButtonSlider? button) => _harvestButton = button;
     PotFace? Face => pot?.face;
 
     bool HasPlant => _data != null && _data.id != 0 && PlantLevel != NoPlantLevel;

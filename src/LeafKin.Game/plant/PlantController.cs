@@ -8,10 +8,9 @@ public sealed class PlantController : Component, IPlantController
 
     /// <summary>The plant that the chosen seed goes into.</summary>
     public Plant? plant;
-    SceneLink<ReadyToSeedDialog> _panel;
 
-    static GameController? Game => GameController.Instance;
-    ReadyToSeedDialog? Panel => readyToSeed ??= _panel.Get(Node?.App);
+    GameController? Game => Node?.App.Game();
+    ReadyToSeedDialog? Panel => readyToSeed ?? Node?.App?.GetService<ReadyToSeedDialog>();
 
     public void Init()
     {

@@ -117,7 +117,11 @@ public sealed class ReadyToSeedDialog : Component
     public Node trans = null!;
     bool _shown;
 
-    protected override void Awake() => trans ??= Node;
+    protected override void Awake()
+    {
+        RegisterAsService<ReadyToSeedDialog>();
+        trans ??= Node;
+    }
 
     protected override void Start()
     {
@@ -155,7 +159,7 @@ public sealed class PlantSeedAnimation : Component
 
     public void EndAnimation()
     {
-        (PlantLinks.Game(Node.App)?.plantController as PlantController)?.SeedIsPlanted();
+        (Node.App.Game()?.plantController as PlantController)?.SeedIsPlanted();
         Node.SetActive(false);
     }
 }

@@ -37,16 +37,14 @@ public sealed class Pot : Component, ILivePot, IPointerDownHandler, IPointerEnte
     /// <summary>The plant growing in this pot.</summary>
     public Plant? plant;
     public PlantController? plantController;
-    SceneLink<WaterInteractionButton> _waterButton;
-    SceneLink<PotToTimerWaterDrop> _timerDrop;
-    SceneLink<HarvestButtonSlider> _harvestButton;
     bool _tracking;
 
     public PotInfo? Info => _info;
-    static GameController? Game => GameController.Instance;
-    WaterInteractionButton? Slider => waterSlider ??= _waterButton.Get(Node?.App);
-    PotToTimerWaterDrop? TimerDrop => potToTimerDrop ??= _timerDrop.Get(Node?.App);
-    HarvestButtonSlider? HarvestButton => _harvestButton.Get(Node?.App);
+    GameController? Game => Node?.App.Game();
+    // The scene's one water button, hop drop and harvest button are services of its app.
+    WaterInteractionButton? Slider => waterSlider ?? Node?.App?.GetService<WaterInteractionButton>();
+    PotToTimerWaterDrop? TimerDrop => potToTimerDrop ?? Node?.App?.GetService<PotToTimerWaterDrop>();
+    HarvestButtonSlider? HarvestButton => Node?.App?.GetService<HarvestButtonSlider>();
 
     /// <summary>The water of the current pot, kept in its saved record.</summary>
     public float water
@@ -271,7 +269,7 @@ public sealed class Pot : Component, ILivePot, IPointerDownHandler, IPointerEnte
     string Localize(string key) => Node.App?.GetService<ILocalization>()?.Get(key) ?? key;
 
     // The accessories on the pot are the saved ones marked in use.
-    static List<AccessoryInfo> WornAccessories()
+    List<AccessoryInfo> WornAccessories()
     {
         var worn = new List<AccessoryInfo>();
         GameController? game = Game;
@@ -281,7 +279,7 @@ public sealed class Pot : Component, ILivePot, IPointerDownHandler, IPointerEnte
         return worn;
     }
 
-    static PotFace.Moods[] PosterMoods()
+    PotFace.Moods[] PosterMoods()
     {
         GameController? game = Game;
         if (game?.backgroundsInfo == null) return [];

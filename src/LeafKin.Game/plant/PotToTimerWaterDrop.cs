@@ -19,10 +19,12 @@ public sealed class PotToTimerWaterDrop : Component
 
     RoutineHandle _move = RoutineHandle.None;
 
+    protected override void Awake() => RegisterAsService<PotToTimerWaterDrop>();
+
     protected override void Start()
     {
         // Laid out once the scene is in place; the bottom bar's buttons come from the controller when not given.
-        PlantBotomBarUI? bar = PlantLinks.Game(Node.App)?.botomBarUI;
+        PlantBotomBarUI? bar = Node.App.Game()?.botomBarUI;
         from ??= bar?.waterToggle;
         to ??= bar?.harvestTimerButton;
         FindEnds();

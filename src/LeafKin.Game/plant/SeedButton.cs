@@ -64,7 +64,7 @@ public sealed class SeedButton : Component, ICoinShortfall
     public void PayAndPlant()
     {
         if (_info == null) return;
-        GameController? game = PlantLinks.Game(Node.App);
+        GameController? game = Node.App.Game();
         if (game != null && game.Pay(this, _info.seedBuyPrice, false)) OnPay();
     }
 

@@ -32,7 +32,7 @@ public sealed class SeedUI : Component
         anim?.On("EndAnimating", EndAnimating);
     }
 
-    bool TutorialRuns => PlantLinks.Game(Node.App)?.RunningTutorial == true;
+    bool TutorialRuns => Node.App.Game()?.RunningTutorial == true;
 
     public void Init(Action<PlantInfo> onSeed)
     {
@@ -53,12 +53,12 @@ public sealed class SeedUI : Component
         LayOutRows(epicContainer);
         if (TutorialRuns) xButtonGO.SetActive(false);
         UpdateTotals();
-        HarvestButton(PlantLinks.Game(Node.App))?.StopPulse();
+        HarvestButton(Node.App.Game())?.StopPulse();
     }
 
     static HarvestButtonSlider? HarvestButton(GameController? game) => game?.botomBarUI?.harvestTimerButton?.GetComponent<HarvestButtonSlider>();
 
-    IEnumerable<PlantInfo> Kinds() => PlantLinks.Game(Node.App)?.plantsInfo?.data ?? [];
+    IEnumerable<PlantInfo> Kinds() => Node.App.Game()?.plantsInfo?.data ?? [];
 
     Node ContainerOf(Rarity rarity) => rarity switch
     {
@@ -167,7 +167,7 @@ public sealed class SeedUI : Component
     public void Hide(bool forced)
     {
         if (!forced && TutorialRuns) return;
-        GameController? game = PlantLinks.Game(Node.App);
+        GameController? game = Node.App.Game();
         if (game?.plant == null || !game.plant.IsPlanted()) HarvestButton(game)?.NeedSeed();
         // The controller forgets a screen closed by its own close button too.
         if (game != null && game.seedUI == Node) game.seedUI = null;

@@ -62,7 +62,7 @@ public sealed class WaterInteraction : Component
         handlePos.Y = minHandleY;
         PlaceHandle();
 
-        PotInfo? pot = PlantLinks.Game(App)?.pot?.Info;
+        PotInfo? pot = App.Game()?.pot?.Info;
         float okShare = pot?.interactionOkHitPercentage ?? PotInfo.DefaultOkHit;
         float perfectShare = pot?.interactionPerfectHitPercentage ?? PotInfo.DefaultPerfectHit;
         IRandom rng = App.Random;
@@ -148,7 +148,7 @@ public sealed class WaterInteraction : Component
             running = false;
             WaterResult result = Judge(handlePos.Y, fullWaterBotLimit, fullWaterTopLimit, halfWaterBotLimit, halfWaterTopLimit);
             lastResult = result;
-            GameController? game = PlantLinks.Game(App);
+            GameController? game = App.Game();
             Vector2 at = WorldSpace.FromDesign(handle.Position);
             string fbEvent;
             switch (result)

@@ -22,6 +22,7 @@ public sealed class WaterInteractionButton : Component, IPointerDownHandler, IPo
 
     protected override void Awake()
     {
+        RegisterAsService<WaterInteractionButton>();
         anim ??= Node.GetComponent<Animator>();
     }
 

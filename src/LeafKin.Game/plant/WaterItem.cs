@@ -30,7 +30,7 @@ public sealed class WaterItem : Component, IPointerEnterHandler
     protected override void Awake()
     {
         anim ??= Node.GetComponent<Animator>();
-        if (PlantLinks.LivePlant(App) is { } plant) targetPosition = new Vector3(WorldSpace.Of(plant.Node), 0);
+        if (App.Game()?.LivePlant is { } plant) targetPosition = new Vector3(WorldSpace.Of(plant.Node), 0);
         IRandom rng = App.Random;
         float x = rng.Range(minX, maxX);
         origin = pos = new Vector3(x, rng.Range(7.5f, 8.2f), -6f);
@@ -100,7 +100,7 @@ public sealed class WaterItem : Component, IPointerEnterHandler
             {
                 moving = false;
                 IsDone = true;
-                PlantLinks.Game(App)?.WaterPlant();
+                App.Game()?.WaterPlant();
                 Node.Destroy();
             }
         }

@@ -38,7 +38,7 @@ public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
     public static ChestReward ChestRewardFor(float draw) =>
         draw < 0.33f ? ChestReward.Coins : draw < 0.66f ? ChestReward.Tickets : ChestReward.Consumable;
 
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
     int Streak => Game?.Data.dailyRewardDaysStrikes ?? 0;
 
     public override void AfterOpen()

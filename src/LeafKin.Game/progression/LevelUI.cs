@@ -17,9 +17,9 @@ public sealed class LevelUI : Component
     public Vector2 psPos;
     public Animator? anim;
 
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
 
-    protected override void Awake() => App.SetService(this);
+    protected override void Awake() => RegisterAsService<LevelUI>();
 
     protected override void Start()
     {
@@ -79,7 +79,7 @@ public sealed class XPDIalog : Component, IShowable
     public Node? trans;
     public Animator? anim;
 
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
     Node Trans => trans ??= Node;
 
     public void Init()
@@ -128,7 +128,7 @@ public sealed class XPDIalog : Component, IShowable
     {
         UpdateRewards();
         Node.SetActive(true);
-        GameLinks.Overlay(App)?.Show(this, false);
+        App.GetService<OverlayUI>()?.Show(this, false);
         Trans.AnchoredPosition = inside;
         visible = true;
         anim?.SetTrigger("show");
@@ -138,7 +138,7 @@ public sealed class XPDIalog : Component, IShowable
     {
         Trans.AnchoredPosition = outside;
         visible = false;
-        GameLinks.Overlay(App)?.Hide();
+        App.GetService<OverlayUI>()?.Hide();
         Node.SetActive(false);
     }
 

@@ -38,7 +38,7 @@ public sealed class LevelUpUI : Component
     public const float CountStepSeconds = 0.3f;
 
     Node Trans => trans ??= Node;
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
 
     protected override void Start()
     {

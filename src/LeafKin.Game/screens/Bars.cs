@@ -155,6 +155,7 @@ public sealed class OverlayUI : Component, IPointerClickHandler
 
     protected override void Awake()
     {
+        RegisterAsService<OverlayUI>();
         Node.RaycastTarget = true;
         // Starts switched off, unless a dialog asked for the shade before it ever ran.
         if (!visible) Node.SetActive(false);

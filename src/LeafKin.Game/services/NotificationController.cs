@@ -11,7 +11,7 @@ public sealed class NotificationController : Component, IReminders
     public const int readyToHarvestNotificationId = 2;
     public const int outOfWaterNotificationId = 3;
 
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
 
     ILocalNotifications? Service => App.GetService<ILocalNotifications>();
 

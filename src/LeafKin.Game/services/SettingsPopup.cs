@@ -21,7 +21,7 @@ public sealed class SettingsPopup : GenericDialog
     public Func<Node>? credits;
     public Node? creditsParent;
 
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
 
     protected override void Awake()
     {

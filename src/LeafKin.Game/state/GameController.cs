@@ -9,14 +9,15 @@ public sealed partial class GameController : Component, IApplicationHandler
 {
     public const string DataFileName = "game.dat";
 
-    // One game runs per thread (the engine's main thread); headless tests run several side by side.
-    [ThreadStatic] static GameController? _instance;
+    /// <summary>
+    /// The controller of the current app (<see cref="App.Current"/>: the one whose frame, callback or
+    /// start-up runs now). The controller is a service of its app; a part with a node at hand finds it
+    /// there (<see cref="GameLookup.Game(App?)"/>), which also holds for a test that drives a game between frames.
+    /// </summary>
+    public static GameController? Instance => App.Current.Game();
 
-    /// <summary>The single controller of the running game.</summary>
-    public static GameController? Instance => _instance;
-
-    /// <summary>Full path of the save file of this thread's game, set on the first load or save.</summary>
-    [ThreadStatic] public static string? DATA_FILE_PATH;
+    /// <summary>Full path of this game's save file, set on the first load or save.</summary>
+    public string? DATA_FILE_PATH { get; private set; }
 
     /// <summary>The current layout of the saved state (19 or more; 18 would rerun the last migration).</summary>
     public int DataVersion = 19;
@@ -63,6 +64,9 @@ public sealed partial class GameController : Component, IApplicationHandler
     // ---- the live pot and plant, the bars ----
     public ILivePot? pot;
     public ILivePlant? plant;
+    internal Pot? LivePot => pot as Pot;
+    internal Plant? LivePlant => plant as Plant;
+    internal PlantController? Seeds => plantController as PlantController;
     public PlantTopBarUI? topBarUI;
     public SecondTopBarUI? secondTopBarUI;
     public PlantBotomBarUI? botomBarUI;
@@ -84,15 +88,15 @@ public sealed partial class GameController : Component, IApplicationHandler
 
     protected override void Awake()
     {
-        GameController? first = _instance;
-        if (first != null && first != this && first.IsAlive && first.Node.App == Node.App)
+        GameController? first = App.GetService<GameController>();
+        if (first != null && first != this && first.IsAlive)
         {
             _duplicate = true;
             Log.Warning($"a second game controller on '{Node.Name}' removes itself");
             Node.Destroy();
             return;
         }
-        _instance = this;
+        RegisterAsService<GameController>();
         Init();
     }
 
@@ -107,7 +111,6 @@ public sealed partial class GameController : Component, IApplicationHandler
     protected override void OnDestroy()
     {
         ForgetBrowser();
-        if (_instance == this) _instance = null;
     }
 
     /// <summary>Sets the frame rate and finds the parts the scene did not set on this object.</summary>

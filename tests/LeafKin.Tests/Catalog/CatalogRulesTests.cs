@@ -1,6 +1,5 @@
 namespace LeafKin.Tests.Catalog;
 
-[Collection(LeafKin.Tests.State.GameControllerCollection.Name)]
 public sealed class CatalogRulesTests
 {
     // ---- look-ups ----

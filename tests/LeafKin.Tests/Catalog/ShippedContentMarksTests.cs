@@ -1,7 +1,6 @@
 namespace LeafKin.Tests.Catalog;
 
 /// <summary>What the shipped catalogs mark as new for a player: only what a level-up has just opened.</summary>
-[Collection(LeafKin.Tests.State.GameControllerCollection.Name)]
 public sealed class ShippedContentMarksTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class HarvestButtonPressTests
 {
     public enum Case { EmptyPot, Ripe, Thirsty, Growing, GrowingNoOffer, InstantGrow, Disabled }

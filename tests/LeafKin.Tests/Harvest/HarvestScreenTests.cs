@@ -2,7 +2,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class HarvestScreenTests
 {
     const int Brownies = 174159153, Cookies = 174200717, Tonic = 174202458;

@@ -3,7 +3,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class LevelScreenTests
 {
     [Theory]

@@ -29,7 +29,7 @@ internal sealed class MainGame : IDisposable
     }
 
     public App App => Host.App;
-    public GameController Game => GameController.Instance!;
+    public GameController Game => Host.App.Game()!;
     public GameData Data => Game.Data;
     public CoinsUI Coins => Game.topBarUI!.coinsPanel!.GetComponent<CoinsUI>()!;
     public TicketsUI Tickets => Game.topBarUI!.ticketsPanel!.GetComponent<TicketsUI>()!;

@@ -2,7 +2,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class RewardFlightTests
 {
     /// <summary>Runs until no item of that name is left, writing down each new label of the counter.</summary>

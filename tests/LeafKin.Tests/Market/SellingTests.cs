@@ -4,7 +4,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Market;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class SellingTests
 {
     const int Velvet = 172406914;   // Hillside Velvet: level 1, 4 coins a bud

@@ -4,7 +4,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Market;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class ShopTests
 {
     /// <summary>A main game whose stand-in store runs in the given mode; the store starts as the game loads.</summary>

@@ -4,7 +4,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Market;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class StoreTests
 {
     const int ClayPot = 173357289, BlueBucket = 173360335, SunnyBowl = 173362552, Dewdrop = 125225582;

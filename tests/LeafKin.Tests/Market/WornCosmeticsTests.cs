@@ -3,7 +3,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Market;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class WornCosmeticsTests
 {
     const int RedBow = 13340011, Shades = 13340125, Crown = 13340238;

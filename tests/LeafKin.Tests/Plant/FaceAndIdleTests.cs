@@ -2,7 +2,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Plant;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class FaceAndIdleTests
 {
     public static TheoryData<PotFace.Moods> AllMoods()

@@ -2,7 +2,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Progression;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class AchievementsScreenTests
 {
     const int DewdropPot = 125225582;

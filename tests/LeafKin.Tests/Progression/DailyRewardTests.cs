@@ -2,7 +2,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Progression;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class DailyRewardTests
 {
     static readonly int[] DayCoins = [25, 40, 60, 80, 100, 150];

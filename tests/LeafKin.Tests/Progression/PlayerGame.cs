@@ -36,7 +36,7 @@ internal sealed class PlayerGame : IDisposable
     }
 
     public App App => Host.App;
-    public GameController Game => GameController.Instance!;
+    public GameController Game => Host.App.Game()!;
     public GameData Data => Game.Data;
     public AchievementsController Achievements => Game.achievements!;
 

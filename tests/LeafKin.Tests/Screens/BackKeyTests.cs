@@ -3,7 +3,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Screens;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class BackKeyTests
 {
     static void Escape(MainGame game)

@@ -2,7 +2,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Screens;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class MainScreenTests : IDisposable
 {
     readonly HeadlessHost _host = ScreenTesting.Game(withController: true);

@@ -1,6 +1,5 @@
 namespace LeafKin.Tests.State;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class AchievementsTests
 {
     static ControllerHost Started(Node? badge = null)

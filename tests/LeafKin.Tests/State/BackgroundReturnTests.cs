@@ -2,7 +2,6 @@ using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.State;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class BackgroundReturnTests
 {
     // The first shipped kind ripens in 60 s: the stages begin at 15, 30 and 45 s of growth.

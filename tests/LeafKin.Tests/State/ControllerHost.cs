@@ -1,12 +1,5 @@
 namespace LeafKin.Tests.State;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameControllerCollection
-{
-    // The game controller is a single instance; its tests never run beside each other.
-    public const string Name = "GameController";
-}
-
 /// <summary>
 /// A headless game with the controller, small catalogs and the achievements, on a clock that runs
 /// with game time. <see cref="Restart"/> starts the same player's game again (same folder and settings).

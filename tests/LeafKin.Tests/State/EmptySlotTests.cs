@@ -6,7 +6,6 @@ namespace LeafKin.Tests.State;
 /// Inventories with empty slots, as files written by the platform's own serializer may hold: an
 /// empty slot is no record, and it stays where it is in the file.
 /// </summary>
-[Collection(GameControllerCollection.Name)]
 public sealed class EmptySlotTests
 {
     static readonly DateTime Now = ControllerHost.DefaultStart;

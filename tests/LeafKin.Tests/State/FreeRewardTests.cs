@@ -1,6 +1,5 @@
 namespace LeafKin.Tests.State;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class FreeRewardTests
 {
     static ControllerHost Started(FakeBrowser browser, out PlantBotomBarUI bar)

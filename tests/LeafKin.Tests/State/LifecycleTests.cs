@@ -1,6 +1,5 @@
 namespace LeafKin.Tests.State;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class LifecycleTests
 {
     [Fact]
@@ -98,6 +97,56 @@ public sealed class LifecycleTests
         Assert.Same(host.Game, GameController.Instance);
         Assert.True(second.IsDestroyed);
         Assert.NotSame(other, GameController.Instance);
+    }
+
+    [Fact]
+    public void Two_games_side_by_side_each_reach_their_own_controller_and_state()
+    {
+        using var a = new ControllerHost();
+        using var b = new ControllerHost();
+        a.Frames();
+        b.Frames();
+        a.Data.level = 3;
+
+        // b ran last, yet a's catalog entries read a's state: they go through their own app.
+        Assert.Same(b.Game, GameController.Instance);
+        Assert.True(a.Plant(ControllerHost.Rose).IsUnlocked());
+        Assert.False(b.Plant(ControllerHost.Rose).IsUnlocked());
+        Assert.Same(a.Game, a.App.Game());
+        Assert.Same(b.Game, b.App.Game());
+
+        // The current game is the one whose frame or callback ran last.
+        a.Frames();
+        Assert.Same(a.Game, GameController.Instance);
+        b.App.SetPaused(true);
+        Assert.Same(b.Game, GameController.Instance);
+        b.App.SetPaused(false);
+
+        // The controller leaves its app's services with its object.
+        a.Scene.Destroy();
+        a.App.EndFrame();
+        Assert.Null(a.App.Game());
+        Assert.Same(b.Game, b.App.Game());
+    }
+
+    [Fact]
+    public async Task Games_running_at_the_same_time_on_two_threads_each_see_their_own_as_current()
+    {
+        using var barrier = new Barrier(2);
+        int mixedUp = 0;
+        void Play()
+        {
+            using var host = new ControllerHost();
+            for (int i = 0; i < 60; i++)
+            {
+                barrier.SignalAndWait();
+                host.Frames();
+                barrier.SignalAndWait();   // both games have run a frame; each asks after the other's
+                if (GameController.Instance != host.Game || App.Current != host.App) Interlocked.Increment(ref mixedUp);
+            }
+        }
+        await Task.WhenAll(Task.Run(Play), Task.Run(Play)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, mixedUp);
     }
 
     [Fact]

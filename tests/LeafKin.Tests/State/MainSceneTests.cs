@@ -1,6 +1,5 @@
 namespace LeafKin.Tests.State;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class MainSceneTests
 {
     [Fact]
@@ -38,7 +37,6 @@ public sealed class MainSceneTests
     }
 }
 
-[Collection(GameControllerCollection.Name)]
 public sealed class MainSceneRoundTripTests : IDisposable
 {
     readonly string _folder = Directory.CreateTempSubdirectory("leafkin-trip-").FullName;

@@ -1,6 +1,5 @@
 namespace LeafKin.Tests.State;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class OfflineGrowthTests
 {
     public static TheoryData<float, float, int, float, float> AbsenceCases => new()

@@ -2,7 +2,6 @@ using LeafKin.Tests.Persistence;
 
 namespace LeafKin.Tests.State;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class SaveSafetyTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Watering;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class DropLayerTests
 {
     [Fact]

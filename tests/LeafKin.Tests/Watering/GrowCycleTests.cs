@@ -7,7 +7,6 @@ namespace LeafKin.Tests.Watering;
 /// player would: seed chooser, the three watering results, a video skipped and one watched, and a
 /// boost paid with tickets.
 /// </summary>
-[Collection(LeafKin.Tests.State.GameControllerCollection.Name)]
 public sealed class GrowCycleTests : IDisposable
 {
     const int MeadowSprout = 172533805;
@@ -25,7 +24,7 @@ public sealed class GrowCycleTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    GameController Game => GameController.Instance!;
+    GameController Game => _host.App.Game()!;
     LeafKin.Game.Plant Plant => (LeafKin.Game.Plant)Game.plant!;
     PotInfo PotInfo => Game.pot!.Info!;
     float Water => PotInfo.Data.water;

@@ -4,7 +4,6 @@ using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Watering;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class SeedChooserTests
 {
     const int BiscuitBloom = 172409413;   // a regular kind unlocked at level 3

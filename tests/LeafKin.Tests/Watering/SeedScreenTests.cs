@@ -2,7 +2,6 @@ using LeafKin.Tests.Catalog;
 
 namespace LeafKin.Tests.Watering;
 
-[Collection(LeafKin.Tests.State.GameControllerCollection.Name)]
 public sealed class SeedScreenTests : IDisposable
 {
     readonly List<CatalogHost> _hosts = new();
