@@ -249,7 +249,7 @@ public sealed class ConsumableUI : Component
     public const int UseSparkles = 30;
 
     Node Trans => trans ??= Node;
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node?.App.Game();
 
     public void Init(ConsumableInfo consumable)
     {

@@ -5,7 +5,6 @@ using static LeafKin.Tests.Crafting.CraftingPlay;
 
 namespace LeafKin.Tests.Crafting;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class CraftingTests
 {
     [Fact]
