@@ -48,10 +48,16 @@ public sealed class DailyRewardTests
                 }
                 Assert.Equal(streak == 6, Day(popup, 7).button!.interactable);
                 Assert.Equal(streak == 6 ? "Today!" : "Day 7", Day(popup, 7).text!.Text);
+                // The glow sits behind today's tile and the sparkles over it.
+                Node today = Day(popup, streak + 1).Node;
+                Assert.Equal(today.AnchoredPosition, popup.todayGlowTrans!.AnchoredPosition);
+                Assert.True(Vector2.Distance(today.Position, popup.todaySparklesTrans!.Position) < 0.01f);
+                Assert.True(popup.todaySparklesTrans.ActiveSelf);
 
                 int coins = game.Data.coins, tickets = game.Data.tickets;
                 int crafted = game.Data.consumablesInventory!.Sum(c => c?.amount ?? 0);
                 OpenToday(game, popup, streak + 1);
+                Assert.False(popup.todaySparklesTrans.ActiveSelf);
                 GameData saved = game.SavedGame()!;
                 if (streak < 6)
                 {
