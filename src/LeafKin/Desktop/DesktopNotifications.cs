@@ -27,6 +27,8 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     bool _unavailableLogged;
     Pending? _pending;
     uint _shownId;
+    // Counts the cancels, so a reminder that was on its way while the game came back is closed as it lands.
+    int _cancels;
 
     sealed record Pending(LocalNotification Notification, DateTime DueUtc, CancellationTokenSource Cancel);
 
@@ -65,13 +67,22 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         {
             return;
         }
+        int cancels;
         lock (_gate)
         {
             if (_pending != pending || pending.Cancel.IsCancellationRequested) return;
             _pending = null;
+            cancels = _cancels;
         }
         uint id = await SendAsync(pending.Notification).ConfigureAwait(false);
-        if (id != 0) lock (_gate) _shownId = id;
+        if (id == 0) return;
+        bool cancelledMeanwhile;
+        lock (_gate)
+        {
+            cancelledMeanwhile = _cancels != cancels;
+            if (!cancelledMeanwhile) _shownId = id;
+        }
+        if (cancelledMeanwhile) await CloseAsync(id).ConfigureAwait(false);
     }
 
     public void CancelAll()
@@ -84,6 +95,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
             _pending = null;
             shown = _shownId;
             _shownId = 0;
+            _cancels++;
         }
         if (shown != 0) _ = CloseAsync(shown);
         _scheduler?.Clear();

@@ -65,6 +65,10 @@ public sealed class HighscoreClient : IDisposable
         {
             return GraphResult.Failed($"the highscore service cannot be reached ({e.HttpRequestError})");
         }
+        catch (IOException)
+        {
+            return GraphResult.Failed("the highscore service's answer broke off");
+        }
     }
 
     static async Task<byte[]?> ReadLimited(HttpResponseMessage response, int limit)

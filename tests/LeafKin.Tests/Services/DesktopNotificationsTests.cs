@@ -60,6 +60,22 @@ public sealed class DesktopNotificationsTests : IDisposable
     }
 
     [BusFact]
+    public async Task A_reminder_on_its_way_as_the_game_comes_back_is_closed_as_it_lands()
+    {
+        using NotificationListener server = await NotificationListener.Start(_bus!.Address);
+        server.NotifyAnswerDelay = TimeSpan.FromMilliseconds(300);
+        using var game = new MainGame();
+        using var service = new DesktopNotifications(game.Log, _bus.Address, null, new Waits(endAtOnce: true).Wait);
+        game.App.SetService<ILocalNotifications>(service);
+
+        game.App.SetPaused(true);
+        Assert.True(Eventually(() => server.NotifyArrived), "the reminder was not sent");
+        game.App.SetPaused(false);
+        Assert.True(Eventually(() => !server.Closed.IsEmpty), "the reminder that landed after the return stayed up");
+        Assert.Equal(Assert.Single(server.Notified).Id, Assert.Single(server.Closed));
+    }
+
+    [BusFact]
     public async Task A_reminder_not_yet_due_is_dropped_on_restore_and_never_arrives()
     {
         using NotificationListener server = await NotificationListener.Start(_bus!.Address);

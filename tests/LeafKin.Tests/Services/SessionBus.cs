@@ -79,6 +79,9 @@ internal sealed class NotificationListener : IPathMethodHandler, IDisposable
     uint _next;
     public readonly ConcurrentQueue<Shown> Notified = new();
     public readonly ConcurrentQueue<uint> Closed = new();
+    /// <summary>How long a Notify waits for its answer, as a busy server might.</summary>
+    public TimeSpan NotifyAnswerDelay;
+    public volatile bool NotifyArrived;
 
     NotificationListener(DBusConnection connection) => _connection = connection;
 
@@ -95,7 +98,17 @@ internal sealed class NotificationListener : IPathMethodHandler, IDisposable
     public string Path => LeafKin.Desktop.DesktopNotifications.ObjectPath;
     public bool HandlesChildPaths => false;
 
-    public ValueTask HandleMethodAsync(MethodContext context)
+    public async ValueTask HandleMethodAsync(MethodContext context)
+    {
+        if (context.Request.MemberAsString == "Notify" && NotifyAnswerDelay > TimeSpan.Zero)
+        {
+            NotifyArrived = true;
+            await Task.Delay(NotifyAnswerDelay);
+        }
+        Answer(context);
+    }
+
+    void Answer(MethodContext context)
     {
         Message request = context.Request;
         switch (request.MemberAsString)
@@ -126,7 +139,6 @@ internal sealed class NotificationListener : IPathMethodHandler, IDisposable
                 context.ReplyUnknownMethodError();
                 break;
         }
-        return ValueTask.CompletedTask;
     }
 
     public void Dispose() => _connection.Dispose();
