@@ -74,8 +74,10 @@ public sealed class CraftingTests
         Assert.False(slot.craftButton.Node.ActiveSelf);
         Assert.Equal(held + made, game.SavedGame()!.consumablesInventory!.Single(c => c.id == LemonBars).amount);
 
-        // The baked bars fly to the sell control and are gone once there.
-        Assert.True(game.Host.RunUntil(() => game.Live<CraftItem>() == 0, 2));
+        // The baked bars fly to the sell control, for 0.7 to 1.3 seconds, and are gone once there.
+        game.Seconds(0.6f);
+        Assert.Equal(1, game.Live<CraftItem>());
+        Assert.True(game.Host.RunUntil(() => game.Live<CraftItem>() == 0, 0.8));
     }
 
     [Theory]
