@@ -105,7 +105,6 @@ public static class CraftingArt
         c.FillRoundRect(new Rect(r.x, r.y - 8, r.width, r.height), 36, Shadow);
         c.FillRoundRect(r, 36, Palette.Outline(Palette.CreamDeep));
         c.FillRoundRectGradient(r.Inset(5), 32, Color.White, Palette.Cream);
-        c.FillEllipse(new Vector2(r.center.X, r.y + r.height * 0.36f), new Vector2(r.width * 0.3f, r.height * 0.04f), new Color(0.3f, 0.2f, 0.08f, 0.12f));
     }
 
     /// <summary>The craft-more tile: a dashed outline around a big plus and a bowl.</summary>

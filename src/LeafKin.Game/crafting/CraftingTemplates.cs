@@ -133,7 +133,7 @@ public static class CraftingTemplates
         row.itemImage = UI.Image(node, "itemImage", null, new Vector2(150), new Vector2(-355, 48));
 
         row.nameText = UI.Label(node, "nameText", "", 46, new Vector2(-10, 128), new Vector2(560, 60), Palette.Ink, TextAlign.Left);
-        row.bonusDescriptionText = UI.Label(node, "bonusDescriptionText", "", 30, new Vector2(-10, 80), new Vector2(560, 44), Palette.Bark, TextAlign.Left);
+        row.bonusDescriptionText = UI.Label(node, "bonusDescriptionText", "", 28, new Vector2(-10, 76), new Vector2(560, 76), Palette.Bark, TextAlign.Left);
         row.bonus1Image = UI.Image(node, "bonus1Image", null, new Vector2(70), new Vector2(326, 120));
         row.bonus2Image = UI.Image(node, "bonus2Image", null, new Vector2(70), new Vector2(398, 120));
 
