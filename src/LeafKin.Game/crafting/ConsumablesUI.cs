@@ -77,7 +77,7 @@ public sealed class ConsumablesUI : Component
 
     public void Hide()
     {
-        GameController? game = GameController.Instance;
+        GameController? game = Node.App.Game();
         if (game is { RunningTutorial: true, tutorial: ITutorialExit exit } && exit.ExitPopupShouldSkipTutorial())
         {
             exit.Skip();
@@ -130,7 +130,7 @@ public sealed class ConsumablesController : Component
         if (initialized) return;
         items = new List<ConsumableListItemUI>();
         initialized = true;
-        foreach (ConsumableInfo info in GameController.Instance?.consumablesInfo?.data ?? [])
+        foreach (ConsumableInfo info in Node.App.Game()?.consumablesInfo?.data ?? [])
             if (info.CurrentInventoryAmount() > 0) AddNew(info);
         if (content != null && addMoreTemplate != null)
         {
@@ -224,7 +224,7 @@ public sealed class ConsumableListItemUI : Component
 
     public void OnDetailOpen()
     {
-        if (consumableInfo != null) GameController.Instance?.consumablesUI?.crafts?.OpenConsumable(consumableInfo);
+        if (consumableInfo != null) Node.App.Game()?.consumablesUI?.crafts?.OpenConsumable(consumableInfo);
     }
 }
 
@@ -249,7 +249,7 @@ public sealed class ConsumableUI : Component
     public const int UseSparkles = 30;
 
     Node Trans => trans ??= Node;
-    GameController? Game => Node?.App.Game();
+    GameController? Game => Node.App.Game();
 
     public void Init(ConsumableInfo consumable)
     {
@@ -280,7 +280,7 @@ public sealed class ConsumableUI : Component
         bool owned = n > 0;
         craftButton?.Node.SetActive(!owned);
         useButton?.Node.SetActive(owned);
-        if (!owned) CraftListItemUI.SetInteractable(craftButton, CraftRequireItemUI.RecipeMet(info));
+        if (!owned) CraftListItemUI.SetInteractable(craftButton, CraftRequireItemUI.RecipeMet(Game, info));
     }
 
     public void Show()
@@ -334,7 +334,7 @@ public sealed class ConsumableUI : Component
     {
         GameController? game = Game;
         if (game == null || info == null) return;
-        if (!CraftRequireItemUI.RecipeMet(info))
+        if (!CraftRequireItemUI.RecipeMet(Game, info))
         {
             UpdateValues();
             return;
@@ -342,7 +342,7 @@ public sealed class ConsumableUI : Component
         game.audioSource?.PlayItemCraft();
         game.craftEffectPopup?.Show(info.image, info.Name());
         game.AddCoins(info.coinReward, true);
-        CraftRequireItemUI.ConsumeRecipe(info);
+        CraftRequireItemUI.ConsumeRecipe(game, info);
         game.CraftConsumable(info, 1, true);
         game.consumablesUI?.items?.AddNew(info);
         RefreshLists(game);

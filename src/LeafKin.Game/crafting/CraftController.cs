@@ -33,7 +33,7 @@ public sealed class CraftController : Component, ICraftFlights
         items = new List<CraftListItemUI>();
         if (content != null && rowTemplate != null)
         {
-            foreach (ConsumableInfo info in GameController.Instance?.consumablesInfo?.data ?? [])
+            foreach (ConsumableInfo info in Node.App.Game()?.consumablesInfo?.data ?? [])
             {
                 if (!info.available) continue;
                 CraftListItemUI row = rowTemplate();
@@ -210,7 +210,7 @@ public sealed class CraftListItemUI : Component
 
     public void Craft()
     {
-        GameController? game = GameController.Instance;
+        GameController? game = Node.App.Game();
         // The stock is read again: a row drawn before the stock changed must not craft from buds that are gone.
         UpdateValues();
         if (!crafteable || consumableInfo == null || game == null) return;
@@ -268,7 +268,7 @@ public sealed class CraftRequireItemUI : Component
     public BudRaretyUI? budRarety;
     public int ticketsToBoost;
 
-    static GameController? Game => GameController.Instance;
+    GameController? Game => Node.App.Game();
 
     bool IsConsumable => info?.type == RequirementType.Consumable;
 
@@ -317,7 +317,7 @@ public sealed class CraftRequireItemUI : Component
             if (ticketsToBoostText != null) ticketsToBoostText.Text = ticketsToBoost.ToString(CultureInfo.InvariantCulture);
             if (IsConsumable)
             {
-                bool canCraft = consumable != null && RecipeMet(consumable);
+                bool canCraft = consumable != null && RecipeMet(Game, consumable);
                 craftButton?.Node.SetActive(canCraft);
                 boostButton?.Node.SetActive(!canCraft);
             }
@@ -347,9 +347,8 @@ public sealed class CraftRequireItemUI : Component
     }
 
     /// <summary>Every requirement of a recipe is met by the stock now held.</summary>
-    public static bool RecipeMet(ConsumableInfo recipe)
+    public static bool RecipeMet(GameController? game, ConsumableInfo recipe)
     {
-        GameController? game = Game;
         if (game == null) return false;
         foreach (CraftRequirementInfo r in recipe.requirements ?? [])
         {
@@ -362,9 +361,8 @@ public sealed class CraftRequireItemUI : Component
     }
 
     /// <summary>Takes one set of a recipe's ingredients.</summary>
-    public static void ConsumeRecipe(ConsumableInfo recipe)
+    public static void ConsumeRecipe(GameController? game, ConsumableInfo recipe)
     {
-        GameController? game = Game;
         if (game == null) return;
         foreach (CraftRequirementInfo r in recipe.requirements ?? [])
         {
@@ -383,7 +381,7 @@ public sealed class CraftRequireItemUI : Component
         int missing = requiredAmount - current;
         // The button shows only while units are missing and the ingredient's own recipe is met;
         // a tap that comes too late (the stock changed behind it) makes nothing.
-        if (missing <= 0 || !RecipeMet(item))
+        if (missing <= 0 || !RecipeMet(game, item))
         {
             UpdateValues();
             return;
@@ -391,7 +389,7 @@ public sealed class CraftRequireItemUI : Component
         game.audioSource?.PlayItemCraft();
         Fly(game, item);
         game.AddCoins(item.coinReward, true);
-        ConsumeRecipe(item);
+        ConsumeRecipe(game, item);
         game.CraftConsumable(item, missing, true);
         ConsumablesUI? window = game.consumablesUI;
         window?.crafts?.UpdateValues();

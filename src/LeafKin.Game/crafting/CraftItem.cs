@@ -37,7 +37,7 @@ public sealed class CraftItem : Component
     /// <summary>The sell control of the bottom bar; where the item started when there is none.</summary>
     Vector2 Target()
     {
-        Node? sell = GameController.Instance?.botomBarUI?.openSellButton;
+        Node? sell = Node.App.Game()?.botomBarUI?.openSellButton;
         return sell != null ? WorldSpace.Of(sell) : new Vector2(origin.X, origin.Y);
     }
 

@@ -27,7 +27,7 @@ public sealed class EffectsUI : Component
     {
         if (_built) return;
         _built = true;
-        GameController? game = GameController.Instance;
+        GameController? game = Node.App.Game();
         bool buds = false, coins = false;
         int index = 0;
         foreach (int id in game?.Data.consumablesInUse ?? [])
@@ -74,7 +74,7 @@ public sealed class EffectsUI : Component
     /// <summary>Opens the consumables window on the owned items and leaves.</summary>
     public void OpenItems()
     {
-        GameController.Instance?.consumablesUI?.ShowItems();
+        Node.App.Game()?.consumablesUI?.ShowItems();
         Hide();
     }
 }

@@ -1,11 +1,9 @@
 using LeafKin.Tests.Progression;
 using LeafKin.Tests.Screens;
-using LeafKin.Tests.State;
 using static LeafKin.Tests.Crafting.CraftingPlay;
 
 namespace LeafKin.Tests.Crafting;
 
-[Collection(GameControllerCollection.Name)]
 public sealed class CraftingRulesTests
 {
     [Theory]
