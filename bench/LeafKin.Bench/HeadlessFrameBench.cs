@@ -15,24 +15,6 @@ public class HeadlessFrameBench
 {
     public const int Frames = 30;
 
-    sealed class CountingSink : ITriangleSink
-    {
-        public long vertices;
-        public void Vertex(System.Numerics.Vector2 windowPixel, System.Numerics.Vector2 uv, Rgba color) => vertices++;
-        public void SetScissor(PixelRect? rect) { }
-    }
-
-    sealed class FixedGlyphs : IGlyphAtlas
-    {
-        public float BaseSize => 112;
-        public System.Numerics.Vector2 WhiteUv => new(0.5f, 0.99f);
-        public bool TryGetGlyph(int codepoint, out Glyph glyph)
-        {
-            glyph = new Glyph(60, new(0, 20), new(60, 80), new(0, 0), new(0.03f, 0.07f));
-            return true;
-        }
-    }
-
     HeadlessHost _host = null!;
     readonly CountingSink _sink = new();
     MeshCanvas _canvas = null!;

@@ -3,6 +3,26 @@ using LeafKin.Rendering;
 
 namespace LeafKin.Bench;
 
+/// <summary>Counts the triangles' corners instead of sending them to a graphics card.</summary>
+internal sealed class CountingSink : ITriangleSink
+{
+    public long vertices;
+    public void Vertex(System.Numerics.Vector2 windowPixel, System.Numerics.Vector2 uv, Rgba color) => vertices++;
+    public void SetScissor(PixelRect? rect) { }
+}
+
+/// <summary>Every glyph the same size, so text costs what laying it out costs.</summary>
+internal sealed class FixedGlyphs : IGlyphAtlas
+{
+    public float BaseSize => 112;
+    public System.Numerics.Vector2 WhiteUv => new(0.5f, 0.99f);
+    public bool TryGetGlyph(int codepoint, out Glyph glyph)
+    {
+        glyph = new Glyph(60, new(0, 20), new(60, 80), new(0, 0), new(0.03f, 0.07f));
+        return true;
+    }
+}
+
 /// <summary>
 /// One frame as the window does it, without a graphics card: the game's logic, then the renderer's
 /// preparation (what changed and where) and the drawing of the parts that changed into counted
@@ -10,13 +30,6 @@ namespace LeafKin.Bench;
 /// </summary>
 public sealed class WindowFrame
 {
-    sealed class CountingSink : ITriangleSink
-    {
-        public long vertices;
-        public void Vertex(System.Numerics.Vector2 windowPixel, System.Numerics.Vector2 uv, Rgba color) => vertices++;
-        public void SetScissor(PixelRect? rect) { }
-    }
-
     sealed class FreeLayers : ILayerStore
     {
         public (int width, int height) Size => (540, 960);
@@ -27,17 +40,6 @@ public sealed class WindowFrame
         public void Begin(int layer) { }
         public PixelRect? End(int layer) => new PixelRect(0, 0, 540, 960);
         public void Blit(int layer, PixelRect bounds) { }
-    }
-
-    sealed class FixedGlyphs : IGlyphAtlas
-    {
-        public float BaseSize => 112;
-        public System.Numerics.Vector2 WhiteUv => new(0.5f, 0.99f);
-        public bool TryGetGlyph(int codepoint, out Glyph glyph)
-        {
-            glyph = new Glyph(60, new(0, 20), new(60, 80), new(0, 0), new(0.03f, 0.07f));
-            return true;
-        }
     }
 
     readonly CountingSink _sink = new();
