@@ -198,14 +198,16 @@ public static class ServicesTemplates
         panel.promoLink = link;
     }
 
-    /// <summary>What the game is made with: the font and the libraries, each with its licence.</summary>
-    public static readonly (string name, string what, string licence)[] CreditLines =
+    /// <summary>What the game is made with: the font and the libraries, each with its licence and the packages it ships in.</summary>
+    public static readonly (string name, string what, string licence, string[] packages)[] CreditLines =
     [
-        ("Quicksand Bold", "Credits.font", "SIL Open Font License 1.1"),
-        ("raylib & Raylib-cs", "Credits.window_sound", "zlib License"),
-        ("Aether.Physics2D", "Credits.physics", "Microsoft Public License (Ms-PL)"),
-        ("Tmds.DBus.Protocol", "Credits.reminders", "MIT License"),
-        (".NET", "Credits.runtime", "MIT License"),
+        ("Quicksand Bold", "Credits.font", "SIL Open Font License 1.1", []),
+        ("raylib & Raylib-cs", "Credits.window_sound", "zlib License", ["Raylib-cs"]),
+        ("Aether.Physics2D", "Credits.physics", "Microsoft Public License (Ms-PL)", ["Aether.Physics2D"]),
+        ("Tmds.DBus.Protocol", "Credits.reminders", "MIT License", ["Tmds.DBus.Protocol"]),
+        ("OpenCvSharp & OpenCV", "Credits.camera", "Apache License 2.0", ["OpenCvSharp4", "OpenCvSharp4.official.runtime.linux-x64"]),
+        ("StbImageWriteSharp", "Credits.photos", "Public domain", ["StbImageWriteSharp"]),
+        (".NET", "Credits.runtime", "MIT License", []),
     ];
 
     public static CreditsUI CreditsScreen(App app)
@@ -217,17 +219,17 @@ public static class ServicesTemplates
         UI.Label(panel, "title", null, 60, new Vector2(0, size.Y / 2 - 84), new Vector2(size.X - 240, 90)).Localized("Credits.title");
         UI.Image(panel, "closeButton", app.Sprites.Get("icon/close"), new Vector2(100), new Vector2(size.X / 2 - 70, size.Y / 2 - 70))
             .AddComponent(new Button { onClick = credits.Hide });
-        UI.Label(panel, "madeBy", null, 40, new Vector2(0, 400), new Vector2(720, 110)).Localized("Credits.made_by");
-        float y = 250;
-        for (int i = 0; i < CreditLines.Length; i++, y -= 150)
+        UI.Label(panel, "madeBy", null, 40, new Vector2(0, 440), new Vector2(720, 110)).Localized("Credits.made_by");
+        float y = 300;
+        for (int i = 0; i < CreditLines.Length; i++, y -= 124)
         {
-            var (name, what, licence) = CreditLines[i];
-            Node card = UI.Image(panel, $"credit/{i}", app.Sprites.Get(UiArt.PanelInset), new Vector2(720, 134), new Vector2(0, y));
-            UI.Label(card, "name", name, 42, new Vector2(0, 34), new Vector2(680, 52));
-            UI.Label(card, "what", null, 30, new Vector2(0, -8), new Vector2(680, 40), Palette.Ink.WithAlpha(0.75f)).Localized(what);
-            UI.Label(card, "licence", licence, 30, new Vector2(0, -44), new Vector2(680, 40), Palette.LeafDark);
+            var (name, what, licence, _) = CreditLines[i];
+            Node card = UI.Image(panel, $"credit/{i}", app.Sprites.Get(UiArt.PanelInset), new Vector2(720, 114), new Vector2(0, y));
+            UI.Label(card, "name", name, 38, new Vector2(0, 28), new Vector2(680, 46));
+            UI.Label(card, "what", null, 28, new Vector2(0, -6), new Vector2(680, 36), Palette.Ink.WithAlpha(0.75f)).Localized(what);
+            UI.Label(card, "licence", licence, 28, new Vector2(0, -36), new Vector2(680, 36), Palette.LeafDark);
         }
-        UI.Label(panel, "thanks", null, 36, new Vector2(0, -510), new Vector2(720, 90), Palette.Ink.WithAlpha(0.7f)).Localized("Credits.thanks");
+        UI.Label(panel, "thanks", null, 36, new Vector2(0, -580), new Vector2(720, 90), Palette.Ink.WithAlpha(0.7f)).Localized("Credits.thanks");
         credits.inside = Vector2.Zero;
         credits.outside = new Vector2(0, -1700);
         credits.destroyOnHide = true;

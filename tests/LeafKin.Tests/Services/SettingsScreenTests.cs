@@ -127,4 +127,19 @@ public class SettingsScreenTests
         Assert.Contains("Microsoft Public License (Ms-PL)", texts);
         Assert.Equal(ServicesTemplates.CreditLines.Length, credits.Node.Descendants().Count(n => n.Name.StartsWith("credit/", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void Every_library_the_game_ships_with_is_in_the_credits()
+    {
+        string src = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src"));
+        var shipped = Directory.GetFiles(src, "*.csproj", SearchOption.AllDirectories)
+            .SelectMany(f => System.Xml.Linq.XDocument.Load(f).Descendants("PackageReference"))
+            .Where(r => r.Attribute("PrivateAssets")?.Value != "all")   // build-time analysers ship nothing
+            .Select(r => r.Attribute("Include")!.Value)
+            .Distinct()
+            .ToArray();
+        Assert.NotEmpty(shipped);
+        string[] credited = ServicesTemplates.CreditLines.SelectMany(c => c.packages).ToArray();
+        Assert.All(shipped, p => Assert.Contains(p, credited));
+    }
 }
