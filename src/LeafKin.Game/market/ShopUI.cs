@@ -10,6 +10,8 @@ namespace LeafKin.Game;
 public sealed class ShopUI : GenericDialog
 {
     public Node? loadingGO, loadingText;
+    /// <summary>Turns while the shop waits; still when the store cannot be reached.</summary>
+    public Node? loadingSpinner;
     /// <summary>The loading panel's way out.</summary>
     public Node? loadingClose;
     public Node? coins1, coins2, coins3;
@@ -55,6 +57,7 @@ public sealed class ShopUI : GenericDialog
         if (didError)
         {
             ShowLoading("Shop.no_connection");
+            loadingSpinner?.SetActive(false);
             return;
         }
         PurchaseController? purchases = Purchases;
@@ -101,7 +104,10 @@ public sealed class ShopUI : GenericDialog
     {
         Game?.SkipNextPauseForNotifications();
         ShowLoading("Shop.purchasing");
-        if (Purchases is { } purchases) buy(purchases);
+        if (Purchases is not { } purchases) return;
+        buy(purchases);
+        // A store that could not start is asked again; the purchase waits for it (or the player stops waiting).
+        if (!purchases.IsInitialized()) purchases.InitializePurchasing();
     }
 
     public void BuyTickets(int id, int amount, float price, string isoCurrency)
@@ -139,6 +145,7 @@ public sealed class ShopUI : GenericDialog
     void ShowLoading(string key)
     {
         loadingGO?.SetActive(true);
+        loadingSpinner?.SetActive(true);
         if (loadingText != null) loadingText.Text = App.Localize(key);
     }
 

@@ -157,9 +157,16 @@ public sealed class ShopTests
         ShopUI shop = OpenShop(offline);
         Assert.True(offline.RunUntil(() => shop.loadingText!.Text == offline.App.Localize("Shop.no_connection"), 2));
         Assert.True(Loading(shop));
+        Assert.False(shop.loadingSpinner!.ActiveSelf);
         Assert.Equal("…", shop.tickets1PriceText!.Text);
         offline.Tap(shop.tickets1!);   // the loading panel covers the packs
         Assert.Null(offline.Find<PurchaseSheet>());
+        // Past the panel, a pack asks the store again; once it can be reached the purchase goes on.
+        offline.Tap(shop.loadingClose!);
+        offline.App.Settings.SetString(StandInStore.ModeSettingKey, "");
+        offline.Tap(shop.tickets1!);
+        Assert.True(offline.RunUntil(() => offline.Find<PurchaseSheet>() != null, 3));
+        Assert.Equal("0,99 €", shop.tickets1PriceText.Text);
 
         using MainGame missing = Game(mode: "missing");
         shop = OpenShop(missing);
