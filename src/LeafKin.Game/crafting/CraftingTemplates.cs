@@ -15,14 +15,14 @@ public static class CraftingTemplates
     /// <summary>The ingredient slots sit in a holder shifted right of the row's centre, clear of the item's plate.</summary>
     const float SlotsOffsetX = 50f;
 
-    /// <summary>The window and the popup, built into the main screen (the window sits above the bars, the popup above it).</summary>
-    public static (ConsumablesUI window, CraftEffectPopup popup) Build(App app, Node screen)
+    /// <summary>The window, the popup and the baked items' flights, built into the main screen layer in that order.</summary>
+    public static (ConsumablesUI window, CraftEffectPopup popup) Build(App app, Node layer)
     {
         ConsumablesUI window = Window(app);
-        screen.AddChild(window.Node);
+        layer.AddChild(window.Node);
         CraftEffectPopup popup = Popup(app);
-        screen.AddChild(popup.Node);
-        Node flights = screen.Child("craftItems").Stretch();
+        layer.AddChild(popup.Node);
+        Node flights = layer.Child("craftItems").Stretch();
         window.crafts!.flyingLayer = flights;
         return (window, popup);
     }

@@ -49,8 +49,8 @@ public static class MainScene
         // Small dialogs that live with the main screen sit above the shade.
         Node popups = screen.Child("popups").Stretch();
         LevelTemplates.DockDialog(top, popups);
-        screen.Child("dynamicContentTrans").Stretch();
-        (ConsumablesUI consumables, CraftEffectPopup craftPopup) = CraftingTemplates.Build(app, screen);
+        // The consumables window is the main layer's first screen: those opened from it (the shop) come above it.
+        (ConsumablesUI consumables, CraftEffectPopup craftPopup) = CraftingTemplates.Build(app, screen.Child("dynamicContentTrans").Stretch());
         screen.Child("dynamicContentTrans2").Stretch();
         PlantContent.Build(app, screen, bottom);
 

@@ -185,8 +185,8 @@ public sealed class CraftingRulesTests
     public void The_effects_screen_lights_only_the_bonus_kinds_in_use()
     {
         using var game = Player(d => { d.level = 2; d.consumablesInUse = [Brownies]; });
-        game.Game.UpdateBonusButton();
-        game.Tap(game.Game.secondTopBarUI!.bonusButton!);
+        Assert.True(game.Game.secondTopBarUI!.bonusButton!.ActiveSelf);
+        game.Tap(game.Game.secondTopBarUI.bonusButton);
         game.Seconds(0.5f);
         EffectsUI effects = game.Find<EffectsUI>()!;
         Assert.Equal((effects.budsEffectOn, Color.White), (effects.budsEffectImage!.Sprite, effects.budsEffectImage.Color));

@@ -106,6 +106,13 @@ public sealed class CraftingTests
         Assert.Equal(!bought, game.Find<OutOfTicketsDialog>()?.Node.ActiveSelf == true);
         Assert.Equal(bought, Row(game, Tonic).crafteable);
         Assert.Equal(bought ? 2 : 0, game.SavedGame()!.consumablesInventory?.FirstOrDefault(c => c.id == LemonBars)?.amount ?? 0);
+        if (bought) return;
+
+        // The dialog's way to the shop opens it over the window.
+        game.Tap(Node(game, "openShopButton"));
+        game.Seconds(0.6f);
+        Node? hit = InputState.HitTest(game.App.Root, game.Find<ShopUI>()!.Node.FindDeep("tickets2")!.ScreenRect.center);
+        Assert.NotNull(hit?.GetComponentInParent<ShopUI>());
     }
 
     [Fact]
