@@ -501,6 +501,8 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
                 break;
             case StoreItem.Backgrounds:
                 currentBackground?.Use();
+                // A smaller burst than a new pot's, so putting anything on answers with a sparkle.
+                if (particles) usePotPS?.Emit(40);
                 break;
             default:
                 // The accessory is worn now: the try-on ends and it shows among the others.
@@ -508,6 +510,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
                 {
                     item.Use();
                     Game?.accessoriesController?.ResetAccessory();
+                    if (particles) usePotPS?.Emit(40);
                 }
                 break;
         }

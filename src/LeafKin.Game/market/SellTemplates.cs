@@ -19,6 +19,13 @@ public static class SellTemplates
         .Then("popup", "idle")
         .Then("sell", "idle");
 
+    static readonly AnimatorController JarMotion = new AnimatorController("idle")
+        .State("idle")
+        .State("refuse", new Clip("refuse", 0.35f)
+            .Rotate("", new Keyframe(0, 0), new Keyframe(0.07f, -6), new Keyframe(0.16f, 5), new Keyframe(0.25f, -3), new Keyframe(0.35f, 0)))
+        .On(null, "refuse", AnimatorController.Trigger("refuse"))
+        .Then("refuse", "idle");
+
     /// <summary>The list screen, named "SellController", at its place off-screen until it starts.</summary>
     public static SellController SellScreen(App app)
     {
@@ -80,7 +87,9 @@ public static class SellTemplates
     {
         var item = new SellListItemUI();
         Node jar = new("sellJar") { SizeDelta = JarSize, AnchoredPosition = new Vector2(0, 10) };
-        item.button = jar.AddComponent(new Button());
+        // A locked jar answers a tap with a shake; an unlocked one opens its dialog instead.
+        var shake = jar.AddComponent(new Animator(JarMotion));
+        item.button = jar.AddComponent(new Button { onClick = () => shake.SetTrigger("refuse") });
         var glassRect = new Vector2(230, 250);
         var glassAt = new Vector2(0, -15);
 

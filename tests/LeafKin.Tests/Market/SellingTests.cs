@@ -176,6 +176,7 @@ public sealed class SellingTests
         Assert.False(jar.nameText!.ActiveSelf || jar.sellText!.ActiveSelf || jar.counterGO!.ActiveSelf);
         game.Tap(locked);
         Assert.Null(game.Find<SellUI>());
+        Assert.Equal("refuse", locked.GetComponent<Animator>()!.CurrentStateName);
 
         var empty = game.Host.Find(SellListItemUI.NamePrefix + Misty).GetComponent<SellListItemUI>()!;
         Assert.Equal(Helpers.TransparentColor, empty.budImage!.Color);
