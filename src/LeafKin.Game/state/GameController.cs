@@ -200,6 +200,8 @@ public sealed partial class GameController : Component, IApplicationHandler
         if (_duplicate) return;
         SettleHarvest();
         Save();
+        // Closing the window is how a desktop player leaves, so it leaves the reminder a trip to the background would.
+        ScheduleReminders();
     }
 
     /// <summary>
@@ -240,7 +242,11 @@ public sealed partial class GameController : Component, IApplicationHandler
 
         Save();
         isSleeping = true;
+        ScheduleReminders();
+    }
 
+    void ScheduleReminders()
+    {
         bool remindersOn = settings?.IsNotificationsOn() ?? Stored.NotificationsOn;
         if (!skipNextPauseForNotifications && !RunningTutorial && remindersOn)
         {

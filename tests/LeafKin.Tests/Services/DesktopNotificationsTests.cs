@@ -158,6 +158,21 @@ public sealed class DesktopNotificationsTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_game_hands_its_reminder_to_the_user_scheduler()
+    {
+        using var game = new MainGame();
+        var calls = new List<IReadOnlyList<string>>();
+        var scheduler = new UserScheduler(game.Log, game.Folder, (_, a) => { calls.Add(a); return 0; });
+        var service = new DesktopNotifications(game.Log, "unix:path=/nonexistent", null, (_, c) => Task.Delay(Timeout.Infinite, c), scheduler);
+        game.App.SetService<ILocalNotifications>(service);
+        game.App.Shutdown();
+        service.Dispose();
+        IReadOnlyList<string> args = Assert.Single(calls);
+        Assert.Contains(game.App.Localize("Notifications.need_plant.title"), args);
+        Assert.Contains(args, a => a is "--on-active=30s" or "--on-active=29s");
+    }
+
+    [Fact]
     public void Without_a_user_scheduler_a_reminder_pending_at_quit_is_dropped_with_one_line()
     {
         string folder = Directory.CreateTempSubdirectory("leafkin-sched-").FullName;

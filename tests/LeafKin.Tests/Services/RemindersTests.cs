@@ -93,6 +93,17 @@ public class RemindersTests
     }
 
     [Fact]
+    public void Closing_the_game_leaves_the_reminder_that_a_trip_to_the_background_would()
+    {
+        var (game, service) = Make();
+        using (game)
+        {
+            game.App.Shutdown();
+            Assert.Equal(NotificationController.needPlantNotificationId, Assert.Single(service.Scheduled).Id);
+        }
+    }
+
+    [Fact]
     public void The_start_cancels_what_an_earlier_run_left()
     {
         var service = new RecordedNotifications();
