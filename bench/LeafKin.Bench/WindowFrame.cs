@@ -40,6 +40,7 @@ public sealed class WindowFrame
         public void Begin(int layer) { }
         public PixelRect? End(int layer) => new PixelRect(0, 0, 540, 960);
         public void Blit(int layer, PixelRect bounds) { }
+        public bool IsOpaque(int layer, PixelRect rect) => false;
     }
 
     readonly CountingSink _sink = new();

@@ -281,12 +281,15 @@ public sealed class WindowHost : IScriptHost, IDisposable
     void DrawTree(Letterbox box, PixelRect? region)
     {
         int height = Raylib.GetRenderHeight();
+        // Under a still opaque layer (the poster) the background is not cleared: the software renderer
+        // would shade the part once more for nothing.
+        bool hidden = region is PixelRect covered && _renderer.Covers(covered);
         if (region is PixelRect r)
         {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(r.X, height - (r.Y + r.Height), r.Width, r.Height);
         }
-        Raylib.ClearBackground(BarColor);
+        if (!hidden) Raylib.ClearBackground(BarColor);
         Rlgl.DisableScissorTest();
         if (_canvas == null || _font == null) return;
         var design = new Rect(-App.DesignSize.X / 2, -App.DesignSize.Y / 2, App.DesignSize.X, App.DesignSize.Y);

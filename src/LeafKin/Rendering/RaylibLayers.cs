@@ -7,6 +7,7 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
 {
     readonly RlglSink _sink;
     readonly Dictionary<int, RenderTexture2D> _textures = new();
+    readonly Dictionary<int, OpacityMap> _opacity = new();
     int _next;
 
     public RaylibLayers(RlglSink sink) { _sink = sink; }
@@ -40,6 +41,7 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
     public void Release(int layer)
     {
         if (_textures.Remove(layer, out RenderTexture2D rt)) KeepingTarget(() => Raylib.UnloadRenderTexture(rt));
+        _opacity.Remove(layer);
     }
 
     /// <summary>
@@ -73,6 +75,10 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
         PixelRect? bounds = _sink.StopTracking(rt.Texture.Width, rt.Texture.Height);
         _sink.Suspend();
         Raylib.EndTextureMode();
+        // Read back once per drawing of the layer: which parts of it hide what lies under them.
+        Image picture = Raylib.LoadImageFromTexture(rt.Texture);
+        _opacity[layer] = OpacityMap.Of(picture);
+        Raylib.UnloadImage(picture);
         if (Target is RenderTexture2D target) Raylib.BeginTextureMode(target);
         _sink.Resume(Raylib.GetRenderHeight());
         return bounds;
@@ -83,6 +89,8 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
         if (_textures.TryGetValue(layer, out RenderTexture2D rt))
             _sink.CopyFrom(rt.Texture.Id, rt.Texture.Width, rt.Texture.Height, r);
     }
+
+    public bool IsOpaque(int layer, PixelRect rect) => _opacity.TryGetValue(layer, out OpacityMap? map) && map.Covers(rect);
 
     public void Dispose()
     {

@@ -18,6 +18,8 @@ public interface ILayerStore
     PixelRect? End(int layer);
     /// <summary>Shows that part of the layer at the same place in the window.</summary>
     void Blit(int layer, PixelRect bounds);
+    /// <summary>Whether every pixel of the rectangle is opaque in the layer as last drawn.</summary>
+    bool IsOpaque(int layer, PixelRect rect);
 }
 
 /// <summary>
@@ -108,6 +110,23 @@ public sealed class TreeRenderer
         _preparedRoot = root;
         if (_frame % 60 == 0) Forget();
         return hash;
+    }
+
+    /// <summary>
+    /// Whether the frame as prepared shows, over the whole region, an opaque layer that will be copied
+    /// from as it stands: what is under it there, the window's background included, need not be drawn.
+    /// </summary>
+    public bool Covers(PixelRect region)
+    {
+        if (_layers == null) return false;
+        foreach (State s in _states.Values)
+        {
+            if (s.layer < 0 || s.seen != _frame || s.layerHash != s.hash || s.layerSize != _layers.Size) continue;
+            if (s.layerMatrix != s.lastMatrix || s.layerTint != s.lastTint) continue;
+            if (s.drawClip is PixelRect clip && clip.Intersect(region) != region) continue;
+            if (_layers.IsOpaque(s.layer, region)) return true;
+        }
+        return false;
     }
 
     /// <summary>

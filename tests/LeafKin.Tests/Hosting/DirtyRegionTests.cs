@@ -196,6 +196,7 @@ public class DirtyRegionTests
             return new PixelRect(0, 0, 10, 10);
         }
         public void Blit(int layer, PixelRect bounds) { }
+        public bool IsOpaque(int layer, PixelRect rect) => false;
     }
 
     [Fact]
@@ -217,5 +218,24 @@ public class DirtyRegionTests
         List<Rgba> drawn = Assert.Single(layers.Drawn);
         Assert.Contains(new Rgba(0, 255, 0, 255), drawn);
         Assert.Contains(new Rgba(255, 0, 0, 255), drawn);
+    }
+}
+
+public class OpacityMapTests
+{
+    [Theory]
+    [InlineData(16, 16, 8, 16, true)]
+    [InlineData(16, 16, 16, 16, false)]
+    [InlineData(20, 18, 8, 4, true)]
+    [InlineData(15, 16, 4, 4, false)]
+    [InlineData(16, 16, 17, 16, false)]
+    [InlineData(0, 0, 4, 4, false)]
+    [InlineData(60, 60, 8, 8, false)]
+    [InlineData(16, 16, 0, 4, false)]
+    public void A_rectangle_is_opaque_only_where_every_pixel_under_it_is(int x, int y, int w, int h, bool opaque)
+    {
+        // A 64 x 64 picture, opaque in the square from (16, 16) to (32, 32) and faintly see-through at one pixel of it.
+        var map = new OpacityMap(64, 64, (px, py) => px is >= 16 and < 32 && py is >= 16 and < 32 ? (byte)(px == 31 && py == 31 ? 254 : 255) : (byte)0);
+        Assert.Equal(opaque, map.Covers(new PixelRect(x, y, w, h)));
     }
 }

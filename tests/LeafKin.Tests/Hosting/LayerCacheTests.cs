@@ -15,6 +15,8 @@ public class LayerCacheTests
         public void Begin(int layer) => begun++;
         public PixelRect? End(int layer) => new PixelRect(0, 0, 10, 10);
         public void Blit(int layer, PixelRect bounds) => blits++;
+        public bool opaque;
+        public bool IsOpaque(int layer, PixelRect rect) => opaque;
     }
 
     readonly RecordingSink _sink = new();
@@ -68,6 +70,40 @@ public class LayerCacheTests
         Assert.Equal(0, Frame());
         Assert.Equal(blitsBefore + 1, _layers.blits);
         Assert.Equal(1, _layers.begun);
+    }
+
+    [Fact]
+    public void Only_a_still_opaque_layer_shown_as_it_stands_hides_what_is_under_it()
+    {
+        Node poster = Poster(_root);
+        _layers.opaque = true;
+        var inside = new PixelRect(10, 10, 20, 20);
+        Assert.False(_renderer.Covers(inside));
+        Frames(TreeRenderer.StableFramesBeforeCaching + 2);
+        Prepare();
+        Assert.True(_renderer.Covers(inside));
+
+        // What it draws changed: it is drawn again this frame, so it hides nothing yet.
+        _size = 120;
+        Prepare();
+        Assert.False(_renderer.Covers(inside));
+        Frames(TreeRenderer.StableFramesBeforeCaching + 2);
+        Prepare();
+        Assert.True(_renderer.Covers(inside));
+
+        poster.AnchoredPosition = new Vector2(3, 0);
+        Prepare();
+        Assert.False(_renderer.Covers(inside));
+        _layers.opaque = false;
+        Frames(TreeRenderer.StableFramesBeforeCaching + 2);
+        Prepare();
+        Assert.False(_renderer.Covers(inside));
+    }
+
+    void Prepare()
+    {
+        _canvas.Begin(Matrix3x2.Identity);
+        _renderer.Prepare(_root, _canvas);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public class RepaintTests
         public void Begin(int layer) { }
         public PixelRect? End(int layer) => null;
         public void Blit(int layer, PixelRect bounds) { }
+        public bool IsOpaque(int layer, PixelRect rect) => false;
     }
 
     readonly RecordingSink _sink = new();
