@@ -5,13 +5,6 @@ internal static class ArtKit
 {
     public const float Deg = MathF.PI / 180f;
 
-    public static readonly Color Ink = new(0.26f, 0.16f, 0.12f);
-    public static readonly Color Blush = new(1f, 0.45f, 0.45f, 0.45f);
-    public static readonly Color MouthInside = new(0.55f, 0.16f, 0.18f);
-    public static readonly Color Tongue = new(1f, 0.5f, 0.55f);
-    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    public static readonly Color WhiteSoft = new(1f, 0.99f, 0.96f);
-
     public static Vector2 Polar(float degrees, float radius) =>
         new(MathF.Cos(degrees * Deg) * radius, MathF.Sin(degrees * Deg) * radius);
 

@@ -15,6 +15,15 @@ internal enum FaceProp
     WaterDrops = 1 << 24, Zen = 1 << 25, Fly = 1 << 26, Bat = 1 << 27,
 }
 
+/// <summary>
+/// The faces the pot buddy makes, named as the animation states that show them; a state's name is
+/// turned into one once, where the animator hands it over (<see cref="FaceArt.StateOf"/>).
+/// </summary>
+internal enum FaceState
+{
+    idle, unseeded, thirsty, thirsty_quench, growing, ready_to_harvest, harvesting, after_harvest, happy, blink, talking, tickle, dizzy, sleep, none, alien, bubble, fire, hypnotized, peacefull, poked, relax, starry, stoned, sweat, vacation, yoga, angel, animal, enlightened, evil, misty, dirty, zombie, vampire,
+}
+
 /// <summary>One expression of the pot buddy: eyes, mouth, brows, blush, props and a tint over the pot.</summary>
 internal sealed record FaceLook(EyeStyle eyes, MouthStyle mouth, BrowStyle brows = BrowStyle.None, float blush = 0.7f,
     FaceProp props = FaceProp.None, Color? tint = null, Color? pupil = null, Vector2 gaze = default, float lid = 0f);
@@ -29,56 +38,57 @@ internal readonly record struct FaceFrame(float halfWidth, float rimTop, float r
 internal static class FaceArt
 {
     static readonly Color Pupil = new(0.2f, 0.12f, 0.1f);
-    static readonly Color LightInk = new(1f, 0.94f, 0.84f);
 
-    // The lines of the face: dark on light pots, cream on dark ones, so the face always reads.
-    static Color Ink = ArtKit.Ink;
 
     static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
     static readonly Color Red = new(0.85f, 0.1f, 0.15f);
 
-    public static readonly IReadOnlyDictionary<string, FaceLook> Looks = new Dictionary<string, FaceLook>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<FaceState, FaceLook> Looks = new Dictionary<FaceState, FaceLook>
     {
-        ["idle"] = new(EyeStyle.Open, MouthStyle.Smile),
-        ["unseeded"] = new(EyeStyle.Open, MouthStyle.SmallSmile, BrowStyle.Raised, 0.5f, gaze: new(0, 1)),
-        ["thirsty"] = new(EyeStyle.HalfLid, MouthStyle.Tongue, BrowStyle.Worried, 0.15f, FaceProp.ThoughtDrop, new Color(0.75f, 0.6f, 0.45f, 0.25f), gaze: new(0, -0.6f), lid: 0.5f),
-        ["thirsty_quench"] = new(EyeStyle.Happy, MouthStyle.Ahh, BrowStyle.Raised, 1f, FaceProp.WaterDrops),
-        ["growing"] = new(EyeStyle.Shiny, MouthStyle.O, BrowStyle.Raised, 0.9f, FaceProp.Sparkles, gaze: new(0, 1)),
-        ["ready_to_harvest"] = new(EyeStyle.Shiny, MouthStyle.BigSmile, BrowStyle.Raised, 1f, FaceProp.Sparkles),
-        ["harvesting"] = new(EyeStyle.Squeeze, MouthStyle.Laugh, BrowStyle.Raised, 1f, FaceProp.Sparkles),
-        ["after_harvest"] = new(EyeStyle.Closed, MouthStyle.Smile, BrowStyle.Raised, 1f, FaceProp.Hearts),
-        ["happy"] = new(EyeStyle.Happy, MouthStyle.BigSmile, BrowStyle.Raised, 1f, FaceProp.Sparkles),
-        ["blink"] = new(EyeStyle.Open, MouthStyle.Smile),
-        ["talking"] = new(EyeStyle.Open, MouthStyle.Talk, BrowStyle.Raised, 0.7f),
-        ["tickle"] = new(EyeStyle.Squeeze, MouthStyle.Laugh, BrowStyle.Raised, 1f),
-        ["dizzy"] = new(EyeStyle.Spiral, MouthStyle.Wavy, BrowStyle.None, 0.3f, FaceProp.DizzyStars),
-        ["sleep"] = new(EyeStyle.Closed, MouthStyle.SmallO, BrowStyle.None, 0.6f),
+        [FaceState.idle] = new(EyeStyle.Open, MouthStyle.Smile),
+        [FaceState.unseeded] = new(EyeStyle.Open, MouthStyle.SmallSmile, BrowStyle.Raised, 0.5f, gaze: new(0, 1)),
+        [FaceState.thirsty] = new(EyeStyle.HalfLid, MouthStyle.Tongue, BrowStyle.Worried, 0.15f, FaceProp.ThoughtDrop, new Color(0.75f, 0.6f, 0.45f, 0.25f), gaze: new(0, -0.6f), lid: 0.5f),
+        [FaceState.thirsty_quench] = new(EyeStyle.Happy, MouthStyle.Ahh, BrowStyle.Raised, 1f, FaceProp.WaterDrops),
+        [FaceState.growing] = new(EyeStyle.Shiny, MouthStyle.O, BrowStyle.Raised, 0.9f, FaceProp.Sparkles, gaze: new(0, 1)),
+        [FaceState.ready_to_harvest] = new(EyeStyle.Shiny, MouthStyle.BigSmile, BrowStyle.Raised, 1f, FaceProp.Sparkles),
+        [FaceState.harvesting] = new(EyeStyle.Squeeze, MouthStyle.Laugh, BrowStyle.Raised, 1f, FaceProp.Sparkles),
+        [FaceState.after_harvest] = new(EyeStyle.Closed, MouthStyle.Smile, BrowStyle.Raised, 1f, FaceProp.Hearts),
+        [FaceState.happy] = new(EyeStyle.Happy, MouthStyle.BigSmile, BrowStyle.Raised, 1f, FaceProp.Sparkles),
+        [FaceState.blink] = new(EyeStyle.Open, MouthStyle.Smile),
+        [FaceState.talking] = new(EyeStyle.Open, MouthStyle.Talk, BrowStyle.Raised, 0.7f),
+        [FaceState.tickle] = new(EyeStyle.Squeeze, MouthStyle.Laugh, BrowStyle.Raised, 1f),
+        [FaceState.dizzy] = new(EyeStyle.Spiral, MouthStyle.Wavy, BrowStyle.None, 0.3f, FaceProp.DizzyStars),
+        [FaceState.sleep] = new(EyeStyle.Closed, MouthStyle.SmallO, BrowStyle.None, 0.6f),
 
         // The moods that posters ask for.
-        ["none"] = new(EyeStyle.Open, MouthStyle.Flat, BrowStyle.None, 0.4f),
-        ["alien"] = new(EyeStyle.Alien, MouthStyle.SmallO, BrowStyle.None, 0.2f, FaceProp.Antennae, new Color(0.55f, 0.95f, 0.55f, 0.4f)),
-        ["bubble"] = new(EyeStyle.Open, MouthStyle.Pucker, BrowStyle.Raised, 0.8f, FaceProp.Bubble, gaze: new(0, -0.8f)),
-        ["fire"] = new(EyeStyle.Open, MouthStyle.Grin, BrowStyle.Angry, 0.2f, FaceProp.Flames, new Color(1f, 0.35f, 0.15f, 0.3f), lid: 0.25f),
-        ["hypnotized"] = new(EyeStyle.Spiral, MouthStyle.Wavy, BrowStyle.None, 0.4f, tint: new Color(0.75f, 0.5f, 1f, 0.25f)),
-        ["peacefull"] = new(EyeStyle.Closed, MouthStyle.Smile, BrowStyle.Raised, 0.9f, FaceProp.Hearts),
-        ["poked"] = new(EyeStyle.Poked, MouthStyle.O, BrowStyle.Worried, 0.6f, FaceProp.Impact),
-        ["relax"] = new(EyeStyle.HalfLid, MouthStyle.Smile, BrowStyle.None, 0.9f, FaceProp.Sigh, gaze: new(0, -0.4f), lid: 0.55f),
-        ["starry"] = new(EyeStyle.Star, MouthStyle.BigSmile, BrowStyle.Raised, 1f, FaceProp.Sparkles),
-        ["stoned"] = new(EyeStyle.Stone, MouthStyle.Flat, BrowStyle.None, 0f, FaceProp.Cracks, new Color(0.62f, 0.62f, 0.64f, 0.8f)),
-        ["sweat"] = new(EyeStyle.Wide, MouthStyle.Wavy, BrowStyle.Worried, 0.3f, FaceProp.Sweat),
-        ["vacation"] = new(EyeStyle.Happy, MouthStyle.BigSmile, BrowStyle.None, 0.9f, FaceProp.Sunglasses | FaceProp.Flower),
-        ["yoga"] = new(EyeStyle.Closed, MouthStyle.SmallO, BrowStyle.Yoga, 0.5f, FaceProp.Zen),
-        ["angel"] = new(EyeStyle.Closed, MouthStyle.Smile, BrowStyle.Raised, 1f, FaceProp.Halo | FaceProp.Wings, new Color(1f, 1f, 0.92f, 0.35f)),
-        ["animal"] = new(EyeStyle.Open, MouthStyle.Cat, BrowStyle.None, 0.8f, FaceProp.CatEars | FaceProp.Whiskers),
-        ["enlightened"] = new(EyeStyle.Closed, MouthStyle.Smile, BrowStyle.Yoga, 0.5f, FaceProp.ThirdEye | FaceProp.Rays, new Color(1f, 0.85f, 0.4f, 0.3f)),
-        ["evil"] = new(EyeStyle.Sly, MouthStyle.Smirk, BrowStyle.Angry, 0f, FaceProp.Horns, new Color(0.45f, 0.2f, 0.55f, 0.4f), Red),
-        ["misty"] = new(EyeStyle.HalfLid, MouthStyle.SmallO, BrowStyle.None, 0.6f, FaceProp.Mist, new Color(0.85f, 0.9f, 1f, 0.45f), lid: 0.4f),
-        ["dirty"] = new(EyeStyle.Happy, MouthStyle.Tongue, BrowStyle.Worried, 0.9f, FaceProp.Dirt | FaceProp.Fly, new Color(0.55f, 0.4f, 0.25f, 0.2f)),
-        ["zombie"] = new(EyeStyle.Zombie, MouthStyle.Groan, BrowStyle.Worried, 0f, FaceProp.Stitches, new Color(0.45f, 0.72f, 0.42f, 0.6f), new Color(0.55f, 0.6f, 0.4f)),
-        ["vampire"] = new(EyeStyle.Open, MouthStyle.Fangs, BrowStyle.Angry, 0f, FaceProp.Collar | FaceProp.Bat, new Color(0.88f, 0.84f, 0.96f, 0.5f), Red, lid: 0.2f),
+        [FaceState.none] = new(EyeStyle.Open, MouthStyle.Flat, BrowStyle.None, 0.4f),
+        [FaceState.alien] = new(EyeStyle.Alien, MouthStyle.SmallO, BrowStyle.None, 0.2f, FaceProp.Antennae, new Color(0.55f, 0.95f, 0.55f, 0.4f)),
+        [FaceState.bubble] = new(EyeStyle.Open, MouthStyle.Pucker, BrowStyle.Raised, 0.8f, FaceProp.Bubble, gaze: new(0, -0.8f)),
+        [FaceState.fire] = new(EyeStyle.Open, MouthStyle.Grin, BrowStyle.Angry, 0.2f, FaceProp.Flames, new Color(1f, 0.35f, 0.15f, 0.3f), lid: 0.25f),
+        [FaceState.hypnotized] = new(EyeStyle.Spiral, MouthStyle.Wavy, BrowStyle.None, 0.4f, tint: new Color(0.75f, 0.5f, 1f, 0.25f)),
+        [FaceState.peacefull] = new(EyeStyle.Closed, MouthStyle.Smile, BrowStyle.Raised, 0.9f, FaceProp.Hearts),
+        [FaceState.poked] = new(EyeStyle.Poked, MouthStyle.O, BrowStyle.Worried, 0.6f, FaceProp.Impact),
+        [FaceState.relax] = new(EyeStyle.HalfLid, MouthStyle.Smile, BrowStyle.None, 0.9f, FaceProp.Sigh, gaze: new(0, -0.4f), lid: 0.55f),
+        [FaceState.starry] = new(EyeStyle.Star, MouthStyle.BigSmile, BrowStyle.Raised, 1f, FaceProp.Sparkles),
+        [FaceState.stoned] = new(EyeStyle.Stone, MouthStyle.Flat, BrowStyle.None, 0f, FaceProp.Cracks, new Color(0.62f, 0.62f, 0.64f, 0.8f)),
+        [FaceState.sweat] = new(EyeStyle.Wide, MouthStyle.Wavy, BrowStyle.Worried, 0.3f, FaceProp.Sweat),
+        [FaceState.vacation] = new(EyeStyle.Happy, MouthStyle.BigSmile, BrowStyle.None, 0.9f, FaceProp.Sunglasses | FaceProp.Flower),
+        [FaceState.yoga] = new(EyeStyle.Closed, MouthStyle.SmallO, BrowStyle.Yoga, 0.5f, FaceProp.Zen),
+        [FaceState.angel] = new(EyeStyle.Closed, MouthStyle.Smile, BrowStyle.Raised, 1f, FaceProp.Halo | FaceProp.Wings, new Color(1f, 1f, 0.92f, 0.35f)),
+        [FaceState.animal] = new(EyeStyle.Open, MouthStyle.Cat, BrowStyle.None, 0.8f, FaceProp.CatEars | FaceProp.Whiskers),
+        [FaceState.enlightened] = new(EyeStyle.Closed, MouthStyle.Smile, BrowStyle.Yoga, 0.5f, FaceProp.ThirdEye | FaceProp.Rays, new Color(1f, 0.85f, 0.4f, 0.3f)),
+        [FaceState.evil] = new(EyeStyle.Sly, MouthStyle.Smirk, BrowStyle.Angry, 0f, FaceProp.Horns, new Color(0.45f, 0.2f, 0.55f, 0.4f), Red),
+        [FaceState.misty] = new(EyeStyle.HalfLid, MouthStyle.SmallO, BrowStyle.None, 0.6f, FaceProp.Mist, new Color(0.85f, 0.9f, 1f, 0.45f), lid: 0.4f),
+        [FaceState.dirty] = new(EyeStyle.Happy, MouthStyle.Tongue, BrowStyle.Worried, 0.9f, FaceProp.Dirt | FaceProp.Fly, new Color(0.55f, 0.4f, 0.25f, 0.2f)),
+        [FaceState.zombie] = new(EyeStyle.Zombie, MouthStyle.Groan, BrowStyle.Worried, 0f, FaceProp.Stitches, new Color(0.45f, 0.72f, 0.42f, 0.6f), new Color(0.55f, 0.6f, 0.4f)),
+        [FaceState.vampire] = new(EyeStyle.Open, MouthStyle.Fangs, BrowStyle.Angry, 0f, FaceProp.Collar | FaceProp.Bat, new Color(0.88f, 0.84f, 0.96f, 0.5f), Red, lid: 0.2f),
     };
 
-    public static FaceLook LookOf(string state) => Looks.TryGetValue(state, out FaceLook? l) ? l : Looks["idle"];
+    public static FaceLook LookOf(FaceState state) => Looks[state];
+
+    /// <summary>The face state of an animation state's name; an unknown name shows the idle face.</summary>
+    public static FaceState StateOf(string name) =>
+        name.Length > 0 && char.IsAsciiLetterLower(name[0]) && Enum.TryParse(name, ignoreCase: false, out FaceState state) && Enum.IsDefined(state) ? state : FaceState.idle;
 
     /// <summary>0 → 1 over the first moments of a state and back near the end of a timed one.</summary>
     public static float Presence(float t, float duration)
@@ -89,7 +99,7 @@ internal static class FaceArt
     }
 
     /// <summary>The tint the pot body takes under the current look.</summary>
-    public static Color BodyTint(string state, float t, float duration)
+    public static Color BodyTint(FaceState state, float t, float duration)
     {
         FaceLook look = LookOf(state);
         if (look.tint is not Color tint) return Color.Clear;
@@ -97,18 +107,19 @@ internal static class FaceArt
     }
 
     /// <summary>Draws the face of <paramref name="state"/> at <paramref name="t"/> seconds into it.</summary>
-    public static void Draw(ICanvas c, string state, float t, float duration, float clock, FaceFrame f, Vector2? attention = null)
+    public static void Draw(ICanvas c, FaceState state, float t, float duration, float clock, FaceFrame f, Vector2? attention = null)
     {
         FaceLook look = LookOf(state);
-        Ink = Luma(f.body) < 0.3f ? LightInk : ArtKit.Ink;
+        // The lines of the face: dark on light pots, cream on dark ones, so the face always reads.
+        Color ink = Luma(f.body) < 0.3f ? Palette.FaceLineOnDark : Palette.FaceLine;
         float p = Presence(t, duration);
         float pc = Math.Clamp(p, 0, 1);
         Vector2 shake = state switch
         {
-            "tickle" => new(MathF.Sin(t * 38) * 7, MathF.Abs(MathF.Sin(t * 19)) * 4),
-            "dizzy" => new(MathF.Sin(t * 5) * 9, MathF.Cos(t * 5) * 4),
-            "happy" or "harvesting" or "ready_to_harvest" => new(0, MathF.Abs(MathF.Sin(t * 7)) * 8),
-            "yoga" or "enlightened" or "angel" => new(0, MathF.Sin(t * 2.2f) * 6),
+            FaceState.tickle => new(MathF.Sin(t * 38) * 7, MathF.Abs(MathF.Sin(t * 19)) * 4),
+            FaceState.dizzy => new(MathF.Sin(t * 5) * 9, MathF.Cos(t * 5) * 4),
+            FaceState.happy or FaceState.harvesting or FaceState.ready_to_harvest => new(0, MathF.Abs(MathF.Sin(t * 7)) * 8),
+            FaceState.yoga or FaceState.enlightened or FaceState.angel => new(0, MathF.Sin(t * 2.2f) * 6),
             _ => Vector2.Zero,
         };
         c.PushTransform(Matrix3x2.CreateTranslation(shake));
@@ -118,26 +129,26 @@ internal static class FaceArt
 
         if (look.blush > 0)
         {
-            Color blush = ArtKit.Blush.WithAlpha(ArtKit.Blush.a * look.blush);
+            Color blush = Palette.Blush.WithAlpha(Palette.Blush.a * look.blush);
             c.FillEllipse(new Vector2(-122, -30), new Vector2(27, 15), blush);
             c.FillEllipse(new Vector2(122, -30), new Vector2(27, 15), blush);
         }
 
         Vector2 gaze = look.gaze;
-        if (state is "idle" or "talking" or "none" or "animal" or "blink")
+        if (state is FaceState.idle or FaceState.talking or FaceState.none or FaceState.animal or FaceState.blink)
         {
             // Idle eyes follow the pointer when it is near, and otherwise wander slowly so the buddy feels alive.
             float g = clock * 0.7f;
             gaze = attention ?? new Vector2(MathF.Sin(g) * 0.6f + MathF.Sin(g * 2.3f) * 0.2f, MathF.Sin(g * 1.3f) * 0.3f);
         }
-        if (state == "bubble") gaze = new Vector2(0, -0.9f);
+        if (state == FaceState.bubble) gaze = new Vector2(0, -0.9f);
         float lid = look.lid;
-        if (state == "blink") lid = MathF.Sin(Math.Clamp(t / 0.28f, 0, 1) * MathF.PI);
-        if (state == "sleep") lid = 1;
-        DrawEyes(c, look, t, clock, gaze, lid, f);
-        DrawBrows(c, look.brows, t);
-        DrawMouth(c, look.mouth, t, clock);
-        DrawFrontProps(c, look.props, t, clock, f, pc);
+        if (state == FaceState.blink) lid = MathF.Sin(Math.Clamp(t / 0.28f, 0, 1) * MathF.PI);
+        if (state == FaceState.sleep) lid = 1;
+        DrawEyes(c, ink, look, t, clock, gaze, lid, f);
+        DrawBrows(c, ink, look.brows, t);
+        DrawMouth(c, ink, look.mouth, t, clock);
+        DrawFrontProps(c, ink, look.props, t, clock, f, pc);
         c.PopTransform();
     }
 
@@ -145,35 +156,35 @@ internal static class FaceArt
     static readonly Vector2 EyeRadii = new(36, 43);
     static readonly Vector2[] Eyes = [LeftEye, RightEye];
 
-    static void DrawEyes(ICanvas c, FaceLook look, float t, float clock, Vector2 gaze, float lid, FaceFrame f)
+    static void DrawEyes(ICanvas c, Color ink, FaceLook look, float t, float clock, Vector2 gaze, float lid, FaceFrame f)
     {
         switch (look.eyes)
         {
             case EyeStyle.Open:
             case EyeStyle.HalfLid:
             case EyeStyle.Shiny:
-                OpenEye(c, LeftEye, EyeRadii, gaze, lid, look.pupil ?? Pupil, f.body, look.eyes == EyeStyle.Shiny, t);
-                OpenEye(c, RightEye, EyeRadii, gaze, lid, look.pupil ?? Pupil, f.body, look.eyes == EyeStyle.Shiny, t);
+                OpenEye(c, ink, LeftEye, EyeRadii, gaze, lid, look.pupil ?? Pupil, f.body, look.eyes == EyeStyle.Shiny, t);
+                OpenEye(c, ink, RightEye, EyeRadii, gaze, lid, look.pupil ?? Pupil, f.body, look.eyes == EyeStyle.Shiny, t);
                 break;
             case EyeStyle.Wide:
-                OpenEye(c, LeftEye, EyeRadii * 1.12f, gaze * 0.3f, 0, Pupil, f.body, false, t, pupilScale: 0.55f);
-                OpenEye(c, RightEye, EyeRadii * 1.12f, gaze * 0.3f, 0, Pupil, f.body, false, t, pupilScale: 0.55f);
+                OpenEye(c, ink, LeftEye, EyeRadii * 1.12f, gaze * 0.3f, 0, Pupil, f.body, false, t, pupilScale: 0.55f);
+                OpenEye(c, ink, RightEye, EyeRadii * 1.12f, gaze * 0.3f, 0, Pupil, f.body, false, t, pupilScale: 0.55f);
                 break;
             case EyeStyle.Happy:
-                ArcEye(c, LeftEye, up: true);
-                ArcEye(c, RightEye, up: true);
+                ArcEye(c, ink, LeftEye, up: true);
+                ArcEye(c, ink, RightEye, up: true);
                 break;
             case EyeStyle.Closed:
-                ArcEye(c, LeftEye, up: false);
-                ArcEye(c, RightEye, up: false);
+                ArcEye(c, ink, LeftEye, up: false);
+                ArcEye(c, ink, RightEye, up: false);
                 break;
             case EyeStyle.Squeeze:
-                Chevron(c, LeftEye, pointRight: true);
-                Chevron(c, RightEye, pointRight: false);
+                Chevron(c, ink, LeftEye, pointRight: true);
+                Chevron(c, ink, RightEye, pointRight: false);
                 break;
             case EyeStyle.Poked:
-                Chevron(c, LeftEye, pointRight: true);
-                OpenEye(c, RightEye, EyeRadii * 1.1f, new Vector2(-0.3f, 0.2f), 0, Pupil, f.body, false, t, pupilScale: 0.6f);
+                Chevron(c, ink, LeftEye, pointRight: true);
+                OpenEye(c, ink, RightEye, EyeRadii * 1.1f, new Vector2(-0.3f, 0.2f), 0, Pupil, f.body, false, t, pupilScale: 0.6f);
                 break;
             case EyeStyle.Star:
                 foreach (Vector2 e in Eyes)
@@ -181,13 +192,13 @@ internal static class FaceArt
                     float spin = MathF.Sin(clock * 3) * 8;
                     float size = 40 + MathF.Sin(clock * 6) * 3;
                     ArtKit.Star(c, e, size + 5, size * 0.48f + 3, 5, spin, new Color(0.85f, 0.55f, 0.05f));
-                    ArtKit.Star(c, e, size, size * 0.48f, 5, spin, ArtKit.Gold);
-                    c.FillCircle(e + new Vector2(-9, 10), 6, ArtKit.WhiteSoft);
+                    ArtKit.Star(c, e, size, size * 0.48f, 5, spin, Palette.Sparkle);
+                    c.FillCircle(e + new Vector2(-9, 10), 6, Palette.WhiteSoft);
                 }
                 break;
             case EyeStyle.Spiral:
-                SpiralEye(c, LeftEye, clock * 5);
-                SpiralEye(c, RightEye, clock * 5 + 1.5f);
+                SpiralEye(c, ink, LeftEye, clock * 5);
+                SpiralEye(c, ink, RightEye, clock * 5 + 1.5f);
                 break;
             case EyeStyle.Alien:
                 foreach (Vector2 e in Eyes)
@@ -210,22 +221,22 @@ internal static class FaceArt
             case EyeStyle.Sly:
                 foreach (Vector2 e in Eyes)
                 {
-                    OpenEye(c, e, EyeRadii, new Vector2(e.X < 0 ? 0.5f : -0.1f, -0.2f), 0.45f, look.pupil ?? Red, f.body, false, t, pupilScale: 0.7f);
+                    OpenEye(c, ink, e, EyeRadii, new Vector2(e.X < 0 ? 0.5f : -0.1f, -0.2f), 0.45f, look.pupil ?? Red, f.body, false, t, pupilScale: 0.7f);
                     // A lower lid makes the look narrow and scheming.
                     ArtKit.EllipseCup(c, e, EyeRadii + new Vector2(2), e.Y - EyeRadii.Y * 0.55f, f.body);
-                    c.Line(e + new Vector2(-30, -EyeRadii.Y * 0.55f), e + new Vector2(30, -EyeRadii.Y * 0.55f), 5, Ink);
+                    c.Line(e + new Vector2(-30, -EyeRadii.Y * 0.55f), e + new Vector2(30, -EyeRadii.Y * 0.55f), 5, ink);
                 }
                 break;
             case EyeStyle.Zombie:
-                Cross(c, LeftEye);
-                OpenEye(c, RightEye, EyeRadii, new Vector2(0.5f, -0.7f), 0.4f, look.pupil ?? Pupil, f.body, false, t, pupilScale: 0.6f);
+                Cross(c, ink, LeftEye);
+                OpenEye(c, ink, RightEye, EyeRadii, new Vector2(0.5f, -0.7f), 0.4f, look.pupil ?? Pupil, f.body, false, t, pupilScale: 0.6f);
                 break;
         }
     }
 
-    static void OpenEye(ICanvas c, Vector2 at, Vector2 radii, Vector2 gaze, float lid, Color pupil, Color body, bool shiny, float t, float pupilScale = 1f)
+    static void OpenEye(ICanvas c, Color ink, Vector2 at, Vector2 radii, Vector2 gaze, float lid, Color pupil, Color body, bool shiny, float t, float pupilScale = 1f)
     {
-        ArtKit.OutlinedEllipse(c, at, radii, ArtKit.WhiteSoft, 5, Ink);
+        ArtKit.OutlinedEllipse(c, at, radii, Palette.WhiteSoft, 5, ink);
         float pr = radii.X * 0.66f * pupilScale;
         Vector2 look = new(gaze.X * (radii.X - pr - 2), gaze.Y * (radii.Y - pr - 2));
         Vector2 pc = at + look + new Vector2(0, -3);
@@ -247,35 +258,35 @@ internal static class FaceArt
             {
                 float rel = Math.Clamp((cut - at.Y) / (radii.Y + 6), -1, 1);
                 float half = (radii.X + 6) * MathF.Sqrt(1 - rel * rel);
-                c.Line(new Vector2(at.X - half, cut), new Vector2(at.X + half, cut), 5, Ink);
+                c.Line(new Vector2(at.X - half, cut), new Vector2(at.X + half, cut), 5, ink);
             }
-            else ArcEye(c, at, up: false);
+            else ArcEye(c, ink, at, up: false);
         }
     }
 
-    static void ArcEye(ICanvas c, Vector2 at, bool up)
+    static void ArcEye(ICanvas c, Color ink, Vector2 at, bool up)
     {
-        if (up) c.Curve(at + new Vector2(-26, -6), at + new Vector2(0, 30), at + new Vector2(26, -6), 9, Ink);
-        else c.Curve(at + new Vector2(-26, 4), at + new Vector2(0, -24), at + new Vector2(26, 4), 9, Ink);
+        if (up) c.Curve(at + new Vector2(-26, -6), at + new Vector2(0, 30), at + new Vector2(26, -6), 9, ink);
+        else c.Curve(at + new Vector2(-26, 4), at + new Vector2(0, -24), at + new Vector2(26, 4), 9, ink);
     }
 
-    static void Chevron(ICanvas c, Vector2 at, bool pointRight)
+    static void Chevron(ICanvas c, Color ink, Vector2 at, bool pointRight)
     {
         float s = pointRight ? 1 : -1;
-        c.Line(at + new Vector2(-18 * s, 16), at + new Vector2(16 * s, 0), 9, Ink);
-        c.Line(at + new Vector2(16 * s, 0), at + new Vector2(-18 * s, -16), 9, Ink);
-        c.FillCircle(at + new Vector2(16 * s, 0), 4.5f, Ink);
+        c.Line(at + new Vector2(-18 * s, 16), at + new Vector2(16 * s, 0), 9, ink);
+        c.Line(at + new Vector2(16 * s, 0), at + new Vector2(-18 * s, -16), 9, ink);
+        c.FillCircle(at + new Vector2(16 * s, 0), 4.5f, ink);
     }
 
-    static void Cross(ICanvas c, Vector2 at)
+    static void Cross(ICanvas c, Color ink, Vector2 at)
     {
-        c.Line(at + new Vector2(-18, 18), at + new Vector2(18, -18), 9, Ink);
-        c.Line(at + new Vector2(-18, -18), at + new Vector2(18, 18), 9, Ink);
+        c.Line(at + new Vector2(-18, 18), at + new Vector2(18, -18), 9, ink);
+        c.Line(at + new Vector2(-18, -18), at + new Vector2(18, 18), 9, ink);
     }
 
-    static void SpiralEye(ICanvas c, Vector2 at, float spin)
+    static void SpiralEye(ICanvas c, Color ink, Vector2 at, float spin)
     {
-        ArtKit.OutlinedEllipse(c, at, EyeRadii, ArtKit.WhiteSoft, 5, Ink);
+        ArtKit.OutlinedEllipse(c, at, EyeRadii, Palette.WhiteSoft, 5, ink);
         Vector2 prev = at;
         for (int i = 1; i <= 40; i++)
         {
@@ -287,43 +298,43 @@ internal static class FaceArt
         }
     }
 
-    static void DrawBrows(ICanvas c, BrowStyle brows, float t)
+    static void DrawBrows(ICanvas c, Color ink, BrowStyle brows, float t)
     {
         switch (brows)
         {
             case BrowStyle.Raised:
-                c.Curve(new Vector2(-104, 76), new Vector2(-80, 90), new Vector2(-56, 78), 7, Ink);
-                c.Curve(new Vector2(56, 78), new Vector2(80, 90), new Vector2(104, 76), 7, Ink);
+                c.Curve(new Vector2(-104, 76), new Vector2(-80, 90), new Vector2(-56, 78), 7, ink);
+                c.Curve(new Vector2(56, 78), new Vector2(80, 90), new Vector2(104, 76), 7, ink);
                 break;
             case BrowStyle.Worried:
-                c.Line(new Vector2(-106, 70), new Vector2(-58, 84), 7, Ink);
-                c.Line(new Vector2(58, 84), new Vector2(106, 70), 7, Ink);
+                c.Line(new Vector2(-106, 70), new Vector2(-58, 84), 7, ink);
+                c.Line(new Vector2(58, 84), new Vector2(106, 70), 7, ink);
                 break;
             case BrowStyle.Angry:
-                c.Line(new Vector2(-108, 84), new Vector2(-54, 66), 9, Ink);
-                c.Line(new Vector2(54, 66), new Vector2(108, 84), 9, Ink);
+                c.Line(new Vector2(-108, 84), new Vector2(-54, 66), 9, ink);
+                c.Line(new Vector2(54, 66), new Vector2(108, 84), 9, ink);
                 break;
             case BrowStyle.Yoga:
                 // Calm, high and gracefully arched: the brows hold the pose while the rest breathes.
                 float lift = MathF.Sin(t * 2.2f) * 3;
-                c.Curve(new Vector2(-116, 74 + lift), new Vector2(-84, 108 + lift), new Vector2(-50, 82 + lift), 6, Ink);
-                c.Curve(new Vector2(50, 82 + lift), new Vector2(84, 108 + lift), new Vector2(116, 74 + lift), 6, Ink);
+                c.Curve(new Vector2(-116, 74 + lift), new Vector2(-84, 108 + lift), new Vector2(-50, 82 + lift), 6, ink);
+                c.Curve(new Vector2(50, 82 + lift), new Vector2(84, 108 + lift), new Vector2(116, 74 + lift), 6, ink);
                 break;
         }
     }
 
     static readonly Vector2 MouthAt = new(0, -60);
 
-    static void DrawMouth(ICanvas c, MouthStyle mouth, float t, float clock)
+    static void DrawMouth(ICanvas c, Color ink, MouthStyle mouth, float t, float clock)
     {
         Vector2 m = MouthAt;
         switch (mouth)
         {
             case MouthStyle.Smile:
-                c.Curve(m + new Vector2(-30, 6), m + new Vector2(0, -26), m + new Vector2(30, 6), 8, Ink);
+                c.Curve(m + new Vector2(-30, 6), m + new Vector2(0, -26), m + new Vector2(30, 6), 8, ink);
                 break;
             case MouthStyle.SmallSmile:
-                c.Curve(m + new Vector2(-16, 4), m + new Vector2(0, -12), m + new Vector2(16, 4), 7, Ink);
+                c.Curve(m + new Vector2(-16, 4), m + new Vector2(0, -12), m + new Vector2(16, 4), 7, ink);
                 break;
             case MouthStyle.BigSmile:
             case MouthStyle.Laugh:
@@ -332,47 +343,47 @@ internal static class FaceArt
                     float w = mouth == MouthStyle.Laugh ? 40 + MathF.Sin(t * 20) * 4 : mouth == MouthStyle.Ahh ? 30 : 36;
                     float h = mouth == MouthStyle.Laugh ? 34 + MathF.Sin(t * 20) * 5 : mouth == MouthStyle.Ahh ? 30 : 30;
                     Vector2 top = m + new Vector2(0, 10);
-                    ArtKit.EllipseCup(c, top, new Vector2(w + 5, h + 5), top.Y, Ink);
-                    ArtKit.EllipseCup(c, top, new Vector2(w, h), top.Y, ArtKit.MouthInside);
-                    ArtKit.EllipseCup(c, top + new Vector2(0, -h * 0.45f), new Vector2(w * 0.55f, h * 0.5f), top.Y - h * 0.45f, ArtKit.Tongue);
-                    c.FillRoundRect(new Rect(top.X - w * 0.6f, top.Y - 9, w * 1.2f, 9), 4, ArtKit.WhiteSoft);
-                    c.Line(top + new Vector2(-w - 3, 0), top + new Vector2(w + 3, 0), 6, Ink);
+                    ArtKit.EllipseCup(c, top, new Vector2(w + 5, h + 5), top.Y, ink);
+                    ArtKit.EllipseCup(c, top, new Vector2(w, h), top.Y, Palette.MouthInside);
+                    ArtKit.EllipseCup(c, top + new Vector2(0, -h * 0.45f), new Vector2(w * 0.55f, h * 0.5f), top.Y - h * 0.45f, Palette.Tongue);
+                    c.FillRoundRect(new Rect(top.X - w * 0.6f, top.Y - 9, w * 1.2f, 9), 4, Palette.WhiteSoft);
+                    c.Line(top + new Vector2(-w - 3, 0), top + new Vector2(w + 3, 0), 6, ink);
                     break;
                 }
             case MouthStyle.O:
-                ArtKit.OutlinedEllipse(c, m, new Vector2(14, 17), ArtKit.MouthInside, 5, Ink);
+                ArtKit.OutlinedEllipse(c, m, new Vector2(14, 17), Palette.MouthInside, 5, ink);
                 break;
             case MouthStyle.SmallO:
                 {
                     float breathe = 1 + 0.15f * MathF.Sin(clock * 2.5f);
-                    ArtKit.OutlinedEllipse(c, m, new Vector2(8, 10) * breathe, ArtKit.MouthInside, 4, Ink);
+                    ArtKit.OutlinedEllipse(c, m, new Vector2(8, 10) * breathe, Palette.MouthInside, 4, ink);
                     break;
                 }
             case MouthStyle.Pucker:
-                ArtKit.OutlinedEllipse(c, m + new Vector2(0, -2), new Vector2(10, 8), new Color(1f, 0.55f, 0.65f), 4, Ink);
+                ArtKit.OutlinedEllipse(c, m + new Vector2(0, -2), new Vector2(10, 8), new Color(1f, 0.55f, 0.65f), 4, ink);
                 break;
             case MouthStyle.Flat:
-                c.Line(m + new Vector2(-22, 0), m + new Vector2(22, 0), 7, Ink);
+                c.Line(m + new Vector2(-22, 0), m + new Vector2(22, 0), 7, ink);
                 break;
             case MouthStyle.Wavy:
                 {
                     float w = MathF.Sin(t * 10) * 3;
-                    c.Curve(m + new Vector2(-36, 0), m + new Vector2(-27, 12 + w), m + new Vector2(-18, 0), 6, Ink);
-                    c.Curve(m + new Vector2(-18, 0), m + new Vector2(-9, -12 - w), m, 6, Ink);
-                    c.Curve(m, m + new Vector2(9, 12 + w), m + new Vector2(18, 0), 6, Ink);
-                    c.Curve(m + new Vector2(18, 0), m + new Vector2(27, -12 - w), m + new Vector2(36, 0), 6, Ink);
+                    c.Curve(m + new Vector2(-36, 0), m + new Vector2(-27, 12 + w), m + new Vector2(-18, 0), 6, ink);
+                    c.Curve(m + new Vector2(-18, 0), m + new Vector2(-9, -12 - w), m, 6, ink);
+                    c.Curve(m, m + new Vector2(9, 12 + w), m + new Vector2(18, 0), 6, ink);
+                    c.Curve(m + new Vector2(18, 0), m + new Vector2(27, -12 - w), m + new Vector2(36, 0), 6, ink);
                     break;
                 }
             case MouthStyle.Frown:
-                c.Curve(m + new Vector2(-26, -8), m + new Vector2(0, 18), m + new Vector2(26, -8), 8, Ink);
+                c.Curve(m + new Vector2(-26, -8), m + new Vector2(0, 18), m + new Vector2(26, -8), 8, ink);
                 break;
             case MouthStyle.Tongue:
                 {
                     float wag = MathF.Sin(t * 6) * 3;
-                    c.FillRoundRect(new Rect(m.X + 2 + wag, m.Y - 26, 24, 30), 12, ArtKit.Tongue.Darker(0.3f));
-                    c.FillRoundRect(new Rect(m.X + 5 + wag, m.Y - 23, 18, 26), 9, ArtKit.Tongue);
-                    c.Line(new Vector2(m.X + 14 + wag, m.Y - 6), new Vector2(m.X + 14 + wag, m.Y - 18), 3, ArtKit.Tongue.Darker(0.25f));
-                    c.Curve(m + new Vector2(-30, 4), m + new Vector2(0, -16), m + new Vector2(30, 4), 8, Ink);
+                    c.FillRoundRect(new Rect(m.X + 2 + wag, m.Y - 26, 24, 30), 12, Palette.Tongue.Darker(0.3f));
+                    c.FillRoundRect(new Rect(m.X + 5 + wag, m.Y - 23, 18, 26), 9, Palette.Tongue);
+                    c.Line(new Vector2(m.X + 14 + wag, m.Y - 6), new Vector2(m.X + 14 + wag, m.Y - 18), 3, Palette.Tongue.Darker(0.25f));
+                    c.Curve(m + new Vector2(-30, 4), m + new Vector2(0, -16), m + new Vector2(30, 4), 8, ink);
                     break;
                 }
             case MouthStyle.Fangs:
@@ -382,48 +393,48 @@ internal static class FaceArt
                     {
                         float x = side * 16;
                         fang[0] = m + new Vector2(x - 8, -2); fang[1] = m + new Vector2(x + 8, -2); fang[2] = m + new Vector2(x, -24);
-                        c.FillTriangles(fang, Ink);
+                        c.FillTriangles(fang, ink);
                         fang[0] = m + new Vector2(x - 5, -3); fang[1] = m + new Vector2(x + 5, -3); fang[2] = m + new Vector2(x, -19);
                         c.FillTriangles(fang, Color.White);
                     }
-                    c.Curve(m + new Vector2(-34, 8), m + new Vector2(0, -14), m + new Vector2(34, 8), 8, Ink);
+                    c.Curve(m + new Vector2(-34, 8), m + new Vector2(0, -14), m + new Vector2(34, 8), 8, ink);
                     break;
                 }
             case MouthStyle.Grin:
                 {
                     Rect r = new(m.X - 34, m.Y - 14, 68, 28);
-                    c.FillRoundRect(new Rect(r.x - 5, r.y - 5, r.width + 10, r.height + 10), 14, Ink);
-                    c.FillRoundRect(r, 10, ArtKit.WhiteSoft);
-                    c.Line(new Vector2(r.x + 2, m.Y), new Vector2(r.xMax - 2, m.Y), 4, Ink);
-                    for (int i = 1; i < 4; i++) c.Line(new Vector2(r.x + i * 17, r.y + 2), new Vector2(r.x + i * 17, r.yMax - 2), 3, Ink);
+                    c.FillRoundRect(new Rect(r.x - 5, r.y - 5, r.width + 10, r.height + 10), 14, ink);
+                    c.FillRoundRect(r, 10, Palette.WhiteSoft);
+                    c.Line(new Vector2(r.x + 2, m.Y), new Vector2(r.xMax - 2, m.Y), 4, ink);
+                    for (int i = 1; i < 4; i++) c.Line(new Vector2(r.x + i * 17, r.y + 2), new Vector2(r.x + i * 17, r.yMax - 2), 3, ink);
                     break;
                 }
             case MouthStyle.Cat:
                 {
                     ArtKit.Poly(c, new Color(0.95f, 0.45f, 0.55f), m + new Vector2(-9, 20), m + new Vector2(9, 20), m + new Vector2(0, 11));
-                    c.Line(m + new Vector2(0, 11), m + new Vector2(0, 2), 5, Ink);
-                    c.Curve(m + new Vector2(-26, 6), m + new Vector2(-13, -14), m + new Vector2(0, 2), 6, Ink);
-                    c.Curve(m + new Vector2(0, 2), m + new Vector2(13, -14), m + new Vector2(26, 6), 6, Ink);
+                    c.Line(m + new Vector2(0, 11), m + new Vector2(0, 2), 5, ink);
+                    c.Curve(m + new Vector2(-26, 6), m + new Vector2(-13, -14), m + new Vector2(0, 2), 6, ink);
+                    c.Curve(m + new Vector2(0, 2), m + new Vector2(13, -14), m + new Vector2(26, 6), 6, ink);
                     break;
                 }
             case MouthStyle.Talk:
                 {
                     float open = MathF.Abs(MathF.Sin(t * 11)) * 0.8f + 0.2f;
-                    ArtKit.OutlinedEllipse(c, m, new Vector2(20, 4 + 16 * open), ArtKit.MouthInside, 5, Ink);
-                    if (open > 0.5f) ArtKit.EllipseCup(c, m + new Vector2(0, -6 * open), new Vector2(11, 8 * open), m.Y - 6 * open, ArtKit.Tongue);
+                    ArtKit.OutlinedEllipse(c, m, new Vector2(20, 4 + 16 * open), Palette.MouthInside, 5, ink);
+                    if (open > 0.5f) ArtKit.EllipseCup(c, m + new Vector2(0, -6 * open), new Vector2(11, 8 * open), m.Y - 6 * open, Palette.Tongue);
                     break;
                 }
             case MouthStyle.Smirk:
                 {
-                    c.Curve(m + new Vector2(-34, 10), m + new Vector2(-2, -20), m + new Vector2(34, 2), 8, Ink);
+                    c.Curve(m + new Vector2(-34, 10), m + new Vector2(-2, -20), m + new Vector2(34, 2), 8, ink);
                     ArtKit.Poly(c, Color.White, m + new Vector2(16, -4), m + new Vector2(26, -1), m + new Vector2(22, -17));
                     break;
                 }
             case MouthStyle.Groan:
                 {
                     float open = 0.7f + 0.3f * MathF.Sin(t * 3);
-                    ArtKit.OutlinedEllipse(c, m + new Vector2(6, 0), new Vector2(26, 12 * open + 6), new Color(0.3f, 0.1f, 0.12f), 5, Ink);
-                    c.FillRect(new Rect(m.X - 6, m.Y + 4, 10, 8), ArtKit.WhiteSoft);
+                    ArtKit.OutlinedEllipse(c, m + new Vector2(6, 0), new Vector2(26, 12 * open + 6), new Color(0.3f, 0.1f, 0.12f), 5, ink);
+                    c.FillRect(new Rect(m.X - 6, m.Y + 4, 10, 8), Palette.WhiteSoft);
                     break;
                 }
         }
@@ -466,7 +477,7 @@ internal static class FaceArt
         }
     }
 
-    static void DrawFrontProps(ICanvas c, FaceProp props, float t, float clock, FaceFrame f, float p)
+    static void DrawFrontProps(ICanvas c, Color ink, FaceProp props, float t, float clock, FaceFrame f, float p)
     {
         if (p <= 0.01f) return;
         if (props.HasFlag(FaceProp.Antennae))
@@ -522,7 +533,7 @@ internal static class FaceArt
         {
             foreach (float s in Art.Sides)
                 for (int i = -1; i <= 1; i++)
-                    c.Line(new Vector2(s * 132, -44 + i * 12), new Vector2(s * (132 + 70 * p), -40 + i * 22), 4, Ink);
+                    c.Line(new Vector2(s * 132, -44 + i * 12), new Vector2(s * (132 + 70 * p), -40 + i * 22), 4, ink);
         }
         if (props.HasFlag(FaceProp.Sunglasses))
         {
@@ -546,11 +557,11 @@ internal static class FaceArt
         if (props.HasFlag(FaceProp.ThirdEye))
         {
             Vector2 at = new(0, 84);
-            ArtKit.OutlinedEllipse(c, at, new Vector2(24, 15) * p, ArtKit.WhiteSoft, 4, new Color(0.7f, 0.45f, 0.1f));
+            ArtKit.OutlinedEllipse(c, at, new Vector2(24, 15) * p, Palette.WhiteSoft, 4, new Color(0.7f, 0.45f, 0.1f));
             c.FillCircle(at, 9 * p, new Color(0.3f, 0.55f, 0.9f));
             c.FillCircle(at + new Vector2(-3, 3), 3 * p, Color.White);
             for (int i = 0; i < 3; i++)
-                ArtKit.Twinkle(c, at + ArtKit.Polar(60 + i * 30, 40), 10, clock * 5 + i * 2, ArtKit.Gold);
+                ArtKit.Twinkle(c, at + ArtKit.Polar(60 + i * 30, 40), 10, clock * 5 + i * 2, Palette.Sparkle);
         }
         if (props.HasFlag(FaceProp.Sweat))
         {
@@ -606,7 +617,7 @@ internal static class FaceArt
             {
                 float a = clock * 150 + i * 120;
                 Vector2 at = new(MathF.Cos(a * ArtKit.Deg) * 130, 110 + MathF.Sin(a * ArtKit.Deg) * 26);
-                ArtKit.Star(c, at, 20, 9, 5, a, ArtKit.Gold);
+                ArtKit.Star(c, at, 20, 9, 5, a, Palette.Sparkle);
             }
         }
         if (props.HasFlag(FaceProp.Impact))

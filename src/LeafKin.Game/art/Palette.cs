@@ -26,6 +26,21 @@ public static class Palette
     public static readonly Color Berry = Color.FromHex("#E0566F");
     public static readonly Color Lilac = Color.FromHex("#A98BDB");
     public static readonly Color Slate = Color.FromHex("#8E9AA8");
+    // The pot buddy's face.
+    /// <summary>The face's lines on a light pot.</summary>
+    public static readonly Color FaceLine = new(0.26f, 0.16f, 0.12f);
+    /// <summary>The face's lines on a dark pot, so the face always reads.</summary>
+    public static readonly Color FaceLineOnDark = new(1f, 0.94f, 0.84f);
+    public static readonly Color Blush = new(1f, 0.45f, 0.45f, 0.45f);
+    public static readonly Color MouthInside = new(0.55f, 0.16f, 0.18f);
+    public static readonly Color Tongue = new(1f, 0.5f, 0.55f);
+    /// <summary>The face's stars and twinkles, brighter than the coins' gold.</summary>
+    public static readonly Color Sparkle = new(1f, 0.8f, 0.2f);
+    /// <summary>The whites of the eyes and teeth.</summary>
+    public static readonly Color WhiteSoft = new(1f, 0.99f, 0.96f);
+    public static readonly Color WaterDeep = Outline(Water);
+    public static readonly Color GoldDark = Outline(Gold);
+
     /// <summary>The dim over the main screen behind a dialog.</summary>
     public static readonly Color Shade = new(0.23f, 0.16f, 0.1f, 0.45f);
 

@@ -6,22 +6,6 @@ namespace LeafKin.Game;
 /// </summary>
 public static class PlantArt
 {
-    public static readonly Color Cream = Palette.Cream;
-    public static readonly Color Sand = Palette.Sand;
-    public static readonly Color SandDark = Palette.SandDark;
-    public static readonly Color Ink = Palette.Ink;
-    public static readonly Color InkSoft = Palette.Bark;
-    public static readonly Color Leaf = Palette.Leaf;
-    public static readonly Color LeafDark = Palette.LeafDark;
-    public static readonly Color Water = Palette.Water;
-    public static readonly Color WaterDeep = Palette.Outline(Palette.Water);
-    public static readonly Color WaterPale = Palette.SkyLight;
-    public static readonly Color Gold = Palette.Gold;
-    public static readonly Color GoldDark = Palette.Outline(Palette.Gold);
-    public static readonly Color Ticket = Palette.Pink;
-    public static readonly Color Terracotta = Palette.Terracotta;
-    public static readonly Color Shade = Palette.Shade;
-
     /// <summary>A rounded card with a soft drop shadow, a gentle top-lit gradient and an outline a shade darker.</summary>
     public static void Panel(ICanvas c, Rect r, float radius, Color fill, float shadow = 18)
     {
@@ -37,7 +21,7 @@ public static class PlantArt
     /// <summary>A big friendly button face; pressed buttons sink a little and lose their lip.</summary>
     public static void ButtonFace(ICanvas c, Rect r, Color fill, bool pressed, bool enabled = true)
     {
-        if (!enabled) fill = Color.Lerp(fill, SandDark, 0.7f);
+        if (!enabled) fill = Color.Lerp(fill, Palette.SandDark, 0.7f);
         float lip = pressed ? 2 : 10;
         float radius = MathF.Min(r.height * 0.45f, 44);
         c.FillRoundRect(new Rect(r.x, r.y - 4, r.width, r.height), radius, new Color(0.2f, 0.12f, 0.06f, 0.18f));

@@ -40,38 +40,38 @@ public static class PlantDialogArt
     {
         App? app = layer.App;
         Node root = new("BoostGrowMessage") { SizeDelta = new Vector2(900, 960) };
-        root.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 64, PlantArt.Cream);
+        root.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 64, Palette.Cream);
         Node badge = root.Child("clockBadge");
         badge.SizeDelta = new Vector2(170, 170);
         badge.AnchoredPosition = new Vector2(0, 470);
         badge.Painter = (c, n) =>
         {
-            c.FillCircle(new Vector2(0, -6), 86, PlantArt.WaterDeep.Darker(0.2f));
-            c.FillCircle(Vector2.Zero, 86, PlantArt.Water);
+            c.FillCircle(new Vector2(0, -6), 86, Palette.WaterDeep.Darker(0.2f));
+            c.FillCircle(Vector2.Zero, 86, Palette.Water);
             Icons.Clock(c, Rect.FromCenter(Vector2.Zero, new Vector2(130)));
-            Shapes.Star(c, new Vector2(62, 58), 26, 11, 4, 0, PlantArt.Gold);
+            Shapes.Star(c, new Vector2(62, 58), 26, 11, 4, 0, Palette.Gold);
         };
-        Label(root, "title", "Boost.title", new Vector2(0, 310), 70, PlantArt.Ink);
-        Label(root, "subtitle", "Boost.subtitle", new Vector2(0, 225), 42, PlantArt.InkSoft, 800);
+        Label(root, "title", "Boost.title", new Vector2(0, 310), 70, Palette.Ink);
+        Label(root, "subtitle", "Boost.subtitle", new Vector2(0, 225), 42, Palette.Bark, 800);
 
         // Finish now with tickets.
         Node ticketsCard = root.Child("ticketsOffer");
         ticketsCard.SizeDelta = new Vector2(380, 440);
         ticketsCard.AnchoredPosition = new Vector2(-205, -110);
-        ticketsCard.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 44, PlantArt.Ticket.Lighter(0.55f)); c.StrokeRoundRect(n.LocalRect.Inset(3), 42, 6, PlantArt.Ticket); };
-        Label(ticketsCard, "offerTitle", "Boost.finish_now", new Vector2(0, 160), 44, PlantArt.Ink, 360);
+        ticketsCard.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 44, Palette.Pink.Lighter(0.55f)); c.StrokeRoundRect(n.LocalRect.Inset(3), 42, 6, Palette.Pink); };
+        Label(ticketsCard, "offerTitle", "Boost.finish_now", new Vector2(0, 160), 44, Palette.Ink, 360);
         Node plantIcon = ticketsCard.Child("plantIcon");
         plantIcon.SizeDelta = new Vector2(140, 140);
         plantIcon.AnchoredPosition = new Vector2(0, 40);
         plantIcon.Painter = (c, n) =>
         {
             c.FillCircle(Vector2.Zero, 70, Color.White.WithAlpha(0.8f));
-            c.Curve(new Vector2(0, -50), new Vector2(-16, 0), new Vector2(0, 40), 10, PlantArt.LeafDark);
-            c.FillEllipse(new Vector2(-26, 4), new Vector2(28, 12), PlantArt.Leaf);
-            c.FillEllipse(new Vector2(26, 20), new Vector2(28, 12), PlantArt.Leaf);
-            Shapes.Star(c, new Vector2(0, 46), 22, 10, 5, 0, PlantArt.Gold);
+            c.Curve(new Vector2(0, -50), new Vector2(-16, 0), new Vector2(0, 40), 10, Palette.LeafDark);
+            c.FillEllipse(new Vector2(-26, 4), new Vector2(28, 12), Palette.Leaf);
+            c.FillEllipse(new Vector2(26, 20), new Vector2(28, 12), Palette.Leaf);
+            Shapes.Star(c, new Vector2(0, 46), 22, 10, 5, 0, Palette.Gold);
         };
-        Button pay = PlantArt.MakeButton(ticketsCard, "payTicketsButton", new Vector2(300, 130), PlantArt.Ticket, null);
+        Button pay = PlantArt.MakeButton(ticketsCard, "payTicketsButton", new Vector2(300, 130), Palette.Pink, null);
         pay.Node.AnchoredPosition = new Vector2(0, -130);
         pay.Node.Painter += (c, n) => Icons.Ticket(c, Rect.FromCenter(n.LocalRect.center + new Vector2(-62, 6), new Vector2(84)));
         Node ticketsText = pay.Node.Child("ticketsText");
@@ -85,20 +85,20 @@ public static class PlantDialogArt
         Node videoCard = root.Child("videoOffer");
         videoCard.SizeDelta = new Vector2(380, 440);
         videoCard.AnchoredPosition = new Vector2(205, -110);
-        videoCard.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 44, PlantArt.WaterPale); c.StrokeRoundRect(n.LocalRect.Inset(3), 42, 6, PlantArt.Water); };
-        Label(videoCard, "offerTitle", "Boost.watch_video", new Vector2(0, 160), 44, PlantArt.Ink, 360);
+        videoCard.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 44, Palette.SkyLight); c.StrokeRoundRect(n.LocalRect.Inset(3), 42, 6, Palette.Water); };
+        Label(videoCard, "offerTitle", "Boost.watch_video", new Vector2(0, 160), 44, Palette.Ink, 360);
         Node secondsText = videoCard.Child("secondsText");
         secondsText.SizeDelta = new Vector2(300, 110);
         secondsText.AnchoredPosition = new Vector2(0, 40);
         secondsText.FontSize = 96;
-        secondsText.TextColor = PlantArt.WaterDeep;
-        Button play = PlantArt.MakeButton(videoCard, "playAdButton", new Vector2(300, 130), PlantArt.Water, null);
+        secondsText.TextColor = Palette.WaterDeep;
+        Button play = PlantArt.MakeButton(videoCard, "playAdButton", new Vector2(300, 130), Palette.Water, null);
         play.Node.AnchoredPosition = new Vector2(0, -130);
-        play.Node.Painter += (c, n) => { c.FillCircle(n.LocalRect.center + new Vector2(0, 6), 42, Color.White.WithAlpha(0.9f)); PlantArt.PlayIcon(c, n.LocalRect.center + new Vector2(4, 6), 46, PlantArt.WaterDeep); };
+        play.Node.Painter += (c, n) => { c.FillCircle(n.LocalRect.center + new Vector2(0, 6), 42, Color.White.WithAlpha(0.9f)); PlantArt.PlayIcon(c, n.LocalRect.center + new Vector2(4, 6), 46, Palette.WaterDeep); };
 
-        Label(root, "note", "Boost.paused", new Vector2(0, -400), 36, PlantArt.InkSoft);
+        Label(root, "note", "Boost.paused", new Vector2(0, -400), 36, Palette.Bark);
 
-        Button close = PlantArt.MakeButton(root, "closeButton", new Vector2(110, 110), PlantArt.Terracotta, null);
+        Button close = PlantArt.MakeButton(root, "closeButton", new Vector2(110, 110), Palette.Terracotta, null);
         close.Node.AnchoredPosition = new Vector2(400, 440);
         close.Node.Painter += (c, n) => Icons.Close(c, Rect.FromCenter(n.LocalRect.center + new Vector2(0, 5), new Vector2(76)));
 
@@ -132,7 +132,7 @@ public static class PlantDialogArt
             }
             icon(c, Rect.FromCenter(new Vector2(r.x + 80, 0), new Vector2(size.Y * 0.6f)));
         };
-        Label(bubble, "text", text, new Vector2(50, 0), fontSize, PlantArt.Ink, size.X - 140);
+        Label(bubble, "text", text, new Vector2(50, 0), fontSize, Palette.Ink, size.X - 140);
         return root;
     }
 
@@ -150,7 +150,7 @@ public static class PlantDialogArt
     /// <summary>The small "plant a seed" panel over the empty pot.</summary>
     public static ReadyToSeedDialog BuildReadyToSeedDialog(Node parent, Vector2 inside)
     {
-        Node root = Hint(parent, "ReadyToSeedDialog", new Vector2(520, 150), PlantArt.Cream, tail: true, Icons.Seed,
+        Node root = Hint(parent, "ReadyToSeedDialog", new Vector2(520, 150), Palette.Cream, tail: true, Icons.Seed,
             "Seeds.ready", 44);
         var dialog = root.AddComponent(new ReadyToSeedDialog { trans = root, inside = inside, outside = inside + new Vector2(0, -1600) });
         root.AnchoredPosition = dialog.outside;
@@ -163,30 +163,30 @@ public static class PlantDialogArt
         App? app = layer.App;
         Node root = layer.Child("NamePlantDialog");
         root.SizeDelta = new Vector2(860, 620);
-        root.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 60, PlantArt.Cream);
-        Label(root, "title", "Name.title", new Vector2(0, 210), 64, PlantArt.Ink);
+        root.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 60, Palette.Cream);
+        Label(root, "title", "Name.title", new Vector2(0, 210), 64, Palette.Ink);
         Node field = root.Child("nameInput");
         field.SizeDelta = new Vector2(680, 130);
         field.AnchoredPosition = new Vector2(0, 40);
         field.RaycastTarget = true;
         field.FontSize = 60;
-        field.TextColor = PlantArt.Ink;
+        field.TextColor = Palette.Ink;
         var input = field.AddComponent(new TextInputField { placeholder = "Name.placeholder" });
         field.Painter = (c, n) =>
         {
             Rect r = n.LocalRect;
-            c.FillRoundRect(r, 40, PlantArt.SandDark);
+            c.FillRoundRect(r, 40, Palette.SandDark);
             c.FillRoundRect(r.Inset(6), 34, Color.White);
             bool empty = input.text.Length == 0;
             n.Text = empty ? n.App?.Localize(input.placeholder) ?? "" : input.text;
-            n.TextColor = empty ? PlantArt.InkSoft.WithAlpha(0.6f) : PlantArt.Ink;
+            n.TextColor = empty ? Palette.Bark.WithAlpha(0.6f) : Palette.Ink;
             if (input.focused && ((int)((n.App?.Time.UnscaledTime ?? 0) * 2) % 2 == 0))
             {
                 float w = empty ? 0 : c.MeasureText(input.text, n.FontSize).X;
-                c.Line(new Vector2(w / 2 + 8, -30), new Vector2(w / 2 + 8, 30), 5, PlantArt.Leaf);
+                c.Line(new Vector2(w / 2 + 8, -30), new Vector2(w / 2 + 8, 30), 5, Palette.Leaf);
             }
         };
-        Button ok = PlantArt.MakeButton(root, "okButton", new Vector2(340, 130), PlantArt.Leaf, null, 60);
+        Button ok = PlantArt.MakeButton(root, "okButton", new Vector2(340, 130), Palette.Leaf, null, 60);
         ok.Node.Localized("Name.ok");
         ok.Node.AnchoredPosition = new Vector2(0, -180);
         var anim = root.AddComponent(new Animator(PopController("show", null, "hide", "OnHidden")));

@@ -65,21 +65,21 @@ public static class SeedScreenArt
         if (app != null) RegisterRarityBackdrops(app.Sprites);
         Node root = new Node("SeedUI").Stretch();
         root.RaycastTarget = true; // the dimmed screen takes taps meant for what lies behind
-        root.Painter = (c, n) => c.FillRect(n.LocalRect.Inset(-400), PlantArt.Shade);
+        root.Painter = (c, n) => c.FillRect(n.LocalRect.Inset(-400), Palette.Shade);
 
         Node panel = root.Child("panel");
         panel.SizeDelta = new Vector2(1000, 1600);
         panel.AnchoredPosition = new Vector2(0, -20);
-        panel.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 64, PlantArt.Cream);
+        panel.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 64, Palette.Cream);
 
         Node title = panel.Child("title");
         title.SizeDelta = new Vector2(700, 90);
         title.AnchoredPosition = new Vector2(-40, 700);
         title.Localized("Seeds.title");
         title.FontSize = 72;
-        title.TextColor = PlantArt.Ink;
+        title.TextColor = Palette.Ink;
 
-        Button close = PlantArt.MakeButton(panel, "xButtonGO", new Vector2(120, 120), PlantArt.Terracotta, null);
+        Button close = PlantArt.MakeButton(panel, "xButtonGO", new Vector2(120, 120), Palette.Terracotta, null);
         close.Node.AnchoredPosition = new Vector2(420, 712);
         close.closesScreen = true;
         close.Node.Painter += (c, n) => Icons.Close(c, Rect.FromCenter(n.LocalRect.center + new Vector2(0, 5), new Vector2(84)));
@@ -102,12 +102,12 @@ public static class SeedScreenArt
             label.AnchoredPosition = new Vector2(26, 24);
             label.Localized(key);
             label.FontSize = 44;
-            label.TextColor = PlantArt.Ink;
+            label.TextColor = Palette.Ink;
             Node amount = tabNode.Child(rarity switch { Rarity.Regular => "regularAmountText", Rarity.Sweet => "sweetAmountText", _ => "epicAmountText" });
             amount.SizeDelta = new Vector2(200, 48);
             amount.AnchoredPosition = new Vector2(26, -30);
             amount.FontSize = 40;
-            amount.TextColor = PlantArt.InkSoft;
+            amount.TextColor = Palette.Bark;
             return (tab, amount);
         }
         (ui.regularTab, ui.regularAmountText) = MakeTab(Rarity.Regular, -320, "Seeds.regular", ui.ShowRegular);
@@ -121,7 +121,7 @@ public static class SeedScreenArt
             list.AnchoredPosition = new Vector2(0, -150);
             list.ClipChildren = true;
             list.RaycastTarget = true;
-            list.Painter = (c, n) => c.FillRoundRect(n.LocalRect, 40, PlantArt.Sand.WithAlpha(0.55f));
+            list.Painter = (c, n) => c.FillRoundRect(n.LocalRect, 40, Palette.Sand.WithAlpha(0.55f));
             Node container = list.Child(containerName);
             container.AnchorMin = container.AnchorMax = new Vector2(0.5f, 1f);
             container.Pivot = new Vector2(0.5f, 1f);
@@ -164,8 +164,8 @@ public static class SeedScreenArt
     static Sprite TabSprite(Rarity rarity, bool selected) => new($"seedTab/{rarity}/{(selected ? "on" : "off")}", (c, r, tint) =>
     {
         Color colour = RarityColor(rarity);
-        Color fill = selected ? colour.Lighter(0.35f) : PlantArt.Sand;
-        c.FillRoundRect(new Rect(r.x, r.y - 6, r.width, r.height), 40, (selected ? colour.Darker(0.25f) : PlantArt.SandDark).Times(tint));
+        Color fill = selected ? colour.Lighter(0.35f) : Palette.Sand;
+        c.FillRoundRect(new Rect(r.x, r.y - 6, r.width, r.height), 40, (selected ? colour.Darker(0.25f) : Palette.SandDark).Times(tint));
         c.FillRoundRectGradient(r, 40, fill.Lighter(0.2f).Times(tint), fill.Times(tint));
         if (selected) c.StrokeRoundRect(r.Inset(4), 36, 6, Color.White.WithAlpha(0.8f * tint.a));
         Vector2 mark = new(r.x + 62, r.center.Y);
@@ -183,7 +183,7 @@ public static class SeedScreenArt
         {
             Rect r = n.LocalRect;
             c.FillRoundRect(new Rect(r.x, r.y - 6, r.width, r.height), 36, new Color(0.3f, 0.2f, 0.1f, 0.12f));
-            c.FillRoundRectGradient(r, 36, (locked ? PlantArt.Sand : Color.White).Lighter(0.2f), locked ? PlantArt.Sand : PlantArt.Cream);
+            c.FillRoundRectGradient(r, 36, (locked ? Palette.Sand : Color.White).Lighter(0.2f), locked ? Palette.Sand : Palette.Cream);
         };
         Node border = row.Child("raretyBorder");
         border.Stretch();
@@ -204,7 +204,7 @@ public static class SeedScreenArt
         name.AnchoredPosition = new Vector2(90, 52);
         name.FontSize = 54;
         name.TextAlign = TextAlign.Left;
-        name.TextColor = PlantArt.Ink;
+        name.TextColor = Palette.Ink;
         Node mark = row.Child("rarityMark");
         mark.SizeDelta = new Vector2(60, 60);
         mark.AnchoredPosition = bg.AnchoredPosition + new Vector2(62, 62);
@@ -239,7 +239,7 @@ public static class SeedScreenArt
         tag.SizeDelta = new Vector2(130, 64);
         tag.AnchoredPosition = new Vector2(RowWidth / 2 - 60, RowHeight / 2 - 12);
         tag.Rotation = -8;
-        tag.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 30, PlantArt.Terracotta.Darker(0.2f)); c.FillRoundRect(n.LocalRect.Inset(4), 26, PlantArt.Terracotta); };
+        tag.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 30, Palette.Terracotta.Darker(0.2f)); c.FillRoundRect(n.LocalRect.Inset(4), 26, Palette.Terracotta); };
         tag.Localized("Info.new");
         tag.FontSize = 40;
         tag.TextColor = Color.White;
@@ -249,7 +249,7 @@ public static class SeedScreenArt
         Node buy = row.Child("buyArrow");
         buy.SizeDelta = new Vector2(90, 90);
         buy.AnchoredPosition = new Vector2(RowWidth / 2 - 70, -30);
-        buy.Painter = (c, n) => { c.FillCircle(Vector2.Zero, 42, PlantArt.Leaf.Darker(0.2f)); c.FillCircle(new Vector2(0, 3), 40, PlantArt.Leaf); Icons.Seed(c, Rect.FromCenter(new Vector2(0, 3), new Vector2(60))); };
+        buy.Painter = (c, n) => { c.FillCircle(Vector2.Zero, 42, Palette.Leaf.Darker(0.2f)); c.FillCircle(new Vector2(0, 3), 40, Palette.Leaf); Icons.Seed(c, Rect.FromCenter(new Vector2(0, 3), new Vector2(60))); };
 
         // Too few coins: this line takes the place of the grow time, the buds and the buy mark for a moment.
         Node shortfall = RowLabel(row, "shortfallText", new Vector2(430, 60), new Vector2(215, -40), 40, SeedButton.ShortfallColor);
@@ -280,12 +280,12 @@ public static class SeedScreenArt
         Node row = RowBase(container, out SeedButton seed, locked: true);
         row.RaycastTarget = true; // a tap does nothing, but it does not reach what lies behind
         seed.budImage!.Alpha = 0.35f;
-        seed.nameText!.TextColor = PlantArt.InkSoft;
+        seed.nameText!.TextColor = Palette.Bark;
         Node lockIcon = row.Child("lock");
         lockIcon.SizeDelta = new Vector2(90, 90);
         lockIcon.AnchoredPosition = seed.budImage.AnchoredPosition;
         lockIcon.Painter = (c, n) => Icons.Lock(c, Rect.FromCenter(Vector2.Zero, new Vector2(96)));
-        seed.unlockText = RowLabel(row, "unlockText", new Vector2(560, 60), new Vector2(90, -40), 44, PlantArt.InkSoft);
+        seed.unlockText = RowLabel(row, "unlockText", new Vector2(560, 60), new Vector2(90, -40), 44, Palette.Bark);
         return seed;
     }
 
@@ -308,7 +308,7 @@ public static class SeedScreenArt
         text.AnchoredPosition = at + new Vector2(112, 0);
         text.FontSize = 44;
         text.TextAlign = TextAlign.Left;
-        text.TextColor = PlantArt.Ink;
+        text.TextColor = Palette.Ink;
         Node iconNode = row.Child(name + "Icon");
         iconNode.SizeDelta = new Vector2(60, 60);
         iconNode.AnchoredPosition = at;

@@ -47,7 +47,7 @@ public static class WateringArt
         help.Painter = PaintHelpBubble;
         help.Localized("Water.help");
         help.FontSize = 46;
-        help.TextColor = PlantArt.Ink;
+        help.TextColor = Palette.Ink;
         help.SetActive(false);
 
         var game = new WaterInteraction
@@ -82,27 +82,27 @@ public static class WateringArt
     static void PaintPanel(ICanvas c, Node n)
     {
         Rect r = n.LocalRect;
-        PlantArt.Panel(c, r, 60, PlantArt.Cream);
+        PlantArt.Panel(c, r, 60, Palette.Cream);
         PlantArt.Drop(c, Rect.FromCenter(new Vector2(0, r.yMax - 62), new Vector2(62, 80)), Color.White);
     }
 
     static void PaintTrack(ICanvas c, Node n)
     {
         Rect r = n.LocalRect;
-        c.FillRoundRect(r.Inset(-10), 58, PlantArt.SandDark);
-        c.FillRoundRectGradient(r.Inset(-4), 52, PlantArt.Sand.Darker(0.08f), PlantArt.Sand.Lighter(0.2f));
+        c.FillRoundRect(r.Inset(-10), 58, Palette.SandDark);
+        c.FillRoundRectGradient(r.Inset(-4), 52, Palette.Sand.Darker(0.08f), Palette.Sand.Lighter(0.2f));
         for (int i = 1; i < 8; i++)
         {
             float y = r.y + r.height * i / 8f;
-            c.Line(new Vector2(r.xMax - 26, y), new Vector2(r.xMax - 12, y), 4, PlantArt.SandDark.WithAlpha(0.8f));
+            c.Line(new Vector2(r.xMax - 26, y), new Vector2(r.xMax - 12, y), 4, Palette.SandDark.WithAlpha(0.8f));
         }
     }
 
     static void PaintOkBand(ICanvas c, Node n)
     {
         Rect r = n.LocalRect;
-        c.FillRoundRect(r.Inset(2), 22, PlantArt.Leaf.WithAlpha(0.85f));
-        c.FillRoundRectGradient(new Rect(r.x + 8, r.y + 6, r.width - 16, r.height - 12), 18, PlantArt.Leaf.Lighter(0.35f), PlantArt.Leaf);
+        c.FillRoundRect(r.Inset(2), 22, Palette.Leaf.WithAlpha(0.85f));
+        c.FillRoundRectGradient(new Rect(r.x + 8, r.y + 6, r.width - 16, r.height - 12), 18, Palette.Leaf.Lighter(0.35f), Palette.Leaf);
     }
 
     static void PaintPerfectBand(ICanvas c, Node n)
@@ -111,9 +111,9 @@ public static class WateringArt
         // The glow breathes only while the game runs, so a parked panel draws the same picture every frame.
         bool running = n.Parent?.Parent?.GetComponent<WaterInteraction>()?.running == true;
         float pulse = running ? 0.5f + 0.5f * MathF.Sin((float)(n.App?.Time.Time ?? 0) * 6f) : 0.5f;
-        c.FillRoundRect(r.Inset(-6), 24, PlantArt.Gold.WithAlpha(0.25f + 0.2f * pulse));
-        c.FillRoundRect(r, 20, PlantArt.GoldDark);
-        c.FillRoundRectGradient(r.Inset(4), 16, PlantArt.Gold.Lighter(0.4f), PlantArt.Gold);
+        c.FillRoundRect(r.Inset(-6), 24, Palette.Gold.WithAlpha(0.25f + 0.2f * pulse));
+        c.FillRoundRect(r, 20, Palette.GoldDark);
+        c.FillRoundRectGradient(r.Inset(4), 16, Palette.Gold.Lighter(0.4f), Palette.Gold);
         float star = MathF.Min(r.height * 0.42f, 22);
         Shapes.Star(c, r.center, star, star * 0.45f, 5, 0, Color.White.WithAlpha(0.95f));
     }
@@ -131,13 +131,13 @@ public static class WateringArt
         Rect r = n.LocalRect;
         Vector2 m = r.center;
         c.FillRoundRect(new Rect(r.x + 6, m.Y - 24, r.width - 12, 40), 20, new Color(0.2f, 0.12f, 0.06f, 0.22f));
-        c.FillRoundRect(new Rect(r.x + 8, m.Y - 18, r.width - 16, 36), 18, PlantArt.WaterDeep);
-        c.FillRoundRect(new Rect(r.x + 13, m.Y - 11, r.width - 26, 26), 13, PlantArt.Water);
+        c.FillRoundRect(new Rect(r.x + 8, m.Y - 18, r.width - 16, 36), 18, Palette.WaterDeep);
+        c.FillRoundRect(new Rect(r.x + 13, m.Y - 11, r.width - 26, 26), 13, Palette.Water);
         c.FillRoundRect(new Rect(r.x + 22, m.Y + 3, r.width - 44, 7), 4, Color.White.WithAlpha(0.45f));
         Span<Vector2> left = stackalloc Vector2[] { new(r.x - 14, m.Y + 28), new(r.x - 14, m.Y - 28), new(r.x + 26, m.Y) };
         Span<Vector2> right = stackalloc Vector2[] { new(r.xMax + 14, m.Y - 28), new(r.xMax + 14, m.Y + 28), new(r.xMax - 26, m.Y) };
-        c.FillConvex(left, PlantArt.WaterDeep);
-        c.FillConvex(right, PlantArt.WaterDeep);
+        c.FillConvex(left, Palette.WaterDeep);
+        c.FillConvex(right, Palette.WaterDeep);
         c.FillCircle(m, 34, Color.White);
         PlantArt.Drop(c, Rect.FromCenter(m + new Vector2(0, 2), new Vector2(50, 56)), Color.White);
     }

@@ -42,7 +42,21 @@ public sealed class PotFace : Component
     void Paint(ICanvas canvas, Node node)
     {
         string look = CurrentLook;
-        FaceArt.Draw(canvas, look, anim.StateTime, DurationOf(look), Clock, frame, Attention());
+        FaceArt.Draw(canvas, Face(look), anim.StateTime, DurationOf(look), Clock, frame, Attention());
+    }
+
+    string? _faceOf;
+    FaceState _face;
+
+    /// <summary>The face of an animation state, worked out when the state changes.</summary>
+    FaceState Face(string look)
+    {
+        if (!ReferenceEquals(look, _faceOf))
+        {
+            _face = FaceArt.StateOf(look);
+            _faceOf = look;
+        }
+        return _face;
     }
 
     // Where the pointer is, as a gaze direction, while it is within reach of the buddy's eyes.
@@ -62,7 +76,7 @@ public sealed class PotFace : Component
         get
         {
             string look = CurrentLook;
-            return FaceArt.BodyTint(look, anim?.StateTime ?? 0, DurationOf(look));
+            return FaceArt.BodyTint(Face(look), anim?.StateTime ?? 0, DurationOf(look));
         }
     }
 

@@ -66,7 +66,7 @@ public sealed class PotView : Component
         bubble.AddComponent(new Animator(PotDialogUI.Controller));
         var dialog = bubble.AddComponent(new PotDialogUI());
         Node text = bubble.Child("text");
-        text.TextColor = ArtKit.Ink;
+        text.TextColor = Palette.FaceLine;
         dialog.text = text;
 
         var plant = plantNode.AddComponent(new Plant());

@@ -37,14 +37,14 @@ public sealed class StandInVideoPanel : Component
 
         Node card = root.Child("card");
         card.SizeDelta = new Vector2(900, 1180);
-        card.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 56, PlantArt.Cream);
+        card.Painter = (c, n) => PlantArt.Panel(c, n.LocalRect, 56, Palette.Cream);
 
         Node title = card.Child("title");
         title.AnchoredPosition = new Vector2(0, 500);
         title.SizeDelta = new Vector2(800, 80);
         title.Text = PlantTexts.Get(_app, "Video.title", "A little garden break");
         title.FontSize = 60;
-        title.TextColor = PlantArt.Ink;
+        title.TextColor = Palette.Ink;
 
         _film = card.Child("film");
         _film.AnchoredPosition = new Vector2(0, 60);
@@ -57,15 +57,15 @@ public sealed class StandInVideoPanel : Component
         _ring.SizeDelta = new Vector2(120, 120);
         _ring.Painter = PaintRing;
         _ring.FontSize = 56;
-        _ring.TextColor = PlantArt.Ink;
+        _ring.TextColor = Palette.Ink;
 
         _caption = card.Child("caption");
         _caption.AnchoredPosition = new Vector2(0, -350);
         _caption.SizeDelta = new Vector2(800, 70);
         _caption.FontSize = 46;
-        _caption.TextColor = PlantArt.InkSoft;
+        _caption.TextColor = Palette.Bark;
 
-        _skip = PlantArt.MakeButton(card, "skipButton", new Vector2(420, 130), PlantArt.SandDark, PlantTexts.Get(_app, "Video.skip", "Skip"));
+        _skip = PlantArt.MakeButton(card, "skipButton", new Vector2(420, 130), Palette.SandDark, PlantTexts.Get(_app, "Video.skip", "Skip"));
         _skip.Node.AnchoredPosition = new Vector2(0, -480);
         _skip.onClick = Skip;
         _skip.closesScreen = true;
@@ -154,9 +154,9 @@ public sealed class StandInVideoPanel : Component
     {
         Vector2 centre = n.LocalRect.center;
         float done = _length <= 0 ? 1 : Math.Clamp(_elapsed / _length, 0, 1);
-        c.FillCircle(centre, 60, PlantArt.Sand);
-        c.FillRing(centre, 46, 60, 90 - 360 * (1 - done), 90, PlantArt.Leaf);
-        c.FillCircle(centre, 46, PlantArt.Cream);
+        c.FillCircle(centre, 60, Palette.Sand);
+        c.FillRing(centre, 46, 60, 90 - 360 * (1 - done), 90, Palette.Leaf);
+        c.FillCircle(centre, 46, Palette.Cream);
     }
 
     /// <summary>The film: sky, sun, hills, a pot whose sprout grows with the countdown, a can that pours.</summary>
@@ -168,8 +168,8 @@ public sealed class StandInVideoPanel : Component
         c.PushClip(r);
         c.FillRoundRectGradient(r, 36, Color.FromHex("#9ED8F5"), Color.FromHex("#E7F6FD"));
         Vector2 sun = new(r.xMax - 150, r.yMax - 130);
-        c.FillCircle(sun, 80 + 6 * MathF.Sin(t * 2), PlantArt.Gold.WithAlpha(0.35f));
-        c.FillCircle(sun, 60, PlantArt.Gold);
+        c.FillCircle(sun, 80 + 6 * MathF.Sin(t * 2), Palette.Gold.WithAlpha(0.35f));
+        c.FillCircle(sun, 60, Palette.Gold);
         for (int i = 0; i < 2; i++)
         {
             float x = r.x + 110 + ((t * 30 + i * 380) % (r.width - 220));
@@ -177,42 +177,42 @@ public sealed class StandInVideoPanel : Component
             c.FillEllipse(new Vector2(x, y), new Vector2(90, 34), Color.White.WithAlpha(0.9f));
             c.FillEllipse(new Vector2(x + 50, y + 18), new Vector2(60, 32), Color.White.WithAlpha(0.9f));
         }
-        c.FillEllipse(new Vector2(r.x + 200, r.y + 10), new Vector2(360, 150), PlantArt.Leaf.Lighter(0.25f));
-        c.FillEllipse(new Vector2(r.xMax - 180, r.y - 10), new Vector2(400, 170), PlantArt.Leaf);
+        c.FillEllipse(new Vector2(r.x + 200, r.y + 10), new Vector2(360, 150), Palette.Leaf.Lighter(0.25f));
+        c.FillEllipse(new Vector2(r.xMax - 180, r.y - 10), new Vector2(400, 170), Palette.Leaf);
 
         Vector2 potTop = new(r.center.X - 40, r.y + 250);
         float stem = 40 + 220 * grow;
         float sway = 6 * MathF.Sin(t * 2.2f);
         Vector2 tip = potTop + new Vector2(sway, stem);
-        c.Curve(potTop, potTop + new Vector2(-20, stem * 0.5f), tip, 14, PlantArt.LeafDark);
+        c.Curve(potTop, potTop + new Vector2(-20, stem * 0.5f), tip, 14, Palette.LeafDark);
         for (int i = 1; i <= 3; i++)
         {
             if (grow < i * 0.25f) break;
             float k = i / 4f;
             Vector2 at = Vector2.Lerp(potTop, tip, k);
             float side = i % 2 == 0 ? 1 : -1;
-            c.FillEllipse(at + new Vector2(side * 48, 8), new Vector2(52, 22), PlantArt.Leaf);
+            c.FillEllipse(at + new Vector2(side * 48, 8), new Vector2(52, 22), Palette.Leaf);
         }
-        c.FillCircle(tip, 18 + 14 * grow, PlantArt.Leaf.Lighter(0.15f));
+        c.FillCircle(tip, 18 + 14 * grow, Palette.Leaf.Lighter(0.15f));
         Rect pot = Rect.FromCenter(potTop + new Vector2(0, -80), new Vector2(220, 170));
         c.FillEllipse(new Vector2(pot.center.X, pot.y - 4), new Vector2(130, 20), new Color(0.2f, 0.3f, 0.1f, 0.25f));
-        c.FillRoundRect(pot, 30, PlantArt.Terracotta.Darker(0.2f));
-        c.FillRoundRectGradient(pot.Inset(6), 26, PlantArt.Terracotta.Lighter(0.15f), PlantArt.Terracotta);
-        c.FillRoundRect(new Rect(pot.x - 16, pot.yMax - 40, pot.width + 32, 48), 20, PlantArt.Terracotta.Darker(0.1f));
-        c.FillCircle(pot.center + new Vector2(-40, 6), 12, PlantArt.Ink);
-        c.FillCircle(pot.center + new Vector2(40, 6), 12, PlantArt.Ink);
+        c.FillRoundRect(pot, 30, Palette.Terracotta.Darker(0.2f));
+        c.FillRoundRectGradient(pot.Inset(6), 26, Palette.Terracotta.Lighter(0.15f), Palette.Terracotta);
+        c.FillRoundRect(new Rect(pot.x - 16, pot.yMax - 40, pot.width + 32, 48), 20, Palette.Terracotta.Darker(0.1f));
+        c.FillCircle(pot.center + new Vector2(-40, 6), 12, Palette.Ink);
+        c.FillCircle(pot.center + new Vector2(40, 6), 12, Palette.Ink);
         c.FillCircle(pot.center + new Vector2(-36, 10), 4, Color.White);
         c.FillCircle(pot.center + new Vector2(44, 10), 4, Color.White);
-        c.FillRing(pot.center + new Vector2(0, -10), 16, 24, 200, 340, PlantArt.Ink);
+        c.FillRing(pot.center + new Vector2(0, -10), 16, 24, 200, 340, Palette.Ink);
 
         // The watering can tips in from the right and pours.
         Vector2 can = new(r.xMax - 190, r.y + 430);
         float tilt = 18 + 6 * MathF.Sin(t * 3);
         c.PushTransform(Matrix3x2.CreateRotation(tilt * MathF.PI / 180) * Matrix3x2.CreateTranslation(can));
-        c.FillRoundRect(Rect.FromCenter(Vector2.Zero, new Vector2(150, 120)), 26, PlantArt.WaterDeep);
-        c.FillRoundRect(Rect.FromCenter(new Vector2(0, 6), new Vector2(136, 100)), 22, PlantArt.Water);
-        c.Line(new Vector2(-70, 10), new Vector2(-150, 70), 22, PlantArt.WaterDeep);
-        c.FillRing(new Vector2(40, 40), 28, 40, -10, 190, PlantArt.WaterDeep);
+        c.FillRoundRect(Rect.FromCenter(Vector2.Zero, new Vector2(150, 120)), 26, Palette.WaterDeep);
+        c.FillRoundRect(Rect.FromCenter(new Vector2(0, 6), new Vector2(136, 100)), 22, Palette.Water);
+        c.Line(new Vector2(-70, 10), new Vector2(-150, 70), 22, Palette.WaterDeep);
+        c.FillRing(new Vector2(40, 40), 28, 40, -10, 190, Palette.WaterDeep);
         c.PopTransform();
         for (int i = 0; i < 5; i++)
         {

@@ -30,9 +30,30 @@ public sealed class FaceAndIdleTests
     {
         string[] names = Enum.GetNames<PotFace.Moods>();
         Assert.Equal(22, names.Length);
-        var looks = names.Select(FaceArt.LookOf).ToList();
+        var looks = names.Select(n => FaceArt.LookOf(FaceArt.StateOf(n))).ToList();
         Assert.Equal(22, looks.Distinct().Count());
-        Assert.DoesNotContain(looks, l => ReferenceEquals(l, FaceArt.LookOf("idle")));
+        Assert.DoesNotContain(looks, l => ReferenceEquals(l, FaceArt.LookOf(FaceState.idle)));
+    }
+
+    [Theory]
+    [InlineData("thirsty_quench", "thirsty_quench")]
+    [InlineData("vampire", "vampire")]
+    [InlineData("no_such_face", "idle")]
+    [InlineData("Sleep", "idle")]
+    [InlineData("3", "idle")]
+    [InlineData("99", "idle")]
+    [InlineData("", "idle")]
+    public void An_animation_state_turns_into_the_face_of_its_name_and_anything_else_into_the_idle_face(string name, string face)
+    {
+        Assert.Equal(face, FaceArt.StateOf(name).ToString());
+    }
+
+    [Fact]
+    public void Every_state_of_the_face_animation_has_a_face_of_its_own_name()
+    {
+        string[] resting = ["idle", "unseeded", "thirsty", "sleep", "ready_to_harvest"];
+        foreach (string state in resting.Concat(PotFace.OneShots.Keys))
+            Assert.Equal(state, FaceArt.StateOf(state).ToString());
     }
 
     [Fact]
