@@ -35,6 +35,9 @@ public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
     /// <summary>The draw of the chest: coins below 0.33, tickets below 0.66, one consumable from there up.</summary>
     public enum ChestReward { Coins, Tickets, Consumable }
 
+    /// <summary>The size of a consumable's name in the reward pill.</summary>
+    public const float NameFontSize = 52;
+
     public static ChestReward ChestRewardFor(float draw) =>
         draw < 0.33f ? ChestReward.Coins : draw < 0.66f ? ChestReward.Tickets : ChestReward.Consumable;
 
@@ -163,7 +166,12 @@ public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
                 ConsumableInfo kind = kinds[App.Random.Range(0, kinds.Length)];
                 ShowIcons(coins: false, tickets: false, boost: true);
                 if (boostRewardImage != null) boostRewardImage.Sprite = kind.image;
-                if (rewardText != null) rewardText.Text = App.Localize(kind.name);
+                if (rewardText != null)
+                {
+                    rewardText.Text = App.Localize(kind.name);
+                    // A name takes two lines where an amount takes one.
+                    rewardText.FontSize = MathF.Min(rewardText.FontSize, NameFontSize);
+                }
                 if (game.craftController != null) game.craftController.CreateCraft(kind, at);
                 else App.Log.Info("daily reward: no crafting flights; the consumable goes straight to the inventory");
                 game.CraftConsumable(kind, 1, true);
