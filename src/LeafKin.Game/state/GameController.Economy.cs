@@ -5,23 +5,26 @@ public sealed partial class GameController
     /// <summary>Tickets per second of growth still to go, for finishing a plant at once.</summary>
     public float ticketCostPerGrowSecond = 0.001f;
 
+    Wallet? _wallet;
+    /// <summary>The coins, tickets and experience of the state in play, with their rules.</summary>
+    internal Wallet Wallet => _wallet ??= new Wallet(() => Data);
+
     // ---- experience and levels ----
 
     /// <summary>Adds experience; reaching the next level's need raises one level (at most one per call).</summary>
     public void AddXP(int value)
     {
-        Data.xp += value;
+        bool levelReached = Wallet.AddXP(value);
         RefreshXP();
-        if (Data.xp >= NextLevelXP()) LevelUp();
+        if (levelReached) LevelUp();
     }
 
     /// <summary>Experience needed to leave the current level: level² + 10.</summary>
-    public int NextLevelXP() => LevelFormula(Data.level);
+    public int NextLevelXP() => Wallet.NextLevelXP();
 
     public void LevelUp()
     {
-        Data.xp = Math.Max(Data.xp - NextLevelXP(), 0);
-        Data.level += 1;
+        Wallet.RaiseLevel();
         ShowLevelUp();
         seedUI?.GetComponent<SeedUI>()?.UnlockSeedOnLevelUp();
         RefreshLevel();
@@ -30,12 +33,10 @@ public sealed partial class GameController
     }
 
     /// <summary>Coins given for reaching <paramref name="level"/>.</summary>
-    public int LevelCoinReward(int level) => LevelFormula(level);
+    public int LevelCoinReward(int level) => Wallet.LevelCoinReward(level);
 
     /// <summary>One ticket for every even level above 0.</summary>
-    public int LevelTicketReward(int level) => level > 0 && level % 2 == 0 ? 1 : 0;
-
-    static int LevelFormula(int level) => (int)MathF.Ceiling((float)level * level + 10f);
+    public int LevelTicketReward(int level) => Wallet.LevelTicketReward(level);
 
     // ---- coins and tickets ----
 
@@ -45,15 +46,13 @@ public sealed partial class GameController
     /// </summary>
     public void AddCoins(int value, bool update)
     {
-        Data.coins += value;
-        if (Data.coins < 1) Data.coins = 0;
-        else achievements?.AddCoins(value);
+        if (Wallet.AddCoins(value)) achievements?.AddCoins(value);
         if (update) RefreshCoins();
     }
 
     public void AddTickets(int value)
     {
-        Data.tickets += value;
+        Wallet.AddTickets(value);
         RefreshTickets();
     }
 
@@ -66,12 +65,11 @@ public sealed partial class GameController
     {
         if (!useTickets)
         {
-            if (Data.coins < costCoins)
+            if (!Wallet.TryTakeCoins(costCoins))
             {
                 ShowOutOfCoins(payable, costCoins);
                 return false;
             }
-            Data.coins -= costCoins;
         }
         else
         {
@@ -93,12 +91,11 @@ public sealed partial class GameController
     /// <summary>Takes tickets; a shortfall opens the out-of-tickets dialog and takes nothing.</summary>
     public bool PayTickets(int costTickets, bool shopStoreButton)
     {
-        if (Data.tickets < costTickets)
+        if (!Wallet.TryTakeTickets(costTickets))
         {
             ShowOutOfTickets(shopStoreButton);
             return false;
         }
-        Data.tickets -= costTickets;
         RefreshTickets();
         audioSource?.PlayTicketSpend();
         Save();

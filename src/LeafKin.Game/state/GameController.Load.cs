@@ -12,9 +12,8 @@ public sealed partial class GameController
         settings?.Init();
         audioSource?.StartMusic();
 
-        DATA_FILE_PATH = DataFilePath(App);
         // A missing or damaged file (after its backup was tried) starts a new game.
-        _data = GameStore.Load().Data ?? new GameData();
+        _data = Slot.Load() ?? new GameData();
         ForgetRecordIndexes();
         if (_data.level == 0) _data.level = 1;
 

@@ -110,8 +110,7 @@ public sealed partial class GameController
         Stored.TutorialDone = false;
         Stored.TutorialStep = 0;
         // The backup goes too, or the next start would bring the old game back.
-        DeleteFile(GameStore.Path);
-        DeleteFile(GameStore.BackupPath);
+        Slot.Delete();
         achievements?.DEBUGResetData();
         ReloadScene();
     }
@@ -131,18 +130,6 @@ public sealed partial class GameController
     }
 
     public void DEBUGAddCoins() => AddCoins(1000, true);
-
-    void DeleteFile(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path} cannot be deleted: {e.Message}");
-        }
-    }
 
     void ReloadScene()
     {

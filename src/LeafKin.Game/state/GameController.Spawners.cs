@@ -26,7 +26,7 @@ public sealed partial class GameController
     /// <summary>Credits tickets at once and flies up to 10 ticket items from <paramref name="position"/>.</summary>
     public void CreateTickets(int amount, Vector2 position)
     {
-        Data.tickets += amount;
+        Wallet.AddTickets(amount);
         int shown = Math.Min(10, amount);
         ExpectTickets(shown);
         if (!StartFlight(FlyingItemKind.Ticket, shown, position)) RefreshTickets();

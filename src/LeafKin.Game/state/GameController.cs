@@ -16,8 +16,8 @@ public sealed partial class GameController : Component, IApplicationHandler
     /// </summary>
     public static GameController? Instance => App.Current.Game();
 
-    /// <summary>Full path of this game's save file, set on the first load or save.</summary>
-    public string? DATA_FILE_PATH { get; private set; }
+    /// <summary>Full path of this game's save file, known from the first load or save.</summary>
+    public string? DATA_FILE_PATH => _slot?.Path;
 
     /// <summary>The current layout of the saved state (19 or more; 18 would rerun the last migration).</summary>
     public int DataVersion = 19;
@@ -159,7 +159,7 @@ public sealed partial class GameController : Component, IApplicationHandler
         try
         {
             Data.minimizedAt = App.Clock.Now;
-            GameStore.Save(Data);
+            Slot.Write(Data);
             achievements?.Save();
             if (RunningTutorial && tutorial != null) Stored.TutorialStep = tutorial.CurrentStep;
         }
@@ -171,20 +171,9 @@ public sealed partial class GameController : Component, IApplicationHandler
 
     public static string DataFilePath(App app) => Path.Combine(app.DataFolder, DataFileName);
 
-    SaveFileStore<GameData>? _store;
-
-    /// <summary>The save file, written safely (temporary file, backup, damaged files kept aside).</summary>
-    SaveFileStore<GameData> GameStore
-    {
-        get
-        {
-            // Always this game's own folder: the static path is only a record of it.
-            string path = Path.GetFullPath(DataFilePath(App));
-            DATA_FILE_PATH = path;
-            if (_store == null || _store.Path != path) _store = SaveFiles.Game(path, Log, App.Clock.Zone, disk: App.GetService<SaveDisk>());
-            return _store;
-        }
-    }
+    SaveSlot? _slot;
+    /// <summary>This game's save file, in its own app's data folder.</summary>
+    SaveSlot Slot => _slot ??= new SaveSlot(App);
 
     // ---- background, return and quit ----
 
@@ -225,7 +214,7 @@ public sealed partial class GameController : Component, IApplicationHandler
             (plant as Plant)?.HarvestOneBud();
         }
         // Added without a level-up popup that nobody would see: the next point earned in play raises the level.
-        Data.xp += xp;
+        _ = Wallet.AddXP(xp);
     }
 
     List<T> Live<T>() where T : Component =>
