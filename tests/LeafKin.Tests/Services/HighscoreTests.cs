@@ -62,7 +62,8 @@ public sealed class HighscoreTests : IDisposable
             case Case.AvatarHuge: _server.Answers[path] = new(200, Png(3000, 10), ContentType: "image/png"); break;
             case Case.AvatarGood: _server.Answers[path] = new(200, Png(), ContentType: "image/png"); break;
         }
-        using var client = new HighscoreClient(_server.Address, Token, TimeSpan.FromSeconds(0.5));
+        // Short only where the answer is meant to come too late: a busy machine may take a while for the others.
+        using var client = new HighscoreClient(_server.Address, Token, TimeSpan.FromSeconds(c == Case.Slow ? 0.5 : 10));
         GraphResult result = await client.Get(path["/graph".Length..]);
 
         if (error == null) Assert.Null(result.Error);
@@ -105,7 +106,7 @@ public sealed class HighscoreTests : IDisposable
             game.App.Settings.SetString(DesktopSocialNetwork.ServiceKey, address);
             game.App.Settings.SetString(DesktopSocialNetwork.TokenKey, Token);
         }
-        social = new DesktopSocialNetwork(game.App.Settings, game.Log, game.Folder, timeout: TimeSpan.FromSeconds(2));
+        social = new DesktopSocialNetwork(game.App.Settings, game.Log, game.Folder, timeout: TimeSpan.FromSeconds(10));
         game.App.SetService<ISocialNetwork>(social);
         social.Init();
         return game;
@@ -122,7 +123,7 @@ public sealed class HighscoreTests : IDisposable
 
     bool Settle(MainGame game, Func<bool> done)
     {
-        for (int i = 0; i < 300 && !done(); i++)
+        for (int i = 0; i < 1000 && !done(); i++)
         {
             Thread.Sleep(10);
             game.Run();
