@@ -106,6 +106,11 @@ public sealed class Node
     public bool RaycastTarget { get; set; }
     /// <summary>When above zero the hit area is a circle of this radius around the rectangle's centre.</summary>
     public float HitRadius { get => _hitRadius; set { Finite(value); _hitRadius = value; } }
+    /// <summary>
+    /// When set, a hit inside the node lands on it only where this answers true for the design-space
+    /// point; elsewhere the point passes through to what lies below (a touch blocker with a hole).
+    /// </summary>
+    public Func<Vector2, bool>? HitFilter { get; set; }
 
     // ---- change tracking ----
     // Values worked out from the layout, kept until a change up the tree makes them stale. A stale

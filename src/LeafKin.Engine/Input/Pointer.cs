@@ -180,7 +180,7 @@ public sealed class InputState
             Node? h = HitTest(root.Children[i], point);
             if (h != null) return h;
         }
-        if (root.RaycastTarget && root.Alpha > 0 && root.HitTest(point)) return root;
+        if (root.RaycastTarget && root.Alpha > 0 && root.HitTest(point) && (root.HitFilter?.Invoke(point) ?? true)) return root;
         return null;
     }
 

@@ -21,6 +21,7 @@ public sealed record ScriptResult(bool Succeeded, string? Failure)
 /// drag NAME DX DY SECONDS        press on NAME, move by (DX, DY) design units (y up), release
 /// key NAME | keydown NAME | keyup NAME
 ///                                escape (the back key), space, enter, backspace, tab, left, ...
+/// type TEXT                      the characters into the focused text input, in one frame
 /// background | resume            the app goes to the background and comes back
 /// clock +SECONDS | clock -SECONDS
 ///                                moves the local clock (an absence), within the clock's years
@@ -187,6 +188,12 @@ public sealed class ScriptPlayer
                         "keyup" => (p, _) => p.KeyEvent(key, false),
                         _ => (p, _) => { p.KeyEvent(key, true); p.KeyEvent(key, false); },
                     };
+                }
+            case "type":
+                {
+                    if (t.Count < 2) throw new ScriptError("expected: type TEXT");
+                    string text = string.Join(' ', t.Skip(1));
+                    return (p, _) => { p.App.Input.Type(text); p.Frames(1); };
                 }
             case "background":
                 Args(t, 0, "background");

@@ -31,6 +31,7 @@ public static class ControllerObject
         ProgressionContent.Register(game);
         CraftingContent.Register(game);
         PhotoBoothTemplates.Register(game);
+        TutorialTemplates.Register(game);
         if (screen != null)
         {
             game.topBarUI = screen.topBarUI;

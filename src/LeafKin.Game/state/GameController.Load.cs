@@ -18,7 +18,7 @@ public sealed partial class GameController
         if (_data.level == 0) _data.level = 1;
 
         CalculateSecconds();
-        RunningTutorial = !Stored.TutorialDone && CanRunTutorial();
+        RunningTutorial = !Stored.TutorialDone && CanRunTutorial() && !PlayedBeforeTheTutorial();
         FillFirstStartValues();
         RunMigrations();
 
@@ -77,6 +77,22 @@ public sealed partial class GameController
         if (screenTemplates.ContainsKey(GameScreen.Tutorial)) return true;
         Log.Info("no tutorial screen in this game; playing without the tutorial");
         return false;
+    }
+
+    /// <summary>
+    /// A player with progress from a build that had no tutorial (a stored data version, something grown,
+    /// earned or reached, and no tutorial step ever stored) is not sent back to the first step: the
+    /// tutorial counts as done for them. Read before the migrations store the data version.
+    /// </summary>
+    bool PlayedBeforeTheTutorial()
+    {
+        GameData d = Data;
+        bool progress = d.plant is { id: not 0 } || d.coins > 0 || d.level > 1 || (d.budsInventory?.Any(b => b is { amount: > 0 }) ?? false);
+        if (!Stored.Store.HasKey(StoredSettings.DataVersionKey) || Stored.Store.HasKey(StoredSettings.TutorialStepKey) || !progress) return false;
+        Log.Info("a game from before the tutorial: it counts as done");
+        Stored.TutorialDone = true;
+        Stored.Store.Save();
+        return true;
     }
 
     void ChooseLanguage()

@@ -161,12 +161,20 @@ public sealed partial class GameController : Component, IApplicationHandler
             Data.minimizedAt = App.Clock.Now;
             Slot.Write(Data);
             achievements?.Save();
-            if (RunningTutorial && tutorial != null) Stored.TutorialStep = tutorial.CurrentStep;
+            if (RunningTutorial && tutorial != null) StoreTutorialStep(tutorial.CurrentStep);
         }
         finally
         {
             saving = false;
         }
+    }
+
+    /// <summary>The step goes to storage at once when it changes: a game killed mid-tutorial resumes after it.</summary>
+    void StoreTutorialStep(float step)
+    {
+        if (Stored.Store.HasKey(StoredSettings.TutorialStepKey) && Stored.TutorialStep == step) return;
+        Stored.TutorialStep = step;
+        Stored.Store.Save();
     }
 
     public static string DataFilePath(App app) => Path.Combine(app.DataFolder, DataFileName);
@@ -292,6 +300,8 @@ public sealed partial class GameController : Component, IApplicationHandler
     public void TutorialEnded()
     {
         Stored.TutorialDone = true;
+        // Written at once, so a game killed right after the end does not start the tutorial again.
+        Stored.Store.Save();
         RunningTutorial = false;
         plantController?.Init();
         InitPurchases();

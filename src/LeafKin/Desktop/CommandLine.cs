@@ -57,6 +57,7 @@ public static partial class CommandLine
         Script actions, one a line, '#' for comments:
           wait SECONDS | tap NAME | press NAME | release [NAME] | drag NAME DX DY SECONDS
           key NAME | keydown NAME | keyup NAME          (escape is the back key, space, enter, ...)
+          type TEXT                                     (characters into the focused text input)
           background | resume | clock +SECONDS | shot FILE.png | tree FILE.json | scene NAME
           expect NAME visible|hidden | expect-text NAME TEXT | wait-for NAME [visible|hidden] [TIMEOUT] | quit
         NAME is a node's name (a list row's is like seedButton/172533805). A name that no shown node bears

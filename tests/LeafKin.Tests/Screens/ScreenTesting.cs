@@ -9,7 +9,12 @@ static class ScreenTesting
         GameBoot.Configure(host.App);
         // The screen kit alone: without the game controller, which sets the bars up at start.
         if (!withController) host.App.RegisterScene(GameInfo.MainScene, MainScene.Build);
-        else TodaysRewardTaken(host);
+        else
+        {
+            // A player past the tutorial (the tutorial's own tests start without this).
+            host.App.Settings.SetInt(StoredSettings.TutorialDoneKey, 1);
+            TodaysRewardTaken(host);
+        }
         return host;
     }
 

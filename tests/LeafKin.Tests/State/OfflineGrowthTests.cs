@@ -42,7 +42,9 @@ public sealed class OfflineGrowthTests
             Assert.Equal(20, again.Data.pot!.water);
             Assert.Equal(40, again.Data.plant!.growth);
             Assert.Same(again.Data.plant, again.Data.plantsInventory![0]);
+            // A player in the middle of the tutorial: not done, with a step stored.
             again.Settings.SetInt(StoredSettings.TutorialDoneKey, 0);
+            again.Settings.SetFloat(StoredSettings.TutorialStepKey, 5);
             using ControllerHost third = again.Restart(TimeSpan.FromSeconds(30), g => g.screenTemplates[GameScreen.Tutorial] = () => new Node("TutorialUI"));
             third.Frames();
             Assert.Equal(40, third.Data.plant!.growth);

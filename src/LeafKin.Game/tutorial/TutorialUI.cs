@@ -1,0 +1,697 @@
+using System.Collections;
+using System.Globalization;
+
+namespace LeafKin.Game;
+
+/// <summary>
+/// The new player's first cycle as a script of numbered steps. Each step hides or shows parts of the
+/// main screen, freezes or releases the plant and the pot, lets the pot buddy talk, points at one
+/// control and blocks the rest, and waits for one action of the player. The step reached is stored on
+/// every save, so a restart goes on with the step after it.
+/// </summary>
+public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableTutorial
+{
+    // The steps, in order; there are no steps 8 and 13. 10.1 and 10.2 are compared as stored floats.
+    public const float Step10_1 = 10.1f, Step10_2 = 10.2f;
+    public const float LastStep = 19;
+    public const int TicketsGift = 3, CoinsGift = 250;
+    public const float HighlightDelay = 2f;
+    public const int HempId = 172533805, KushId = 172406914, HazeId = 172408842;
+
+    float _step;
+    /// <summary>The current step number.</summary>
+    public float step { get => _step; set => _step = value; }
+    public GameController? gc;
+
+    public NamePlantDialog? namePlant;
+    public TextInputField? nameInput;
+    public TutorialPotDialogUI? dialog;
+    public TutorialBlockingScreen? bloking;
+    public TutorialArrowUI? arrow;
+    /// <summary>The full-screen tap catcher: a tap runs <see cref="Next"/>.</summary>
+    public Node? overlayGO;
+    public Node? wakeHimUpGO;
+    public Node? skipTutorialGO;
+    public GenericDialog? skipTutorialConfirmationDialog;
+    public GenericDialog? step6Dialog, step6Dialog2, step6Dialog3, step10Dialog, step12Dialog, step15Dialog,
+        step17Dialog, step17Dialog2, step18DialogHemp, step18DialogKush, step18DialogHaze, step18Dialog2;
+    public Node? boostTimeText;
+
+    bool _firstHit, _firstMiss;
+    GenericDialog? _shelfDialog;
+    SellUI? _sellDialog;
+    RoutineHandle? _waiting;
+
+    public float CurrentStep => step;
+
+    GameController? Game => gc ??= GameController.Instance;
+    Plant? LivePlant => Game?.plant as Plant;
+    Pot? LivePot => Game?.pot as Pot;
+    PlantBotomBarUI? Bottom => Game?.botomBarUI;
+    SecondTopBarUI? Second => Game?.secondTopBarUI;
+    PlantTopBarUI? Top => Game?.topBarUI;
+    WaterInteraction? Watering => Bottom?.waterInteraction?.GetComponent<WaterInteraction>();
+    HarvestButtonSlider? HarvestTimer => Bottom?.harvestTimerButton?.GetComponent<HarvestButtonSlider>();
+    PlantController? Seeds => Game?.plantController as PlantController;
+    PotFace? Face => LivePot?.face;
+    ILocalization? Texts => App.GetService<ILocalization>();
+
+    string Text(string? key) => string.IsNullOrEmpty(key) ? "" : Texts?.Get(key) ?? key;
+
+    // ---- lifecycle ----
+
+    public void Init(float initStep)
+    {
+        step = initStep;
+        gc = GameController.Instance;
+        HideAll();
+        Next();
+    }
+
+    /// <summary>Saves (which stores the step reached), then runs the step that follows it.</summary>
+    public void Next()
+    {
+        Game?.Save();
+        float s = step;
+        if (s == 0) Step1();
+        else if (s == 1) Step2();
+        else if (s == 2) Step3();
+        else if (s == 3) Step4();
+        else if (s == 4) Step5();
+        else if (s == 5) Step6();
+        else if (s == 6) Step7();
+        else if (s == 7) Step9();
+        else if (s == 9) Step10();
+        else if (s == 10) Step10Harvest();
+        else if (s == Step10_1) Step10NewSeed();
+        else if (s == Step10_2) Step11();
+        else if (s == 11) Step12();
+        else if (s == 12) Step14();
+        else if (s == 14) Step15();
+        else if (s == 15) Step16();
+        else if (s == 16) Step17();
+        else if (s == 17) Step18();
+        else if (s == 18) Step19();
+        else YesSkipTutorial();
+    }
+
+    /// <summary>Every step starts on the bare screen with its own number.</summary>
+    void Begin(float number)
+    {
+        HideAll();
+        step = number;
+    }
+
+    // ---- the steps ----
+
+    void Step1()
+    {
+        Begin(1);
+        wakeHimUpGO?.SetActive(true);
+        AllScreenTapDetection(true);
+        StopPot(true);
+        LivePot?.Sleep();
+    }
+
+    void Step2()
+    {
+        Begin(2);
+        AllScreenTapDetection(true);
+        StopPot(true);
+        LivePot?.WakeUp();
+        Talk(null, "Tutorial.dialogs.step2", true);
+    }
+
+    void Step3()
+    {
+        Begin(3);
+        StopPot(true);
+        if (namePlant == null)
+        {
+            App.Log.Warning("tutorial: no naming dialog; the buddy keeps its name");
+            Next();
+            return;
+        }
+        namePlant.onConfirm = OnNamed;
+        namePlant.Show();
+        nameInput?.Focus();
+    }
+
+    /// <summary>The naming dialog's confirm: a blank name keeps the dialog up.</summary>
+    public void OnNamed()
+    {
+        string typed = nameInput?.text ?? "";
+        if (typed.Trim().Length == 0) return;
+        StopPot(true);
+        Game?.NamePot(typed);
+        namePlant?.Hide();
+        Next();
+    }
+
+    void Step4()
+    {
+        Begin(4);
+        Face?.Talking();
+        Talk(null, "Tutorial.dialogs.step4", true);
+        skipTutorialGO?.SetActive(true);
+        StopPot(true);
+        AllScreenTapDetection(true);
+    }
+
+    void Step5()
+    {
+        Begin(5);
+        StopPot(true);
+        PlantInfo? first = Game?.plantsInfo?.data.FirstOrDefault();
+        if (first != null && LivePlant != null) LivePlant.PlantSeed(first);
+        else App.Log.Warning("tutorial: no plant or plant catalog for the first seed");
+        Next();
+    }
+
+    void Step6()
+    {
+        Begin(6);
+        Bottom?.ShowUI(UIBotomBarType.Water);
+        Bottom?.ShowUI(UIBotomBarType.ActionTimerButton);
+        Second?.ShowUI(UISecondBarType.Settings);
+        Face?.Thirsty();
+        Freeze();
+        Talk("Tutorial.dialogs.step6_title", null, true);
+        AllScreenTapDetection(true);
+    }
+
+    void Step7()
+    {
+        Begin(7);
+        Bottom?.ShowUI(UIBotomBarType.Water);
+        Bottom?.ShowUI(UIBotomBarType.ActionTimerButton);
+        Second?.ShowUI(UISecondBarType.Settings);
+        Face?.Thirsty();
+        StopPlant(true);
+        StopPot(false);
+        step6Dialog?.Show();
+        _firstHit = _firstMiss = false;
+        if (Watering is { } water)
+        {
+            water.onHit = () =>
+            {
+                if (!_firstHit) step6Dialog3?.Show();
+                _firstHit = true;
+                water.showHelp = false;
+            };
+            water.onMiss = () =>
+            {
+                if (!_firstMiss) step6Dialog2?.Show();
+                _firstMiss = true;
+                water.showHelp = true;
+            };
+        }
+        bloking?.ShowWaterButton();
+        TapHooks.OnDown(Bottom?.waterToggle, HideWaterDialogs);
+    }
+
+    void HideWaterDialogs()
+    {
+        step6Dialog?.Hide();
+        step6Dialog2?.Hide();
+        step6Dialog3?.Hide();
+    }
+
+    /// <summary>A drop lands in the pot (before its water is added): a nearly full pot ends the watering step.</summary>
+    public void WaterPlant()
+    {
+        if (step != 7 || LivePot is not { Info: { } info } pot) return;
+        if (info.capacity - pot.water > 10) return;
+        TapHooks.Remove(Bottom?.waterToggle);
+        Face?.Happy();
+        HideWaterDialogs();
+        Freeze();
+        Face?.Talking();
+        Talk("Tutorial.dialogs.water_title", "Tutorial.dialogs.water_description", true);
+        bloking?.Hide();
+        AllScreenTapDetection(true);
+    }
+
+    void Step9()
+    {
+        HideWaterDialogs();
+        Begin(9);
+        Freeze();
+        Face?.Talking();
+        Talk("Tutorial.dialogs.step9_title", "Tutorial.dialogs.step9_description", false);
+        Game?.CreateTickets(TicketsGift, Vector2.Zero);
+        bloking?.BlockAll();
+        CareBars();
+        After(HighlightDelay, () =>
+        {
+            arrow?.ShowGorwButton();
+            bloking?.ShowGrowTimerButton();
+            TapHooks.OnClickOnce(Bottom?.harvestTimerButton, Next);
+        });
+    }
+
+    void Step10()
+    {
+        Begin(10);
+        Freeze();
+        if (boostTimeText != null) boostTimeText.Text = string.Format(CultureInfo.CurrentCulture, "-{0}", Helpers.SecondsToRoundUpTime(RemainingGrowth()));
+        step10Dialog?.Show();
+        bloking?.ShowGrowBoostButton();
+        CareBars();
+    }
+
+    /// <summary>Whole seconds still to grow, to the nearest (halves to even).</summary>
+    int RemainingGrowth()
+    {
+        if (LivePlant is not { Info: { } info, Data: { } data }) return 0;
+        return (int)MathF.Round(info.secondsToHarvest - data.growth, MidpointRounding.ToEven);
+    }
+
+    /// <summary>The boost dialog's ticket control: one ticket, whatever the payment's outcome, then the boost.</summary>
+    public void Step10PayBoostGrow()
+    {
+        Game?.PayTickets(1);
+        Step10BoostGrow();
+    }
+
+    /// <summary>The boost dialog's other control: the boost for free.</summary>
+    public void Step10BoostGrow()
+    {
+        step10Dialog?.Hide();
+        bloking?.Hide();
+        Release();
+        LivePlant?.BoostTimer();
+        Next();
+    }
+
+    void Step10Harvest()
+    {
+        Begin(Step10_1);
+        Plant? plant = LivePlant;
+        if (plant == null || plant.IsReadyToHarvest()) HarvestWait();
+        else
+        {
+            Release();
+            plant.BoostTimer();
+            plant.onReadyToHarvest = () =>
+            {
+                plant.onReadyToHarvest = null;
+                Freeze();
+                HarvestWait();
+            };
+            // The button harvests a plant grown to the end before the plant tells it is ripe (its stem may
+            // still be moving): a press then must move the tutorial on as well, or it would wait for good.
+            HarvestWait();
+        }
+        CareBars();
+    }
+
+    void HarvestWait() => TapHooks.OnDownOnce(Bottom?.harvestTimerButton, Next);
+
+    void Step10NewSeed()
+    {
+        Begin(Step10_2);
+        Freeze();
+        Plant? plant = LivePlant;
+        if (plant != null) plant.onReadyToHarvest = null;
+        if (plant is { isHarvesting: true })
+        {
+            plant.onReadyToSeed = () =>
+            {
+                plant.onReadyToSeed = null;
+                SeedChoice();
+            };
+        }
+        else
+        {
+            EnsureBuds();
+            SeedChoice();
+        }
+        CareBars();
+    }
+
+    /// <summary>A player resumed here has no harvest to show for it: five buds of the first kind.</summary>
+    void EnsureBuds()
+    {
+        GameController? game = Game;
+        if (game == null) return;
+        BudData?[]? buds = game.Data.budsInventory;
+        if (buds is { Length: 1 } && buds[0] is { } only) only.amount = 5;
+        else if (game.plantsInfo?.data.FirstOrDefault() is { } first) game.AddBuds(first, 5);
+    }
+
+    void SeedChoice() => Game?.ShowSeeds(info =>
+    {
+        LivePlant?.PlantSeed(info);
+        Game?.HideSeeds();
+        Next();
+    });
+
+    void Step11()
+    {
+        Begin(11);
+        Freeze();
+        Face?.Talking();
+        Talk("Tutorial.dialogs.step11_title", "Tutorial.dialogs.step11_description", true);
+        AllScreenTapDetection(true);
+        CareBars();
+    }
+
+    void Step17()
+    {
+        Begin(17);
+        Freeze();
+        step17Dialog?.Show();
+        bloking?.ShowEffectsButton();
+        CareBars();
+        Bottom?.ShowUI(UIBotomBarType.Buds);
+        Second?.ShowUI(UISecondBarType.Bonus);
+        TapHooks.OnClickOnce(Second?.bonusButton, () =>
+        {
+            bloking?.Hide();
+            step17Dialog?.Hide();
+            Release();
+            LivePlant?.DangerousSetGrow(1);
+            step17Dialog2?.Show();
+            AllScreenTapDetection(true);
+        });
+    }
+
+    void Step18()
+    {
+        step17Dialog2?.Hide();
+        AllScreenTapDetection(false);
+        ShowAll();
+        step = 18;
+        if (Seeds != null) Seeds.canChooseSeed = true;
+        Plant? plant = LivePlant;
+        if (plant == null) return;
+        plant.onNewPlant = () =>
+        {
+            plant.onNewPlant = null;
+            Face?.Talking();
+            Talk("Tutorial.dialogs.step18_title", "Tutorial.dialogs.step18_description", false);
+            bloking?.ShowOpenSellBuds();
+            arrow?.ShowOpenSellBuds();
+            TapHooks.OnClickOnce(Bottom?.openSellButton, OpenShelves);
+        };
+    }
+
+    void OpenShelves()
+    {
+        dialog?.Hide();
+        arrow?.Hide();
+        _shelfDialog = step18DialogHemp;
+        string shelf = "sellhempbudshelf";
+        foreach (BudData? bud in Game?.Data.budsInventory ?? [])
+        {
+            if (bud == null || bud.amount < 1) continue;
+            if (bud.id == HempId) (_shelfDialog, shelf) = (step18DialogHemp, "sellhempbudshelf");
+            else if (bud.id == KushId) (_shelfDialog, shelf) = (step18DialogKush, "sellkushbudshelf");
+            else if (bud.id == HazeId) (_shelfDialog, shelf) = (step18DialogHaze, "sellhazebudshelf");
+        }
+        bloking?.SetTrigger(shelf);
+        bloking?.Show();
+        _shelfDialog?.Show();
+        if (Game is not { } game) return;
+        game.onSellUIShow = sell =>
+        {
+            game.onSellUIShow = null;
+            _sellDialog = sell;
+            _shelfDialog?.Hide();
+            arrow?.ShowSellBuds();
+            bloking?.ShowSellBuds();
+            TapHooks.OnClickOnce(sell.buyAll?.Node, () =>
+            {
+                arrow?.Hide();
+                bloking?.Hide();
+                game.onSellListUIHide = () =>
+                {
+                    game.onSellListUIHide = null;
+                    arrow?.Hide();
+                    step18Dialog2?.Show();
+                    AllScreenTapDetection(true);
+                };
+            });
+        };
+    }
+
+    void Step19()
+    {
+        step18Dialog2?.Hide();
+        Begin(19);
+        Freeze();
+        Face?.Happy();
+        Talk("Tutorial.dialogs.step19_title", "Tutorial.dialogs.step19_description", false);
+        Game?.CreateCoins(CoinsGift, Vector2.Zero);
+        bloking?.BlockAll();
+        ShowTopBar();
+        foreach (UIBotomBarType type in new[] { UIBotomBarType.Buds, UIBotomBarType.Inventory, UIBotomBarType.Market, UIBotomBarType.Water, UIBotomBarType.ActionTimerButton })
+            Bottom?.ShowUI(type);
+        foreach (UISecondBarType type in new[] { UISecondBarType.Settings, UISecondBarType.Bonus, UISecondBarType.Achievements })
+            Second?.ShowUI(type);
+        After(HighlightDelay, () =>
+        {
+            bloking?.ShowCosmeticsButton();
+            arrow?.ShowCosmeticsButton();
+            if (Game is not { } game) return;
+            game.onMarketPlaceUIShow = () =>
+            {
+                game.onMarketPlaceUIShow = null;
+                bloking?.Hide();
+                arrow?.Hide();
+                dialog?.Hide();
+                game.onMarketPlaceUIHide = () =>
+                {
+                    game.onMarketPlaceUIHide = null;
+                    Talk("Tutorial.dialogs.step19_wait_title", "Tutorial.dialogs.step19_wait_description", true);
+                    AllScreenTapDetection(true);
+                };
+            };
+        });
+    }
+
+    // ---- what the arrow and the hole point at ----
+
+    const string HempJar = SellListItemUI.NamePrefix + "172533805", KushJar = SellListItemUI.NamePrefix + "172406914",
+        HazeJar = SellListItemUI.NamePrefix + "172408842";
+
+    /// <summary>
+    /// Where a highlight lies on screen. The water button's takes in the watering game while it is out,
+    /// so the game the player plays is not dimmed.
+    /// </summary>
+    public Rect? TargetRect(string name)
+    {
+        Rect? control = TutorialHighlights.ScreenRectOf(Target(name));
+        if (name == "waterbutton" && control is { } button && Watering is { running: true } water
+            && TutorialHighlights.ScreenRectOf(water.trans) is { } game)
+            return TutorialHighlights.Union(button, game);
+        return control;
+    }
+
+    /// <summary>The live control behind a highlight name; null for "all" and for a control not on screen.</summary>
+    public Node? Target(string name) => name switch
+    {
+        "waterbutton" => Bottom?.waterToggle,
+        "growbutton" or "growtimer" => Bottom?.harvestTimerButton,
+        "growboost" => step10Dialog?.Node,
+        "cosmeticsbutton" => Bottom?.marketButton,
+        "budsbutton" => Bottom?.openCraftButton,
+        "opensellbuds" => Bottom?.openSellButton,
+        "sellhempbudshelf" => App.Root.FindDeep(HempJar, activeOnly: true),
+        "sellkushbudshelf" => App.Root.FindDeep(KushJar, activeOnly: true),
+        "sellhazebudshelf" => App.Root.FindDeep(HazeJar, activeOnly: true),
+        "sellbuds" => _sellDialog?.buyAll?.Node,
+        "effectsbutton" => Second?.bonusButton,
+        _ => CraftTarget(name),
+    };
+
+    // ---- skipping and the end ----
+
+    /// <summary>Asks whether to skip (the skip control, the settings, the consumables screens' close controls).</summary>
+    public void Skip() => skipTutorialConfirmationDialog?.Show();
+
+    public void NoSkipTutorial() => skipTutorialConfirmationDialog?.Hide();
+
+    /// <summary>Ends the tutorial with the gifts of the steps not yet reached.</summary>
+    public void YesSkipTutorial()
+    {
+        skipTutorialConfirmationDialog?.Hide();
+        ShowAll();
+        GameController? game = Game;
+        if (game != null)
+        {
+            if (step < 9) game.CreateTickets(TicketsGift, Vector2.Zero);
+            if (step < 10) game.CreateXP(game.NextLevelXP(), Vector2.Zero);
+            if (step < 19) game.CreateCoins(CoinsGift, Vector2.Zero);
+        }
+        float reached = step;
+        game?.TutorialEnded();
+        game?.facebook?.Log("fb_skip_tutorial", 1, new Dictionary<string, object> { ["fb_number_value"] = reached });
+    }
+
+    /// <summary>Closing a consumables screen asks to skip, except in the free play of step 18.</summary>
+    public bool ExitPopupShouldSkipTutorial() => step != 18;
+
+    // ---- the bare screen and the full screen ----
+
+    public void HideAll()
+    {
+        if (Node == null || Node.IsDestroyed || !Node.ActiveInHierarchy) return;
+        StopWaiting();
+        arrow?.Hide();
+        foreach (UIBotomBarType type in Enum.GetValues<UIBotomBarType>()) Bottom?.HideUI(type);
+        foreach (UISecondBarType type in Enum.GetValues<UISecondBarType>()) Second?.HideUI(type);
+        Top?.Node.SetActive(false);
+        overlayGO?.SetActive(false);
+        wakeHimUpGO?.SetActive(false);
+        skipTutorialGO?.SetActive(false);
+        if (Watering is { } water)
+        {
+            water.showHelp = false;
+            water.onMiss = water.onHit = null;
+        }
+        if (LivePlant != null) LivePlant.stopGrowing = false;
+        StopPot(false);
+        if (HarvestTimer != null) HarvestTimer.showBoostMessage = false;
+        if (Seeds != null) Seeds.canChooseSeed = false;
+        dialog?.Hide();
+        bloking?.Hide();
+        AllScreenTapDetection(false);
+    }
+
+    public void ShowAll()
+    {
+        StopWaiting();
+        foreach (UIBotomBarType type in new[] { UIBotomBarType.Buds, UIBotomBarType.Inventory, UIBotomBarType.Market, UIBotomBarType.Water, UIBotomBarType.ActionTimerButton, UIBotomBarType.FreeReward })
+            Bottom?.ShowUI(type);
+        foreach (UISecondBarType type in new[] { UISecondBarType.Bonus, UISecondBarType.Achievements, UISecondBarType.Settings })
+            Second?.ShowUI(type);
+        if (Game is { } game && game.Stored.Store.GetInt(StoredSettings.FreeRewardKey, 0) == 0) Second?.ShowUI(UISecondBarType.Camera);
+        ShowTopBar();
+        if (Watering is { } water)
+        {
+            water.showHelp = false;
+            water.onMiss = water.onHit = null;
+        }
+        SetBuyButtons(true);
+        if (LivePlant is { } plant) plant.onNewPlant = null;
+        if (Game is { } g) g.onSellUIShow = null;
+        if (Game is { } h) h.onMarketPlaceUIShow = h.onMarketPlaceUIHide = null;
+        TapHooks.RemoveAll(App.Root);
+        Release();
+        if (Seeds != null) Seeds.canChooseSeed = true;
+        if (HarvestTimer != null) HarvestTimer.showBoostMessage = true;
+        ShowAllCrafts();
+    }
+
+    /// <summary>The top bar with its two buy buttons not interactive, the water and timer controls and the settings.</summary>
+    void CareBars()
+    {
+        ShowTopBar();
+        SetBuyButtons(false);
+        Bottom?.ShowUI(UIBotomBarType.Water);
+        Bottom?.ShowUI(UIBotomBarType.ActionTimerButton);
+        Second?.ShowUI(UISecondBarType.Settings);
+    }
+
+    void ShowTopBar() => Top?.Node.SetActive(true);
+
+    void SetBuyButtons(bool interactive)
+    {
+        foreach (Node? panel in new[] { Top?.coinsPanel, Top?.ticketsPanel })
+            if (panel?.Find("buyButton")?.GetComponent<Button>() is { } buy) buy.interactable = interactive;
+    }
+
+    /// <summary>Switches the full-screen tap catcher on or off.</summary>
+    public void AllScreenTapDetection(bool value) => overlayGO?.SetActive(value);
+
+    void Talk(string? titleKey, string? bodyKey, bool showArrow) => dialog?.Show(Text(titleKey), Text(bodyKey), showArrow);
+
+    void Freeze()
+    {
+        StopPlant(true);
+        StopPot(true);
+    }
+
+    void Release()
+    {
+        StopPlant(false);
+        StopPot(false);
+    }
+
+    void StopPlant(bool stop)
+    {
+        if (LivePlant != null) LivePlant.stopGrowing = stop;
+    }
+
+    void StopPot(bool stop)
+    {
+        if (LivePot != null) LivePot.stopWorking = stop;
+    }
+
+    void After(float seconds, Action then)
+    {
+        StopWaiting();
+        _waiting = StartCoroutine(Wait(seconds, then));
+    }
+
+    IEnumerator Wait(float seconds, Action then)
+    {
+        yield return new WaitForSeconds(seconds);
+        _waiting = null;
+        then();
+    }
+
+    void StopWaiting()
+    {
+        if (_waiting is { } handle) StopCoroutine(handle);
+        _waiting = null;
+    }
+
+}
+
+/// <summary>The tutorial's hooks on the controls: a tap on a control tells the tutorial as well as the control.</summary>
+static class TapHooks
+{
+    static TapEvents? On(Node? control)
+    {
+        if (control == null) return null;
+        return control.GetComponent<TapEvents>() ?? control.AddComponent(new TapEvents());
+    }
+
+    public static void OnDown(Node? control, Action down) => On(control)?.InitDown(down);
+
+    /// <summary>A pointer-down hook that removes itself before it acts.</summary>
+    public static void OnDownOnce(Node? control, Action down)
+    {
+        TapEvents? hook = On(control);
+        hook?.InitDown(() =>
+        {
+            hook.onDown = null;
+            down();
+        });
+    }
+
+    /// <summary>A click hook that removes itself before it acts.</summary>
+    public static void OnClickOnce(Node? control, Action click)
+    {
+        TapEvents? hook = On(control);
+        hook?.InitClick(() =>
+        {
+            hook.onClick = null;
+            click();
+        });
+    }
+
+    public static void Remove(Node? control)
+    {
+        if (control?.GetComponent<TapEvents>() is { } hook) hook.onClick = hook.onDown = null;
+    }
+
+    public static void RemoveAll(Node root)
+    {
+        foreach (Node n in root.Descendants())
+            if (n.GetComponent<TapEvents>() is { } hook) hook.onClick = hook.onDown = null;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Text.Json;
+using LeafKin.Desktop;
+using LeafKin.Tests.Screens;
+using LeafKin.Tests.State;
+
+namespace LeafKin.Tests.Tutorial;
+
+/// <summary>
+/// A new player's whole game on a headless host, from an empty data folder (no save, no settings),
+/// with the app events written to the folder's events file. <see cref="Restart"/> starts the same
+/// player again, after a quit or a kill.
+/// </summary>
+internal sealed class TutorialGame : IDisposable
+{
+    public static readonly DateTime Start = new(2026, 6, 10, 9, 0, 0);
+
+    bool _ownsFolder;
+    readonly DesktopSocialNetwork _events;
+    bool _closed;
+
+    public readonly string Folder;
+    public readonly HeadlessHost Host;
+    public readonly MemoryLog Log = new();
+
+    public TutorialGame(string? folder = null, Action<string>? prepare = null, int seed = 5)
+    {
+        _ownsFolder = folder == null;
+        Folder = folder ?? Directory.CreateTempSubdirectory("leafkin-tutorial-").FullName;
+        prepare?.Invoke(Folder);
+        Host = HeadlessHost.Create(Folder, Start, seed: seed, log: Log);
+        _events = new DesktopSocialNetwork(Host.App.Settings, new MemoryLog(), Folder, () => new DateTime(2026, 6, 10, 7, 0, 0, DateTimeKind.Utc));
+        Host.App.SetService<ISocialNetwork>(_events);
+        _events.Init();
+        GameBoot.Configure(Host.App);
+        Host.App.LoadScene(GameInfo.MainScene);
+        Run(3);
+    }
+
+    public App App => Host.App;
+    public GameController Game => GameController.Instance!;
+    public GameData Data => Game.Data;
+    public TutorialUI Tutorial => App.Root.GetComponentInChildren<TutorialUI>() ?? throw new InvalidOperationException("no tutorial is running");
+    public TutorialUI? RunningTutorial => App.Root.GetComponentInChildren<TutorialUI>();
+    public float Step => Tutorial.step;
+    public LeafKin.Game.Plant Plant => (LeafKin.Game.Plant)Game.plant!;
+    public Pot Pot => (Pot)Game.pot!;
+    public ISettings Settings => App.Settings;
+
+    public void Run(int frames = 1) => Host.Step(frames);
+    public void Seconds(float s) => Host.RunSeconds(s);
+    public bool RunUntil(Func<bool> done, float seconds) => Host.RunUntil(done, seconds);
+
+    public Node Find(string name) => App.FindActive(name) ?? throw new InvalidOperationException($"no active node '{name}'");
+
+    // ---- the player's hand ----
+
+    public void PointerAt(Vector2 at, bool held)
+    {
+        App.Input.SetPointer(at, held);
+        Run();
+    }
+
+    /// <summary>A tap at a point of the screen: press, release, where a finger would.</summary>
+    public void TapAt(Vector2 at)
+    {
+        PointerAt(at, false);
+        PointerAt(at, true);
+        PointerAt(at, false);
+    }
+
+    public void Tap(Node node) => TapAt(node.ScreenRect.center);
+    public void Tap(string name) => Tap(Find(name));
+
+    /// <summary>A tap in the middle of the screen, on whatever lies there.</summary>
+    public void TapAnywhere() => TapAt(new Vector2(-200, 100));
+
+    /// <summary>The control the arrow points at, after checking that the arrow shows right beside it.</summary>
+    public Node ArrowTarget()
+    {
+        TutorialArrowUI arrow = Tutorial.arrow!;
+        Assert.True(RunUntil(() => arrow.Node.Alpha > 0.99f, 2), "the arrow does not show");
+        Seconds(TutorialHighlightsGlide);
+        Node target = Tutorial.Target(arrow.Pointing) ?? throw new InvalidOperationException($"the arrow points at '{arrow.Pointing}', which is not on screen");
+        Rect a = arrow.Node.ScreenRect, t = target.ScreenRect;
+        Assert.InRange(a.center.X, t.x - 1, t.xMax + 1);
+        float gap = MathF.Min(MathF.Abs(a.y - t.yMax), MathF.Abs(t.y - a.yMax));
+        Assert.True(gap < 70, $"the arrow is {gap} px from '{target.Name}'");
+        return target;
+    }
+
+    public const float TutorialHighlightsGlide = 0.4f;
+
+    /// <summary>Taps the control the arrow points at; the hole of the blocker, when shown, must be on it too.</summary>
+    public void TapWhereTheArrowPoints()
+    {
+        Node target = ArrowTarget();
+        TutorialBlockingScreen blocker = Tutorial.bloking!;
+        if (blocker.Shown && blocker.Hole is { } hole) Assert.True(hole.Contains(target.ScreenRect.center), $"the hole is not on '{target.Name}'");
+        Tap(target);
+    }
+
+    /// <summary>Taps the middle of the blocker's hole.</summary>
+    public void TapTheHole()
+    {
+        TutorialBlockingScreen blocker = Tutorial.bloking!;
+        Assert.True(blocker.Shown, "the blocker is not shown");
+        Seconds(TutorialHighlightsGlide);
+        Rect hole = blocker.Hole ?? throw new InvalidOperationException($"the highlight '{blocker.Highlight}' has no hole");
+        TapAt(hole.center);
+    }
+
+    /// <summary>Holds the water button and lets go while the handle is in the gold.</summary>
+    public void PourPerfectly()
+    {
+        Node toggle = Find("waterToggle");
+        WaterInteraction water = toggle.GetComponent<WaterInteractionButton>()!.interaction;
+        PointerAt(toggle.ScreenRect.center, true);
+        Assert.True(RunUntil(() => water.running, 1));
+        float step = MathF.Abs(water.handleSpeed) / 30f + 1;
+        Assert.True(RunUntil(() => water.handlePos.Y > water.fullWaterBotLimit + step && water.handlePos.Y < water.fullWaterTopLimit - step, 15));
+        PointerAt(toggle.ScreenRect.center, false);
+        Assert.Equal(WaterResult.Perfect, water.lastResult);
+    }
+
+    /// <summary>Collects the harvest screen and sweeps the bud pieces until the last one has landed.</summary>
+    public void CollectTheHarvest()
+    {
+        Assert.True(RunUntil(() => App.Root.GetComponentInChildren<HarvestUI>() is { canClose: true }, 3), "no harvest screen");
+        Tap(App.Root.GetComponentInChildren<HarvestUI>()!.Node.FindDeep("collectButton")!);
+        Assert.True(RunUntil(() => Plant.isHarvesting == false || App.Root.Descendants().Any(n => n.GetComponent<BudItem>() != null), 3));
+        Assert.True(RunUntil(() => !Plant.isHarvesting, 20), "the bud pieces never all landed");
+    }
+
+    /// <summary>The events written so far: name, value and the number parameter when there is one.</summary>
+    public List<(string name, float value, float? number)> Events()
+    {
+        string file = Path.Combine(Folder, AppEventsFile.FileName);
+        if (!File.Exists(file)) return [];
+        return File.ReadAllLines(file).Select(line =>
+        {
+            JsonElement e = JsonDocument.Parse(line).RootElement;
+            float? number = e.TryGetProperty("parameters", out JsonElement p) && p.ValueKind == JsonValueKind.Object && p.TryGetProperty("fb_number_value", out JsonElement n)
+                ? n.GetSingle() : null;
+            return (e.GetProperty("name").GetString()!, e.GetProperty("value").GetSingle(), number);
+        }).ToList();
+    }
+
+    public GameData? SavedGame() =>
+        SaveFiles.Game(Path.Combine(Folder, GameController.DataFileName), new MemoryLog(), TimeZoneInfo.Local).Load().Data;
+
+    /// <summary>The game goes away (through the quit path, or killed with nothing more saved) and the same player starts again.</summary>
+    public TutorialGame Restart(bool kill)
+    {
+        Close(quit: !kill);
+        // The folder goes with the last game of the chain.
+        var next = new TutorialGame(Folder) { _ownsFolder = _ownsFolder };
+        _ownsFolder = false;
+        return next;
+    }
+
+    void Close(bool quit)
+    {
+        if (_closed) return;
+        _closed = true;
+        if (quit) Host.Shutdown();
+        _events.Dispose();
+        ScreenTesting.Close(Host);
+    }
+
+    public void Dispose()
+    {
+        Close(quit: true);
+        if (_ownsFolder) try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+
+    /// <summary>A player folder whose stored settings already say the tutorial reached <paramref name="step"/>.</summary>
+    public static Action<string> StoredStep(float step, GameData? save = null) => folder =>
+    {
+        var settings = new FileSettings(Path.Combine(folder, HeadlessHost.SettingsFileName), new MemoryLog());
+        settings.SetFloat(StoredSettings.TutorialStepKey, step);
+        settings.SetInt(StoredSettings.DataVersionKey, 19);
+        settings.Save();
+        ControllerHost.WriteSaveFile(folder, save ?? new GameData { level = 1, lastGiftAt = Start });
+    };
+}

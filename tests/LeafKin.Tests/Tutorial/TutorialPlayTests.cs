@@ -1,0 +1,153 @@
+using LeafKin.Tests.State;
+
+namespace LeafKin.Tests.Tutorial;
+
+/// <summary>A new player plays the whole tutorial by tapping and holding what the arrow and the hole show.</summary>
+[Collection(GameControllerCollection.Name)]
+public sealed class TutorialPlayTests
+{
+    const int Sprout = 172533805;
+
+    [Fact]
+    public void A_new_player_plays_every_step_to_the_end_with_its_gifts_and_its_event()
+    {
+        using var game = new TutorialGame();
+        Assert.True(game.Game.RunningTutorial);
+
+        // 1: asleep, the hint on; a tap anywhere wakes the buddy.
+        Assert.Equal(1, game.Step);
+        Assert.True(game.Find("wakeHimUp").ActiveInHierarchy);
+        Assert.False(game.Game.topBarUI!.Node.ActiveSelf);
+        game.TapAnywhere();
+        Assert.Equal(2, game.Step);
+        Assert.Equal(game.App.Localize("Tutorial.dialogs.step2"), game.Find("bodyText").Text);
+        game.TapAnywhere();
+
+        // 3: naming; a blank name keeps the dialog, a typed one goes on as typed.
+        Assert.Equal(3, game.Step);
+        game.App.Input.Type("   ");
+        game.Run();
+        game.Tap("NamePlantDialog/okButton");
+        Assert.Equal(3, game.Step);
+        game.App.Input.Type("Pip ");
+        game.Run();
+        game.Tap("NamePlantDialog/okButton");
+        Assert.Equal("   Pip ", game.Data.name);
+
+        // 4: the skip control shows; a tap goes on; 5 plants the first kind, 6 asks for water.
+        Assert.Equal(4, game.Step);
+        Assert.True(game.Find("skipTutorial").ActiveInHierarchy);
+        game.TapAnywhere();
+        Assert.Equal(6, game.Step);
+        Assert.Equal(Sprout, game.Plant.Info!.id);
+        game.Seconds(1);
+        game.TapAnywhere();
+
+        // 7: only the water button (and the settings) take touches; pour until the pot is nearly full.
+        Assert.Equal(7, game.Step);
+        Assert.Equal("waterbutton", game.Tutorial.bloking!.Highlight);
+        game.Tap("harvestTimerButton");
+        game.Tap("potBody");
+        Assert.Equal(7, game.Step);
+        Assert.Null(game.App.FindActive("BoostGrowMessage"));
+        for (int pour = 0; pour < 12 && !game.Tutorial.overlayGO!.ActiveSelf; pour++)
+        {
+            game.PourPerfectly();
+            game.Seconds(2.5f);
+        }
+        Assert.True(game.Tutorial.overlayGO!.ActiveSelf, "the pot never filled");
+        Assert.True(game.Pot.Info!.capacity - game.Pot.water <= 10);
+        game.TapAnywhere();
+
+        // 9: three tickets, then after two seconds the arrow on the timer.
+        Assert.Equal(9, game.Step);
+        Assert.Equal(3, game.Data.tickets);
+        Assert.Equal(TutorialHighlights.All, game.Tutorial.bloking!.Highlight);
+        game.Seconds(2.1f);
+        game.TapWhereTheArrowPoints();
+
+        // 10: the boost card; its ticket control pays one and the plant rushes to ripe.
+        Assert.Equal(10, game.Step);
+        Assert.Equal("growboost", game.Tutorial.bloking!.Highlight);
+        Assert.StartsWith("-", game.Tutorial.boostTimeText!.Text);
+        game.Seconds(0.6f);
+        game.Tap("payBoostGrow");
+        Assert.Equal(2, game.Data.tickets);
+        Assert.Equal(TutorialUI.Step10_1, game.Step);
+        Assert.True(game.RunUntil(() => game.Plant.budsReady, 5));
+
+        // 10.1: harvesting; 10.2: the seed chooser opens by itself once the buds have landed.
+        game.Tap("harvestTimerButton");
+        Assert.Equal(TutorialUI.Step10_2, game.Step);
+        game.CollectTheHarvest();
+        Assert.True(game.RunUntil(() => game.App.FindActive("seedButton/" + Sprout) != null, 3), "no seed chooser");
+        Assert.False(game.App.Root.GetComponentInChildren<SeedUI>()!.xButtonGO.ActiveSelf);
+        game.Seconds(0.6f);
+        game.Tap("seedButton/" + Sprout);
+        Assert.Equal(11, game.Step);
+        game.Seconds(1);
+        game.TapAnywhere();
+
+        // 17: the effects control; a tap on it ripens the plant.
+        Assert.Equal(17, game.Step);
+        Assert.Equal("effectsbutton", game.Tutorial.bloking!.Highlight);
+        game.TapTheHole();
+        Assert.True(game.Plant.IsReadyToHarvest());
+        game.TapAnywhere();
+
+        // 18: free play: harvest, plant again, then sell every bud of the kind the hole shows.
+        Assert.Equal(18, game.Step);
+        Assert.True(game.Game.topBarUI!.Node.ActiveSelf);
+        game.Seconds(0.5f);
+        game.Tap("harvestTimerButton");
+        game.CollectTheHarvest();
+        game.Seconds(0.5f);
+        game.Tap("harvestTimerButton");
+        Assert.True(game.RunUntil(() => game.App.FindActive("seedButton/" + Sprout) != null, 3));
+        game.Seconds(0.6f);
+        game.Tap("seedButton/" + Sprout);
+        Assert.True(game.RunUntil(() => game.App.FindActive("SeedUI") == null, 2));
+        int buds = game.Data.budsInventory!.Single(b => b.id == Sprout).amount;
+        Assert.True(buds > 0);
+        game.TapAt(game.Find("marketButton").ScreenRect.center);
+        Assert.Null(game.App.FindActive("MarketStoreController"));
+        game.TapWhereTheArrowPoints();
+        Assert.Equal("sellhempbudshelf", game.Tutorial.bloking!.Highlight);
+        game.Seconds(1);
+        game.TapTheHole();
+        int coins = game.Data.coins;
+        game.TapWhereTheArrowPoints();
+        Assert.Equal(0, game.Data.budsInventory!.Single(b => b.id == Sprout).amount);
+        Assert.Equal(coins + buds, game.Data.coins);
+        game.Seconds(1);
+        game.Tap("SellUI/closeButton");
+        game.Seconds(1);
+        game.Tap("closeButton");
+        Assert.True(game.RunUntil(() => game.Tutorial.overlayGO!.ActiveSelf, 2));
+        game.TapAnywhere();
+
+        // 19: 250 coins, then the market store; once it closes a last tap ends the tutorial.
+        Assert.Equal(19, game.Step);
+        Assert.Equal(coins + buds + TutorialUI.CoinsGift, game.Data.coins);
+        game.TapAt(game.Find("openSellButton").ScreenRect.center);
+        Assert.Null(game.App.FindActive("SellController"));
+        game.Seconds(2.1f);
+        game.TapWhereTheArrowPoints();
+        Assert.True(game.RunUntil(() => game.App.Root.GetComponentInChildren<MarketStoreController>() != null, 2), "no market store");
+        game.Seconds(1);
+        game.Tap("closeButton");
+        Assert.True(game.RunUntil(() => game.Tutorial.overlayGO!.ActiveSelf, 3));
+        game.TapAnywhere();
+        game.Run(2);
+
+        Assert.False(game.Game.RunningTutorial);
+        Assert.Null(game.RunningTutorial);
+        Assert.Equal(1, game.Settings.GetInt(StoredSettings.TutorialDoneKey));
+        Assert.Equal(coins + buds + TutorialUI.CoinsGift, game.Data.coins);
+        Assert.Equal(2, game.Data.tickets);
+        (string name, float value, float? number) skip = Assert.Single(game.Events(), e => e.name == "fb_skip_tutorial");
+        Assert.Equal((1f, 19f), (skip.value, skip.number!.Value));
+        Assert.True(game.Find("cameraButton").ActiveInHierarchy);
+        Assert.True(game.Find("freeRewardButton").ActiveInHierarchy);
+    }
+}
