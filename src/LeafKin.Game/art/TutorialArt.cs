@@ -58,11 +58,11 @@ public static class TutorialArt
     // The dim between a box corner and the quarter circle of the rounding: a fan from the corner.
     static void Corner(ICanvas c, Vector2 corner, Vector2 centre, float fromDeg, float radius)
     {
-        const int Steps = 8;
-        Span<Vector2> tris = stackalloc Vector2[Steps * 3];
-        for (int i = 0; i < Steps; i++)
+        const int steps = 8;
+        Span<Vector2> tris = stackalloc Vector2[steps * 3];
+        for (int i = 0; i < steps; i++)
         {
-            float a0 = (fromDeg + 90f * i / Steps) * MathF.PI / 180f, a1 = (fromDeg + 90f * (i + 1) / Steps) * MathF.PI / 180f;
+            float a0 = (fromDeg + 90f * i / steps) * MathF.PI / 180f, a1 = (fromDeg + 90f * (i + 1) / steps) * MathF.PI / 180f;
             tris[i * 3] = corner;
             tris[i * 3 + 1] = centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius;
             tris[i * 3 + 2] = centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius;

@@ -3,8 +3,15 @@ namespace LeafKin.Game;
 // The crafting steps: bake the first treat, find it among the items and use it.
 public sealed partial class TutorialUI
 {
+    ConsumablesUI? Consumables => Game?.consumablesUI;
+    CraftController? Crafts => Consumables?.crafts;
+    ConsumablesController? Items => Consumables?.items;
+    /// <summary>The consumable detail panel.</summary>
+    ConsumableUI? Detail => Crafts?.craft;
+    CraftEffectPopup? CraftPopup => Game?.craftEffectPopup;
+
     /// <summary>Whether this game has the consumables screens the crafting steps lead through.</summary>
-    bool CraftingReady => false;
+    bool CraftingReady => Consumables != null && Crafts != null && Items != null;
 
     void Step12()
     {
@@ -17,14 +24,135 @@ public sealed partial class TutorialUI
             Next();
             return;
         }
+        StopPlant(true);
+        step12Dialog?.Show();
+        bloking?.ShowBudsButton();
+        arrow?.ShowBudsButton();
+        Bottom?.HideUI(UIBotomBarType.Inventory);
+        CareBars();
+        Bottom?.ShowUI(UIBotomBarType.Buds);
+        TapHooks.OnClickOnce(Bottom?.openCraftButton, () =>
+        {
+            step12Dialog?.Hide();
+            arrow?.Hide();
+            bloking?.Hide();
+            Next();
+        });
     }
 
-    void Step14() => Step12();
-    void Step15() => Step12();
-    void Step16() => Step12();
+    void Step14()
+    {
+        Begin(14);
+        if (!CraftingReady)
+        {
+            Step12();
+            return;
+        }
+        StopPlant(true);
+        ShowFirstRecipe();
+        bloking?.BlockAll();
+        SetInteractable(Crafts?.itemsButton, false);
+        CareBars();
+        Bottom?.ShowUI(UIBotomBarType.Buds);
+        After(HighlightDelay, () =>
+        {
+            bloking?.Hide();
+            arrow?.ShowCraftItem();
+            if (CraftPopup is not { } popup) return;
+            popup.onShow = () =>
+            {
+                arrow?.Hide();
+                popup.onShow = null;
+            };
+            popup.onHide = () =>
+            {
+                popup.onHide = null;
+                Next();
+            };
+        });
+    }
 
-    Node? CraftTarget(string name) => null;
+    void Step15()
+    {
+        Begin(15);
+        if (!CraftingReady)
+        {
+            Step12();
+            return;
+        }
+        Freeze();
+        ShowFirstRecipe();
+        SetInteractable(Crafts?.itemsButton, true);
+        step15Dialog?.Show();
+        TapHooks.OnClickOnce(Crafts?.itemsButton?.Node, () =>
+        {
+            step15Dialog?.Hide();
+            Next();
+        });
+        CareBars();
+        Bottom?.ShowUI(UIBotomBarType.Buds);
+    }
 
-    /// <summary>Every recipe listed again.</summary>
-    void ShowAllCrafts() { }
+    void Step16()
+    {
+        Begin(16);
+        if (!CraftingReady)
+        {
+            Step12();
+            return;
+        }
+        Freeze();
+        Consumables!.ShowItems();
+        SetInteractable(Items?.craftsButton, false);
+        arrow?.ShowItemDetail();
+        if (Detail is { } detail)
+        {
+            detail.onShow = () =>
+            {
+                detail.onShow = null;
+                arrow?.ShowUseItem();
+                detail.onUseItem = () =>
+                {
+                    detail.onUseItem = null;
+                    detail.ForceClose();
+                    Consumables?.ForceClose();
+                    Next();
+                };
+            };
+        }
+        CareBars();
+        Bottom?.ShowUI(UIBotomBarType.Buds);
+    }
+
+    /// <summary>The crafts tab, with only the first recipe listed.</summary>
+    void ShowFirstRecipe()
+    {
+        Consumables?.ShowCrafts();
+        Crafts?.ShowForTutorial();
+    }
+
+    static void SetInteractable(Button? button, bool on)
+    {
+        if (button != null) button.interactable = on;
+    }
+
+    /// <summary>The first recipe's craft control, the first held item, the detail's use control.</summary>
+    Node? CraftTarget(string name) => name switch
+    {
+        "craftitem" => Crafts?.items?.FirstOrDefault(row => row.Node.ActiveSelf)?.craftButton?.Node,
+        "itemdetail" => Items?.items?.FirstOrDefault(row => row.Node.ActiveSelf)?.button?.Node,
+        "useitem" => Detail?.useButton?.Node,
+        _ => null,
+    };
+
+    /// <summary>Every recipe listed again, both tabs and the craft control usable, the crafting hooks cleared.</summary>
+    void ShowAllCrafts()
+    {
+        Bottom?.ShowUI(UIBotomBarType.Buds);
+        SetInteractable(Crafts?.itemsButton, true);
+        SetInteractable(Items?.craftsButton, true);
+        if (Detail is { } detail) detail.onShow = detail.onUseItem = null;
+        if (CraftPopup is { } popup) popup.onShow = popup.onHide = null;
+        Crafts?.ShowAll();
+    }
 }

@@ -9,7 +9,7 @@ namespace LeafKin.Game;
 /// control and blocks the rest, and waits for one action of the player. The step reached is stored on
 /// every save, so a restart goes on with the step after it.
 /// </summary>
-public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableTutorial
+public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableTutorial, ITutorialExit
 {
     // The steps, in order; there are no steps 8 and 13. 10.1 and 10.2 are compared as stored floats.
     public const float Step10_1 = 10.1f, Step10_2 = 10.2f;

@@ -1,9 +1,7 @@
-using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Tutorial;
 
 /// <summary>A new player plays the whole tutorial by tapping and holding what the arrow and the hole show.</summary>
-[Collection(GameControllerCollection.Name)]
 public sealed class TutorialPlayTests
 {
     const int Sprout = 172533805;
@@ -88,12 +86,39 @@ public sealed class TutorialPlayTests
         game.Seconds(1);
         game.TapAnywhere();
 
-        // 17: the effects control; a tap on it ripens the plant.
+        // 12 to 16: bake the first treat from the buds, find it among the items, use it.
+        Assert.Equal(12, game.Step);
+        game.TapWhereTheArrowPoints();
+        Assert.Equal(14, game.Step);
+        ConsumablesUI window = game.Game.consumablesUI!;
+        Assert.True(window.Node.ActiveSelf);
+        Assert.Single(window.crafts!.items!, row => row.Node.ActiveSelf);
+        Assert.False(window.crafts.itemsButton!.interactable);
+        game.Seconds(2.1f);
+        ConsumableInfo treat = game.Game.consumablesInfo!.data[0];
+        game.TapWhereTheArrowPoints();
+        Assert.Equal(1, treat.CurrentInventoryAmount());
+        Assert.True(game.RunUntil(() => game.Step == 15, 6), "the craft popup never closed");
+        game.Seconds(0.5f);
+        game.Tap(window.crafts.itemsButton.Node);
+        Assert.Equal(16, game.Step);
+        Assert.False(window.items!.craftsButton!.interactable);
+        game.Seconds(0.5f);
+        game.TapWhereTheArrowPoints();
+        game.Seconds(0.5f);
+        Assert.Equal("useitem", game.Tutorial.arrow!.Pointing);
+        game.TapWhereTheArrowPoints();
         Assert.Equal(17, game.Step);
+        Assert.Contains(treat.id, game.Data.consumablesInUse!);
+        Assert.False(window.Node.ActiveSelf);
+
+        // 17: the effects control; a tap on it ripens the plant.
         Assert.Equal("effectsbutton", game.Tutorial.bloking!.Highlight);
         game.TapTheHole();
         Assert.True(game.Plant.IsReadyToHarvest());
         game.TapAnywhere();
+        game.Seconds(0.5f);
+        game.Tap("EffectsUI/closeButton");
 
         // 18: free play: harvest, plant again, then sell every bud of the kind the hole shows.
         Assert.Equal(18, game.Step);
