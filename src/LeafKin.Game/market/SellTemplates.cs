@@ -173,6 +173,10 @@ public static class SellTemplates
         jar.SizeDelta = new Vector2(300, 360);
         jar.AnchoredPosition = new Vector2(-230, 300);
         Node glass = Glass(jar, "glass", new Vector2(240, 270), new Vector2(0, -20), JarArt.GlassBack);
+        Glass(jar, "budHeap", new Vector2(196, 72), new Vector2(0, -116), (c, n) =>
+        {
+            if (ui.availableAmount > 0) JarArt.BudHeap(c, n, ui.plantInfo?.look);
+        });
         ui.jarBudImage = UI.Image(jar, "jarBudImage", null, new Vector2(150), new Vector2(0, -10));
         Glass(jar, "glassFront", new Vector2(240, 270), new Vector2(0, -20), JarArt.GlassFront);
         Glass(jar, "shine", new Vector2(36, 190), new Vector2(-84, -10), JarArt.SideShine);
