@@ -24,7 +24,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     readonly ConcurrentQueue<(LogLevel level, string message)> _lines = new();
     readonly object _gate = new();
     DBusConnection? _connection;
-    bool _unavailableLogged;
+    int _unavailableLogged;
     Pending? _pending;
     uint _shownId;
     // Counts the cancels, so a reminder that was on its way while the game came back is closed as it lands.
@@ -164,8 +164,8 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
 
     void Unavailable(string why)
     {
-        if (_unavailableLogged) return;
-        _unavailableLogged = true;
+        // Sends on two threads may both find the service missing; one line says so.
+        if (Interlocked.Exchange(ref _unavailableLogged, 1) == 1) return;
         Note(LogLevel.Info, $"desktop notifications are off: {why}");
     }
 

@@ -13,7 +13,7 @@ public sealed class DesktopNotificationsTests : IDisposable
 
     public void Dispose() => _bus?.Dispose();
 
-    static bool Eventually(Func<bool> done, double seconds = 5)
+    static bool Eventually(Func<bool> done, double seconds = 15)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)
@@ -114,8 +114,14 @@ public sealed class DesktopNotificationsTests : IDisposable
     {
         var log = new MemoryLog();
         using var service = new DesktopNotifications(log, address, null, (_, _) => Task.CompletedTask);
+        bool Logged()
+        {
+            service.Flush();
+            return log.Entries.Any(e => e.message.StartsWith("desktop notifications are off", StringComparison.Ordinal));
+        }
         service.Schedule(new LocalNotification(1, "t", "b", 30));
-        Thread.Sleep(300);
+        service.Schedule(new LocalNotification(1, "t", "b", 30));
+        Assert.True(Eventually(Logged));
         service.Schedule(new LocalNotification(1, "t", "b", 30));
         Thread.Sleep(300);
         service.CancelAll();

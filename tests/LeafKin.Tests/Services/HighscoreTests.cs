@@ -62,8 +62,8 @@ public sealed class HighscoreTests : IDisposable
             case Case.AvatarHuge: _server.Answers[path] = new(200, Png(3000, 10), ContentType: "image/png"); break;
             case Case.AvatarGood: _server.Answers[path] = new(200, Png(), ContentType: "image/png"); break;
         }
-        // Short only where the answer is meant to come too late: a busy machine may take a while for the others.
-        using var client = new HighscoreClient(_server.Address, Token, TimeSpan.FromSeconds(c == Case.Slow ? 0.5 : 10));
+        // Only the slow case waits for the time limit; the others get room on a busy machine.
+        using var client = new HighscoreClient(_server.Address, Token, TimeSpan.FromSeconds(c == Case.Slow ? 0.5 : 15));
         GraphResult result = await client.Get(path["/graph".Length..]);
 
         if (error == null) Assert.Null(result.Error);
@@ -106,7 +106,7 @@ public sealed class HighscoreTests : IDisposable
             game.App.Settings.SetString(DesktopSocialNetwork.ServiceKey, address);
             game.App.Settings.SetString(DesktopSocialNetwork.TokenKey, Token);
         }
-        social = new DesktopSocialNetwork(game.App.Settings, game.Log, game.Folder, timeout: TimeSpan.FromSeconds(10));
+        social = new DesktopSocialNetwork(game.App.Settings, game.Log, game.Folder, timeout: TimeSpan.FromSeconds(15));
         game.App.SetService<ISocialNetwork>(social);
         social.Init();
         return game;
@@ -121,9 +121,11 @@ public sealed class HighscoreTests : IDisposable
         return game.Find<HighscoreUI>() ?? throw new InvalidOperationException("the highscores did not open");
     }
 
-    bool Settle(MainGame game, Func<bool> done)
+    /// <summary>Runs frames while the loopback server answers, for at most 15 s of real time.</summary>
+    static bool Settle(MainGame game, Func<bool> done)
     {
-        for (int i = 0; i < 1000 && !done(); i++)
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (!done() && DateTime.UtcNow < until)
         {
             Thread.Sleep(10);
             game.Run();
