@@ -88,4 +88,23 @@ public sealed class WornCosmeticsTests
         Assert.True(poster.front.ActiveSelf);
         Assert.Equal(SpriteNames.Background("sunny_field", "back"), poster.back.Sprite!.Name);
     }
+
+    [Fact]
+    public void On_every_pot_shape_the_places_go_up_from_the_foot_past_the_eyes_to_the_rim_and_mirror_across()
+    {
+        var body = new Rect(-240, 0, 480, 420);
+        float[] heights = [-1f, -0.5f, 0f, 0.35f, 1f, 1.9f];
+        foreach (PotShape shape in Enum.GetValues<PotShape>())
+        {
+            var look = new PotLook { shape = shape };
+            float[] ys = heights.Select(y => AccessoryArt.PotPoint(look, body, 0, y).at.Y).ToArray();
+            for (int i = 1; i < ys.Length; i++) Assert.True(ys[i] > ys[i - 1], $"{shape}: {heights[i]} is not above {heights[i - 1]}");
+            Assert.InRange(ys[0], body.y - 1, body.y + 40);
+            var (left, _) = AccessoryArt.PotPoint(look, body, -0.8f, 0.35f);
+            var (right, scale) = AccessoryArt.PotPoint(look, body, 0.8f, 0.35f);
+            Assert.Equal(-left.X, right.X, 3);
+            Assert.InRange(right.X, body.x, body.xMax);
+            Assert.True(scale > 0);
+        }
+    }
 }
