@@ -22,8 +22,6 @@ public sealed class CraftController : Component, ICraftFlights
     public bool initialized;
     /// <summary>The list node that the window switches on and off (this node when not set).</summary>
     public Node? list;
-    /// <summary>Where flying crafted items live (over the window).</summary>
-    public Node? flyingLayer;
 
     internal Node List => list ??= Node;
 
@@ -77,7 +75,8 @@ public sealed class CraftController : Component, ICraftFlights
     {
         if (flyingItemTemplate == null) return;
         CraftItem item = flyingItemTemplate();
-        (flyingLayer ?? Node).AddChild(item.Node);
+        // The dialog layer: an item sent from the daily reward or the free reward flies over those screens.
+        (Node.App.Game()?.dynamicContentTrans2 ?? Node).AddChild(item.Node);
         item.Show(sprite, position);
     }
 

@@ -15,15 +15,13 @@ public static class CraftingTemplates
     /// <summary>The ingredient slots sit in a holder shifted right of the row's centre, clear of the item's plate.</summary>
     const float SlotsOffsetX = 50f;
 
-    /// <summary>The window, the popup and the baked items' flights, built into the main screen layer in that order.</summary>
+    /// <summary>The window and the popup above it, built into the main screen layer.</summary>
     public static (ConsumablesUI window, CraftEffectPopup popup) Build(App app, Node layer)
     {
         ConsumablesUI window = Window(app);
         layer.AddChild(window.Node);
         CraftEffectPopup popup = Popup(app);
         layer.AddChild(popup.Node);
-        Node flights = layer.Child("craftItems").Stretch();
-        window.crafts!.flyingLayer = flights;
         return (window, popup);
     }
 
