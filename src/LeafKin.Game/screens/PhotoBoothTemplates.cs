@@ -60,6 +60,7 @@ public static class PhotoBoothTemplates
         capture.AddComponent(new Button { onClick = booth.Capture });
         Node switcher = UI.IconButton(app, tray, "switchBackgroundButton", BoothArt.Webcam, new Vector2(-300, 10), 130, booth.CameraScreenshotChange, "booth_switch");
         booth.toggleBackgroundSourceImage = switcher.Find("icon");
+        booth.toggleBackgroundSourceCaption = switcher.Find("caption");
         booth.cameraBackgroundIcon = app.Sprites.Get(BoothArt.Webcam);
         booth.posterBackgroundIcon = app.Sprites.Get(BoothArt.PosterMark);
         UI.IconButton(app, tray, "cameraSettingsButton", BoothArt.Permission, new Vector2(300, 10), 130, booth.OpenIosSettings, "booth_permission");

@@ -42,6 +42,8 @@ public sealed class PhotoBoothUI : Component
     public Node? toggleBackgroundSourceImage;
     public Sprite? cameraBackgroundIcon;
     public Sprite? posterBackgroundIcon;
+    /// <summary>The switch's caption: what a tap will show.</summary>
+    public Node? toggleBackgroundSourceCaption;
     /// <summary>The one line shown when the desktop has no camera permission page.</summary>
     public Node? permissionNote;
     public bool showingCamera;
@@ -120,7 +122,7 @@ public sealed class PhotoBoothUI : Component
         cameraPreviewGO?.SetActive(false);
         flipButtonGO?.SetActive(false);
         flashButtonGO?.SetActive(false);
-        ShowSwitchIcon(cameraBackgroundIcon);
+        ShowSwitchIcon(cameraBackgroundIcon, "booth_switch");
     }
 
     void TryStartCamera() => Camera.Play(OnCameraStart);
@@ -131,7 +133,7 @@ public sealed class PhotoBoothUI : Component
         {
             cameraPreviewGO?.SetActive(true);
             cameraState = PhotoBoothCameraStates.Capturing;
-            ShowSwitchIcon(posterBackgroundIcon);
+            ShowSwitchIcon(posterBackgroundIcon, "booth_poster");
         }
         else
         {
@@ -143,9 +145,10 @@ public sealed class PhotoBoothUI : Component
 
     void StopCamera() => Camera.Stop();
 
-    void ShowSwitchIcon(Sprite? icon)
+    void ShowSwitchIcon(Sprite? icon, string captionKey)
     {
         if (toggleBackgroundSourceImage != null && icon != null) toggleBackgroundSourceImage.Sprite = icon;
+        if (toggleBackgroundSourceCaption != null) toggleBackgroundSourceCaption.Text = App.Localize(captionKey);
     }
 
     // ---- the picture ----
@@ -168,7 +171,13 @@ public sealed class PhotoBoothUI : Component
         IScreenCapture? capture = App.GetService<IScreenCapture>();
         Picture? picture = null;
         if (capture == null) App.Log.Error("the photo cannot be taken: nothing here draws the scene off screen");
-        else picture = capture.Capture(App.Root);
+        else
+        {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            picture = capture.Capture(App.Root);
+            if (picture != null)
+                App.Log.Info($"photo taken: {picture.Width} x {picture.Height} in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms");
+        }
         if (picture != null)
         {
             screenCap?.Dispose();

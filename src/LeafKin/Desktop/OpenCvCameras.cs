@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using OpenCvSharp;
 
 namespace LeafKin.Desktop;
@@ -92,7 +91,6 @@ public sealed class OpenCvCameras(ISettings settings, ILog log) : ICameraSource
 public abstract class OpenCvFeed(string deviceName) : ICameraFeed
 {
     public const int NotDelivering = 16;
-    readonly Mat _rgb = new();
 
     public string DeviceName { get; } = deviceName;
     public bool IsPlaying { get; protected set; }
@@ -107,16 +105,30 @@ public abstract class OpenCvFeed(string deviceName) : ICameraFeed
     public abstract void Stop();
     public abstract void Update(float deltaSeconds);
 
-    /// <summary>Turns a BGR frame into the picture (same buffer while the size holds).</summary>
-    protected void Take(Mat bgr)
+    /// <summary>
+    /// Turns a BGR frame into the picture (same buffer while the size holds), swapping the colours as it
+    /// copies: the library's own conversion allocates its argument wrappers on every call.
+    /// </summary>
+    protected unsafe void Take(Mat bgr)
     {
         if (bgr.Empty() || bgr.Type() != MatType.CV_8UC3) return;
-        Cv2.CvtColor(bgr, _rgb, ColorConversionCodes.BGR2RGB);
-        int width = _rgb.Width, height = _rgb.Height;
+        int width = bgr.Cols, height = bgr.Rows;
+        long step = bgr.Step();
         Frame.Resize(width, height);
-        if (_rgb.IsContinuous()) Marshal.Copy(_rgb.Data, Frame.Rgb, 0, width * height * 3);
-        else
-            for (int y = 0; y < height; y++) Marshal.Copy(_rgb.Ptr(y), Frame.Rgb, y * width * 3, width * 3);
+        byte* rows = (byte*)bgr.Data;
+        fixed (byte* rgb = Frame.Rgb)
+        {
+            for (int y = 0; y < height; y++)
+            {
+                byte* src = rows + y * step, dst = rgb + (long)y * width * 3;
+                for (int x = 0; x < width * 3; x += 3)
+                {
+                    dst[x] = src[x + 2];
+                    dst[x + 1] = src[x + 1];
+                    dst[x + 2] = src[x];
+                }
+            }
+        }
         Frame.Changed();
     }
 
@@ -125,7 +137,6 @@ public abstract class OpenCvFeed(string deviceName) : ICameraFeed
     public virtual void Dispose()
     {
         Stop();
-        _rgb.Dispose();
         Frame.Dispose();
     }
 }

@@ -117,6 +117,24 @@ public class PhotoBoothTests
         Assert.False(game.Booth.resultPanel!.ActiveSelf);
     }
 
+    [Fact]
+    public void Frames_with_the_camera_running_allocate_nothing_once_warmed_up()
+    {
+        using var game = new BoothGame();
+        game.WriteClip(640, 480, Orange, frames: 30);
+        game.Open();
+        game.Tap("switchBackgroundButton");
+        game.Main.Run(200);
+        Assert.Equal(PhotoBoothCameraStates.Capturing, game.Booth.cameraState);
+        Picture frame = game.Main.Game.cameraPreviewImageGO!.GetComponent<CameraImage>()!.texture!;
+        int version = frame.Version;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Main.Run(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(frame.Version >= version + 50, "the feed stopped delivering");
+        Assert.Equal(Orange, frame.Pixel(10, 10), (a, b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 30);
+    }
+
     public static TheoryData<string> DeadCameras => new() { "too small", "no camera", "missing clip" };
 
     [Theory]
