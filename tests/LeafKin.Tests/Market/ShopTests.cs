@@ -264,4 +264,40 @@ public sealed class ShopTests
         game.Tap(game.Tickets.buyButton!);
         Assert.Equal(1, game.Count(nameof(ShopUI)));
     }
+
+    [Fact]
+    public void Escape_cancels_the_purchase_sheet_and_stops_a_wait_that_never_ends_before_it_closes_the_shop()
+    {
+        using (MainGame game = Game(tickets: 3))
+        {
+            ShopUI open = OpenShop(game);
+            Assert.True(game.RunUntil(() => !Loading(open), 2));
+            game.Tap(open.tickets1!);
+            game.Seconds(0.5f);
+            Escape(game);
+            Assert.Null(game.Find<PurchaseSheet>());
+            Assert.True(game.RunUntil(() => !Loading(open), 2));   // the store answered "cancelled"
+            Assert.Equal(3, game.Data.tickets);
+        }
+
+        using MainGame stuck = Game(mode: "missing");
+        ShopUI shop = OpenShop(stuck);
+        Assert.True(stuck.RunUntil(() => !Loading(shop), 2));
+        stuck.Tap(shop.tickets2!);
+        stuck.Seconds(1);
+        Assert.True(Loading(shop));
+        Escape(stuck);
+        Assert.False(Loading(shop));
+        Escape(stuck);
+        stuck.Seconds(0.5f);
+        Assert.Null(stuck.Find<ShopUI>());
+    }
+
+    static void Escape(MainGame game)
+    {
+        game.App.Input.SetKey(Key.Escape, true);
+        game.Run();
+        game.App.Input.SetKey(Key.Escape, false);
+        game.Run();
+    }
 }
