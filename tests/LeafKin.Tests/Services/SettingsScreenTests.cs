@@ -114,6 +114,20 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void A_new_player_can_skip_the_tutorial_from_the_settings()
+    {
+        using var player = new LeafKin.Tests.Tutorial.TutorialGame();
+        player.Game.ShowSettings();
+        player.Seconds(0.6f);
+        SettingsPopup popup = player.App.Root.GetComponentInChildren<SettingsPopup>()!;
+        Assert.True(popup.skipTutorialButton!.ActiveInHierarchy);
+        player.Host.Tap(popup.skipTutorialButton);
+        player.Seconds(0.6f);
+        Assert.Null(player.App.Root.GetComponentInChildren<SettingsPopup>());
+        Assert.True(player.Tutorial.skipTutorialConfirmationDialog!.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_credits_open_inside_the_settings_and_name_the_font_and_every_library_with_its_licence()
     {
         using var game = new MainGame();
