@@ -1,0 +1,256 @@
+using LeafKin.Tests.State;
+
+namespace LeafKin.Tests.Tutorial;
+
+/// <summary>Skipping, resuming after a restart, the stored steps that end it, and the rules of single steps.</summary>
+public sealed class TutorialStepTests
+{
+    const int Hemp = 172533805, Kush = 172406914, Haze = 172408842;
+
+    /// <summary>The gifts, the stored flag, the event and the main screen once the tutorial has ended.</summary>
+    static void AssertEnded(TutorialGame game, float step, int tickets, int xp, int coins)
+    {
+        Assert.Equal(tickets, game.Data.tickets);
+        Assert.Equal(coins, game.Data.coins);
+        Assert.False(game.Game.RunningTutorial);
+        Assert.Equal(1, game.Settings.GetInt(StoredSettings.TutorialDoneKey));
+        (string name, float value, float? number) skip = Assert.Single(game.Events(), e => e.name == "fb_skip_tutorial");
+        Assert.Equal((1f, step), (skip.value, skip.number!.Value));
+        Assert.Equal(coins, game.SavedGame()!.coins);
+        // The experience flies in item by item: exactly one level's worth, or none.
+        if (xp > 0) Assert.True(game.RunUntil(() => game.Data.level == 2, 10), "the experience of one level never arrived");
+        else game.Seconds(3);
+        Assert.Equal((xp > 0 ? 2 : 1, 0), (game.Data.level, game.Data.xp));
+        Assert.Null(game.RunningTutorial);
+        foreach (string control in new[] { "marketButton", "waterToggle", "openSellButton", "openCraftButton", "settingsButton", "achievementsButton", "coinsPanel" })
+            Assert.True(game.Find(control).ActiveInHierarchy, control);
+    }
+
+    [Theory]
+    // stored step, the step it resumes at, tickets, experience points and coins once skipped there
+    [InlineData(3f, 4f, 3, 11, 250)]
+    [InlineData(7f, 9f, 3, 11, 250)]
+    [InlineData(9f, 10f, 0, 0, 250)]
+    [InlineData(17f, 18f, 0, 0, 250)]
+    [InlineData(18f, 19f, 0, 0, 250)]
+    public void A_skip_grants_what_the_steps_not_reached_would_have(float stored, float at, int tickets, int xp, int coins)
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(stored));
+        Assert.Equal(at, game.Step);
+        game.Seconds(0.5f);
+        if (at == 4) game.Tap("skipTutorial");
+        else
+        {
+            // The settings control takes touches whatever the blocker shows.
+            game.Tap("settingsButton");
+            Assert.True(game.RunUntil(() => game.App.FindActive("skipTutorialButton") != null, 1));
+            game.Seconds(0.5f);
+            game.Tap("skipTutorialButton");
+        }
+        game.Seconds(0.6f);
+        game.Tap("noSkipTutorial");
+        game.Seconds(0.4f);
+        Assert.True(game.Game.RunningTutorial);
+        Assert.Equal(at, game.Step);
+        if (at == 4) game.Tap("skipTutorial");
+        else
+        {
+            game.Tap("settingsButton");
+            game.Seconds(0.6f);
+            game.Tap("skipTutorialButton");
+        }
+        game.Seconds(0.6f);
+        game.Tap("yesSkipTutorial");
+        AssertEnded(game, at, tickets, xp, coins);
+    }
+
+    [Theory]
+    [InlineData(8f, 3, 11, 250)]
+    [InlineData(13f, 0, 0, 250)]
+    [InlineData(20f, 0, 0, 0)]
+    public void A_stored_step_that_is_no_step_ends_the_tutorial_at_the_next_start_with_its_gifts(float stored, int tickets, int xp, int coins)
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(stored));
+        AssertEnded(game, stored, tickets, xp, coins);
+    }
+
+    [Fact]
+    public void A_game_killed_in_steps_9_18_and_19_goes_on_after_them_and_keeps_their_gifts_once()
+    {
+        var game = new TutorialGame(prepare: TutorialGame.StoredStep(7));
+        try
+        {
+            Assert.Equal(9, game.Step);
+            Assert.Equal(3, game.Data.tickets);
+            game.Seconds(1);
+            game = game.Restart(kill: true);
+            Assert.Equal(10, game.Step);
+            Assert.Equal(3, game.Data.tickets);
+
+            // On to the free play of step 18, where planting a seed saves the game (and the step).
+            game.Settings.SetFloat(StoredSettings.TutorialStepKey, 17);
+            game.Settings.Save();
+            game = game.Restart(kill: true);
+            Assert.Equal(18, game.Step);
+            Assert.Equal(0, game.Data.coins);
+            game.Seconds(0.5f);
+            game.Tap("harvestTimerButton");
+            Assert.True(game.RunUntil(() => game.App.FindActive("seedButton/" + Hemp) != null, 3));
+            game.Seconds(0.6f);
+            game.Tap("seedButton/" + Hemp);
+            Assert.True(game.Plant.IsPlanted());
+            game = game.Restart(kill: true);
+            Assert.Equal(19, game.Step);
+            Assert.Equal(TutorialUI.CoinsGift, game.Data.coins);
+            game.Seconds(1);
+
+            game = game.Restart(kill: true);
+            Assert.Null(game.RunningTutorial);
+            AssertEnded(game, 19, 3, 0, TutorialUI.CoinsGift);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_player_from_a_build_without_the_tutorial_plays_on_and_a_new_player_gets_it()
+    {
+        using (var old = new TutorialGame(prepare: folder =>
+        {
+            var settings = new FileSettings(Path.Combine(folder, HeadlessHost.SettingsFileName), new MemoryLog());
+            settings.SetInt(StoredSettings.DataVersionKey, 19);
+            settings.Save();
+            ControllerHost.WriteSaveFile(folder, new GameData { level = 3, coins = 40, lastGiftAt = TutorialGame.Start });
+        }))
+        {
+            Assert.False(old.Game.RunningTutorial);
+            Assert.Null(old.RunningTutorial);
+            Assert.Equal(1, old.Settings.GetInt(StoredSettings.TutorialDoneKey));
+            Assert.Equal(40, old.Data.coins);
+            Assert.DoesNotContain(old.Events(), e => e.name == "fb_skip_tutorial");
+        }
+        using var fresh = new TutorialGame();
+        Assert.True(fresh.Game.RunningTutorial);
+        Assert.Equal(1, fresh.Step);
+        Assert.Equal(0, fresh.Settings.GetInt(StoredSettings.TutorialDoneKey));
+    }
+
+    [Theory]
+    [InlineData(289f, false)]
+    [InlineData(289.5f, false)]
+    [InlineData(290f, true)]
+    public void The_watering_step_ends_with_a_drop_that_lands_with_at_most_ten_units_missing(float water, bool ends)
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(5));
+        game.TapAnywhere();
+        Assert.Equal(7, game.Step);
+        Assert.Equal(300, game.Pot.Info!.capacity);
+        game.Pot.water = water;
+        game.Game.waitforDropAmount = 1;
+        // The drop's arrival: the tutorial hears of it before its water is added.
+        game.Game.WaterPlant();
+        Assert.Equal(ends, game.Tutorial.overlayGO!.ActiveSelf);
+        Assert.Equal(!ends, game.Tutorial.bloking!.Shown);
+        game.TapAnywhere();
+        Assert.Equal(ends ? 9 : 7, game.Step);
+    }
+
+    [Theory]
+    [InlineData(new[] { Kush }, new[] { 3 }, "sellkushbudshelf", "step18DialogKush")]
+    [InlineData(new[] { Hemp, Haze }, new[] { 2, 4 }, "sellhazebudshelf", "step18DialogHaze")]
+    [InlineData(new[] { Haze, Kush }, new[] { 0, 5 }, "sellkushbudshelf", "step18DialogKush")]
+    [InlineData(new int[0], new int[0], "sellhempbudshelf", "step18DialogHemp")]
+    public void The_shelf_to_sell_from_is_the_last_kind_held_in_the_inventory(int[] ids, int[] amounts, string highlight, string dialog)
+    {
+        var buds = ids.Select((id, i) => new BudData { id = id, amount = amounts[i] }).ToArray();
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(17, new GameData { level = 1, lastGiftAt = TutorialGame.Start, budsInventory = buds }));
+        Assert.Equal(18, game.Step);
+        game.Seconds(0.5f);
+        game.Tap("harvestTimerButton");
+        Assert.True(game.RunUntil(() => game.App.FindActive("seedButton/" + Hemp) != null, 3));
+        game.Seconds(0.6f);
+        game.Tap("seedButton/" + Hemp);
+        game.TapWhereTheArrowPoints();
+        Assert.Equal(highlight, game.Tutorial.bloking!.Highlight);
+        Assert.True(game.Find(dialog).ActiveInHierarchy);
+        game.Seconds(1);
+        Assert.True(game.Tutorial.bloking.Hole!.Value.Contains(game.Find(highlight switch
+        {
+            "sellkushbudshelf" => "sellJar/" + Kush,
+            "sellhazebudshelf" => "sellJar/" + Haze,
+            _ => "sellJar/" + Hemp,
+        }).ScreenRect.center));
+    }
+
+    [Theory]
+    [InlineData(15f, true)]
+    [InlineData(17f, false)]
+    public void Closing_the_consumables_window_asks_to_skip_except_in_the_free_play(float stored, bool asks)
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(stored, new GameData
+        {
+            level = 1, lastGiftAt = TutorialGame.Start, budsInventory = [new BudData { id = Hemp, amount = 3 }],
+        }));
+        ConsumablesUI window = game.Game.consumablesUI!;
+        if (!asks) game.Tap("openCraftButton");
+        game.Seconds(0.8f);
+        Assert.True(window.Node.ActiveSelf);
+        game.Tap("ConsumablesUI/closeButton");
+        game.Seconds(0.6f);
+        Assert.Equal(asks, window.Node.ActiveSelf);
+        Assert.Equal(asks, game.Tutorial.skipTutorialConfirmationDialog!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_blocker_takes_touches_outside_its_hole_passes_the_settings_and_does_not_restart_a_highlight()
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(6));
+        TutorialBlockingScreen blocker = game.Tutorial.bloking!;
+        Assert.Equal("waterbutton", blocker.Highlight);
+        Vector2 settings = game.Find("settingsButton").ScreenRect.center, water = game.Find("waterToggle").ScreenRect.center;
+        Vector2 timer = game.Find("harvestTimerButton").ScreenRect.center;
+        Assert.False(blocker.TakesTouch(water));
+        Assert.False(blocker.TakesTouch(settings));
+        Assert.True(blocker.TakesTouch(timer));
+
+        game.Seconds(1);
+        float time = blocker.anim!.StateTime;
+        blocker.ShowWaterButton();
+        game.Run();
+        Assert.True(blocker.anim.StateTime > time, "the highlight started again");
+
+        blocker.BlockAll();
+        game.Run();
+        Assert.Null(blocker.Hole);
+        Assert.True(blocker.TakesTouch(water));
+        Assert.False(blocker.TakesTouch(settings));
+
+        blocker.enabled = false;
+        Assert.False(blocker.TakesTouch(timer));
+        Assert.False(blocker.TakesTouch(water));
+        blocker.enabled = true;
+
+        TutorialArrowUI arrow = game.Tutorial.arrow!;
+        arrow.Node.Destroy();
+        game.Run();
+        arrow.Hide();
+        arrow.ShowGorwButton();
+    }
+
+    [Fact]
+    public void Giving_the_screen_back_shows_the_camera_only_while_the_free_reward_is_not_taken()
+    {
+        using var game = new TutorialGame(prepare: folder =>
+        {
+            TutorialGame.StoredStep(20)(folder);
+            var settings = new FileSettings(Path.Combine(folder, HeadlessHost.SettingsFileName), new MemoryLog());
+            settings.SetInt(StoredSettings.FreeRewardKey, 1);
+            settings.Save();
+        });
+        Assert.False(game.Game.RunningTutorial);
+        Assert.Null(game.App.FindActive("cameraButton"));
+        Assert.True(game.Find("freeRewardButton").ActiveInHierarchy);
+    }
+}
