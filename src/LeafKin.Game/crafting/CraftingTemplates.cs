@@ -311,7 +311,7 @@ public static class CraftingTemplates
         Node root = new(nameof(CraftEffectPopup)) { SizeDelta = new Vector2(760, 250) };
         Node card = UI.Panel(app, root, "card", new Vector2(760, 250));
         card.AddComponent(new Button { onClick = popup.Hide });
-        Node glow = UI.Image(card, "glow", RewardArt.Glow, new Vector2(300), new Vector2(-250, 0));
+        Node glow = UI.Image(card, "glow", RewardArt.Glow, new Vector2(240), new Vector2(-250, 0));
         glow.Color = Palette.GoldLight.WithAlpha(0.9f);
         glow.AddComponent(new GlowAnimation { speed = 0.8f });
         popup.image = UI.Image(card, "image", null, new Vector2(190), new Vector2(-250, 4));
