@@ -127,6 +127,40 @@ public class SettingsScreenTests
         Assert.True(player.Tutorial.skipTutorialConfirmationDialog!.Node.ActiveInHierarchy);
     }
 
+    sealed class OpenedLinks : IWebLinks
+    {
+        public readonly List<string> Opened = new();
+        public void Open(string url) => Opened.Add(url);
+    }
+
+    [Theory]
+    [InlineData("helpButton", "https://mossgrove.example/leaf-kin/help")]
+    [InlineData("privacyButton", "https://mossgrove.example/leaf-kin/privacy")]
+    [InlineData("termsButton", "https://mossgrove.example/leaf-kin/terms")]
+    public void Each_link_opens_its_page_in_the_players_browser(string button, string url)
+    {
+        using var game = new MainGame();
+        var links = new OpenedLinks();
+        game.App.SetService<IWebLinks>(links);
+        Open(game);
+        game.Tap(game.Host.Find(button));
+        Assert.Equal([url], links.Opened);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("leaf kin help")]
+    public void Only_a_web_address_is_handed_to_the_browser(string url)
+    {
+        using var game = new MainGame();
+        var links = new OpenedLinks();
+        game.App.SetService<IWebLinks>(links);
+        game.App.OpenLink(url);
+        Assert.Empty(links.Opened);
+        Assert.True(game.Log.Contains("not a web address"));
+    }
+
     [Fact]
     public void The_credits_open_inside_the_settings_and_name_the_font_and_every_library_with_its_licence()
     {
