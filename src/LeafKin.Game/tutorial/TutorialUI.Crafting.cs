@@ -139,11 +139,19 @@ public sealed partial class TutorialUI
     /// <summary>The first recipe's craft control, the first held item, the detail's use control.</summary>
     Node? CraftTarget(string name) => name switch
     {
-        "craftitem" => Crafts?.items?.FirstOrDefault(row => row.Node.ActiveSelf)?.craftButton?.Node,
-        "itemdetail" => Items?.items?.FirstOrDefault(row => row.Node.ActiveSelf)?.button?.Node,
+        "craftitem" => FirstShown(Crafts?.items)?.craftButton?.Node,
+        "itemdetail" => FirstShown(Items?.items)?.button?.Node,
         "useitem" => Detail?.useButton?.Node,
         _ => null,
     };
+
+    // Asked every frame while the arrow points into a list: a plain loop, nothing allocated.
+    static T? FirstShown<T>(List<T>? rows) where T : Component
+    {
+        if (rows == null) return null;
+        for (int i = 0; i < rows.Count; i++) if (rows[i].Node.ActiveSelf) return rows[i];
+        return null;
+    }
 
     /// <summary>Every recipe listed again, both tabs and the craft control usable, the crafting hooks cleared.</summary>
     void ShowAllCrafts()

@@ -215,6 +215,13 @@ public sealed class TutorialStepTests
         Assert.False(blocker.TakesTouch(settings));
         Assert.True(blocker.TakesTouch(timer));
 
+        // The hole follows its control when the layout moves it.
+        Node toggle = game.Find("waterToggle");
+        toggle.AnchoredPosition += new Vector2(60, 0);
+        Assert.False(blocker.TakesTouch(toggle.ScreenRect.center + new Vector2(toggle.ScreenRect.width / 2, 0)));
+        Assert.True(blocker.TakesTouch(water - new Vector2(toggle.ScreenRect.width / 2 + 20, 0)));
+        toggle.AnchoredPosition -= new Vector2(60, 0);
+
         game.Seconds(1);
         float time = blocker.anim!.StateTime;
         blocker.ShowWaterButton();
