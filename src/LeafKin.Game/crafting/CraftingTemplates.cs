@@ -405,10 +405,11 @@ public static class CraftingTemplates
         Node bar = node.Child("timeFillImage");
         bar.SizeDelta = new Vector2(360, 50);
         bar.AnchoredPosition = new Vector2(-60, -30);
-        bar.FillAmount = 0;
         bar.Painter = CraftingArt.TimeBar;
         row.timeFillImage = bar;
-        row.timeText = UI.Label(bar, "timeText", "", 28, new Vector2(0, 2), new Vector2(340, 44), Palette.Ink);
+        // An effect that does not end with a harvest lasts: its bar stays full with the authored word.
+        bar.FillAmount = 1;
+        row.timeText = UI.Label(bar, "timeText", app.Localize("Effects.lasting"), 28, new Vector2(0, 2), new Vector2(340, 44), Palette.Ink);
         row.coinsValuePanel = ValuePanel(app, node, "coinsValuePanel", RewardArt.Coin, new Vector2(265, 40));
         row.budsValuePanel = ValuePanel(app, node, "budsValuePanel", RewardArt.Bud, new Vector2(265, -40));
         row.instantGrowValuePanel = ValuePanel(app, node, "instantGrowValuePanel", SpriteNames.BonusIcon(Bonus.instantGrow), new Vector2(265, 0));

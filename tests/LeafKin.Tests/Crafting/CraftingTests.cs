@@ -165,6 +165,8 @@ public sealed class CraftingTests
         Assert.Equal(["effect/0", "effect/1", "effect/2"], effects.content!.Children.Select(n => n.Name));
         EffectListItemUI first = effects.content.Children[0].GetComponent<EffectListItemUI>()!;
         Assert.Equal((EffectsUI.NextHarvestText, 1f), (first.timeText!.Text, first.timeFillImage!.FillAmount));
+        // The cookies' effect does not end with a harvest: its row keeps the screen's own word for lasting.
+        Assert.Equal("LASTS", effects.content.Children[2].GetComponent<EffectListItemUI>()!.timeText!.Text);
         Assert.True(first.budsValuePanel!.Node.ActiveSelf);
         Assert.False(first.coinsValuePanel!.Node.ActiveSelf);
         Assert.Equal((Color.White, Color.White), (effects.budsEffectImage!.Color, effects.coinsEffectImage!.Color));
