@@ -130,8 +130,8 @@ public static class CraftingTemplates
         plate.Painter = (c, n) => CraftingArt.Plate(c, n.LocalRect);
         row.itemImage = UI.Image(node, "itemImage", null, new Vector2(150), new Vector2(-355, 48));
 
-        row.nameText = UI.Label(node, "nameText", "", 46, new Vector2(-10, 128), new Vector2(560, 60), Palette.Ink, TextAlign.Left);
-        row.bonusDescriptionText = UI.Label(node, "bonusDescriptionText", "", 28, new Vector2(-10, 76), new Vector2(560, 76), Palette.Bark, TextAlign.Left);
+        row.nameText = UI.Label(node, "nameText", "", 46, new Vector2(20, 128), new Vector2(540, 60), Palette.Ink, TextAlign.Left);
+        row.bonusDescriptionText = UI.Label(node, "bonusDescriptionText", "", 28, new Vector2(20, 76), new Vector2(540, 76), Palette.Bark, TextAlign.Left);
         row.bonus1Image = UI.Image(node, "bonus1Image", null, new Vector2(70), new Vector2(326, 120));
         row.bonus2Image = UI.Image(node, "bonus2Image", null, new Vector2(70), new Vector2(398, 120));
 
