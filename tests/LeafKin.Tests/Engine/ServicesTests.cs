@@ -2,6 +2,33 @@ namespace LeafKin.Tests.Engine;
 
 public class ServicesTests
 {
+    sealed class Counter : Component
+    {
+        protected internal override void Awake() => RegisterAsService<Counter>();
+    }
+
+    [Fact]
+    public void A_part_that_serves_its_app_leaves_with_its_node_and_never_takes_a_newer_one_away()
+    {
+        var t = new TestApp();
+        Node first = new("first");
+        var old = first.AddComponent(new Counter());
+        t.App.Root.AddChild(first);
+        Assert.Same(old, t.App.GetService<Counter>());
+
+        // A new counter takes over before the old one has gone (a screen rebuilt in place).
+        Node second = new("second");
+        var newer = second.AddComponent(new Counter());
+        t.App.Root.AddChild(second);
+        first.Destroy();
+        t.Frames();
+        Assert.Same(newer, t.App.GetService<Counter>());
+
+        second.Destroy();
+        t.Frames();
+        Assert.Null(t.App.GetService<Counter>());
+    }
+
     [Fact]
     public void Whole_number_ranges_exclude_the_top_and_real_ranges_reach_both_ends()
     {
