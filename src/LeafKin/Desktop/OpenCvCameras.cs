@@ -202,63 +202,63 @@ public sealed class RecordedFeed(string deviceName, string path, ILog log) : Ope
     }
 }
 
-/// <summary>A live device, read on a thread of its own (a read waits for the camera); the game takes the newest frame.</summary>
+/// <summary>
+/// A live device, read on a thread of its own (a read waits for the camera); the game takes the
+/// newest frame. The thread opens and releases the device itself, so stopping never waits for a read.
+/// </summary>
 public sealed class LiveFeed(string deviceName, ILog log) : OpenCvFeed(deviceName)
 {
+    sealed class Reader
+    {
+        public volatile bool run = true;
+    }
+
     readonly object _gate = new();
-    Thread? _reader;
-    volatile bool _run;
+    Reader? _reader;
     Mat _latest = new(), _reading = new();
-    bool _fresh;
-    VideoCapture? _device;
+    bool _fresh, _disposed;
+    volatile string? _failed;
 
     public override void Play()
     {
         if (IsPlaying) return;
         IsPlaying = true;
-        if (_reader != null) { _run = true; return; }
-        _run = true;
-        _reader = new Thread(Read) { IsBackground = true, Name = "camera " + DeviceName };
-        _reader.Start();
+        if (_reader != null) return;
+        var reader = _reader = new Reader();
+        new Thread(() => Read(reader)) { IsBackground = true, Name = "camera " + DeviceName }.Start();
     }
 
-    void Read()
+    void Read(Reader reader)
     {
-        VideoCapture device = int.TryParse(DeviceName, out int index) ? new VideoCapture(index) : new VideoCapture(DeviceName, VideoCaptureAPIs.V4L2);
-        lock (_gate) _device = device;
+        using VideoCapture device = int.TryParse(DeviceName, out int index) ? new VideoCapture(index) : new VideoCapture(DeviceName, VideoCaptureAPIs.V4L2);
         if (!device.IsOpened())
         {
             // Nothing arrives: the booth's start test gives up after its two seconds.
             _failed = $"the camera {DeviceName} cannot be opened";
             return;
         }
-        while (_run)
+        using var frame = new Mat();
+        while (reader.run)
         {
-            if (!device.Read(_reading) || _reading.Empty()) { Thread.Sleep(20); continue; }
+            if (!device.Read(frame) || frame.Empty()) { Thread.Sleep(20); continue; }
             lock (_gate)
             {
+                if (!reader.run || _disposed) break;
+                frame.CopyTo(_reading);
                 (_latest, _reading) = (_reading, _latest);
                 _fresh = true;
             }
         }
     }
 
-    volatile string? _failed;
-
     public override void Pause() => IsPlaying = false;
 
     public override void Stop()
     {
         IsPlaying = false;
-        _run = false;
-        _reader?.Join(TimeSpan.FromSeconds(2));
+        if (_reader != null) _reader.run = false;
         _reader = null;
-        lock (_gate)
-        {
-            _device?.Dispose();
-            _device = null;
-            _fresh = false;
-        }
+        lock (_gate) _fresh = false;
         NotDeliveringYet();
     }
 
@@ -281,7 +281,11 @@ public sealed class LiveFeed(string deviceName, ILog log) : OpenCvFeed(deviceNam
     public override void Dispose()
     {
         base.Dispose();
-        _latest.Dispose();
-        _reading.Dispose();
+        lock (_gate)
+        {
+            _disposed = true;
+            _latest.Dispose();
+            _reading.Dispose();
+        }
     }
 }

@@ -52,9 +52,11 @@ public sealed unsafe class RlglSink : ITriangleSink, IDisposable
 
     void Open()
     {
+        // A picture's pixels go to the graphics card before the batch opens.
+        uint texture = _picture != null ? PictureTexture(_picture) : _texture;
         Rlgl.Begin(DrawMode.Triangles);
         // Beginning a new kind of primitive resets the texture, so it is set after.
-        Rlgl.SetTexture(_picture != null ? PictureTexture(_picture) : _texture);
+        Rlgl.SetTexture(texture);
         _open = true;
         // The batcher keeps the last colour and coordinate; send them again after a break.
         _color = new Rgba(0, 0, 0, 0);
