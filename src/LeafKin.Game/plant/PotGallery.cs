@@ -34,7 +34,7 @@ public static class PotGallery
 
         protected override void Start()
         {
-            GameController? game = GameController.Instance;
+            GameController? game = App.Game();
             if (game?.plantsInfo == null || game.potsInfo == null) return;
             PlantInfo[] kinds = game.plantsInfo.data;
             PotInfo[] pots = game.potsInfo.data;

@@ -20,7 +20,7 @@ public sealed class PotView : Component
     /// <summary>Builds the pot buddy and registers the catalog's plant and pot pictures if they are not yet.</summary>
     public static PotView Create(App app)
     {
-        GameController? game = GameController.Instance;
+        GameController? game = app.Game();
         CatalogPictures.RegisterAll(app.Sprites, game?.plantsInfo, game?.potsInfo);
 
         var root = new Node("PotView");
@@ -126,7 +126,7 @@ public sealed class PotView : Component
     /// <summary>Hands the live pot, plant and seed controller to the game controller, unless the scene set others.</summary>
     void LinkToGame()
     {
-        GameController? game = GameController.Instance;
+        GameController? game = Node.App.Game();
         if (game == null) return;
         game.pot ??= pot;
         game.plant ??= plant;

@@ -43,7 +43,7 @@ public sealed class PlantBotomBarUI : Component
     /// <summary>The market control's action.</summary>
     public void OpenMarket()
     {
-        GameController? game = GameController.Instance;
+        GameController? game = App.Game();
         // Without a store to come back from, the bar would stay out of reach: it stays in place.
         if (game == null || !game.screenTemplates.ContainsKey(GameScreen.MarketStore))
         {

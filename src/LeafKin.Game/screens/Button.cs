@@ -81,7 +81,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void Tap()
     {
         if (!interactable) return;
-        if (tapSound) GameController.Instance?.audioSource?.PlayButtonTap();
+        if (tapSound) Node.App.Game()?.audioSource?.PlayButtonTap();
         Click();
     }
 

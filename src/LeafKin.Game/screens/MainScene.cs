@@ -68,7 +68,7 @@ public static class MainScene
     /// <summary>Runs an action of the game controller when one is running.</summary>
     static Action Controller(App app, Action<GameController> action, string what) => () =>
     {
-        if (GameController.Instance is { } game) action(game);
+        if (app.Game() is { } game) action(game);
         else app.Log.Info($"no game controller to open the {what}");
     };
 
