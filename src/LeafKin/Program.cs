@@ -126,6 +126,13 @@ static class SettingsTool
 
     public static int Get(string folder, string key, TextWriter output, TextWriter errors)
     {
+        if (Secrets.IsSecret(key))
+        {
+            // A secret is never printed: only whether one is stored.
+            if (Secrets.Read(folder, key, new WriterLog(errors)).Length > 0) { output.WriteLine("(hidden)"); return 0; }
+            errors.WriteLine($"no stored secret '{key}' in {Path.Combine(folder, Secrets.FileName)}");
+            return 1;
+        }
         FileSettings settings = Open(folder, errors);
         foreach (var (k, value) in settings.All)
         {
@@ -144,6 +151,21 @@ static class SettingsTool
 
     public static int Set(string folder, string key, string text, TextWriter output, TextWriter errors)
     {
+        if (Secrets.IsSecret(key))
+        {
+            // A secret is kept as typed, out of the settings file, and not echoed to the terminal (or whatever records it).
+            try
+            {
+                Secrets.Write(folder, key, text, new WriterLog(errors));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"the secret '{key}' cannot be stored: {e.Message}");
+                return 1;
+            }
+            output.WriteLine($"{key} = (hidden) (secret, in {Secrets.FileName})");
+            return 0;
+        }
         var (value, error) = CommandLine.ParseSettingValue(text);
         if (value == null)
         {
@@ -160,9 +182,7 @@ static class SettingsTool
             default: return 2;
         }
         settings.Save();
-        // A secret is not echoed to the terminal (or whatever records it).
-        bool secret = key.EndsWith("_token", StringComparison.Ordinal);
-        output.WriteLine($"{key} = {(secret ? "(hidden)" : text)} ({type})");
+        output.WriteLine($"{key} = {text} ({type})");
         return 0;
     }
 }

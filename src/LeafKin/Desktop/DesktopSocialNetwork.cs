@@ -20,7 +20,7 @@ public sealed class DesktopSocialNetwork : ISocialNetwork, IDisposable
     {
         _settings = settings;
         _events = new AppEventsFile(Path.Combine(dataFolder, AppEventsFile.FileName), log, utcNow);
-        string address = settings.GetString(ServiceKey, ""), token = settings.GetString(TokenKey, "");
+        string address = settings.GetString(ServiceKey, ""), token = Secrets.Take(settings, dataFolder, TokenKey, log);
         if (address.Length == 0) return;
         Uri? baseAddress = HighscoreClient.ParseBase(address);
         if (baseAddress == null) log.Warning($"the highscore service '{ServiceKey}' is not a web address without a password; highscores are off");

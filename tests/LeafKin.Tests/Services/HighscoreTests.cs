@@ -91,11 +91,33 @@ public sealed class HighscoreTests : IDisposable
             Assert.Equal(0, LeafKin.Program.Run(["--data-dir", folder, "settings", "set", DesktopSocialNetwork.TokenKey, Token], output, new StringWriter(), _ => { }));
             Assert.DoesNotContain(Token, output.ToString());
             Assert.Contains("highscore_token = (hidden)", output.ToString());
+            // Kept out of the settings file, in a file only this account can read, and never printed back.
+            Assert.DoesNotContain(Token, ReadIfThere(Path.Combine(folder, "settings.json")));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, Secrets.FileName)));
+            var shown = new StringWriter();
+            Assert.Equal(0, LeafKin.Program.Run(["--data-dir", folder, "settings", "get", DesktopSocialNetwork.TokenKey], shown, new StringWriter(), _ => { }));
+            Assert.Equal("(hidden)", shown.ToString().Trim());
+            Assert.Equal(Token, Secrets.Read(folder, DesktopSocialNetwork.TokenKey, new MemoryLog()));
         }
         finally
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    static string ReadIfThere(string path) => File.Exists(path) ? File.ReadAllText(path) : "";
+
+    [Fact]
+    public void A_token_left_in_the_settings_moves_to_the_secrets_file()
+    {
+        using var game = new MainGame();
+        game.App.Settings.SetString(DesktopSocialNetwork.ServiceKey, "http://127.0.0.1:9/");
+        game.App.Settings.SetString(DesktopSocialNetwork.TokenKey, Token);
+        using var social = new DesktopSocialNetwork(game.App.Settings, game.Log, game.Folder);
+        Assert.True(social.IsLoggedIn);
+        Assert.False(game.App.Settings.HasKey(DesktopSocialNetwork.TokenKey));
+        Assert.Equal(Token, Secrets.Read(game.Folder, DesktopSocialNetwork.TokenKey, game.Log));
     }
 
     MainGame Game(string? address, out DesktopSocialNetwork social)
