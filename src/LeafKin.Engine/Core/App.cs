@@ -87,9 +87,11 @@ public sealed class App
     public T Service<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} service");
 
     /// <summary>Takes a service away if it is still the one registered (a part leaving the scene).</summary>
-    public void RemoveService<T>(T service) where T : class
+    public void RemoveService<T>(T service) where T : class => RemoveService(typeof(T), service);
+
+    void RemoveService(Type type, object service)
     {
-        if (_services.TryGetValue(typeof(T), out object? s) && ReferenceEquals(s, service)) _services.Remove(typeof(T));
+        if (_services.TryGetValue(type, out object? s) && ReferenceEquals(s, service)) _services.Remove(type);
     }
 
     // ---- scenes ----
@@ -267,7 +269,7 @@ public sealed class App
         c.destroyed = true;
         Routines.StopAll(c);
         if (c.awoken) Guard(c, static c => c.OnDestroy());
-        if (c.servedAs != null && _services.TryGetValue(c.servedAs, out object? served) && ReferenceEquals(served, c)) _services.Remove(c.servedAs);
+        if (c.servedAs != null) RemoveService(c.servedAs, c);
         _components.Remove(c);
         _pendingStart.Remove(c);
         _version++;
