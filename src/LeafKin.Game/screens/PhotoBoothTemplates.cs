@@ -13,8 +13,22 @@ public static class PhotoBoothTemplates
         if (app.GetService<IShareSheet>() == null) app.SetService<IShareSheet>(new SharePanel(app));
     }
 
-    public static void Register(GameController game) =>
+    public static void Register(GameController game)
+    {
         game.screenTemplates[GameScreen.Photobooth] = () => Booth(game.App).Node;
+        game.screenTemplates[GameScreen.OpenSettingsForCamera] = () => CameraPermission(game.App);
+    }
+
+    /// <summary>The prompt to allow the camera: a line and a control that opens the system's page for it.</summary>
+    public static Node CameraPermission(App app)
+    {
+        var dialog = new CameraPermissionDialog();
+        var (root, panel) = UI.Popup(app, nameof(CameraPermissionDialog), new Vector2(860, 760), "camera_permission_title", dialog);
+        UI.Image(panel, "icon", app.Sprites.Get(BoothArt.Permission), new Vector2(180), new Vector2(0, 130));
+        dialog.text = UI.Label(panel, "text", null, 38, new Vector2(0, -60), new Vector2(740, 150)).Localized("camera_permission_text");
+        UI.TextButton(app, panel, "openSettingsButton", UiArt.GreenButton, "camera_permission_open", new Vector2(0, -250), new Vector2(440, 120), dialog.OpenSettings);
+        return root;
+    }
 
     /// <summary>The camera's display on the main screen: behind the pot, in front of the poster.</summary>
     public static Node CameraPreview(Node scene)
@@ -165,5 +179,21 @@ public sealed class SignName : Component
         if (label == null) return;
         string name = GameController.Instance?.Data.name ?? "";
         label.Text = string.IsNullOrWhiteSpace(name) ? App.Localize("booth_sign_no_name") : string.Format(App.Localize("booth_sign_with"), name);
+    }
+}
+
+/// <summary>Opens the camera's page in the system settings, or says in its line what to do where there is none.</summary>
+public sealed class CameraPermissionDialog : GenericDialog
+{
+    public Node? text;
+
+    public void OpenSettings()
+    {
+        if (App.GetService<IPermissionPage>() is { } page && page.OpenAppSettings())
+        {
+            Hide();
+            return;
+        }
+        if (text != null) text.Text = App.Localize("booth_no_permission_page");
     }
 }

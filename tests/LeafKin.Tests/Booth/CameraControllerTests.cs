@@ -68,4 +68,29 @@ public class CameraControllerTests
         Assert.Contains("camera", note.Text);
         Assert.DoesNotContain('\n', note.Text!);
     }
+
+    sealed class Page(bool exists) : IPermissionPage
+    {
+        public int Opened;
+        public bool OpenAppSettings() { Opened++; return exists; }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_camera_prompt_opens_the_systems_page_or_says_there_is_none(bool exists)
+    {
+        using var game = new BoothGame();
+        var page = new Page(exists);
+        game.App.SetService<IPermissionPage>(page);
+        game.Main.Game.ShowOpenSettingsForCamera();
+        game.Main.Run(20);
+        game.Tap("openSettingsButton");
+        game.Main.Run(20);
+
+        Assert.Equal(1, page.Opened);
+        CameraPermissionDialog? dialog = game.Main.Find<CameraPermissionDialog>();
+        if (exists) Assert.Null(dialog);
+        else Assert.Equal(game.App.Localize("booth_no_permission_page"), dialog!.text!.Text);
+    }
 }
