@@ -175,4 +175,26 @@ public sealed class TutorialPlayTests
         Assert.True(game.Find("cameraButton").ActiveInHierarchy);
         Assert.True(game.Find("freeRewardButton").ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_script_wakes_the_buddy_and_types_its_name_into_the_naming_dialog()
+    {
+        using var game = new TutorialGame();
+        var errors = new StringWriter();
+        ScriptResult result = new ScriptPlayer(game.Host, errors).Run("""
+            wait-for wakeHimUp visible 5
+            tap overlay
+            wait 0.5
+            tap overlay
+            wait 0.5
+            type "Mossy Moss"
+            tap NamePlantDialog/okButton
+            wait 0.5
+            expect skipTutorial visible
+            expect-text TutorialUI/dialog/bodyText "What a lovely name! Let's grow something together. Look, I brought a seed!"
+            """);
+        Assert.True(result.Succeeded, errors.ToString());
+        Assert.Equal("Mossy Moss", game.Data.name);
+        Assert.Equal(4, game.Step);
+    }
 }
