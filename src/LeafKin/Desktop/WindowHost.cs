@@ -190,7 +190,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     /// <summary>What the frames handed to the graphics library, summed since the last report.</summary>
     struct FrameCounts
     {
-        public long drawn, skipped, draws, triangles, redrawn, copied;
+        public long drawn, skipped, draws, triangles, redrawn, copied, meshes, layers;
     }
 
     FrameCounts _stats;
@@ -204,9 +204,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
         _stats.triangles += triangles;
         if (now - _countsSince < CountsEvery || !App.DevelopmentBuild) return;
         long frames = Math.Max(1, _stats.drawn + _stats.skipped);
+        long meshes = _renderer.MeshesMade - _stats.meshes, layers = _renderer.LayersDrawn - _stats.layers;
         _log.Info($"frames: {_stats.drawn} drawn, {_stats.skipped} unchanged; per frame {_stats.draws / (double)frames:F1} draw calls, " +
-            $"{_stats.triangles / frames} triangles, {_stats.redrawn / frames} pixels redrawn, {_stats.copied / frames} copied to the window");
+            $"{_stats.triangles / frames} triangles, {_stats.redrawn / frames} pixels redrawn, {_stats.copied / frames} copied to the window, " +
+            $"{meshes / (double)frames:F1} nodes turned into triangles again; {layers} layers drawn");
         _stats = default;
+        _stats.meshes = _renderer.MeshesMade;
+        _stats.layers = _renderer.LayersDrawn;
         _countsSince = now;
     }
 

@@ -282,7 +282,7 @@ public sealed class MeshCanvas : ICanvas
         _p[1] = Vector2.Transform(new Vector2(rect.xMax, rect.y), _m); _c[1] = b;
         _p[2] = Vector2.Transform(new Vector2(rect.xMax, rect.yMax), _m); _c[2] = t;
         _p[3] = Vector2.Transform(new Vector2(rect.x, rect.yMax), _m); _c[3] = t;
-        ConvexScreen(4);
+        ConvexScreen(4, colourFollowsPlace: true);
     }
 
     public void FillRoundRect(Rect rect, float radius, Color color) => FillRoundRectGradient(rect, radius, color, color);
@@ -300,7 +300,7 @@ public sealed class MeshCanvas : ICanvas
             _c[i] = Tinted(Color.Lerp(bottom, top, t));
             _p[i] = Vector2.Transform(_p[i], _m);
         }
-        ConvexScreen(n);
+        ConvexScreen(n, colourFollowsPlace: true);
     }
 
     static float CornerRadius(Rect rect, float radius) => Math.Clamp(radius, 0, Math.Min(rect.width, rect.height) / 2);
@@ -469,7 +469,11 @@ public sealed class MeshCanvas : ICanvas
     /// Fills the convex polygon in <see cref="_p"/> (colours in <see cref="_c"/>): a fan inset by half a
     /// pixel and a one-pixel fringe around it that fades out.
     /// </summary>
-    void ConvexScreen(int count)
+    /// <remarks>
+    /// <paramref name="colourFollowsPlace"/>: the colours are a linear function of the position (a
+    /// straight gradient), so any triangles give the same blend.
+    /// </remarks>
+    void ConvexScreen(int count, bool colourFollowsPlace = false)
     {
         // Drop repeated points; they have no edge direction.
         int n = 0;
@@ -499,11 +503,18 @@ public sealed class MeshCanvas : ICanvas
             _outer[i] = p + extrude * 0.5f;
         }
 
-        for (int i = 1; i + 1 < n; i++)
+        bool solid = true;
+        for (int i = 1; i < n && solid; i++) solid = _c[i] == _c[0];
+        if (solid || colourFollowsPlace) FillEars(n);
+        else
         {
-            Emit(_inner[0], _c[0]);
-            Emit(_inner[i], _c[i]);
-            Emit(_inner[i + 1], _c[i + 1]);
+            // Colours given per corner: a fan, so the blend between them stays as it always was.
+            for (int i = 1; i + 1 < n; i++)
+            {
+                Emit(_inner[0], _c[0]);
+                Emit(_inner[i], _c[i]);
+                Emit(_inner[i + 1], _c[i + 1]);
+            }
         }
         for (int i = 0; i < n; i++)
         {
@@ -514,6 +525,41 @@ public sealed class MeshCanvas : ICanvas
             Emit(_inner[i], ci); Emit(_outer[j], oj); Emit(_inner[j], cj);
         }
     }
+
+    /// <summary>
+    /// Fills the inset polygon in <see cref="_inner"/> (colours in <see cref="_c"/>) as rings of ears: every other
+    /// corner is cut off, then every other of those left, down to one triangle. The triangles stay
+    /// stout, where a fan makes long slivers that cost a rasterizer a pass over many pixels each.
+    /// </summary>
+    void FillEars(int n)
+    {
+        if (_ears.Length < n) _ears = new int[Math.Max(n, _ears.Length * 2)];
+        for (int i = 0; i < n; i++) _ears[i] = i;
+        int count = n;
+        while (count > 3)
+        {
+            int kept = 0, k = 0;
+            for (; k + 2 <= count; k += 2)
+            {
+                Corner(_ears[k]);
+                Corner(_ears[k + 1]);
+                Corner(_ears[(k + 2) % count]);
+                _ears[kept++] = _ears[k];
+            }
+            if (k < count) _ears[kept++] = _ears[k];
+            count = kept;
+        }
+        if (count == 3)
+        {
+            Corner(_ears[0]);
+            Corner(_ears[1]);
+            Corner(_ears[2]);
+        }
+    }
+
+    void Corner(int i) => Emit(_inner[i], _c[i]);
+
+    int[] _ears = new int[64];
 
     static Vector2 OutwardNormal(Vector2 a, Vector2 b, float side)
     {

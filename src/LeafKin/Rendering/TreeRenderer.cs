@@ -94,6 +94,10 @@ public sealed class TreeRenderer
     public long MeshesMade => _meshesMade;
     long _meshesMade;
 
+    /// <summary>Layers drawn (made or made again), since the start.</summary>
+    public long LayersDrawn => _layersDrawn;
+    long _layersDrawn;
+
     /// <summary>
     /// Hashes what the tree draws this frame (nothing is drawn). Equal hashes in two frames mean equal
     /// pictures, so a host may skip drawing. <see cref="Draw"/> calls it when the host has not.
@@ -352,6 +356,7 @@ public sealed class TreeRenderer
                 PixelRect? drawing = _region;
                 _region = null;
                 _layers.Begin(s.layer);
+                _layersDrawn++;
                 DrawContent(node, canvas, root, allowLayers: false);
                 s.bounds = _layers.End(s.layer);
                 _region = drawing;
