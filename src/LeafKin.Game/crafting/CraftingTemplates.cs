@@ -97,22 +97,8 @@ public static class CraftingTemplates
         return button;
     }
 
-    static (Node list, Node content) List(Node panel, string name, float width)
-    {
-        Node list = panel.Child(name);
-        list.SizeDelta = new Vector2(950, ListHeight);
-        list.AnchoredPosition = new Vector2(0, -100);
-        list.ClipChildren = true;
-        list.RaycastTarget = true;
-        list.Painter = (c, n) => c.FillRoundRect(n.LocalRect, 40, Palette.Sand.WithAlpha(0.5f));
-        Node content = list.Child("content");
-        content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(width, 0);
-        content.AnchoredPosition = new Vector2(0, -Gap);
-        list.AddComponent(new ScrollList { content = content, padding = Gap });
-        return (list, content);
-    }
+    static (Node list, Node content) List(Node panel, string name, float width) =>
+        UI.ScrollingList(panel, name, new Vector2(950, ListHeight), new Vector2(0, -100), width, Gap);
 
     // ---- a recipe row ----
 
@@ -365,18 +351,7 @@ public static class CraftingTemplates
         ui.budsEffectOn = app.Sprites.Get(CraftingArt.BudsEffectOn);
         ui.budsEffectOff = app.Sprites.Get(CraftingArt.BudsEffectOff);
 
-        Node list = panel.Child("list");
-        list.SizeDelta = new Vector2(880, 860);
-        list.AnchoredPosition = new Vector2(0, -40);
-        list.ClipChildren = true;
-        list.RaycastTarget = true;
-        list.Painter = (c, n) => c.FillRoundRect(n.LocalRect, 40, Palette.Sand.WithAlpha(0.5f));
-        Node content = list.Child("content");
-        content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(840, 0);
-        content.AnchoredPosition = new Vector2(0, -Gap);
-        list.AddComponent(new ScrollList { content = content, padding = Gap });
+        (_, Node content) = UI.ScrollingList(panel, "list", new Vector2(880, 860), new Vector2(0, -40), 840, Gap);
         ui.content = content;
         ui.rowTemplate = () => EffectRow(app);
 

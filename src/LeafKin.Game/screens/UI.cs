@@ -107,6 +107,27 @@ public static class UI
         return (root, panel);
     }
 
+    /// <summary>
+    /// A list the player drags: a clipped sand-coloured viewport and its content anchored at the top,
+    /// <paramref name="gap"/> from the viewport's edges. Returns the viewport (with its <see cref="ScrollList"/>) and the content.
+    /// </summary>
+    public static (Node list, Node content) ScrollingList(Node parent, string name, Vector2 size, Vector2 position, float contentWidth, float gap)
+    {
+        Node list = parent.Child(name);
+        list.SizeDelta = size;
+        list.AnchoredPosition = position;
+        list.ClipChildren = true;
+        list.RaycastTarget = true;
+        list.Painter = (c, n) => c.FillRoundRect(n.LocalRect, 40, Palette.Sand.WithAlpha(0.5f));
+        Node content = list.Child("content");
+        content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(contentWidth, 0);
+        content.AnchoredPosition = new Vector2(0, -gap);
+        list.AddComponent(new ScrollList { content = content, padding = gap });
+        return (list, content);
+    }
+
     /// <summary>A wide text button (green, cream or pink face).</summary>
     public static Node TextButton(App app, Node parent, string name, string sprite, string textKey, Vector2 position, Vector2 size, Action? onClick)
     {
