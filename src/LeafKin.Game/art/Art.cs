@@ -15,6 +15,15 @@ public static class Art
 
     public static float Unit(Rect r) => MathF.Min(r.width, r.height);
 
+    /// <summary>Registers a picture painted in its rectangle under the node's tint.</summary>
+    public static void Register(SpriteLibrary sprites, string name, Action<ICanvas, Rect> paint) =>
+        sprites.Register(name, (c, r, tint) =>
+        {
+            c.PushTint(tint);
+            paint(c, r);
+            c.PopTint();
+        });
+
     /// <summary>A soft shadow: a few widening translucent layers below a rounded shape.</summary>
     public static void SoftShadow(ICanvas c, Rect r, float radius, float spread, float drop)
     {

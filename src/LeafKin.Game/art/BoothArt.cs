@@ -16,22 +16,14 @@ public static class BoothArt
 
     public static void Register(SpriteLibrary sprites)
     {
-        Add(sprites, Shutter, PaintShutter);
-        Add(sprites, Webcam, PaintWebcam);
-        Add(sprites, PosterMark, PaintPoster);
-        Add(sprites, Permission, PaintPermission);
-        Add(sprites, Sign, PaintSign);
-        Add(sprites, Card, PaintCard);
-        Add(sprites, Curtain, PaintCurtain);
+        Art.Register(sprites, Shutter, PaintShutter);
+        Art.Register(sprites, Webcam, PaintWebcam);
+        Art.Register(sprites, PosterMark, PaintPoster);
+        Art.Register(sprites, Permission, PaintPermission);
+        Art.Register(sprites, Sign, PaintSign);
+        Art.Register(sprites, Card, PaintCard);
+        Art.Register(sprites, Curtain, PaintCurtain);
     }
-
-    static void Add(SpriteLibrary sprites, string name, Action<ICanvas, Rect> paint) =>
-        sprites.Register(name, (c, r, tint) =>
-        {
-            c.PushTint(tint);
-            paint(c, r);
-            c.PopTint();
-        });
 
     static float U(Rect r, float v) => Art.Unit(r) * v;
     static Vector2 P(Rect r, float x, float y) => Art.At(r, x, y);

@@ -7,7 +7,7 @@ namespace LeafKin.Game;
 /// camera the last; a feed counts as started once it delivers a picture wider than 100 pixels, within
 /// two seconds.
 /// </summary>
-public sealed class DeviceCameraController : Component
+public sealed class DeviceCameraController : Component, IApplicationHandler
 {
     public const string NoCameras = "No devices cameras found";
     public const int StartedWidth = 100;
@@ -121,6 +121,23 @@ public sealed class DeviceCameraController : Component
     {
         ICameraFeed? other = activeCameraTexture == frontCameraTexture ? backCameraTexture : frontCameraTexture;
         if (other != null) SetActiveCamera(other);
+    }
+
+    bool _resumeOnReturn;
+
+    /// <summary>In the background the camera rests, as a phone's does, and plays again on return.</summary>
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            _resumeOnReturn = activeCameraTexture is { IsPlaying: true };
+            Pause();
+        }
+        else if (_resumeOnReturn)
+        {
+            _resumeOnReturn = false;
+            activeCameraTexture?.Play();
+        }
     }
 
     /// <summary>The feed takes its newest frame once a frame, while it plays.</summary>

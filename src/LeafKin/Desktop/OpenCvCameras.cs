@@ -251,13 +251,17 @@ public sealed class LiveFeed(string deviceName, ILog log) : OpenCvFeed(deviceNam
         }
     }
 
-    public override void Pause() => IsPlaying = false;
-
-    public override void Stop()
+    /// <summary>Lets go of the device (its light goes off) and keeps the last frame.</summary>
+    public override void Pause()
     {
         IsPlaying = false;
         if (_reader != null) _reader.run = false;
         _reader = null;
+    }
+
+    public override void Stop()
+    {
+        Pause();
         lock (_gate) _fresh = false;
         NotDeliveringYet();
     }

@@ -115,6 +115,13 @@ public class PhotoBoothTests
         Assert.True(camera.activeCameraTexture.IsPlaying);
         Assert.True(preview.ActiveSelf);
         Assert.False(game.Booth.resultPanel!.ActiveSelf);
+
+        // The camera rests while the game is in the background and plays again on return.
+        game.Main.Host.Background();
+        Assert.False(camera.activeCameraTexture.IsPlaying);
+        game.Main.Host.Resume();
+        Assert.True(camera.activeCameraTexture.IsPlaying);
+        Assert.Equal(PhotoBoothCameraStates.Capturing, game.Booth.cameraState);
     }
 
     [Fact]
