@@ -119,6 +119,8 @@ public sealed class CraftListItemUI : Component
     public Node? newTagGO;
     /// <summary>The coins a bake pays, beside the craft button.</summary>
     public Node? coinRewardText;
+    /// <summary>Covers the craft button while it cannot act, so a tap there still answers.</summary>
+    public Node? craftHint;
 
     /// <summary>Where the slots sit for three, two and one requirements (y is always −64).</summary>
     public static readonly float[][] SlotX = [[-114f], [-185f, -27f], [-272f, -114f, 40f]];
@@ -157,7 +159,7 @@ public sealed class CraftListItemUI : Component
         if (craftButton != null)
         {
             craftButton.onClick = Craft;
-            SetInteractable(craftButton, crafteable);
+            SetCraftable(crafteable);
         }
 
         BonusInfo[] bonuses = info.bonuses ?? [];
@@ -204,7 +206,7 @@ public sealed class CraftListItemUI : Component
             slot.UpdateValues();
             if (slot.current < slot.requiredAmount) crafteable = false;
         }
-        SetInteractable(craftButton, crafteable);
+        SetCraftable(crafteable);
     }
 
     public void Craft()
@@ -231,6 +233,19 @@ public sealed class CraftListItemUI : Component
     public void Hide() => Node.SetActive(false);
 
     public void SetSeen() => consumableInfo?.SetSeen();
+
+    /// <summary>A tap on a recipe that cannot be baked yet: the ingredients still missing give a little shake.</summary>
+    public void ShowWhatIsMissing()
+    {
+        foreach (CraftRequireItemUI? slot in Slots)
+            if (slot != null && slot.Node.ActiveSelf && !slot.IsCompleted()) slot.Node.GetComponent<Nudge>()?.Play();
+    }
+
+    void SetCraftable(bool on)
+    {
+        SetInteractable(craftButton, on);
+        craftHint?.SetActive(!on);
+    }
 
     /// <summary>A control that cannot act fades and takes no taps.</summary>
     internal static void SetInteractable(Button? button, bool on)
@@ -423,4 +438,14 @@ public sealed class CraftRequireItemUI : Component
         Vector2 from = WorldSpace.Of(image ?? Node);
         game.consumablesUI?.crafts?.CreateCraft(image?.Sprite ?? item.image, new Vector3(from, 0));
     }
+}
+
+/// <summary>A quick side-to-side shake, for what a tap finds missing.</summary>
+public sealed class Nudge : Tween
+{
+    const float Seconds = 0.36f, Degrees = 7f;
+
+    public void Play() => Begin(Seconds, Ease.Linear, null, instant: false);
+
+    protected override void Apply(float eased) => Node.Rotation = MathF.Sin(eased * MathF.PI * 4) * (1 - eased) * Degrees;
 }

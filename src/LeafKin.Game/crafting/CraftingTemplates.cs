@@ -129,6 +129,13 @@ public static class CraftingTemplates
 
         Node craft = UI.TextButton(app, node, "craftButton", UiArt.GreenButton, "Crafts.craft", new Vector2(340, -20), new Vector2(210, 110), null);
         row.craftButton = craft.GetComponent<Button>();
+        // Over the button while it cannot act: the tap shows what is missing instead of going unanswered.
+        Node hint = node.Child("craftHint");
+        hint.SizeDelta = craft.SizeDelta;
+        hint.AnchoredPosition = craft.AnchoredPosition;
+        hint.AddComponent(new Button { onClick = row.ShowWhatIsMissing });
+        hint.SetActive(false);
+        row.craftHint = hint;
         Node reward = UI.Image(node, "reward", app.Sprites.Get(UiArt.Pill), new Vector2(170, 64), new Vector2(340, -120));
         UI.Image(reward, "coin", app.Sprites.Get(RewardArt.Coin), new Vector2(50), new Vector2(-50, 1));
         row.coinRewardText = UI.Label(reward, "coinRewardText", "", 34, new Vector2(20, 1), new Vector2(100, 50), Palette.Bark);
@@ -153,6 +160,7 @@ public static class CraftingTemplates
         var slot = new CraftRequireItemUI();
         Node node = holder.Child(name);
         node.SizeDelta = SlotSize;
+        node.AddComponent(new Nudge());
         node.Painter = (c, n) => CraftingArt.IngredientTile(c, n.LocalRect, slot.info != null && slot.IsCompleted());
 
         Node badge = node.Child("budRarety");

@@ -56,6 +56,8 @@ public sealed class CraftingRulesTests
 
         game.Tap(row.craftButton!.Node);
         Assert.Equal((4, 0), (BudsOf(game, MistyMorning), Held(game, Brownies)));
+        // The tap is answered: the missing ingredient shakes.
+        Assert.True(slot.Node.GetComponent<Nudge>()!.Moving);
     }
 
     [Fact]

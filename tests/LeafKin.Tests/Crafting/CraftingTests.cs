@@ -26,6 +26,8 @@ public sealed class CraftingTests
 
         game.Tap(cookies.craftButton.Node);
         Assert.Equal((0, 3), (Held(game, Cookies), BudsOf(game, MeadowSprout)));
+        // Only the ingredient that is short shakes at the tap.
+        Assert.Equal((true, false), (cookies.req1!.Node.GetComponent<Nudge>()!.Moving, cookies.req2!.Node.GetComponent<Nudge>()!.Moving));
 
         game.Tap(brownies.craftButton!.Node);
         ConsumableInfo info = Info(game, Brownies);
