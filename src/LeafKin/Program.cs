@@ -26,6 +26,15 @@ public static class Program
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
+        switch (options.Command)
+        {
+            case Command.IconsWrite:
+                return IconFiles.Write(options.Operands[0], new WriterLog(errors)) ? 0 : 1;
+            case Command.InstallDesktopEntry:
+                return DesktopEntry.Install(DesktopEntry.DataHome(), output, new WriterLog(errors)) ? 0 : 1;
+            case Command.UninstallDesktopEntry:
+                return DesktopEntry.Uninstall(DesktopEntry.DataHome(), output, new WriterLog(errors)) ? 0 : 1;
+        }
 
         string folder = DataFolder.Resolve(options.DataDir);
         try { Directory.CreateDirectory(folder); }

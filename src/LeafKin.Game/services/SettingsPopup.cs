@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace LeafKin.Game;
 
 /// <summary>
@@ -40,13 +42,15 @@ public sealed class SettingsPopup : GenericDialog
         if (tutorial && skipTutorialButton?.GetComponent<Button>() is { } skip) skip.onClick = SkipTutorial;
     }
 
-    /// <summary>The game's version: major, minor and build of the game's assembly.</summary>
+    /// <summary>The game's version as the build gives it (Version in Directory.Build.props), without the source revision.</summary>
     public static string Version
     {
         get
         {
-            Version v = typeof(SettingsPopup).Assembly.GetName().Version ?? new Version(1, 0, 0);
-            return $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
+            string? text = typeof(SettingsPopup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            if (string.IsNullOrEmpty(text)) return typeof(SettingsPopup).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+            int plus = text.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? text : text[..plus];
         }
     }
 

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace LeafKin.Desktop;
 
-public enum Command { Play, Help, SaveDump, SaveRewrite, SettingsGet, SettingsSet }
+public enum Command { Play, Help, SaveDump, SaveRewrite, SettingsGet, SettingsSet, IconsWrite, InstallDesktopEntry, UninstallDesktopEntry }
 
 /// <summary>What the command line asked for.</summary>
 public sealed record Options
@@ -52,6 +52,9 @@ public static partial class CommandLine
                                            do this while the game is closed, it rewrites the file on quit
         leafkin ... -- OPERAND ...         everything after -- is an operand, even when it begins with '-'
                                            (settings set -- greeting --hello)
+        leafkin icons write DIR            draw the icon into DIR: PNG at 16 … 512 px, .ico and .icns
+        leafkin --install-desktop-entry    add the game to the desktop's menu (Linux: the user's XDG folders)
+        leafkin --uninstall-desktop-entry  take it out again
         leafkin --help                     this text
 
         Script actions, one a line, '#' for comments:
@@ -98,6 +101,10 @@ public static partial class CommandLine
                 case "-h":
                 case "--help":
                     return (options with { Command = Command.Help }, null);
+                case "--install-desktop-entry":
+                    return (options with { Command = Command.InstallDesktopEntry }, null);
+                case "--uninstall-desktop-entry":
+                    return (options with { Command = Command.UninstallDesktopEntry }, null);
                 case "--data-dir":
                     {
                         string? v = Value();
@@ -170,6 +177,7 @@ public static partial class CommandLine
             ("save", "rewrite") => (Command.SaveRewrite, 2, "save rewrite IN OUT"),
             ("settings", "get") => (Command.SettingsGet, 1, "settings get KEY"),
             ("settings", "set") => (Command.SettingsSet, 2, "settings set KEY VALUE"),
+            ("icons", "write") => (Command.IconsWrite, 1, "icons write DIR"),
             _ => (Command.Play, -1, ""),
         };
         if (count < 0) return Error($"unknown command '{string.Join(' ', operands)}'");

@@ -23,7 +23,7 @@ public sealed class DesktopServices : IDisposable
         if (windowed)
         {
             app.SetService<IFileShell>(new DesktopShell(log));
-            var reminders = new DesktopNotifications(log, iconPath: ReminderIcon.Ensure(folder, log), scheduler: new UserScheduler(log, folder));
+            var reminders = new DesktopNotifications(log, iconPath: IconFiles.ForReminders(), scheduler: new UserScheduler(log, folder));
             app.SetService<ILocalNotifications>(reminders);
             services._owned.Add(reminders);
             app.SetService<IWebLinks>(new SystemBrowser(log));

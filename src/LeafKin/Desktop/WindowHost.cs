@@ -15,6 +15,9 @@ public sealed class WindowHost : IScriptHost, IDisposable
     /// <summary>The bars around the design space: a warm dark brown.</summary>
     public static readonly Raylib_cs.Color BarColor = new(38, 28, 24, 255);
 
+    /// <summary>The window's class under X, which the window library takes from the title; the desktop entry names it so the taskbar groups the window under it.</summary>
+    public const string WindowClass = GameInfo.Title;
+
     readonly ILog _log;
     readonly Stopwatch _clock;
     readonly RlglSink _sink = new();
@@ -53,6 +56,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 240);
+        SetIcon(log);
         ButtonEvents.TryHook(log);
         var host = new WindowHost(log, clock);
         host._font = RaylibFont.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile), log);
@@ -63,6 +67,29 @@ public sealed class WindowHost : IScriptHost, IDisposable
     }
 
     public const string FontFile = "Quicksand-Bold.ttf";
+
+    static readonly int[] WindowIconSizes = [32, 64, 128];
+
+    /// <summary>The shipped icon on the window (the taskbar and the window switcher show it).</summary>
+    static unsafe void SetIcon(ILog log)
+    {
+        var images = new Image[WindowIconSizes.Length];
+        int loaded = 0;
+        foreach (int size in WindowIconSizes)
+        {
+            string path = Path.Combine(IconFiles.ShippedFolder, IconFiles.PngName(size));
+            if (!File.Exists(path)) continue;
+            Image image = Raylib.LoadImage(path);
+            if (image.Width > 0) images[loaded++] = image;
+        }
+        if (loaded == 0)
+        {
+            log.Info($"no icon for the window in {IconFiles.ShippedFolder}");
+            return;
+        }
+        fixed (Image* first = images) Raylib.SetWindowIcons(first, loaded);
+        for (int i = 0; i < loaded; i++) Raylib.UnloadImage(images[i]);
+    }
 
     public RaylibAudio Audio { get; private set; } = null!;
 

@@ -1,0 +1,87 @@
+using LeafKin.Desktop;
+
+namespace LeafKin.Tests.Desktop;
+
+public sealed class DesktopEntryTests : IDisposable
+{
+    readonly string _home = Path.Combine(Path.GetTempPath(), "leafkin-xdg-" + Guid.NewGuid().ToString("N"));
+    readonly string _shipped;
+    readonly MemoryLog _log = new();
+
+    public DesktopEntryTests()
+    {
+        // The icons as a download ships them; their bytes are only copied.
+        _shipped = Path.Combine(_home, "game", IconFiles.Folder);
+        Directory.CreateDirectory(_shipped);
+        foreach (int size in AppIcon.Sizes) File.WriteAllText(Path.Combine(_shipped, IconFiles.PngName(size)), $"icon {size}");
+    }
+
+    public void Dispose() => Directory.Delete(_home, recursive: true);
+
+    string Data => Path.Combine(_home, "data");
+
+    [Theory]
+    [InlineData("/opt/leafkin/leafkin", "\"/opt/leafkin/leafkin\"")]
+    [InlineData("/home/ana/Leaf Kin/leafkin", "\"/home/ana/Leaf Kin/leafkin\"")]
+    [InlineData("/games/100%/$HOME/a\"b`c", "\"/games/100%%/\\\\$HOME/a\\\\\"b\\\\`c\"")]
+    [InlineData("/games/back\\slash", "\"/games/back\\\\\\\\slash\"")]
+    public void The_command_is_quoted_as_desktop_entries_read_it(string program, string exec)
+    {
+        Assert.Equal(exec, DesktopEntry.Exec([program]));
+    }
+
+    [Fact]
+    public void Installing_puts_the_entry_and_every_icon_size_into_the_data_folder_and_uninstalling_takes_only_them_out()
+    {
+        string neighbour = Path.Combine(Data, "applications", "other.desktop");
+        Directory.CreateDirectory(Path.GetDirectoryName(neighbour)!);
+        File.WriteAllText(neighbour, "[Desktop Entry]");
+        var output = new StringWriter();
+
+        Assert.True(DesktopEntry.Install(Data, ["/opt/Leaf Kin/leafkin"], _shipped, output, _log));
+        string entry = File.ReadAllText(Path.Combine(Data, "applications", DesktopEntry.FileName));
+        Assert.Contains("Exec=\"/opt/Leaf Kin/leafkin\"\n", entry);
+        Assert.Contains("Icon=leafkin\n", entry);
+        Assert.Contains("StartupWMClass=Leaf Kin\n", entry);
+        Assert.Contains("Comment[es]=", entry);
+        foreach (int size in AppIcon.Sizes)
+            Assert.Equal($"icon {size}", File.ReadAllText(Path.Combine(Data, "icons", "hicolor", $"{size}x{size}", "apps", "leafkin.png")));
+
+        // Again over an older install: the files are replaced, not doubled.
+        Assert.True(DesktopEntry.Install(Data, ["/usr/games/leafkin"], _shipped, output, _log));
+        Assert.Contains("Exec=\"/usr/games/leafkin\"\n", File.ReadAllText(Path.Combine(Data, "applications", DesktopEntry.FileName)));
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(Data, "applications")).Length);
+
+        Assert.True(DesktopEntry.Uninstall(Data, output, _log));
+        Assert.Equal([neighbour], Directory.GetFiles(Data, "*", SearchOption.AllDirectories));
+        Assert.True(DesktopEntry.Uninstall(Data, output, _log));
+        Assert.EndsWith("was not in the desktop's menu", output.ToString().TrimEnd());
+    }
+
+    [Fact]
+    public void Without_shipped_icons_the_icons_are_drawn()
+    {
+        Assert.True(DesktopEntry.Install(Data, ["/opt/leafkin/leafkin"], Path.Combine(_home, "none"), new StringWriter(), _log));
+        byte[] png = File.ReadAllBytes(Path.Combine(Data, "icons", "hicolor", "32x32", "apps", "leafkin.png"));
+        var image = StbImageSharp.ImageResult.FromMemory(png);
+        Assert.Equal((32, 32), (image.Width, image.Height));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_fails_with_a_log_line()
+    {
+        File.WriteAllText(Data, "a file where the folder should be");
+        Assert.False(DesktopEntry.Install(Data, ["/opt/leafkin/leafkin"], _shipped, new StringWriter(), _log));
+        Assert.Contains(_log.Errors, l => l.Contains("cannot be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_settings_show_the_version_the_build_gives()
+    {
+        string? folder = AppContext.BaseDirectory;
+        while (folder != null && !File.Exists(Path.Combine(folder, "Directory.Build.props"))) folder = Path.GetDirectoryName(folder);
+        Assert.NotNull(folder);
+        string version = System.Xml.Linq.XDocument.Load(Path.Combine(folder, "Directory.Build.props")).Descendants("Version").Single().Value;
+        Assert.Equal(version, SettingsPopup.Version);
+    }
+}
