@@ -11,7 +11,7 @@ public static class TutorialTemplates
     static readonly Vector2 CardSize = new(900, 250);
     /// <summary>The shelf cards sit low, over the locked jars, so the jar to tap stays in sight.</summary>
     static readonly Vector2 ShelfCardPlace = new(0, -640);
-    /// <summary>Over the empty part of the consumables window, below the one recipe listed.</summary>
+    /// <summary>Over the empty part of the consumables window and the effects list, below their first row.</summary>
     static readonly Vector2 ListCardPlace = new(0, -200);
 
     public static void Register(GameController game) =>
@@ -43,7 +43,7 @@ public static class TutorialTemplates
         ui.step12Dialog = Card(app, root, "step12Dialog", "Tutorial.step12Dialog");
         ui.step15Dialog = Card(app, root, "step15Dialog", "Tutorial.step15Dialog", ListCardPlace);
         ui.step17Dialog = Card(app, root, "step17Dialog", "Tutorial.step17Dialog");
-        ui.step17Dialog2 = Card(app, root, "step17Dialog2", "Tutorial.step17Dialog2");
+        ui.step17Dialog2 = Card(app, root, "step17Dialog2", "Tutorial.step17Dialog2", ListCardPlace);
         ui.step18DialogHemp = Card(app, root, "step18DialogHemp", "Tutorial.step18DialogHemp", ShelfCardPlace);
         ui.step18DialogKush = Card(app, root, "step18DialogKush", "Tutorial.step18DialogKush", ShelfCardPlace);
         ui.step18DialogHaze = Card(app, root, "step18DialogHaze", "Tutorial.step18DialogHaze", ShelfCardPlace);

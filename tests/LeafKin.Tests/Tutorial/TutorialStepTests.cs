@@ -157,6 +157,28 @@ public sealed class TutorialStepTests
         Assert.Equal(ends ? 9 : 7, game.Step);
     }
 
+    [Fact]
+    public void A_press_on_the_timer_as_the_rushed_plant_ripens_harvests_and_goes_on_to_the_new_seed()
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(9, new GameData
+        {
+            level = 1, lastGiftAt = TutorialGame.Start, plant = new PlantData { id = Hemp, growth = 10 },
+            pot = new PotData { id = 173350118, water = 200, owned = true },
+        }));
+        Assert.Equal(10, game.Step);
+        game.Seconds(0.6f);
+        game.Tap("boostGrow");
+        Assert.Equal(TutorialUI.Step10_1, game.Step);
+        // Ripe by its growth while its stem still moves, before the plant says so.
+        Assert.True(game.RunUntil(() => game.Plant.IsReadyToHarvest(), 5));
+        Assert.False(game.Plant.budsReady);
+        game.Tap("harvestTimerButton");
+        Assert.True(game.Plant.isHarvesting);
+        Assert.Equal(TutorialUI.Step10_2, game.Step);
+        game.CollectTheHarvest();
+        Assert.True(game.RunUntil(() => game.App.FindActive("seedButton/" + Hemp) != null, 3), "no seed chooser");
+    }
+
     [Theory]
     [InlineData(new[] { Kush }, new[] { 3 }, "sellkushbudshelf", "step18DialogKush")]
     [InlineData(new[] { Hemp, Haze }, new[] { 2, 4 }, "sellhazebudshelf", "step18DialogHaze")]
