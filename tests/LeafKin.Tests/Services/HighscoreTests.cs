@@ -54,7 +54,7 @@ public sealed class HighscoreTests : IDisposable
             case Case.Scores: _server.Json(Scores, ThreeFriends); break;
             case Case.Empty: _server.Json(Scores, """{"data":[]}"""); break;
             case Case.ServerError: _server.Json(Scores, """{"error":{"message":"boom"}}""", 500); break;
-            case Case.Slow: _server.Answers[Scores] = new(200, Encoding.UTF8.GetBytes(ThreeFriends), TimeSpan.FromSeconds(5)); break;
+            case Case.Slow: _server.Answers[Scores] = new(200, Encoding.UTF8.GetBytes(ThreeFriends), TimeSpan.FromSeconds(20)); break;
             case Case.Oversized: _server.Json(Scores, "{\"data\":[\"" + new string('x', HighscoreClient.MaxJsonBytes) + "\"]}"); break;
             case Case.BadJson: _server.Json(Scores, "{\"data\":[{\"score\":1,"); break;
             case Case.AvatarMissing: break;
@@ -62,8 +62,9 @@ public sealed class HighscoreTests : IDisposable
             case Case.AvatarHuge: _server.Answers[path] = new(200, Png(3000, 10), ContentType: "image/png"); break;
             case Case.AvatarGood: _server.Answers[path] = new(200, Png(), ContentType: "image/png"); break;
         }
-        // Only the slow case waits for the time limit; the others get room on a busy machine.
-        using var client = new HighscoreClient(_server.Address, Token, TimeSpan.FromSeconds(c == Case.Slow ? 0.5 : 15));
+        // Only the slow case waits for the time limit, long enough for a busy machine to hand the request
+        // to the server (the test checks that it asked); the others get room too.
+        using var client = new HighscoreClient(_server.Address, Token, TimeSpan.FromSeconds(c == Case.Slow ? 2 : 15));
         GraphResult result = await client.Get(path["/graph".Length..]);
 
         if (error == null) Assert.Null(result.Error);
