@@ -417,12 +417,10 @@ public sealed class CraftRequireItemUI : Component
         GameController? game = Game;
         ConsumableInfo? item = consumable;
         if (game == null || item == null || !IsConsumable) return;
-        int missing = requiredAmount - Stock();
-        if (missing <= 0)
-        {
-            UpdateValues();
-            return;
-        }
+        // The price follows the stock held now, not the one last drawn.
+        UpdateValues();
+        int missing = requiredAmount - current;
+        if (missing <= 0) return;
         if (!game.PayTickets(ticketsToBoost)) return;
         game.CraftConsumable(item, missing, true);
         Fly(game, item);
