@@ -403,17 +403,26 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         arrow?.Hide();
         _shelfDialog = step18DialogHemp;
         string shelf = "sellhempbudshelf";
+        bool held = false;
         foreach (BudData? bud in Game?.Data.budsInventory ?? [])
         {
             if (bud == null || bud.amount < 1) continue;
+            held = true;
             if (bud.id == HempId) (_shelfDialog, shelf) = (step18DialogHemp, "sellhempbudshelf");
             else if (bud.id == KushId) (_shelfDialog, shelf) = (step18DialogKush, "sellkushbudshelf");
             else if (bud.id == HazeId) (_shelfDialog, shelf) = (step18DialogHaze, "sellhazebudshelf");
         }
+        if (Game is not { } game) return;
+        if (!held)
+        {
+            // Every bud was sold already in the free play: no jar to point at, and the sale is done.
+            bloking?.Hide();
+            game.onSellListUIHide = SoldAll;
+            return;
+        }
         bloking?.SetTrigger(shelf);
         bloking?.Show();
         _shelfDialog?.Show();
-        if (Game is not { } game) return;
         game.onSellUIShow = sell =>
         {
             game.onSellUIShow = null;
@@ -425,15 +434,18 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
             {
                 arrow?.Hide();
                 bloking?.Hide();
-                game.onSellListUIHide = () =>
-                {
-                    game.onSellListUIHide = null;
-                    arrow?.Hide();
-                    step18Dialog2?.Show();
-                    AllScreenTapDetection(true);
-                };
+                game.onSellListUIHide = SoldAll;
             });
         };
+    }
+
+    /// <summary>The sell list closed after the sale: a word on it, and a tap goes on.</summary>
+    void SoldAll()
+    {
+        if (Game is { } game) game.onSellListUIHide = null;
+        arrow?.Hide();
+        step18Dialog2?.Show();
+        AllScreenTapDetection(true);
     }
 
     void Step19()

@@ -183,7 +183,7 @@ public sealed class TutorialStepTests
     [InlineData(new[] { Kush }, new[] { 3 }, "sellkushbudshelf", "step18DialogKush")]
     [InlineData(new[] { Hemp, Haze }, new[] { 2, 4 }, "sellhazebudshelf", "step18DialogHaze")]
     [InlineData(new[] { Haze, Kush }, new[] { 0, 5 }, "sellkushbudshelf", "step18DialogKush")]
-    [InlineData(new int[0], new int[0], "sellhempbudshelf", "step18DialogHemp")]
+    [InlineData(new[] { 172409413 }, new[] { 2 }, "sellhempbudshelf", "step18DialogHemp")]
     public void The_shelf_to_sell_from_is_the_last_kind_held_in_the_inventory(int[] ids, int[] amounts, string highlight, string dialog)
     {
         var buds = ids.Select((id, i) => new BudData { id = id, amount = amounts[i] }).ToArray();
@@ -204,6 +204,25 @@ public sealed class TutorialStepTests
             "sellhazebudshelf" => "sellJar/" + Haze,
             _ => "sellJar/" + Hemp,
         }).ScreenRect.center));
+    }
+
+    [Fact]
+    public void With_every_bud_sold_already_the_crate_opens_freely_and_closing_it_ends_the_selling()
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(17));
+        game.Seconds(0.5f);
+        game.Tap("harvestTimerButton");
+        Assert.True(game.RunUntil(() => game.App.FindActive("seedButton/" + Hemp) != null, 3));
+        game.Seconds(0.6f);
+        game.Tap("seedButton/" + Hemp);
+        game.TapWhereTheArrowPoints();
+        Assert.False(game.Tutorial.bloking!.Shown);
+        game.Seconds(1);
+        game.Tap("closeButton");
+        Assert.True(game.RunUntil(() => game.Tutorial.overlayGO!.ActiveSelf, 2));
+        Assert.True(game.Find("step18Dialog2").ActiveInHierarchy);
+        game.TapAnywhere();
+        Assert.Equal(19, game.Step);
     }
 
     [Theory]
