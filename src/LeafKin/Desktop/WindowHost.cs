@@ -46,11 +46,15 @@ public sealed class WindowHost : IScriptHost, IDisposable
     public static WindowHost? Open(int width, int height, ILog log, Stopwatch clock)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The font's glyphs are drawn while the window opens: each takes about as long as the other.
+        string fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
+        Task<RaylibFont.Baked?> baking = Task.Run(() => RaylibFont.Bake(fontPath, log));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("the window cannot open (is there a display?); a script can run with --headless");
+            baking.Result?.Discard();
             return null;
         }
         // Escape is the game's back key, not a way out.
@@ -59,7 +63,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         SetIcon(log);
         ButtonEvents.TryHook(log);
         var host = new WindowHost(log, clock);
-        host._font = RaylibFont.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile), log);
+        host._font = baking.Result?.Upload();
         if (host._font != null) host._canvas = new MeshCanvas(host._sink, host._font);
         host._backBuffer = KeptBackBuffer.Open();
         host.Audio = RaylibAudio.Open(log);
