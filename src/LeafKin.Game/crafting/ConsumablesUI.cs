@@ -260,8 +260,16 @@ public sealed class ConsumableUI : Component
         BonusInfo[] bonuses = consumable.bonuses ?? [];
         FillBonus(bonus1Panel, bonus1Text, bonus1Image, bonuses.Length >= 1 ? bonuses[0] : null);
         FillBonus(bonus2Panel, bonus2Text, bonus2Image, bonuses.Length >= 2 ? bonuses[1] : null);
+        // A single bonus sits where the pair's middle is, so the panel has no gap.
+        if (bonus1Panel != null && bonus2Panel != null)
+        {
+            _bonus1At ??= bonus1Panel.AnchoredPosition;
+            bonus1Panel.AnchoredPosition = bonuses.Length >= 2 ? _bonus1At.Value : (_bonus1At.Value + bonus2Panel.AnchoredPosition) / 2;
+        }
         UpdateValues();
     }
+
+    Vector2? _bonus1At;
 
     static void FillBonus(Node? panel, Node? text, Node? image, BonusInfo? bonus)
     {
