@@ -13,7 +13,6 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
 {
     // The steps, in order; there are no steps 8 and 13. 10.1 and 10.2 are compared as stored floats.
     public const float Step10_1 = 10.1f, Step10_2 = 10.2f;
-    public const float LastStep = 19;
     public const int TicketsGift = 3, CoinsGift = 250;
     public const float HighlightDelay = 2f;
     public const int HempId = 172533805, KushId = 172406914, HazeId = 172408842;
