@@ -216,4 +216,29 @@ public sealed class CraftingRulesTests
                 Assert.True(r.amount * SellValue(catalog.GetInfo(r.id)) < game.Game.purchaseController!.CoinsForTickets(1), $"{item.name} needs {r.amount} of {r.id}");
         }
     }
+
+    sealed class ExitingTutorial(bool skips) : ITutorialScreen, ITutorialExit
+    {
+        public int skipped;
+        public void Init(float step) { }
+        public float CurrentStep => 12;
+        public void WaterPlant() { }
+        public bool ExitPopupShouldSkipTutorial() => skips;
+        public void Skip() => skipped++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_the_window_while_the_tutorial_runs_skips_the_tutorial_when_it_says_so_and_keeps_the_window(bool skips)
+    {
+        using var game = Player(d => d.level = 1);
+        var tutorial = new ExitingTutorial(skips);
+        ConsumablesUI window = OpenWindow(game);
+        game.Game.tutorial = tutorial;
+        game.Game.RunningTutorial = true;
+        game.Tap(window.Node.Find("panel")!.Find(BackKey.CloseControlName)!);
+        Assert.Equal((skips ? 1 : 0, skips), (tutorial.skipped, window.Node.ActiveSelf));
+        Assert.Equal(skips, window.crafts!.initialized);
+    }
 }
