@@ -81,7 +81,7 @@ public static class PhotoBoothTemplates
         booth.flipButtonGO = UI.IconButton(app, ui, "flipButton", "icon/camera", new Vector2(-440, -560), 100);
         booth.flashButtonGO = UI.IconButton(app, ui, "flashButton", "icon/star", new Vector2(440, -560), 100);
         Node note = UI.Image(ui, "permissionNote", app.Sprites.Get(UiArt.Pill), new Vector2(960, 90), new Vector2(0, -610));
-        note.FontSize = 32;
+        note.FontSize = 30;
         note.TextColor = Palette.Ink;
         note.SetActive(false);
         booth.permissionNote = note;
