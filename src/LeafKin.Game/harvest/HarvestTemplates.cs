@@ -230,8 +230,8 @@ public static class HarvestTemplates
         item.SizeDelta = new Vector2(104);
         item.AnchoredPosition = new Vector2(0, 22);
         Node bonus = row.Child("bonusImage");
-        bonus.SizeDelta = new Vector2(52);
-        bonus.AnchoredPosition = new Vector2(44, 58);
+        bonus.SizeDelta = new Vector2(66);
+        bonus.AnchoredPosition = new Vector2(42, 56);
         Node value = row.Child("valueText");
         value.SizeDelta = new Vector2(140, 56);
         value.AnchoredPosition = new Vector2(0, -54);
