@@ -3,7 +3,8 @@
 # software renderer: RUNS rounds of SECONDS each (after WARM seconds of start-up), in every round the
 # bare window and then each game build in turn. Prints the CPU seconds of each run and, per build,
 # the median and its ratio to the bare window's median.
-# usage: idle-cpu.sh RUNS SECONDS BARE_DIR GAME_DIR... (WARM=6 by default)
+# usage: idle-cpu.sh RUNS SECONDS BARE_DIR GAME_DIR... (WARM=6 by default; CLOCK=YYYY-MM-DDTHH:MM:SS sets the
+# local time the game starts at, 2026-05-01T11:00:00 by default)
 set -euo pipefail
 runs=$1 secs=$2 bare=$3; shift 3
 warm=${WARM:-6}
@@ -32,7 +33,7 @@ for i in $(seq "$runs"); do
     all[bare]+="${line##* } "
     for game in "$@"; do
         data=$("$here/player.sh" "$game")
-        v=$(x "'$game/leafkin'" --data-dir "'$data'" --size 540x960 --clock 2026-05-01T11:00:00)
+        v=$(x "'$game/leafkin'" --data-dir "'$data'" --size 540x960 --clock "${CLOCK:-2026-05-01T11:00:00}")
         all[$game]+="$v "
         line+=", $game $v"
         rm -rf "$data"

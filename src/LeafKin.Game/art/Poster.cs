@@ -1,8 +1,9 @@
 namespace LeafKin.Game;
 
 /// <summary>
-/// The default poster behind the pot: a warm room with a big window onto a sunny meadow, soft
-/// curtains, beams of light and a wooden table that the pot stands on.
+/// The default poster behind the pot: a warm room with a big window onto a meadow, soft curtains,
+/// beams of light and a wooden table that the pot stands on. The window follows the time of day
+/// (<see cref="SkyLook"/>) and a lamp on the table glows at night.
 /// </summary>
 public static class DefaultPoster
 {
@@ -31,13 +32,15 @@ public static class DefaultPoster
     /// Paints the scene into <paramref name="r"/>, laid out for the 1080 × 1920 screen. <paramref name="time"/>
     /// (seconds) drives its quiet life: drifting clouds, a breathing sun glow and curling steam.
     /// </summary>
-    public static void Paint(ICanvas c, Rect r, float time = 0)
+    public static void Paint(ICanvas c, Rect r, float time = 0) => Paint(c, r, time, SkyLook.Of(DayPhase.Day));
+
+    public static void Paint(ICanvas c, Rect r, float time, in SkyLook look)
     {
-        foreach (Part part in Parts) PaintPart(c, r, part, time);
+        foreach (Part part in Parts) PaintPart(c, r, part, time, look);
     }
 
-    /// <summary>One part of the scene; the four in order make <see cref="Paint"/>.</summary>
-    public static void PaintPart(ICanvas c, Rect r, Part part, float time = 0)
+    /// <summary>One part of the scene in the light <paramref name="look"/>; the four in order make <see cref="Paint"/>.</summary>
+    public static void PaintPart(ICanvas c, Rect r, Part part, float time, in SkyLook look)
     {
         // Everything below is in screen units around the centre; scale to the rectangle given.
         float s = r.height / 1920f;
@@ -46,21 +49,22 @@ public static class DefaultPoster
         {
             case Part.Back:
                 Wall(c);
-                WindowBack(c);
+                WindowBack(c, look);
                 break;
             case Part.Sky:
                 c.PushClip(Pane);
                 // The sky moves a pixel at a time anyway; stepping it 8 times a second instead of every frame
                 // looks the same and lets the window redraw this large area far less often.
-                Sky(c, MathF.Floor(time * SkySteps) / SkySteps);
+                Sky(c, MathF.Floor(time * SkySteps) / SkySteps, look);
                 c.PopClip();
                 break;
             case Part.Front:
-                WindowFront(c);
+                WindowFront(c, look);
                 Curtains(c);
-                Light(c);
+                Light(c, look.Beams);
                 Shelf(c);
                 Table(c);
+                Lamp(c, look);
                 break;
             case Part.Steam:
                 Steam(c, time);
@@ -97,7 +101,7 @@ public static class DefaultPoster
         return flowers;
     }
 
-    static void WindowBack(ICanvas c)
+    static void WindowBack(ICanvas c, in SkyLook look)
     {
         Color wood = Color.FromHex("#B98456");
         var frame = new Rect(Pane.x - 44, Pane.y - 44, Pane.width + 88, Pane.height + 88);
@@ -105,46 +109,69 @@ public static class DefaultPoster
         c.FillRoundRect(frame, 60, Palette.Outline(wood));
         c.FillRoundRectGradient(frame.Inset(8), 54, wood.Lighter(0.2f), wood);
 
-        c.FillRectGradient(Pane, Color.FromHex("#8FD0F2"), Color.FromHex("#FBE3C0"));
+        c.FillRectGradient(Pane, look.SkyTop, look.SkyBottom);
     }
 
-    /// <summary>The breathing sun and the drifting clouds, inside the pane.</summary>
-    static void Sky(ICanvas c, float time)
+    /// <summary>The stars, the moon, the breathing sun and the drifting clouds, inside the pane.</summary>
+    static void Sky(ICanvas c, float time, in SkyLook look)
     {
-        Vector2 sun = new(150, 470);
-        float breath = MathF.Sin(time * 0.8f) * 6;
-        for (int i = 6; i >= 1; i--) c.FillCircle(sun, 60 + i * 30 + breath * i / 6f, new Color(1f, 0.95f, 0.7f, 0.1f));
-        c.FillCircle(sun, 70, SunRim);
-        c.FillCircle(sun, 58, SunCore);
+        if (look.Stars > 0.01f)
+        {
+            for (int i = 0; i < StarPlaces.Length; i++)
+            {
+                Vector3 star = StarPlaces[i];
+                // Each star twinkles on its own beat.
+                float twinkle = 0.65f + 0.35f * MathF.Sin(time * 1.7f + i * 2.3f);
+                c.FillCircle(new Vector2(star.X, star.Y), star.Z, new Color(1f, 0.97f, 0.85f, look.Stars * twinkle));
+            }
+        }
+        if (look.MoonShow > 0.01f)
+        {
+            Vector2 moon = new(-150, 520);
+            for (int i = 4; i >= 1; i--) c.FillCircle(moon, 50 + i * 26, new Color(0.85f, 0.88f, 1f, 0.06f * look.MoonShow));
+            c.FillCircle(moon, 52, MoonLight.WithAlpha(look.MoonShow));
+            c.FillCircle(moon + new Vector2(-14, 12), 10, MoonShade.WithAlpha(0.5f * look.MoonShow));
+            c.FillCircle(moon + new Vector2(16, -14), 7, MoonShade.WithAlpha(0.5f * look.MoonShow));
+        }
+        if (look.SunShow > 0.01f)
+        {
+            Vector2 sun = look.Sun;
+            float breath = MathF.Sin(time * 0.8f) * 6;
+            for (int i = 6; i >= 1; i--) c.FillCircle(sun, 60 + i * 30 + breath * i / 6f, new Color(1f, 0.95f, 0.7f, 0.1f * look.SunShow));
+            c.FillCircle(sun, 70, Color.Lerp(SunRim, look.SunColour, 0.5f).WithAlpha(look.SunShow));
+            c.FillCircle(sun, 58, look.SunColour.WithAlpha(look.SunShow));
+        }
         // Clouds drift slowly to the right and come round again from the left.
-        Cloud(c, new Vector2(Drift(-170, time, 9), 560), 1.0f);
-        Cloud(c, new Vector2(Drift(220, time, 6), 310), 0.7f);
-        Cloud(c, new Vector2(Drift(-60, time, 4), 380), 0.5f);
+        Cloud(c, new Vector2(Drift(-170, time, 9), 560), 1.0f, look.Clouds);
+        Cloud(c, new Vector2(Drift(220, time, 6), 310), 0.7f, look.Clouds);
+        Cloud(c, new Vector2(Drift(-60, time, 4), 380), 0.5f, look.Clouds);
     }
 
     /// <summary>Hills and a meadow behind the glass, the window's bars, the gloss and the sill.</summary>
-    static void WindowFront(ICanvas c)
+    static void WindowFront(ICanvas c, in SkyLook look)
     {
         Color wood = Color.FromHex("#B98456");
+        // The meadow takes the light of the hour.
+        Color m = look.Meadow;
         c.PushClip(Pane);
-        c.FillEllipse(new Vector2(-240, 60), new Vector2(420, 200), Color.FromHex("#A9C98A"));
-        c.FillEllipse(new Vector2(260, 40), new Vector2(400, 170), Color.FromHex("#9DC27F"));
-        c.FillEllipse(new Vector2(0, -60), new Vector2(560, 190), Color.FromHex("#86B86A"));
-        c.FillRectGradient(new Rect(Pane.x, Pane.y, Pane.width, 120), Color.FromHex("#7DB362"), Color.FromHex("#6AA356"));
+        c.FillEllipse(new Vector2(-240, 60), new Vector2(420, 200), Color.FromHex("#A9C98A").Times(m));
+        c.FillEllipse(new Vector2(260, 40), new Vector2(400, 170), Color.FromHex("#9DC27F").Times(m));
+        c.FillEllipse(new Vector2(0, -60), new Vector2(560, 190), Color.FromHex("#86B86A").Times(m));
+        c.FillRectGradient(new Rect(Pane.x, Pane.y, Pane.width, 120), Color.FromHex("#7DB362").Times(m), Color.FromHex("#6AA356").Times(m));
         // Little trees on the far hills.
         foreach (var (x, y, h) in Trees)
         {
-            c.FillRect(new Rect(x - 5, y - h * 0.4f, 10, h * 0.5f), Color.FromHex("#7A5A3A"));
-            c.FillEllipse(new Vector2(x, y + h * 0.2f), new Vector2(h * 0.38f, h * 0.55f), Color.FromHex("#5E9C4E"));
-            c.FillEllipse(new Vector2(x - h * 0.1f, y + h * 0.35f), new Vector2(h * 0.15f, h * 0.22f), Color.FromHex("#7DB866"));
+            c.FillRect(new Rect(x - 5, y - h * 0.4f, 10, h * 0.5f), Color.FromHex("#7A5A3A").Times(m));
+            c.FillEllipse(new Vector2(x, y + h * 0.2f), new Vector2(h * 0.38f, h * 0.55f), Color.FromHex("#5E9C4E").Times(m));
+            c.FillEllipse(new Vector2(x - h * 0.1f, y + h * 0.35f), new Vector2(h * 0.15f, h * 0.22f), Color.FromHex("#7DB866").Times(m));
         }
         // Meadow flowers.
         for (int i = 0; i < Flowers.Length; i++)
         {
             Vector3 f = Flowers[i];
             Color petal = (i % 3) switch { 0 => Palette.PinkLight, 1 => Palette.Cream, _ => Palette.GoldLight };
-            c.FillCircle(new Vector2(f.X, f.Y), f.Z, petal);
-            c.FillCircle(new Vector2(f.X, f.Y), 2.5f, Palette.Honey);
+            c.FillCircle(new Vector2(f.X, f.Y), f.Z, petal.Times(m));
+            c.FillCircle(new Vector2(f.X, f.Y), 2.5f, Palette.Honey.Times(m));
         }
         c.PopClip();
 
@@ -165,7 +192,20 @@ public static class DefaultPoster
         c.FillRoundRectGradient(sill.Inset(6), 14, wood.Lighter(0.3f), wood.Lighter(0.05f));
     }
 
-    static readonly Color SunRim = Color.FromHex("#FFE9A8"), SunCore = Color.FromHex("#FFF3CF");
+    static readonly Color SunRim = Color.FromHex("#FFE9A8");
+    static readonly Color MoonLight = Color.FromHex("#F4F1DE"), MoonShade = Color.FromHex("#D9D4BC");
+
+    // Stars (x, y, radius) in the upper pane, scattered once with a fixed seed.
+    static readonly Vector3[] StarPlaces = MakeStars();
+
+    static Vector3[] MakeStars()
+    {
+        var rng = new GameRandom(11);
+        var stars = new Vector3[34];
+        for (int i = 0; i < stars.Length; i++)
+            stars[i] = new Vector3(Pane.x + 12 + (float)rng.NextDouble() * (Pane.width - 24), 200 + (float)rng.NextDouble() * (Pane.yMax - 220), 2 + (float)rng.NextDouble() * 3.5f);
+        return stars;
+    }
 
     /// <summary>A cloud's x after drifting at <paramref name="speed"/> px/s, wrapped across the pane with room to hide.</summary>
     static float Drift(float x, float time, float speed)
@@ -175,9 +215,8 @@ public static class DefaultPoster
         return left + (p < 0 ? p + span : p);
     }
 
-    static void Cloud(ICanvas c, Vector2 at, float k)
+    static void Cloud(ICanvas c, Vector2 at, float k, Color cloud)
     {
-        Color cloud = new(1, 1, 1, 0.92f);
         c.FillEllipse(at + new Vector2(0, -10 * k), new Vector2(130 * k, 40 * k), cloud);
         c.FillCircle(at + new Vector2(-50 * k, 10 * k), 48 * k, cloud);
         c.FillCircle(at + new Vector2(20 * k, 28 * k), 62 * k, cloud);
@@ -216,11 +255,13 @@ public static class DefaultPoster
         foreach (float side in Art.Sides) Art.OutlinedCircle(c, new Vector2(side * 585, 883), 28, Palette.Honey, 5);
     }
 
-    static void Light(ICanvas c)
+    static void Light(ICanvas c, float strength)
     {
+        if (strength <= 0.01f) return;
         // Beams from the window falling across the table.
         Span<Vector2> beam = [new(-250, -140), new(120, -140), new(330, TableTop - 40), new(-120, TableTop - 40)];
-        Span<Color> colours = [new(1, 0.96f, 0.8f, 0.22f), new(1, 0.96f, 0.8f, 0.22f), new(1, 0.96f, 0.8f, 0.02f), new(1, 0.96f, 0.8f, 0.02f)];
+        Color bright = new(1, 0.96f, 0.8f, 0.22f * strength), faint = new(1, 0.96f, 0.8f, 0.02f * strength);
+        Span<Color> colours = [bright, bright, faint, faint];
         Art.ConvexGradient(c, beam, colours);
         Span<Vector2> beam2 = [new(160, -140), new(290, -140), new(470, TableTop - 40), new(360, TableTop - 40)];
         Art.ConvexGradient(c, beam2, colours);
@@ -270,6 +311,36 @@ public static class DefaultPoster
         c.FillRoundRect(body, 22, Palette.Outline(mug));
         c.FillRoundRectGradient(body.Inset(6), 17, mug.Lighter(0.2f), mug);
         c.FillCircle(new Vector2(mx, TableTop + 58), 16, Palette.Cream.WithAlpha(0.8f));
+    }
+
+    const float LampX = 420, LampUp = 110;
+
+    /// <summary>The room's dimness at the hour, and the lamp on the table, which glows as the evening comes.</summary>
+    static void Lamp(ICanvas c, in SkyLook look)
+    {
+        if (look.Room.a > 0.005f) c.FillRect(new Rect(-700, -960, 1400, 1920), look.Room);
+        Vector2 bulb = new(LampX, TableTop + LampUp + 200);
+        if (look.Lamp > 0.01f)
+            for (int i = 6; i >= 1; i--)
+                c.FillCircle(bulb, 40 + i * 55, new Color(1f, 0.82f, 0.45f, 0.07f * look.Lamp));
+        Color brass = Palette.Honey, shade = Color.FromHex("#F3D9A4");
+        c.FillEllipse(new Vector2(LampX, TableTop + 6), new Vector2(66, 12), new Color(0.35f, 0.2f, 0.08f, 0.2f));
+        c.FillRoundRect(new Rect(LampX - 48, TableTop, 96, 22), 11, Palette.Outline(brass));
+        c.FillRoundRect(new Rect(LampX - 44, TableTop + 4, 88, 14), 7, brass);
+        c.FillRect(new Rect(LampX - 8, TableTop + 18, 16, 150 + LampUp), Palette.Outline(brass));
+        c.FillRect(new Rect(LampX - 4, TableTop + 18, 8, 150 + LampUp), brass.Lighter(0.2f));
+        Color lit = Color.Lerp(shade, Color.FromHex("#FFE7A6"), look.Lamp);
+        Span<Vector2> outer = [new(LampX - 98, TableTop + LampUp + 150), new(LampX + 98, TableTop + LampUp + 150), new(LampX + 58, TableTop + LampUp + 270), new(LampX - 58, TableTop + LampUp + 270)];
+        Art.Convex(c, outer, Palette.Outline(shade));
+        Span<Vector2> inner = [new(LampX - 88, TableTop + LampUp + 156), new(LampX + 88, TableTop + LampUp + 156), new(LampX + 52, TableTop + LampUp + 264), new(LampX - 52, TableTop + LampUp + 264)];
+        Span<Color> shading = [lit.Darker(0.08f), lit.Darker(0.08f), lit.Lighter(0.2f), lit.Lighter(0.2f)];
+        Art.ConvexGradient(c, inner, shading);
+        if (look.Lamp > 0.01f)
+        {
+            // Light spills from under the shade onto the table.
+            c.FillEllipse(new Vector2(LampX, TableTop + LampUp + 150), new Vector2(84, 12), new Color(1f, 0.95f, 0.75f, 0.8f * look.Lamp));
+            c.FillEllipse(new Vector2(LampX, TableTop - 4), new Vector2(170, 26), new Color(1f, 0.85f, 0.5f, 0.18f * look.Lamp));
+        }
     }
 
     /// <summary>Steam curling up from the mug.</summary>

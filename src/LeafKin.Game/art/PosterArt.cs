@@ -14,6 +14,15 @@ public static class PosterArt
     /// <summary>Whether a back picture is the living default poster's (its sky moves, so the scene's own layers show it).</summary>
     public static bool IsLive(Sprite? back) => back != null && Live.Contains(back.Name);
 
+    static readonly HashSet<string> OpenSky = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a back picture shows a daytime sky, which the room dims at dusk and night like the default window.</summary>
+    public static bool FollowsDay(Sprite? back) => back != null && OpenSky.Contains(back.Name);
+
+    /// <summary>Scenes under a daytime sky; the night city, the graveyard, space and the sea keep their own light.</summary>
+    static bool HasDaySky(SceneKind scene) => scene is SceneKind.Field or SceneKind.Beach or SceneKind.Forest or SceneKind.Mountains
+        or SceneKind.Desert or SceneKind.Snow or SceneKind.ZenGarden or SceneKind.Rainbow;
+
     public static void RegisterAll(SpriteLibrary sprites, BackgroundsInfo? posters)
     {
         foreach (BackgroundInfo info in posters?.data ?? [])
@@ -24,6 +33,7 @@ public static class PosterArt
             {
                 string name = SpriteNames.Background(info.textureAssetName, info.backSpriteName);
                 if (look.scene == SceneKind.Kitchen) Live.Add(name);
+                if (HasDaySky(look.scene)) OpenSky.Add(name);
                 if (!sprites.Contains(name)) sprites.Register(name, (c, r, tint) => Draw(c, r, tint, look, front: false));
             }
             if (!string.IsNullOrEmpty(info.frontSpriteName))

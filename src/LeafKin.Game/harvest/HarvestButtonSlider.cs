@@ -134,6 +134,7 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
 
     protected override void Update()
     {
+        if (Time.UnscaledTime >= hideThirstyAt) ReleaseThirsty();
         if (stop) return;
         if (timerFillImage != null)
         {
@@ -216,6 +217,8 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
         else if (Node.App.Game()?.LivePot?.IsThirsty() == true)
         {
             thirstyDialog?.Show();
+            thirstyShownAt = Time.UnscaledTime;
+            hideThirstyAt = double.PositiveInfinity;
         }
         else if (plant.CanBoost() && showBoostMessage)
         {
@@ -223,5 +226,22 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
         }
     }
 
-    public void ReleaseButton() => thirstyDialog?.Hide();
+    /// <summary>How long the thirsty hint stays after a quick tap, so that a tap shows it as a hold does.</summary>
+    public const float ThirstyHintSeconds = 2.5f;
+
+    double thirstyShownAt, hideThirstyAt = double.PositiveInfinity;
+
+    public void ReleaseButton()
+    {
+        // Held long enough to be read, it goes with the finger; after a tap it stays a moment.
+        if (thirstyDialog is { visible: true } && Time.UnscaledTime < thirstyShownAt + ThirstyHintSeconds)
+            hideThirstyAt = thirstyShownAt + ThirstyHintSeconds;
+        else ReleaseThirsty();
+    }
+
+    void ReleaseThirsty()
+    {
+        hideThirstyAt = double.PositiveInfinity;
+        thirstyDialog?.Hide();
+    }
 }

@@ -162,6 +162,7 @@ public sealed class WaterInteraction : Component
                     fbEvent = "fb_water_minigame_hit";
                     break;
                 case WaterResult.Ok:
+                    message?.PopupGood(at);
                     game?.audioSource?.PlayWaterGameOk();
                     onMiss?.Invoke();
                     fbEvent = "fb_water_minigame_miss";

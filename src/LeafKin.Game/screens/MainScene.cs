@@ -18,14 +18,16 @@ public static class MainScene
         // The default poster lives (clouds drift, steam curls) until a poster of the catalog takes its place.
         // Each part is a node of its own, so the still ones are kept as pictures while the sky and the steam move.
         Node poster = scene.Child("poster").Stretch();
+        RoomLight light = poster.AddComponent(new RoomLight());
         foreach (DefaultPoster.Part part in DefaultPoster.Parts)
         {
             Node layer = poster.Child("poster" + part).Stretch();
             layer.Repaint = part is DefaultPoster.Part.Sky or DefaultPoster.Part.Steam ? RepaintMode.EveryFrame : RepaintMode.WhenChanged;
             layer.Painter = (c, n) =>
             {
-                if (poster.Sprite == null) DefaultPoster.PaintPart(c, n.LocalRect, part, (float)(n.App?.Time.UnscaledTime ?? 0));
+                if (poster.Sprite == null) DefaultPoster.PaintPart(c, n.LocalRect, part, (float)(n.App?.Time.UnscaledTime ?? 0), light.Look);
             };
+            if (layer.Repaint == RepaintMode.WhenChanged) light.Lit.Add(layer);
         }
 
         // The live camera of the photo booth shows here, over the poster and behind the pot.
@@ -49,6 +51,7 @@ public static class MainScene
         // Small dialogs that live with the main screen sit above the shade.
         Node popups = screen.Child("popups").Stretch();
         LevelTemplates.DockDialog(top, popups);
+        WelcomeBackCard.Build(app, popups);
         // The consumables window is the main layer's first screen: those opened from it (the shop) come above it.
         (ConsumablesUI consumables, CraftEffectPopup craftPopup) = CraftingTemplates.Build(app, screen.Child("dynamicContentTrans").Stretch());
         screen.Child("dynamicContentTrans2").Stretch();
@@ -56,6 +59,7 @@ public static class MainScene
 
         if (app.DevelopmentBuild) BuildDebug(app, screen);
         MarketContent.Build(scene);
+        light.AddPosterShade(poster);
 
         scene.AddComponent(new MainScreen
         {

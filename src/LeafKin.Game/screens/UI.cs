@@ -150,7 +150,7 @@ public static class UI
         return back;
     }
 
-    /// <summary>The watering game's perfect / ouch popup with its sparkles and words.</summary>
+    /// <summary>The watering game's perfect / good / ouch popup with its sparkles and words.</summary>
     public static MessagePopup MessagePopup(App app, Node parent)
     {
         Node root = parent.Child(nameof(LeafKin.Game.MessagePopup));
@@ -162,8 +162,9 @@ public static class UI
             startSize = new Vector2(24, 46), speed = new Vector2(180, 420), gravity = new Vector2(0, -420), lifetime = new Vector2(0.5f, 0.9f),
         });
         ParticleEmitter perfect = root.Child("perfectPS").AddComponent(Word(app, "watering_perfect", Palette.Leaf));
+        ParticleEmitter good = root.Child("goodPS").AddComponent(Word(app, "watering_good", Palette.Sky));
         ParticleEmitter ouch = root.Child("ouchPS").AddComponent(Word(app, "watering_ouch", Palette.Terracotta));
-        return root.AddComponent(new MessagePopup { trans = root, sparklesPS = sparkles, perfectPS = perfect, ouchPS = ouch });
+        return root.AddComponent(new MessagePopup { trans = root, sparklesPS = sparkles, perfectPS = perfect, goodPS = good, ouchPS = ouch });
     }
 
     static ParticleEmitter Word(App app, string key, Color colour)

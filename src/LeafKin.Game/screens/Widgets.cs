@@ -23,13 +23,14 @@ public sealed class GeneralCounter : Component
     public bool IsVisible => Anim?.GetBool("visible") ?? false;
 }
 
-/// <summary>The watering game's floating "perfect" / "ouch" popup.</summary>
+/// <summary>The watering game's floating "perfect" / "good" / "ouch" popup.</summary>
 public sealed class MessagePopup : Component
 {
     public Animator? anim;
     public Node? trans;
     public ParticleEmitter? sparklesPS;
     public ParticleEmitter? perfectPS;
+    public ParticleEmitter? goodPS;
     public ParticleEmitter? ouchPS;
 
     Node Trans => trans ??= Node;
@@ -39,6 +40,13 @@ public sealed class MessagePopup : Component
         Place(pos);
         sparklesPS?.Emit(20);
         perfectPS?.Emit(1);
+    }
+
+    /// <summary>A stop in the ok band: the word alone, without the perfect stop's sparkles.</summary>
+    public void PopupGood(Vector2 pos)
+    {
+        Place(pos);
+        goodPS?.Emit(1);
     }
 
     public void PopupOuch(Vector2 pos)

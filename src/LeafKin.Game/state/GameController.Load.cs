@@ -246,11 +246,26 @@ public sealed partial class GameController
     /// </summary>
     public void RunWaterAndGrowForSleepingSeconds()
     {
-        if (!IsPlanted() || Seconds <= 0) return;
+        if (Seconds <= 0) return;
+        // A game never saved has no time it was left at, so no absence to tell of.
+        bool left = Data.minimizedAt != default;
+        if (!IsPlanted())
+        {
+            if (left) LastAbsence = new Absence(Data.minimizedAt, Seconds, 0, 0, 0, 0);
+            return;
+        }
         PotData? potData = Data.pot;
         PlantData? plantData = plant?.Data ?? Data.plant;
         if (potData == null || plantData == null || plantsInfo == null) return;
         int secondsToHarvest = plantsInfo.GetInfo(plantData.id).secondsToHarvest;
+        float water = potData.water, growth = plantData.growth;
         OfflineGrowth.CatchUp(ref potData.water, ref plantData.growth, secondsToHarvest, Seconds);
+        if (left) LastAbsence = new Absence(Data.minimizedAt, Seconds, water, growth, plantData.growth, secondsToHarvest);
     }
+
+    /// <summary>The last absence the catch-up covered (a start or a return); the welcome-back card tells of it.</summary>
+    public Absence? LastAbsence { get; private set; }
+
+    /// <summary>The game was left open since an earlier day: that day's reward opens at the next start.</summary>
+    public bool NewDayRewardWaiting => !Loading && !RunningTutorial && !IsToday(Data.lastGiftAt);
 }

@@ -46,6 +46,30 @@ public sealed class HarvestButtonPressTests
         if (state == Case.Ripe) Assert.True(button.disable);
 
         button.ReleaseButton();
+        // A tap leaves the thirsty hint up a moment to be read; then it goes like everything else.
+        Assert.Equal(state == Case.Thirsty, button.thirstyDialog!.visible);
+        game.Seconds(HarvestButtonSlider.ThirstyHintSeconds + 0.1f);
         Assert.False(button.thirstyDialog!.visible);
+    }
+
+    [Theory]
+    [InlineData(0.1f, true)]    // a tap: the hint stays to be read
+    [InlineData(1.5f, true)]
+    [InlineData(4f, false)]     // held past the moment: it goes with the finger
+    public void The_thirsty_hint_shows_while_held_and_a_moment_after_a_tap(float held, bool staysAfterRelease)
+    {
+        using var game = new MainGame();
+        HarvestButtonSlider button = game.Button;
+        game.Plant.PlantSeed(game.Game.plantsInfo!.data[3]);
+        game.Seconds(3);
+        Assert.True(game.Pot.IsThirsty());
+
+        button.PressButton();
+        game.Seconds(held);
+        Assert.True(button.thirstyDialog!.visible);
+        button.ReleaseButton();
+        Assert.Equal(staysAfterRelease, button.thirstyDialog.visible);
+        game.Seconds(HarvestButtonSlider.ThirstyHintSeconds);
+        Assert.False(button.thirstyDialog.visible);
     }
 }

@@ -130,6 +130,11 @@ public class WateringGameTests
         Assert.Equal(wanted, game.lastResult);
         Assert.Equal(wanted == WaterResult.Perfect ? 1 : 0, hits);
         Assert.Equal(wanted == WaterResult.Perfect ? 0 : 1, misses);
+        // Each stop shows its own word: "Perfect!", "Good!" or "Ouch!", and only that one.
+        MessagePopup popup = game.message!;
+        ParticleEmitter word = wanted switch { WaterResult.Perfect => popup.perfectPS!, WaterResult.Ok => popup.goodPS!, _ => popup.ouchPS! };
+        Assert.Equal(1, word.AliveCount);
+        Assert.Equal(1, popup.perfectPS!.AliveCount + popup.goodPS!.AliveCount + popup.ouchPS!.AliveCount);
     }
 
     static WaterResult Judged(WaterInteraction g) => WaterInteraction.Judge(g.handlePos.Y, g.fullWaterBotLimit, g.fullWaterTopLimit, g.halfWaterBotLimit, g.halfWaterTopLimit);

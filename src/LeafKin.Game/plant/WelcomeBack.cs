@@ -1,0 +1,168 @@
+using System.Globalization;
+
+namespace LeafKin.Game;
+
+/// <summary>
+/// One absence as the catch-up saw it: when the player left, for how long, and the pot and plant
+/// before and after. A pot without a plant has no kind (<see cref="SecondsToHarvest"/> 0).
+/// </summary>
+public sealed record Absence(DateTime LeftAt, int Seconds, float WaterBefore, float GrowthBefore, float GrowthAfter, int SecondsToHarvest)
+{
+    public bool Planted => SecondsToHarvest > 0;
+
+    /// <summary>How long after leaving the pot ran dry, or null when the water lasted (or the plant was ripe first).</summary>
+    public int? DryAfter
+    {
+        get
+        {
+            if (!Planted || GrowthBefore >= SecondsToHarvest) return null;
+            // One unit of water a second while the plant grows; the second in which the water reaches 0
+            // gives no growth, so a pot that dries in the very second it would ripen stands dry.
+            int untilDry = Math.Max(0, (int)MathF.Ceiling(WaterBefore));
+            int untilRipe = (int)MathF.Ceiling(SecondsToHarvest - GrowthBefore);
+            return untilDry <= untilRipe && untilDry <= Seconds ? untilDry : null;
+        }
+    }
+
+    public bool Ripe => Planted && GrowthAfter >= SecondsToHarvest;
+}
+
+/// <summary>What the pot buddy tells a player who comes back after a while.</summary>
+public static class WelcomeBack
+{
+    /// <summary>Shorter absences are part of play and get no greeting.</summary>
+    public const int MinSeconds = 600;
+
+    /// <summary>
+    /// The card's lines after <paramref name="absence"/>, or none when it was short. <paramref name="rewardWaiting"/>:
+    /// a new day's reward waits for the next start (a return to a game left open since an earlier day).
+    /// </summary>
+    public static List<string> Lines(Absence absence, bool rewardWaiting, Func<string, string> text)
+    {
+        var lines = new List<string>();
+        if (absence.Seconds < MinSeconds) return lines;
+        lines.Add(Format(text("WelcomeBack.away"), Duration(absence.Seconds, text)));
+        if (!absence.Planted) lines.Add(text("WelcomeBack.no_plant"));
+        else
+        {
+            int grew = (int)MathF.Round(absence.GrowthAfter - absence.GrowthBefore);
+            if (grew >= 30) lines.Add(Format(text("WelcomeBack.grew"), Duration(grew, text)));
+            if (absence.DryAfter is int dry)
+                lines.Add(Format(text("WelcomeBack.ran_dry"), absence.LeftAt.AddSeconds(dry).ToString("HH:mm", CultureInfo.InvariantCulture)));
+            if (absence.Ripe) lines.Add(text("WelcomeBack.ripe"));
+        }
+        if (rewardWaiting) lines.Add(text("WelcomeBack.daily_reward"));
+        return lines;
+    }
+
+    /// <summary>A span to the nearest minute, in minutes, hours and minutes, or days and hours.</summary>
+    public static string Duration(int seconds, Func<string, string> text)
+    {
+        int minutes = (seconds + 30) / 60, hours = minutes / 60, days = hours / 24;
+        if (days > 0) return Format(text("WelcomeBack.days_hours"), days, hours % 24);
+        if (hours > 0) return minutes % 60 == 0 ? Format(text("WelcomeBack.hours"), hours) : Format(text("WelcomeBack.hours_minutes"), hours, minutes % 60);
+        return Format(text("WelcomeBack.minutes"), Math.Max(1, minutes));
+    }
+
+    static string Format(string pattern, params object[] values) => string.Format(CultureInfo.CurrentCulture, pattern, values);
+}
+
+/// <summary>
+/// The pot buddy's welcome-back card. It waits for the screens the game opens at start (the daily
+/// reward, a level-up) and the tutorial, then shows what happened while the player was away; a tap or
+/// <see cref="ShowSeconds"/> puts it away.
+/// </summary>
+public sealed class WelcomeBackCard : Component
+{
+    public const float ShowSeconds = 7;
+    const int MaxLines = 5;
+    const float LineHeight = 62, Width = 860;
+
+    public Node panel = null!;
+    public Node[] lines = [];
+    public Animator? anim;
+
+    Absence? greeted;
+    List<string>? pending;
+    double hideAt = double.PositiveInfinity;
+
+    public bool Showing => panel.ActiveSelf && pending == null && hideAt < double.PositiveInfinity;
+
+    public static WelcomeBackCard Build(App app, Node parent)
+    {
+        Node root = parent.Child("welcomeBackCard");
+        Node panel = UI.Panel(app, root, "panel", new Vector2(Width, 200), new Vector2(0, 420));
+        panel.AddComponent(new Animator(UIAnimations.Popup));
+        panel.RaycastTarget = true;
+        UI.Label(panel, "title", null, 54, Vector2.Zero, new Vector2(Width - 80, 70), Palette.LeafDark).Localized("WelcomeBack.title");
+        var lines = new Node[MaxLines];
+        for (int i = 0; i < MaxLines; i++) lines[i] = UI.Label(panel, "line" + i, null, 38, Vector2.Zero, new Vector2(Width - 80, LineHeight));
+        panel.SetActive(false);
+        WelcomeBackCard card = root.AddComponent(new WelcomeBackCard { panel = panel, lines = lines, anim = panel.GetComponent<Animator>() });
+        panel.AddComponent(new TapEvents()).InitClick(card.Hide);
+        return card;
+    }
+
+    protected override void Update()
+    {
+        GameController? game = App.Game();
+        if (game == null) return;
+        if (game.LastAbsence is { } absence && !ReferenceEquals(absence, greeted))
+        {
+            greeted = absence;
+            List<string> said = WelcomeBack.Lines(absence, game.NewDayRewardWaiting, App.Localize);
+            pending = said.Count > 0 ? said : null;
+        }
+        if (pending != null && !StartScreensOpen(game)) Show(pending);
+        if (App.Time.UnscaledTime >= hideAt) Hide();
+    }
+
+    /// <summary>The tutorial, or a screen in one of the dialog layers (the daily reward opens there at start). Looked at only while the card waits.</summary>
+    static bool StartScreensOpen(GameController game)
+    {
+        if (game.RunningTutorial || game.Loading) return true;
+        foreach (Node? layer in (ReadOnlySpan<Node?>)[game.dynamicContentTrans, game.dynamicContentTrans2])
+            if (layer != null)
+                foreach (Node screen in layer.Children)
+                    if (screen.ActiveSelf && !screen.IsDestroyedOrPending && IsScreen(screen)) return true;
+        return false;
+    }
+
+    // Coins and buds fly through the same layers; only screens hold the card back.
+    static bool IsScreen(Node n) =>
+        n.GetComponentInChildren<GenericDialog>() != null || n.GetComponentInChildren<LevelUpUI>() != null
+        || n.GetComponentInChildren<HarvestUI>() != null || n.GetComponentInChildren<SeedUI>() != null;
+
+    void Show(List<string> said)
+    {
+        pending = null;
+        int n = Math.Min(said.Count, MaxLines);
+        float height = 130 + n * LineHeight;
+        panel.SizeDelta = new Vector2(Width, height);
+        panel.Find("title")!.AnchoredPosition = new Vector2(0, height / 2 - 62);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            lines[i].SetActive(i < n);
+            if (i >= n) continue;
+            lines[i].Text = said[i];
+            lines[i].AnchoredPosition = new Vector2(0, height / 2 - 130 - i * LineHeight);
+        }
+        panel.SetActive(true);
+        anim?.Play("shown");
+        hideAt = App.Time.UnscaledTime + ShowSeconds;
+    }
+
+    public void Hide()
+    {
+        hideAt = double.PositiveInfinity;
+        if (!panel.ActiveSelf) return;
+        anim?.SetTrigger("hide");
+        StartCoroutine(SwitchOff());
+    }
+
+    System.Collections.IEnumerator SwitchOff()
+    {
+        yield return new WaitForSeconds(0.3f);
+        if (hideAt == double.PositiveInfinity) panel.SetActive(false);
+    }
+}
