@@ -16,6 +16,12 @@ public interface ICameraSource
     ICameraFeed Open(string deviceName);
 }
 
+public static class CameraFeeds
+{
+    /// <summary>The width and height a feed reports until its camera delivers.</summary>
+    public const int NotDelivering = 16;
+}
+
 /// <summary>
 /// One camera's live picture. Frames arrive on their own; the game reads the newest one each frame
 /// after <see cref="Update"/>. Width and height stay at 16 until the camera delivers, as on a phone.

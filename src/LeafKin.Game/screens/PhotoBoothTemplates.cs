@@ -36,7 +36,7 @@ public static class PhotoBoothTemplates
         Node holder = scene.Child("cameraPreview").Stretch();
         Node preview = holder.Child(PreviewName);
         preview.SizeDelta = new Vector2(1080, 1920);
-        preview.AddComponent(new CameraImage());
+        preview.AddComponent(new CameraImage { covers = scene.Find("poster") });
         preview.AddComponent(new AspectRatioFitter { enabled = false });
         preview.SetActive(false);
         return preview;

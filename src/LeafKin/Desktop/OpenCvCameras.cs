@@ -90,7 +90,7 @@ public sealed class OpenCvCameras(ISettings settings, ILog log) : ICameraSource
 /// <summary>What both feeds share: the newest frame as RGB, 16 x 16 until one arrives.</summary>
 public abstract class OpenCvFeed(string deviceName) : ICameraFeed
 {
-    public const int NotDelivering = 16;
+    const int NotDelivering = CameraFeeds.NotDelivering;
 
     public string DeviceName { get; } = deviceName;
     public bool IsPlaying { get; protected set; }

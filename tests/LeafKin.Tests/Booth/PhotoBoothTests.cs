@@ -99,8 +99,11 @@ public class PhotoBoothTests
         Node preview = game.Main.Game.cameraPreviewImageGO!;
         Assert.True(preview.ActiveSelf);
         Assert.Equal(320f / 240f, preview.GetComponent<AspectRatioFitter>()!.aspectRatio, 3);
-        // Frames cover the screen at the camera's shape: 4:3 on a portrait screen is cut at the sides.
+        // Frames cover the screen at the camera's shape: 4:3 on a portrait screen is cut at the sides;
+        // the poster behind them rests.
         Assert.Equal(new Vector2(1920 * 4 / 3f, 1920), preview.SizeDelta);
+        Node poster = game.App.Root.FindDeep("poster")!;
+        Assert.False(poster.ActiveSelf);
 
         game.TakePicture();
         Picture shot = game.Booth.screenCap!;
@@ -109,6 +112,7 @@ public class PhotoBoothTests
         Assert.Equal(PhotoBoothCameraStates.WaitForRetake, game.Booth.cameraState);
         Assert.False(camera.activeCameraTexture!.IsPlaying);
         Assert.False(preview.ActiveSelf);
+        Assert.True(poster.ActiveSelf);
 
         game.Tap("recaptureButton");
         Assert.True(game.Main.RunUntil(() => game.Booth.cameraState == PhotoBoothCameraStates.Capturing, 2));
