@@ -64,6 +64,21 @@ public sealed class PlantLook
     public Color budAccent = Color.FromHex("#F4F1C0");
     /// <summary>Height of the grown plant relative to a normal one (about 0.7 … 1.3).</summary>
     public float height = 1f;
+    /// <summary>How the leaves sit on the main stem.</summary>
+    public LeafArrangement arrangement = LeafArrangement.Alternate;
+    /// <summary>Side stems of the grown plant (0 … 4), each with two leaves and a bud at its tip.</summary>
+    public int sideStems = 4;
+}
+
+/// <summary>How a plant's leaves sit on its main stem.</summary>
+public enum LeafArrangement
+{
+    /// <summary>One at a time, left and right in turn, up the stem.</summary>
+    Alternate,
+    /// <summary>In pairs facing each other at the same height.</summary>
+    Opposite,
+    /// <summary>Gathered low around the foot of the stem and fanned out wide.</summary>
+    Rosette,
 }
 
 /// <summary>The silhouette of a pot's body.</summary>

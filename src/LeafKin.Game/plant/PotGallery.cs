@@ -2,7 +2,7 @@ namespace LeafKin.Game;
 
 /// <summary>
 /// Development scenes that line up pot buddies side by side for looking at the art: the growth
-/// stages of two kinds, every mood, and every pot. Registered only in development builds; a script
+/// stages of two kinds, every kind ripe, every mood, and every pot. Registered only in development builds; a script
 /// opens one with "scene NAME" and takes a shot.
 /// </summary>
 public static class PotGallery
@@ -10,12 +10,14 @@ public static class PotGallery
     public const string Plants = "PlantGallery";
     public const string Moods = "MoodGallery";
     public const string Pots = "PotGallery";
+    public const string Kinds = "KindGallery";
 
     public static void Register(App app)
     {
         app.RegisterScene(Plants, a => Build(a, Plants));
         app.RegisterScene(Moods, a => Build(a, Moods));
         app.RegisterScene(Pots, a => Build(a, Pots));
+        app.RegisterScene(Kinds, a => Build(a, Kinds));
     }
 
     static Node Build(App app, string which)
@@ -60,6 +62,21 @@ public static class PotGallery
                                 Cell(at, pots[(r * 7 + 1) % pots.Length], rows[r], growth[s], null);
                                 Label(stages[s], at + new Vector2(0, -70), 80);
                             }
+                        }
+                        break;
+                    }
+                case Kinds:
+                    {
+                        // Every kind ripe, by rarity, all in the same pot so only the plants differ.
+                        Node.Scale = new Vector2(0.3f);
+                        PlantInfo[] sorted = [.. kinds.OrderBy(k => k.rarity).ThenBy(k => k.levelUnlock)];
+                        for (int i = 0; i < sorted.Length; i++)
+                        {
+                            int col = i % 4, row = i / 4;
+                            var at = new Vector2((col - 1.5f) * 820, 2050 - row * 1500);
+                            Cell(at, pots[0], sorted[i], 1f, null);
+                            Label(sorted[i].name, at + new Vector2(0, -90), 84);
+                            Label(sorted[i].rarity + ", " + sorted[i].budsPerHarvest + " buds", at + new Vector2(0, -200), 70);
                         }
                         break;
                     }

@@ -29,7 +29,11 @@ public sealed class StemController : Component
     public float pose;
     /// <summary>The grown plant's height relative to a normal one (from the kind's look).</summary>
     public float heightFactor = 1f;
-    int _leafCount = 5;
+    int _leafCount = 5, _sideStems = 4, _budCount = 6;
+    LeafArrangement _arrangement = LeafArrangement.Alternate;
+
+    /// <summary>The buds the grown plant shows: never more than its harvest gives.</summary>
+    public int BudCount => _budCount;
 
     static readonly string[] TriggerOrder = ["grow_big", "grow_small", "plant", "die"];
 
@@ -50,6 +54,9 @@ public sealed class StemController : Component
         foreach (Node n in budLeafsRenderer) n.Sprite = sprites.budLeaf;
         heightFactor = Math.Clamp(sprites.look.height, 0.6f, 1.4f);
         _leafCount = Math.Clamp(sprites.look.leafCount, 2, mainLeafs.Count);
+        _sideStems = Math.Clamp(sprites.look.sideStems, 0, secondarySteams.Count);
+        _arrangement = sprites.look.arrangement;
+        _budCount = Math.Clamp(sprites.budsPerHarvest, 0, budAnchors.Count);
         Layout();
     }
 
@@ -115,18 +122,49 @@ public sealed class StemController : Component
         mainSteam.SetActive(p > 0.01f);
         mainSteam.SizeDelta = new Vector2(width, MathF.Max(1, height));
 
-        // Leaves along the main stem: the first two are the sprout's seed leaves near its tip.
+        // Leaves along the main stem: the first two are the sprout's seed leaves near its tip; the
+        // others sit as the kind's arrangement says.
         for (int i = 0; i < mainLeafs.Count; i++)
         {
             Node leaf = mainLeafs[i];
             bool used = i < _leafCount;
             float appear = i < 2 ? sprout : Math.Clamp(small * 2 - (i - 2) * 0.35f, 0, 1);
-            float along = i < 2 ? Lerp(0.92f, 0.3f, small) : 0.3f + 0.55f * (i - 1) / MathF.Max(1, _leafCount - 1);
             float side = i % 2 == 0 ? 1 : -1;
-            float size = (i < 2 ? 0.45f + 0.35f * small + 0.2f * big : 0.55f + 0.25f * small + 0.25f * big) * (1 - 0.12f * along);
+            float along, tilt, size;
+            if (i < 2)
+            {
+                along = Lerp(0.92f, 0.3f, small);
+                tilt = 62 - 18 * along;
+                size = (0.45f + 0.35f * small + 0.2f * big) * (1 - 0.12f * along);
+            }
+            else
+            {
+                int k = i - 2, arranged = Math.Max(1, _leafCount - 2);
+                float t = arranged > 1 ? k / (float)(arranged - 1) : 0;
+                switch (_arrangement)
+                {
+                    case LeafArrangement.Opposite:
+                        // Pairs, one leaf each side at the same height.
+                        int pairs = (arranged + 1) / 2;
+                        along = 0.34f + 0.52f * (k / 2 + 1) / pairs;
+                        tilt = 70 - 26 * along;
+                        break;
+                    case LeafArrangement.Rosette:
+                        // Low round the foot, fanned from nearly flat to upright, the outer ones longest.
+                        along = 0.04f + 0.1f * t;
+                        tilt = 82 - 52 * t;
+                        break;
+                    default:
+                        along = 0.3f + 0.55f * (i - 1) / MathF.Max(1, _leafCount - 1);
+                        tilt = 62 - 18 * along;
+                        break;
+                }
+                float grownSize = _arrangement == LeafArrangement.Rosette ? 1.05f - 0.25f * t : 0.8f;
+                size = (0.55f + (grownSize - 0.55f) * (0.5f * small + 0.5f * big)) * (1 - 0.12f * along);
+            }
             leaf.SetActive(used && appear > 0.01f);
             leaf.AnchoredPosition = new Vector2(StemX(along, height), height * along);
-            leaf.Rotation = side * (62 - 18 * along + 28 * _droop) + MathF.Sin(clock * 1.6f + i) * 3;
+            leaf.Rotation = side * (tilt + 28 * _droop) + MathF.Sin(clock * 1.6f + i) * 3;
             leaf.Scale = new Vector2(size * appear);
         }
 
@@ -134,7 +172,7 @@ public sealed class StemController : Component
         for (int s = 0; s < secondarySteams.Count; s++)
         {
             Node stem = secondarySteams[s];
-            float grow = Math.Clamp(big * 1.6f - s * 0.15f, 0, 1);
+            float grow = s < _sideStems ? Math.Clamp(big * 1.6f - s * 0.15f, 0, 1) : 0;
             float along = SideAt[s % SideAt.Length];
             float angle = SideAngle[s % SideAngle.Length] + MathF.Sin(clock * 1.3f + s * 2) * 2;
             float length = SideLength * heightFactor * (0.85f + 0.15f * (s % 2)) * grow;
@@ -158,7 +196,7 @@ public sealed class StemController : Component
                 leaf.Rotation = angle + leafSide * (55 + 25 * _droop) + MathF.Sin(clock * 1.9f + li) * 4;
                 leaf.Scale = new Vector2(0.9f * grow);
             }
-            if (s + 1 < budAnchors.Count)
+            if (s < _sideStems && s + 1 < budAnchors.Count)
             {
                 Node bud = budAnchors[s + 1];
                 bud.AnchoredPosition = root + dir * length;
@@ -166,11 +204,12 @@ public sealed class StemController : Component
             }
         }
 
-        // Buds: the top of the main stem, the tips of the side stems and one more part way up.
+        // Buds, as many as the harvest gives: the top of the main stem, the tips of the side stems, then
+        // part way up the main stem, left and right in turn.
         for (int b = 0; b < budAnchors.Count; b++)
         {
             Node anchor = budAnchors[b];
-            anchor.SetActive(big > 0.6f);
+            anchor.SetActive(b < _budCount && big > 0.6f);
             float shown = Math.Clamp((big - 0.6f) / 0.4f, 0, 1);
             // Ripe buds bob a little, each in its own time, as if asking to be picked.
             float bob = plant is { budsReady: true } ? 1 + 0.07f * MathF.Sin(clock * 3.2f + b * 1.7f) : 1;
@@ -180,10 +219,12 @@ public sealed class StemController : Component
                 anchor.AnchoredPosition = new Vector2(StemX(1, height), height - 4);
                 anchor.Rotation = MathF.Sin(clock * 1.2f) * 2;
             }
-            else if (b > secondarySteams.Count)
+            else if (b > _sideStems)
             {
-                anchor.AnchoredPosition = new Vector2(StemX(0.6f, height) + 8, height * 0.6f);
-                anchor.Rotation = -18;
+                int j = b - _sideStems - 1;
+                float along = 0.62f + 0.09f * j, side = j % 2 == 0 ? 1 : -1;
+                anchor.AnchoredPosition = new Vector2(StemX(along, height) + side * 10, height * along);
+                anchor.Rotation = -side * 22;
             }
         }
     }

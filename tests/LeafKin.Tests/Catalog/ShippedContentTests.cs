@@ -50,6 +50,20 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void Kinds_of_one_rarity_differ_at_a_glance_in_leaf_and_bud_and_no_two_kinds_share_a_silhouette()
+    {
+        foreach (IGrouping<Rarity, PlantInfo> rarity in Plants.data.GroupBy(p => p.rarity))
+        {
+            string[] names = [.. rarity.Select(p => p.name)];
+            Assert.True(rarity.Select(p => p.look.leafShape).Distinct().Count() == names.Length, $"{rarity.Key}: two kinds share a leaf shape ({string.Join(", ", names)})");
+            Assert.True(rarity.Select(p => p.look.budShape).Distinct().Count() == names.Length, $"{rarity.Key}: two kinds share a bud shape ({string.Join(", ", names)})");
+        }
+        var silhouettes = Plants.data.Select(p => (p.look.leafShape, p.look.budShape, p.look.arrangement, p.look.sideStems)).ToList();
+        Assert.Equal(silhouettes.Count, silhouettes.Distinct().Count());
+        Assert.All(Plants.data, p => Assert.InRange(p.look.sideStems, 0, PotView.SideStemCount));
+    }
+
+    [Fact]
     public void The_first_seed_is_free_so_a_player_without_coins_can_always_plant()
     {
         PlantInfo first = Plants.data[0];
