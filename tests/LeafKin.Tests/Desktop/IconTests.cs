@@ -92,4 +92,27 @@ public sealed class IconTests
         }
         Assert.Equal([("icp4", 16), ("ic08", 256)], chunks);
     }
+
+    [Fact]
+    public void The_icons_command_writes_every_size_and_the_two_icon_files()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "leafkin-icons-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var errors = new StringWriter();
+            Assert.Equal(0, LeafKin.Program.Run(["icons", "write", folder], new StringWriter(), errors, _ => { }));
+            Assert.Equal("", errors.ToString());
+            string[] expected = [.. AppIcon.Sizes.Select(IconFiles.PngName), IconFiles.IcoName, IconFiles.IcnsName];
+            Assert.Equal(expected.Order(), Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+            foreach (int size in AppIcon.Sizes)
+            {
+                ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(folder, IconFiles.PngName(size))));
+                Assert.Equal((size, size), (image.Width, image.Height));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
 }
