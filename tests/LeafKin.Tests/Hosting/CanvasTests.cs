@@ -99,6 +99,24 @@ public class CanvasTests
         Assert.Equal(Matrix3x2.Identity, _canvas.Transform);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(64)]
+    public void A_polygon_of_one_colour_is_filled_by_as_many_triangles_as_a_fan_and_covers_its_area(int corners)
+    {
+        var points = new Vector2[corners];
+        for (int i = 0; i < corners; i++) points[i] = new Vector2(MathF.Cos(2 * MathF.PI * i / corners), MathF.Sin(2 * MathF.PI * i / corners)) * 50;
+        _canvas.FillConvex(points, Color.White);
+        double area = corners * 50 * 50 * Math.Sin(2 * Math.PI / corners) / 2;
+        Assert.InRange(_sink.Coverage(), area * 0.99, area * 1.01);
+        // The inside, then two triangles of fading fringe per edge.
+        Assert.Equal(3 * (corners - 2) + 6 * corners, _sink.Vertices.Count);
+    }
+
     [Fact]
     public void Edges_fade_out_over_a_pixel_so_they_look_smooth()
     {
