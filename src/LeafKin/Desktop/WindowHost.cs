@@ -291,8 +291,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
     }
 
     /// <summary>
-    /// Copies the kept picture to the window as a framebuffer blit: the software renderer does it as
-    /// a plain copy of memory, where a textured quad would be shaded pixel by pixel.
+    /// Copies the kept picture to the window as a framebuffer blit: no batch, no blending, and where
+    /// the two hold pixels alike, a plain copy of memory.
     /// </summary>
     void ShowFrame()
     {
