@@ -194,6 +194,10 @@ public static class ServicesTemplates
         }
         Node link = UI.TextButton(app, sheet, "promoLink", UiArt.PinkButton, "Promo.link", new Vector2(0, -590), new Vector2(880, 140), panel.ClickPromoLink);
         UI.Image(link, "icon", app.Sprites.Get("icon/gift"), new Vector2(92), new Vector2(-372, 8));
+        // The words start right of the gift, so a longer translation never runs under it.
+        Node linkText = link.Find("text")!;
+        linkText.AnchoredPosition = new Vector2(50, linkText.AnchoredPosition.Y);
+        linkText.SizeDelta = new Vector2(740, linkText.SizeDelta.Y);
         UI.Label(sheet, "smallPrint", null, 30, new Vector2(0, -720), new Vector2(900, 80), Palette.Ink.WithAlpha(0.6f)).Localized("Promo.small_print");
         panel.promoLink = link;
     }

@@ -37,6 +37,17 @@ public class BrowserTests
         Assert.EndsWith(ServicesTemplates.PromoPagePath, panel.Url);
     }
 
+    [Fact]
+    public void The_links_words_start_right_of_its_gift()
+    {
+        using var game = new MainGame();
+        OpenPage(game);
+        Node link = game.App.FindActive("promoLink")!;
+        Rect words = link.Find("text")!.ScreenRect, gift = link.Find("icon")!.ScreenRect;
+        Assert.True(words.x >= gift.xMax, $"the words start at {words.x}, under the gift that ends at {gift.xMax}");
+        Assert.True(words.xMax <= link.ScreenRect.xMax);
+    }
+
     public enum Close { BackControl, EscapeKey }
 
     [Theory]
