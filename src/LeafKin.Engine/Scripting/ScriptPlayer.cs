@@ -12,6 +12,16 @@ public sealed record ScriptResult(bool Succeeded, string? Failure)
 }
 
 /// <summary>
+/// The "dev WORDS..." script actions, which a development build offers as a service of its app to
+/// set a player up in one line. A word that does not fit throws an <see cref="ArgumentException"/>
+/// saying why.
+/// </summary>
+public interface IScriptDevActions
+{
+    void Run(IReadOnlyList<string> words);
+}
+
+/// <summary>
 /// Plays a script of player actions against a host, one action a line; '#' starts a comment.
 /// <code>
 /// wait SECONDS                   game time in frames of 1/30 s (at most a day)
@@ -32,6 +42,7 @@ public sealed record ScriptResult(bool Succeeded, string? Failure)
 /// expect-text NAME TEXT          the node's text (or that of its first child with text)
 /// wait-for NAME [visible|hidden] [TIMEOUT]
 ///                                runs frames until it holds, at most TIMEOUT seconds (10)
+/// dev WORDS...                   a development build's set-up action (<see cref="IScriptDevActions"/>)
 /// quit                           the quit path; the script ends
 /// </code>
 /// NAME is a node's name, or, when no active node bears it, a path of names each an active descendant
@@ -241,6 +252,9 @@ public sealed class ScriptPlayer
                     if (!p.App.HasScene(t[1])) throw new ScriptError($"no scene '{t[1]}'");
                     p.App.LoadScene(t[1]);
                 };
+            case "dev":
+                if (t.Count < 2) throw new ScriptError("expected: dev WORDS...");
+                return (p, _) => p.Dev(t.GetRange(1, t.Count - 1));
             case "quit":
                 Args(t, 0, "quit");
                 return (p, _) => { p.App.Quit(); throw new QuitScript(); };
@@ -323,6 +337,15 @@ public sealed class ScriptPlayer
         int steps = Math.Max(1, HeadlessHost.FramesFor(seconds));
         for (int i = 1; i <= steps; i++) Pointer(from + by * (i / (float)steps), true);
         Pointer(from + by, false);
+    }
+
+    void Dev(List<string> words)
+    {
+        IScriptDevActions actions = App.GetService<IScriptDevActions>()
+            ?? throw new ScriptError("dev actions need a development build (--dev)");
+        try { actions.Run(words); }
+        catch (ArgumentException e) { throw new ScriptError(e.Message); }
+        Frames(1);
     }
 
     void KeyEvent(Key key, bool down)

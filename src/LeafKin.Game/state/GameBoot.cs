@@ -21,7 +21,11 @@ public static class GameBoot
 
         app.RegisterScene(GameInfo.LoadingScene, a => LoadingScene.Build(a, LoadingSteps(a)));
         app.RegisterScene(GameInfo.MainScene, a => ControllerObject.AddTo(MainScene.Build(a)));
-        if (app.DevelopmentBuild) PotGallery.Register(app);
+        if (app.DevelopmentBuild)
+        {
+            PotGallery.Register(app);
+            app.SetService<IScriptDevActions>(new DevActions(app));
+        }
     }
 
     /// <summary>Reads each shipped catalog once and registers its pictures, before any screen asks for one.</summary>

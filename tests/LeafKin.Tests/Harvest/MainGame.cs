@@ -13,7 +13,7 @@ internal sealed class MainGame : IDisposable
     public readonly MemoryLog Log = new();
     public readonly string Folder;
 
-    public MainGame(int seed = 9, Action<GameData>? start = null)
+    public MainGame(int seed = 9, Action<GameData>? start = null, bool dev = false)
     {
         Folder = Directory.CreateTempSubdirectory("leafkin-harvest-").FullName;
         var clock = new DateTime(2026, 6, 10, 9, 0, 0);
@@ -21,7 +21,7 @@ internal sealed class MainGame : IDisposable
         var data = new GameData { level = 1, lastGiftAt = clock };
         start?.Invoke(data);
         ControllerHost.WriteSaveFile(Folder, data);
-        Host = HeadlessHost.Create(Folder, clock, seed: seed, log: Log);
+        Host = HeadlessHost.Create(Folder, clock, developmentBuild: dev, seed: seed, log: Log);
         Host.App.Settings.SetInt(StoredSettings.TutorialDoneKey, 1);
         GameBoot.Configure(Host.App);
         Host.App.LoadScene(GameInfo.MainScene);
