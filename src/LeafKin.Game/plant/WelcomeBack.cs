@@ -94,6 +94,14 @@ public sealed class WelcomeBackCard : Component
         Node panel = UI.Panel(app, root, "panel", new Vector2(Width, 200), new Vector2(0, 420));
         panel.AddComponent(new Animator(UIAnimations.Popup));
         panel.RaycastTarget = true;
+        // A tail down toward the pot, so the card reads as the pot buddy speaking.
+        panel.Repaint = RepaintMode.WhenChanged;
+        panel.Painter = (c, n) =>
+        {
+            Rect r = n.LocalRect;
+            Art.Convex(c, [new(-40, r.y + 10), new(40, r.y + 10), new(6, r.y - 58)], Palette.SandDark);
+            Art.Convex(c, [new(-31, r.y + 12), new(31, r.y + 12), new(5, r.y - 46)], Palette.CreamDeep);
+        };
         UI.Label(panel, "title", null, 54, Vector2.Zero, new Vector2(Width - 80, 70), Palette.LeafDark).Localized("WelcomeBack.title");
         var lines = new Node[MaxLines];
         for (int i = 0; i < MaxLines; i++) lines[i] = UI.Label(panel, "line" + i, null, 38, Vector2.Zero, new Vector2(Width - 80, LineHeight));

@@ -29,11 +29,13 @@ public sealed class RoomLight : Component
         shade.Repaint = RepaintMode.WhenChanged;
         shade.Painter = (c, n) =>
         {
-            if (posterBack is { ActiveInHierarchy: true } && PosterArt.FollowsDay(posterBack.Sprite) && Look.Room.a > 0.005f)
-                c.FillRect(n.LocalRect, Look.Room.WithAlpha(MathF.Min(0.6f, Look.Room.a * 1.5f)));
+            if (ShadesPoster) c.FillRect(n.LocalRect, Look.Room.WithAlpha(MathF.Min(0.6f, Look.Room.a * 1.5f)));
         };
         Lit.Add(shade);
     }
+
+    /// <summary>A catalog poster with a daytime sky is up and the hour dims the room.</summary>
+    public bool ShadesPoster => posterBack is { ActiveInHierarchy: true } && PosterArt.FollowsDay(posterBack.Sprite) && Look.Room.a > 0.005f;
 
     protected override void Start() => Check();
 

@@ -65,4 +65,20 @@ public sealed class RoomLightTests
         Assert.Equal(new DayLight(DayPhase.Night, DayPhase.Night, 1), room.Light);
         ScreenTesting.Close(host);
     }
+
+    [Theory]
+    [InlineData(SceneKind.Field, 23.5, true)]     // a daytime sky dims with the room at night
+    [InlineData(SceneKind.Field, 19.5, true)]
+    [InlineData(SceneKind.Field, 12, false)]
+    [InlineData(SceneKind.Space, 23.5, false)]    // space and the night city keep their own light
+    [InlineData(SceneKind.CityNight, 23.5, false)]
+    public void A_catalog_poster_with_a_daytime_sky_takes_the_room_s_evening_shade(SceneKind scene, double hour, bool shaded)
+    {
+        using var game = new LeafKin.Tests.Harvest.MainGame();
+        BackgroundInfo poster = game.Game.backgroundsInfo!.data.First(p => p.look.scene == scene);
+        game.Host.Clock!.Shift(TimeSpan.FromHours(hour - 9));
+        game.Find<BackgroundController>()!.SetImages(poster.back, poster.front);
+        game.Seconds(1);
+        Assert.Equal(shaded, game.Find<RoomLight>()!.ShadesPoster);
+    }
 }
