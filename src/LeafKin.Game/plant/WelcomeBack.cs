@@ -10,15 +10,18 @@ public sealed record Absence(DateTime LeftAt, int Seconds, float WaterBefore, fl
 {
     public bool Planted => SecondsToHarvest > 0;
 
-    /// <summary>How long after leaving the pot ran dry, or null when the water lasted (or the plant was ripe first).</summary>
+    /// <summary>The plant still grew and the pot was already dry when the player left.</summary>
+    public bool DryWhenLeft => Planted && GrowthBefore < SecondsToHarvest && WaterBefore <= 0;
+
+    /// <summary>How long after leaving the pot ran dry, or null when the water lasted, the plant was ripe first or the pot was dry already.</summary>
     public int? DryAfter
     {
         get
         {
-            if (!Planted || GrowthBefore >= SecondsToHarvest) return null;
+            if (!Planted || GrowthBefore >= SecondsToHarvest || WaterBefore <= 0) return null;
             // One unit of water a second while the plant grows; the second in which the water reaches 0
             // gives no growth, so a pot that dries in the very second it would ripen stands dry.
-            int untilDry = Math.Max(0, (int)MathF.Ceiling(WaterBefore));
+            int untilDry = (int)MathF.Ceiling(WaterBefore);
             int untilRipe = (int)MathF.Ceiling(SecondsToHarvest - GrowthBefore);
             return untilDry <= untilRipe && untilDry <= Seconds ? untilDry : null;
         }
@@ -47,7 +50,8 @@ public static class WelcomeBack
         {
             int grew = (int)MathF.Round(absence.GrowthAfter - absence.GrowthBefore);
             if (grew >= 30) lines.Add(Format(text("WelcomeBack.grew"), Duration(grew, text)));
-            if (absence.DryAfter is int dry)
+            if (absence.DryWhenLeft) lines.Add(text("WelcomeBack.dry"));
+            else if (absence.DryAfter is int dry)
                 lines.Add(Format(text("WelcomeBack.ran_dry"), absence.LeftAt.AddSeconds(dry).ToString("HH:mm", CultureInfo.InvariantCulture)));
             if (absence.Ripe) lines.Add(text("WelcomeBack.ripe"));
         }

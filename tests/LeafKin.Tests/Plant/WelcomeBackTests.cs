@@ -16,7 +16,8 @@ public sealed class WelcomeBackTests
         { 600, 0, 0, 0, false, "You were away for 10 min.|The pot is waiting for a seed." },
         { 45 * 60, 10_000, 0, 86400, false, "You were away for 45 min.|Your plant grew for 45 min." },
         { 3 * 3600, 3601, 0, 86400, false, "You were away for 3 h.|Your plant grew for 1 h.|The pot ran dry at 10:00: water me!" },
-        { 3 * 3600, 0, 500, 86400, false, "You were away for 3 h.|The pot ran dry at 09:00: water me!" },
+        // Dry already when the player left: it did not run dry while away.
+        { 3 * 3600, 0, 500, 86400, false, "You were away for 3 h.|The pot is dry: water me!" },
         { 3 * 3600 + 300, 20_000, 100, 3700, false, "You were away for 3 h 5 min.|Your plant grew for 1 h.|Your plant is ripe: time to harvest!" },
         // The water lasts just long enough to ripen it; a drop less and the last second stands dry.
         { 7200, 3601, 0, 3600, false, "You were away for 2 h.|Your plant grew for 1 h.|Your plant is ripe: time to harvest!" },
