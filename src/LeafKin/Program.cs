@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
@@ -58,7 +59,15 @@ public static class Program
     {
         using var log = new ConsoleLog(Path.Combine(folder, DataFolder.LogFileName)) { MinimumConsoleLevel = LogLevel.Warning };
         ((ILog)log).Info($"{GameInfo.Title} starts; data folder {folder}");
-        var settings = new FileSettings(Path.Combine(folder, HeadlessHost.SettingsFileName), log);
+        // The settings are read on another thread while the window opens; their lines wait for this one.
+        var settingsLog = new HeldLog(log);
+        Task<FileSettings> reading = Task.Run(() => new FileSettings(Path.Combine(folder, HeadlessHost.SettingsFileName), settingsLog));
+        FileSettings Settings()
+        {
+            FileSettings read = reading.Result;
+            settingsLog.Release();
+            return read;
+        }
         var realTime = Stopwatch.StartNew();
         // A script's clock runs on game time so that it plays the same on every machine; a player's
         // clock given with --clock runs on real time, minimised hours included.
@@ -70,7 +79,7 @@ public static class Program
             var host = new HeadlessHost(new AppServices
             {
                 Log = log,
-                Settings = settings,
+                Settings = Settings(),
                 DataFolder = folder,
                 Random = new GameRandom(options.RunSeed),
                 Clock = time => new GameTimeClock(start ?? DateTime.Now, () => time.UnscaledTime),
@@ -105,7 +114,7 @@ public static class Program
             var app = new App(new AppServices
             {
                 Log = log,
-                Settings = settings,
+                Settings = Settings(),
                 DataFolder = folder,
                 Audio = window.Audio,
                 Random = new GameRandom(options.RunSeed),
@@ -193,6 +202,26 @@ static class SettingsTool
         settings.Save();
         output.WriteLine($"{key} = {text} ({type})");
         return 0;
+    }
+}
+
+/// <summary>A log for work on another thread: its lines wait until <see cref="Release"/>, then go straight through.</summary>
+sealed class HeldLog(ILog log) : ILog
+{
+    readonly ConcurrentQueue<(LogLevel level, string message)> _lines = new();
+    volatile bool _released;
+
+    public void Write(LogLevel level, string message)
+    {
+        if (_released) log.Write(level, message);
+        else _lines.Enqueue((level, message));
+    }
+
+    /// <summary>Writes the held lines; called on the log's own thread once the other thread's work is done.</summary>
+    public void Release()
+    {
+        _released = true;
+        while (_lines.TryDequeue(out var line)) log.Write(line.level, line.message);
     }
 }
 

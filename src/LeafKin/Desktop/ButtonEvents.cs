@@ -27,30 +27,52 @@ static unsafe class ButtonEvents
 
     public static bool Hooked { get; private set; }
 
+    /// <summary>The window library's file, where it is mapped and the two symbols' values.</summary>
+    public sealed record Library(string Path, nint LoadedAt, Dictionary<string, ulong> Symbols);
+
+    /// <summary>
+    /// Reads the library's symbol table on another thread (it takes a few milliseconds, so it runs while
+    /// the window opens); the library must already be loaded. Gives the library, or why it cannot be used.
+    /// </summary>
+    public static Task<(Library? library, string? why)> Find() => Task.Run<(Library?, string?)>(() =>
+    {
+        if (!OperatingSystem.IsLinux()) return (null, null);
+        try
+        {
+            if (!FindLibrary(out string path, out nint loadedAt)) return (null, "the window library's file was not found");
+            return (new Library(path, loadedAt, ElfSymbols.Read(path, SetCallback, Anchor)), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return (null, e.Message);
+        }
+    });
+
     /// <summary>Puts the callback in front of the library's; false (with the reason logged) when it cannot.</summary>
-    public static bool TryHook(ILog log)
+    public static bool TryHook(ILog log, Task<(Library? library, string? why)> found)
     {
         if (Hooked) return true;
         if (!OperatingSystem.IsLinux()) return false;
+        var (library, why) = found.Result;
+        if (library == null)
+        {
+            log.Info($"quick clicks: {why}; clicks are read once a frame");
+            return false;
+        }
         try
         {
-            if (!FindLibrary(out string path, out nint loadedAt))
-            {
-                log.Info("quick clicks: the window library's file was not found; clicks are read once a frame");
-                return false;
-            }
-            var symbols = ElfSymbols.Read(path, SetCallback, Anchor);
-            nint library = NativeLibrary.Load(path);
-            nint anchor = NativeLibrary.GetExport(library, Anchor);
-            NativeLibrary.Free(library);
+            nint handle = NativeLibrary.Load(library.Path);
+            nint anchor = NativeLibrary.GetExport(handle, Anchor);
+            NativeLibrary.Free(handle);
+            var symbols = library.Symbols;
             // The anchor's exported address proves that the symbol table belongs to the code in memory.
-            if (symbols[SetCallback] == 0 || symbols[Anchor] == 0 || loadedAt + (nint)symbols[Anchor] != anchor)
+            if (symbols[SetCallback] == 0 || symbols[Anchor] == 0 || library.LoadedAt + (nint)symbols[Anchor] != anchor)
             {
                 log.Info("quick clicks: the window library does not match its symbol table; clicks are read once a frame");
                 return false;
             }
             var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)
-                (loadedAt + (nint)symbols[SetCallback]);
+                (library.LoadedAt + (nint)symbols[SetCallback]);
             nint window = (nint)Raylib.GetWindowHandle();
             if (window == 0) return false;
             _next = set(window, &OnButton);

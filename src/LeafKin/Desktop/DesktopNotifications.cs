@@ -16,7 +16,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     public const string AppName = GameInfo.Title;
 
     readonly ILog _log;
-    readonly string? _address;
+    readonly string? _givenAddress;
     readonly string? _iconPath;
     readonly Func<TimeSpan, CancellationToken, Task> _wait;
     readonly UserScheduler? _scheduler;
@@ -38,7 +38,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         Func<TimeSpan, CancellationToken, Task>? wait = null, UserScheduler? scheduler = null)
     {
         _log = log;
-        _address = address ?? DBusAddress.Session;
+        _givenAddress = address;
         _iconPath = iconPath;
         _wait = wait ?? Task.Delay;
         _scheduler = scheduler;
@@ -135,12 +135,14 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         {
             if (_connection != null) return _connection;
         }
-        if (string.IsNullOrEmpty(_address))
+        // The bus library loads with the first reminder, not at start.
+        string? address = _givenAddress ?? DBusAddress.Session;
+        if (string.IsNullOrEmpty(address))
         {
             Unavailable("no session bus");
             return null;
         }
-        var connection = new DBusConnection(_address);
+        var connection = new DBusConnection(address);
         try
         {
             await connection.ConnectAsync().ConfigureAwait(false);

@@ -16,7 +16,10 @@ public sealed class UserScheduler(ILog log, string dataFolder, Func<string, IRea
     const string MarkerFile = "reminder-timer";
     readonly Func<string, IReadOnlyList<string>, int> _run = run ?? RunQuietly;
 
-    public string Unit { get; } = "leafkin-reminder-" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(dataFolder))))[..12].ToLowerInvariant();
+    string? _unit;
+
+    // Worked out on first use: hashing loads the crypto library, which a start without a reminder need not pay for.
+    public string Unit => _unit ??= "leafkin-reminder-" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(dataFolder))))[..12].ToLowerInvariant();
 
     string Marker => Path.Combine(dataFolder, MarkerFile);
 

@@ -49,6 +49,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
         // The font's glyphs are drawn while the window opens: each takes about as long as the other.
         string fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
         Task<RaylibFont.Baked?> baking = Task.Run(() => RaylibFont.Bake(fontPath, log));
+        // The window library is loaded by now; its symbols are read meanwhile too.
+        var buttonLibrary = ButtonEvents.Find();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, GameInfo.Title);
         if (!Raylib.IsWindowReady())
@@ -61,7 +63,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 240);
         SetIcon(log);
-        ButtonEvents.TryHook(log);
+        ButtonEvents.TryHook(log, buttonLibrary);
         var host = new WindowHost(log, clock);
         host._font = baking.Result?.Upload();
         if (host._font != null) host._canvas = new MeshCanvas(host._sink, host._font);

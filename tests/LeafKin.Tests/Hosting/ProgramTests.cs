@@ -56,6 +56,9 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, Run("settings", "get", "clicks", "--data-dir", _folder));
         Assert.Equal(clicks.ToString(System.Globalization.CultureInfo.InvariantCulture), _out.ToString().Trim());
         Assert.Equal(clicks == 1 ? 1 : 0, Directory.GetFiles(_folder, "settings.json.corrupt-*").Length);
+        // The settings are read on another thread; what they say still reaches the log.
+        string log = File.ReadAllText(Path.Combine(_folder, "leafkin.log"));
+        Assert.Contains(clicks == 1 ? "settings file" : "settings: 'volume' holds no float in range", log);
     }
 
     /// <summary>The real game on a fresh folder past its tutorial: plant the first seed, hold the water button, write the tree.</summary>
