@@ -187,6 +187,7 @@ public static class SellTemplates
 
         UI.Label(panel, "stockCaption", null, 40, new Vector2(200, 410), new Vector2(420, 50), Palette.Bark).Localized("Sell.in_stock");
         Node stock = UI.Image(panel, "stock", app.Sprites.Get(UiArt.PanelInset), new Vector2(380, 120), new Vector2(200, 320));
+        ui.stockNudge = stock.AddComponent(new Nudge());
         ui.budImage = UI.Image(stock, "budImage", null, new Vector2(96), new Vector2(-120, 0));
         ui.availableText = UI.Label(stock, "availableText", "0", 76, new Vector2(40, 2), new Vector2(240, 100));
         UI.Label(panel, "eachCaption", null, 40, new Vector2(200, 210), new Vector2(420, 50), Palette.Bark).Localized("Sell.each");
@@ -194,10 +195,10 @@ public static class SellTemplates
         UI.Image(each, "coin", app.Sprites.Get(RewardArt.Coin), new Vector2(80), new Vector2(-110, 0));
         ui.unitPriceText = UI.Label(each, "unitPriceText", "0", 60, new Vector2(40, 2), new Vector2(240, 80));
 
-        ui.buy1 = Offer(app, panel, "buy1", "5", "+10%", -20, ui.Sell1stOption, out ui.total1stText);
-        ui.buy2 = Offer(app, panel, "buy2", "10", "+25%", -190, ui.Sell2ndOption, out ui.total2ndText);
-        ui.buy3 = Offer(app, panel, "buy3", "25", "+50%", -360, ui.Sell3rdOption, out ui.total3rdText);
-        ui.buyAll = Offer(app, panel, "buyAll", null, null, -530, ui.SellAllOption, out ui.totalAllText);
+        ui.buy1 = Offer(app, panel, "buy1", "5", "+10%", -20, ui.Sell1stOption, ui.ShowShortStock, out ui.total1stText);
+        ui.buy2 = Offer(app, panel, "buy2", "10", "+25%", -190, ui.Sell2ndOption, ui.ShowShortStock, out ui.total2ndText);
+        ui.buy3 = Offer(app, panel, "buy3", "25", "+50%", -360, ui.Sell3rdOption, ui.ShowShortStock, out ui.total3rdText);
+        ui.buyAll = Offer(app, panel, "buyAll", null, null, -530, ui.SellAllOption, ui.ShowShortStock, out ui.totalAllText);
         ui.availableAllText = ui.buyAll.Node.Find("amount");
 
         ui.raretyImages = [glass, header];
@@ -207,7 +208,7 @@ public static class SellTemplates
     }
 
     /// <summary>One offer row: the number of buds, its bonus and, on the right, the coins it pays.</summary>
-    static Button Offer(App app, Node panel, string name, string? amount, string? bonus, float y, Action sell, out Node priceText)
+    static Button Offer(App app, Node panel, string name, string? amount, string? bonus, float y, Action sell, Action shortOfBuds, out Node priceText)
     {
         Node row = UI.Image(panel, name, app.Sprites.Get(amount == null ? UiArt.GreenButton : UiArt.CreamButton), new Vector2(860, 150), new Vector2(0, y));
         var button = row.AddComponent(new Button { onClick = sell, tapSound = false });
@@ -231,6 +232,11 @@ public static class SellTemplates
         UI.Image(row, "coin", app.Sprites.Get(RewardArt.Coin), new Vector2(84), new Vector2(150, 4));
         priceText = UI.Label(row, "price", "0", 60, new Vector2(290, 4), new Vector2(220, 80), ink);
         priceText.TextOutline = amount == null;
+        // Over the row while the jar cannot cover it: the tap shakes the jar's count instead of going unanswered.
+        Node hint = row.Child(SellUI.ShortHintName);
+        hint.SizeDelta = row.SizeDelta;
+        hint.AddComponent(new Button { onClick = shortOfBuds });
+        hint.SetActive(false);
         return button;
     }
 }

@@ -206,6 +206,9 @@ public sealed class SellUI : Component
     public Node? availableAllText, totalAllText, total1stText, total2ndText, total3rdText;
     public Button? buy1, buy2, buy3, buyAll;
     public Node? unitPriceText;
+    /// <summary>Shakes the count in the jar when an offer it cannot cover is tapped.</summary>
+    public Nudge? stockNudge;
+    public const string ShortHintName = "shortHint";
     public Node[] raretyImages = [];
     public int unitPrice, availableAmount, totalAll, total1st, total2nd, total3rd;
     public PlantInfo? plantInfo;
@@ -290,13 +293,17 @@ public sealed class SellUI : Component
         Enable(buy3, n >= 25);
     }
 
-    /// <summary>An offer the stock cannot cover fades and takes no taps.</summary>
+    /// <summary>An offer the stock cannot cover fades and takes no taps; its hint answers them instead.</summary>
     static void Enable(Button? button, bool on)
     {
         if (button == null) return;
         button.interactable = on;
         button.Node.Alpha = on ? 1f : 0.45f;
+        button.Node.Find(ShortHintName)?.SetActive(!on);
     }
+
+    /// <summary>A tap on an offer the jar cannot cover: the count in the jar gives a little shake.</summary>
+    public void ShowShortStock() => stockNudge?.Play();
 
     static void SetText(Node? label, string text)
     {

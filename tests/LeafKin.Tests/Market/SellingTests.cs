@@ -66,6 +66,26 @@ public sealed class SellingTests
     }
 
     [Fact]
+    public void A_tap_on_an_offer_the_jar_cannot_cover_shakes_its_count_and_sells_nothing()
+    {
+        using MainGame game = Game(3, (Velvet, 7));
+        OpenList(game);
+        SellUI dialog = OpenJar(game, Velvet);
+        Nudge? shake = dialog.Node.FindDeep("stock")!.GetComponent<Nudge>();
+        Assert.NotNull(shake);
+
+        game.Tap(dialog.buy2!.Node);
+        Assert.True(shake.Moving);
+        Assert.Equal((10, 7), (game.Data.coins, game.Data.budsInventory!.Single(b => b.id == Velvet).amount));
+
+        // An offer the jar covers sells as before, and the count stays still.
+        game.Seconds(1);
+        game.Tap(dialog.buy1!.Node);
+        Assert.False(shake.Moving);
+        Assert.Equal((32, 2), (game.Data.coins, game.Data.budsInventory!.Single(b => b.id == Velvet).amount));
+    }
+
+    [Fact]
     public void The_buds_of_a_harvest_land_in_their_jar_and_sell_from_it()
     {
         using MainGame game = Game(1);
