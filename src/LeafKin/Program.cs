@@ -11,10 +11,14 @@ public static class Program
     /// <summary>The exit code when no window can open (no display): apart from a failed script's 1.</summary>
     public const int NoWindow = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameStart.Boot);
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameStart.Begin);
 
     /// <summary>The whole program behind the command line; the game's start-up is passed in so tests can use a scene of their own.</summary>
-    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Action<App> boot)
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Action<App> boot) =>
+        Run(args, output, errors, _ => boot);
+
+    /// <param name="begin">Given the log, starts what the game can start before its window opens and gives its boot.</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<ILog, Action<App>> begin)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
@@ -51,11 +55,11 @@ public static class Program
             Command.SettingsSet => SettingsTool.Set(folder, options.Operands[0], options.Operands[1], output, errors),
             Command.SaveDump => SaveTool.Run(new[] { "dump", options.Operands[0] }, output, errors),
             Command.SaveRewrite => SaveTool.Run(new[] { "rewrite", options.Operands[0], options.Operands[1] }, output, errors),
-            _ => Play(options, folder, errors, boot),
+            _ => Play(options, folder, errors, begin),
         };
     }
 
-    static int Play(Options options, string folder, TextWriter errors, Action<App> boot)
+    static int Play(Options options, string folder, TextWriter errors, Func<ILog, Action<App>> begin)
     {
         using var log = new ConsoleLog(Path.Combine(folder, DataFolder.LogFileName)) { MinimumConsoleLevel = LogLevel.Warning };
         ((ILog)log).Info($"{GameInfo.Title} starts; data folder {folder}");
@@ -68,6 +72,7 @@ public static class Program
             settingsLog.Release();
             return read;
         }
+        Action<App> boot = begin(log);
         var realTime = Stopwatch.StartNew();
         // A script's clock runs on game time so that it plays the same on every machine; a player's
         // clock given with --clock runs on real time, minimised hours included.
@@ -234,6 +239,19 @@ sealed class WriterLog(TextWriter writer) : ILog
 /// <summary>The game's start-up: its scenes and services, then the loading scene.</summary>
 static class GameStart
 {
+    /// <summary>Starts reading the texts on another thread (while the window opens) and gives the boot that takes them.</summary>
+    public static Action<App> Begin(ILog log)
+    {
+        var textsLog = new HeldLog(log);
+        Task<LocalizationService> texts = Task.Run(() => new LocalizationService(LocalizationService.DefaultFolder, textsLog));
+        return app =>
+        {
+            app.SetService<ILocalization>(texts.Result);
+            textsLog.Release();
+            Boot(app);
+        };
+    }
+
     public static void Boot(App app)
     {
         GameBoot.Configure(app);

@@ -61,7 +61,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(clicks == 1 ? "settings file" : "settings: 'volume' holds no float in range", log);
     }
 
-    /// <summary>The real game on a fresh folder past its tutorial: plant the first seed, hold the water button, write the tree.</summary>
+    /// <summary>The real game, started as the program starts it, on a fresh folder past its tutorial: plant the first seed, hold the water button, write the tree.</summary>
     string PlayTheRealGame(string player, params string[] options)
     {
         string folder = Path.Combine(_folder, player), tree = Path.Combine(folder, "tree.json");
@@ -84,7 +84,7 @@ public sealed class ProgramTests : IDisposable
             tree "{tree}"
             """);
         string[] args = ["--headless", "--script", script, "--data-dir", folder, "--clock", "2026-05-01T08:30:00", .. options];
-        Assert.Equal(0, LeafKin.Program.Run(args, _out, _err, GameStart.Boot));
+        Assert.Equal(0, LeafKin.Program.Run(args, _out, _err, GameStart.Begin));
         return File.ReadAllText(tree);
     }
 
