@@ -267,6 +267,8 @@ static class GameStart
         new PlantsInfo { Log = quiet }.EnsureLoaded();
         new PotsInfo { Log = quiet }.EnsureLoaded();
         new ConsumablesInfo { Log = quiet }.EnsureLoaded();
+        new BackgroundsInfo { Log = quiet }.EnsureLoaded();
+        new AccessoriesInfo { Log = quiet }.EnsureLoaded();
     }
 
     public static void Boot(App app)
