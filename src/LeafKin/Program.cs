@@ -245,7 +245,9 @@ static class GameStart
         var textsLog = new HeldLog(log);
         Task<LocalizationService> texts = Task.Run(() =>
         {
-            ReadCatalogsOnce();
+            // Only a head start: whatever stops it here, the boot's own reading meets and reports.
+            try { ReadCatalogsOnce(); }
+            catch (Exception) { }
             return new LocalizationService(LocalizationService.DefaultFolder, textsLog);
         });
         return app =>
