@@ -129,15 +129,18 @@ public sealed class WelcomeBackCard : Component
         if (App.Time.UnscaledTime >= hideAt) Hide();
     }
 
-    /// <summary>The tutorial, or a screen in one of the dialog layers (the daily reward opens there at start). Looked at only while the card waits.</summary>
-    static bool StartScreensOpen(GameController game)
+    /// <summary>
+    /// The tutorial, a screen in one of the dialog layers (the daily reward opens there at start), or any
+    /// other screen the player could close (the store, the booth, the shelves). Looked at only while the card waits.
+    /// </summary>
+    bool StartScreensOpen(GameController game)
     {
         if (game.RunningTutorial || game.Loading) return true;
         foreach (Node? layer in (ReadOnlySpan<Node?>)[game.dynamicContentTrans, game.dynamicContentTrans2])
             if (layer != null)
                 foreach (Node screen in layer.Children)
                     if (screen.ActiveSelf && !screen.IsDestroyedOrPending && IsScreen(screen)) return true;
-        return false;
+        return BackKey.TopmostCloseControl(App.Root, App.Root) != null;
     }
 
     // Coins and buds fly through the same layers; only screens hold the card back.

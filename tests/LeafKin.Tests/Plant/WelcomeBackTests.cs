@@ -76,6 +76,27 @@ public sealed class WelcomeBackTests
     }
 
     [Fact]
+    public void A_screen_left_open_while_away_holds_the_card_back_until_it_closes()
+    {
+        using var game = new MainGame();
+        WelcomeBackCard card = game.Find<WelcomeBackCard>()!;
+        game.Tap(game.Game.botomBarUI!.marketButton!);
+        game.Seconds(1);
+        Assert.NotNull(game.Find<MarketStoreController>());
+
+        game.App.SetPaused(true);
+        game.Host.Clock!.Shift(TimeSpan.FromHours(3));
+        game.App.SetPaused(false);
+        game.Seconds(1);
+        Assert.False(card.panel.ActiveSelf);
+
+        Assert.True(BackKey.CloseTopmost(game.App.Root));
+        game.Seconds(1);
+        Assert.Null(game.Find<MarketStoreController>());
+        Assert.True(card.Showing);
+    }
+
+    [Fact]
     public void A_short_trip_away_says_nothing_and_the_card_goes_by_itself()
     {
         using var game = new MainGame();
