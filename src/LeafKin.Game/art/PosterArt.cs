@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace LeafKin.Game;
 
 /// <summary>
@@ -9,15 +11,16 @@ namespace LeafKin.Game;
 public static class PosterArt
 {
     const float Ground = DefaultPoster.TableTop + 40;
-    static readonly HashSet<string> Live = new(StringComparer.Ordinal);
+    // Shared by every app of the process (tests run several at once), so safe for concurrent use.
+    static readonly ConcurrentDictionary<string, bool> Live = new(StringComparer.Ordinal);
 
     /// <summary>Whether a back picture is the living default poster's (its sky moves, so the scene's own layers show it).</summary>
-    public static bool IsLive(Sprite? back) => back != null && Live.Contains(back.Name);
+    public static bool IsLive(Sprite? back) => back != null && Live.ContainsKey(back.Name);
 
-    static readonly HashSet<string> OpenSky = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, bool> OpenSky = new(StringComparer.Ordinal);
 
     /// <summary>Whether a back picture shows a daytime sky, which the room dims at dusk and night like the default window.</summary>
-    public static bool FollowsDay(Sprite? back) => back != null && OpenSky.Contains(back.Name);
+    public static bool FollowsDay(Sprite? back) => back != null && OpenSky.ContainsKey(back.Name);
 
     /// <summary>Scenes under a daytime sky; the night city, the graveyard, space and the sea keep their own light.</summary>
     static bool HasDaySky(SceneKind scene) => scene is SceneKind.Field or SceneKind.Beach or SceneKind.Forest or SceneKind.Mountains
@@ -32,8 +35,8 @@ public static class PosterArt
             if (!string.IsNullOrEmpty(info.backSpriteName))
             {
                 string name = SpriteNames.Background(info.textureAssetName, info.backSpriteName);
-                if (look.scene == SceneKind.Kitchen) Live.Add(name);
-                if (HasDaySky(look.scene)) OpenSky.Add(name);
+                if (look.scene == SceneKind.Kitchen) Live[name] = true;
+                if (HasDaySky(look.scene)) OpenSky[name] = true;
                 if (!sprites.Contains(name)) sprites.Register(name, (c, r, tint) => Draw(c, r, tint, look, front: false));
             }
             if (!string.IsNullOrEmpty(info.frontSpriteName))

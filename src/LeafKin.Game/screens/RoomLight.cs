@@ -31,6 +31,7 @@ public sealed class RoomLight : Component
         {
             if (ShadesPoster) c.FillRect(n.LocalRect, Look.Room.WithAlpha(MathF.Min(0.6f, Look.Room.a * 1.5f)));
         };
+        shade.SetActive(false);
         Lit.Add(shade);
     }
 
@@ -41,11 +42,13 @@ public sealed class RoomLight : Component
 
     protected override void Update()
     {
-        // A poster put up or taken down shows the shade at once.
+        // A poster put up or taken down shows the shade at once; without one that follows the day the
+        // shade is switched off, so the default room draws nothing more than it did.
         Sprite? back = posterBack is { ActiveInHierarchy: true } ? posterBack.Sprite : null;
         if (!ReferenceEquals(back, shadedBack))
         {
             shadedBack = back;
+            shade?.SetActive(PosterArt.FollowsDay(back));
             shade?.MarkRepaint();
         }
         if (App.Time.UnscaledTime >= nextCheck) Check();
