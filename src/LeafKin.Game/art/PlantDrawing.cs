@@ -73,8 +73,8 @@ public static class PlantDrawing
     }
 
     // Fixed layouts of the parts, kept out of the per-frame painting.
-    static readonly float[] FanAngles = [-52, -26, 0, 26, 52];
-    static readonly float[] FanLengths = [0.62f, 0.84f, 1f, 0.84f, 0.62f];
+    static readonly float[] FanAngles = [-62, -31, 0, 31, 62];
+    static readonly float[] FanLengths = [0.6f, 0.82f, 1f, 0.82f, 0.6f];
     static readonly float[] StarAngles = [90, 50, 130, 10, 170];
     static readonly float[] StarLengths = [0.72f, 0.62f, 0.62f, 0.42f, 0.42f];
     static readonly float[] SpikyAngles = [-20f, 0f, 20f];
@@ -87,22 +87,23 @@ public static class PlantDrawing
         Color outline = fill.Darker(0.32f);
         switch (shape)
         {
-            case LeafShape.SerratedFan:
+            case LeafShape.Maple:
                 {
+                    // Broad overlapping lobes on one palm read as a single leaf, not as leaflets.
                     float[] angles = FanAngles, lengths = FanLengths;
+                    Vector2 start = b + new Vector2(0, h * 0.08f);
+                    Vector2 palm = start + new Vector2(0, h * 0.2f), palmRadii = new(w * 0.3f, h * 0.22f);
                     for (int pass = 0; pass < 2; pass++)
+                    {
+                        Color color = pass == 0 ? outline : fill;
+                        float grow = pass == 0 ? 5 : 0;
                         for (int i = 0; i < angles.Length; i++)
-                        {
-                            float len = h * lengths[i] * 0.92f, wid = w * 0.34f;
-                            Vector2 start = b + new Vector2(0, h * 0.06f);
-                            if (pass == 0) ArtKit.Leaf(c, start, len + 5, wid + 6, 90 + angles[i], outline, 0.3f);
-                            else
-                            {
-                                ArtKit.Leaf(c, start, len, wid, 90 + angles[i], fill, 0.3f);
-                                Teeth(c, start, len, wid, 90 + angles[i], outline);
-                                c.Line(start, start + ArtKit.Polar(90 + angles[i], len * 0.8f), 2.5f, accent);
-                            }
-                        }
+                            ArtKit.Leaf(c, start, h * lengths[i] * 0.8f + grow, w * 0.62f + grow * 1.2f, 90 + angles[i], color, 0.5f);
+                        c.FillEllipse(palm, palmRadii + new Vector2(grow), color);
+                    }
+                    c.FillEllipse(palm + new Vector2(-palmRadii.X * 0.3f, palmRadii.Y * 0.3f), palmRadii * 0.45f, fill.Lighter(0.22f));
+                    for (int i = 0; i < angles.Length; i++)
+                        c.Line(start, start + ArtKit.Polar(90 + angles[i], h * lengths[i] * 0.6f), 2.5f, accent);
                     break;
                 }
             case LeafShape.Round:
@@ -250,25 +251,6 @@ public static class PlantDrawing
             Vector2 p = b + new Vector2(0, h * (0.18f + i * 0.15f));
             c.Line(p, p + new Vector2(-h * 0.13f, h * 0.09f), 2, accent.WithAlpha(0.7f));
             c.Line(p, p + new Vector2(h * 0.13f, h * 0.09f), 2, accent.WithAlpha(0.7f));
-        }
-    }
-
-    static void Teeth(ICanvas c, Vector2 start, float len, float wid, float angle, Color color)
-    {
-        Span<Vector2> edge = stackalloc Vector2[18];
-        ArtKit.LeafPoints(edge, len, wid, 0.3f);
-        Matrix3x2 m = Matrix3x2.CreateRotation((angle - 90) * ArtKit.Deg) * Matrix3x2.CreateTranslation(start);
-        Span<Vector2> tri = stackalloc Vector2[3];
-        for (int i = 2; i < 8; i++)
-        {
-            foreach (float s in Art.Sides)
-            {
-                Vector2 p = new(edge[i].X * s, edge[i].Y);
-                Vector2 q = new(edge[i + 1].X * s, edge[i + 1].Y);
-                Vector2 outward = new(s * 5, 2);
-                tri[0] = Vector2.Transform(p, m); tri[1] = Vector2.Transform(q, m); tri[2] = Vector2.Transform((p + q) / 2 + outward, m);
-                c.FillTriangles(tri, color);
-            }
         }
     }
 

@@ -6,8 +6,8 @@ namespace LeafKin.Game;
 /// <summary>The outline of a plant kind's leaves.</summary>
 public enum LeafShape
 {
-    /// <summary>Long toothed leaflets spread like a hand.</summary>
-    SerratedFan,
+    /// <summary>A broad leaf of five rounded lobes, like a maple's or an ivy's.</summary>
+    Maple,
     Round,
     /// <summary>Narrow pointed blades, like a spiky succulent.</summary>
     Spiky,
@@ -52,7 +52,7 @@ public enum BudShape
 public sealed class PlantLook
 {
     public Color stemColor = Color.FromHex("#5E8C3A");
-    public LeafShape leafShape = LeafShape.SerratedFan;
+    public LeafShape leafShape = LeafShape.Maple;
     /// <summary>Leaves along the main stem (each side stem carries about half as many).</summary>
     public int leafCount = 5;
     public Color leafColor = Color.FromHex("#6DBA5A");

@@ -47,7 +47,7 @@ public static class PotGallery
                         Node.Scale = new Vector2(0.4f);
                         string[] stages = ["seed", "small", "big", "budding", "ripe"];
                         float[] growth = [0.1f, 0.3f, 0.6f, 0.84f, 1f];
-                        PlantInfo regular = kinds.FirstOrDefault(k => k.rarity == Rarity.Regular && k.look.leafShape == LeafShape.SerratedFan) ?? kinds[0];
+                        PlantInfo regular = kinds.FirstOrDefault(k => k.rarity == Rarity.Regular && k.look.leafShape == LeafShape.Maple) ?? kinds[0];
                         PlantInfo epic = kinds.FirstOrDefault(k => k.rarity == Rarity.Epic) ?? kinds[^1];
                         PlantInfo[] rows = [regular, epic];
                         for (int r = 0; r < rows.Length; r++)
