@@ -52,7 +52,7 @@ public static class ShopArt
         }
     }
 
-    /// <summary>A fat arrow pointing right, from what is given to what is got.</summary>
+    /// <summary>A fat arrow pointing right, from what the player pays to what they get in return.</summary>
     public static void Arrow(ICanvas c, Rect r, Color colour)
     {
         float mid = r.center.Y, shaft = r.height * 0.2f, head = r.x + r.width * 0.55f;
