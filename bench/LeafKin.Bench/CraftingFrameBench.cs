@@ -44,34 +44,8 @@ public class CraftingFrameBench
 }
 
 /// <summary>What opening the crafts tab costs: its rows built and the first frame drawn. One operation is one opening.</summary>
-[MemoryDiagnoser]
-[SimpleJob(warmupCount: 3, iterationCount: 15, invocationCount: 1)]
-public class CraftingOpeningBench
+public class CraftingOpeningBench : ScreenOpeningBench
 {
-    HeadlessHost _host = null!;
-    readonly WindowFrame _frame = new();
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        _host = WindowFrame.MainScreenGame();
-        for (int i = 0; i < 60; i++) _frame.Run(_host.App);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
-
-    [IterationCleanup]
-    public void Close()
-    {
-        GameController.Instance!.consumablesUI!.Hide();
-        for (int i = 0; i < 30; i++) _frame.Run(_host.App);
-    }
-
-    [Benchmark]
-    public long OpenCraftsFirstFrame()
-    {
-        GameController.Instance!.consumablesUI!.ShowCrafts();
-        return _frame.Run(_host.App);
-    }
+    protected override void Open() => GameController.Instance!.consumablesUI!.ShowCrafts();
+    protected override void Close(HeadlessHost host) => GameController.Instance!.consumablesUI!.Hide();
 }

@@ -58,12 +58,25 @@ public class StoreFrameBench
 /// What opening the store costs: the screen built and its first frame drawn, from the idle main screen
 /// (and the store closed again outside the measured part). One operation is one opening.
 /// </summary>
+public class StoreOpeningBench : ScreenOpeningBench
+{
+    protected override void Open() => GameController.Instance!.ShowMarketStore();
+    protected override void Close(HeadlessHost host) => host.App.Root.GetComponentInChildren<MarketStoreController>()?.Hide();
+}
+
+/// <summary>
+/// What opening a screen costs from the idle main screen: one operation opens it and draws its first
+/// frame; closing it again stays outside the measured part.
+/// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 15, invocationCount: 1)]
-public class StoreOpeningBench
+public abstract class ScreenOpeningBench
 {
     HeadlessHost _host = null!;
     readonly WindowFrame _frame = new();
+
+    protected abstract void Open();
+    protected abstract void Close(HeadlessHost host);
 
     [GlobalSetup]
     public void Setup()
@@ -76,16 +89,16 @@ public class StoreOpeningBench
     public void Cleanup() => _host.Dispose();
 
     [IterationCleanup]
-    public void Close()
+    public void CloseAgain()
     {
-        _host.App.Root.GetComponentInChildren<MarketStoreController>()?.Hide();
+        Close(_host);
         for (int i = 0; i < 30; i++) _frame.Run(_host.App);
     }
 
     [Benchmark]
-    public long OpenStoreFirstFrame()
+    public long OpenFirstFrame()
     {
-        GameController.Instance!.ShowMarketStore();
+        Open();
         return _frame.Run(_host.App);
     }
 }
