@@ -29,10 +29,7 @@ internal sealed class PlayerGame : IDisposable
             ControllerHost.WriteSaveFile(Folder, data);
         }
         Host = HeadlessHost.Create(Folder, clock ?? FirstDay, seed: seed, log: Log);
-        Host.App.Settings.SetInt(StoredSettings.TutorialDoneKey, 1);
-        GameBoot.Configure(Host.App);
-        Host.App.LoadScene(GameInfo.MainScene);
-        Run(3);
+        ScreenTesting.StartMainScene(Host);
     }
 
     public App App => Host.App;

@@ -18,6 +18,15 @@ static class ScreenTesting
         return host;
     }
 
+    /// <summary>Boots the whole game on a host and plays the main scene's first frames, as a start does.</summary>
+    public static void StartMainScene(HeadlessHost host, bool pastTutorial = true)
+    {
+        if (pastTutorial) host.App.Settings.SetInt(StoredSettings.TutorialDoneKey, 1);
+        GameBoot.Configure(host.App);
+        host.App.LoadScene(GameInfo.MainScene);
+        host.Step(3);
+    }
+
     /// <summary>
     /// The player of a new host already opened today's daily reward, so the popup does not cover the
     /// screen at start (tests of the reward itself start without this).

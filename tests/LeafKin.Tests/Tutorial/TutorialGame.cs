@@ -31,9 +31,7 @@ internal sealed class TutorialGame : IDisposable
         _events = new DesktopSocialNetwork(Host.App.Settings, new MemoryLog(), Folder, () => new DateTime(2026, 6, 10, 7, 0, 0, DateTimeKind.Utc));
         Host.App.SetService<ISocialNetwork>(_events);
         _events.Init();
-        GameBoot.Configure(Host.App);
-        Host.App.LoadScene(GameInfo.MainScene);
-        Run(3);
+        ScreenTesting.StartMainScene(Host, pastTutorial: false);
     }
 
     public App App => Host.App;
