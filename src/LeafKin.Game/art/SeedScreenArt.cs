@@ -235,16 +235,7 @@ public static class SeedScreenArt
         seed.growText = Stat(row, "growText", new Vector2(20, -40), (c, at) => Icons.Clock(c, Rect.FromCenter(at, new Vector2(64))));
         seed.budsText = Stat(row, "budsText", new Vector2(230, -40), (c, at) => Icons.Bud(c, Rect.FromCenter(at, new Vector2(64))));
 
-        Node tag = row.Child("newTagGO");
-        tag.SizeDelta = new Vector2(130, 64);
-        tag.AnchoredPosition = new Vector2(RowWidth / 2 - 60, RowHeight / 2 - 12);
-        tag.Rotation = -8;
-        tag.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 30, Palette.Terracotta.Darker(0.2f)); c.FillRoundRect(n.LocalRect.Inset(4), 26, Palette.Terracotta); };
-        tag.Localized("Info.new");
-        tag.FontSize = 40;
-        tag.TextColor = Color.White;
-        tag.SetActive(false);
-        seed.newTagGO = tag;
+        seed.newTagGO = UI.NewTag(row, new Vector2(130, 64), new Vector2(RowWidth / 2 - 60, RowHeight / 2 - 12), 40);
 
         Node buy = row.Child("buyArrow");
         buy.SizeDelta = new Vector2(90, 90);

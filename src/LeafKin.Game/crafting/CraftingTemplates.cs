@@ -140,16 +140,7 @@ public static class CraftingTemplates
         UI.Image(reward, "coin", app.Sprites.Get(RewardArt.Coin), new Vector2(50), new Vector2(-50, 1));
         row.coinRewardText = UI.Label(reward, "coinRewardText", "", 34, new Vector2(20, 1), new Vector2(100, 50), Palette.Bark);
 
-        Node tag = node.Child("newTagGO");
-        tag.SizeDelta = new Vector2(120, 56);
-        tag.AnchoredPosition = new Vector2(-RowSize.X / 2 + 70, RowSize.Y / 2 - 16);
-        tag.Rotation = -8;
-        tag.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 26, Palette.Terracotta.Darker(0.2f)); c.FillRoundRect(n.LocalRect.Inset(4), 22, Palette.Terracotta); };
-        tag.Localized("Info.new");
-        tag.FontSize = 36;
-        tag.TextColor = Color.White;
-        tag.SetActive(false);
-        row.newTagGO = tag;
+        row.newTagGO = UI.NewTag(node, new Vector2(120, 56), new Vector2(-RowSize.X / 2 + 70, RowSize.Y / 2 - 16), 36);
 
         return node.AddComponent(row);
     }

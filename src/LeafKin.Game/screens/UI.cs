@@ -12,6 +12,22 @@ public static class UI
         return n;
     }
 
+    /// <summary>The tilted "NEW" tag of a row with something not yet seen; it starts switched off.</summary>
+    public static Node NewTag(Node parent, Vector2 size, Vector2 position, float fontSize)
+    {
+        Node tag = parent.Child("newTagGO");
+        tag.SizeDelta = size;
+        tag.AnchoredPosition = position;
+        tag.Rotation = -8;
+        float corner = MathF.Round(size.Y * 0.47f);
+        tag.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, corner, Palette.Terracotta.Darker(0.2f)); c.FillRoundRect(n.LocalRect.Inset(4), corner - 4, Palette.Terracotta); };
+        tag.Localized("Info.new");
+        tag.FontSize = fontSize;
+        tag.TextColor = Color.White;
+        tag.SetActive(false);
+        return tag;
+    }
+
     public static Node Label(Node parent, string name, string? text, float fontSize, Vector2 position, Vector2 size, Color? color = null, TextAlign align = TextAlign.Center)
     {
         Node n = parent.Child(name);
