@@ -49,20 +49,59 @@ public static class Program
             return 1;
         }
 
-        return options.Command switch
+        // A run that plays or writes the player's files holds the folder for as long as it runs.
+        PlayerLock? held = null;
+        if (options.Command is Command.Play or Command.SettingsSet)
         {
-            Command.SettingsGet => SettingsTool.Get(folder, options.Operands[0], output, errors),
-            Command.SettingsSet => SettingsTool.Set(folder, options.Operands[0], options.Operands[1], output, errors),
-            Command.SaveDump => SaveTool.Run(new[] { "dump", options.Operands[0] }, output, errors),
-            Command.SaveRewrite => SaveTool.Run(new[] { "rewrite", options.Operands[0], options.Operands[1] }, output, errors),
-            _ => Play(options, folder, errors, begin),
-        };
+            held = PlayerLock.TryTake(folder);
+            if (held == null) return options.Command == Command.Play ? AlreadyOpen(folder, output, errors) : OpenElsewhere(folder, errors);
+        }
+        else if (options.Command == Command.SaveRewrite
+                 && PlayerLock.IsHeld(Path.GetDirectoryName(Path.GetFullPath(options.Operands[1]))!))
+        {
+            return OpenElsewhere(Path.GetDirectoryName(Path.GetFullPath(options.Operands[1]))!, errors);
+        }
+        using (held)
+        {
+            return options.Command switch
+            {
+                Command.SettingsGet => SettingsTool.Get(folder, options.Operands[0], output, errors),
+                Command.SettingsSet => SettingsTool.Set(folder, options.Operands[0], options.Operands[1], output, errors),
+                Command.SaveDump => SaveTool.Run(new[] { "dump", options.Operands[0] }, output, errors),
+                Command.SaveRewrite => SaveTool.Run(new[] { "rewrite", options.Operands[0], options.Operands[1] }, output, errors),
+                _ => Play(options, folder, held!, errors, begin),
+            };
+        }
     }
 
-    static int Play(Options options, string folder, TextWriter errors, Func<ILog, Action<App>> begin)
+    /// <summary>The exit code of a start on a folder whose player is already playing, where the running game could not be called to the front.</summary>
+    public const int AlreadyPlaying = 4;
+
+    /// <summary>A second start on the folder: the running game's window comes to the front, and this start ends.</summary>
+    static int AlreadyOpen(string folder, TextWriter output, TextWriter errors)
+    {
+        if (WindowCall.AskToShow(folder, TimeSpan.FromSeconds(3)))
+        {
+            output.WriteLine($"{GameInfo.Title} is already open for this player; its window comes to the front.");
+            return 0;
+        }
+        errors.WriteLine($"{GameInfo.Title} is already open for this player (data folder {folder}); this start ends.");
+        return AlreadyPlaying;
+    }
+
+    /// <summary>A tool that would write under a running game does nothing and says so.</summary>
+    static int OpenElsewhere(string folder, TextWriter errors)
+    {
+        errors.WriteLine($"{GameInfo.Title} is open for this player (data folder {folder}): close the game first, then run this again.");
+        return AlreadyPlaying;
+    }
+
+    static int Play(Options options, string folder, PlayerLock held, TextWriter errors, Func<ILog, Action<App>> begin)
     {
         using var log = new ConsoleLog(Path.Combine(folder, DataFolder.LogFileName)) { MinimumConsoleLevel = LogLevel.Warning };
         ((ILog)log).Info($"{GameInfo.Title} starts; data folder {folder}");
+        if (held.UnlockedBecause != null)
+            ((ILog)log).Warning($"the data folder cannot be locked ({held.UnlockedBecause}); a second start on it would not be stopped");
         // The settings are read on another thread while the window opens; their lines wait for this one.
         var settingsLog = new HeldLog(log);
         Task<FileSettings> reading = Task.Run(() => new FileSettings(Path.Combine(folder, HeadlessHost.SettingsFileName), settingsLog));
@@ -106,6 +145,8 @@ public static class Program
         }
         WindowHost? window = WindowHost.Open(options.Width, options.Height, log, realTime);
         if (window == null) return NoWindow;
+        using WindowCall? calls = WindowCall.Listen(folder, log);
+        window.Calls = calls;
         // Ctrl+C in the terminal or a polite kill closes the window the normal way, so the game saves.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);

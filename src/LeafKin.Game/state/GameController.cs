@@ -134,34 +134,53 @@ public sealed partial class GameController : Component, IApplicationHandler
         craftController ??= GetComponent<ICraftFlights>();
     }
 
-    /// <summary>Escape closes the topmost dialog; with none open it is the back key, which saves and quits.</summary>
+    /// <summary>
+    /// Escape closes the topmost dialog; with none open it is the back key, which asks whether to leave
+    /// (only leaving saves and quits).
+    /// </summary>
     protected override void Update()
     {
         if (_duplicate) return;
         if (App.Input.GetKeyDown(Key.Escape))
         {
             if (BackKey.CloseTopmost(App.Root)) return;
-            Save();
-            App.Quit();
+            AskToLeave();
         }
+    }
+
+    Node? _leaveQuestion;
+
+    void AskToLeave()
+    {
+        if (_leaveQuestion is { IsDestroyedOrPending: false }) return;
+        _leaveQuestion = LeaveQuestion.Build(App, Leave).Node;
+        (dynamicContentTrans2 ?? Node).AddChild(_leaveQuestion);
+    }
+
+    /// <summary>The back key's way out: save, then quit.</summary>
+    void Leave()
+    {
+        Save();
+        App.Quit();
     }
 
     // ---- saving ----
 
     /// <summary>
     /// Writes the save file and the achievements. A save asked for while one runs (from inside its
-    /// own calls) is dropped.
+    /// own calls) is dropped. False when the save file could not be written (the store logs why).
     /// </summary>
-    public void Save()
+    public bool Save()
     {
-        if (saving) return;
+        if (saving) return true;
         saving = true;
         try
         {
             Data.minimizedAt = App.Clock.Now;
-            Slot.Write(Data);
+            bool written = Slot.Write(Data);
             achievements?.Save();
             if (RunningTutorial && tutorial != null) StoreTutorialStep(tutorial.CurrentStep);
+            return written;
         }
         finally
         {
@@ -237,7 +256,7 @@ public sealed partial class GameController : Component, IApplicationHandler
         waterDrops.Clear();
         waitforDropAmount = 0;
 
-        Save();
+        if (Save()) Log.Info("the game pauses in the background; saved");
         isSleeping = true;
         ScheduleReminders();
     }

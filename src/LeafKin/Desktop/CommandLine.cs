@@ -49,7 +49,7 @@ public static partial class CommandLine
         leafkin settings get KEY           print a stored setting (with --data-dir for another player)
         leafkin settings set KEY VALUE     store a setting: a whole number (12, -3) is stored as an int,
                                            a decimal (0.5, 1e3) as a float, anything else as a string;
-                                           do this while the game is closed, it rewrites the file on quit
+                                           the game must be closed (while it runs, this says so and ends)
         leafkin ... -- OPERAND ...         everything after -- is an operand, even when it begins with '-'
                                            (settings set -- greeting --hello)
         leafkin icons write DIR            draw the icon into DIR: PNG at 16 … 512 px, .ico and .icns
@@ -72,7 +72,10 @@ public static partial class CommandLine
         resume, and the clock stays within 1970 … 2999. A shot or tree that cannot be written fails the
         script; a headless run skips 'shot' with a warning.
 
-        Exit codes: 0 done, 1 a failed script or tool, 2 a mistake on the command line, 3 no window could open.
+        One data folder is one player: a second start on it brings the running game's window to the front.
+        Exit codes: 0 done, 1 a failed script or tool, 2 a mistake on the command line, 3 no window could open,
+        4 the game is already open for this player (and its window could not be brought to the front; or a
+        tool that would write under it).
         """;
 
     /// <summary>Reads the arguments; a mistake gives the message to print instead of options.</summary>

@@ -31,6 +31,9 @@ public sealed class WindowHost : IScriptHost, IDisposable
     bool _backgrounded;
     volatile bool _closeRequested;
 
+    /// <summary>Where a second start on the player's folder asks for this window.</summary>
+    public WindowCall? Calls { get; set; }
+
     /// <summary>Ends the loop as the close button does (from a signal handler, say); the caller then saves.</summary>
     public void RequestClose() => _closeRequested = true;
 
@@ -51,7 +54,9 @@ public sealed class WindowHost : IScriptHost, IDisposable
         Task<RaylibFont.Baked?> baking = Task.Run(() => RaylibFont.Bake(fontPath, log));
         // The window library is loaded by now; its symbols are read meanwhile too.
         var buttonLibrary = ButtonEvents.Find();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: minimised, the window library would otherwise wait for window events inside the
+        // frame, so the game could neither pause nor save nor answer a signal until it was restored.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -119,6 +124,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         double nextFrame = last;
         while (!Raylib.WindowShouldClose() && !App.QuitRequested && !_closeRequested)
         {
+            if (Calls?.TakeRequest() == true) ComeToFront();
             if (Raylib.IsWindowMinimized())
             {
                 SetBackground(true);
@@ -143,6 +149,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
         }
     }
 
+    /// <summary>Restores the window if it was minimised and asks the window manager to raise and focus it.</summary>
+    void ComeToFront()
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
+
     void SetBackground(bool background)
     {
         if (_backgrounded == background) return;
@@ -150,6 +163,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         // The window's picture may be gone after a trip to the taskbar.
         _shownAt = double.NegativeInfinity;
         _backBuffer?.Forget();
+        _log.Info(background ? "the window is minimised: the game pauses" : "the window is back: the game goes on");
         App.SetPaused(background);
         if (background) Audio.Suspend(); else Audio.Resume();
     }
@@ -270,7 +284,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     /// <summary>
     /// Draws the parts that changed (or all) into the kept picture, or into the back buffer when it
-    /// keeps frames; true when the top-left pixel was drawn again.
+    /// keeps frames; true when the kept frame's marked pixel was drawn again.
     /// </summary>
     bool Redraw(Letterbox box, bool whole, RenderTexture2D? into, (int w, int h) size)
     {
@@ -288,7 +302,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         }
         _layers.Target = null;
         if (into != null) Raylib.EndTextureMode();
-        foreach (PixelRect r in _regions) if (r.X <= 0 && r.Y <= 0 && !r.IsEmpty) return true;
+        foreach (PixelRect r in _regions) if (KeptBackBuffer.Covers(r, size)) return true;
         return false;
     }
 
@@ -342,6 +356,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     void ReadInput()
     {
         Sample(_sample);
+        if (WindowInput.AsksToQuit(_sample)) RequestClose();
         WindowInput.Feed(_sample, CurrentLetterbox, App.Input);
     }
 
@@ -352,6 +367,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         s.CursorOnWindow = Raylib.IsCursorOnScreen();
         s.Position = Raylib.GetMousePosition();
         s.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        s.Control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (ButtonEvents.Hooked) ButtonEvents.Take(s.Button);
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) s.Button.Add((s.Position, true));
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) s.Button.Add((s.Position, false));

@@ -20,12 +20,14 @@ public sealed class WindowSample
     /// <summary>Wheel notches; positive is away from the player.</summary>
     public float Wheel { get; set; }
     public readonly List<(KeyboardKey key, bool down)> Keys = new();
+    /// <summary>A Control key held at the end of the frame.</summary>
+    public bool Control { get; set; }
     /// <summary>Typed characters as Unicode code points, as the window library hands them over.</summary>
     public readonly List<int> Typed = new();
 
     public void Clear()
     {
-        CursorOnWindow = Held = false;
+        CursorOnWindow = Held = Control = false;
         Position = default;
         Wheel = 0;
         Button.Clear();
@@ -45,6 +47,15 @@ public static class WindowInput
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down), (KeyboardKey.F1, Key.F1), (KeyboardKey.F12, Key.F12),
     };
+
+    /// <summary>Ctrl+Q: the desktop's way to close the game, which quits (and saves) without asking.</summary>
+    public static bool AsksToQuit(WindowSample sample)
+    {
+        if (!sample.Control) return false;
+        foreach (var (key, down) in sample.Keys)
+            if (key == KeyboardKey.Q && down) return true;
+        return false;
+    }
 
     /// <summary>
     /// Feeds one frame's sample to the app's input. It keeps nothing between frames and calls no

@@ -121,4 +121,16 @@ public class WindowInputTests
         }
         finally { File.Delete(path); }
     }
+
+    [Theory]
+    [InlineData(true, KeyboardKey.Q, true, true)]
+    [InlineData(false, KeyboardKey.Q, true, false)]
+    [InlineData(true, KeyboardKey.Q, false, false)]
+    [InlineData(true, KeyboardKey.W, true, false)]
+    public void Ctrl_Q_closes_the_game_and_nothing_else_does(bool control, KeyboardKey key, bool down, bool quits)
+    {
+        var sample = new WindowSample { Control = control };
+        sample.Keys.Add((key, down));
+        Assert.Equal(quits, WindowInput.AsksToQuit(sample));
+    }
 }

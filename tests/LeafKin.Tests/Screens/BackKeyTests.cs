@@ -55,8 +55,85 @@ public sealed class BackKeyTests
 
         game.Data.tickets = 3;
         Escape(game);
+        Assert.False(game.App.QuitRequested);
+        game.Tap(game.App.FindActive("leaveButton")!);
         Assert.True(game.App.QuitRequested);
         Assert.Equal(3, game.SavedFile()!.tickets);
+    }
+
+    static Node? Question(App app) => app.FindActive(LeaveQuestion.NodeName);
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("stayButton")]
+    [InlineData("closeButton")]
+    [InlineData("shade")]
+    public void Escape_on_the_bare_main_screen_asks_first_and_every_answer_but_leave_plays_on(string answer)
+    {
+        using var game = new MainGame();
+        game.Seconds(0.6f);
+        Escape(game);
+        Assert.NotNull(Question(game.App));
+        Assert.Equal("Leave Leaf Kin?", Question(game.App)!.FindDeep("title")!.Text);
+        Assert.False(game.App.QuitRequested);
+
+        if (answer == "escape") Escape(game);
+        else
+        {
+            game.Tap(Question(game.App)!.FindDeep(answer)!);
+            game.Seconds(0.6f);
+        }
+        Assert.Null(Question(game.App));
+        Assert.False(game.App.QuitRequested);
+
+        // Asked again, it asks once more: one question at a time.
+        Escape(game);
+        Assert.Equal(1, game.Count(LeaveQuestion.NodeName));
+    }
+
+    [Fact]
+    public void Leaving_saves_and_quits()
+    {
+        using var game = new MainGame();
+        game.Seconds(0.6f);
+        Escape(game);
+        game.Data.coins = 77;
+        game.Tap(Question(game.App)!.FindDeep("leaveButton")!);
+        Assert.True(game.App.QuitRequested);
+        Assert.Equal(77, game.SavedFile()!.coins);
+    }
+
+    [Fact]
+    public void Escape_in_the_tutorial_asks_over_its_first_bubble_and_over_its_seed_chooser()
+    {
+        using (var first = new Tutorial.TutorialGame())
+        {
+            first.TapAnywhere();
+            Assert.Equal(2, first.Step);
+            PressEscape(first.App, first.Seconds);
+            Assert.NotNull(Question(first.App));
+            Assert.False(first.App.QuitRequested);
+            first.Tap(Question(first.App)!.FindDeep("stayButton")!);
+            first.Seconds(0.6f);
+            Assert.Null(Question(first.App));
+            Assert.Equal(2, first.Step);
+        }
+        using var chooser = new Tutorial.TutorialGame(prepare: Tutorial.TutorialGame.StoredStep(17));
+        chooser.Seconds(0.5f);
+        chooser.Tap("harvestTimerButton");
+        Assert.True(chooser.RunUntil(() => chooser.Game.seedUI is { ActiveInHierarchy: true }, 3), "no seed chooser");
+        chooser.Seconds(0.6f);
+        PressEscape(chooser.App, chooser.Seconds);
+        Assert.NotNull(Question(chooser.App));
+        Assert.False(chooser.App.QuitRequested);
+    }
+
+    static void PressEscape(App app, Action<float> seconds)
+    {
+        app.Input.SetKey(Key.Escape, true);
+        seconds(1 / 30f);
+        app.Input.SetKey(Key.Escape, false);
+        seconds(0.6f);
     }
 
     [Fact]

@@ -294,19 +294,6 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void The_back_key_saves_then_quits()
-    {
-        using var host = new ControllerHost();
-        host.Frames();
-        host.Data.coins = 77;
-        host.App.Input.SetKey(Key.Escape, true);
-        host.Frames();
-
-        Assert.True(host.App.QuitRequested);
-        Assert.Equal(77, host.ReadSaveFile()!.coins);
-    }
-
-    [Fact]
     public void Quitting_saves_the_game()
     {
         using var host = new ControllerHost();
