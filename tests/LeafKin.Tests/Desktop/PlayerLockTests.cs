@@ -12,20 +12,7 @@ public sealed class PlayerLockTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    sealed class Counter : Component, IPointerClickHandler
-    {
-        public void OnPointerClick(PointerEvent e) => App.Settings.SetInt("clicks", App.Settings.GetInt("clicks") + 1);
-    }
-
-    static void Boot(App app)
-    {
-        Node button = app.Root.Child("playButton");
-        button.SizeDelta = new Vector2(200, 200);
-        button.RaycastTarget = true;
-        button.AddComponent(new Counter());
-    }
-
-    int Run(params string[] args) => LeafKin.Program.Run(args, _out, _err, Boot);
+    int Run(params string[] args) => LeafKin.Program.Run(args, _out, _err, Hosting.ProgramTests.Boot);
 
     int Play()
     {

@@ -12,12 +12,12 @@ public sealed class ProgramTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>A scene of one button that counts its clicks into the settings, standing in for the game.</summary>
-    sealed class Counter : Component, IPointerClickHandler
+    internal sealed class Counter : Component, IPointerClickHandler
     {
         public void OnPointerClick(PointerEvent e) => App.Settings.SetInt("clicks", App.Settings.GetInt("clicks") + 1);
     }
 
-    static void Boot(App app)
+    internal static void Boot(App app)
     {
         Node button = app.Root.Child("playButton");
         button.SizeDelta = new Vector2(200, 200);
