@@ -57,9 +57,9 @@ public static class Program
             if (held == null) return options.Command == Command.Play ? AlreadyOpen(folder, output, errors) : OpenElsewhere(folder, errors);
         }
         else if (options.Command == Command.SaveRewrite
-                 && PlayerLock.IsHeld(Path.GetDirectoryName(Path.GetFullPath(options.Operands[1]))!))
+                 && Path.GetDirectoryName(Path.GetFullPath(options.Operands[1])) is { } into && PlayerLock.IsHeld(into))
         {
-            return OpenElsewhere(Path.GetDirectoryName(Path.GetFullPath(options.Operands[1]))!, errors);
+            return OpenElsewhere(into, errors);
         }
         using (held)
         {
