@@ -11,14 +11,19 @@ public static class Program
     /// <summary>The exit code when no window can open (no display): apart from a failed script's 1.</summary>
     public const int NoWindow = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameStart.Begin);
+    public static int Main(string[] args) =>
+        Run(args, Console.IsInputRedirected ? Console.In : new UnshownTerminalInput(Console.Error), Console.Out, Console.Error, GameStart.Begin);
 
     /// <summary>The whole program behind the command line; the game's start-up is passed in so tests can use a scene of their own.</summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Action<App> boot) =>
-        Run(args, output, errors, _ => boot);
+        Run(args, TextReader.Null, output, errors, _ => boot);
 
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<ILog, Action<App>> begin) =>
+        Run(args, TextReader.Null, output, errors, begin);
+
+    /// <param name="input">Standard input, from which `settings set KEY -` reads a secret.</param>
     /// <param name="begin">Given the log, starts what the game can start before its window opens and gives its boot.</param>
-    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<ILog, Action<App>> begin)
+    internal static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter errors, Func<ILog, Action<App>> begin)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
@@ -66,7 +71,7 @@ public static class Program
             return options.Command switch
             {
                 Command.SettingsGet => SettingsTool.Get(folder, options.Operands[0], output, errors),
-                Command.SettingsSet => SettingsTool.Set(folder, options.Operands[0], options.Operands[1], output, errors),
+                Command.SettingsSet => SettingsTool.Set(folder, options.Operands[0], options.Operands[1], input, output, errors),
                 Command.SaveDump => SaveTool.Run(new[] { "dump", options.Operands[0] }, output, errors),
                 Command.SaveRewrite => SaveTool.Run(new[] { "rewrite", options.Operands[0], options.Operands[1] }, output, errors),
                 _ => Play(options, folder, held!, errors, begin),
@@ -104,7 +109,14 @@ public static class Program
             ((ILog)log).Warning($"the data folder cannot be locked ({held.UnlockedBecause}); a second start on it would not be stopped");
         // The settings are read on another thread while the window opens; their lines wait for this one.
         var settingsLog = new HeldLog(log);
-        Task<FileSettings> reading = Task.Run(() => new FileSettings(Path.Combine(folder, HeadlessHost.SettingsFileName), settingsLog));
+        Task<FileSettings> reading = Task.Run(() =>
+        {
+            var read = new FileSettings(Path.Combine(folder, HeadlessHost.SettingsFileName), settingsLog);
+            // This run holds the folder, so no write of another run is under way: what a killed one left goes.
+            LeftOverFile.Remove(read.TempPath, settingsLog);
+            LeftOverFile.Remove(Secrets.TempPath(folder), settingsLog);
+            return read;
+        });
         FileSettings Settings()
         {
             FileSettings read = reading.Result;
@@ -213,10 +225,25 @@ static class SettingsTool
         return 1;
     }
 
-    public static int Set(string folder, string key, string text, TextWriter output, TextWriter errors)
+    /// <summary>The value that asks for a secret on standard input, so that it is in neither the process list nor the shell's history.</summary>
+    public const string FromInput = "-";
+
+    public static int Set(string folder, string key, string text, TextReader input, TextWriter output, TextWriter errors)
     {
         if (Secrets.IsSecret(key))
         {
+            if (text == FromInput)
+            {
+                // At a terminal, say what is awaited; on standard error, so that standard output stays the answer.
+                if (input is UnshownTerminalInput) errors.Write($"{key} (not shown as it is typed): ");
+                string? line = input.ReadLine();
+                if (string.IsNullOrEmpty(line))
+                {
+                    errors.WriteLine($"no '{key}' was given on standard input; the stored one is left as it was");
+                    return 1;
+                }
+                text = line;
+            }
             // A secret is kept as typed, out of the settings file, and not echoed to the terminal (or whatever records it).
             try
             {
@@ -245,7 +272,12 @@ static class SettingsTool
             case CommandLine.SettingValue.Text s: settings.SetString(key, s.Value); type = "string"; break;
             default: return 2;
         }
-        settings.Save();
+        if (!settings.TrySave())
+        {
+            // The reason is in the log's line just above.
+            errors.WriteLine($"the setting '{key}' was not stored");
+            return 1;
+        }
         output.WriteLine($"{key} = {text} ({type})");
         return 0;
     }

@@ -34,4 +34,23 @@ public static class DamagedFile
         }
         return null;
     }
+
+    /// <summary>
+    /// As <see cref="KeepAside"/>, for a file that may hold a secret: the copy kept is readable and
+    /// writable by the player's account alone, however the file itself was made.
+    /// </summary>
+    public static string? KeepAsideForOwner(string path, TimeProvider time, Action<string> reportError)
+    {
+        string? kept = KeepAside(path, time, reportError);
+        if (kept == null || OperatingSystem.IsWindows()) return kept;
+        try
+        {
+            File.SetUnixFileMode(kept, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reportError($"{Path.GetFileName(kept)} may be readable by other accounts: {e.Message}");
+        }
+        return kept;
+    }
 }

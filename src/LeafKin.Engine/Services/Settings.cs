@@ -48,8 +48,9 @@ public class MemorySettings : ISettings
 /// Settings in a JSON file of the data folder: {"key": {"int": 1}}, so each value keeps its type.
 /// Saving writes a temporary file and renames it over the old one. A value that cannot be read (of
 /// another type, a whole number too large, a decimal that reads as infinity) is left out with a warning,
-/// so its default is used. A file that cannot be read as a whole (not JSON, a key given twice) is
-/// logged, kept aside as a damaged save is, and every default is used.
+/// so its default is used. A file that cannot be read as a whole (not JSON, a key given twice, a key
+/// that is half of a surrogate pair) is logged, kept aside as a damaged save is (readable by the
+/// player's account alone: an older build kept the highscore token here), and every default is used.
 /// </summary>
 public sealed class FileSettings : MemorySettings
 {
@@ -68,6 +69,9 @@ public sealed class FileSettings : MemorySettings
 
     public string FilePath => _path;
 
+    /// <summary>The file a save writes first and then renames over <see cref="FilePath"/>.</summary>
+    public string TempPath => _path + ".tmp";
+
     static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
 
     void Load()
@@ -81,9 +85,12 @@ public sealed class FileSettings : MemorySettings
             foreach (JsonProperty entry in doc.RootElement.EnumerateObject())
                 if (ReadValue(entry) is object value) loaded[entry.Name] = value;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // What the reader throws for a file's content: JsonException, and InvalidOperationException for
+        // a name that is half of a surrogate pair (valid JSON, but no text to compare in the check for
+        // a key given twice).
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            string? aside = DamagedFile.KeepAside(_path, _time, _log.Error);
+            string? aside = DamagedFile.KeepAsideForOwner(_path, _time, _log.Error);
             _log.Error($"settings file {_path} cannot be read ({LogText.Printable(e.Message)}); starting from defaults, "
                 + (aside != null ? $"kept as {Path.GetFileName(aside)}" : "and it could not be moved aside"));
             return;
@@ -124,9 +131,12 @@ public sealed class FileSettings : MemorySettings
         return null;
     }
 
-    public override void Save()
+    public override void Save() => TrySave();
+
+    /// <summary>Writes changed values; false (and logged) when they could not be written.</summary>
+    public bool TrySave()
     {
-        if (!Dirty && File.Exists(_path)) return;
+        if (!Dirty && File.Exists(_path)) return true;
         var obj = new JsonObject();
         foreach (var (key, value) in Values)
         {
@@ -140,7 +150,7 @@ public sealed class FileSettings : MemorySettings
             };
             if (typed != null) obj[key] = typed;
         }
-        string temp = _path + ".tmp";
+        string temp = TempPath;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
@@ -153,6 +163,7 @@ public sealed class FileSettings : MemorySettings
             }
             File.Move(temp, _path, overwrite: true);
             Dirty = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -160,6 +171,7 @@ public sealed class FileSettings : MemorySettings
             // A full disk fails half-way: the partial file only takes room.
             try { File.Delete(temp); }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            return false;
         }
     }
 }

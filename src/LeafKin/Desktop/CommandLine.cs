@@ -50,6 +50,10 @@ public static partial class CommandLine
         leafkin settings set KEY VALUE     store a setting: a whole number (12, -3) is stored as an int,
                                            a decimal (0.5, 1e3) as a float, anything else as a string;
                                            the game must be closed (while it runs, this says so and ends)
+        leafkin settings set highscore_token -
+                                           read the highscore token from standard input (at a terminal it is
+                                           not shown as it is typed), so that it stays out of the process list
+                                           and the shell's history; a token given as VALUE works too
         leafkin ... -- OPERAND ...         everything after -- is an operand, even when it begins with '-'
                                            (settings set -- greeting --hello)
         leafkin icons write DIR            draw the icon into DIR: PNG at 16 … 512 px, .ico and .icns

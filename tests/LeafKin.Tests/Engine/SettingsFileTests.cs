@@ -58,6 +58,9 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("""[{"TutorialDone": {"int": 1}}]""")]
     [InlineData("""{"TutorialDone": {"int": 1}""")]
     [InlineData("\u00ff\u00fe not text")]
+    // Half of a surrogate pair as a name: valid JSON, but the check for a key given twice cannot read it.
+    [InlineData("""{"\udc00": {"int": 1}}""")]
+    [InlineData("""{"TutorialDone": {"\ud800": 1}}""")]
     public void A_file_that_cannot_be_loaded_is_kept_aside_and_the_defaults_are_used(string text)
     {
         byte[] bytes = text.StartsWith('\u00ff') ? new byte[] { 0xFF, 0xFE, 0xC3, 0x28 } : Encoding.UTF8.GetBytes(text);
@@ -69,6 +72,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(kept));
         Assert.False(File.Exists(Path_));
         Assert.Contains(_log.Errors, e => e.Contains("cannot be read") && e.Contains("kept as " + Path.GetFileName(kept)));
+        // An older build kept the highscore token in this file: its copy is the player's alone.
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(kept));
 
         settings.SetInt("TutorialDone", 1);
         settings.Save();

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using LeafKin.Desktop;
 
 namespace LeafKin.Tests.Hosting;
 
@@ -49,7 +50,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("""{"clicks": {"int": 5}, "clicks": {"int": 6}}""", 1)]
     [InlineData("""{"clicks": {"int": 5}, "volume": {"float": 1e39}}""", 6)]
     [InlineData("""{"clicks": {"int": 5}, "volume": {"float": -1e39}}""", 6)]
-    public void A_settings_file_with_a_twice_given_key_or_an_infinite_number_starts_plays_and_quits(string settings, int clicks)
+    [InlineData("""{"clicks": {"int": 5}, "\udc00": {"int": 1}}""", 1)]
+    public void A_settings_file_that_cannot_be_read_whole_or_holds_an_infinite_number_starts_plays_and_quits(string settings, int clicks)
     {
         File.WriteAllText(Path.Combine(_folder, "settings.json"), settings);
         Assert.Equal(0, Run("--headless", "--script", Script("tap playButton\n"), "--data-dir", _folder));
@@ -59,6 +61,71 @@ public sealed class ProgramTests : IDisposable
         // The settings are read on another thread; what they say still reaches the log.
         string log = File.ReadAllText(Path.Combine(_folder, "leafkin.log"));
         Assert.Contains(clicks == 1 ? "settings file" : "settings: 'volume' holds no float in range", log);
+    }
+
+    [Theory]
+    [InlineData("settings.json", "clicks", """{"clicks": {"int": 5}, "\udc00": {"int": 1}}""", "3")]
+    [InlineData("secrets.json", "highscore_token", """{"highscore_token": "old", "\udc00": "x"}""", "(hidden)")]
+    public void Settings_get_and_set_go_on_past_a_file_that_cannot_be_read_and_keep_it_aside(string file, string key, string damaged, string shown)
+    {
+        string path = Path.Combine(_folder, file);
+        File.WriteAllText(path, damaged);
+        Assert.Equal(1, Run("--data-dir", _folder, "settings", "get", key));
+        Assert.Contains($"no stored {(file == "secrets.json" ? "secret" : "setting")} '{key}'", _err.ToString());
+
+        File.WriteAllText(path, damaged);
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", key, "3"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", key));
+        Assert.EndsWith(shown, _out.ToString().Trim());
+        // Each damaged copy kept, none written over.
+        Assert.Equal(2, Directory.GetFiles(_folder, file + ".corrupt-*").Length);
+    }
+
+    // A temporary file in the way of the write stands in for a read-only folder, which root (the
+    // account that runs the tests in a container) can still write into.
+    [Theory]
+    [InlineData("settings.json.tmp", "volume", "1")]
+    [InlineData("secrets.json.tmp", "highscore_token", "tok-5")]
+    public void A_setting_that_cannot_be_written_exits_1_and_says_why(string inTheWay, string key, string value)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, inTheWay, "held"));
+        Assert.Equal(1, Run("--data-dir", _folder, "settings", "set", key, value));
+        Assert.Equal("", _out.ToString());
+        Assert.Contains(inTheWay, _err.ToString());
+        Assert.Contains($"'{key}'", _err.ToString());
+    }
+
+    [Fact]
+    public void A_start_removes_the_temporary_files_a_killed_write_of_the_settings_or_secrets_left()
+    {
+        File.WriteAllText(Path.Combine(_folder, "settings.json"), """{"clicks": {"int": 5}}""");
+        File.WriteAllText(Path.Combine(_folder, "settings.json.tmp"), """{"clicks": {"in""");
+        File.WriteAllText(Path.Combine(_folder, "secrets.json.tmp"), """{"highscore_to""");
+        Assert.Equal(0, Run("--headless", "--script", Script("tap playButton\n"), "--data-dir", _folder));
+        Assert.False(File.Exists(Path.Combine(_folder, "settings.json.tmp")));
+        Assert.False(File.Exists(Path.Combine(_folder, "secrets.json.tmp")));
+        Assert.Equal(0, Run("settings", "get", "clicks", "--data-dir", _folder));
+        Assert.Equal("6", _out.ToString().Trim());
+        string log = File.ReadAllText(Path.Combine(_folder, "leafkin.log"));
+        Assert.Contains("settings.json.tmp, left by a write that did not finish, was removed", log);
+        Assert.Contains("secrets.json.tmp, left by a write that did not finish, was removed", log);
+    }
+
+    [Theory]
+    [InlineData("tok-8Kd2-typed\n", 0, "tok-8Kd2-typed")]
+    [InlineData("tok-8Kd2-piped", 0, "tok-8Kd2-piped")]
+    [InlineData("", 1, "old")]
+    [InlineData("\n", 1, "old")]
+    public void Settings_set_reads_a_secret_given_as_a_dash_from_standard_input(string input, int exit, string stored)
+    {
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "highscore_token", "old"));
+        _out.GetStringBuilder().Clear();
+        string[] args = ["--data-dir", _folder, "settings", "set", "highscore_token", "-"];
+        Assert.Equal(exit, LeafKin.Program.Run(args, new StringReader(input), _out, _err, _ => Boot));
+        Assert.Equal(stored, Secrets.Read(_folder, "highscore_token", new MemoryLog()));
+        Assert.DoesNotContain("tok-8Kd2", _out.ToString() + _err.ToString());
+        if (exit == 0) Assert.Contains("highscore_token = (hidden)", _out.ToString());
+        else Assert.Contains("no 'highscore_token' was given on standard input", _err.ToString());
     }
 
     /// <summary>The real game, started as the program starts it, on a fresh folder past its tutorial: plant the first seed, hold the water button, write the tree.</summary>
@@ -141,6 +208,7 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(0, Run("--help"));
         Assert.Contains("leafkin settings set KEY VALUE", _out.ToString());
+        Assert.Contains("leafkin settings set highscore_token -", _out.ToString());
         Assert.Equal(2, Run("--size", "big"));
         Assert.Contains("--size needs WIDTHxHEIGHT", _err.ToString());
     }
