@@ -54,7 +54,8 @@ public sealed class FacebookController : Component, IAppEvents
     public void GetPicture(string id, Action<GraphResult> callback) =>
         Get("/" + Uri.EscapeDataString(id) + "/picture?type=square&height=128&width=128", callback);
 
-    public void ProfileCallback(GraphResult result) => App.Log.Info(result.Error ?? result.RawResult ?? "");
+    /// <summary>Writes the answer to the log, escaped: it is the service's text.</summary>
+    public void ProfileCallback(GraphResult result) => App.Log.Info(LogText.Printable(result.Error ?? result.RawResult ?? ""));
 
     void Get(string path, Action<GraphResult> callback)
     {

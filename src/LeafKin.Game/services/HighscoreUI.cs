@@ -5,11 +5,16 @@ namespace LeafKin.Game;
 
 /// <summary>
 /// The friends' highscores: a login panel until the player is logged in, then the table of scores
-/// in the order the service gives them, each row asking for its friend's picture.
+/// in the order the service gives them, each row asking for its friend's picture. What the service
+/// sends is outside text: it is quoted in the log only through <see cref="LogText.Printable"/>.
 /// </summary>
 public sealed class HighscoreUI : GenericDialog
 {
     public const string NotLoggedIn = "NOT ERROR BUT NOT LOGGED IN";
+    /// <summary>The rows the table holds, as many as the score request asks for; an answer with more is cut there.</summary>
+    public const int ShownRows = 10;
+    /// <summary>The longest name or score a row shows: a longer one is cut, so that one row cannot cost much to lay out and draw.</summary>
+    public const int ShownChars = 64;
 
     public Node? loginPanel;
     public Node? scoreTablePanel;
@@ -46,7 +51,7 @@ public sealed class HighscoreUI : GenericDialog
     public void AuthCallback(LoginResult result)
     {
         if (Gone) return;
-        if (result.Error != null) App.Log.Info(result.Error);
+        if (result.Error != null) App.Log.Info(LogText.Printable(result.Error));
         else if (Facebook?.IsLoggedIn() != true) App.Log.Info(NotLoggedIn);
         else Facebook.GetScore(ScoreCallback);
     }
@@ -56,7 +61,7 @@ public sealed class HighscoreUI : GenericDialog
         if (Gone) return;
         if (result.Error != null)
         {
-            App.Log.Info(result.Error);
+            App.Log.Info(LogText.Printable(result.Error));
             return;
         }
         loginPanel?.SetActive(false);
@@ -66,8 +71,11 @@ public sealed class HighscoreUI : GenericDialog
             App.Log.Warning("the highscore answer has no \"data\" list; no scores to show");
             return;
         }
+        if (data.Count > ShownRows)
+            App.Log.Info($"the highscore answer holds {data.Count} entries where {ShownRows} were asked for; the first {ShownRows} are read");
         int position = 1;
-        foreach (JsonNode? element in data)
+        // Only the entries the table can show are read: no row and no picture request for the rest.
+        foreach (JsonNode? element in data.Take(ShownRows))
         {
             if (element?["user"] is not JsonObject user || Text(element["score"]) is not { } score || Text(user["name"]) is not { } name)
             {
@@ -79,20 +87,39 @@ public sealed class HighscoreUI : GenericDialog
             rowsParent.AddChild(item.Node);
             item.Node.Name = "highscore/" + position.ToString(CultureInfo.InvariantCulture);
             item.Node.AnchoredPosition = Vector2.Zero;
-            item.Init(position.ToString(CultureInfo.InvariantCulture), score, name);
+            name = Shown(name);
+            item.Init(position.ToString(CultureInfo.InvariantCulture), Shown(score), name);
             position++;
             if (Text(user["id"]) is { Length: > 0 } id) Facebook?.GetPicture(id, item.SetPicture);
-            else App.Log.Info($"highscore of {name} has no user id; the default picture stays");
+            else App.Log.Info($"highscore of {LogText.Printable(name)} has no user id; the default picture stays");
         }
     }
 
-    /// <summary>A JSON value as the text shown: strings as they are, numbers as written.</summary>
-    static string? Text(JsonNode? node) => node switch
+    static string Shown(string text)
     {
-        JsonValue v when v.TryGetValue(out string? s) => s,
-        JsonValue v => v.ToJsonString(),
-        _ => null,
-    };
+        if (text.Length <= ShownChars) return text;
+        int cut = char.IsHighSurrogate(text[ShownChars - 1]) ? ShownChars - 1 : ShownChars;
+        return text[..cut] + "…";
+    }
+
+    /// <summary>A JSON value as the text shown: strings as they are, numbers as written; null for a string that is no text.</summary>
+    static string? Text(JsonNode? node)
+    {
+        try
+        {
+            return node switch
+            {
+                JsonValue v when v.TryGetValue(out string? s) => s,
+                JsonValue v => v.ToJsonString(),
+                _ => null,
+            };
+        }
+        catch (InvalidOperationException)
+        {
+            // Half of a surrogate pair ("\udc00"): valid JSON, but no text.
+            return null;
+        }
+    }
 }
 
 /// <summary>One row of the highscores: the position, the friend's picture, name and score.</summary>
@@ -116,7 +143,7 @@ public sealed class HighscoreListItem : Component
         if (Node.IsDestroyedOrPending || avatar == null) return;
         if (result.Picture is not { } picture)
         {
-            if (result.Error != null) App.Log.Info($"a friend's picture did not load: {result.Error}");
+            if (result.Error != null) App.Log.Info($"a friend's picture did not load: {LogText.Printable(result.Error)}");
             return;
         }
         avatar.Sprite = ServicesArt.AvatarSprite(picture);

@@ -86,7 +86,7 @@ public static class ServicesTemplates
         table.AnchoredPosition = new Vector2(0, -70);
         UI.Label(table, "caption", null, 38, new Vector2(0, 630), new Vector2(800, 56), Palette.Ink.WithAlpha(0.7f)).Localized("Highscores.caption");
         Node rows = table.Child("rows");
-        rows.SizeDelta = new Vector2(RowSize.X, RowSize.Y * 10 + 80);
+        rows.SizeDelta = new Vector2(RowSize.X, RowSize.Y * HighscoreUI.ShownRows + 80);
         rows.AnchoredPosition = new Vector2(0, -30);
         rows.AddComponent(new RowLayout { perRow = 1, cell = RowSize + new Vector2(0, 8) });
         ui.scoreTablePanel = table;

@@ -8,22 +8,29 @@ namespace LeafKin.Desktop;
 /// <summary>
 /// Reads friends' scores and pictures from a social-graph style web service: GETs of paths under a
 /// base address, with the access token in the request's authorisation header (never in the address,
-/// so it cannot reach a log). Answers are limited in size and time; a picture must be a PNG or JPEG.
+/// so it cannot reach a log). Each answer is limited in size, and in time from the request to its last
+/// byte; a picture must be a PNG or JPEG, and only a few pictures are asked for at once.
 /// </summary>
 public sealed class HighscoreClient : IDisposable
 {
     public const int MaxJsonBytes = 256 * 1024;
     public const int MaxPictureBytes = 512 * 1024;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(8);
+    /// <summary>Pictures asked for at the same time; the others wait for a free place before their time starts.</summary>
+    public const int PicturesAtOnce = 3;
 
     readonly HttpClient _http;
     readonly Uri _base;
+    readonly TimeSpan _timeout;
+    readonly SemaphoreSlim _pictures = new(PicturesAtOnce);
 
     public HighscoreClient(Uri baseAddress, string token, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
     {
         _base = baseAddress.AbsoluteUri.EndsWith('/') ? baseAddress : new Uri(baseAddress.AbsoluteUri + "/");
         _http = handler == null ? new HttpClient() : new HttpClient(handler);
-        _http.Timeout = timeout ?? DefaultTimeout;
+        // The client's own limit ends at the headers; ours runs over the whole answer.
+        _http.Timeout = Timeout.InfiniteTimeSpan;
+        _timeout = timeout ?? DefaultTimeout;
         _http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
     }
 
@@ -38,12 +45,29 @@ public sealed class HighscoreClient : IDisposable
         var address = new Uri(_base, path.TrimStart('/'));
         if (!address.AbsoluteUri.StartsWith(_base.AbsoluteUri, StringComparison.Ordinal)) return GraphResult.Failed("the request leaves the service's address");
         bool picture = address.AbsolutePath.EndsWith("/picture", StringComparison.Ordinal);
+        if (!picture) return await Exchange(address, false).ConfigureAwait(false);
+        await _pictures.WaitAsync().ConfigureAwait(false);
         try
         {
-            using HttpResponseMessage response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            return await Exchange(address, true).ConfigureAwait(false);
+        }
+        finally
+        {
+            _pictures.Release();
+        }
+    }
+
+    async Task<GraphResult> Exchange(Uri address, bool picture)
+    {
+        int limit = picture ? MaxPictureBytes : MaxJsonBytes;
+        // A server that sends its headers at once and then a byte now and then is cut here too.
+        using var time = new CancellationTokenSource(_timeout);
+        try
+        {
+            using HttpResponseMessage response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, time.Token).ConfigureAwait(false);
             if (response.StatusCode != HttpStatusCode.OK) return GraphResult.Failed($"the highscore service answered {(int)response.StatusCode} {response.ReasonPhrase}");
-            byte[]? body = await ReadLimited(response, picture ? MaxPictureBytes : MaxJsonBytes).ConfigureAwait(false);
-            if (body == null) return GraphResult.Failed($"the highscore service's answer is larger than {(picture ? MaxPictureBytes : MaxJsonBytes)} bytes");
+            byte[]? body = await ReadLimited(response, limit, time.Token).ConfigureAwait(false);
+            if (body == null) return GraphResult.Failed($"the highscore service's answer is larger than {limit} bytes");
             if (picture)
             {
                 var (avatar, error) = AvatarDecoder.Decode(body);
@@ -57,9 +81,13 @@ public sealed class HighscoreClient : IDisposable
         {
             return GraphResult.Failed("the highscore service's answer is not JSON");
         }
-        catch (TaskCanceledException)
+        catch (Exception e) when (time.IsCancellationRequested && e is OperationCanceledException or IOException or HttpRequestException)
         {
-            return GraphResult.Failed($"the highscore service did not answer within {_http.Timeout.TotalSeconds:0} s");
+            return GraphResult.Failed($"the highscore service did not answer within {_timeout.TotalSeconds:0} s");
+        }
+        catch (OperationCanceledException)
+        {
+            return GraphResult.Failed("the highscore request was cancelled: the game is closing");
         }
         catch (HttpRequestException e)
         {
@@ -71,14 +99,14 @@ public sealed class HighscoreClient : IDisposable
         }
     }
 
-    static async Task<byte[]?> ReadLimited(HttpResponseMessage response, int limit)
+    static async Task<byte[]?> ReadLimited(HttpResponseMessage response, int limit, CancellationToken cancel)
     {
         if (response.Content.Headers.ContentLength > limit) return null;
-        await using Stream stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        await using Stream stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
-        while ((read = await stream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
         {
             if (buffer.Length + read > limit) return null;
             buffer.Write(chunk, 0, read);
@@ -86,5 +114,6 @@ public sealed class HighscoreClient : IDisposable
         return buffer.ToArray();
     }
 
+    // The gate of the pictures is left to the collector: pictures still waiting or under way release it after this.
     public void Dispose() => _http.Dispose();
 }

@@ -8,7 +8,7 @@ namespace LeafKin.Tests.Services;
 public sealed class HighscoreTests : IDisposable
 {
     const string Token = "tok-7Hq9-secret-4411";
-    const string Scores = "/graph/app/scores?fields=score,user.limit(10)";
+    internal const string Scores = "/graph/app/scores?fields=score,user.limit(10)";
     static string PicturePath(string id) => $"/graph/{id}/picture?type=square&height=128&width=128";
 
     readonly LoopbackServer _server = new();
@@ -121,7 +121,7 @@ public sealed class HighscoreTests : IDisposable
         Assert.Equal(Token, Secrets.Read(game.Folder, DesktopSocialNetwork.TokenKey, game.Log));
     }
 
-    MainGame Game(string? address, out DesktopSocialNetwork social)
+    internal static MainGame Game(string? address, out DesktopSocialNetwork social, TimeSpan? timeout = null)
     {
         var game = new MainGame();
         if (address != null)
@@ -129,13 +129,13 @@ public sealed class HighscoreTests : IDisposable
             game.App.Settings.SetString(DesktopSocialNetwork.ServiceKey, address);
             game.App.Settings.SetString(DesktopSocialNetwork.TokenKey, Token);
         }
-        social = new DesktopSocialNetwork(game.App.Settings, game.Log, game.Folder, timeout: TimeSpan.FromSeconds(15));
+        social = new DesktopSocialNetwork(game.App.Settings, game.Log, game.Folder, timeout: timeout ?? TimeSpan.FromSeconds(15));
         game.App.SetService<ISocialNetwork>(social);
         social.Init();
         return game;
     }
 
-    static HighscoreUI Open(MainGame game)
+    internal static HighscoreUI Open(MainGame game)
     {
         game.Tap(game.Host.Find("settingsButton"));
         game.Seconds(0.6f);
@@ -145,7 +145,7 @@ public sealed class HighscoreTests : IDisposable
     }
 
     /// <summary>Runs frames while the loopback server answers, for at most 15 s of real time.</summary>
-    static bool Settle(MainGame game, Func<bool> done)
+    internal static bool Settle(MainGame game, Func<bool> done)
     {
         var until = DateTime.UtcNow.AddSeconds(15);
         while (!done() && DateTime.UtcNow < until)
@@ -154,6 +154,109 @@ public sealed class HighscoreTests : IDisposable
             game.Run();
         }
         return done();
+    }
+
+    /// <summary>An answer of <paramref name="rows"/> friends named "Friend 1" and on, with ids 1 and on.</summary>
+    internal static string Friends(int rows)
+    {
+        var json = new StringBuilder("{\"data\":[");
+        for (int i = 1; i <= rows; i++)
+            json.Append(System.Globalization.CultureInfo.InvariantCulture, $"{(i > 1 ? "," : "")}{{\"score\":{100_000 - i},\"user\":{{\"id\":\"{i}\",\"name\":\"Friend {i}\"}}}}");
+        return json.Append("]}").ToString();
+    }
+
+    internal const int ThousandsOfRows = 4213;
+    const string ForgedName = "x\n2027-01-01T00:00:00.0000000Z [error] FORGED";
+
+    public enum Hostile { ThousandsOfRows, SlowPictures, SlowBody, ForgedNames, LongTexts }
+
+    [Theory]
+    [InlineData(Hostile.ThousandsOfRows)]
+    [InlineData(Hostile.SlowPictures)]
+    [InlineData(Hostile.SlowBody)]
+    [InlineData(Hostile.ForgedNames)]
+    [InlineData(Hostile.LongTexts)]
+    public void A_hostile_service_costs_the_screen_no_more_than_its_rows_its_time_and_a_plain_log(Hostile c)
+    {
+        TimeSpan limit = TimeSpan.FromSeconds(c == Hostile.SlowBody ? 1 : 15);
+        switch (c)
+        {
+            case Hostile.ThousandsOfRows:
+                string rows = Friends(ThousandsOfRows);
+                Assert.InRange(Encoding.UTF8.GetByteCount(rows), HighscoreClient.MaxJsonBytes * 3 / 4, HighscoreClient.MaxJsonBytes);
+                _server.Json(Scores, rows);
+                break;
+            case Hostile.SlowPictures:
+                _server.Json(Scores, Friends(HighscoreUI.ShownRows));
+                _server.Otherwise = new(200, Png(), TimeSpan.FromMilliseconds(100), "image/png");
+                break;
+            case Hostile.SlowBody:
+                // Headers at once, then 200 bytes at one every 50 ms: 10 s when nothing cuts it.
+                _server.Answers[Scores] = new(200, Encoding.UTF8.GetBytes(ThreeFriends.PadRight(200)), ByteEvery: TimeSpan.FromMilliseconds(50));
+                break;
+            case Hostile.ForgedNames:
+                // A line break inside a name, and one between the tokens of the answer (which is still JSON);
+                // before them a name that is half of a surrogate pair, which is no text.
+                _server.Json(Scores, "{\"data\":[{\"score\":9,\"user\":{\"id\":\"5\",\"name\":\"\\udc00\"}},{\"score\":7,\"user\":{\"name\":"
+                    + System.Text.Json.JsonSerializer.Serialize(ForgedName) + "}}],\"x\":\n\"2027-01-01T00:00:00.0000000Z [error] FORGED TOO\"}");
+                break;
+            case Hostile.LongTexts:
+                _server.Json(Scores, $"{{\"data\":[{{\"score\":{new string('9', 50_000)},\"user\":{{\"id\":\"1\",\"name\":\"{new string('W', 200_000)}\"}}}}]}}");
+                break;
+        }
+        using MainGame game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social, limit);
+        using (social)
+        {
+            var facebook = (FacebookController)game.Game.facebook!;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            HighscoreUI ui = Open(game);
+            if (c == Hostile.ForgedNames) facebook.GetScore(facebook.ProfileCallback);
+            int asked = c switch { Hostile.SlowBody => 1, Hostile.ForgedNames or Hostile.LongTexts => 2, _ => 1 + HighscoreUI.ShownRows };
+            Assert.True(Settle(game, () => _server.Asked.Count >= asked && facebook.Waiting == 0));
+            TimeSpan took = clock.Elapsed;
+            game.Seconds(0.5f);
+            HighscoreListItem[] shown = ui.rowsParent!.Children.Select(n => n.GetComponent<HighscoreListItem>()!).ToArray();
+            string[] pictures = _server.Asked.Select(a => a.path).Where(p => p.Contains("/picture", StringComparison.Ordinal)).ToArray();
+
+            switch (c)
+            {
+                case Hostile.ThousandsOfRows:
+                    // The first ten in the order given, a picture asked for each of them and for no other.
+                    Assert.Equal(Enumerable.Range(1, 10).Select(i => ((string?)$"{i}", (string?)$"Friend {i}")), shown.Select(r => (r.position!.Text, r.name!.Text)));
+                    Assert.Equal(Enumerable.Range(1, 10).Select(i => PicturePath($"{i}")).Order(), pictures.Order());
+                    Assert.True(game.Log.Contains($"holds {ThousandsOfRows} entries where 10 were asked for"));
+                    break;
+                case Hostile.SlowPictures:
+                    Assert.InRange(_server.MostInFlight, 1, HighscoreClient.PicturesAtOnce);
+                    Assert.Equal(10, pictures.Length);
+                    Assert.All(shown, r => Assert.Equal("avatar/picture", r.avatar!.Sprite!.Name));
+                    break;
+                case Hostile.SlowBody:
+                    // Cut while the body came in, at the limit and not when it ended.
+                    Assert.InRange(_server.Trickled, 1, 100);
+                    Assert.InRange(took, limit, limit + TimeSpan.FromSeconds(3));
+                    Assert.True(game.Log.Contains("did not answer within 1 s"));
+                    Assert.Empty(shown);
+                    break;
+                case Hostile.ForgedNames:
+                    Assert.Equal(("1", ForgedName), (Assert.Single(shown).position!.Text, shown[0].name!.Text));
+                    Assert.True(game.Log.Contains("left out"));
+                    Assert.True(game.Log.Contains(@"highscore of x\u000A2027-01-01T00:00:00.0000000Z [error] FORGED has no user id"));
+                    Assert.True(game.Log.Contains(@"\u000A""2027-01-01T00:00:00.0000000Z [error] FORGED TOO"));
+                    break;
+                case Hostile.LongTexts:
+                    // Cut to what a row can show, so that the row is cheap to lay out and draw.
+                    Assert.Equal((new string('W', HighscoreUI.ShownChars) + "…", new string('9', HighscoreUI.ShownChars) + "…"), (Assert.Single(shown).name!.Text, shown[0].score!.Text));
+                    break;
+            }
+            // Whatever the service sent, each entry is one line of the log file.
+            var file = new MemoryStream();
+            using (var log = new ConsoleLog("leafkin.log", console: TextWriter.Null, openAppend: _ => file))
+                foreach ((LogLevel level, string message) in game.Log.Entries) ((ILog)log).Write(level, message);
+            string[] lines = Encoding.UTF8.GetString(file.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(game.Log.Entries.Count, lines.Length);
+            Assert.DoesNotContain(lines, l => l.StartsWith("2027-01-01T00:00:00.0000000Z", StringComparison.Ordinal));
+        }
     }
 
     [Fact]

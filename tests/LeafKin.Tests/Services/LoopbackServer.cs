@@ -4,15 +4,26 @@ using System.Net.Sockets;
 
 namespace LeafKin.Tests.Services;
 
-/// <summary>A web server on the loopback address that answers each path as the test says and records what it was asked.</summary>
+/// <summary>
+/// A web server on the loopback address that answers each path as the test says and records what it was
+/// asked, how many requests it held at once and how much of a trickled body it sent.
+/// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
-    public sealed record Answer(int Status, byte[] Body, TimeSpan Delay = default, string ContentType = "application/json");
+    /// <param name="Delay">Before the headers.</param>
+    /// <param name="ByteEvery">When set, the headers go at once and the body follows one byte at a time at this pace.</param>
+    public sealed record Answer(int Status, byte[] Body, TimeSpan Delay = default, string ContentType = "application/json", TimeSpan ByteEvery = default);
 
     readonly HttpListener _listener = new();
     readonly CancellationTokenSource _stop = new();
     public readonly ConcurrentDictionary<string, Answer> Answers = new(StringComparer.Ordinal);
     public readonly ConcurrentQueue<(string path, string? authorization)> Asked = new();
+    /// <summary>The answer to a path with none of its own.</summary>
+    public Answer Otherwise { get; set; } = new(404, "{\"error\":\"no such path\"}"u8.ToArray());
+    int _inFlight, _mostInFlight, _trickled;
+    public int MostInFlight => Volatile.Read(ref _mostInFlight);
+    /// <summary>Bytes of trickled bodies sent so far.</summary>
+    public int Trickled => Volatile.Read(ref _trickled);
 
     public Uri Address { get; }
 
@@ -48,16 +59,44 @@ internal sealed class LoopbackServer : IDisposable
     {
         string path = context.Request.Url!.PathAndQuery;
         Asked.Enqueue((path, context.Request.Headers["Authorization"]));
-        Answer answer = Answers.TryGetValue(path, out Answer? a) ? a : new Answer(404, "{\"error\":\"no such path\"}"u8.ToArray());
+        Answer answer = Answers.TryGetValue(path, out Answer? a) ? a : Otherwise;
+        int inFlight = Interlocked.Increment(ref _inFlight);
+        for (int most = _mostInFlight; inFlight > most; most = _mostInFlight) Interlocked.CompareExchange(ref _mostInFlight, inFlight, most);
+        bool held = true;
+        // Let go before the last bytes, so a client that asks again the moment it has them is not counted twice.
+        void LetGo()
+        {
+            if (held) Interlocked.Decrement(ref _inFlight);
+            held = false;
+        }
         try
         {
             if (answer.Delay > TimeSpan.Zero) await Task.Delay(answer.Delay, _stop.Token);
             context.Response.StatusCode = answer.Status;
             context.Response.ContentType = answer.ContentType;
-            await context.Response.OutputStream.WriteAsync(answer.Body, _stop.Token);
+            if (answer.ByteEvery > TimeSpan.Zero)
+            {
+                context.Response.ContentLength64 = answer.Body.Length;
+                for (int i = 0; i < answer.Body.Length; i++)
+                {
+                    await context.Response.OutputStream.WriteAsync(answer.Body.AsMemory(i, 1), _stop.Token);
+                    await context.Response.OutputStream.FlushAsync(_stop.Token);
+                    Interlocked.Increment(ref _trickled);
+                    await Task.Delay(answer.ByteEvery, _stop.Token);
+                }
+            }
+            else
+            {
+                LetGo();
+                await context.Response.OutputStream.WriteAsync(answer.Body, _stop.Token);
+            }
             context.Response.Close();
         }
         catch (Exception e) when (e is HttpListenerException or OperationCanceledException or ObjectDisposedException or IOException) { }
+        finally
+        {
+            LetGo();
+        }
     }
 
     public void Dispose()
