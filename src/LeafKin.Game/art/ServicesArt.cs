@@ -157,13 +157,18 @@ public static class ServicesArt
         c.PopTint();
     });
 
+    public const float HeroCorner = 40;
+
     /// <summary>The hero picture of the maker's other game: a rock pool at low tide with its shy crab.</summary>
     public static void PaintTidePool(ICanvas c, Rect r)
     {
-        c.FillRoundRectGradient(r, 40, Color.FromHex("#BDE6F8"), Color.FromHex("#FFE9C7"));
+        c.FillRoundRectGradient(r, HeroCorner, Color.FromHex("#BDE6F8"), Color.FromHex("#FFE9C7"));
         c.FillCircle(new Vector2(r.xMax - 150, r.yMax - 120), 70, Palette.GoldLight);
-        // Sand, then the pool with its rim of rocks.
-        c.FillEllipse(new Vector2(r.center.X, r.y + 150), new Vector2(r.width * 0.52f, 150), Palette.Sand);
+        // Sand, kept inside the card's rounded corners: a band along its foot with a mound in the middle,
+        // then the pool with its rim of rocks.
+        c.FillRoundRect(new Rect(r.x, r.y, r.width, 100), HeroCorner, Palette.Sand);
+        c.FillRect(new Rect(r.x, r.y + HeroCorner, r.width, 150 - HeroCorner), Palette.Sand);
+        c.FillEllipse(new Vector2(r.center.X, r.y + 150), new Vector2(r.width * 0.48f, 150), Palette.Sand);
         var pool = new Vector2(r.center.X, r.y + 170);
         c.FillEllipse(pool, new Vector2(380, 120), Palette.Outline(Palette.Water));
         c.FillEllipse(pool, new Vector2(366, 108), Palette.Water);

@@ -111,6 +111,8 @@ public sealed class ConsumablesController : Component
     public Func<ConsumableListItemUI>? rowTemplate;
     public Func<Node>? addMoreTemplate;
     public Node? addMoreGO;
+    /// <summary>Says what would fill the tab, shown while no consumable is held.</summary>
+    public Node? emptyNote;
     /// <summary>The tab button to the crafts (the tutorial switches its interactivity).</summary>
     public Button? craftsButton;
     public List<ConsumableListItemUI>? items;
@@ -180,7 +182,7 @@ public sealed class ConsumablesController : Component
     void LayOut()
     {
         if (content == null) return;
-        int i = 0;
+        int i = 0, owned = 0;
         foreach (Node child in content.Children)
         {
             if (child.IsDestroyedOrPending || !child.ActiveSelf) continue;
@@ -189,9 +191,11 @@ public sealed class ConsumablesController : Component
             child.Pivot = new Vector2(0.5f, 1f);
             child.AnchoredPosition = new Vector2((col - (perRow - 1) / 2f) * cell.X, -row * cell.Y);
             i++;
+            if (child != addMoreGO) owned++;
         }
         int rows = (i + perRow - 1) / perRow;
         content.SizeDelta = content.SizeDelta with { Y = rows * cell.Y };
+        emptyNote?.SetActive(initialized && owned == 0);
     }
 }
 

@@ -67,6 +67,9 @@ public static class CraftingTemplates
         items.list = itemList;
         items.rowTemplate = () => Item(app);
         items.addMoreTemplate = () => CraftMore(app);
+        // Beside the craft-more tile, which is all the tab holds while no treat is owned.
+        float firstRow = ListHeight / 2 - Gap - ItemSize.Y / 2;
+        items.emptyNote = UI.EmptyNote(app, itemList, "emptyNote", "icon/bowl", "Crafts.items_empty", new Vector2(items.cell.X / 2, firstRow), new Vector2(2 * items.cell.X - 30, ItemSize.Y));
         itemList.AddComponent(items);
         itemList.SetActive(false);
 
@@ -353,6 +356,7 @@ public static class CraftingTemplates
         (_, Node content) = UI.ScrollingList(panel, "list", new Vector2(880, 860), new Vector2(0, -40), 840, Gap);
         ui.content = content;
         ui.rowTemplate = () => EffectRow(app);
+        ui.emptyNote = UI.EmptyNote(app, panel, "emptyNote", "icon/potion", "Effects.empty", new Vector2(0, 160), new Vector2(780, 380));
 
         ui.itemsButton = UI.TextButton(app, panel, "itemsButton", UiArt.GreenButton, "Effects.my_items", new Vector2(0, -590), new Vector2(460, 120), null).GetComponent<Button>();
         ui.trans = panel;

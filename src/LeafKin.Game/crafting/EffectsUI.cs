@@ -16,6 +16,8 @@ public sealed class EffectsUI : Component
     public Node? budsEffectImage, coinsEffectImage;
     public Func<EffectListItemUI>? rowTemplate;
     public Node? content;
+    /// <summary>Says what would fill the list, shown while no consumable is in use.</summary>
+    public Node? emptyNote;
     public Button? itemsButton;
     public Animator? anim;
 
@@ -50,6 +52,7 @@ public sealed class EffectsUI : Component
             }
         }
         if (content != null) SeedUI.LayOutRows(content);
+        emptyNote?.SetActive(index == 0);
         Indicator(coinsEffectImage, coins, coinsEffectOn, coinsEffectOff);
         Indicator(budsEffectImage, buds, budsEffectOn, budsEffectOff);
         if (itemsButton != null) itemsButton.onClick = OpenItems;

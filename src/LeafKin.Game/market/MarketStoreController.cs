@@ -14,6 +14,8 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     public Node? buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton, newTag;
     public ImageTab? potsTab, postersTab, stuffTab;
     public Node? itemNameText, waterInfoText, coinText, ticketText;
+    /// <summary>The buy control's pair: buys with the tickets that <see cref="ticketText"/> shows.</summary>
+    public Node? ticketPriceButton;
     /// <summary>Says why no control is shown for the item: it is in use, or its level is not reached yet.</summary>
     public Node? inUseNote;
     public int currentPotIndex, currentBackgroundIndex, currentAccIndex;
@@ -35,7 +37,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     ImageTab?[]? _tabs;
     Node?[]? _controls;
     /// <summary>The controls of the bottom card, one of which shows for an item that can be acted on.</summary>
-    Node?[] Controls => _controls ??= [buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton];
+    Node?[] Controls => _controls ??= [buyButton, ticketPriceButton, buyWithTicketsButton, useButton, removeButton, achivementsButton];
     Pot? LivePot => Game?.LivePot;
 
     protected override void Awake() => anim ??= GetComponent<Animator>();
@@ -200,7 +202,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         if (currentPot != null && !currentPot.Equals(next)) currentPot.UnloadSprite();
         currentPotIndex = at;
         currentPot = next;
-        SetText(itemNameText, next.Name());
+        ShowName(next.Name());
         LivePot?.SetImage(next.image);
         SetText(waterInfoText, Helpers.SecondsToHumanTime(next.capacity));
         ShowPrice(next.cost);
@@ -216,7 +218,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         if (currentBackground != null && !currentBackground.Equals(next)) currentBackground.UnloadSprites();
         currentBackgroundIndex = at;
         currentBackground = next;
-        SetText(itemNameText, next.Name());
+        ShowName(next.Name());
         Game?.bgController?.Preview(next);
         ShowPrice(next.cost);
         UpdateBGsButtons();
@@ -231,7 +233,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         if (currentAccesory != null && !currentAccesory.Equals(next)) currentAccesory.UnloadSprite();
         currentAccIndex = at;
         currentAccesory = next;
-        SetText(itemNameText, next.Name());
+        ShowName(next.Name());
         Game?.accessoriesController?.PreviewAccessory(next.id);
         ShowPrice(next.cost);
         UpdateAccessoriesButtons();
@@ -245,15 +247,18 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         SetText(ticketText, tickets.ToString(CultureInfo.InvariantCulture));
     }
 
-    // A tab with nothing on offer shows no item and no button.
+    // A tab with nothing on offer shows no item, no name card and no button, and says so where the controls would be.
     void ShowNothing()
     {
         SetText(itemNameText, "");
+        itemNameText?.Parent?.SetActive(false);
         foreach (Node? n in Controls) n?.SetActive(false);
         newTag?.SetActive(false);
         unlocksAtInfoPanel?.SetActive(false);
         infoPanel?.SetActive(false);
-        inUseNote?.SetActive(false);
+        if (inUseNote == null) return;
+        inUseNote.Text = App.Localize("Store.nothing");
+        inUseNote.SetActive(true);
     }
 
     // ---- buttons ----
@@ -261,6 +266,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     public void UpdatePotsButtons()
     {
         PotButtons();
+        PairTicketPrice();
         ShowNoteWhenBare();
     }
 
@@ -320,6 +326,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     public void UpdateBGsButtons()
     {
         PosterButtons();
+        PairTicketPrice();
         ShowNoteWhenBare();
     }
 
@@ -356,6 +363,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     public void UpdateAccessoriesButtons()
     {
         AccessoryButtons();
+        PairTicketPrice();
         ShowNoteWhenBare();
     }
 
@@ -401,6 +409,9 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         }
         else newTag?.SetActive(false);
     }
+
+    /// <summary>The ticket price is the buy control's pair: it shows exactly when the buy control does.</summary>
+    void PairTicketPrice() => ticketPriceButton?.SetActive(buyButton is { ActiveSelf: true });
 
     /// <summary>The note stands where the controls are when none of them is shown.</summary>
     void ShowNoteWhenBare()
@@ -452,6 +463,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         UseCurrentItem(particles: false);
         RefreshButtons();
         buyButton?.SetActive(false);
+        PairTicketPrice();
         Game?.Save();
     }
 
@@ -540,5 +552,11 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     static void SetText(Node? label, string text)
     {
         if (label != null) label.Text = text;
+    }
+
+    void ShowName(string name)
+    {
+        SetText(itemNameText, name);
+        itemNameText?.Parent?.SetActive(true);
     }
 }

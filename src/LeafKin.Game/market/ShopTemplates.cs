@@ -113,21 +113,36 @@ public static class ShopTemplates
         UI.Image(trade, "coin", app.Sprites.Get(RewardArt.Coin), new Vector2(100), new Vector2(80, 0));
         dialog.coinsText = UI.Label(trade, "coinsText", "500", 66, new Vector2(230, 2), new Vector2(200, 90), Palette.Bark);
 
-        UI.TextButton(app, panel, "buyMissingCoins", UiArt.GreenButton, "OutOfCoins.buy", new Vector2(0, -300), new Vector2(520, 130), dialog.BuyMissingCoins);
+        // The control that spends the tickets shows how many it spends.
+        Node buy = UI.TextButton(app, panel, "buyMissingCoins", UiArt.GreenButton, "OutOfCoins.buy", new Vector2(0, -300), new Vector2(640, 130), dialog.BuyMissingCoins);
+        Node words = buy.Find("text")!;
+        words.AnchoredPosition = new Vector2(-80, words.AnchoredPosition.Y);
+        words.SizeDelta = new Vector2(440, words.SizeDelta.Y);
+        words.FontSize = 46;
+        UI.Image(buy, "ticket", app.Sprites.Get(RewardArt.Ticket), new Vector2(70), new Vector2(190, 6));
+        dialog.buyTicketsText = UI.Label(buy, "buyTicketsText", "1", 50, new Vector2(262, 6), new Vector2(90, 70), Palette.Cream);
+        dialog.buyTicketsText.TextOutline = true;
         return dialog;
     }
 
-    /// <summary>The ticket shortfall dialog, named "OutOfTicketsDialog"; its shop control is "openShopButton".</summary>
+    /// <summary>The ticket shortfall dialog, named "OutOfTicketsDialog"; its shop control is "openShopButton", its way back to the shop's packs "packsButton".</summary>
     public static OutOfTicketsDialog OutOfTickets(App app)
     {
         var dialog = new OutOfTicketsDialog();
-        (_, Node panel) = UI.Popup(app, nameof(OutOfTicketsDialog), new Vector2(860, 860), "OutOfTickets.title", dialog);
+        (_, Node panel) = UI.Popup(app, nameof(OutOfTicketsDialog), new Vector2(860, 900), "OutOfTickets.title", dialog);
+        Node missing = UI.Image(panel, "missing", app.Sprites.Get(UiArt.PanelInset), new Vector2(620, 120), new Vector2(0, 230));
+        UI.Label(missing, "caption", null, 40, new Vector2(-90, 2), new Vector2(360, 60), Palette.Bark).Localized("OutOfTickets.missing");
+        UI.Image(missing, "ticket", app.Sprites.Get(RewardArt.Ticket), new Vector2(84), new Vector2(130, 2));
+        dialog.missingText = UI.Label(missing, "missingText", "1", 54, new Vector2(230, 2), new Vector2(160, 70), Palette.Berry);
         Node pile = panel.Child("pile");
-        pile.SizeDelta = new Vector2(320, 220);
-        pile.AnchoredPosition = new Vector2(0, 150);
-        pile.Painter = (c, n) => ShopArt.TicketPile(c, n.LocalRect, 1);
-        UI.Label(panel, "text", null, 44, new Vector2(0, -40), new Vector2(720, 130), Palette.Ink).Localized("OutOfTickets.text");
-        dialog.openShopButtonGO = UI.TextButton(app, panel, "openShopButton", UiArt.PinkButton, "OutOfTickets.shop", new Vector2(0, -250), new Vector2(520, 130), dialog.OpenStore);
+        pile.SizeDelta = new Vector2(300, 190);
+        pile.AnchoredPosition = new Vector2(0, 60);
+        pile.Painter = (c, n) => ShopArt.TicketPile(c, n.LocalRect, 3);
+        // Filled by Show, which knows whether the packs are in the shop or just behind.
+        dialog.wayText = UI.Label(panel, "text", null, 42, new Vector2(0, -110), new Vector2(720, 120), Palette.Ink);
+        dialog.openShopButtonGO = UI.TextButton(app, panel, "openShopButton", UiArt.PinkButton, "OutOfTickets.shop", new Vector2(0, -290), new Vector2(520, 130), dialog.OpenStore);
+        dialog.packsButtonGO = UI.TextButton(app, panel, "packsButton", UiArt.PinkButton, "OutOfTickets.packs", new Vector2(0, -290), new Vector2(520, 130), dialog.Hide);
+        dialog.packsButtonGO.SetActive(false);
         return dialog;
     }
 }

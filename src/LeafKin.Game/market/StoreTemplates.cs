@@ -79,15 +79,17 @@ public static class StoreTemplates
         hint.Painter = (c, n) => StoreArt.SwipeHint(c, n.LocalRect);
 
         Node bottom = UI.Panel(app, root, "bottom", new Vector2(1060, 270), new Vector2(0, -830));
-        store.buyButton = UI.Image(bottom, "buyButton", app.Sprites.Get(UiArt.GreenButton), new Vector2(470, 150), new Vector2(-90, 6));
+        // Buying, with coins or with the tickets that buy the missing coins: a pair of controls, each showing its price.
+        store.buyButton = UI.Image(bottom, "buyButton", app.Sprites.Get(UiArt.GreenButton), new Vector2(500, 150), new Vector2(-200, 6));
         store.buyButton.AddComponent(new Button { onClick = () => store.UseCurrent(false) });
-        UI.Image(store.buyButton, "coin", app.Sprites.Get(RewardArt.Coin), new Vector2(96), new Vector2(-150, 6));
+        UI.Image(store.buyButton, "coin", app.Sprites.Get(RewardArt.Coin), new Vector2(96), new Vector2(-160, 6));
         store.coinText = UI.Label(store.buyButton, "coinText", "0", 64, new Vector2(40, 8), new Vector2(300, 90), Palette.Cream);
         store.coinText.TextOutline = true;
-        Node orTickets = UI.Image(store.buyButton, "orTickets", app.Sprites.Get(UiArt.Pill), new Vector2(230, 80), new Vector2(380, 0));
-        UI.Label(orTickets, "or", null, 32, new Vector2(-68, 2), new Vector2(80, 50), Palette.Bark).Localized("Store.or");
-        UI.Image(orTickets, "ticket", app.Sprites.Get(RewardArt.Ticket), new Vector2(60), new Vector2(0, 2));
-        store.ticketText = UI.Label(orTickets, "ticketText", "1", 40, new Vector2(66, 2), new Vector2(80, 56), Palette.Berry);
+        store.ticketPriceButton = UI.Image(bottom, "ticketPriceButton", app.Sprites.Get(UiArt.PinkButton), new Vector2(270, 150), new Vector2(315, 6));
+        store.ticketPriceButton.AddComponent(new Button { onClick = () => store.UseCurrent(true) });
+        UI.Label(store.ticketPriceButton, "or", null, 50, new Vector2(-200, 4), new Vector2(110, 70), Palette.Bark).Localized("Store.or");
+        UI.Image(store.ticketPriceButton, "ticket", app.Sprites.Get(RewardArt.Ticket), new Vector2(84), new Vector2(-50, 8));
+        store.ticketText = UI.Label(store.ticketPriceButton, "ticketText", "1", 60, new Vector2(62, 8), new Vector2(120, 90), Palette.Ink);
 
         store.buyWithTicketsButton = UI.TextButton(app, bottom, "buyWithTicketsButton", UiArt.PinkButton, "Store.buy_tickets", new Vector2(0, 6), new Vector2(470, 150), () => store.UseCurrent(true));
         store.useButton = UI.TextButton(app, bottom, "useButton", UiArt.GreenButton, "Store.use", new Vector2(0, 6), new Vector2(470, 150), () => store.UseCurrent(false));
@@ -96,7 +98,7 @@ public static class StoreTemplates
         store.achivementsButton.Find("text")!.FontSize = 46;
         UI.Image(store.achivementsButton, "trophy", app.Sprites.Get("icon/trophy"), new Vector2(90), new Vector2(-250, 6));
 
-        store.inUseNote = UI.Label(bottom, "inUseNote", "", 46, new Vector2(0, 6), new Vector2(900, 80), Palette.Bark);
+        store.inUseNote = UI.Label(bottom, "inUseNote", "", 46, new Vector2(0, 6), new Vector2(960, 220), Palette.Bark);
 
         Node ps = root.Child("usePotPS");
         ps.AnchoredPosition = new Vector2(0, -430);

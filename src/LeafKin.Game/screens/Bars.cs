@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace LeafKin.Game;
 
 public enum UIBotomBarType { Market = 0, Buds = 1, Water = 2, ActionTimerButton = 3, Inventory = 4, FreeReward = 5 }
@@ -94,6 +96,8 @@ public sealed class SecondTopBarUI : Component
     public Node? achievementsButton;
     /// <summary>How many consumables are in use, on the bonus control.</summary>
     public Node? bunosCountText;
+    /// <summary>The consumables in use; the bonus control shows only while there are some.</summary>
+    public int bonusCount;
 
     public Node? GetUIByType(UISecondBarType type) => type switch
     {
@@ -104,8 +108,30 @@ public sealed class SecondTopBarUI : Component
         _ => null,
     };
 
-    public void ShowUI(UISecondBarType type) => BarControls.Show(GetUIByType(type));
+    /// <summary>
+    /// Shows a control; the bonus control only while consumables are in use, so whoever shows the
+    /// whole bar (the tutorial's end) never brings up a count of 0 that opens an empty list.
+    /// </summary>
+    public void ShowUI(UISecondBarType type)
+    {
+        if (type == UISecondBarType.Bonus && bonusCount <= 0) return;
+        BarControls.Show(GetUIByType(type));
+    }
+
     public void HideUI(UISecondBarType type) => GetUIByType(type)?.SetActive(false);
+
+    /// <summary>The number on the bonus control; at 0 the control hides.</summary>
+    public void SetBonusCount(int count)
+    {
+        bonusCount = count;
+        if (count <= 0)
+        {
+            HideUI(UISecondBarType.Bonus);
+            return;
+        }
+        if (bunosCountText != null) bunosCountText.Text = count.ToString(CultureInfo.CurrentCulture);
+        ShowUI(UISecondBarType.Bonus);
+    }
 }
 
 static class BarControls

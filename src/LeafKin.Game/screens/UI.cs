@@ -69,6 +69,21 @@ public static class UI
         return badge.AddComponent(new GeneralCounter { text = text });
     }
 
+    /// <summary>
+    /// What a list says while it has nothing to show: a soft card with a faded icon and a friendly line
+    /// on what would fill it and where. It starts switched off; its list switches it on while empty.
+    /// </summary>
+    public static Node EmptyNote(App app, Node parent, string name, string icon, string textKey, Vector2 position, Vector2 size)
+    {
+        Node note = Image(parent, name, app.Sprites.Get(UiArt.PanelInset), size, position);
+        float mark = MathF.Min(120, size.Y * 0.34f);
+        Image(note, "icon", app.Sprites.Get(icon), new Vector2(mark), new Vector2(0, size.Y / 2 - mark / 2 - 30)).Alpha = 0.75f;
+        float textHeight = size.Y - mark - 70;
+        Label(note, "text", null, 38, new Vector2(0, -size.Y / 2 + textHeight / 2 + 24), new Vector2(size.X - 70, textHeight), Palette.Bark).Localized(textKey);
+        note.SetActive(false);
+        return note;
+    }
+
     /// <summary>A cream panel with a soft shadow.</summary>
     public static Node Panel(App app, Node parent, string name, Vector2 size, Vector2 position = default) =>
         Image(parent, name, app.Sprites.Get(UiArt.Panel), size, position);

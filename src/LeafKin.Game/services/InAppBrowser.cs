@@ -72,13 +72,15 @@ public sealed class BrowserPanel : GenericDialog
     public void ClickPromoLink()
     {
         Send("click");
+        // The gift now waits in the game, not on the button, so the words take the whole face, centred.
+        promoLink?.Find("icon")?.SetActive(false);
         if (promoLink?.Find("text") is { } text)
         {
             text.Text = App.Localize("Promo.thanks");
             text.FontSize = 44;
+            text.AnchoredPosition = text.AnchoredPosition with { X = 0 };
+            text.SizeDelta = text.SizeDelta with { X = promoLink.SizeDelta.X - 60 };
         }
-        // The gift now waits in the game, not on the button.
-        promoLink?.Find("icon")?.SetActive(false);
         if (promoLink?.GetComponent<Button>() is { } button) button.interactable = false;
     }
 

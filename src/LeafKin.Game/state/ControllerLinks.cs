@@ -103,7 +103,8 @@ public interface IOutOfCoinsScreen
 
 public interface IOutOfTicketsScreen
 {
-    void Show(bool showButton);
+    /// <summary>Says how many of <paramref name="requireTickets"/> are missing; the shop button shows when <paramref name="showButton"/>.</summary>
+    void Show(bool showButton, int requireTickets);
 }
 
 public interface ITutorialScreen

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace LeafKin.Game;
 
 // The controller's touches on the three bars of the main screen. Every one tolerates a missing
@@ -24,16 +22,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The bonus control shows while consumables are in use, with their number.</summary>
-    void ShowBonusCount(int count)
-    {
-        if (secondTopBarUI == null) return;
-        if (count > 0)
-        {
-            secondTopBarUI.ShowUI(UISecondBarType.Bonus);
-            if (secondTopBarUI.bunosCountText != null) secondTopBarUI.bunosCountText.Text = count.ToString(CultureInfo.CurrentCulture);
-        }
-        else secondTopBarUI.HideUI(UISecondBarType.Bonus);
-    }
+    void ShowBonusCount(int count) => secondTopBarUI?.SetBonusCount(count);
 
     // The level badge and the coin and ticket counters of the top bar.
     LevelUI? LevelBadge => topBarUI?.xpPanel?.GetComponent<LevelUI>();

@@ -93,7 +93,7 @@ public sealed partial class GameController
     {
         if (!Wallet.TryTakeTickets(costTickets))
         {
-            ShowOutOfTickets(shopStoreButton);
+            ShowOutOfTickets(shopStoreButton, costTickets);
             return false;
         }
         RefreshTickets();

@@ -75,8 +75,8 @@ public sealed partial class GameController
         else if (payable is ICoinShortfall refused) refused.ShowCoinShortfall(Math.Max(1, amount - Data.coins));
     }
 
-    public void ShowOutOfTickets(bool showButton) =>
-        OpenScreen(GameScreen.OutOfTickets, true, true)?.GetComponent<IOutOfTicketsScreen>()?.Show(showButton);
+    public void ShowOutOfTickets(bool showButton, int requireTickets) =>
+        OpenScreen(GameScreen.OutOfTickets, true, true)?.GetComponent<IOutOfTicketsScreen>()?.Show(showButton, requireTickets);
 
     public void ShowSettings() => OpenScreen(GameScreen.Settings, true, true);
     public void ShowOpenSettingsForNotifications() => OpenScreen(GameScreen.OpenSettingsForNotifications, true, true);

@@ -106,6 +106,7 @@ public sealed class CraftingTests
         Assert.Equal(bought ? 2 : 0, Held(game, LemonBars));
         Assert.Equal((bought ? tickets - 1 : tickets, coins), (game.Data.tickets, game.Data.coins));
         Assert.Equal(!bought, game.Find<OutOfTicketsDialog>()?.Node.ActiveSelf == true);
+        if (!bought) Assert.Equal("1", game.Find<OutOfTicketsDialog>()!.missingText!.Text);
         Assert.Equal(bought, Row(game, Tonic).crafteable);
         Assert.Equal(bought ? 2 : 0, game.SavedGame()!.consumablesInventory?.FirstOrDefault(c => c.id == LemonBars)?.amount ?? 0);
         if (bought) return;
@@ -115,6 +116,37 @@ public sealed class CraftingTests
         game.Seconds(0.6f);
         Node? hit = InputState.HitTest(game.App.Root, game.Find<ShopUI>()!.Node.FindDeep("tickets2")!.ScreenRect.center);
         Assert.NotNull(hit?.GetComponentInParent<ShopUI>());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_owned_and_the_active_treats_say_what_would_fill_them_while_empty(int held)
+    {
+        using var game = Player(d =>
+        {
+            d.level = 2;
+            d.consumablesInventory = held > 0 ? [Held(Brownies, held)] : [];
+            d.consumablesInUse = held > 0 ? [Cookies] : [];
+        });
+        ConsumablesUI window = OpenWindow(game);
+        game.Tap(Node(game, "itemsButton"));
+        Node note = window.items!.emptyNote!;
+        Assert.Equal(held == 0, note.ActiveInHierarchy);
+        if (held > 0)
+        {
+            // Used up, the last treat leaves the tab, and the note takes its place.
+            game.Tap(Node(game, "consumableItem/" + Brownies));
+            game.Tap(window.crafts!.craft!.useButton!.Node);
+            Assert.True(note.ActiveInHierarchy);
+        }
+        CloseWindow(game);
+
+        game.Game.ShowEffects();
+        game.Seconds(0.5f);
+        EffectsUI effects = game.Find<EffectsUI>()!;
+        Assert.Equal(held == 0, effects.emptyNote!.ActiveInHierarchy);
+        Assert.Equal(held == 0 ? 0 : 2, effects.content!.Children.Count);
     }
 
     [Fact]

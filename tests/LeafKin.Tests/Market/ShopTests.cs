@@ -84,6 +84,8 @@ public sealed class ShopTests
             OutOfCoinsDialog dialog = game.Find<OutOfCoinsDialog>()!;
             Assert.Equal((ticketsPaid.ToString(), bought.ToString(), (price - coins).ToString()),
                 (dialog.ticketsText!.Text, dialog.coinsText!.Text, dialog.missingText!.Text));
+            // The control that spends the tickets shows how many.
+            Assert.Equal(ticketsPaid.ToString(), dialog.buyTicketsText!.Text);
             game.Tap(game.Host.Find("buyMissingCoins"));
         }
         Assert.Equal(1, purchase.paid);
@@ -106,6 +108,9 @@ public sealed class ShopTests
 
         OutOfTicketsDialog tickets = game.Find<OutOfTicketsDialog>()!;
         Assert.True(tickets.openShopButtonGO!.ActiveSelf);
+        Assert.False(tickets.packsButtonGO!.ActiveSelf);
+        // 900 coins less the 100 held take 20 tickets, and none is held.
+        Assert.Equal(("20", game.App.Localize("OutOfTickets.text")), (tickets.missingText!.Text, tickets.wayText!.Text));
         game.Seconds(0.5f);
         Assert.Null(game.Find<OutOfCoinsDialog>());
         game.Seconds(0.5f);
@@ -247,8 +252,19 @@ public sealed class ShopTests
         Assert.Equal((left, coins), (game.Data.tickets, game.Data.coins));
         OutOfTicketsDialog? dialog = game.Find<OutOfTicketsDialog>();
         Assert.Equal(done, dialog == null);
-        if (dialog != null) Assert.False(dialog.openShopButtonGO!.ActiveSelf);
-        else Assert.Equal(11_000, game.SavedFile()!.coins);
+        if (dialog == null)
+        {
+            Assert.Equal(11_000, game.SavedFile()!.coins);
+            return;
+        }
+        Assert.False(dialog.openShopButtonGO!.ActiveSelf);
+        // The shop is behind: the dialog says how many are missing and leads back to its packs.
+        Assert.Equal(("1", game.App.Localize("OutOfTickets.text_in_shop")), (dialog.missingText!.Text, dialog.wayText!.Text));
+        game.Seconds(0.5f);
+        game.Tap(dialog.packsButtonGO!);
+        game.Seconds(0.5f);
+        Assert.Null(game.Find<OutOfTicketsDialog>());
+        Assert.Same(shop, game.Find<ShopUI>());
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace LeafKin.Tests.Market;
 
 public sealed class StoreTests
 {
-    const int ClayPot = 173357289, BlueBucket = 173360335, SunnyBowl = 173362552, Dewdrop = 125225582;
+    const int ClayPot = 173357289, BlueBucket = 173360335, SunnyBowl = 173362552, CheckeredCube = 173363667, Dewdrop = 125225582;
     const int Kitchen = 173440127, Field = 173444704, Beach = 173446223;
     const int RedBow = 13340011, Shades = 13340125;
 
@@ -147,6 +147,56 @@ public sealed class StoreTests
         Assert.False(store.buyButton!.ActiveSelf);
         Assert.True(game.SavedFile()!.potsInventory!.Single(p => p.id == BlueBucket).owned);
         Assert.True(dialog.Node.IsDestroyedOrPending || !dialog.Node.ActiveSelf);
+    }
+
+    [Theory]
+    // pot, level, coins, tickets; the ticket price shown; then tickets and coins left, or the tickets missing
+    [InlineData(BlueBucket, 3, 200, 2, "1", 1, 400, 0)]
+    [InlineData(BlueBucket, 3, 5000, 1, "1", 0, 5200, 0)]   // coins enough: the tickets still buy their block
+    [InlineData(CheckeredCube, 4, 100, 5, "20", 5, 100, 15)]
+    public void The_ticket_price_beside_the_buy_control_buys_with_tickets_or_says_how_many_are_missing(
+        int pot, int level, int coins, int tickets, string price, int ticketsLeft, int coinsLeft, int missing)
+    {
+        using MainGame game = Game(level, coins, tickets);
+        MarketStoreController store = Open(game);
+        BrowseTo(game, () => store.currentPot?.id, pot);
+        Assert.True(store.buyButton!.ActiveInHierarchy && store.ticketPriceButton!.ActiveInHierarchy);
+        Assert.Equal(price, store.ticketText!.Text);
+
+        Tap(game, "ticketPriceButton");
+        Assert.Equal((ticketsLeft, coinsLeft), (game.Data.tickets, game.Data.coins));
+        Assert.Equal(missing == 0, store.currentPot!.Data.owned);
+        OutOfTicketsDialog? dialog = game.Find<OutOfTicketsDialog>();
+        if (missing == 0)
+        {
+            Assert.Null(dialog);
+            Assert.Equal(pot, game.Pot.Info!.id);
+            // Bought: neither control of the pair is left.
+            Assert.False(store.buyButton.ActiveSelf || store.ticketPriceButton!.ActiveSelf);
+            Assert.Equal((ticketsLeft, coinsLeft), (game.SavedFile()!.tickets, game.SavedFile()!.coins));
+            return;
+        }
+        Assert.Equal(missing.ToString(), dialog!.missingText!.Text);
+        Assert.True(dialog.openShopButtonGO!.ActiveSelf);
+        Assert.True(store.buyButton.ActiveSelf && store.ticketPriceButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tab_with_nothing_on_offer_says_so_where_the_controls_would_be()
+    {
+        using MainGame game = Game(3, 1000);
+        foreach (BackgroundInfo poster in game.Game.backgroundsInfo!.data) poster.available = false;
+        MarketStoreController store = Open(game);
+        Tap(game, "postersTab");
+        Assert.Empty(Visible(store));
+        Assert.False(store.ticketPriceButton!.ActiveSelf);
+        Assert.True(store.inUseNote!.ActiveInHierarchy);
+        Assert.Equal(game.App.Localize("Store.nothing"), store.inUseNote.Text);
+        Assert.False(store.itemNameText!.ActiveInHierarchy);
+        // A tab with items says again what the item shown is.
+        Tap(game, "potsTab");
+        Assert.Equal(game.App.Localize("Store.in_use"), store.inUseNote.Text);
+        Assert.True(store.itemNameText.ActiveInHierarchy);
     }
 
     [Theory]

@@ -201,6 +201,14 @@ public sealed class MainScreenTests : IDisposable
         }
         Switch(false);
         Assert.Null(_host.App.FindActive(name));
+        if (name == "bonusButton")
+        {
+            // The bonus control shows only while a treat is in use: a count of 0 would open an empty list.
+            Switch(true);
+            Assert.Null(_host.App.FindActive(name));
+            _screen.secondTopBarUI!.SetBonusCount(1);
+            Switch(false);
+        }
         Switch(true);
         Assert.NotNull(_host.App.FindActive(name));
     }

@@ -24,6 +24,8 @@ public sealed class TutorialStepTests
         Assert.Null(game.RunningTutorial);
         foreach (string control in new[] { "marketButton", "waterToggle", "openSellButton", "openCraftButton", "settingsButton", "achievementsButton", "coinsPanel" })
             Assert.True(game.Find(control).ActiveInHierarchy, control);
+        // No treat is in use, so the bar shows no bonus control with a count of 0.
+        Assert.Null(game.App.FindActive("bonusButton"));
     }
 
     [Theory]
