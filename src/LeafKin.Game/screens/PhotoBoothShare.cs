@@ -29,9 +29,9 @@ public sealed class SharePanel(App app) : IShareSheet
 
         string shown = string.IsNullOrEmpty(url) ? text : text + "  " + url;
         UI.Label(panel, "shareText", shown, 46, new Vector2(0, -255), new Vector2(800, 60), Palette.Bark);
-        string folder = Path.GetDirectoryName(imagePath) ?? "";
         UI.Label(panel, "savedAs", string.Format(app.Localize("share_saved_as"), Path.GetFileName(imagePath)), 34, new Vector2(0, -330), new Vector2(840, 50));
-        UI.Label(panel, "folder", folder, 28, new Vector2(0, -380), new Vector2(840, 44), Palette.Bark);
+        // Where, in words: the folder's own path means little to a player, and its control opens it.
+        UI.Label(panel, "folder", null, 30, new Vector2(0, -380), new Vector2(840, 44), Palette.Bark).Localized("share_saved_where");
         sheet.status = UI.Label(panel, "status", null, 32, new Vector2(0, -440), new Vector2(840, 50), Palette.LeafDark);
 
         IFileShell? shell = app.GetService<IFileShell>();

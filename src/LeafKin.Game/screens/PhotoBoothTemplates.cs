@@ -72,21 +72,20 @@ public static class PhotoBoothTemplates
         Node tray = UI.Image(ui, "tray", app.Sprites.Get(UiArt.BottomTray), new Vector2(1000, 250), new Vector2(0, -800));
         Node capture = UI.Image(tray, "captureButton", app.Sprites.Get(BoothArt.Shutter), new Vector2(210), new Vector2(0, 30));
         capture.AddComponent(new Button { onClick = booth.Capture });
+        booth.captureButton = capture;
         Node switcher = UI.IconButton(app, tray, "switchBackgroundButton", BoothArt.Webcam, new Vector2(-300, 10), 130, booth.CameraScreenshotChange, "booth_switch");
+        booth.switchButton = switcher;
         booth.toggleBackgroundSourceImage = switcher.Find("icon");
         booth.toggleBackgroundSourceCaption = switcher.Find("caption");
         booth.cameraBackgroundIcon = app.Sprites.Get(BoothArt.Webcam);
         booth.posterBackgroundIcon = app.Sprites.Get(BoothArt.PosterMark);
-        UI.IconButton(app, tray, "cameraSettingsButton", BoothArt.Permission, new Vector2(300, 10), 130, booth.OpenIosSettings, "booth_permission");
+        booth.permissionButton = UI.IconButton(app, tray, "cameraSettingsButton", BoothArt.Permission, new Vector2(300, 10), 130, booth.OpenIosSettings, "booth_permission");
         booth.flipButtonGO = UI.IconButton(app, ui, "flipButton", "icon/camera", new Vector2(-440, -560), 100);
         booth.flashButtonGO = UI.IconButton(app, ui, "flashButton", "icon/star", new Vector2(440, -560), 100);
-        Node note = UI.Image(ui, "permissionNote", app.Sprites.Get(UiArt.Pill), new Vector2(960, 90), new Vector2(0, -610));
-        note.FontSize = 30;
-        note.TextColor = Palette.Ink;
-        note.SetActive(false);
-        booth.permissionNote = note;
 
         BuildResult(app, root, booth);
+        // Above the card too: a photo that could not be saved is said beside its share control.
+        booth.note = NoteBubble.Build(root);
 
         // The flash and the shutter blades close over everything, then open on the photo.
         Node top = root.Child("shutterTop");

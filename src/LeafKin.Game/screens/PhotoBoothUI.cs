@@ -44,8 +44,10 @@ public sealed class PhotoBoothUI : Component
     public Sprite? posterBackgroundIcon;
     /// <summary>The switch's caption: what a tap will show.</summary>
     public Node? toggleBackgroundSourceCaption;
-    /// <summary>The one line shown when the desktop has no camera permission page.</summary>
-    public Node? permissionNote;
+    /// <summary>The controls a note can point at.</summary>
+    public Node? captureButton, switchButton, permissionButton;
+    /// <summary>What a tap could not do, said beside the control tapped.</summary>
+    public NoteBubble? note;
     public bool showingCamera;
 
     public Animator? anim;
@@ -140,6 +142,8 @@ public sealed class PhotoBoothUI : Component
             cameraState = PhotoBoothCameraStates.Off;
             cameraPreviewGO?.SetActive(false);
             App.Log.Error(CameraStartError);
+            // The controller stays uninitialised when the system lists no camera at all.
+            Say(Camera.initialized ? "booth_camera_failed" : "booth_no_camera", switchButton);
         }
     }
 
@@ -164,6 +168,8 @@ public sealed class PhotoBoothUI : Component
 
     IEnumerator CaptureScreenshot()
     {
+        // Nothing but the scene and the sign goes into the picture.
+        note?.Hide();
         uiPanel?.SetActive(false);
         signImageTrans?.SetActive(true);
         yield return WaitForEndOfFrame.Instance;
@@ -200,6 +206,7 @@ public sealed class PhotoBoothUI : Component
         signImageTrans?.SetActive(false);
         shareButton?.SetActive(screenCap != null);
         if (picture != null) anim?.SetTrigger("photo");
+        else Say("booth_photo_not_taken", captureButton);
 
         if (cameraState == PhotoBoothCameraStates.Capturing)
         {
@@ -233,15 +240,20 @@ public sealed class PhotoBoothUI : Component
         }
         filePath = SelfieFiles.NextPath(selfiesRoute, UtcNow(), CultureInfo.CurrentCulture);
         IPictureFiles? files = App.GetService<IPictureFiles>();
-        if (files == null)
+        if (files == null) App.Log.Error($"the picture cannot be saved: nothing here writes JPEG files");
+        if (files == null || !files.WriteJpeg(screenCap, filePath, JpegQuality))
         {
-            App.Log.Error($"the picture cannot be saved: nothing here writes JPEG files");
+            // The card stays with its share control, for another try once the disk has room.
+            Say("booth_photo_not_saved", shareButton);
             return;
         }
-        if (!files.WriteJpeg(screenCap, filePath, JpegQuality)) return;
         IShareSheet? sheet = App.GetService<IShareSheet>();
         if (sheet != null) sheet.Share(shareText, filePath, shareUrl, "", screenCap);
-        else App.Log.Info($"picture saved as {filePath}; nothing here offers to share it");
+        else
+        {
+            App.Log.Info($"picture saved as {filePath}; nothing here offers to share it");
+            SayLine(string.Format(App.Localize("share_saved_as"), Path.GetFileName(filePath)), shareButton);
+        }
         LogEvent(SharePicEvent);
     }
 
@@ -250,13 +262,15 @@ public sealed class PhotoBoothUI : Component
     {
         IPermissionPage? page = App.GetService<IPermissionPage>();
         if (page != null && page.OpenAppSettings()) return;
-        string line = App.Localize("booth_no_permission_page");
-        if (permissionNote != null)
-        {
-            permissionNote.Text = line;
-            permissionNote.SetActive(true);
-        }
-        App.Log.Info(line);
+        App.Log.Info("no camera settings page to open here");
+        Say("booth_no_permission_page", permissionButton);
+    }
+
+    void Say(string key, Node? near) => SayLine(App.Localize(key), near);
+
+    void SayLine(string line, Node? near)
+    {
+        if (note != null && near != null) note.Say(line, near);
     }
 
     DateTime UtcNow()

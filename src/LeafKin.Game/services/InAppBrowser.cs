@@ -3,8 +3,8 @@ namespace LeafKin.Game;
 /// <summary>
 /// The desktop's in-app browser: a panel over the game with a title bar in the page's colours and a
 /// back control. The desktop shows no outside web pages in the game, so the addresses it knows (the
-/// maker's cross-promotion page) are pages of our own; their links send messages as the real page's
-/// script would.
+/// maker's cross-promotion page, help, privacy and terms) are pages of our own; their links send
+/// messages as the real page's script would. Any other address says that it cannot be shown.
 /// </summary>
 public sealed class InAppBrowser(App app) : IInAppBrowser
 {
@@ -64,6 +64,16 @@ public sealed class BrowserPanel : GenericDialog
         if (_shownFor < LoadingSeconds) return;
         loading?.SetActive(false);
         page.SetActive(true);
+    }
+
+    /// <summary>The line under a control of the page that says how it went.</summary>
+    public Node? status;
+
+    /// <summary>The privacy page's control: the game's folder in the file manager, or a line that says it could not open.</summary>
+    public void OpenDataFolder()
+    {
+        bool opened = App.GetService<IFileShell>()?.OpenFolder(App.DataFolder) == true;
+        if (status != null) status.Text = App.Localize(opened ? "share_opening_folder" : "share_no_file_manager");
     }
 
     /// <summary>What the page's script sends; the promotion link sends "click".</summary>

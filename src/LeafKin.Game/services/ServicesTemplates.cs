@@ -35,12 +35,13 @@ public static class ServicesTemplates
         UI.Image(credits, "icon", app.Sprites.Get(ServicesArt.Heart), new Vector2(70), new Vector2(-250, 6));
 
         UI.Label(panel, "linksCaption", null, 36, new Vector2(0, -278), new Vector2(760, 50), Palette.Ink.WithAlpha(0.7f)).Localized("Settings.links");
-        UI.TextButton(app, panel, "helpButton", UiArt.CreamButton, "Settings.help", new Vector2(-270, -360), new Vector2(250, 90), popup.OpenHelpAndSupport);
-        UI.TextButton(app, panel, "privacyButton", UiArt.CreamButton, "Settings.privacy", new Vector2(0, -360), new Vector2(250, 90), popup.OpenPrivacy);
-        UI.TextButton(app, panel, "termsButton", UiArt.CreamButton, "Settings.terms", new Vector2(270, -360), new Vector2(250, 90), popup.OpenTermsOfServices);
+        popup.helpButton = UI.TextButton(app, panel, "helpButton", UiArt.CreamButton, "Settings.help", new Vector2(-270, -360), new Vector2(250, 90), popup.OpenHelpAndSupport);
+        popup.privacyButton = UI.TextButton(app, panel, "privacyButton", UiArt.CreamButton, "Settings.privacy", new Vector2(0, -360), new Vector2(250, 90), popup.OpenPrivacy);
+        popup.termsButton = UI.TextButton(app, panel, "termsButton", UiArt.CreamButton, "Settings.terms", new Vector2(270, -360), new Vector2(250, 90), popup.OpenTermsOfServices);
 
         popup.skipTutorialButton = UI.TextButton(app, panel, "skipTutorialButton", UiArt.PinkButton, "Settings.skip_tutorial", new Vector2(0, -488), new Vector2(620, 104), null);
         popup.versionText = UI.Label(panel, "versionText", null, 34, new Vector2(0, -606), new Vector2(400, 50), Palette.Ink.WithAlpha(0.6f));
+        popup.note = NoteBubble.Build(panel, "linkNote");
         popup.creditsParent = panel;
         popup.credits = () => CreditsScreen(app).Node;
         return popup;
@@ -162,7 +163,14 @@ public static class ServicesTemplates
         page.SizeDelta = new Vector2(0, -top);
         page.AnchoredPosition = new Vector2(0, -top / 2);
         if (new Uri(url, UriKind.RelativeOrAbsolute) is { IsAbsoluteUri: true } uri && uri.AbsolutePath == PromoPagePath) PromoPage(app, page, panel);
-        else UI.Label(page, "offline", null, 46, Vector2.Zero, new Vector2(900, 300), Palette.Cream).Localized("Promo.offline");
+        else if (InfoPages.Find(url) is { } info) InfoPages.Build(app, page, info, panel);
+        else
+        {
+            // An address with no page of ours says so, in letters that read on the page's background.
+            Color ground = back.Color;
+            Color letters = 0.3f * ground.r + 0.59f * ground.g + 0.11f * ground.b > 0.5f ? Palette.Ink : Palette.Cream;
+            UI.Label(page, "offline", null, 46, Vector2.Zero, new Vector2(900, 300), letters).Localized("Promo.offline");
+        }
 
         panel.page = page;
         panel.loading = loading;

@@ -17,6 +17,9 @@ public sealed class SettingsPopup : GenericDialog
     public string privacyURL = "https://mossgrove.example/leaf-kin/privacy";
     public string termsOfservicesURL = "https://mossgrove.example/leaf-kin/terms";
     public Node? skipTutorialButton;
+    public Node? helpButton, privacyButton, termsButton;
+    /// <summary>Says beside a link that its page cannot open.</summary>
+    public NoteBubble? note;
     /// <summary>Builds the credits screen; it opens inside this screen.</summary>
     public Func<Node>? credits;
     public Node? creditsParent;
@@ -61,9 +64,25 @@ public sealed class SettingsPopup : GenericDialog
         Hide();
     }
 
-    public void OpenHelpAndSupport() => App.OpenLink(helpAndSupportURL);
-    public void OpenPrivacy() => App.OpenLink(privacyURL);
-    public void OpenTermsOfServices() => App.OpenLink(termsOfservicesURL);
+    public void OpenHelpAndSupport() => OpenPage(helpAndSupportURL, helpButton);
+    public void OpenPrivacy() => OpenPage(privacyURL, privacyButton);
+    public void OpenTermsOfServices() => OpenPage(termsOfservicesURL, termsButton);
+
+    /// <summary>
+    /// The pages are our own, drawn in the in-app browser, so they open with or without a browser on
+    /// the computer; where even that cannot show them, the line beside the control says so.
+    /// </summary>
+    void OpenPage(string url, Node? control)
+    {
+        IInAppBrowser? browser = App.GetService<IInAppBrowser>();
+        if (browser != null && InfoPages.Find(url) is { } page)
+        {
+            browser.Open(url, InfoPages.Options(App, page));
+            return;
+        }
+        App.Log.Info($"no page of the game's own for {url}; not opened");
+        if (note != null && control != null) note.Say(App.Localize("Promo.offline"), control);
+    }
 
     /// <summary>The highscores open in the main layer, below this dialog, so this one makes way.</summary>
     public void OpenHighscores()

@@ -148,19 +148,23 @@ public sealed partial class GameController : Component, IApplicationHandler
         }
     }
 
-    Node? _leaveQuestion;
+    LeaveQuestion? _leaveQuestion;
 
     void AskToLeave()
     {
-        if (_leaveQuestion is { IsDestroyedOrPending: false }) return;
-        _leaveQuestion = LeaveQuestion.Build(App, Leave).Node;
-        (dynamicContentTrans2 ?? Node).AddChild(_leaveQuestion);
+        if (_leaveQuestion is { Node.IsDestroyedOrPending: false }) return;
+        _leaveQuestion = LeaveQuestion.Build(App, Leave);
+        (dynamicContentTrans2 ?? Node).AddChild(_leaveQuestion.Node);
     }
 
-    /// <summary>The back key's way out: save, then quit.</summary>
+    /// <summary>The back key's way out: save, then quit. A save that fails asks once more, saying what would be lost.</summary>
     void Leave()
     {
-        Save();
+        if (!Save() && _leaveQuestion is { Node.IsDestroyedOrPending: false, WarnedNotSaved: false } question)
+        {
+            question.WarnNotSaved();
+            return;
+        }
         App.Quit();
     }
 
@@ -180,12 +184,36 @@ public sealed partial class GameController : Component, IApplicationHandler
             bool written = Slot.Write(Data);
             achievements?.Save();
             if (RunningTutorial && tutorial != null) StoreTutorialStep(tutorial.CurrentStep);
+            TellSave(written);
             return written;
         }
         finally
         {
             saving = false;
         }
+    }
+
+    SaveNotice? _saveNotice;
+
+    /// <summary>
+    /// A failed save is said on screen, above every dialog, and tried again from there; the first save
+    /// that works takes the notice away. Without the main screen there is nowhere to say it.
+    /// </summary>
+    void TellSave(bool written)
+    {
+        if (written)
+        {
+            _saveNotice?.Saved();
+            _saveNotice = null;
+            return;
+        }
+        if (_saveNotice is not { Leaving: false, Node.IsDestroyedOrPending: false })
+        {
+            if (dynamicContentTrans2?.Parent is not { } screen) return;
+            _saveNotice = SaveNotice.Build(App, () => Save());
+            screen.AddChild(_saveNotice.Node);
+        }
+        _saveNotice.Failed();
     }
 
     /// <summary>The step goes to storage at once when it changes: a game killed mid-tutorial resumes after it.</summary>

@@ -63,10 +63,10 @@ public class CameraControllerTests
         using var game = new BoothGame();
         game.Open();
         game.Tap("cameraSettingsButton");
-        Node note = game.Booth.permissionNote!;
-        Assert.True(note.ActiveInHierarchy);
-        Assert.Contains("camera", note.Text);
-        Assert.DoesNotContain('\n', note.Text!);
+        string? line = game.Booth.note!.Line;
+        Assert.Equal(game.App.Localize("booth_no_permission_page"), line);
+        Assert.Contains("camera", line);
+        Assert.DoesNotContain('\n', line!);
     }
 
     sealed class Page(bool exists) : IPermissionPage

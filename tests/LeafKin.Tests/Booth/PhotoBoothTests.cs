@@ -48,6 +48,8 @@ public class PhotoBoothTests
         Node sheet = game.Named(nameof(ShareSheetUI));
         Assert.Contains(sheet.Descendants(), n => n.Text == "#LeafKin");
         Assert.Contains(sheet.Descendants(), n => n.Text?.Contains(Path.GetFileName(file), StringComparison.Ordinal) == true);
+        // Where, in words: no path of the computer's is shown.
+        Assert.DoesNotContain(sheet.Descendants(), n => n.Text?.Contains(game.Main.Folder, StringComparison.Ordinal) == true);
         Assert.NotNull(sheet.FindDeep("openFolderButton"));
 
         game.Main.Tap(sheet.FindDeep("closeButton")!);
@@ -163,10 +165,62 @@ public class PhotoBoothTests
         Assert.False(game.Main.Game.cameraPreviewImageGO!.ActiveSelf);
         Assert.Contains(PhotoBoothUI.CameraStartError, game.Log.Errors);
         Assert.Equal(camera == "no camera", game.Log.Contains(DeviceCameraController.NoCameras));
+        // Said where it was tapped, not only in the log.
+        NoteBubble note = game.Booth.note!;
+        Assert.Equal(game.App.Localize(camera == "no camera" ? "booth_no_camera" : "booth_camera_failed"), note.Line);
+        Node control = game.Named("switchBackgroundButton");
+        Assert.Equal(control.Position.X, note.Node.Position.X + note.tailX, 1);
+        Assert.True(note.Node.Position.Y > control.Position.Y);
         game.TakePicture();
         game.Tap("shareButton");
         game.Main.Run(15);
         Assert.Single(Directory.GetFiles(game.Selfies, "*.jpg"));
+    }
+
+    [Fact]
+    public void A_photo_that_cannot_be_written_opens_no_share_step_says_so_beside_share_and_saves_on_a_later_try()
+    {
+        using var game = new BoothGame();
+        // Where the photos folder should be, a file: nothing can be written into it.
+        File.WriteAllText(game.Selfies, "not a folder");
+        game.Open();
+        game.TakePicture();
+        game.Tap("shareButton");
+        game.Main.Run(15);
+
+        Assert.Null(game.Main.Find<ShareSheetUI>());
+        Assert.Equal(game.App.Localize("booth_photo_not_saved"), game.Booth.note!.Line);
+        Assert.Equal(game.Named("shareButton").Position.X, game.Booth.note.Node.Position.X + game.Booth.note.tailX, 1);
+        Assert.DoesNotContain("fb_photo_booth_share_pic 1", game.Events);
+
+        File.Delete(game.Selfies);
+        Directory.CreateDirectory(game.Selfies);
+        game.Tap("shareButton");
+        game.Main.Run(15);
+        Assert.NotNull(game.Main.Find<ShareSheetUI>());
+        Assert.Single(Directory.GetFiles(game.Selfies, "*.jpg"));
+    }
+
+    sealed class BrokenCapture : IScreenCapture
+    {
+        public (int width, int height) ScreenSize => (540, 960);
+        public Picture? Capture(Node root) => null;
+    }
+
+    [Fact]
+    public void A_photo_that_cannot_be_taken_gives_the_controls_back_and_says_so_beside_the_shutter()
+    {
+        using var game = new BoothGame();
+        game.App.SetService<IScreenCapture>(new BrokenCapture());
+        game.Open();
+        game.Tap("captureButton");
+        game.Main.Run(10);
+
+        Assert.False(game.Booth.resultPanel!.ActiveSelf);
+        Assert.True(game.Booth.uiPanel!.ActiveSelf);
+        Assert.Equal(game.App.Localize("booth_photo_not_taken"), game.Booth.note!.Line);
+        game.Main.Seconds(NoteBubble.HoldSeconds + 1);
+        Assert.Null(game.Booth.note.Line);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ internal sealed class MainGame : IDisposable
     public readonly MemoryLog Log = new();
     public readonly string Folder;
 
-    public MainGame(int seed = 9, Action<GameData>? start = null, bool dev = false)
+    public MainGame(int seed = 9, Action<GameData>? start = null, bool dev = false, SaveDisk? disk = null)
     {
         Folder = Directory.CreateTempSubdirectory("leafkin-harvest-").FullName;
         var clock = new DateTime(2026, 6, 10, 9, 0, 0);
@@ -22,6 +22,7 @@ internal sealed class MainGame : IDisposable
         start?.Invoke(data);
         ControllerHost.WriteSaveFile(Folder, data);
         Host = HeadlessHost.Create(Folder, clock, developmentBuild: dev, seed: seed, log: Log);
+        if (disk != null) Host.App.SetService(disk);
         ScreenTesting.StartMainScene(Host);
     }
 

@@ -134,17 +134,73 @@ public class SettingsScreenTests
     }
 
     [Theory]
-    [InlineData("helpButton", "https://mossgrove.example/leaf-kin/help")]
-    [InlineData("privacyButton", "https://mossgrove.example/leaf-kin/privacy")]
-    [InlineData("termsButton", "https://mossgrove.example/leaf-kin/terms")]
-    public void Each_link_opens_its_page_in_the_players_browser(string button, string url)
+    [InlineData("helpButton", "Settings.help", "Help.grow.title")]
+    [InlineData("privacyButton", "Settings.privacy", "Privacy.leaves.title")]
+    [InlineData("termsButton", "Settings.terms", "Terms.garden.title")]
+    public void Each_link_opens_a_page_of_the_games_own_drawn_in_the_game_with_no_browser_needed(string button, string titleKey, string headingKey)
     {
         using var game = new MainGame();
         var links = new OpenedLinks();
         game.App.SetService<IWebLinks>(links);
         Open(game);
         game.Tap(game.Host.Find(button));
-        Assert.Equal([url], links.Opened);
+        game.Seconds(BrowserPanel.LoadingSeconds + 0.5f);
+
+        BrowserPanel panel = game.Find<BrowserPanel>() ?? throw new InvalidOperationException("no page opened");
+        Assert.Equal(game.App.Localize(titleKey), panel.Node.FindDeep("titleBar")!.Find("title")!.Text);
+        string[] texts = panel.page!.Descendants().Where(n => n.ActiveInHierarchy).Select(n => n.Text).OfType<string>().ToArray();
+        Assert.Contains(game.App.Localize(headingKey), texts);
+        Assert.DoesNotContain(texts, t => t.Contains("://", StringComparison.Ordinal) || t == headingKey);
+        Assert.Empty(links.Opened);
+
+        // Back to the settings, where the page was opened from.
+        game.Tap(game.App.FindActive("browserBack")!);
+        game.Seconds(1);
+        Assert.Null(game.Find<BrowserPanel>());
+        Assert.NotNull(game.Find<SettingsPopup>());
+    }
+
+    [Fact]
+    public void A_link_whose_page_cannot_be_shown_says_so_beside_it()
+    {
+        using var game = new MainGame();
+        SettingsPopup popup = Open(game);
+        popup.privacyURL = "https://elsewhere.test/privacy";
+        game.Tap(game.Host.Find("privacyButton"));
+        game.Run(5);
+        Assert.Null(game.Find<BrowserPanel>());
+        Assert.Equal(game.App.Localize("Promo.offline"), popup.note!.Line);
+    }
+
+    [Fact]
+    public void The_privacy_page_shows_the_games_folder_or_says_it_could_not()
+    {
+        using var game = new MainGame();
+        var shell = new FolderShell();
+        game.App.SetService<IFileShell>(shell);
+        Open(game);
+        game.Tap(game.Host.Find("privacyButton"));
+        game.Seconds(BrowserPanel.LoadingSeconds + 0.5f);
+        BrowserPanel panel = game.Find<BrowserPanel>()!;
+        game.Tap(game.App.FindActive("openDataFolderButton")!);
+        Assert.Equal([game.App.DataFolder], shell.Opened);
+        Assert.Equal(game.App.Localize("share_opening_folder"), panel.status!.Text);
+
+        shell.Works = false;
+        game.Tap(game.App.FindActive("openDataFolderButton")!);
+        Assert.Equal(game.App.Localize("share_no_file_manager"), panel.status.Text);
+    }
+
+    sealed class FolderShell : IFileShell
+    {
+        public bool Works = true;
+        public readonly List<string> Opened = new();
+        public bool OpenFolder(string folder)
+        {
+            if (Works) Opened.Add(folder);
+            return Works;
+        }
+        public bool CopyImage(string imagePath) => false;
     }
 
     [Theory]
