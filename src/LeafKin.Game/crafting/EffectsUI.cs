@@ -18,6 +18,8 @@ public sealed class EffectsUI : Component
     public Node? content;
     public Button? itemsButton;
     public Animator? anim;
+    /// <summary>Called once the list goes away, whatever closed it (set by the tutorial).</summary>
+    public Action? onHide;
 
     bool _built;
 
@@ -69,6 +71,7 @@ public sealed class EffectsUI : Component
         Trans.AnchoredPosition = outside;
         Node.SetActive(false);
         Node.Destroy();
+        onHide?.Invoke();
     }
 
     /// <summary>Opens the consumables window on the owned items and leaves.</summary>
