@@ -42,6 +42,9 @@ public interface IScriptDevActions
 /// expect-text NAME TEXT          the node's text (or that of its first child with text)
 /// wait-for NAME [visible|hidden] [TIMEOUT]
 ///                                runs frames until it holds, at most TIMEOUT seconds (10)
+/// wait-for NAME over OTHER [TIMEOUT]
+///                                runs frames until the centre of NAME lies inside OTHER: a player's
+///                                timing (press a control, wait for a handle over a band, release)
 /// dev WORDS...                   a development build's set-up action (<see cref="IScriptDevActions"/>)
 /// quit                           the quit path; the script ends
 /// </code>
@@ -237,6 +240,12 @@ public sealed class ScriptPlayer
                     if (t.Count < 3) throw new ScriptError("expected: expect-text NAME TEXT");
                     string text = string.Join(' ', t.Skip(2));
                     return (p, _) => p.ExpectText(t[1], text);
+                }
+            case "wait-for" when t.Count >= 3 && t[2].Equals("over", StringComparison.OrdinalIgnoreCase):
+                {
+                    if (t.Count is < 4 or > 5) throw new ScriptError("expected: wait-for NAME over OTHER [TIMEOUT]");
+                    double timeout = t.Count == 5 ? Seconds(t[4]) : 10;
+                    return (p, _) => p.WaitOver(t[1], t[3], timeout);
                 }
             case "wait-for":
                 {
@@ -467,5 +476,16 @@ public sealed class ScriptPlayer
         for (int i = 0; i < limit && IsVisible(App, name) != visible; i++) Frames(1);
         if (IsVisible(App, name) != visible)
             throw new ScriptError($"'{name}' was still {(visible ? "hidden" : "visible")} after {timeout.ToString(CultureInfo.InvariantCulture)} s");
+    }
+
+    bool Over(string name, string other) =>
+        App.FindActive(name) is { } moving && App.FindActive(other) is { } area && area.ScreenRect.Contains(moving.ScreenRect.center);
+
+    void WaitOver(string name, string other, double timeout)
+    {
+        int limit = HeadlessHost.FramesFor(timeout);
+        for (int i = 0; i < limit && !Over(name, other); i++) Frames(1);
+        if (!Over(name, other))
+            throw new ScriptError($"'{name}' did not come over '{other}' in {timeout.ToString(CultureInfo.InvariantCulture)} s");
     }
 }

@@ -20,6 +20,8 @@ public sealed class EffectsUI : Component
     public Node? emptyNote;
     public Button? itemsButton;
     public Animator? anim;
+    /// <summary>Called once the list goes away, whatever closed it (set by the tutorial).</summary>
+    public Action? onHide;
 
     bool _built;
 
@@ -72,6 +74,7 @@ public sealed class EffectsUI : Component
         Trans.AnchoredPosition = outside;
         Node.SetActive(false);
         Node.Destroy();
+        onHide?.Invoke();
     }
 
     /// <summary>Opens the consumables window on the owned items and leaves.</summary>

@@ -38,7 +38,8 @@ public sealed partial class GameController
         plant?.InitData(Data.plant, true, true);
 
         if (Stored.FreeRewardGranted) HideFreeReward();
-        if (RunningTutorial) OpenTutorial(Stored.TutorialStep);
+        // A build that stored only the step reached went on after it.
+        if (RunningTutorial) OpenTutorial(Stored.TutorialStep, Stored.TutorialStepDone ?? Stored.TutorialStep);
         plantController?.Init();
 
         if (!RunningTutorial) DecideDailyReward();

@@ -63,7 +63,8 @@ public sealed partial class GameController
     public void ShowEffects() => OpenScreen(GameScreen.Effects, false, false);
 
     // Each level-up opens its own screen, which closes itself; the last one is kept for DestroyHideLevel.
-    void ShowLevelUp() => levelUpPopup = OpenScreen(GameScreen.LevelUp, false, true);
+    // In the tour it opens over the tour's shade, which would otherwise keep its OK out of reach.
+    void ShowLevelUp() => levelUpPopup = OpenScreen(GameScreen.LevelUp, RunningTutorial, true);
 
     public void DestroyHideLevel() => CloseScreen(ref levelUpPopup);
 
@@ -96,11 +97,11 @@ public sealed partial class GameController
     public void ShowPhotobooth() => OpenScreen(GameScreen.Photobooth, false, true);
     public void ShowDaylyReward() => OpenScreen(GameScreen.DaylyReward, false, true);
 
-    void OpenTutorial(float step)
+    void OpenTutorial(float reached, float done)
     {
         tutorialNode = OpenScreen(GameScreen.Tutorial, true, true);
         tutorial = tutorialNode?.GetComponent<ITutorialScreen>();
-        tutorial?.Init(step);
+        tutorial?.Init(reached, done);
     }
 
     // ---- debugging ----
@@ -109,6 +110,7 @@ public sealed partial class GameController
     {
         Stored.TutorialDone = false;
         Stored.TutorialStep = 0;
+        Stored.TutorialStepDone = null;
         // The backup goes too, or the next start would bring the old game back.
         Slot.Delete();
         achievements?.DEBUGResetData();

@@ -183,7 +183,7 @@ public sealed partial class GameController : Component, IApplicationHandler
             Data.minimizedAt = App.Clock.Now;
             bool written = Slot.Write(Data);
             achievements?.Save();
-            if (RunningTutorial && tutorial != null) StoreTutorialStep(tutorial.CurrentStep);
+            if (RunningTutorial && tutorial != null) StoreTutorialStep(tutorial.CurrentStep, tutorial.StepDone);
             TellSave(written);
             return written;
         }
@@ -216,11 +216,15 @@ public sealed partial class GameController : Component, IApplicationHandler
         _saveNotice.Failed();
     }
 
-    /// <summary>The step goes to storage at once when it changes: a game killed mid-tutorial resumes after it.</summary>
-    void StoreTutorialStep(float step)
+    /// <summary>
+    /// The step reached and the last lesson done go to storage at once when they change: a game killed
+    /// mid-tutorial goes on with the lesson it had not finished, and gives no gift twice.
+    /// </summary>
+    void StoreTutorialStep(float reached, float done)
     {
-        if (Stored.Store.HasKey(StoredSettings.TutorialStepKey) && Stored.TutorialStep == step) return;
-        Stored.TutorialStep = step;
+        if (Stored.Store.HasKey(StoredSettings.TutorialStepKey) && Stored.TutorialStep == reached && Stored.TutorialStepDone == done) return;
+        Stored.TutorialStep = reached;
+        Stored.TutorialStepDone = done;
         Stored.Store.Save();
     }
 

@@ -8,6 +8,7 @@ public sealed class StoredSettings(ISettings store)
 {
     public const string TutorialDoneKey = "TutorialDone";
     public const string TutorialStepKey = "TutorialStep";
+    public const string TutorialStepDoneKey = "TutorialStepDone";
     public const string DataVersionKey = "DataVersion";
     public const string FreeRewardKey = "free_reward";
     public const string MusicOnKey = "music_on";
@@ -24,11 +25,25 @@ public sealed class StoredSettings(ISettings store)
         set => SetOn(TutorialDoneKey, value);
     }
 
-    /// <summary>The tutorial step reached, where a restarted tutorial resumes.</summary>
+    /// <summary>The tutorial step reached: the gifts of the steps up to it were given.</summary>
     public float TutorialStep
     {
         get => Store.GetFloat(TutorialStepKey, 0f);
         set => Store.SetFloat(TutorialStepKey, value);
+    }
+
+    /// <summary>
+    /// The last tutorial step whose lesson is done, where a restarted tutorial goes on; null when a build
+    /// from before it stored only the step reached.
+    /// </summary>
+    public float? TutorialStepDone
+    {
+        get => Store.HasKey(TutorialStepDoneKey) ? Store.GetFloat(TutorialStepDoneKey, 0f) : null;
+        set
+        {
+            if (value is { } done) Store.SetFloat(TutorialStepDoneKey, done);
+            else Store.DeleteKey(TutorialStepDoneKey);
+        }
     }
 
     /// <summary>Version of the saved-state layout the save was last migrated to.</summary>

@@ -55,6 +55,7 @@ public static class TutorialTemplates
         // The tap catcher: invisible, over everything the tutorial shows but its own controls.
         Node overlay = root.Child("overlay").Stretch();
         overlay.AddComponent(new Button { onClick = ui.Next, tapSound = false });
+        overlay.HitFilter = ui.CatcherTakesTouch;
         ui.overlayGO = overlay;
 
         NamePlantDialog naming = PlantDialogArt.BuildNamePlantDialog(root);

@@ -63,6 +63,8 @@ public sealed partial class TutorialUI
             {
                 arrow?.Hide();
                 popup.onShow = null;
+                // Baked: a restart now goes on with finding the treat.
+                LessonDone();
             };
             popup.onHide = () =>
             {

@@ -6,8 +6,9 @@ namespace LeafKin.Game;
 /// <summary>
 /// The new player's first cycle as a script of numbered steps. Each step hides or shows parts of the
 /// main screen, freezes or releases the plant and the pot, lets the pot buddy talk, points at one
-/// control and blocks the rest, and waits for one action of the player. The step reached is stored on
-/// every save, so a restart goes on with the step after it.
+/// control and blocks the rest, and waits for one action of the player. Every save stores the step
+/// reached (whose gifts are given) and the last step whose lesson is done, so a restart goes on with the
+/// first lesson not yet done and gives no gift twice.
 /// </summary>
 public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableTutorial, ITutorialExit
 {
@@ -17,7 +18,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     public const float HighlightDelay = 2f;
     public const int HempId = 172533805, KushId = 172406914, HazeId = 172408842;
 
-    float _step;
+    float _step, _done, _reachedBefore;
     /// <summary>The current step number.</summary>
     public float step { get => _step; set => _step = value; }
     public GameController? gc;
@@ -40,8 +41,11 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     GenericDialog? _shelfDialog;
     SellUI? _sellDialog;
     RoutineHandle? _waiting;
+    /// <summary>A screen open under the tap catcher whose controls take their own taps.</summary>
+    Node? _underCatcher;
 
     public float CurrentStep => step;
+    public float StepDone => _done;
 
     GameController? Game => gc ??= GameController.Instance;
     Plant? LivePlant => Game?.plant as Plant;
@@ -59,18 +63,39 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
 
     // ---- lifecycle ----
 
-    public void Init(float initStep)
+    /// <summary>Starts with the step after <paramref name="done"/>; the gifts of the steps up to <paramref name="reached"/> were given.</summary>
+    public void Init(float reached, float done)
     {
-        step = initStep;
+        _reachedBefore = reached;
+        step = _done = done;
         gc = GameController.Instance;
         HideAll();
-        Next();
+        RunFollowing();
     }
 
-    /// <summary>Saves (which stores the step reached), then runs the step that follows it.</summary>
+    /// <summary>The current step's lesson is done: saved, then the step that follows it runs.</summary>
     public void Next()
     {
+        LessonDone();
+        RunFollowing();
+    }
+
+    /// <summary>
+    /// Marks the current step's lesson done and saves, so a restart goes on with the next one. Steps that
+    /// wait for a tap after their lesson's deed (watered, baked, sold...) mark it at the deed.
+    /// </summary>
+    void LessonDone()
+    {
+        if (_done != step) App.Log.Info($"tutorial: step {step.ToString(CultureInfo.InvariantCulture)} done");
+        _done = step;
         Game?.Save();
+    }
+
+    /// <summary>A gift is given once: not again when a restart runs its step a second time.</summary>
+    bool GiftDue(float giftStep) => _reachedBefore < giftStep;
+
+    void RunFollowing()
+    {
         float s = step;
         if (s == 0) Step1();
         else if (s == 1) Step2();
@@ -229,6 +254,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         Talk("Tutorial.dialogs.water_title", "Tutorial.dialogs.water_description", true);
         bloking?.Hide();
         AllScreenTapDetection(true);
+        LessonDone();
     }
 
     void Step9()
@@ -238,7 +264,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         Freeze();
         Face?.Talking();
         Talk("Tutorial.dialogs.step9_title", "Tutorial.dialogs.step9_description", false);
-        Game?.CreateTickets(TicketsGift, Vector2.Zero);
+        if (GiftDue(9)) Game?.CreateTickets(TicketsGift, Vector2.Zero);
         bloking?.BlockAll();
         CareBars();
         After(HighlightDelay, () =>
@@ -371,8 +397,19 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
             step17Dialog?.Hide();
             Release();
             LivePlant?.DangerousSetGrow(1);
+            LessonDone();
             step17Dialog2?.Show();
             AllScreenTapDetection(true);
+            // The list opened by the same tap keeps its own controls: closing it goes on as a tap would.
+            if (App.Root.GetComponentInChildren<EffectsUI>() is { } effects)
+            {
+                _underCatcher = effects.Node;
+                effects.onHide = () =>
+                {
+                    effects.onHide = null;
+                    if (step == 17) Next();
+                };
+            }
         });
     }
 
@@ -385,15 +422,27 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         if (Seeds != null) Seeds.canChooseSeed = true;
         Plant? plant = LivePlant;
         if (plant == null) return;
+        // The step begins with the plant ripe; one growing again was planted in this free play before a
+        // restart (planting saves), so the selling comes at once.
+        if (plant.IsPlanted() && !plant.IsReadyToHarvest() && !plant.isHarvesting)
+        {
+            SellPrompt();
+            return;
+        }
         plant.onNewPlant = () =>
         {
             plant.onNewPlant = null;
-            Face?.Talking();
-            Talk("Tutorial.dialogs.step18_title", "Tutorial.dialogs.step18_description", false);
-            bloking?.ShowOpenSellBuds();
-            arrow?.ShowOpenSellBuds();
-            TapHooks.OnClickOnce(Bottom?.openSellButton, OpenShelves);
+            SellPrompt();
         };
+    }
+
+    void SellPrompt()
+    {
+        Face?.Talking();
+        Talk("Tutorial.dialogs.step18_title", "Tutorial.dialogs.step18_description", false);
+        bloking?.ShowOpenSellBuds();
+        arrow?.ShowOpenSellBuds();
+        TapHooks.OnClickOnce(Bottom?.openSellButton, OpenShelves);
     }
 
     void OpenShelves()
@@ -442,6 +491,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     void SoldAll()
     {
         if (Game is { } game) game.onSellListUIHide = null;
+        LessonDone();
         arrow?.Hide();
         step18Dialog2?.Show();
         AllScreenTapDetection(true);
@@ -454,7 +504,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         Freeze();
         Face?.Happy();
         Talk("Tutorial.dialogs.step19_title", "Tutorial.dialogs.step19_description", false);
-        Game?.CreateCoins(CoinsGift, Vector2.Zero);
+        if (GiftDue(19)) Game?.CreateCoins(CoinsGift, Vector2.Zero);
         bloking?.BlockAll();
         ShowTopBar();
         foreach (UIBotomBarType type in new[] { UIBotomBarType.Buds, UIBotomBarType.Inventory, UIBotomBarType.Market, UIBotomBarType.Water, UIBotomBarType.ActionTimerButton })
@@ -475,6 +525,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
                 game.onMarketPlaceUIHide = () =>
                 {
                     game.onMarketPlaceUIHide = null;
+                    LessonDone();
                     Talk("Tutorial.dialogs.step19_wait_title", "Tutorial.dialogs.step19_wait_description", true);
                     AllScreenTapDetection(true);
                 };
@@ -550,6 +601,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         if (Node == null || Node.IsDestroyed || !Node.ActiveInHierarchy) return;
         StopWaiting();
+        ForgetScreenUnderCatcher();
         arrow?.Hide();
         foreach (UIBotomBarType type in Enum.GetValues<UIBotomBarType>()) Bottom?.HideUI(type);
         foreach (UISecondBarType type in Enum.GetValues<UISecondBarType>()) Second?.HideUI(type);
@@ -574,6 +626,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     public void ShowAll()
     {
         StopWaiting();
+        ForgetScreenUnderCatcher();
         foreach (UIBotomBarType type in new[] { UIBotomBarType.Buds, UIBotomBarType.Inventory, UIBotomBarType.Market, UIBotomBarType.Water, UIBotomBarType.ActionTimerButton, UIBotomBarType.FreeReward })
             Bottom?.ShowUI(type);
         foreach (UISecondBarType type in new[] { UISecondBarType.Bonus, UISecondBarType.Achievements, UISecondBarType.Settings })
@@ -616,6 +669,27 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
 
     /// <summary>Switches the full-screen tap catcher on or off.</summary>
     public void AllScreenTapDetection(bool value) => overlayGO?.SetActive(value);
+
+    /// <summary>
+    /// The tap catcher's touch filter: a touch on a control of the screen open under it goes to that
+    /// control, which does what it shows (the step goes on with it); any other touch is the catcher's.
+    /// </summary>
+    public bool CatcherTakesTouch(Vector2 point)
+    {
+        if (_underCatcher is not { IsDestroyedOrPending: false, ActiveInHierarchy: true } screen) return true;
+        for (Node? n = InputState.HitTest(screen, point); n != null; n = n.Parent)
+        {
+            if (n.GetComponent<Button>() is { interactable: true }) return false;
+            if (n == screen) break;
+        }
+        return true;
+    }
+
+    void ForgetScreenUnderCatcher()
+    {
+        if (_underCatcher?.GetComponent<EffectsUI>() is { } effects) effects.onHide = null;
+        _underCatcher = null;
+    }
 
     void Talk(string? titleKey, string? bodyKey, bool showArrow) => dialog?.Show(Text(titleKey), Text(bodyKey), showArrow);
 

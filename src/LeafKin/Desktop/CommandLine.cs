@@ -67,6 +67,7 @@ public static partial class CommandLine
           type TEXT                                     (characters into the focused text input)
           background | resume | clock +SECONDS | shot FILE.png | tree FILE.json | scene NAME
           expect NAME visible|hidden | expect-text NAME TEXT | wait-for NAME [visible|hidden] [TIMEOUT] | quit
+          wait-for NAME over OTHER [TIMEOUT]            (until NAME's centre lies inside OTHER: press, wait, release)
           with --dev, a player set up at once (the save is written and the main screen built again):
           dev coins N | dev tickets N | dev level N | dev buds PLANT_ID N | dev wear ACCESSORY_ID | dev poster POSTER_ID
         NAME is a node's name (a list row's is like seedButton/172533805). A name that no shown node bears

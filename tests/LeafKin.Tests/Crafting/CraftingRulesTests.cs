@@ -220,8 +220,9 @@ public sealed class CraftingRulesTests
     sealed class ExitingTutorial(bool skips) : ITutorialScreen, ITutorialExit
     {
         public int skipped;
-        public void Init(float step) { }
+        public void Init(float reached, float done) { }
         public float CurrentStep => 12;
+        public float StepDone => 12;
         public void WaterPlant() { }
         public bool ExitPopupShouldSkipTutorial() => skips;
         public void Skip() => skipped++;

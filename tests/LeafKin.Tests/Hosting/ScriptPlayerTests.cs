@@ -153,6 +153,29 @@ public sealed class ScriptPlayerTests : IDisposable
         Assert.InRange(_host.App.Time.UnscaledTime, 2, 2.1);
     }
 
+    [Fact]
+    public void Wait_for_over_runs_frames_until_a_moving_node_lies_inside_another()
+    {
+        Node band = _host.App.Root.Child("band");
+        band.SizeDelta = new Vector2(100, 40);
+        band.AnchoredPosition = new Vector2(0, 300);
+        Node handle = _host.App.Root.Child("handle");
+        handle.SizeDelta = new Vector2(20);
+        handle.AddComponent(new Rising());
+        ScriptResult result = Play("wait-for handle over band 5");
+        Assert.True(result.Succeeded, result.Failure);
+        // 20 units a frame from 0: the first frame inside (280 … 320) is the 14th.
+        Assert.Equal(14, _host.App.Time.FrameCount);
+        // A node not shown is over nothing.
+        Assert.Equal("s.txt:1: wait-for handle over later 1: 'handle' did not come over 'later' in 1 s",
+            Play("wait-for handle over later 1").Failure);
+    }
+
+    sealed class Rising : Component
+    {
+        protected internal override void Update() => Node.AnchoredPosition += new Vector2(0, 20);
+    }
+
     [Theory]
     [InlineData("wait 1\ntap nothingHere", 2, "tap nothingHere: no active node is named 'nothingHere'")]
     [InlineData("tap shade", 1, "tap shade: no active node is named 'shade'")]
@@ -188,6 +211,7 @@ public sealed class ScriptPlayerTests : IDisposable
     [InlineData("wait 1\nshot picture.jpg", "s.txt:2: shot picture.jpg: a screenshot is a .png file")]
     [InlineData("wait 1\nwait 1e12", "s.txt:2: wait 1e12: 1e12 s is more than a day of game time (86400 s); for a longer absence use background, clock +SECONDS, resume")]
     [InlineData("wait 1\nwait-for later visible 86401", "s.txt:2: wait-for later visible 86401: 86401 s is more than a day")]
+    [InlineData("wait 1\nwait-for handle over", "s.txt:2: wait-for handle over: expected: wait-for NAME over OTHER [TIMEOUT]")]
     [InlineData("wait 1\ndrag seedButton/172533805 10 10 1e9", "s.txt:2: drag seedButton/172533805 10 10 1e9: 1e9 s is more than a day")]
     public void A_mistyped_line_fails_before_anything_runs(string script, string failure)
     {

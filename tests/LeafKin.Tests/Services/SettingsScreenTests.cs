@@ -9,8 +9,9 @@ public class SettingsScreenTests
     {
         public int Skips;
         public void Skip() => Skips++;
-        public void Init(float step) { }
+        public void Init(float reached, float done) { }
         public float CurrentStep => 0;
+        public float StepDone => 0;
         public void WaterPlant() { }
     }
 

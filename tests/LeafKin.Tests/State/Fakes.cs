@@ -69,7 +69,8 @@ internal sealed class ResavingTutorial : Component, ITutorialScreen
 {
     public int StepReads;
     public float Step;
-    public void Init(float step) => Step = step;
+    public void Init(float reached, float done) => Step = reached;
+    public float StepDone => Step;
     public float CurrentStep
     {
         get

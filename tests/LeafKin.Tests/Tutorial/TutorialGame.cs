@@ -129,6 +129,174 @@ internal sealed class TutorialGame : IDisposable
         Assert.True(RunUntil(() => !Plant.isHarvesting, 20), "the bud pieces never all landed");
     }
 
+    // ---- the tour, lesson by lesson ----
+
+    /// <summary>The steps a new player meets, in order; step 5 plants the first seed and goes on by itself.</summary>
+    public static readonly float[] Steps = [1, 2, 3, 4, 6, 7, 9, 10, TutorialUI.Step10_1, TutorialUI.Step10_2, 11, 12, 14, 15, 16, 17, 18, 19];
+
+    /// <summary>The step that follows <paramref name="step"/> in the tour; 20 after the last.</summary>
+    public static float StepAfter(float step)
+    {
+        int i = Array.IndexOf(Steps, step);
+        return i < 0 ? throw new ArgumentException($"no step {step}") : i + 1 < Steps.Length ? Steps[i + 1] : 20;
+    }
+
+    /// <summary>Plays whole lessons until the tour shows <paramref name="step"/>.</summary>
+    public void PlayTo(float step)
+    {
+        for (int lessons = 0; Step != step; lessons++)
+        {
+            Assert.True(lessons < Steps.Length, $"the tour never reached step {step}");
+            PlayLesson();
+        }
+    }
+
+    /// <summary>
+    /// Plays the current step's lesson as a player would, from whatever a restart left: only its beginning
+    /// (everything before its deed, saves included), up to its deed, or the whole lesson.
+    /// </summary>
+    public void PlayLesson(LessonPart upTo = LessonPart.Whole)
+    {
+        float step = Step;
+        switch (step)
+        {
+            case 1 or 2 or 4 or 6 or 11:
+                Seconds(1);
+                if (upTo == LessonPart.Begun) return;
+                TapAnywhere();
+                break;
+            case 3:
+                Seconds(0.6f);
+                App.Input.Type("Pip");
+                Run();
+                if (upTo == LessonPart.Begun) return;
+                Tap("NamePlantDialog/okButton");
+                break;
+            case 7:
+                PourPerfectly();
+                Seconds(2.5f);
+                if (upTo == LessonPart.Begun) return;
+                for (int pour = 0; pour < 12 && !Tutorial.overlayGO!.ActiveSelf; pour++)
+                {
+                    PourPerfectly();
+                    Seconds(2.5f);
+                }
+                Assert.True(Tutorial.overlayGO!.ActiveSelf, "the pot never filled");
+                if (upTo == LessonPart.Deed) return;
+                TapAnywhere();
+                break;
+            case 9:
+                Seconds(2.1f);
+                if (upTo == LessonPart.Begun) return;
+                TapWhereTheArrowPoints();
+                break;
+            case 10:
+                Seconds(0.6f);
+                if (upTo == LessonPart.Begun) return;
+                Tap("payBoostGrow");
+                break;
+            case TutorialUI.Step10_1:
+                Assert.True(RunUntil(() => Plant.budsReady, 10), "the rushed plant never ripened");
+                if (upTo == LessonPart.Begun) return;
+                Tap("harvestTimerButton");
+                break;
+            case TutorialUI.Step10_2:
+                if (Plant.isHarvesting) CollectTheHarvest();
+                Assert.True(RunUntil(() => App.FindActive("seedButton/" + TutorialUI.HempId) != null, 3), "no seed chooser");
+                Seconds(0.6f);
+                if (upTo == LessonPart.Begun) return;
+                Tap("seedButton/" + TutorialUI.HempId);
+                break;
+            case 12:
+                Seconds(0.5f);
+                if (upTo == LessonPart.Begun) return;
+                TapWhereTheArrowPoints();
+                break;
+            case 14:
+                Seconds(2.1f);
+                if (upTo == LessonPart.Begun) return;
+                TapWhereTheArrowPoints();
+                if (upTo == LessonPart.Deed) return;
+                Assert.True(RunUntil(() => Step != 14, 6), "the craft popup never closed");
+                break;
+            case 15:
+                Seconds(0.5f);
+                if (upTo == LessonPart.Begun) return;
+                Tap(Game.consumablesUI!.crafts!.itemsButton!.Node);
+                break;
+            case 16:
+                Seconds(0.5f);
+                TapWhereTheArrowPoints();
+                Seconds(0.5f);
+                if (upTo == LessonPart.Begun) return;
+                TapWhereTheArrowPoints();
+                break;
+            case 17:
+                Seconds(0.5f);
+                if (upTo == LessonPart.Begun) return;
+                TapTheHole();
+                if (upTo == LessonPart.Deed) return;
+                Seconds(0.5f);
+                Tap("EffectsUI/closeButton");
+                break;
+            case 18:
+                // The free play: harvest the ripe plant and plant again (each saves).
+                if (Plant.IsReadyToHarvest())
+                {
+                    Seconds(0.5f);
+                    Tap("harvestTimerButton");
+                    CollectTheHarvest();
+                }
+                if (!Plant.IsPlanted())
+                {
+                    Seconds(0.5f);
+                    Tap("harvestTimerButton");
+                    Assert.True(RunUntil(() => App.FindActive("seedButton/" + TutorialUI.HempId) != null, 3), "no seed chooser");
+                    Seconds(0.6f);
+                    Tap("seedButton/" + TutorialUI.HempId);
+                    Assert.True(RunUntil(() => App.FindActive("SeedUI") == null, 2));
+                }
+                if (upTo == LessonPart.Begun) return;
+                // The harvest's experience lands a few seconds after its buds; a level it fills pops up first.
+                Assert.True(RunUntil(() => !App.Root.Descendants().Any(n => n.GetComponent<XPItem>() != null && !n.IsDestroyedOrPending), 10));
+                if (App.FindActive("LevelUpUI") != null)
+                {
+                    Seconds(1);
+                    Tap("LevelUpUI/okButton");
+                    Assert.True(RunUntil(() => App.FindActive("LevelUpUI") == null, 2), "the level-up stays");
+                }
+                TapWhereTheArrowPoints();
+                if (Tutorial.bloking!.Shown)
+                {
+                    Seconds(1);
+                    TapTheHole();
+                    TapWhereTheArrowPoints();
+                    Seconds(1);
+                    Tap("SellUI/closeButton");
+                }
+                Seconds(1);
+                Tap("closeButton");
+                Assert.True(RunUntil(() => Tutorial.overlayGO!.ActiveSelf, 2), "the selling never ended");
+                if (upTo == LessonPart.Deed) return;
+                TapAnywhere();
+                break;
+            case 19:
+                Seconds(2.1f);
+                if (upTo == LessonPart.Begun) return;
+                TapWhereTheArrowPoints();
+                Assert.True(RunUntil(() => App.Root.GetComponentInChildren<MarketStoreController>() != null, 2), "no market store");
+                Seconds(1);
+                Tap("closeButton");
+                Assert.True(RunUntil(() => Tutorial.overlayGO!.ActiveSelf, 3), "the market never closed");
+                if (upTo == LessonPart.Deed) return;
+                TapAnywhere();
+                Run(2);
+                break;
+            default:
+                throw new InvalidOperationException($"no lesson at step {step}");
+        }
+    }
+
     /// <summary>The events written so far: name, value and the number parameter when there is one.</summary>
     public List<(string name, float value, float? number)> Events()
     {
@@ -181,3 +349,6 @@ internal sealed class TutorialGame : IDisposable
         ControllerHost.WriteSaveFile(folder, save ?? new GameData { level = 1, lastGiftAt = Start });
     };
 }
+
+/// <summary>How much of a lesson <see cref="TutorialGame.PlayLesson"/> plays.</summary>
+internal enum LessonPart { Begun, Deed, Whole }

@@ -5,7 +5,7 @@ namespace LeafKin.Tests.Tutorial;
 /// <summary>Skipping, resuming after a restart, the stored steps that end it, and the rules of single steps.</summary>
 public sealed class TutorialStepTests
 {
-    const int Hemp = 172533805, Kush = 172406914, Haze = 172408842;
+    const int Hemp = 172533805, Kush = 172406914, Haze = 172408842, MeadowBrownies = 174159153;
 
     /// <summary>The gifts, the stored flag, the event and the main screen once the tutorial has ended.</summary>
     static void AssertEnded(TutorialGame game, float step, int tickets, int xp, int coins)
@@ -74,46 +74,6 @@ public sealed class TutorialStepTests
     {
         using var game = new TutorialGame(prepare: TutorialGame.StoredStep(stored));
         AssertEnded(game, stored, tickets, xp, coins);
-    }
-
-    [Fact]
-    public void A_game_killed_in_steps_9_18_and_19_goes_on_after_them_and_keeps_their_gifts_once()
-    {
-        var game = new TutorialGame(prepare: TutorialGame.StoredStep(7));
-        try
-        {
-            Assert.Equal(9, game.Step);
-            Assert.Equal(3, game.Data.tickets);
-            game.Seconds(1);
-            game = game.Restart(kill: true);
-            Assert.Equal(10, game.Step);
-            Assert.Equal(3, game.Data.tickets);
-
-            // On to the free play of step 18, where planting a seed saves the game (and the step).
-            game.Settings.SetFloat(StoredSettings.TutorialStepKey, 17);
-            game.Settings.Save();
-            game = game.Restart(kill: true);
-            Assert.Equal(18, game.Step);
-            Assert.Equal(0, game.Data.coins);
-            game.Seconds(0.5f);
-            game.Tap("harvestTimerButton");
-            Assert.True(game.RunUntil(() => game.App.FindActive("seedButton/" + Hemp) != null, 3));
-            game.Seconds(0.6f);
-            game.Tap("seedButton/" + Hemp);
-            Assert.True(game.Plant.IsPlanted());
-            game = game.Restart(kill: true);
-            Assert.Equal(19, game.Step);
-            Assert.Equal(TutorialUI.CoinsGift, game.Data.coins);
-            game.Seconds(1);
-
-            game = game.Restart(kill: true);
-            Assert.Null(game.RunningTutorial);
-            AssertEnded(game, 19, 3, 0, TutorialUI.CoinsGift);
-        }
-        finally
-        {
-            game.Dispose();
-        }
     }
 
     [Fact]
@@ -225,6 +185,70 @@ public sealed class TutorialStepTests
         Assert.True(game.Find("step18Dialog2").ActiveInHierarchy);
         game.TapAnywhere();
         Assert.Equal(19, game.Step);
+    }
+
+    [Fact]
+    public void A_level_filled_in_the_tour_pops_up_over_its_shade_and_its_ok_closes_it()
+    {
+        // Resumed in the free play after the new seed went in: the shade has its hole on the crate.
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(17, new GameData
+        {
+            level = 1, lastGiftAt = TutorialGame.Start, plant = new PlantData { id = Hemp, growth = 10 },
+            pot = new PotData { id = 173350118, water = 200, owned = true }, budsInventory = [new BudData { id = Hemp, amount = 4 }],
+        }));
+        Assert.Equal(18, game.Step);
+        game.Seconds(0.5f);
+        Assert.Equal("opensellbuds", game.Tutorial.bloking!.Highlight);
+        // The harvest's experience lands after the buds, with the crate already pointed at.
+        game.Game.AddXP(game.Game.NextLevelXP());
+        game.Seconds(1);
+        game.Tap("LevelUpUI/okButton");
+        Assert.True(game.RunUntil(() => game.App.FindActive("LevelUpUI") == null, 3), "the level-up cannot be closed");
+        Assert.Equal(2, game.Data.level);
+        game.TapWhereTheArrowPoints();
+        Assert.Equal("sellhempbudshelf", game.Tutorial.bloking.Highlight);
+    }
+
+    [Theory]
+    [InlineData("closeButton", false)]
+    [InlineData("shade", false)]
+    [InlineData("itemsButton", false)]
+    [InlineData("escape", false)]
+    [InlineData("list", true)]
+    public void Over_the_treats_list_a_tap_on_its_control_does_what_it_shows_and_the_bubble_goes_with_it(string where, bool listStays)
+    {
+        // The treat baked in the lesson before is in use, so the bar shows the treats' control.
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(16, new GameData
+        {
+            level = 1, lastGiftAt = TutorialGame.Start, plant = new PlantData { id = Hemp, growth = 10 },
+            pot = new PotData { id = 173350118, water = 200, owned = true }, consumablesInUse = [MeadowBrownies],
+        }));
+        Assert.Equal(17, game.Step);
+        game.Seconds(0.5f);
+        game.TapTheHole();
+        game.Seconds(0.6f);
+        Assert.True(game.Find("step17Dialog2").ActiveInHierarchy);
+        Node list = game.Find("EffectsUI");
+
+        if (where == "escape")
+        {
+            game.App.Input.SetKey(Key.Escape, true);
+            game.Run();
+            game.App.Input.SetKey(Key.Escape, false);
+        }
+        // The shade lies all around the panel: below it, over the bottom bar.
+        else if (where == "shade") game.TapAt(new Vector2(0, -850));
+        else game.Tap(list.FindDeep(where)!);
+        game.Seconds(0.8f);
+
+        Assert.Equal(18, game.Step);
+        Assert.Null(game.App.FindActive("step17Dialog2"));
+        Assert.Equal(listStays, list.ActiveInHierarchy && !list.IsDestroyedOrPending);
+        Assert.Equal(where == "itemsButton", game.Game.consumablesUI!.Node.ActiveSelf);
+        // Closed later, the list no longer moves the tour.
+        if (listStays) game.Tap(list.FindDeep("closeButton")!);
+        game.Seconds(0.5f);
+        Assert.Equal(18, game.Step);
     }
 
     [Theory]
