@@ -42,6 +42,9 @@ public sealed class FacebookController : Component, IAppEvents
 
     public bool IsLoggedIn() => Sdk?.IsLoggedIn ?? false;
 
+    /// <summary>Whether there is a login to offer; false without a network.</summary>
+    public bool CanLogIn() => Sdk?.CanLogIn ?? false;
+
     public void Login(Action<LoginResult> callback)
     {
         ISocialNetwork? sdk = Sdk;
@@ -60,8 +63,8 @@ public sealed class FacebookController : Component, IAppEvents
     void Get(string path, Action<GraphResult> callback)
     {
         ISocialNetwork? sdk = Sdk;
-        if (sdk == null) callback(GraphResult.Failed(NotInitialized));
-        else Await(sdk.GraphGet(path), callback, GraphResult.Failed);
+        if (sdk == null) callback(GraphResult.Failed(GraphFailure.Unreachable, NotInitialized));
+        else Await(sdk.GraphGet(path), callback, e => GraphResult.Failed(GraphFailure.Unreachable, e));
     }
 
     void Await<T>(Task<T> task, Action<T> callback, Func<string, T> failed)

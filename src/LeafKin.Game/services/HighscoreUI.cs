@@ -3,10 +3,30 @@ using System.Text.Json.Nodes;
 
 namespace LeafKin.Game;
 
+/// <summary>What the highscore screen shows.</summary>
+public enum HighscoreState
+{
+    /// <summary>There is nothing to log in to on this computer.</summary>
+    NotSetUp,
+    /// <summary>A login is offered: the Connect control.</summary>
+    LoggedOut,
+    LoginFailed,
+    /// <summary>A login or the scores are on their way.</summary>
+    Loading,
+    Scores,
+    /// <summary>The service answered with an empty list.</summary>
+    NoFriends,
+    Unreachable,
+    ServiceError,
+    Unreadable,
+}
+
 /// <summary>
-/// The friends' highscores: a login panel until the player is logged in, then the table of scores
-/// in the order the service gives them, each row asking for its friend's picture. What the service
-/// sends is outside text: it is quoted in the log only through <see cref="LogText.Printable"/>.
+/// The friends' highscores: a login panel until the player is logged in (or a plain word that there is
+/// nothing to log in to), then the table of scores in the order the service gives them, each row asking
+/// for its friend's picture. While the scores are on their way, when there are none, and when they
+/// failed, the table says so, and a failure offers to ask again. What the service sends is outside text:
+/// it is quoted in the log only through <see cref="LogText.Printable"/>.
 /// </summary>
 public sealed class HighscoreUI : GenericDialog
 {
@@ -17,43 +37,87 @@ public sealed class HighscoreUI : GenericDialog
     public const int ShownChars = 64;
 
     public Node? loginPanel;
+    public Node? loginButton;
+    /// <summary>The login panel's line under its greeting: not set up, connect, or the connection failed.</summary>
+    public Node? loginStatus;
     public Node? scoreTablePanel;
+    public Node? caption;
     public Node? rowsParent;
     /// <summary>Builds one row of the table.</summary>
     public Func<HighscoreListItem>? row;
+    /// <summary>In place of the rows: the friends' picture with the loading ring or a failure mark, a line, and the try-again control.</summary>
+    public Node? statusPanel;
+    public Node? statusIcon;
+    public Node? loading;
+    public Node? failureMark;
+    public Node? statusText;
+    public Node? retryButton;
+    public Sprite? friendsSprite;
+    public Sprite? noFriendsSprite;
+
+    public HighscoreState State { get; private set; }
+
+    /// <summary>How far a panel's block moves down when no control stands under it, so that it stays in the middle.</summary>
+    public const float NoControlDrop = 120;
+    Vector2 _loginAt, _statusAt;
 
     static FacebookController? Facebook => GameController.Instance?.facebook as FacebookController;
 
     protected override void Start()
     {
         base.Start();
-        if (Facebook?.IsLoggedIn() == true)
-        {
-            loginPanel?.SetActive(false);
-            scoreTablePanel?.SetActive(true);
-            Facebook.GetScore(ScoreCallback);
-        }
-        else
-        {
-            loginPanel?.SetActive(true);
-            scoreTablePanel?.SetActive(false);
-        }
+        _loginAt = loginPanel?.AnchoredPosition ?? Vector2.Zero;
+        _statusAt = statusPanel?.AnchoredPosition ?? Vector2.Zero;
+        if (Facebook?.IsLoggedIn() == true) AskForScores();
+        else SetState(Facebook?.CanLogIn() == true ? HighscoreState.LoggedOut : HighscoreState.NotSetUp);
     }
 
     bool Gone => Node.IsDestroyedOrPending;
 
     public void Login()
     {
-        if (Facebook is { } facebook) facebook.Login(AuthCallback);
-        else App.Log.Info(FacebookController.NotInitialized);
+        if (Facebook is not { } facebook)
+        {
+            App.Log.Info(FacebookController.NotInitialized);
+            SetState(HighscoreState.NotSetUp);
+            return;
+        }
+        SetState(HighscoreState.Loading);
+        facebook.Login(AuthCallback);
     }
 
     public void AuthCallback(LoginResult result)
     {
         if (Gone) return;
-        if (result.Error != null) App.Log.Info(LogText.Printable(result.Error));
-        else if (Facebook?.IsLoggedIn() != true) App.Log.Info(NotLoggedIn);
-        else Facebook.GetScore(ScoreCallback);
+        if (result.Error != null)
+        {
+            App.Log.Info(LogText.Printable(result.Error));
+            SetState(HighscoreState.LoginFailed);
+        }
+        else if (Facebook?.IsLoggedIn() != true)
+        {
+            App.Log.Info(NotLoggedIn);
+            // A login the player turned down is no failure: the offer simply stands again.
+            SetState(result.Cancelled ? HighscoreState.LoggedOut : HighscoreState.LoginFailed);
+        }
+        else AskForScores();
+    }
+
+    /// <summary>The try-again control: the scores are asked for afresh.</summary>
+    public void TryAgain()
+    {
+        if (State is HighscoreState.Loading) return;
+        if (Facebook?.IsLoggedIn() == true) AskForScores();
+        else Login();
+    }
+
+    void AskForScores()
+    {
+        if (rowsParent != null)
+            foreach (Node old in rowsParent.Children.ToArray()) old.Destroy();
+        SetState(HighscoreState.Loading);
+        if (Facebook is { } facebook) facebook.GetScore(ScoreCallback);
+        else SetState(HighscoreState.NotSetUp);
     }
 
     public void ScoreCallback(GraphResult result)
@@ -62,13 +126,18 @@ public sealed class HighscoreUI : GenericDialog
         if (result.Error != null)
         {
             App.Log.Info(LogText.Printable(result.Error));
+            SetState(result.Failure switch
+            {
+                GraphFailure.ServiceError => HighscoreState.ServiceError,
+                GraphFailure.Unreadable => HighscoreState.Unreadable,
+                _ => HighscoreState.Unreachable,
+            });
             return;
         }
-        loginPanel?.SetActive(false);
-        scoreTablePanel?.SetActive(true);
         if (result.Json?["data"] is not JsonArray data)
         {
             App.Log.Warning("the highscore answer has no \"data\" list; no scores to show");
+            SetState(HighscoreState.Unreadable);
             return;
         }
         if (data.Count > ShownRows)
@@ -82,7 +151,7 @@ public sealed class HighscoreUI : GenericDialog
                 App.Log.Warning("a highscore entry without its score, user or name is left out");
                 continue;
             }
-            if (row == null || rowsParent == null) return;
+            if (row == null || rowsParent == null) break;
             HighscoreListItem item = row();
             rowsParent.AddChild(item.Node);
             item.Node.Name = "highscore/" + position.ToString(CultureInfo.InvariantCulture);
@@ -93,6 +162,46 @@ public sealed class HighscoreUI : GenericDialog
             if (Text(user["id"]) is { Length: > 0 } id) Facebook?.GetPicture(id, item.SetPicture);
             else App.Log.Info($"highscore of {LogText.Printable(name)} has no user id; the default picture stays");
         }
+        // Entries that were all left out are an answer that could not be read, not a player without friends.
+        SetState(position > 1 ? HighscoreState.Scores : data.Count == 0 ? HighscoreState.NoFriends : HighscoreState.Unreadable);
+    }
+
+    /// <summary>The localization key of the line a state shows, or null for the table of scores.</summary>
+    public static string? LineKey(HighscoreState state) => state switch
+    {
+        HighscoreState.NotSetUp => "Highscores.not_set_up",
+        HighscoreState.LoggedOut => "Highscores.connect_text",
+        HighscoreState.LoginFailed => "Highscores.login_failed",
+        HighscoreState.Loading => "Highscores.loading",
+        HighscoreState.NoFriends => "Highscores.no_friends",
+        HighscoreState.Unreachable => "Highscores.unreachable",
+        HighscoreState.ServiceError => "Highscores.service_error",
+        HighscoreState.Unreadable => "Highscores.unreadable",
+        _ => null,
+    };
+
+    public static bool IsFailure(HighscoreState state) => state is HighscoreState.Unreachable or HighscoreState.ServiceError or HighscoreState.Unreadable;
+
+    void SetState(HighscoreState state)
+    {
+        State = state;
+        bool login = state is HighscoreState.NotSetUp or HighscoreState.LoggedOut or HighscoreState.LoginFailed;
+        string? line = LineKey(state) is { } key ? App.Localize(key) : null;
+        loginPanel?.SetActive(login);
+        scoreTablePanel?.SetActive(!login);
+        bool connect = state is HighscoreState.LoggedOut or HighscoreState.LoginFailed;
+        loginButton?.SetActive(connect);
+        if (loginPanel != null) loginPanel.AnchoredPosition = _loginAt - new Vector2(0, connect ? 0 : NoControlDrop);
+        if (login && loginStatus != null) loginStatus.Text = line;
+        caption?.SetActive(state == HighscoreState.Scores);
+        rowsParent?.SetActive(state == HighscoreState.Scores);
+        statusPanel?.SetActive(!login && state != HighscoreState.Scores);
+        if (!login && statusText != null) statusText.Text = line;
+        loading?.SetActive(state == HighscoreState.Loading);
+        failureMark?.SetActive(IsFailure(state));
+        retryButton?.SetActive(IsFailure(state));
+        if (statusPanel != null) statusPanel.AnchoredPosition = _statusAt - new Vector2(0, IsFailure(state) ? 0 : NoControlDrop);
+        if (statusIcon != null) statusIcon.Sprite = state == HighscoreState.NoFriends ? noFriendsSprite : friendsSprite;
     }
 
     static string Shown(string text)

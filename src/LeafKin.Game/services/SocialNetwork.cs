@@ -1,9 +1,22 @@
 namespace LeafKin.Game;
 
-/// <summary>The answer to a request of the social network: an error text, or the raw JSON and its parsed form.</summary>
-public sealed record GraphResult(string? Error, string? RawResult = null, System.Text.Json.Nodes.JsonNode? Json = null, AvatarPicture? Picture = null)
+/// <summary>Why a request of the social network failed, in the terms the player is told.</summary>
+public enum GraphFailure
 {
-    public static GraphResult Failed(string error) => new(error);
+    None,
+    /// <summary>No answer: no connection, refused, broken off or too slow.</summary>
+    Unreachable,
+    /// <summary>The service answered, with an error.</summary>
+    ServiceError,
+    /// <summary>An answer came that cannot be read or is refused: not JSON, too large, not a picture.</summary>
+    Unreadable,
+}
+
+/// <summary>The answer to a request of the social network: an error text and its kind, or the raw JSON and its parsed form.</summary>
+public sealed record GraphResult(string? Error, string? RawResult = null, System.Text.Json.Nodes.JsonNode? Json = null, AvatarPicture? Picture = null,
+    GraphFailure Failure = GraphFailure.None)
+{
+    public static GraphResult Failed(GraphFailure failure, string error) => new(error, Failure: failure);
 }
 
 /// <summary>A decoded profile picture, scaled down to a small square of colours (row by row, top first).</summary>
@@ -32,6 +45,8 @@ public interface ISocialNetwork
     void Init();
     bool IsInitialized { get; }
     bool IsLoggedIn { get; }
+    /// <summary>Whether a login can be offered at all; where there is nothing to log in to, the highscores say they are not set up.</summary>
+    bool CanLogIn { get; }
     void LogAppEvent(string eventName, float valueToSum, IReadOnlyDictionary<string, object>? parameters);
     void LogPurchase(float price, string currency, IReadOnlyDictionary<string, object>? parameters);
     Task<LoginResult> Login(IReadOnlyList<string> readPermissions);

@@ -34,6 +34,9 @@ public sealed class DesktopSocialNetwork : ISocialNetwork, IDisposable
     /// <summary>A configured service stands for a logged-in player: its token is the login.</summary>
     public bool IsLoggedIn => _client != null;
 
+    /// <summary>The desktop has no login of its own: with a service the player is in already, without one there is nothing to connect to.</summary>
+    public bool CanLogIn => false;
+
     bool EventsOn => _settings.GetInt(EventsOnKey, 1) == 1;
 
     public void LogAppEvent(string eventName, float valueToSum, IReadOnlyDictionary<string, object>? parameters)
@@ -50,7 +53,7 @@ public sealed class DesktopSocialNetwork : ISocialNetwork, IDisposable
         Task.FromResult(_client == null ? new LoginResult(NotConfigured) : new LoginResult(null));
 
     public Task<GraphResult> GraphGet(string path) =>
-        _client == null ? Task.FromResult(GraphResult.Failed(NotConfigured)) : _client.Get(path);
+        _client == null ? Task.FromResult(GraphResult.Failed(GraphFailure.Unreachable, NotConfigured)) : _client.Get(path);
 
     public void Dispose() => _client?.Dispose();
 }

@@ -43,7 +43,7 @@ public sealed class HighscoreClient : IDisposable
     {
         // Paths are the game's own ("/app/scores?...", "/{id}/picture?..."); they stay under the base address.
         var address = new Uri(_base, path.TrimStart('/'));
-        if (!address.AbsoluteUri.StartsWith(_base.AbsoluteUri, StringComparison.Ordinal)) return GraphResult.Failed("the request leaves the service's address");
+        if (!address.AbsoluteUri.StartsWith(_base.AbsoluteUri, StringComparison.Ordinal)) return GraphResult.Failed(GraphFailure.Unreadable, "the request leaves the service's address");
         bool picture = address.AbsolutePath.EndsWith("/picture", StringComparison.Ordinal);
         if (!picture) return await Exchange(address, false).ConfigureAwait(false);
         await _pictures.WaitAsync().ConfigureAwait(false);
@@ -65,13 +65,13 @@ public sealed class HighscoreClient : IDisposable
         try
         {
             using HttpResponseMessage response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, time.Token).ConfigureAwait(false);
-            if (response.StatusCode != HttpStatusCode.OK) return GraphResult.Failed($"the highscore service answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            if (response.StatusCode != HttpStatusCode.OK) return GraphResult.Failed(GraphFailure.ServiceError, $"the highscore service answered {(int)response.StatusCode} {response.ReasonPhrase}");
             byte[]? body = await ReadLimited(response, limit, time.Token).ConfigureAwait(false);
-            if (body == null) return GraphResult.Failed($"the highscore service's answer is larger than {limit} bytes");
+            if (body == null) return GraphResult.Failed(GraphFailure.Unreadable, $"the highscore service's answer is larger than {limit} bytes");
             if (picture)
             {
                 var (avatar, error) = AvatarDecoder.Decode(body);
-                return avatar != null ? new GraphResult(null, Picture: avatar) : GraphResult.Failed(error!);
+                return avatar != null ? new GraphResult(null, Picture: avatar) : GraphResult.Failed(GraphFailure.Unreadable, error!);
             }
             string text = System.Text.Encoding.UTF8.GetString(body);
             JsonNode? json = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 });
@@ -79,23 +79,28 @@ public sealed class HighscoreClient : IDisposable
         }
         catch (JsonException)
         {
-            return GraphResult.Failed("the highscore service's answer is not JSON");
+            return GraphResult.Failed(GraphFailure.Unreadable, "the highscore service's answer is not JSON");
         }
         catch (Exception e) when (time.IsCancellationRequested && e is OperationCanceledException or IOException or HttpRequestException)
         {
-            return GraphResult.Failed($"the highscore service did not answer within {_timeout.TotalSeconds:0} s");
+            return GraphResult.Failed(GraphFailure.Unreachable, $"the highscore service did not answer within {_timeout.TotalSeconds:0} s");
         }
         catch (OperationCanceledException)
         {
-            return GraphResult.Failed("the highscore request was cancelled: the game is closing");
+            return GraphResult.Failed(GraphFailure.Unreachable, "the highscore request was cancelled: the game is closing");
+        }
+        catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.InvalidResponse or HttpRequestError.ConfigurationLimitExceeded)
+        {
+            // Something answered, but not in a web service's words (or with headers past every limit).
+            return GraphResult.Failed(GraphFailure.Unreadable, $"the highscore service's answer cannot be read ({e.HttpRequestError})");
         }
         catch (HttpRequestException e)
         {
-            return GraphResult.Failed($"the highscore service cannot be reached ({e.HttpRequestError})");
+            return GraphResult.Failed(GraphFailure.Unreachable, $"the highscore service cannot be reached ({e.HttpRequestError})");
         }
         catch (IOException)
         {
-            return GraphResult.Failed("the highscore service's answer broke off");
+            return GraphResult.Failed(GraphFailure.Unreachable, "the highscore service's answer broke off");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Text;
 using LeafKin.Desktop;
 using LeafKin.Tests.Harvest;
@@ -294,7 +295,7 @@ public sealed class HighscoreTests : IDisposable
     }
 
     [Fact]
-    public void Entries_without_a_user_or_score_are_left_out_and_a_bad_answer_leaves_an_empty_table()
+    public void Entries_without_a_user_or_score_are_left_out()
     {
         _server.Json(Scores, """{"data":[{"score":5},{"user":{"id":"9","name":"Dee"},"score":"88"},{"user":null}]}""");
         using MainGame game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
@@ -308,29 +309,188 @@ public sealed class HighscoreTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Logged_out_shows_only_the_login_panel_which_explains_the_service_and_the_rest_goes_on()
+    /// <summary>The texts of the screen a player can see now.</summary>
+    static string[] ShownTexts(Node screen) =>
+        screen.Descendants().Where(n => n.ActiveInHierarchy && !string.IsNullOrEmpty(n.Text)).Select(n => n.Text!).ToArray();
+
+    [Theory]
+    [InlineData(null, "en")]
+    [InlineData(null, "es")]
+    [InlineData("not an address", "en")]
+    public void Without_a_service_the_screen_says_plainly_that_friends_scores_are_not_set_up_and_offers_nothing_to_connect(string? address, string language)
     {
-        using MainGame game = Game(null, out DesktopSocialNetwork social);
+        using MainGame game = Game(address, out DesktopSocialNetwork social);
         using (social)
         {
+            game.App.GetService<ILocalization>()!.SetLanguage(language);
             HighscoreUI ui = Open(game);
+            game.Seconds(0.5f);
+            Assert.Equal(HighscoreState.NotSetUp, ui.State);
             Assert.True(ui.loginPanel!.ActiveInHierarchy);
             Assert.False(ui.scoreTablePanel!.ActiveSelf);
-            Assert.Contains("highscore_service", ui.loginPanel.FindDeep("setup")!.Text);
-            game.Tap(ui.loginPanel.FindDeep("loginButton")!);
-            Assert.True(Settle(game, () => game.Log.Contains(DesktopSocialNetwork.NotConfigured)));
-            Assert.False(ui.scoreTablePanel.ActiveSelf);
-            Assert.Empty(ui.rowsParent!.Children);
+            Assert.False(ui.loginButton!.ActiveSelf);
+            Assert.Equal(game.App.Localize("Highscores.not_set_up"), ui.loginStatus!.Text);
+            string[] shown = ShownTexts(ui.Node);
+            Assert.Contains(ui.loginStatus.Text, shown);
+            // No command, setting key, address or placeholder reaches the player.
+            Assert.All(shown, t => Assert.DoesNotMatch(@"leafkin |settings|highscore_|https?:|\.json|URL|TOKEN|[A-Z][a-z]+\.[a-z_]+", t));
             Assert.Empty(game.Log.Errors);
         }
     }
 
-    /// <summary>A network where the player starts logged out and a login succeeds.</summary>
-    sealed class LoginLater : ISocialNetwork
+    public enum Serves { Scores, NoFriends, OnlyBrokenEntries, NoDataList, BadJson, Oversized, NotHttp, ServerError, Unauthorized, NotFound, TooSlow, Nobody }
+
+    /// <summary>A listener that answers every connection with bytes that are no web answer, then hangs up.</summary>
+    static (Uri address, TcpListener listener) NotAWebServer()
+    {
+        var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                while (true)
+                {
+                    using TcpClient client = await listener.AcceptTcpClientAsync();
+                    NetworkStream stream = client.GetStream();
+                    // The request is read first: a socket closed on unread bytes resets, and the client would see no answer at all.
+                    var request = new List<byte>();
+                    var one = new byte[1];
+                    while (!request.TakeLast(4).SequenceEqual("\r\n\r\n"u8.ToArray()) && await stream.ReadAsync(one) == 1) request.Add(one[0]);
+                    await stream.WriteAsync("hello, this is no web server\r\n\r\n"u8.ToArray());
+                    client.Client.Shutdown(SocketShutdown.Send);
+                    while (await stream.ReadAsync(one) == 1) { }
+                }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or IOException) { }
+        });
+        return (new Uri($"http://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}/graph/"), listener);
+    }
+
+    static Uri NobodyListening()
+    {
+        using var probe = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        return new Uri($"http://127.0.0.1:{((System.Net.IPEndPoint)probe.LocalEndpoint).Port}/graph/");
+    }
+
+    [Theory]
+    [InlineData(Serves.Scores, HighscoreState.Scores)]
+    [InlineData(Serves.NoFriends, HighscoreState.NoFriends)]
+    [InlineData(Serves.OnlyBrokenEntries, HighscoreState.Unreadable)]
+    [InlineData(Serves.NoDataList, HighscoreState.Unreadable)]
+    [InlineData(Serves.BadJson, HighscoreState.Unreadable)]
+    [InlineData(Serves.Oversized, HighscoreState.Unreadable)]
+    [InlineData(Serves.NotHttp, HighscoreState.Unreadable)]
+    [InlineData(Serves.ServerError, HighscoreState.ServiceError)]
+    [InlineData(Serves.Unauthorized, HighscoreState.ServiceError)]
+    [InlineData(Serves.NotFound, HighscoreState.ServiceError)]
+    [InlineData(Serves.TooSlow, HighscoreState.Unreachable)]
+    [InlineData(Serves.Nobody, HighscoreState.Unreachable)]
+    public void Each_answer_of_the_service_shows_its_own_state_and_each_failure_its_line_and_Try_again(Serves serves, HighscoreState expected)
+    {
+        Uri address = _server.Address;
+        TcpListener? raw = null;
+        switch (serves)
+        {
+            case Serves.Scores: _server.Json(Scores, ThreeFriends); break;
+            case Serves.NoFriends: _server.Json(Scores, """{"data":[]}"""); break;
+            case Serves.OnlyBrokenEntries: _server.Json(Scores, """{"data":[{"score":5},{"user":{"name":"Eve"}}]}"""); break;
+            case Serves.NoDataList: _server.Json(Scores, """{"scores":[]}"""); break;
+            case Serves.BadJson: _server.Json(Scores, "{\"data\":[{\"score\":1,"); break;
+            case Serves.Oversized: _server.Json(Scores, "{\"data\":[\"" + new string('x', HighscoreClient.MaxJsonBytes) + "\"]}"); break;
+            case Serves.NotHttp: (address, raw) = NotAWebServer(); break;
+            case Serves.ServerError: _server.Json(Scores, """{"error":{"message":"boom"}}""", 500); break;
+            case Serves.Unauthorized: _server.Json(Scores, """{"error":{"message":"bad token"}}""", 401); break;
+            case Serves.NotFound: break;
+            case Serves.TooSlow: _server.Answers[Scores] = new(200, Encoding.UTF8.GetBytes(ThreeFriends), TimeSpan.FromSeconds(20)); break;
+            case Serves.Nobody: address = NobodyListening(); break;
+        }
+        using MainGame game = Game(address.AbsoluteUri, out DesktopSocialNetwork social, TimeSpan.FromSeconds(serves == Serves.TooSlow ? 0.5 : 15));
+        using (social)
+        using (raw)
+        {
+            var facebook = (FacebookController)game.Game.facebook!;
+            HighscoreUI ui = Open(game);
+            Assert.True(Settle(game, () => ui.State != HighscoreState.Loading && facebook.Waiting == 0));
+            game.Seconds(0.2f);
+
+            Assert.Equal(expected, ui.State);
+            Assert.False(ui.loginPanel!.ActiveSelf);
+            Assert.False(ui.loading!.ActiveInHierarchy);
+            Assert.Equal(expected == HighscoreState.Scores, ui.caption!.ActiveInHierarchy);
+            Assert.Equal(expected == HighscoreState.Scores ? 3 : 0, ui.rowsParent!.Children.Count(n => n.ActiveInHierarchy));
+            Assert.Equal(HighscoreUI.IsFailure(expected), ui.retryButton!.ActiveInHierarchy);
+            Assert.Equal(HighscoreUI.IsFailure(expected), ui.failureMark!.ActiveInHierarchy);
+            if (HighscoreUI.LineKey(expected) is { } key)
+            {
+                Assert.True(ui.statusText!.ActiveInHierarchy);
+                Assert.Equal(game.App.Localize(key), ui.statusText.Text);
+            }
+            else Assert.False(ui.statusPanel!.ActiveInHierarchy);
+            Assert.DoesNotContain(game.Log.Entries, e => e.message.Contains(Token, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Every_line_of_the_screen_is_its_own_and_written_in_both_languages()
+    {
+        string[] keys = Enum.GetValues<HighscoreState>().Select(HighscoreUI.LineKey).OfType<string>().ToArray();
+        Assert.Equal(Enum.GetValues<HighscoreState>().Length - 1, keys.Distinct().Count());
+        foreach (string language in (string[])["en", "es"])
+        {
+            var texts = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(
+                File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "lang", language, "services.json")))!;
+            Assert.All(keys, k => Assert.False(string.IsNullOrWhiteSpace(texts.GetValueOrDefault(k)), $"{language}: {k}"));
+            Assert.Equal(keys.Length, keys.Select(k => texts[k]).Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void While_the_scores_are_on_their_way_a_ring_turns_and_Try_again_after_a_failure_asks_again()
+    {
+        var first = new TaskCompletionSource();
+        _server.Json(Scores, """{"error":{"message":"busy"}}""", 503, first.Task);
+        using MainGame game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
+        using (social)
+        {
+            var facebook = (FacebookController)game.Game.facebook!;
+            HighscoreUI ui = Open(game);
+            Assert.True(Settle(game, () => _server.Asked.Count == 1));
+            game.Seconds(0.5f);
+            Assert.Equal(HighscoreState.Loading, ui.State);
+            Assert.True(ui.loading!.ActiveInHierarchy);
+            float turned = ui.loading.Rotation;
+            game.Seconds(0.2f);
+            Assert.NotEqual(turned, ui.loading.Rotation);
+            Assert.Equal(game.App.Localize("Highscores.loading"), ui.statusText!.Text);
+            Assert.False(ui.retryButton!.ActiveInHierarchy);
+            Assert.False(ui.caption!.ActiveInHierarchy);
+
+            first.SetResult();
+            Assert.True(Settle(game, () => ui.State != HighscoreState.Loading));
+            Assert.Equal(HighscoreState.ServiceError, ui.State);
+
+            var second = new TaskCompletionSource();
+            _server.Json(Scores, ThreeFriends, until: second.Task);
+            game.Tap(ui.retryButton);
+            Assert.Equal(HighscoreState.Loading, ui.State);
+            Assert.True(Settle(game, () => _server.Asked.Count == 2));
+            Assert.True(ui.loading.ActiveInHierarchy);
+            second.SetResult();
+            Assert.True(Settle(game, () => ui.State != HighscoreState.Loading && facebook.Waiting == 0));
+            Assert.Equal(HighscoreState.Scores, ui.State);
+            Assert.Equal(["Ana", "Bo", "Cyd"], ui.rowsParent!.Children.Select(n => n.GetComponent<HighscoreListItem>()!.name!.Text));
+            Assert.Equal(2, _server.Asked.Count(a => a.path == Scores));
+        }
+    }
+
+    /// <summary>A network where the player starts logged out and a login succeeds, or answers as told.</summary>
+    sealed class LoginLater(LoginResult? answer = null) : ISocialNetwork
     {
         public bool IsInitialized => true;
         public bool IsLoggedIn { get; private set; }
+        public bool CanLogIn => true;
         public List<string> Gets = new();
         public void Init() { }
         public void LogAppEvent(string eventName, float valueToSum, IReadOnlyDictionary<string, object>? parameters) { }
@@ -338,6 +498,7 @@ public sealed class HighscoreTests : IDisposable
         public Task<LoginResult> Login(IReadOnlyList<string> readPermissions)
         {
             Assert.Equal(["public_profile", "email", "user_friends"], readPermissions);
+            if (answer != null) return Task.FromResult(answer);
             IsLoggedIn = true;
             return Task.FromResult(new LoginResult(null));
         }
@@ -346,7 +507,7 @@ public sealed class HighscoreTests : IDisposable
             Gets.Add(path);
             return Task.FromResult(path.StartsWith("/app/scores", StringComparison.Ordinal)
                 ? new GraphResult(null, ThreeFriends, System.Text.Json.Nodes.JsonNode.Parse(ThreeFriends))
-                : GraphResult.Failed("no picture"));
+                : GraphResult.Failed(GraphFailure.ServiceError, "no picture"));
         }
     }
 
@@ -363,5 +524,24 @@ public sealed class HighscoreTests : IDisposable
         Assert.False(ui.loginPanel.ActiveSelf);
         Assert.Equal(3, ui.rowsParent!.Children.Count);
         Assert.Equal([FacebookController.ScorePath, "/11/picture?type=square&height=128&width=128", "/22/picture?type=square&height=128&width=128", "/33/picture?type=square&height=128&width=128"], network.Gets);
+    }
+
+    [Theory]
+    [InlineData(false, HighscoreState.LoginFailed)]
+    [InlineData(true, HighscoreState.LoggedOut)]
+    public void A_failed_login_says_so_and_a_turned_down_one_offers_Connect_again(bool cancelled, HighscoreState expected)
+    {
+        using var game = new MainGame();
+        var network = new LoginLater(cancelled ? new LoginResult(null, Cancelled: true) : new LoginResult("the network said no"));
+        game.App.SetService<ISocialNetwork>(network);
+        HighscoreUI ui = Open(game);
+        Assert.Equal(HighscoreState.LoggedOut, ui.State);
+        Assert.Equal(game.App.Localize("Highscores.connect_text"), ui.loginStatus!.Text);
+        game.Tap(ui.loginButton!);
+        game.Run(3);
+        Assert.Equal(expected, ui.State);
+        Assert.True(ui.loginButton!.ActiveInHierarchy);
+        Assert.Equal(game.App.Localize(HighscoreUI.LineKey(expected)!), ui.loginStatus.Text);
+        Assert.Empty(network.Gets);
     }
 }

@@ -12,7 +12,8 @@ internal sealed class LoopbackServer : IDisposable
 {
     /// <param name="Delay">Before the headers.</param>
     /// <param name="ByteEvery">When set, the headers go at once and the body follows one byte at a time at this pace.</param>
-    public sealed record Answer(int Status, byte[] Body, TimeSpan Delay = default, string ContentType = "application/json", TimeSpan ByteEvery = default);
+    /// <param name="Until">When set, nothing is sent before this task ends: the test says when the answer may go.</param>
+    public sealed record Answer(int Status, byte[] Body, TimeSpan Delay = default, string ContentType = "application/json", TimeSpan ByteEvery = default, Task? Until = null);
 
     readonly HttpListener _listener = new();
     readonly CancellationTokenSource _stop = new();
@@ -41,8 +42,8 @@ internal sealed class LoopbackServer : IDisposable
         _ = Serve();
     }
 
-    public void Json(string pathAndQuery, string json, int status = 200) =>
-        Answers[pathAndQuery] = new Answer(status, System.Text.Encoding.UTF8.GetBytes(json));
+    public void Json(string pathAndQuery, string json, int status = 200, Task? until = null) =>
+        Answers[pathAndQuery] = new Answer(status, System.Text.Encoding.UTF8.GetBytes(json), Until: until);
 
     async Task Serve()
     {
@@ -71,6 +72,7 @@ internal sealed class LoopbackServer : IDisposable
         }
         try
         {
+            if (answer.Until != null) await answer.Until.WaitAsync(_stop.Token);
             if (answer.Delay > TimeSpan.Zero) await Task.Delay(answer.Delay, _stop.Token);
             context.Response.StatusCode = answer.Status;
             context.Response.ContentType = answer.ContentType;
