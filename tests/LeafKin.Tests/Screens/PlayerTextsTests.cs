@@ -25,16 +25,12 @@ public sealed class PlayerTextsTests
         ("a web address", new Regex(@"https?://|www\.|\.example\b|\b[\w-]+\.(com|org|net|io)\b")),
     ];
 
-    // The friends' scores screen and its words are being rebuilt together; its setup line goes with it.
-    static readonly string[] OwnedElsewhere = ["Highscores.setup"];
-
     [Theory]
     [InlineData("en")]
     [InlineData("es")]
     public void No_text_shows_a_command_a_setting_key_a_path_or_a_placeholder_address(string language)
     {
         string[] faults = Texts(language)
-            .Where(t => !OwnedElsewhere.Contains(t.Key))
             .SelectMany(t => DeveloperTalk.Where(d => d.pattern.IsMatch(t.Value)).Select(d => $"{t.Key} shows {d.what}: {t.Value}"))
             .ToArray();
         Assert.True(faults.Length == 0, string.Join("\n", faults));
