@@ -41,9 +41,9 @@ public static class Program
             case Command.IconsWrite:
                 return IconFiles.Write(options.Operands[0], new WriterLog(errors)) ? 0 : 1;
             case Command.InstallDesktopEntry:
-                return DesktopEntry.Install(DesktopEntry.DataHome(), output, new WriterLog(errors)) ? 0 : 1;
+                return DesktopEntry.Install(output, new WriterLog(errors)) ? 0 : 1;
             case Command.UninstallDesktopEntry:
-                return DesktopEntry.Uninstall(DesktopEntry.DataHome(), output, new WriterLog(errors)) ? 0 : 1;
+                return DesktopEntry.Uninstall(output, new WriterLog(errors)) ? 0 : 1;
         }
 
         string folder = DataFolder.Resolve(options.DataDir);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -14,6 +15,12 @@ namespace LeafKin.Game;
 /// </summary>
 public sealed class ContentReader(ILog log, string source)
 {
+    /// <summary>What a content type needs kept in a trimmed build: its fields and a way to make one.</summary>
+    public const DynamicallyAccessedMemberTypes ContentMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+    // A content class reached through a field's or an array's type is not visible to the trimmer; the
+    // published game keeps the game's own assemblies whole (TrimmerRootAssembly), so every one is there.
+    const string KeptWhole = "content classes live in the game's own assemblies, which a trimmed publish keeps whole";
+
     public static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public string Source { get; } = source;
@@ -35,6 +42,8 @@ public sealed class ContentReader(ILog log, string source)
     /// Sets the fields of <paramref name="target"/> named in <paramref name="json"/>, except those in
     /// <paramref name="skip"/>; false when a field marked <see cref="RequiredAttribute"/> is missing or unreadable.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
     public bool Fill(object target, JsonObject json, string where, IReadOnlySet<string>? skip = null)
     {
         Dictionary<string, FieldInfo> fields = ContentFields(target.GetType());
@@ -62,7 +71,8 @@ public sealed class ContentReader(ILog log, string source)
     static bool IsRequired(FieldInfo field) => field.IsDefined(typeof(RequiredAttribute), false);
 
     /// <summary>Reads one value; false (after logging) when it does not fit the type.</summary>
-    public bool TryRead(Type type, JsonNode? node, string where, out object? value)
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole)]
+    public bool TryRead([DynamicallyAccessedMembers(ContentMembers)] Type type, JsonNode? node, string where, out object? value)
     {
         value = null;
         if (type.IsArray) return TryReadArray(type.GetElementType()!, node, where, out value);
@@ -119,7 +129,7 @@ public sealed class ContentReader(ILog log, string source)
         return false;
     }
 
-    bool TryReadArray(Type element, JsonNode? node, string where, out object? value)
+    bool TryReadArray([DynamicallyAccessedMembers(ContentMembers)] Type element, JsonNode? node, string where, out object? value)
     {
         value = null;
         if (node is not JsonArray array)
@@ -136,7 +146,7 @@ public sealed class ContentReader(ILog log, string source)
         return true;
     }
 
-    object? CreateContent(Type type, string where)
+    object? CreateContent([DynamicallyAccessedMembers(ContentMembers)] Type type, string where)
     {
         try { return Activator.CreateInstance(type); }
         catch (Exception e) when (e is MissingMethodException or MemberAccessException or TargetInvocationException)
@@ -170,7 +180,7 @@ public sealed class ContentReader(ILog log, string source)
     static readonly Dictionary<Type, Dictionary<string, FieldInfo>> FieldCache = new();
 
     /// <summary>The public instance fields that content may set: everything not marked <see cref="RunTimeAttribute"/>.</summary>
-    public static Dictionary<string, FieldInfo> ContentFields(Type type)
+    public static Dictionary<string, FieldInfo> ContentFields([DynamicallyAccessedMembers(ContentMembers)] Type type)
     {
         lock (FieldCache)
         {

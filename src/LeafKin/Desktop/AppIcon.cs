@@ -11,7 +11,7 @@ public sealed record IconPicture(int Size, byte[] Rgba);
 /// </summary>
 public static class AppIcon
 {
-    /// <summary>The icon's name in icon themes, the desktop entry's and the window class's.</summary>
+    /// <summary>The start of the shipped icon files' names (the theme knows the icon by <see cref="DesktopEntry.AppId"/>).</summary>
     public const string Name = "leafkin";
     public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256, 512];
 

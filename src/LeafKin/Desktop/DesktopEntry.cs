@@ -8,24 +8,50 @@ namespace LeafKin.Desktop;
 /// </summary>
 public static class DesktopEntry
 {
-    public const string FileName = AppIcon.Name + ".desktop";
-    public const string MetainfoName = "example.mossgrove.LeafKin.metainfo.xml";
+    /// <summary>
+    /// The name the desktop finds the game by: the entry's file, the icon in the theme, the software
+    /// centre's id and the window's class. The project's GitHub organisation gives it its domain.
+    /// </summary>
+    public const string AppId = "io.github.mossgrove.LeafKin";
+    public const string FileName = AppId + ".desktop";
+    public const string MetainfoName = AppId + ".metainfo.xml";
+    // What earlier releases installed under other names; an install over them would show the game twice.
+    const string FormerName = "leafkin", FormerMetainfoName = "example.mossgrove.LeafKin.metainfo.xml";
 
-    /// <summary>$XDG_DATA_HOME when it is an absolute path, else ~/.local/share.</summary>
-    public static string DataHome() =>
-        Path.GetDirectoryName(DataFolder.Default(DataFolder.Platform.Linux, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)))!;
+    /// <summary>$XDG_DATA_HOME when it is an absolute path, else ~/.local/share; null (and why) without a home folder to put it in.</summary>
+    static string? DataHome(out string? why) =>
+        DataHome(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), out why);
 
-    /// <summary>The files the entry consists of, below the data folder.</summary>
-    public static IEnumerable<string> Files(string dataHome)
+    public static string? DataHome(Func<string, string?> environment, string home, out string? why)
     {
-        yield return Path.Combine(dataHome, "applications", FileName);
-        yield return Path.Combine(dataHome, "metainfo", MetainfoName);
-        foreach (int size in AppIcon.Sizes) yield return IconPath(dataHome, size);
+        why = null;
+        string? xdg = environment("XDG_DATA_HOME");
+        bool xdgUsed = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg);
+        // A missing home would otherwise put the files under the current folder (an empty home) or make up a new one.
+        if (!xdgUsed && (!Path.IsPathRooted(home) || !Directory.Exists(home)))
+        {
+            why = home.Length == 0
+                ? "there is no home folder (HOME is not set) and XDG_DATA_HOME names no folder; set one of them"
+                : $"the home folder {home} does not exist and XDG_DATA_HOME names no folder; set one of them";
+            return null;
+        }
+        return Path.GetDirectoryName(DataFolder.Default(DataFolder.Platform.Linux, environment, home))!;
     }
 
-    static string IconPath(string dataHome, int size) =>
-        Path.Combine(dataHome, "icons", "hicolor", $"{size}x{size}", "apps", AppIcon.Name + ".png");
+    /// <summary>The files the entry consists of, below the data folder.</summary>
+    public static IEnumerable<string> Files(string dataHome) => Files(dataHome, AppId, FileName, MetainfoName);
+
+    static IEnumerable<string> Files(string dataHome, string icon, string entry, string metainfo)
+    {
+        yield return Path.Combine(dataHome, "applications", entry);
+        yield return Path.Combine(dataHome, "metainfo", metainfo);
+        foreach (int size in AppIcon.Sizes) yield return IconPath(dataHome, size, icon);
+    }
+
+    static IEnumerable<string> FormerFiles(string dataHome) => Files(dataHome, FormerName, FormerName + ".desktop", FormerMetainfoName);
+
+    static string IconPath(string dataHome, int size, string icon = AppId) =>
+        Path.Combine(dataHome, "icons", "hicolor", $"{size}x{size}", "apps", icon + ".png");
 
     /// <summary>The entry's text, starting the given command line.</summary>
     public static string Text(IReadOnlyList<string> command) => $"""
@@ -36,7 +62,7 @@ public static class DesktopEntry
         GenericName[es]=Juego de cuidar plantas
         Comment=Look after a potted plant with a face
         Comment[es]=Cuida de una planta en una maceta con cara
-        Icon={AppIcon.Name}
+        Icon={AppId}
         Exec={Exec(command)}
         Terminal=false
         Categories=Game;Simulation;
@@ -76,8 +102,17 @@ public static class DesktopEntry
         return [process, Path.Combine(AppContext.BaseDirectory, AppIcon.Name + ".dll")];
     }
 
-    public static bool Install(string dataHome, TextWriter output, ILog log) =>
-        Install(dataHome, ThisProgram(), IconFiles.ShippedFolder, output, log);
+    /// <summary>Into the user's data folder, starting this program.</summary>
+    public static bool Install(TextWriter output, ILog log)
+    {
+        string? dataHome = DataHome(out string? why);
+        if (dataHome == null)
+        {
+            log.Error($"the desktop entry has nowhere to go: {why}");
+            return false;
+        }
+        return Install(dataHome, ThisProgram(), IconFiles.ShippedFolder, output, log);
+    }
 
     /// <summary>Writes the entry, the icons (the shipped ones, else drawn now) and the description; false when a file cannot be written.</summary>
     public static bool Install(string dataHome, IReadOnlyList<string> command, string shippedIcons, TextWriter output, ILog log)
@@ -101,6 +136,7 @@ public static class DesktopEntry
             if (File.Exists(metainfo)) Write(Path.Combine(dataHome, "metainfo", MetainfoName), File.ReadAllBytes(metainfo));
             string entry = Path.Combine(dataHome, "applications", FileName);
             Write(entry, Encoding.UTF8.GetBytes(Text(command)));
+            foreach (string former in FormerFiles(dataHome).Where(File.Exists)) File.Delete(former);
             output.WriteLine($"{GameInfo.Title} is in the desktop's menu: {entry}");
             return true;
         }
@@ -132,10 +168,21 @@ public static class DesktopEntry
     }
 
     /// <summary>Removes what <see cref="Install"/> wrote, and nothing else; false when a file cannot be removed.</summary>
+    public static bool Uninstall(TextWriter output, ILog log)
+    {
+        string? dataHome = DataHome(out string? why);
+        if (dataHome == null)
+        {
+            log.Error($"the desktop entry cannot be looked for: {why}");
+            return false;
+        }
+        return Uninstall(dataHome, output, log);
+    }
+
     public static bool Uninstall(string dataHome, TextWriter output, ILog log)
     {
         int removed = 0;
-        foreach (string path in Files(dataHome))
+        foreach (string path in Files(dataHome).Concat(FormerFiles(dataHome)))
         {
             if (!File.Exists(path)) continue;
             try

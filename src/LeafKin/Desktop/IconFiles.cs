@@ -23,7 +23,7 @@ public static class IconFiles
     public static string ForReminders()
     {
         string path = Path.Combine(ShippedFolder, PngName(128));
-        return File.Exists(path) ? path : AppIcon.Name;
+        return File.Exists(path) ? path : DesktopEntry.AppId;
     }
 
     /// <summary>Writes every size as PNG plus the .ico and .icns into the folder; false (and a log line) when it cannot.</summary>

@@ -40,7 +40,7 @@ public static class Secrets
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
         using (var stream = new FileStream(temp, options))
-            JsonSerializer.Serialize(stream, all);
+            JsonSerializer.Serialize(stream, all, SecretsJson.Default.SortedDictionaryStringString);
         // A file left by an older run may have been created with wider rights.
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, OwnerOnly);
         File.Move(temp, path, overwrite: true);
@@ -58,7 +58,7 @@ public static class Secrets
         try
         {
             // The serializer reports every fault of the content, a half surrogate pair included, as JsonException.
-            foreach (var (k, v) in JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllText(path)) ?? new())
+            foreach (var (k, v) in JsonSerializer.Deserialize(File.ReadAllText(path), SecretsJson.Default.DictionaryStringString) ?? new())
                 all[k] = v ?? "";
             return all;
         }
@@ -93,3 +93,8 @@ public static class Secrets
         return Read(folder, key, log);
     }
 }
+
+/// <summary>The secrets file's two shapes, read and written by generated code (no reflection, so trimming keeps them working).</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(SortedDictionary<string, string>))]
+[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, string?>))]
+sealed partial class SecretsJson : System.Text.Json.Serialization.JsonSerializerContext;

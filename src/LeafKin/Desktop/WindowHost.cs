@@ -15,8 +15,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
     /// <summary>The bars around the design space: a warm dark brown.</summary>
     public static readonly Raylib_cs.Color BarColor = new(38, 28, 24, 255);
 
-    /// <summary>The window's class under X, which the window library takes from the title; the desktop entry names it so the taskbar groups the window under it.</summary>
-    public const string WindowClass = GameInfo.Title;
+    /// <summary>The window's class under X, which the window library takes from the title at the window's birth (the title follows); the desktop entry names it so the taskbar groups the window under it.</summary>
+    public const string WindowClass = DesktopEntry.AppId;
 
     readonly ILog _log;
     readonly Stopwatch _clock;
@@ -57,7 +57,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
         // Always run: minimised, the window library would otherwise wait for window events inside the
         // frame, so the game could neither pause nor save nor answer a signal until it was restored.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(width, height, GameInfo.Title);
+        Raylib.InitWindow(width, height, WindowClass);
+        Raylib.SetWindowTitle(GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("the window cannot open (is there a display?); a script can run with --headless");

@@ -41,11 +41,11 @@ public sealed class DesktopEntryTests : IDisposable
         Assert.True(DesktopEntry.Install(Data, ["/opt/Leaf Kin/leafkin"], _shipped, output, _log));
         string entry = File.ReadAllText(Path.Combine(Data, "applications", DesktopEntry.FileName));
         Assert.Contains("Exec=\"/opt/Leaf Kin/leafkin\"\n", entry);
-        Assert.Contains("Icon=leafkin\n", entry);
-        Assert.Contains("StartupWMClass=Leaf Kin\n", entry);
+        Assert.Contains("Icon=io.github.mossgrove.LeafKin\n", entry);
+        Assert.Contains("StartupWMClass=io.github.mossgrove.LeafKin\n", entry);
         Assert.Contains("Comment[es]=", entry);
         foreach (int size in AppIcon.Sizes)
-            Assert.Equal($"icon {size}", File.ReadAllText(Path.Combine(Data, "icons", "hicolor", $"{size}x{size}", "apps", "leafkin.png")));
+            Assert.Equal($"icon {size}", File.ReadAllText(Path.Combine(Data, "icons", "hicolor", $"{size}x{size}", "apps", "io.github.mossgrove.LeafKin.png")));
 
         // Again over an older install: the files are replaced, not doubled.
         Assert.True(DesktopEntry.Install(Data, ["/usr/games/leafkin"], _shipped, output, _log));
@@ -59,10 +59,43 @@ public sealed class DesktopEntryTests : IDisposable
     }
 
     [Fact]
+    public void Installing_over_an_earlier_release_takes_out_its_files_under_the_former_names()
+    {
+        string[] former = [Path.Combine(Data, "applications", "leafkin.desktop"), Path.Combine(Data, "metainfo", "example.mossgrove.LeafKin.metainfo.xml"),
+            Path.Combine(Data, "icons", "hicolor", "64x64", "apps", "leafkin.png")];
+        foreach (string path in former)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, "earlier");
+        }
+        Assert.True(DesktopEntry.Install(Data, ["/opt/leafkin/leafkin"], _shipped, new StringWriter(), _log));
+        Assert.All(former, path => Assert.False(File.Exists(path), path));
+        Assert.Equal([Path.Combine(Data, "applications", "io.github.mossgrove.LeafKin.desktop")], Directory.GetFiles(Path.Combine(Data, "applications")));
+    }
+
+    [Theory]
+    [InlineData("", "", false, null, "HOME is not set")]
+    [InlineData("", "missing", false, null, "does not exist")]
+    [InlineData("relative/data", "missing", false, null, "does not exist")]
+    [InlineData("", "home", true, "home/.local/share", null)]
+    [InlineData("relative/data", "home", true, "home/.local/share", null)]
+    [InlineData("/srv/xdg", "missing", false, "/srv/xdg", null)]
+    [InlineData("/srv/xdg", "", false, "/srv/xdg", null)]
+    public void The_data_folder_is_the_xdg_one_else_the_home_folders_and_without_either_none(string xdg, string home, bool homeExists, string? expected, string? why)
+    {
+        string homePath = home.Length == 0 ? "" : Path.Combine(_home, home);
+        if (homeExists) Directory.CreateDirectory(homePath);
+        string? folder = DesktopEntry.DataHome(name => name == "XDG_DATA_HOME" ? xdg : null, homePath, out string? reason);
+        Assert.Equal(expected == null ? null : expected.StartsWith('/') ? expected : Path.Combine(_home, expected), folder);
+        if (why == null) Assert.Null(reason);
+        else Assert.Contains(why, reason);
+    }
+
+    [Fact]
     public void Without_shipped_icons_the_icons_are_drawn()
     {
         Assert.True(DesktopEntry.Install(Data, ["/opt/leafkin/leafkin"], Path.Combine(_home, "none"), new StringWriter(), _log));
-        byte[] png = File.ReadAllBytes(Path.Combine(Data, "icons", "hicolor", "32x32", "apps", "leafkin.png"));
+        byte[] png = File.ReadAllBytes(Path.Combine(Data, "icons", "hicolor", "32x32", "apps", DesktopEntry.AppId + ".png"));
         var image = StbImageSharp.ImageResult.FromMemory(png);
         Assert.Equal((32, 32), (image.Width, image.Height));
     }
