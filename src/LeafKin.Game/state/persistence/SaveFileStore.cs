@@ -108,11 +108,11 @@ public sealed class SaveFileStore<T> where T : class
             WriteTemp(_buffer.WrittenSpan);
             if (File.Exists(Path))
             {
-                if (_mainIsGood) File.Move(Path, BackupPath, overwrite: true);
+                if (_mainIsGood) _disk.Move(Path, BackupPath);
                 else switch (Read(Path, out _))
                 {
                     case ReadOutcome.Read:
-                        File.Move(Path, BackupPath, overwrite: true);
+                        _disk.Move(Path, BackupPath);
                         break;
                     case ReadOutcome.Unreadable:
                         // Never write over a file that could not even be checked: keep it aside first.
@@ -120,7 +120,7 @@ public sealed class SaveFileStore<T> where T : class
                         break;
                 }
             }
-            File.Move(TempPath, Path, overwrite: true);
+            _disk.Move(TempPath, Path);
             _mainIsGood = true;
             return true;
         }
