@@ -13,4 +13,14 @@ public class SaveDisk
 
     /// <summary>Renames a file, replacing any file at <paramref name="destination"/>.</summary>
     public virtual void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
+
+    /// <summary>
+    /// Renames <paramref name="source"/> over <paramref name="destination"/> after making
+    /// <paramref name="backup"/> a second name of the old file (a hard link, or a copy where the file
+    /// system has none), so that <paramref name="destination"/> is there at every moment. Where the
+    /// platform's replace moves the old file away first, a kill can still leave none; the next load
+    /// then takes the temporary file.
+    /// </summary>
+    public virtual void Replace(string source, string destination, string backup) =>
+        File.Replace(source, destination, backup, ignoreMetadataErrors: true);
 }

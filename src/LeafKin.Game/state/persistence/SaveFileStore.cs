@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 
 namespace LeafKin.Game;
 
@@ -9,6 +10,8 @@ public enum SaveSource
     Main,
     /// <summary>The file was missing or damaged; its backup (".bak") was read.</summary>
     Backup,
+    /// <summary>The file was missing or damaged; the temporary file (".tmp") of a save stopped before its rename was read whole and put in its place.</summary>
+    Temporary,
     /// <summary>Neither the file nor a backup exists: a first start.</summary>
     None,
     /// <summary>A file exists but neither it nor its backup could be read; damaged ones were kept aside.</summary>
@@ -40,11 +43,14 @@ public static class SaveFiles
 public delegate T SaveParser<T>(ReadOnlySpan<byte> bytes);
 
 /// <summary>
-/// Keeps one save file safe. A save writes a temporary file beside it, flushes it to the disk,
-/// keeps the previous good file as "NAME.bak" and then renames the temporary file over the file,
-/// so a crash at any point leaves a readable file or its backup. A file that cannot be read is
-/// logged, kept aside as "NAME.corrupt-{UTC time}" (never overwritten) and the backup is tried
-/// before the game starts afresh. The stream itself is the same as ever.
+/// Keeps one save file safe. A save writes a temporary file beside it and flushes it to the disk,
+/// makes "NAME.bak" a second name of the previous good file and renames the temporary file over the
+/// file in one step, so the file is never missing and a kill at any point leaves the last save that
+/// finished (or the one it was writing). A file that cannot be read is logged, kept aside as
+/// "NAME.corrupt-{UTC time}" (never overwritten), and a temporary file written whole (by a save
+/// stopped before its rename) or else the backup is tried before the game starts afresh; a folder
+/// standing where one of these files belongs is kept aside the same way. The stream itself is the
+/// same as ever.
 /// </summary>
 public sealed class SaveFileStore<T> where T : class
 {
@@ -72,20 +78,24 @@ public sealed class SaveFileStore<T> where T : class
     public string TempPath => Path + ".tmp";
     string Name => System.IO.Path.GetFileName(Path);
 
-    /// <summary>Reads the file, or its backup when the file is missing or damaged.</summary>
+    /// <summary>Reads the file, or when it is missing or damaged a whole temporary file, or the backup.</summary>
     public SaveLoadResult<T> Load()
     {
-        RemoveLeftOverTemp();
-        bool anyFile = false;
+        bool anyFile = KeepAsideIfFolder(Path);
+        KeepAsideIfFolder(BackupPath);
+        KeepAsideIfFolder(TempPath);
         if (File.Exists(Path))
         {
             anyFile = true;
             if (Read(Path, out T? data) == ReadOutcome.Read)
             {
                 _mainIsGood = true;
+                RemoveLeftOverTemp();
                 return new(data, SaveSource.Main);
             }
         }
+        if (!File.Exists(Path) && TakeWholeTemp(out T? finished)) return new(finished, SaveSource.Temporary);
+        RemoveLeftOverTemp();
         if (File.Exists(BackupPath))
         {
             anyFile = true;
@@ -105,22 +115,15 @@ public sealed class SaveFileStore<T> where T : class
         {
             _buffer.ResetWrittenCount();
             _write(data, _buffer);
+            ClearFolder(TempPath);
             WriteTemp(_buffer.WrittenSpan);
-            if (File.Exists(Path))
+            ClearFolder(Path);
+            if (File.Exists(Path) && FileOnDiskIsGood())
             {
-                if (_mainIsGood) _disk.Move(Path, BackupPath);
-                else switch (Read(Path, out _))
-                {
-                    case ReadOutcome.Read:
-                        _disk.Move(Path, BackupPath);
-                        break;
-                    case ReadOutcome.Unreadable:
-                        // Never write over a file that could not even be checked: keep it aside first.
-                        if (KeepAside(Path) == null) throw new IOException($"{Name} could not be read nor moved aside, so it was left as it is");
-                        break;
-                }
+                ClearFolder(BackupPath);
+                _disk.Replace(TempPath, Path, BackupPath);
             }
-            _disk.Move(TempPath, Path);
+            else _disk.Move(TempPath, Path);
             _mainIsGood = true;
             return true;
         }
@@ -133,13 +136,90 @@ public sealed class SaveFileStore<T> where T : class
         }
     }
 
-    /// <summary>A temporary file is never read; one left by a save that did not finish only takes room.</summary>
+    /// <summary>
+    /// Whether the file on disk is a good save, one to keep as the backup. Only one we read or wrote
+    /// ourselves, or one that reads now, is; a damaged one is kept aside by the reading.
+    /// </summary>
+    bool FileOnDiskIsGood()
+    {
+        if (_mainIsGood) return true;
+        switch (Read(Path, out _))
+        {
+            case ReadOutcome.Read:
+                return true;
+            case ReadOutcome.Unreadable:
+                // Never write over a file that could not even be checked: keep it aside first.
+                if (KeepAside(Path) == null) throw new IOException($"{Name} could not be read nor moved aside, so it was left as it is");
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// With no file, a temporary file that reads whole is the last save: one stopped between its
+    /// write and its rename (by an older build, whose save renamed the file to the backup first, or
+    /// a platform whose replace does the same). It is taken unless the backup is newer, and renamed
+    /// into place. One that does not read whole was cut short and is removed as before.
+    /// </summary>
+    bool TakeWholeTemp([NotNullWhen(true)] out T? data)
+    {
+        data = null;
+        if (!File.Exists(TempPath)) return false;
+        try
+        {
+            // Not older rather than newer: a coarse file clock gives both the same time.
+            if (File.Exists(BackupPath) && File.GetLastWriteTimeUtc(TempPath) < File.GetLastWriteTimeUtc(BackupPath)) return false;
+            data = _parse(SaveFormat.ReadFileBytes(TempPath));
+        }
+        catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        string temp = System.IO.Path.GetFileName(TempPath);
+        try
+        {
+            _disk.Move(TempPath, Path);
+            _mainIsGood = true;
+            Report(LogLevel.Warning, $"{Name} was missing; {temp}, written whole by a save that did not finish, was read and put in its place");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The data is used all the same; the next save writes the file.
+            Report(LogLevel.Warning, $"{Name} was missing; {temp}, written whole by a save that did not finish, was read but could not be renamed: {e.Message}");
+        }
+        return true;
+    }
+
+    /// <summary>A temporary file that is not taken only takes room: one left by a save that did not finish.</summary>
     void RemoveLeftOverTemp()
     {
         if (!File.Exists(TempPath)) return;
         bool removed = TryDelete(TempPath);
         string name = System.IO.Path.GetFileName(TempPath);
         Report(LogLevel.Warning, removed ? $"{name}, left by a save that did not finish, was removed" : $"{name}, left by a save that did not finish, could not be removed");
+    }
+
+    /// <summary>
+    /// A folder where one of the store's files belongs would fail every save for ever: it is kept
+    /// aside as a damaged file is. True when there was one.
+    /// </summary>
+    bool KeepAsideIfFolder(string path)
+    {
+        if (!Directory.Exists(path)) return false;
+        string? keptAs = KeepAside(path);
+        string name = System.IO.Path.GetFileName(path);
+        Report(LogLevel.Error, keptAs != null
+            ? $"{name} is a folder, not a file; it was kept as {System.IO.Path.GetFileName(keptAs)}"
+            : $"{name} is a folder, not a file, and could not be moved aside");
+        return true;
+    }
+
+    /// <summary>Keeps a folder at <paramref name="path"/> aside; one that cannot be moved fails the save.</summary>
+    void ClearFolder(string path)
+    {
+        if (KeepAsideIfFolder(path) && Directory.Exists(path))
+            throw new IOException($"{System.IO.Path.GetFileName(path)} is a folder that could not be moved aside");
     }
 
     /// <summary>
@@ -209,7 +289,7 @@ public sealed class SaveFileStore<T> where T : class
         Report(LogLevel.Warning, keptAs != null ? $"{name} is damaged and was kept as {System.IO.Path.GetFileName(keptAs)}" : $"{name} is damaged and could not be moved aside");
     }
 
-    /// <summary>Renames a damaged file to "NAME.corrupt-{UTC time}", with "-2", "-3" ... when that name is taken.</summary>
+    /// <summary>Renames a damaged file (or folder) to "NAME.corrupt-{UTC time}", with "-2", "-3" ... when that name is taken.</summary>
     string? KeepAside(string path) => DamagedFile.KeepAside(path, _time, message => Report(LogLevel.Error, message));
 
     static bool TryDelete(string path)
