@@ -18,8 +18,8 @@ internal sealed class FaultyDisk : SaveDisk
 
     public int Steps { get; private set; }
 
-    /// <summary>The destinations of the renames that ran, in order.</summary>
-    public List<string> Renamed { get; } = new();
+    /// <summary>The files written whole, in order.</summary>
+    public List<string> Written { get; } = new();
 
     void Step(Action beforeFault)
     {
@@ -34,24 +34,22 @@ internal sealed class FaultyDisk : SaveDisk
     public override Stream Create(string path)
     {
         if (_killed) throw new Killed();
-        return new StoppingStream(base.Create(path), this);
+        return new StoppingStream(base.Create(path), path, this);
     }
 
     public override void Move(string source, string destination)
     {
         Step(() => { });
         base.Move(source, destination);
-        Renamed.Add(destination);
     }
 
     public override void Replace(string source, string destination, string backup)
     {
         Step(() => { });
         base.Replace(source, destination, backup);
-        Renamed.Add(destination);
     }
 
-    sealed class StoppingStream(Stream inner, FaultyDisk disk) : Stream
+    sealed class StoppingStream(Stream inner, string path, FaultyDisk disk) : Stream
     {
         public override bool CanRead => false;
         public override bool CanSeek => false;
@@ -73,6 +71,7 @@ internal sealed class FaultyDisk : SaveDisk
                 inner.Flush();
             });
             inner.Write(buffer);
+            disk.Written.Add(path);
         }
 
         protected override void Dispose(bool disposing)

@@ -103,12 +103,13 @@ public sealed class SaveFileStoreTests : IDisposable
 
     public static TheoryData<string, int> Interruptions => new()
     {
-        { "after the temporary file", 1 },
+        { "after the temporary file", 2 },
+        { "after the temporary file, one older than the file", 1 },
         { "inside the temporary file", 1 },
         // Left by an older build, whose save renamed the file to the backup before the new one to the file.
         { "between backup and rename", 2 },
         { "between backup and rename, inside the temporary file", 1 },
-        { "between backup and rename, a temporary file older than the backup", 1 },
+        { "between backup and rename, one older than the backup", 1 },
     };
 
     [Theory]
@@ -121,8 +122,8 @@ public sealed class SaveFileStoreTests : IDisposable
         string temp = GamePath + ".tmp";
         if (where.StartsWith("between backup and rename", StringComparison.Ordinal)) File.Move(GamePath, GamePath + ".bak");
         File.WriteAllBytes(temp, where.EndsWith("inside the temporary file", StringComparison.Ordinal) ? next[..(next.Length / 2)] : next);
-        if (where.EndsWith("older than the backup", StringComparison.Ordinal))
-            File.SetLastWriteTimeUtc(temp, File.GetLastWriteTimeUtc(GamePath + ".bak").AddSeconds(-1));
+        if (where.Contains("one older", StringComparison.Ordinal))
+            File.SetLastWriteTimeUtc(temp, File.GetLastWriteTimeUtc(where.EndsWith("backup", StringComparison.Ordinal) ? GamePath + ".bak" : GamePath).AddSeconds(-1));
 
         var store = Store();
         var loaded = store.Load();

@@ -101,7 +101,7 @@ public sealed class SaveSafetyTests
                 Assert.True(host.Game.Save());
 
                 disk.StopAt = disk.Steps + step;
-                disk.Renamed.Clear();
+                disk.Written.Clear();
                 host.Data.coins = 200;
                 host.Achievements.PerfectWater();
                 bool killed = Record.Exception(() => host.Game.Save()) is FaultyDisk.Killed;
@@ -110,11 +110,10 @@ public sealed class SaveSafetyTests
                 Assert.True(File.Exists(game) && File.Exists(achievements), $"a file is missing after a kill at step {step}");
                 using var again = new ControllerHost(settings: settings, folder: folder);
                 again.Frames();
-                // Once a file's rename has run, its new state is the one; before, the one being written may count too.
-                bool gameDone = disk.Renamed.Contains(game), achievementsDone = disk.Renamed.Contains(achievements);
-                int perfect = again.Achievements.GetValue(AchievementsController.PERFECT_WATER_KEY, 0);
-                Assert.True(again.Data.coins == 200 || (!gameDone && again.Data.coins == 100), $"step {step}: {again.Data.coins} coins");
-                Assert.True(perfect == 2 || (!achievementsDone && perfect == 1), $"step {step}: {perfect} perfect waterings");
+                // A file's new state counts from the moment it was written whole, renamed or not.
+                bool gameWritten = disk.Written.Contains(game + ".tmp"), achievementsWritten = disk.Written.Contains(achievements + ".tmp");
+                Assert.Equal((step, gameWritten ? 200 : 100), (step, again.Data.coins));
+                Assert.Equal((step, achievementsWritten ? 2 : 1), (step, again.Achievements.GetValue(AchievementsController.PERFECT_WATER_KEY, 0)));
                 Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
             }
             finally { Directory.Delete(folder, true); }

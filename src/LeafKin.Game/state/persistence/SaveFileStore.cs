@@ -10,7 +10,7 @@ public enum SaveSource
     Main,
     /// <summary>The file was missing or damaged; its backup (".bak") was read.</summary>
     Backup,
-    /// <summary>The file was missing or damaged; the temporary file (".tmp") of a save stopped before its rename was read whole and put in its place.</summary>
+    /// <summary>The temporary file (".tmp") of a save killed before its rename was read whole; it is the newest save.</summary>
     Temporary,
     /// <summary>Neither the file nor a backup exists: a first start.</summary>
     None,
@@ -45,12 +45,11 @@ public delegate T SaveParser<T>(ReadOnlySpan<byte> bytes);
 /// <summary>
 /// Keeps one save file safe. A save writes a temporary file beside it and flushes it to the disk,
 /// makes "NAME.bak" a second name of the previous good file and renames the temporary file over the
-/// file in one step, so the file is never missing and a kill at any point leaves the last save that
-/// finished (or the one it was writing). A file that cannot be read is logged, kept aside as
-/// "NAME.corrupt-{UTC time}" (never overwritten), and a temporary file written whole (by a save
-/// stopped before its rename) or else the backup is tried before the game starts afresh; a folder
-/// standing where one of these files belongs is kept aside the same way. The stream itself is the
-/// same as ever.
+/// file in one step, so the file is never missing. A start reads the newest save that was written
+/// whole: a temporary file left by a kill before the rename, else the file. A file that cannot be
+/// read is logged, kept aside as "NAME.corrupt-{UTC time}" (never overwritten) and the backup is
+/// tried before the game starts afresh; a folder standing where one of these files belongs is kept
+/// aside the same way. The stream itself is the same as ever.
 /// </summary>
 public sealed class SaveFileStore<T> where T : class
 {
@@ -78,28 +77,33 @@ public sealed class SaveFileStore<T> where T : class
     public string TempPath => Path + ".tmp";
     string Name => System.IO.Path.GetFileName(Path);
 
-    /// <summary>Reads the file, or when it is missing or damaged a whole temporary file, or the backup.</summary>
+    /// <summary>
+    /// Reads the newest save written whole: a temporary file left by a kill before its rename, unless
+    /// the file (or, with no usable file, the backup) is newer; else the file; else the backup.
+    /// </summary>
     public SaveLoadResult<T> Load()
     {
         bool anyFile = KeepAsideIfFolder(Path);
         KeepAsideIfFolder(BackupPath);
         KeepAsideIfFolder(TempPath);
+        ReadOutcome file = ReadOutcome.Damaged;
+        T? data = null;
         if (File.Exists(Path))
         {
             anyFile = true;
-            if (Read(Path, out T? data) == ReadOutcome.Read)
-            {
-                _mainIsGood = true;
-                RemoveLeftOverTemp();
-                return new(data, SaveSource.Main);
-            }
+            file = Read(Path, out data);
         }
-        if (!File.Exists(Path) && TakeWholeTemp(out T? finished)) return new(finished, SaveSource.Temporary);
+        if (TakeWholeTemp(file, out T? newer)) return new(newer, SaveSource.Temporary);
         RemoveLeftOverTemp();
+        if (file == ReadOutcome.Read)
+        {
+            _mainIsGood = true;
+            return new(data, SaveSource.Main);
+        }
         if (File.Exists(BackupPath))
         {
             anyFile = true;
-            if (Read(BackupPath, out T? data) == ReadOutcome.Read)
+            if (Read(BackupPath, out data) == ReadOutcome.Read)
             {
                 Report(LogLevel.Warning, $"{Name} could not be used; its backup {System.IO.Path.GetFileName(BackupPath)} was read instead");
                 return new(data, SaveSource.Backup);
@@ -157,19 +161,20 @@ public sealed class SaveFileStore<T> where T : class
     }
 
     /// <summary>
-    /// With no file, a temporary file that reads whole is the last save: one stopped between its
-    /// write and its rename (by an older build, whose save renamed the file to the backup first, or
-    /// a platform whose replace does the same). It is taken unless the backup is newer, and renamed
-    /// into place. One that does not read whole was cut short and is removed as before.
+    /// A temporary file that reads whole is the last save, written by a save killed before its
+    /// rename (an older build renamed the file to the backup first, so it left no file at all). It
+    /// is taken unless what would be read instead (the file, else the backup) is newer, and put in
+    /// the file's place, the file becoming the backup. One cut short is removed as before.
     /// </summary>
-    bool TakeWholeTemp([NotNullWhen(true)] out T? data)
+    bool TakeWholeTemp(ReadOutcome file, [NotNullWhen(true)] out T? data)
     {
         data = null;
         if (!File.Exists(TempPath)) return false;
+        string instead = file == ReadOutcome.Read ? Path : BackupPath;
         try
         {
             // Not older rather than newer: a coarse file clock gives both the same time.
-            if (File.Exists(BackupPath) && File.GetLastWriteTimeUtc(TempPath) < File.GetLastWriteTimeUtc(BackupPath)) return false;
+            if (File.Exists(instead) && File.GetLastWriteTimeUtc(TempPath) < File.GetLastWriteTimeUtc(instead)) return false;
             data = _parse(SaveFormat.ReadFileBytes(TempPath));
         }
         catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
@@ -179,14 +184,21 @@ public sealed class SaveFileStore<T> where T : class
         string temp = System.IO.Path.GetFileName(TempPath);
         try
         {
-            _disk.Move(TempPath, Path);
+            if (file == ReadOutcome.Read) _disk.Replace(TempPath, Path, BackupPath);
+            else if (!File.Exists(Path)) _disk.Move(TempPath, Path);
+            else
+            {
+                // Never written over here, a file that could not be checked: the next save keeps it aside first.
+                Report(LogLevel.Warning, $"{temp}, written whole by a save that did not finish, was read; it stays beside {Name} until the next save");
+                return true;
+            }
             _mainIsGood = true;
-            Report(LogLevel.Warning, $"{Name} was missing; {temp}, written whole by a save that did not finish, was read and put in its place");
+            Report(LogLevel.Warning, $"{temp}, written whole by a save that did not finish, was read and put in the place of {Name}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The data is used all the same; the next save writes the file.
-            Report(LogLevel.Warning, $"{Name} was missing; {temp}, written whole by a save that did not finish, was read but could not be renamed: {e.Message}");
+            Report(LogLevel.Warning, $"{temp}, written whole by a save that did not finish, was read but could not be renamed: {e.Message}");
         }
         return true;
     }
