@@ -6,8 +6,8 @@ namespace LeafKin.Engine;
 public static class DamagedFile
 {
     /// <summary>
-    /// Renames the file to "NAME.corrupt-{UTC time}", with "-2", "-3" ... when that name is taken.
-    /// Gives the new path, or null (said through <paramref name="reportError"/>) when the file could not be moved.
+    /// Renames the file (or a folder standing where it belongs) to "NAME.corrupt-{UTC time}", with
+    /// "-2", "-3" ... when that name is taken. Gives the new path, or null (said through <paramref name="reportError"/>) when the file could not be moved.
     /// </summary>
     public static string? KeepAside(string path, TimeProvider time, Action<string> reportError)
     {
@@ -19,10 +19,11 @@ public static class DamagedFile
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (Directory.Exists(path)) Directory.Move(path, target);
+                else File.Move(path, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (File.Exists(target) || Directory.Exists(target))
             {
                 // taken between the check and the move: try the next name
             }

@@ -81,11 +81,11 @@ public sealed partial class AchievementsController : Component
         Store().Save(_data);
     }
 
-    /// <summary>Deletes the file (and its backup); the data in memory stays as it is.</summary>
+    /// <summary>Deletes the file (with its backup and any temporary file); the data in memory stays as it is.</summary>
     public void DEBUGResetData()
     {
         SaveFileStore<AchievementsData> store = Store();
-        foreach (string path in new[] { store.Path, store.BackupPath })
+        foreach (string path in new[] { store.Path, store.BackupPath, store.TempPath })
         {
             try
             {

@@ -25,11 +25,12 @@ public sealed class SaveSlot
     /// <summary>Writes the state; a failure is logged and the previous file stays.</summary>
     public bool Write(GameData data) => _store.Save(data);
 
-    /// <summary>Removes the file and its backup, so that the next start is a new game.</summary>
+    /// <summary>Removes the file, its backup and any temporary file (which a start would take), so that the next start is a new game.</summary>
     public void Delete()
     {
         DeleteFile(_store.Path);
         DeleteFile(_store.BackupPath);
+        DeleteFile(_store.TempPath);
     }
 
     void DeleteFile(string path)

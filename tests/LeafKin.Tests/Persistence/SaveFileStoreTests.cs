@@ -101,35 +101,69 @@ public sealed class SaveFileStoreTests : IDisposable
         Assert.Equal((SaveSource.Main, 7), (Store().Load().Source, CoinsIn(GamePath)));
     }
 
-    public static TheoryData<string> Interruptions => new() { "after the temporary file", "inside the temporary file", "between backup and rename" };
+    public static TheoryData<string, int> Interruptions => new()
+    {
+        { "after the temporary file", 2 },
+        { "after the temporary file, one older than the file", 1 },
+        { "inside the temporary file", 1 },
+        // Left by an older build, whose save renamed the file to the backup before the new one to the file.
+        { "between backup and rename", 2 },
+        { "between backup and rename, inside the temporary file", 1 },
+        { "between backup and rename, one older than the backup", 1 },
+    };
 
     [Theory]
     [MemberData(nameof(Interruptions))]
-    public void ASaveInterruptedAnywhereLosesNothingThatWasSaved(string where)
+    public void ASaveInterruptedAnywhereLosesNothingThatWasSaved(string where, int coins)
     {
         Store().Save(Game(1));
         // What a crash at that point leaves on disk:
         byte[] next = Bytes(2);
-        switch (where)
-        {
-            case "after the temporary file":
-                File.WriteAllBytes(GamePath + ".tmp", next);
-                break;
-            case "inside the temporary file":
-                File.WriteAllBytes(GamePath + ".tmp", next[..(next.Length / 2)]);
-                break;
-            default:
-                File.Move(GamePath, GamePath + ".bak");
-                File.WriteAllBytes(GamePath + ".tmp", next);
-                break;
-        }
+        string temp = GamePath + ".tmp";
+        if (where.StartsWith("between backup and rename", StringComparison.Ordinal)) File.Move(GamePath, GamePath + ".bak");
+        File.WriteAllBytes(temp, where.EndsWith("inside the temporary file", StringComparison.Ordinal) ? next[..(next.Length / 2)] : next);
+        if (where.Contains("one older", StringComparison.Ordinal))
+            File.SetLastWriteTimeUtc(temp, File.GetLastWriteTimeUtc(where.EndsWith("backup", StringComparison.Ordinal) ? GamePath + ".bak" : GamePath).AddSeconds(-1));
 
         var store = Store();
         var loaded = store.Load();
-        Assert.Equal(1, loaded.Data!.coins);
+        Assert.Equal(coins, loaded.Data!.coins);
+        Assert.DoesNotContain("game.dat.tmp", FilesNow());
         Assert.True(store.Save(Game(3)));
         Assert.Equal(3, Store().Load().Data!.coins);
+        Assert.Equal(coins, CoinsIn(GamePath + ".bak"));
         Assert.DoesNotContain("game.dat.tmp", FilesNow());
+    }
+
+    public static TheoryData<string, bool> FolderPlaces => new()
+    {
+        { "game.dat", true }, { "game.dat.bak", true }, { "game.dat.tmp", true },
+        { "game.dat", false }, { "game.dat.bak", false }, { "game.dat.tmp", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FolderPlaces))]
+    public void AFolderWhereASaveFileBelongsIsKeptAsideAndTheSaveGoesOn(string name, bool atStart)
+    {
+        var store = Store();
+        store.Save(Game(1));
+        store.Save(Game(2));
+        string folder = Path.Combine(_folder, name);
+        File.Delete(folder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "inside"), [7]);
+
+        if (atStart)
+        {
+            store = Store();
+            Assert.Equal(name == "game.dat" ? 1 : 2, store.Load().Data!.coins);
+        }
+        Assert.True(store.Save(Game(3)));
+
+        Assert.Equal(3, Store().Load().Data!.coins);
+        Assert.Equal([7], File.ReadAllBytes(Path.Combine(_folder, name + ".corrupt-" + Stamp, "inside")));
+        Assert.Contains(_log.Errors, e => e.StartsWith(name + " is a folder", StringComparison.Ordinal));
+        Assert.Equal([name + ".corrupt-" + Stamp], Directory.GetDirectories(_folder).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -148,13 +182,16 @@ public sealed class SaveFileStoreTests : IDisposable
     [Fact]
     public void AFailedSaveIsLoggedReportedAndLeavesTheFileAsItWas()
     {
-        var store = Store();
+        var disk = new FaultyDisk();
+        var store = SaveFiles.Game(GamePath, _log, TimeZoneInfo.Utc, _time, disk);
         store.Save(Game(1));
-        Directory.CreateDirectory(GamePath + ".tmp"); // the temporary file cannot be created
+        disk.StopAt = disk.Steps + 1;   // the rename fails
+        disk.Fault = () => new IOException("Permission denied");
 
         Assert.False(store.Save(Game(2)));
-        Assert.Contains("could not be saved", Assert.Single(_log.Errors));
+        Assert.Contains("could not be saved: Permission denied", Assert.Single(_log.Errors));
         Assert.Equal(1, CoinsIn(GamePath));
+        Assert.Equal(["game.dat"], FilesNow());
     }
 
     [Fact]

@@ -79,6 +79,48 @@ public sealed class SaveSafetyTests
         Assert.Equal(1, again.Achievements.GetValue(AchievementsController.PERFECT_WATER_KEY, 0));
     }
 
+    [Fact]
+    public void A_game_killed_at_any_step_of_a_save_starts_again_from_its_last_save()
+    {
+        var settings = new MemorySettings();
+        settings.SetInt(StoredSettings.TutorialDoneKey, 1);
+        int step = 0;
+        for (; ; step++)
+        {
+            string folder = Directory.CreateTempSubdirectory("leafkin-kill-").FullName;
+            try
+            {
+                string game = Path.Combine(folder, GameController.DataFileName);
+                string achievements = Path.Combine(folder, AchievementsController.FileName);
+                var disk = new FaultyDisk();
+                using var host = new ControllerHost(settings: settings, folder: folder);
+                host.App.SetService<SaveDisk>(disk);
+                host.Frames();
+                host.Data.coins = 100;
+                host.Achievements.PerfectWater();
+                Assert.True(host.Game.Save());
+
+                disk.StopAt = disk.Steps + step;
+                disk.Written.Clear();
+                host.Data.coins = 200;
+                host.Achievements.PerfectWater();
+                bool killed = Record.Exception(() => host.Game.Save()) is FaultyDisk.Killed;
+                if (!killed) break;   // the save ran to its end: every step has been tried
+
+                Assert.True(File.Exists(game) && File.Exists(achievements), $"a file is missing after a kill at step {step}");
+                using var again = new ControllerHost(settings: settings, folder: folder);
+                again.Frames();
+                // A file's new state counts from the moment it was written whole, renamed or not.
+                bool gameWritten = disk.Written.Contains(game + ".tmp"), achievementsWritten = disk.Written.Contains(achievements + ".tmp");
+                Assert.Equal((step, gameWritten ? 200 : 100), (step, again.Data.coins));
+                Assert.Equal((step, achievementsWritten ? 2 : 1), (step, again.Achievements.GetValue(AchievementsController.PERFECT_WATER_KEY, 0)));
+                Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+            }
+            finally { Directory.Delete(folder, true); }
+        }
+        Assert.True(step >= 4, $"only {step} steps were tried");   // each file's temporary file and rename at least
+    }
+
     sealed class Seed : IPayable
     {
         public void OnPay() { }

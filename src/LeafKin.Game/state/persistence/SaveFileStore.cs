@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 
 namespace LeafKin.Game;
 
@@ -9,6 +10,8 @@ public enum SaveSource
     Main,
     /// <summary>The file was missing or damaged; its backup (".bak") was read.</summary>
     Backup,
+    /// <summary>The temporary file (".tmp") of a save killed before its rename was read whole; it is the newest save.</summary>
+    Temporary,
     /// <summary>Neither the file nor a backup exists: a first start.</summary>
     None,
     /// <summary>A file exists but neither it nor its backup could be read; damaged ones were kept aside.</summary>
@@ -40,11 +43,13 @@ public static class SaveFiles
 public delegate T SaveParser<T>(ReadOnlySpan<byte> bytes);
 
 /// <summary>
-/// Keeps one save file safe. A save writes a temporary file beside it, flushes it to the disk,
-/// keeps the previous good file as "NAME.bak" and then renames the temporary file over the file,
-/// so a crash at any point leaves a readable file or its backup. A file that cannot be read is
-/// logged, kept aside as "NAME.corrupt-{UTC time}" (never overwritten) and the backup is tried
-/// before the game starts afresh. The stream itself is the same as ever.
+/// Keeps one save file safe. A save writes a temporary file beside it and flushes it to the disk,
+/// makes "NAME.bak" a second name of the previous good file and renames the temporary file over the
+/// file in one step, so the file is never missing. A start reads the newest save that was written
+/// whole: a temporary file left by a kill before the rename, else the file. A file that cannot be
+/// read is logged, kept aside as "NAME.corrupt-{UTC time}" (never overwritten) and the backup is
+/// tried before the game starts afresh; a folder standing where one of these files belongs is kept
+/// aside the same way. The stream itself is the same as ever.
 /// </summary>
 public sealed class SaveFileStore<T> where T : class
 {
@@ -72,24 +77,33 @@ public sealed class SaveFileStore<T> where T : class
     public string TempPath => Path + ".tmp";
     string Name => System.IO.Path.GetFileName(Path);
 
-    /// <summary>Reads the file, or its backup when the file is missing or damaged.</summary>
+    /// <summary>
+    /// Reads the newest save written whole: a temporary file left by a kill before its rename, unless
+    /// the file (or, with no usable file, the backup) is newer; else the file; else the backup.
+    /// </summary>
     public SaveLoadResult<T> Load()
     {
-        RemoveLeftOverTemp();
-        bool anyFile = false;
+        bool anyFile = KeepAsideIfFolder(Path);
+        KeepAsideIfFolder(BackupPath);
+        KeepAsideIfFolder(TempPath);
+        ReadOutcome file = ReadOutcome.Damaged;
+        T? data = null;
         if (File.Exists(Path))
         {
             anyFile = true;
-            if (Read(Path, out T? data) == ReadOutcome.Read)
-            {
-                _mainIsGood = true;
-                return new(data, SaveSource.Main);
-            }
+            file = Read(Path, out data);
+        }
+        if (TakeWholeTemp(file, out T? newer)) return new(newer, SaveSource.Temporary);
+        RemoveLeftOverTemp();
+        if (file == ReadOutcome.Read)
+        {
+            _mainIsGood = true;
+            return new(data, SaveSource.Main);
         }
         if (File.Exists(BackupPath))
         {
             anyFile = true;
-            if (Read(BackupPath, out T? data) == ReadOutcome.Read)
+            if (Read(BackupPath, out data) == ReadOutcome.Read)
             {
                 Report(LogLevel.Warning, $"{Name} could not be used; its backup {System.IO.Path.GetFileName(BackupPath)} was read instead");
                 return new(data, SaveSource.Backup);
@@ -105,22 +119,15 @@ public sealed class SaveFileStore<T> where T : class
         {
             _buffer.ResetWrittenCount();
             _write(data, _buffer);
+            ClearFolder(TempPath);
             WriteTemp(_buffer.WrittenSpan);
-            if (File.Exists(Path))
+            ClearFolder(Path);
+            if (File.Exists(Path) && FileOnDiskIsGood())
             {
-                if (_mainIsGood) File.Move(Path, BackupPath, overwrite: true);
-                else switch (Read(Path, out _))
-                {
-                    case ReadOutcome.Read:
-                        File.Move(Path, BackupPath, overwrite: true);
-                        break;
-                    case ReadOutcome.Unreadable:
-                        // Never write over a file that could not even be checked: keep it aside first.
-                        if (KeepAside(Path) == null) throw new IOException($"{Name} could not be read nor moved aside, so it was left as it is");
-                        break;
-                }
+                ClearFolder(BackupPath);
+                _disk.Replace(TempPath, Path, BackupPath);
             }
-            File.Move(TempPath, Path, overwrite: true);
+            else _disk.Move(TempPath, Path);
             _mainIsGood = true;
             return true;
         }
@@ -133,13 +140,98 @@ public sealed class SaveFileStore<T> where T : class
         }
     }
 
-    /// <summary>A temporary file is never read; one left by a save that did not finish only takes room.</summary>
+    /// <summary>
+    /// Whether the file on disk is a good save, one to keep as the backup. Only one we read or wrote
+    /// ourselves, or one that reads now, is; a damaged one is kept aside by the reading.
+    /// </summary>
+    bool FileOnDiskIsGood()
+    {
+        if (_mainIsGood) return true;
+        switch (Read(Path, out _))
+        {
+            case ReadOutcome.Read:
+                return true;
+            case ReadOutcome.Unreadable:
+                // Never write over a file that could not even be checked: keep it aside first.
+                if (KeepAside(Path) == null) throw new IOException($"{Name} could not be read nor moved aside, so it was left as it is");
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// A temporary file that reads whole is the last save, written by a save killed before its
+    /// rename (an older build renamed the file to the backup first, so it left no file at all). It
+    /// is taken unless what would be read instead (the file, else the backup) is newer, and put in
+    /// the file's place, the file becoming the backup. One cut short is removed as before.
+    /// </summary>
+    bool TakeWholeTemp(ReadOutcome file, [NotNullWhen(true)] out T? data)
+    {
+        data = null;
+        if (!File.Exists(TempPath)) return false;
+        string instead = file == ReadOutcome.Read ? Path : BackupPath;
+        try
+        {
+            // Not older rather than newer: a coarse file clock gives both the same time.
+            if (File.Exists(instead) && File.GetLastWriteTimeUtc(TempPath) < File.GetLastWriteTimeUtc(instead)) return false;
+            data = _parse(SaveFormat.ReadFileBytes(TempPath));
+        }
+        catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        string temp = System.IO.Path.GetFileName(TempPath);
+        try
+        {
+            if (file == ReadOutcome.Read) _disk.Replace(TempPath, Path, BackupPath);
+            else if (!File.Exists(Path)) _disk.Move(TempPath, Path);
+            else
+            {
+                // Never written over here, a file that could not be checked: the next save keeps it aside first.
+                Report(LogLevel.Warning, $"{temp}, written whole by a save that did not finish, was read; it stays beside {Name} until the next save");
+                return true;
+            }
+            _mainIsGood = true;
+            Report(LogLevel.Warning, $"{temp}, written whole by a save that did not finish, was read and put in the place of {Name}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The data is used all the same; the next save writes the file.
+            Report(LogLevel.Warning, $"{temp}, written whole by a save that did not finish, was read but could not be renamed: {e.Message}");
+        }
+        return true;
+    }
+
+    /// <summary>A temporary file that is not taken only takes room: one left by a save that did not finish.</summary>
     void RemoveLeftOverTemp()
     {
         if (!File.Exists(TempPath)) return;
         bool removed = TryDelete(TempPath);
         string name = System.IO.Path.GetFileName(TempPath);
         Report(LogLevel.Warning, removed ? $"{name}, left by a save that did not finish, was removed" : $"{name}, left by a save that did not finish, could not be removed");
+    }
+
+    /// <summary>
+    /// A folder where one of the store's files belongs would fail every save for ever: it is kept
+    /// aside as a damaged file is. True when there was one.
+    /// </summary>
+    bool KeepAsideIfFolder(string path)
+    {
+        if (!Directory.Exists(path)) return false;
+        string? keptAs = KeepAside(path);
+        string name = System.IO.Path.GetFileName(path);
+        Report(LogLevel.Error, keptAs != null
+            ? $"{name} is a folder, not a file; it was kept as {System.IO.Path.GetFileName(keptAs)}"
+            : $"{name} is a folder, not a file, and could not be moved aside");
+        return true;
+    }
+
+    /// <summary>Keeps a folder at <paramref name="path"/> aside; one that cannot be moved fails the save.</summary>
+    void ClearFolder(string path)
+    {
+        if (KeepAsideIfFolder(path) && Directory.Exists(path))
+            throw new IOException($"{System.IO.Path.GetFileName(path)} is a folder that could not be moved aside");
     }
 
     /// <summary>
@@ -209,7 +301,7 @@ public sealed class SaveFileStore<T> where T : class
         Report(LogLevel.Warning, keptAs != null ? $"{name} is damaged and was kept as {System.IO.Path.GetFileName(keptAs)}" : $"{name} is damaged and could not be moved aside");
     }
 
-    /// <summary>Renames a damaged file to "NAME.corrupt-{UTC time}", with "-2", "-3" ... when that name is taken.</summary>
+    /// <summary>Renames a damaged file (or folder) to "NAME.corrupt-{UTC time}", with "-2", "-3" ... when that name is taken.</summary>
     string? KeepAside(string path) => DamagedFile.KeepAside(path, _time, message => Report(LogLevel.Error, message));
 
     static bool TryDelete(string path)
