@@ -38,7 +38,7 @@ public sealed class PurchaseSheet : Component
         int tickets = int.TryParse(product?.Title, NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 1;
         pack.Painter = (c, n) => ShopArt.TicketPile(c, n.LocalRect, tickets);
 
-        string name = string.Format(CultureInfo.CurrentCulture, app.Localize("Store.pack_name"), product?.Title ?? "");
+        string name = app.LocalizeCount("Store.pack_name", tickets);
         UI.Label(card, "packName", name, 56, new Vector2(0, 20), new Vector2(760, 70));
         Node price = UI.Image(card, "price", app.Sprites.Get(UiArt.PanelInset), new Vector2(420, 110), new Vector2(0, -90));
         UI.Label(price, "text", product?.LocalizedPriceString ?? "", 60, new Vector2(0, 2), new Vector2(400, 90));

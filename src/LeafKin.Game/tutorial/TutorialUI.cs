@@ -253,7 +253,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         Begin(10);
         Freeze();
-        if (boostTimeText != null) boostTimeText.Text = string.Format(CultureInfo.CurrentCulture, "-{0}", Helpers.SecondsToRoundUpTime(RemainingGrowth()));
+        if (boostTimeText != null) boostTimeText.Text = BoostGrowMessage.OfferText(RemainingGrowth(), App.Localize);
         step10Dialog?.Show();
         bloking?.ShowGrowBoostButton();
         CareBars();

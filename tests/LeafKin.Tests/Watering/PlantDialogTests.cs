@@ -5,20 +5,23 @@ namespace LeafKin.Tests.Watering;
 public class PlantDialogTests
 {
     [Theory]
-    [InlineData(20000f, 7200, "-2H")]
-    [InlineData(7f, 3, "-3S")]
-    [InlineData(0.5f, 0, "-0S")]   // rounds to the even neighbour 0
-    [InlineData(1.5f, 1, "-1S")]   // rounds to 2, halved to 1
-    [InlineData(2.5f, 1, "-1S")]   // rounds to 2 (even), halved to 1
-    [InlineData(10800f, 5400, "-1H")]
-    [InlineData(14401f, 7200, "-2H")]
-    [InlineData(119f, 59, "-59S")]
-    [InlineData(240f, 120, "-2M")]
-    public void A_video_takes_off_half_the_remaining_time_at_most_two_hours(float remaining, int seconds, string text)
+    [InlineData(20000f, 7200, "en", "−2 h")]
+    [InlineData(7f, 3, "en", "−3 s")]
+    [InlineData(0.5f, 0, "en", "−0 s")]   // rounds to the even neighbour 0
+    [InlineData(1.5f, 1, "en", "−1 s")]   // rounds to 2, halved to 1
+    [InlineData(2.5f, 1, "en", "−1 s")]   // rounds to 2 (even), halved to 1
+    [InlineData(10800f, 5400, "en", "−1 h 30 min")]
+    [InlineData(7800f, 3900, "es", "−1 h 5 min")]
+    [InlineData(14401f, 7200, "en", "−2 h")]
+    [InlineData(119f, 59, "en", "−59 s")]
+    [InlineData(150f, 75, "es", "−1 min 15 s")]
+    [InlineData(240f, 120, "en", "−2 min")]
+    public void A_video_takes_off_half_the_remaining_time_at_most_two_hours_written_as_time(float remaining, int seconds, string language, string text)
     {
         int offer = BoostGrowMessage.SecondsToRemoveFor(remaining);
         Assert.Equal(seconds, offer);
-        Assert.Equal(text, "-" + Helpers.SecondsToRoundUpTime(offer));
+        var texts = new LocalizationService(LocalizationService.DefaultFolder, new MemoryLog(), _ => language);
+        Assert.Equal(text, BoostGrowMessage.OfferText(offer, texts.Get));
     }
 
     [Theory]
