@@ -65,11 +65,15 @@ public sealed class SettingsPopup : GenericDialog
     public void OpenPrivacy() => App.OpenLink(privacyURL);
     public void OpenTermsOfServices() => App.OpenLink(termsOfservicesURL);
 
-    /// <summary>The highscores open in the main layer, below this dialog, so this one makes way.</summary>
+    /// <summary>
+    /// The highscores open in the main layer, below this dialog, so this one makes way; closing them
+    /// comes back here, as closing the credits does.
+    /// </summary>
     public void OpenHighscores()
     {
         Hide();
-        Game?.ShowHighscore();
+        GameController? game = Game;
+        if (game?.ShowHighscore()?.GetComponent<GenericDialog>() is { } scores) scores.onHidden = game.ShowSettings;
     }
 
     /// <summary>Opens the credits inside this screen, at its centre.</summary>
