@@ -29,4 +29,24 @@ public sealed class DropLayerTests
         Assert.True(game.RunUntil(() => drop.IsDestroyed, 1));
         Assert.True(game.Pot.water > water);
     }
+
+    [Fact]
+    public void A_drop_that_falls_onto_the_pot_rests_on_its_soil_not_on_its_face()
+    {
+        using var game = new MainGame();
+        game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
+        game.Seconds(3);
+        game.Game.CreateDrops(40);
+        Vector2 soil = WorldSpace.Of(game.Plant.Node);
+        float rim = WorldSpace.FromDesign(new Vector2(game.Pot.spriteRend.GetComponent<PotBody>()!.RimHalfWidth(), 0)).X;
+        Assert.InRange(rim, 1f, 2.5f);
+        var drops = game.Game.waterDrops.Select(d => d.GetComponent<WaterItem>()!).ToList();
+        Assert.Contains(drops, d => MathF.Abs(d.target.X - soil.X) < rim);
+        Assert.Contains(drops, d => MathF.Abs(d.target.X - soil.X) >= rim);
+        foreach (WaterItem drop in drops)
+        {
+            if (MathF.Abs(drop.target.X - soil.X) < rim) Assert.Equal(soil.Y + WaterItem.OnSoil, drop.target.Y, 3);
+            else Assert.InRange(drop.target.Y, -3.8f, -3.41f);
+        }
+    }
 }
