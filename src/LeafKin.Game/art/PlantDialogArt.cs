@@ -157,7 +157,15 @@ public static class PlantDialogArt
         return dialog;
     }
 
-    /// <summary>The naming panel: a text field, typed into from the keyboard, and an OK button.</summary>
+    /// <summary>"refuse": the name field shakes sideways, as a refused seed row does.</summary>
+    static readonly AnimatorController RefuseMotion = new AnimatorController("idle")
+        .State("idle")
+        .State("refuse", new Clip("refuse", 0.35f)
+            .X("", new Keyframe(0, 0), new Keyframe(0.07f, -16), new Keyframe(0.14f, 14), new Keyframe(0.21f, -9), new Keyframe(0.28f, 5), new Keyframe(0.35f, 0)))
+        .On(null, "refuse", AnimatorController.Trigger("refuse"))
+        .Then("refuse", "idle");
+
+    /// <summary>The naming panel: a text field, typed into from the keyboard, a line under it, and an OK button.</summary>
     public static NamePlantDialog BuildNamePlantDialog(Node layer)
     {
         App? app = layer.App;
@@ -182,16 +190,23 @@ public static class PlantDialogArt
             n.TextColor = empty ? Palette.Bark.WithAlpha(0.6f) : Palette.Ink;
             if (input.focused && ((int)((n.App?.Time.UnscaledTime ?? 0) * 2) % 2 == 0))
             {
-                float w = empty ? 0 : c.MeasureText(input.text, n.FontSize).X;
-                c.Line(new Vector2(w / 2 + 8, -30), new Vector2(w / 2 + 8, 30), 5, Palette.Leaf);
+                // After the last letter; on an empty field before the placeholder, never inside it.
+                float w = c.MeasureText(n.Text, n.FontSize).X;
+                float x = empty ? -w / 2 - 12 : w / 2 + 8;
+                c.Line(new Vector2(x, -30), new Vector2(x, 30), 5, Palette.Leaf);
             }
         };
+        var fieldAnim = field.AddComponent(new Animator(RefuseMotion));
+        Node hint = root.Child("hint");
+        hint.SizeDelta = new Vector2(760, 54);
+        hint.AnchoredPosition = new Vector2(0, -64);
+        hint.FontSize = 38;
         Button ok = PlantArt.MakeButton(root, "okButton", new Vector2(340, 130), Palette.Leaf, null, 60);
         ok.Node.Localized("Name.ok");
-        ok.Node.AnchoredPosition = new Vector2(0, -180);
+        ok.Node.AnchoredPosition = new Vector2(0, -190);
         var anim = root.AddComponent(new Animator(PopController("show", null, "hide", "OnHidden")));
-        var dialog = root.AddComponent(new NamePlantDialog { anim = anim, nameInput = input });
-        ok.onClick = () => dialog.onConfirm?.Invoke();
+        var dialog = root.AddComponent(new NamePlantDialog { anim = anim, nameInput = input, hint = hint, fieldAnim = fieldAnim });
+        ok.onClick = dialog.Confirm;
         root.SetActive(false);
         return dialog;
     }
