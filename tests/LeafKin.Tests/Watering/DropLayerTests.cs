@@ -49,4 +49,34 @@ public sealed class DropLayerTests
             else Assert.InRange(drop.target.Y, -3.8f, -3.41f);
         }
     }
+
+    [Fact]
+    public void The_pots_water_shows_beside_it_while_the_player_waters_and_a_moment_after()
+    {
+        using var game = new MainGame();
+        game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
+        game.Seconds(3);
+        PotWaterGauge gauge = game.Find<PotWaterGauge>()!;
+        Assert.False(gauge.Showing);
+        float capacity = game.Pot.Info!.capacity;
+        game.Pot.stopWorking = true;   // no drain: the share is exact
+        game.Pot.water = capacity / 4;
+
+        WaterInteraction water = gauge.interaction!;
+        water.PressButton();
+        game.Run();
+        Assert.True(gauge.Showing);
+        Assert.Equal("25%", gauge.text!.Text);
+        water.ReleaseButton();
+        game.Game.CreateDrops(2);
+        game.Seconds(PotWaterGauge.LingerSeconds + 0.2f);
+        Assert.True(gauge.Showing, "the drops are still on their way");
+        Assert.True(game.RunUntil(() => game.Game.waitforDropAmount == 0, 5));
+        int percent = (int)MathF.Round(100 * game.Pot.water / capacity);
+        Assert.True(percent > 25);
+        game.Run();
+        Assert.Equal($"{percent}%", gauge.text.Text);
+        game.Seconds(PotWaterGauge.LingerSeconds + 0.5f);
+        Assert.False(gauge.Showing);
+    }
 }
