@@ -88,9 +88,10 @@ public static class PlantDialogArt
         videoCard.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 44, Palette.SkyLight); c.StrokeRoundRect(n.LocalRect.Inset(3), 42, 6, Palette.Water); };
         Label(videoCard, "offerTitle", "Boost.watch_video", new Vector2(0, 160), 44, Palette.Ink, 360);
         Node secondsText = videoCard.Child("secondsText");
-        secondsText.SizeDelta = new Vector2(300, 110);
+        // Room for two units of time on one line ("−1 h 30 min").
+        secondsText.SizeDelta = new Vector2(356, 110);
         secondsText.AnchoredPosition = new Vector2(0, 40);
-        secondsText.FontSize = 96;
+        secondsText.FontSize = 60;
         secondsText.TextColor = Palette.WaterDeep;
         Button play = PlantArt.MakeButton(videoCard, "playAdButton", new Vector2(300, 130), Palette.Water, null);
         play.Node.AnchoredPosition = new Vector2(0, -130);

@@ -152,8 +152,8 @@ public static class WateringArt
 
     // ---- the pot's water ----
 
-    /// <summary>Where the pot's water shows while watering: beside the pot, toward the lamp, clear of the thirst bubble.</summary>
-    public static readonly Vector2 GaugePlace = new(292, -480);
+    /// <summary>Where the pot's water shows while watering: beside the pot, under its thirst bubble, clear of the lamp.</summary>
+    public static readonly Vector2 GaugePlace = new(292, -450);
 
     /// <summary>The glass beside the pot that shows its water while the player waters.</summary>
     public static PotWaterGauge BuildPotWaterGauge(Node parent, WaterInteraction interaction)
@@ -165,10 +165,10 @@ public static class WateringArt
         Node tube = glass.Child("tube");
         tube.SizeDelta = new Vector2(68, 230);
         tube.Painter = (c, n) => PaintGauge(c, n.LocalRect, gauge.level);
-        // The share on a pill of its own, readable over any poster.
+        // The share on a pill of its own under the glass, readable over any poster.
         Node pill = glass.Child("pill");
         pill.SizeDelta = new Vector2(150, 70);
-        pill.AnchoredPosition = new Vector2(0, 160);
+        pill.AnchoredPosition = new Vector2(0, -165);
         pill.Painter = (c, n) =>
         {
             Rect r = n.LocalRect;
