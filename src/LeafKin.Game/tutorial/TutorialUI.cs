@@ -222,6 +222,18 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         HideWaterDialogs();
         bloking?.Hide();
+        _judged = false;
+        _waiting = StartCoroutine(WatchPour());
+    }
+
+    bool _judged;
+
+    /// <summary>A press let go before the game ran is judged by nobody, and sends no drop: ask again.</summary>
+    IEnumerator WatchPour()
+    {
+        while (Bottom?.waterToggle?.GetComponent<WaterInteractionButton>() is { Held: true }) yield return null;
+        _waiting = null;
+        if (!_judged && Game?.waitforDropAmount == 0) AskForPour();
     }
 
     /// <summary>
@@ -230,6 +242,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     /// </summary>
     void AfterPour(WaterInteraction water)
     {
+        _judged = true;
         int coming = (Game?.waitforDropAmount ?? 0) + WaterInteraction.DropsFor(water.lastResult ?? WaterResult.Miss);
         if (coming == 0) After(MessagePopup.WordSeconds, AskForPour);
     }

@@ -189,6 +189,13 @@ public sealed class TutorialStepTests
         Assert.True(shade.Shown);
         Assert.True(miss.ActiveSelf);
         Assert.False(hit.ActiveSelf);
+
+        // A tap let go before the game runs pours nothing: the tour asks again at once.
+        game.Seconds(0.5f);
+        game.Tap("waterToggle");
+        game.Run();
+        Assert.True(shade.Shown);
+        Assert.True(game.Tutorial.step6Dialog!.Node.ActiveSelf);
     }
 
     [Fact]
