@@ -42,6 +42,11 @@ public sealed class InputState
     public bool PointerUpThisFrame { get; private set; }
     /// <summary>Characters typed this frame (for text fields).</summary>
     public string TypedText { get; private set; } = "";
+    /// <summary>
+    /// Set during a frame by a text field that takes typing; the host may then read the keyboard more
+    /// often than once a frame. Cleared at the start of every frame.
+    /// </summary>
+    public bool TextWanted { get; set; }
     /// <summary>Mouse-wheel notches turned this frame; positive is away from the player (scroll up).</summary>
     public float WheelDelta { get; private set; }
     public Node? Hovered => _hover;
@@ -77,6 +82,7 @@ public sealed class InputState
 
     internal void Process(App app)
     {
+        TextWanted = false;
         _down.Clear(); _up.Clear();
         foreach (var (key, isDown) in _keyEvents)
         {

@@ -88,9 +88,10 @@ public static class PlantDialogArt
         videoCard.Painter = (c, n) => { c.FillRoundRect(n.LocalRect, 44, Palette.SkyLight); c.StrokeRoundRect(n.LocalRect.Inset(3), 42, 6, Palette.Water); };
         Label(videoCard, "offerTitle", "Boost.watch_video", new Vector2(0, 160), 44, Palette.Ink, 360);
         Node secondsText = videoCard.Child("secondsText");
-        secondsText.SizeDelta = new Vector2(300, 110);
+        // Room for two units of time on one line ("−1 h 30 min").
+        secondsText.SizeDelta = new Vector2(356, 110);
         secondsText.AnchoredPosition = new Vector2(0, 40);
-        secondsText.FontSize = 96;
+        secondsText.FontSize = 60;
         secondsText.TextColor = Palette.WaterDeep;
         Button play = PlantArt.MakeButton(videoCard, "playAdButton", new Vector2(300, 130), Palette.Water, null);
         play.Node.AnchoredPosition = new Vector2(0, -130);
@@ -157,7 +158,15 @@ public static class PlantDialogArt
         return dialog;
     }
 
-    /// <summary>The naming panel: a text field, typed into from the keyboard, and an OK button.</summary>
+    /// <summary>"refuse": the name field shakes sideways, as a refused seed row does.</summary>
+    static readonly AnimatorController RefuseMotion = new AnimatorController("idle")
+        .State("idle")
+        .State("refuse", new Clip("refuse", 0.35f)
+            .X("", new Keyframe(0, 0), new Keyframe(0.07f, -16), new Keyframe(0.14f, 14), new Keyframe(0.21f, -9), new Keyframe(0.28f, 5), new Keyframe(0.35f, 0)))
+        .On(null, "refuse", AnimatorController.Trigger("refuse"))
+        .Then("refuse", "idle");
+
+    /// <summary>The naming panel: a text field, typed into from the keyboard, a line under it, and an OK button.</summary>
     public static NamePlantDialog BuildNamePlantDialog(Node layer)
     {
         App? app = layer.App;
@@ -182,16 +191,23 @@ public static class PlantDialogArt
             n.TextColor = empty ? Palette.Bark.WithAlpha(0.6f) : Palette.Ink;
             if (input.focused && ((int)((n.App?.Time.UnscaledTime ?? 0) * 2) % 2 == 0))
             {
-                float w = empty ? 0 : c.MeasureText(input.text, n.FontSize).X;
-                c.Line(new Vector2(w / 2 + 8, -30), new Vector2(w / 2 + 8, 30), 5, Palette.Leaf);
+                // After the last letter; on an empty field before the placeholder, never inside it.
+                float w = c.MeasureText(n.Text, n.FontSize).X;
+                float x = empty ? -w / 2 - 12 : w / 2 + 8;
+                c.Line(new Vector2(x, -30), new Vector2(x, 30), 5, Palette.Leaf);
             }
         };
+        var fieldAnim = field.AddComponent(new Animator(RefuseMotion));
+        Node hint = root.Child("hint");
+        hint.SizeDelta = new Vector2(760, 54);
+        hint.AnchoredPosition = new Vector2(0, -64);
+        hint.FontSize = 38;
         Button ok = PlantArt.MakeButton(root, "okButton", new Vector2(340, 130), Palette.Leaf, null, 60);
         ok.Node.Localized("Name.ok");
-        ok.Node.AnchoredPosition = new Vector2(0, -180);
+        ok.Node.AnchoredPosition = new Vector2(0, -190);
         var anim = root.AddComponent(new Animator(PopController("show", null, "hide", "OnHidden")));
-        var dialog = root.AddComponent(new NamePlantDialog { anim = anim, nameInput = input });
-        ok.onClick = () => dialog.onConfirm?.Invoke();
+        var dialog = root.AddComponent(new NamePlantDialog { anim = anim, nameInput = input, hint = hint, fieldAnim = fieldAnim });
+        ok.onClick = dialog.Confirm;
         root.SetActive(false);
         return dialog;
     }

@@ -174,6 +174,9 @@ public static class PotDrawing
         return (centre, s * frameScale, frame);
     }
 
+    /// <summary>Half the width of the pot's rim in the sprite rectangle's space.</summary>
+    public static float RimHalf(PotLook look, Rect r) => Measure(look).rimHalf * FrameToRect(look, r).M11;
+
     /// <summary>The soil's centre in the sprite rectangle's space: where the plant stands.</summary>
     public static Vector2 SoilPoint(PotLook look, Rect r)
     {

@@ -70,18 +70,27 @@ public static class StoreArt
         c.FillRoundRect(Rect.FromCenter(m + new Vector2(-side * s * 0.2f, 0), new Vector2(s * 0.3f, s * 0.22f)), s * 0.08f, Palette.Leaf);
     }
 
-    /// <summary>Two small chevrons each way and a dot: "swipe to browse".</summary>
-    public static void SwipeHint(ICanvas c, Rect r)
+    /// <summary>The pill behind the item's place among its kind ("3 / 34").</summary>
+    public static void PagerPill(ICanvas c, Rect r) => c.FillRoundRect(r, r.height / 2, Palette.Ink.WithAlpha(0.42f));
+
+    /// <summary>
+    /// "Swipe to browse": two chevrons each way on a pill of their own at either end of the node, which
+    /// flank the place pill in its middle (<paramref name="gap"/> wide).
+    /// </summary>
+    public static void SwipeHint(ICanvas c, Rect r, float gap)
     {
         Color ink = Palette.Cream.WithAlpha(0.85f);
-        c.FillRoundRect(r, r.height / 2, Palette.Ink.WithAlpha(0.25f));
-        c.FillCircle(r.center, r.height * 0.16f, ink);
+        float h = r.height, w = (r.width - gap) / 2 - 10;
         foreach (float side in Art.Sides)
+        {
+            var pill = Rect.FromCenter(r.center + new Vector2(side * (gap / 2 + 10 + w / 2), 0), new Vector2(w, h));
+            c.FillRoundRect(pill, h / 2, Palette.Ink.WithAlpha(0.25f));
             for (int i = 0; i < 2; i++)
             {
-                Vector2 at = r.center + new Vector2(side * (r.height * 0.55f + i * r.height * 0.42f), 0);
-                c.Line(at + new Vector2(-side * r.height * 0.12f, r.height * 0.18f), at + new Vector2(side * r.height * 0.08f, 0), 5, ink.WithAlpha(0.85f - i * 0.35f));
-                c.Line(at + new Vector2(-side * r.height * 0.12f, -r.height * 0.18f), at + new Vector2(side * r.height * 0.08f, 0), 5, ink.WithAlpha(0.85f - i * 0.35f));
+                Vector2 at = pill.center + new Vector2(side * (i - 0.5f) * h * 0.42f, 0);
+                c.Line(at + new Vector2(-side * h * 0.12f, h * 0.18f), at + new Vector2(side * h * 0.08f, 0), 5, ink.WithAlpha(0.5f + i * 0.35f));
+                c.Line(at + new Vector2(-side * h * 0.12f, -h * 0.18f), at + new Vector2(side * h * 0.08f, 0), 5, ink.WithAlpha(0.5f + i * 0.35f));
             }
+        }
     }
 }

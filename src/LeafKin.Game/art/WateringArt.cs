@@ -150,6 +150,62 @@ public static class WateringArt
         c.FillConvex(tail, Color.White);
     }
 
+    // ---- the pot's water ----
+
+    /// <summary>Where the pot's water shows while watering: beside the pot, under its thirst bubble, clear of the lamp.</summary>
+    public static readonly Vector2 GaugePlace = new(292, -450);
+
+    /// <summary>The glass beside the pot that shows its water while the player waters.</summary>
+    public static PotWaterGauge BuildPotWaterGauge(Node parent, WaterInteraction interaction)
+    {
+        Node root = parent.Child("potWaterGauge");
+        root.AnchoredPosition = GaugePlace;
+        Node glass = root.Child("glass");
+        var gauge = root.AddComponent(new PotWaterGauge { interaction = interaction, glass = glass });
+        Node tube = glass.Child("tube");
+        tube.SizeDelta = new Vector2(68, 230);
+        tube.Painter = (c, n) => PaintGauge(c, n.LocalRect, gauge.level);
+        // The share on a pill of its own under the glass, readable over any poster.
+        Node pill = glass.Child("pill");
+        pill.SizeDelta = new Vector2(150, 70);
+        pill.AnchoredPosition = new Vector2(0, -165);
+        pill.Painter = (c, n) =>
+        {
+            Rect r = n.LocalRect;
+            c.FillRoundRect(new Rect(r.x, r.y - 5, r.width, r.height), r.height / 2, Palette.Outline(Palette.CreamDeep));
+            c.FillRoundRect(r, r.height / 2, Palette.Cream);
+        };
+        Node label = pill.Child("text");
+        label.SizeDelta = new Vector2(140, 60);
+        label.AnchoredPosition = new Vector2(0, 2);
+        label.FontSize = 44;
+        label.TextColor = Palette.WaterDeep;
+        gauge.text = label;
+        return gauge;
+    }
+
+    static void PaintGauge(ICanvas c, Rect r, float level)
+    {
+        float radius = r.width / 2;
+        c.FillRoundRect(new Rect(r.x + 4, r.y - 8, r.width, r.height), radius, new Color(0.2f, 0.12f, 0.06f, 0.16f));
+        c.FillRoundRect(r, radius, Palette.WaterDeep);
+        Rect inner = r.Inset(7);
+        c.FillRoundRect(inner, inner.width / 2, Palette.WhiteSoft);
+        float h = inner.height * Math.Clamp(level, 0f, 1f);
+        if (h > 1)
+        {
+            var water = new Rect(inner.x, inner.y, inner.width, h);
+            c.FillRoundRectGradient(water, MathF.Min(inner.width / 2, h / 2), Palette.Sky, Palette.Water);
+        }
+        // Quarters, and a glint down the glass.
+        for (int i = 1; i < 4; i++)
+        {
+            float y = inner.y + inner.height * i / 4f;
+            c.Line(new Vector2(inner.xMax - 16, y), new Vector2(inner.xMax - 4, y), 4, Palette.WaterDeep.WithAlpha(0.55f));
+        }
+        c.FillRoundRect(new Rect(inner.x + 8, inner.y + 16, 8, inner.height - 32), 4, Color.White.WithAlpha(0.5f));
+    }
+
     // ---- the water button ----
 
     /// <summary>

@@ -46,6 +46,9 @@ public abstract class CatalogBase : Component
     /// <summary>The text of a key in the player's language; the key itself when no tables are loaded.</summary>
     public string Localize(string key) => Localization?.Get(key) ?? key;
 
+    /// <summary>The form of a counted text's key that fits <paramref name="count"/>.</summary>
+    public string LocalizePlural(string key, int count) => Localization?.GetPlural(key, count) ?? key;
+
     public Sprite? FindSprite(string spriteName) => Sprites.Get(spriteName);
 
     /// <summary>The catalog's file in content/catalog/.</summary>

@@ -107,6 +107,8 @@ public sealed class BonusInfo
     public const string CoinsKey = "Bonus.bonus_coins";
     public const string BudsKey = "Bonus.bonus_buds";
     public const string NextHarvestKey = "Bonus.next_harvest";
+    /// <summary>The short texts of a recipe's bonuses as {0}, said to come at the next harvest.</summary>
+    public const string AtNextHarvestKey = "Bonus.at_next_harvest";
     public const string InstantGrowKey = "Bonus.instant_grow";
 
     [Required] public Bonus type;
@@ -142,7 +144,7 @@ public sealed class BonusInfo
         _ => null,
     };
 
-    /// <summary>The short description, e.g. "5-20 coins".</summary>
+    /// <summary>The short description, e.g. "5–20 coins".</summary>
     public string BonusHumanText() => type switch
     {
         Bonus.harvestCoinsMultiplier or Bonus.harvestBudsMultiplier => BonusItemDescription(MinReward, MaxReward, RewardName()),
@@ -150,7 +152,7 @@ public sealed class BonusInfo
         _ => "",
     };
 
-    /// <summary>The long description, e.g. "Next harvest: 5-20 coins".</summary>
+    /// <summary>The long description, e.g. "Next harvest: 5–20 coins".</summary>
     public string BonusLongHumanText() => type switch
     {
         Bonus.harvestCoinsMultiplier or Bonus.harvestBudsMultiplier => BonusItemLongDescription(MinReward, MaxReward, RewardName()),
@@ -158,23 +160,30 @@ public sealed class BonusInfo
         _ => "",
     };
 
+    // A range takes an en dash, not a hyphen that reads as a minus ("2–5 buds").
     public string BonusItemDescription(int min, int max, string name) =>
         max != 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}-{1} {2}", min, max, name)
+            ? string.Format(CultureInfo.InvariantCulture, "{0}\u2013{1} {2}", min, max, name)
             : string.Format(CultureInfo.InvariantCulture, "{0} {1}", min, name);
 
     public string BonusItemLongDescription(int min, int max, string name)
     {
         string nextHarvest = Localize(NextHarvestKey);
         return max != 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}: {1}-{2} {3}", nextHarvest, min, max, name)
+            ? string.Format(CultureInfo.InvariantCulture, "{0}: {1}\u2013{2} {3}", nextHarvest, min, max, name)
             : string.Format(CultureInfo.InvariantCulture, "{0}: {1} {2}", nextHarvest, min, name);
     }
 
     int MinReward => trigger1Reward;
     int MaxReward => trigger3Reward != 0 ? trigger3Reward : trigger2Reward;
 
-    string RewardName() => Localize(type == Bonus.harvestCoinsMultiplier ? CoinsKey : BudsKey);
+    // The word agrees with the number next to it; a range ("0–1 buds") takes the plural in English
+    // and Spanish alike, so it is counted as many.
+    string RewardName()
+    {
+        string key = type == Bonus.harvestCoinsMultiplier ? CoinsKey : BudsKey;
+        return owner?.LocalizePlural(key, MaxReward != 0 ? int.MaxValue : MinReward) ?? key;
+    }
 
     string Localize(string key) => owner?.Localize(key) ?? key;
 }

@@ -163,12 +163,14 @@ public sealed class CraftListItemUI : Component
         }
 
         BonusInfo[] bonuses = info.bonuses ?? [];
-        string nextHarvest = App.Localize(BonusInfo.NextHarvestKey);
+        // "2–5 buds at the next harvest": the label alone after the amounts read as a second heading.
+        string atNextHarvest = App.Localize(BonusInfo.AtNextHarvestKey);
         if (bonuses.Length >= 2)
         {
             SetBonusImage(bonus1Image, bonuses[0]);
             SetBonusImage(bonus2Image, bonuses[1]);
-            SetText(bonusDescriptionText, string.Format(CultureInfo.CurrentCulture, "{0}, {1} {2}", bonuses[0].BonusHumanText(), bonuses[1].BonusHumanText(), nextHarvest));
+            SetText(bonusDescriptionText, string.Format(CultureInfo.CurrentCulture, atNextHarvest,
+                string.Format(CultureInfo.CurrentCulture, "{0}, {1}", bonuses[0].BonusHumanText(), bonuses[1].BonusHumanText())));
         }
         else if (bonuses.Length == 1)
         {
@@ -177,7 +179,7 @@ public sealed class CraftListItemUI : Component
             // An instant grow acts when used, not at the next harvest: it is not said to.
             SetText(bonusDescriptionText, bonuses[0].type == Bonus.instantGrow
                 ? bonuses[0].BonusHumanText()
-                : string.Format(CultureInfo.CurrentCulture, "{0} {1}", bonuses[0].BonusHumanText(), nextHarvest));
+                : string.Format(CultureInfo.CurrentCulture, atNextHarvest, bonuses[0].BonusHumanText()));
         }
         else
         {

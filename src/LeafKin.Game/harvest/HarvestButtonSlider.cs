@@ -93,7 +93,15 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
 
     public void StopPulse() => anim?.SetBool("Pulse", false);
 
-    public void Zero() => SetTime("~");
+    /// <summary>
+    /// The clock before the plant feeds it again: the time its plant still needs (a paused plant feeds it
+    /// nothing, and a lone "~" said nothing), or no text while no plant is known.
+    /// </summary>
+    public void Zero()
+    {
+        if (timerMaxValue > 0) UpdateClock();
+        else SetTime("");
+    }
 
     public void MaxOut()
     {
@@ -123,6 +131,7 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
         timerValue = currentSeconds / totalSeconds;
         if (timerFillImage != null) timerFillImage.FillAmount = timerValue;
         timerMaxValue = totalSeconds;
+        time = currentSeconds;
     }
 
     public void UpdateTimer(float timeInSeconds)

@@ -46,7 +46,7 @@ public static class HarvestTemplates
         fill.Painter = PaintTimerFill;
 
         Node icon = UI.Image(body, "topImage", null, new Vector2(ButtonSize * 0.52f), new Vector2(0, ButtonSize * 0.04f));
-        Node time = UI.Label(body, "timeText", "~", 46, new Vector2(0, ButtonSize * 0.03f), new Vector2(ButtonSize * 0.8f, 60), Palette.Ink);
+        Node time = UI.Label(body, "timeText", "", 46, new Vector2(0, ButtonSize * 0.03f), new Vector2(ButtonSize * 0.8f, 60), Palette.Ink);
 
         Node psNode = body.Child("fastGrowingPS");
         var ps = psNode.AddComponent<ParticleEmitter>();

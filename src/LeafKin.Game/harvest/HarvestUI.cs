@@ -74,8 +74,9 @@ public sealed class HarvestUI : Component
         if (BonusContainerViewPort != null)
             BonusContainerViewPort.SizeDelta = BonusContainerViewPort.SizeDelta with { Y = BonusListHeight(inUse.Length) };
 
-        if (budsToCollectText != null) budsToCollectText.Text = string.Format(CultureInfo.InvariantCulture, "{0} Buds", budsToCollect);
-        if (coinsReward > 0 && coinRewardText != null) coinRewardText.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", coinsReward);
+        if (budsToCollectText != null) budsToCollectText.Text = App.LocalizeCount("Harvest.buds", budsToCollect);
+        // The coins are added to the harvest: "+5" beside the coin, as the bonus rows say it ("x5" read as times the buds).
+        if (coinsReward > 0 && coinRewardText != null) coinRewardText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", coinsReward);
         coinPanelGO?.SetActive(coinsReward > 0);
 
         Node.SetActive(true);

@@ -16,6 +16,8 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     public Node? itemNameText, waterInfoText, coinText, ticketText;
     /// <summary>The buy control's pair: buys with the tickets that <see cref="ticketText"/> shows.</summary>
     public Node? ticketPriceButton;
+    /// <summary>The item's place among its kind's items on sale ("3 / 34").</summary>
+    public Node? pager, pagerText;
     /// <summary>Says why no control is shown for the item: it is in use, or its level is not reached yet.</summary>
     public Node? inUseNote;
     public int currentPotIndex, currentBackgroundIndex, currentAccIndex;
@@ -27,6 +29,8 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     public float dragX;
     public double dragStartTime;
     public float swipeTimeThreshold = 0.2f;
+    /// <summary>A drag at least this long (design units) is a swipe however slow: a calm hand browses too.</summary>
+    public float swipeDistanceThreshold = 160f;
     public GeneralCounter? newPotsCounter, newBackgroundsCounter, newAccessoriesCounter;
     public Vector2 outside, inside;
     public Node? trans;
@@ -201,6 +205,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         PotInfo next = pots[at];
         if (currentPot != null && !currentPot.Equals(next)) currentPot.UnloadSprite();
         currentPotIndex = at;
+        ShowPlace(pots, at);
         currentPot = next;
         ShowName(next.Name());
         LivePot?.SetImage(next.image);
@@ -217,6 +222,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         BackgroundInfo next = posters[at];
         if (currentBackground != null && !currentBackground.Equals(next)) currentBackground.UnloadSprites();
         currentBackgroundIndex = at;
+        ShowPlace(posters, at);
         currentBackground = next;
         ShowName(next.Name());
         Game?.bgController?.Preview(next);
@@ -232,6 +238,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         AccessoryInfo next = stuff[at];
         if (currentAccesory != null && !currentAccesory.Equals(next)) currentAccesory.UnloadSprite();
         currentAccIndex = at;
+        ShowPlace(stuff, at);
         currentAccesory = next;
         ShowName(next.Name());
         Game?.accessoriesController?.PreviewAccessory(next.id);
@@ -247,11 +254,26 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         SetText(ticketText, tickets.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Says where the item shown stands among the items on sale: the arrows skip the others.</summary>
+    void ShowPlace<T>(T[] items, int at) where T : CatalogEntry
+    {
+        int place = 0, total = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (!items[i].available) continue;
+            total++;
+            if (i <= at) place++;
+        }
+        pager?.SetActive(true);
+        SetText(pagerText, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", place, total));
+    }
+
     // A tab with nothing on offer shows no item, no name card and no button, and says so where the controls would be.
     void ShowNothing()
     {
         SetText(itemNameText, "");
         itemNameText?.Parent?.SetActive(false);
+        pager?.SetActive(false);
         foreach (Node? n in Controls) n?.SetActive(false);
         newTag?.SetActive(false);
         unlocksAtInfoPanel?.SetActive(false);
@@ -540,10 +562,14 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         dragX = pointerX;
     }
 
-    /// <summary>A quick swipe (under <see cref="swipeTimeThreshold"/>) to the left shows the next item, to the right the previous.</summary>
+    /// <summary>
+    /// A quick swipe (under <see cref="swipeTimeThreshold"/>) or a long one (<see cref="swipeDistanceThreshold"/>
+    /// or more) to the left shows the next item, to the right the previous.
+    /// </summary>
     public void EndDrag(float pointerX)
     {
-        if (App.Time.UnscaledTime - dragStartTime >= swipeTimeThreshold) return;
+        bool quick = App.Time.UnscaledTime - dragStartTime < swipeTimeThreshold;
+        if (!quick && MathF.Abs(pointerX - dragX) < swipeDistanceThreshold) return;
         if (dragX > pointerX) OnNext();
         else OnPrev();
         anim?.SetTrigger("hide_swipe");

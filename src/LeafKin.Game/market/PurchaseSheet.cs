@@ -35,10 +35,13 @@ public sealed class PurchaseSheet : Component
         Node pack = card.Child("pack");
         pack.SizeDelta = new Vector2(360, 260);
         pack.AnchoredPosition = new Vector2(0, 190);
-        int tickets = int.TryParse(product?.Title, NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 1;
+        bool counted = int.TryParse(product?.Title, NumberStyles.Integer, CultureInfo.InvariantCulture, out int t);
+        int tickets = counted ? t : 1;
         pack.Painter = (c, n) => ShopArt.TicketPile(c, n.LocalRect, tickets);
 
-        string name = string.Format(CultureInfo.CurrentCulture, app.Localize("Store.pack_name"), product?.Title ?? "");
+        // The stand-in store names a pack by its tickets; a store's own title is shown as it comes.
+        string name = counted ? app.LocalizeCount("Store.pack_name", tickets)
+            : string.Format(CultureInfo.CurrentCulture, app.Localize("Store.pack_name"), product?.Title ?? "");
         UI.Label(card, "packName", name, 56, new Vector2(0, 20), new Vector2(760, 70));
         Node price = UI.Image(card, "price", app.Sprites.Get(UiArt.PanelInset), new Vector2(420, 110), new Vector2(0, -90));
         UI.Label(price, "text", product?.LocalizedPriceString ?? "", 60, new Vector2(0, 2), new Vector2(400, 90));

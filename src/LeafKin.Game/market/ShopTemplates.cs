@@ -59,7 +59,7 @@ public static class ShopTemplates
         pile.AnchoredPosition = new Vector2(0, 82);
         pile.Painter = (c, n) => ShopArt.TicketPile(c, n.LocalRect, tickets);
         UI.Label(card, "amount", tickets.ToString(System.Globalization.CultureInfo.InvariantCulture), 70, new Vector2(0, -34), new Vector2(260, 80), Palette.Berry);
-        UI.Label(card, "word", null, 34, new Vector2(0, -84), new Vector2(260, 44), Palette.Bark).Localized("Shop.tickets");
+        UI.Label(card, "word", app.GetService<ILocalization>()?.GetPlural("Shop.tickets", tickets) ?? "", 34, new Vector2(0, -84), new Vector2(260, 44), Palette.Bark);
         Node face = UI.Image(card, "priceButton", app.Sprites.Get(UiArt.GreenButton), new Vector2(250, 92), new Vector2(0, -150));
         price = UI.Label(face, "price", "…", 40, new Vector2(0, 4), new Vector2(240, 80), Palette.Cream);
         price.TextOutline = true;

@@ -73,10 +73,17 @@ public static class StoreTemplates
         UI.IconButton(app, root, "prevButton", StoreArt.ArrowLeft, new Vector2(-450, -300), 130, store.OnPrev);
         UI.IconButton(app, root, "nextButton", StoreArt.ArrowRight, new Vector2(450, -300), 130, store.OnNext);
 
+        // Where the item stands among its kind; the chevrons beside it fade once the player has swiped.
+        const float pagerWidth = 200;
         Node hint = root.Child("swipeHint");
-        hint.SizeDelta = new Vector2(300, 80);
+        hint.SizeDelta = new Vector2(pagerWidth + 220, 72);
         hint.AnchoredPosition = new Vector2(0, 360);
-        hint.Painter = (c, n) => StoreArt.SwipeHint(c, n.LocalRect);
+        hint.Painter = (c, n) => StoreArt.SwipeHint(c, n.LocalRect, pagerWidth);
+        store.pager = root.Child("pager");
+        store.pager.SizeDelta = new Vector2(pagerWidth, 72);
+        store.pager.AnchoredPosition = new Vector2(0, 360);
+        store.pager.Painter = (c, n) => StoreArt.PagerPill(c, n.LocalRect);
+        store.pagerText = UI.Label(store.pager, "pagerText", "", 40, new Vector2(0, 2), new Vector2(pagerWidth - 20, 64), Palette.Cream);
 
         Node bottom = UI.Panel(app, root, "bottom", new Vector2(1060, 270), new Vector2(0, -830));
         // Buying, with coins or with the tickets that buy the missing coins: a pair of controls, each showing its price.

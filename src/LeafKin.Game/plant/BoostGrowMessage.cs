@@ -44,8 +44,11 @@ public sealed class BoostGrowMessage : Component, IShowable
         Plant? plant = LivePlant;
         float remaining = plant?.Info == null || plant.Data == null ? 0 : plant.Info.secondsToHarvest - plant.Data.growth;
         secondsToRemove = SecondsToRemoveFor(remaining);
-        secondsText.Text = "-" + Helpers.SecondsToRoundUpTime(secondsToRemove);
+        secondsText.Text = OfferText(secondsToRemove, App.Localize);
     }
+
+    /// <summary>The time a video takes off, as time: "−1 min", "−1 h 5 min".</summary>
+    public static string OfferText(int seconds, Func<string, string> text) => Helpers.Minus + Helpers.SecondsToShortTime(seconds, text);
 
     public void Show()
     {

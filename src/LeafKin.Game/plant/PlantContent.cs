@@ -25,6 +25,8 @@ public static class PlantContent
         game.Node.SetSiblingIndex(IndexAfter(screen, bar.Node));
         bar.waterInteraction = game.Node;
         if (bar.waterToggle != null) WateringArt.AttachWaterToggle(app, bar.waterToggle, game);
+        PotWaterGauge gauge = WateringArt.BuildPotWaterGauge(screen, game);
+        gauge.Node.SetSiblingIndex(IndexAfter(screen, game.Node));
 
         PotToTimerWaterDrop hop = WateringArt.BuildPotToTimerDrop(screen);
         hop.from = bar.waterToggle;

@@ -11,4 +11,12 @@ internal static class PlantTexts
         string text = loc.Get(key);
         return text == key ? fallback : text;
     }
+
+    /// <summary>A counted text in the form that fits <paramref name="count"/>, filled with it; the English <paramref name="fallback"/> pattern without a table.</summary>
+    public static string Count(App? app, string key, int count, string fallback)
+    {
+        ILocalization? loc = app?.GetService<ILocalization>();
+        string pattern = loc?.GetPlural(key, count) ?? key;
+        return LocalizationExtensions.FormatCount(pattern == key ? fallback : pattern, count);
+    }
 }

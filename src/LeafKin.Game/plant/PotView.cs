@@ -210,6 +210,13 @@ public sealed class PotBody : Component
 
     protected override void Awake() => Node.Painter += Paint;
 
+    /// <summary>Half the width of the rim on screen, in design units.</summary>
+    public float RimHalfWidth()
+    {
+        Rect local = Node.LocalRect;
+        return local.width <= 0 ? 0 : PotDrawing.RimHalf(look, local) * Node.ScreenRect.width / local.width;
+    }
+
     protected override void LateUpdate() => Place();
 
     void Place()

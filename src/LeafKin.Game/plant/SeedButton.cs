@@ -87,8 +87,7 @@ public sealed class SeedButton : Component, ICoinShortfall
         priceText.TextColor = ShortfallColor;
         if (shortfallText != null)
         {
-            shortfallText.Text = string.Format(CultureInfo.InvariantCulture,
-                PlantTexts.Get(Node.App, "Seeds.coins_missing", "Need {0} more coins"), missingCoins);
+            shortfallText.Text = PlantTexts.Count(Node.App, "Seeds.coins_missing", missingCoins, "Need {0} more coins");
             shortfallText.SetActive(true);
         }
         foreach (Node n in hiddenByShortfall) n.SetActive(false);

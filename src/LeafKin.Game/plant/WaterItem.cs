@@ -12,6 +12,8 @@ public sealed class WaterItem : Component, IPointerEnterHandler
     public Vector3 origin, target, pos;
     public float minX = -2.44f, maxX = 2.44f;
     public float totalMovingSeconds = 2f;
+    /// <summary>How far above the soil a drop that falls onto the pot rests: its picture's half height.</summary>
+    public const float OnSoil = 0.32f;
     public float elapsedMovingSeconds;
     public Animator? anim;
     public bool moving;
@@ -30,11 +32,16 @@ public sealed class WaterItem : Component, IPointerEnterHandler
     protected override void Awake()
     {
         anim ??= Node.GetComponent<Animator>();
-        if (App.Game()?.LivePlant is { } plant) targetPosition = new Vector3(WorldSpace.Of(plant.Node), 0);
+        GameController? game = App.Game();
+        if (game?.LivePlant is { } plant) targetPosition = new Vector3(WorldSpace.Of(plant.Node), 0);
         IRandom rng = App.Random;
         float x = rng.Range(minX, maxX);
         origin = pos = new Vector3(x, rng.Range(7.5f, 8.2f), -6f);
         target = new Vector3(x, rng.Range(-3.8f, -3.41f), -6f);
+        // That height is the pot's face where the pot stands: a drop falling onto the pot rests on its soil.
+        if (game?.LivePlant is { } grower && game.LivePot?.spriteRend.GetComponent<PotBody>() is { } body
+            && MathF.Abs(x - targetPosition.X) < WorldSpace.FromDesign(new Vector2(body.RimHalfWidth(), 0)).X)
+            target.Y = WorldSpace.Of(grower.Node).Y + OnSoil;
         totalMovingSeconds = rng.Range(totalMovingSeconds - 0.3f, totalMovingSeconds + 0.3f);
         Place();
         fallCorrutine = StartCoroutine(Fall());

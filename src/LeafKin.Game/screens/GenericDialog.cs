@@ -25,6 +25,8 @@ public class GenericDialog : Component
     public bool forceShoBeforeInitialized;
     public OnStartAction startAction;
     public bool destroyOnHide;
+    /// <summary>Runs once the dialog has gone (the way back to the screen it was opened from).</summary>
+    public Action? onHidden;
 
     bool _startingUp;
 
@@ -65,6 +67,9 @@ public class GenericDialog : Component
     {
         Node.SetActive(false);
         if (destroyOnHide) Node.Destroy();
+        Action? back = onHidden;
+        onHidden = null;
+        back?.Invoke();
     }
 
     public virtual void AfterOpen() { }

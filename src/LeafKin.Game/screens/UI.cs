@@ -216,7 +216,7 @@ public static class UI
         return new ParticleEmitter
         {
             sprite = sprite, startSize = new Vector2(300, 300), endSizeFactor = 1.15f, speed = new Vector2(90, 110), spread = 0,
-            gravity = Vector2.Zero, lifetime = new Vector2(0.9f, 0.9f), spinRange = Vector2.Zero, startAngle = Vector2.Zero,
+            gravity = Vector2.Zero, lifetime = new Vector2(LeafKin.Game.MessagePopup.WordSeconds), spinRange = Vector2.Zero, startAngle = Vector2.Zero,
             startColor = Color.White, endColor = Color.White.WithAlpha(0),
         };
     }

@@ -57,6 +57,9 @@ public sealed class MessagePopup : Component
 
     public void Hide() => (anim ??= Node.GetComponent<Animator>())?.SetTrigger("hide");
 
+    /// <summary>How long a word stays up; a message that follows waits for it.</summary>
+    public const float WordSeconds = 0.9f;
+
     /// <summary>Half the widest the word grows (its pill of 300 grows by 15 %) and a little room to the screen's side.</summary>
     public const float HalfWidth = 195;
 

@@ -47,12 +47,36 @@ public sealed class LocalizationService : ILocalization
         _current = table;
     }
 
-    public string Get(string key)
+    public string Get(string key) => TryGet(key, out string? text) ? text : key;
+
+    bool TryGet(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
     {
-        if (_current.TryGetValue(key, out string? text)) return text;
-        if (_tables.TryGetValue(DefaultLanguage, out var english) && english.TryGetValue(key, out text)) return text;
-        return key;
+        if (_current.TryGetValue(key, out text)) return true;
+        return _tables.TryGetValue(DefaultLanguage, out var english) && english.TryGetValue(key, out text);
     }
+
+    /// <summary>
+    /// The form of a counted text for <paramref name="count"/> in the current language: a counted key
+    /// holds the text for many, "key.one" the text for one, picked by the language's rule.
+    /// </summary>
+    public string GetPlural(string key, int count)
+    {
+        if (TakesOne(CurrentLanguage, count) && TryGet(key + ".one", out string? one)) return one;
+        return Get(key);
+    }
+
+    /// <summary>Whether a count takes a language's form for one, rather than its form for many.</summary>
+    public static bool TakesOne(string language, int count) => PluralRules.GetValueOrDefault(language, OneForOne)(count);
+
+    // English and Spanish whole numbers: the singular for exactly one, the plural for the rest, zero
+    // included ("0 coins", "0 monedas"). A language without its own rule counts as English does.
+    static bool OneForOne(int count) => count == 1;
+
+    static readonly Dictionary<string, Func<int, bool>> PluralRules = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["en"] = OneForOne,
+        ["es"] = OneForOne,
+    };
 
     /// <summary>
     /// The language of the user's locale: the first non-empty of LC_ALL, LC_MESSAGES and LANG,
@@ -140,6 +164,19 @@ public static class LocalizationExtensions
 {
     /// <summary>The text of a key in the player's language; the key itself when no tables are loaded.</summary>
     public static string Localize(this App app, string key) => app.GetService<ILocalization>()?.Get(key) ?? key;
+
+    /// <summary>A counted text: the form of <paramref name="key"/> that fits <paramref name="count"/>, filled with it as {0}.</summary>
+    public static string LocalizeCount(this App app, string key, int count, params object[] more) =>
+        FormatCount(app.GetService<ILocalization>()?.GetPlural(key, count) ?? key, count, more);
+
+    /// <summary>Fills a counted text's pattern: the count as {0}, then the other values.</summary>
+    public static string FormatCount(string pattern, int count, params object[] more)
+    {
+        var values = new object[more.Length + 1];
+        values[0] = count;
+        more.CopyTo(values, 1);
+        return string.Format(System.Globalization.CultureInfo.CurrentCulture, pattern, values);
+    }
 
     /// <summary>Gives a node a text that is filled from its key before its first frame.</summary>
     public static Node Localized(this Node node, string key)

@@ -84,11 +84,15 @@ public sealed class SettingsPopup : GenericDialog
         if (note != null && control != null) note.Say(App.Localize("Promo.offline"), control);
     }
 
-    /// <summary>The highscores open in the main layer, below this dialog, so this one makes way.</summary>
+    /// <summary>
+    /// The highscores open in the main layer, below this dialog, so this one makes way; closing them
+    /// comes back here, as closing the credits does.
+    /// </summary>
     public void OpenHighscores()
     {
         Hide();
-        Game?.ShowHighscore();
+        GameController? game = Game;
+        if (game?.ShowHighscore()?.GetComponent<GenericDialog>() is { } scores) scores.onHidden = game.ShowSettings;
     }
 
     /// <summary>Opens the credits inside this screen, at its centre.</summary>

@@ -93,7 +93,7 @@ public sealed partial class GameController
     public void ShowMarketStore() => OpenScreen(GameScreen.MarketStore, false, true);
     public void ShowSellBuds() => OpenScreen(GameScreen.SellBuds, false, true);
     public void ShowAchivements() => OpenScreen(GameScreen.Achivements, false, true);
-    public void ShowHighscore() => OpenScreen(GameScreen.Highscore, false, true);
+    public Node? ShowHighscore() => OpenScreen(GameScreen.Highscore, false, true);
     public void ShowPhotobooth() => OpenScreen(GameScreen.Photobooth, false, true);
     public void ShowDaylyReward() => OpenScreen(GameScreen.DaylyReward, false, true);
 

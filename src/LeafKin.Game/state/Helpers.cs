@@ -67,6 +67,24 @@ public static class Helpers
         return string.Format(culture, "{0}S", seconds);
     }
 
+    /// <summary>
+    /// A duration in short units, its two largest parts ("40 s", "1 min 30 s", "1 h 5 min", "2 h"), from
+    /// the texts of the "Time." keys: written as time, never as a lone "1M" that reads as a million.
+    /// </summary>
+    public static string SecondsToShortTime(int value, Func<string, string> text)
+    {
+        var (hours, minutes, seconds) = Split(Math.Max(0, value));
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        if (hours >= 1)
+            return minutes == 0 ? string.Format(culture, text("Time.hours"), hours) : string.Format(culture, text("Time.hours_minutes"), hours, minutes);
+        if (minutes >= 1)
+            return seconds == 0 ? string.Format(culture, text("Time.minutes"), minutes) : string.Format(culture, text("Time.minutes_seconds"), minutes, seconds);
+        return string.Format(culture, text("Time.seconds"), seconds);
+    }
+
+    /// <summary>The minus sign of a time taken off ("−1 min"): the typographic one, not a hyphen.</summary>
+    public const string Minus = "\u2212";
+
     static (int hours, int minutes, int seconds) Split(int value)
     {
         int hours = (int)MathF.Floor(value / 3600f);

@@ -215,27 +215,75 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         StopPot(false);
         step6Dialog?.Show();
         _firstHit = _firstMiss = false;
+        _nextWaterCard = step6Dialog;
         if (Watering is { } water)
         {
             water.onHit = () =>
             {
-                if (!_firstHit) step6Dialog3?.Show();
+                if (!_firstHit) _nextWaterCard = step6Dialog3;
                 _firstHit = true;
                 water.showHelp = false;
+                AfterPour(water);
             };
             water.onMiss = () =>
             {
-                if (!_firstMiss) step6Dialog2?.Show();
+                if (!_firstMiss) _nextWaterCard = step6Dialog2;
                 _firstMiss = true;
                 water.showHelp = true;
+                AfterPour(water);
             };
         }
         bloking?.ShowWaterButton();
-        TapHooks.OnDown(Bottom?.waterToggle, HideWaterDialogs);
+        TapHooks.OnDown(Bottom?.waterToggle, StartPour);
+    }
+
+    GenericDialog? _nextWaterCard;
+
+    /// <summary>
+    /// A pour begins: while the player pours and the drops fall, the tour waits for no pour, so its shade
+    /// and its card make way (and the drops can be touched).
+    /// </summary>
+    void StartPour()
+    {
+        HideWaterDialogs();
+        bloking?.Hide();
+        _judged = false;
+        _waiting = StartCoroutine(WatchPour());
+    }
+
+    bool _judged;
+
+    /// <summary>A press let go before the game ran is judged by nobody, and sends no drop: ask again.</summary>
+    IEnumerator WatchPour()
+    {
+        while (Bottom?.waterToggle?.GetComponent<WaterInteractionButton>() is { Held: true }) yield return null;
+        _waiting = null;
+        if (!_judged && Game?.waitforDropAmount == 0) AskForPour();
+    }
+
+    /// <summary>
+    /// The judged stop, before its drops are made: a pour that sends none waits for its word to fade, then
+    /// asks again; otherwise the last drop to land asks (<see cref="WaterPlant"/>). One message at a time.
+    /// </summary>
+    void AfterPour(WaterInteraction water)
+    {
+        _judged = true;
+        int coming = (Game?.waitforDropAmount ?? 0) + WaterInteraction.DropsFor(water.lastResult ?? WaterResult.Miss);
+        if (coming == 0) After(MessagePopup.WordSeconds, AskForPour);
+    }
+
+    /// <summary>The tour waits for a pour again: its shade on the water button and one card.</summary>
+    void AskForPour()
+    {
+        if (step != 7) return;
+        bloking?.ShowWaterButton();
+        (_nextWaterCard ?? step6Dialog)?.Show();
+        _nextWaterCard = step6Dialog;
     }
 
     void HideWaterDialogs()
     {
+        StopWaiting();
         step6Dialog?.Hide();
         step6Dialog2?.Hide();
         step6Dialog3?.Hide();
@@ -245,7 +293,13 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     public void WaterPlant()
     {
         if (step != 7 || LivePot is not { Info: { } info } pot) return;
-        if (info.capacity - pot.water > 10) return;
+        if (info.capacity - pot.water > 10)
+        {
+            // The last drop of the pour is in and the pot wants more, unless the player is already pouring.
+            if (Game?.waitforDropAmount <= 1 && Watering is not { running: true } && Bottom?.waterToggle?.GetComponent<WaterInteractionButton>() is not { Held: true })
+                AskForPour();
+            return;
+        }
         TapHooks.Remove(Bottom?.waterToggle);
         Face?.Happy();
         HideWaterDialogs();
@@ -279,7 +333,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         Begin(10);
         Freeze();
-        if (boostTimeText != null) boostTimeText.Text = string.Format(CultureInfo.CurrentCulture, "-{0}", Helpers.SecondsToRoundUpTime(RemainingGrowth()));
+        if (boostTimeText != null) boostTimeText.Text = BoostGrowMessage.OfferText(RemainingGrowth(), App.Localize);
         step10Dialog?.Show();
         bloking?.ShowGrowBoostButton();
         CareBars();

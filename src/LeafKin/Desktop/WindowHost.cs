@@ -130,6 +130,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
             {
                 SetBackground(true);
                 Raylib.PollInputEvents();
+                _unread = true;
                 Thread.Sleep(100);
                 last = nextFrame = _clock.Elapsed.TotalSeconds;
                 continue;
@@ -141,11 +142,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
             last = now;
             ReadInput();
             Frame(dt);
+            // Drawing the frame polled the window's events.
+            _unread = true;
 
             double frameLength = 1.0 / Math.Max(1, App.Time.TargetFrameRate);
             nextFrame += frameLength;
             double wait = nextFrame - _clock.Elapsed.TotalSeconds;
-            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            if (wait > 0) Wait(wait);
             else if (wait < -frameLength) nextFrame = _clock.Elapsed.TotalSeconds;
         }
     }
@@ -356,15 +359,49 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     void ReadInput()
     {
-        Sample(_sample);
+        if (_unread) Gather(_sample);
+        _unread = false;
         if (WindowInput.AsksToQuit(_sample)) RequestClose();
         WindowInput.Feed(_sample, CurrentLetterbox, App.Input);
+        _sample.Clear();
     }
 
-    /// <summary>What the window library reports for this frame, as it stands.</summary>
-    static void Sample(WindowSample s)
+    /// <summary>The window library has polled events that <see cref="_sample"/> has not taken yet.</summary>
+    bool _unread = true;
+
+    /// <summary>How often the window's events are read while a text field takes typing.</summary>
+    const double TypingPollSeconds = 0.002;
+
+    /// <summary>
+    /// Sleeps until the next frame. While a text field takes typing, the window's events are read every
+    /// few milliseconds meanwhile: a tool that types a character the keyboard lacks (ñ on an English
+    /// layout) maps it to a spare key only for a moment, and read once a frame the key was already
+    /// mapped back, so the letter was lost.
+    /// </summary>
+    void Wait(double seconds)
     {
-        s.Clear();
+        if (!App.Input.TextWanted)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            return;
+        }
+        double until = _clock.Elapsed.TotalSeconds + seconds;
+        while (true)
+        {
+            // Each poll forgets the last one's presses and characters: take them first.
+            if (_unread) Gather(_sample);
+            _unread = false;
+            double left = until - _clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, TypingPollSeconds)));
+            Raylib.PollInputEvents();
+            _unread = true;
+        }
+    }
+
+    /// <summary>Adds what the window library reports since its last poll to the sample; the cursor and keys held are the latest.</summary>
+    static void Gather(WindowSample s)
+    {
         s.CursorOnWindow = Raylib.IsCursorOnScreen();
         s.Position = Raylib.GetMousePosition();
         s.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -372,7 +409,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         if (ButtonEvents.Hooked) ButtonEvents.Take(s.Button);
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) s.Button.Add((s.Position, true));
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) s.Button.Add((s.Position, false));
-        s.Wheel = Raylib.GetMouseWheelMove();
+        s.Wheel += Raylib.GetMouseWheelMove();
         // Presses come from the library's queue, which keeps a key pressed and released between two
         // frames (a quick tap, or any synthetic key); the held states alone would lose it.
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())

@@ -30,15 +30,8 @@ public sealed unsafe class RaylibFont : IGlyphAtlas, IDisposable
     public float BaseSize { get; }
     public Vector2 WhiteUv { get; }
 
-    /// <summary>Letters of English and Spanish and the typographic marks the texts use.</summary>
-    public static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        list.AddRange(new[] { 0x152, 0x153, 0x160, 0x161, 0x178, 0x17D, 0x17E, 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122 });
-        return list.ToArray();
-    }
+    /// <summary>The glyphs to bake: those the game knows it can show (<see cref="FontGlyphs"/>).</summary>
+    public static int[] Codepoints() => [.. FontGlyphs.Codepoints];
 
     /// <summary>
     /// Draws the glyphs into the atlas picture, without the graphics library: it may run on another

@@ -327,18 +327,23 @@ public sealed class CatalogRulesTests
     static readonly Dictionary<string, string> BonusTexts = new()
     {
         ["Bonus.bonus_coins"] = "coins",
+        ["Bonus.bonus_coins.one"] = "coin",
         ["Bonus.bonus_buds"] = "buds",
+        ["Bonus.bonus_buds.one"] = "bud",
         ["Bonus.next_harvest"] = "Next harvest",
         ["Bonus.instant_grow"] = "Grows at once",
     };
 
     [Theory]
-    [InlineData(Bonus.harvestCoinsMultiplier, 5, 0, 20, "5-20 coins", "Next harvest: 5-20 coins")]
-    [InlineData(Bonus.harvestCoinsMultiplier, 5, 10, 0, "5-10 coins", "Next harvest: 5-10 coins")]
+    [InlineData(Bonus.harvestCoinsMultiplier, 5, 0, 20, "5–20 coins", "Next harvest: 5–20 coins")]
+    [InlineData(Bonus.harvestCoinsMultiplier, 5, 10, 0, "5–10 coins", "Next harvest: 5–10 coins")]
     [InlineData(Bonus.harvestCoinsMultiplier, 5, 0, 0, "5 coins", "Next harvest: 5 coins")]
-    [InlineData(Bonus.harvestCoinsMultiplier, 5, 10, 20, "5-20 coins", "Next harvest: 5-20 coins")]
-    [InlineData(Bonus.harvestBudsMultiplier, 2, 0, 6, "2-6 buds", "Next harvest: 2-6 buds")]
+    [InlineData(Bonus.harvestCoinsMultiplier, 1, 0, 0, "1 coin", "Next harvest: 1 coin")]
+    [InlineData(Bonus.harvestCoinsMultiplier, 5, 10, 20, "5–20 coins", "Next harvest: 5–20 coins")]
+    [InlineData(Bonus.harvestBudsMultiplier, 2, 0, 6, "2–6 buds", "Next harvest: 2–6 buds")]
     [InlineData(Bonus.harvestBudsMultiplier, 3, 0, 0, "3 buds", "Next harvest: 3 buds")]
+    [InlineData(Bonus.harvestBudsMultiplier, 1, 0, 0, "1 bud", "Next harvest: 1 bud")]
+    [InlineData(Bonus.harvestBudsMultiplier, 0, 1, 0, "0–1 buds", "Next harvest: 0–1 buds")]
     [InlineData(Bonus.instantGrow, 1, 2, 3, "Grows at once", "Grows at once")]
     [InlineData((Bonus)9, 1, 2, 3, "", "")]
     public void Bonus_texts(Bonus type, int reward1, int reward2, int reward3, string shortText, string longText)

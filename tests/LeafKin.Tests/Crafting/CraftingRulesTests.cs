@@ -94,8 +94,8 @@ public sealed class CraftingRulesTests
     }
 
     [Theory]
-    [InlineData(Cookies, "15-40 coins Next harvest")]
-    [InlineData(LemonBars, "20-60 coins, 1-4 buds Next harvest")]
+    [InlineData(Cookies, "15–40 coins at the next harvest")]
+    [InlineData(LemonBars, "20–60 coins, 1–4 buds at the next harvest")]
     [InlineData(Tonic, "Grows your plant at once")]
     public void A_row_describes_its_bonuses_and_shows_their_icons(int id, string text)
     {

@@ -214,7 +214,7 @@ public sealed class CraftingTests
         int coins = kind.coinsPerHarvest + Info(game, Cookies).bonuses[0].trigger1Reward;
         int coinsBefore = game.Data.coins;
         HarvestUI screen = GrowAndHarvest(game, MeadowSprout);
-        Assert.Equal(($"{buds} Buds", $"x{coins}"), (screen.budsToCollectText!.Text, screen.coinRewardText!.Text));
+        Assert.Equal(($"{buds} buds", $"+{coins}"), (screen.budsToCollectText!.Text, screen.coinRewardText!.Text));
         Assert.Equal(3, screen.bonusContent!.Children.Count);
         Collect(game, screen);
         Assert.Equal(buds, BudsOf(game, MeadowSprout));

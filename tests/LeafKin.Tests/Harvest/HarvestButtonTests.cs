@@ -29,6 +29,19 @@ public class HarvestButtonTests
     }
 
     [Fact]
+    public void A_paused_plant_shown_again_keeps_its_clock_rather_than_a_lone_mark()
+    {
+        var (host, button) = Make();
+        // A new seed whose plant stands still (the tour pauses it): nothing feeds the button a frame.
+        button.NeedClock();
+        button.InitTimerMeter(0, 60);
+        button.Stop();
+        button.Show();
+        host.Run();
+        Assert.Equal("01:00", button.timeText!.Text);
+    }
+
+    [Fact]
     public void Fill_eases_toward_the_growth_and_freezes_while_stopped()
     {
         var (host, button) = Make();
@@ -91,7 +104,7 @@ public class HarvestButtonTests
         Assert.False(button.disable);
         host.Run(2);
         Assert.Equal("Pulse", button.anim.CurrentStateName);
-        Assert.Equal("~", button.timeText!.Text);
+        Assert.False(button.timeText!.ActiveSelf);   // an empty pot shows its seed, no clock
     }
 
     [Fact]

@@ -25,10 +25,11 @@ public sealed class HarvestScreenTests
     }
 
     [Theory]
-    [InlineData(new int[0], 8, 0, "8 Buds", null, 0, 0f)]
-    [InlineData(new[] { Brownies, Cookies }, 8, 0, "11 Buds", "x10", 2, 180f)]
-    [InlineData(new[] { Brownies, Brownies, Cookies, Cookies, Brownies }, 1, 4, "10 Buds", "x24", 5, 350f)]
-    [InlineData(new[] { Tonic }, 8, 5, "8 Buds", "x5", 1, 180f)]
+    [InlineData(new int[0], 8, 0, "8 buds", null, 0, 0f)]
+    [InlineData(new int[0], 1, 2, "1 bud", "+2", 0, 0f)]
+    [InlineData(new[] { Brownies, Cookies }, 8, 0, "11 buds", "+10", 2, 180f)]
+    [InlineData(new[] { Brownies, Brownies, Cookies, Cookies, Brownies }, 1, 4, "10 buds", "+24", 5, 350f)]
+    [InlineData(new[] { Tonic }, 8, 5, "8 buds", "+5", 1, 180f)]
     public void Bonus_rows_add_to_the_harvest_and_size_the_list(int[] inUse, int buds, int coins, string budsText, string? coinText, int rows, float height)
     {
         using var game = new MainGame();

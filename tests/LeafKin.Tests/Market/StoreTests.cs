@@ -241,6 +241,25 @@ public sealed class StoreTests
     }
 
     [Fact]
+    public void The_store_says_where_the_item_stands_among_those_on_sale()
+    {
+        using MainGame game = Game(3, 0);
+        PotInfo[] pots = game.Game.potsInfo!.data;
+        pots[1].available = false;
+        MarketStoreController store = Open(game);
+        int onSale = pots.Count(p => p.available);
+        store.currentPotIndex = 0;
+        store.PreviewPot(0);
+        Assert.Equal($"1 / {onSale}", store.pagerText!.Text);
+        store.OnNext();   // past the pot not on sale
+        Assert.Equal((2, $"2 / {onSale}"), (store.currentPotIndex, store.pagerText.Text));
+        store.OnPrev();
+        store.OnPrev();
+        Assert.Equal($"{onSale} / {onSale}", store.pagerText.Text);
+        pots[1].available = true;
+    }
+
+    [Fact]
     public void Browsing_each_tab_both_ways_shows_every_item_on_offer_once_and_comes_back()
     {
         using MainGame game = Game(3, 0);
@@ -274,8 +293,10 @@ public sealed class StoreTests
     [Theory]
     [InlineData(4, -300, "next")]   // a quick swipe to the left
     [InlineData(4, 300, "prev")]    // to the right
-    [InlineData(9, -300, "none")]   // a slow drag browses nothing
-    public void A_quick_swipe_browses_and_a_slow_one_does_not(int frames, float dx, string expected)
+    [InlineData(9, -300, "next")]   // a slow drag (0.3 s) that goes far browses too
+    [InlineData(30, 300, "prev")]
+    [InlineData(9, -100, "none")]   // a slow short nudge browses nothing
+    public void A_quick_or_a_long_swipe_browses_and_a_slow_nudge_does_not(int frames, float dx, string expected)
     {
         using MainGame game = Game(3, 0);
         MarketStoreController store = Open(game);
@@ -296,16 +317,19 @@ public sealed class StoreTests
     }
 
     [Theory]
-    [InlineData(0.19f, 1)]
-    [InlineData(0.2f, 0)]
-    [InlineData(0.3f, 0)]
-    public void A_swipe_browses_only_when_quicker_than_the_threshold(float seconds, int moved)
+    [InlineData(0.19f, 100, 1)]
+    [InlineData(0.19f, 460, 1)]    // quick: any length
+    [InlineData(0.2f, 460, 0)]     // slow and short
+    [InlineData(0.3f, 341, 0)]
+    [InlineData(0.3f, 340, 1)]     // slow, and as far as the swipe distance
+    [InlineData(2f, 100, 1)]
+    public void A_swipe_browses_when_quicker_than_the_threshold_or_as_long_as_the_distance(float seconds, float endX, int moved)
     {
         using MainGame game = Game(3, 0);
         MarketStoreController store = Open(game);
         store.BeginDrag(500);
         store.dragStartTime = game.App.Time.UnscaledTime - seconds;
-        store.EndDrag(100);
+        store.EndDrag(endX);
         Assert.Equal(moved, store.currentPotIndex);
     }
 

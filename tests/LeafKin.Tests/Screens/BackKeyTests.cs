@@ -18,7 +18,9 @@ public sealed class BackKeyTests
         "seeds" => game.Game.seedUI is { IsDestroyed: false },
         "levelup" => game.Game.levelUpPopup is { IsDestroyed: false },
         "xp" => game.Level.xp!.visible,
-        "settings" => game.Find<SettingsPopup>() is { Node.ActiveInHierarchy: true },
+        "settings" => game.Find<SettingsPopup>() is { Node.IsDestroyedOrPending: false, Node.ActiveInHierarchy: true },
+        "highscores" => game.Find<HighscoreUI>() is { Node.IsDestroyedOrPending: false, Node.ActiveInHierarchy: true },
+        "credits" => game.Find<CreditsUI>() is { Node.IsDestroyedOrPending: false, Node.ActiveInHierarchy: true },
         "sell" => game.Find<SellController>() is { Node.IsDestroyedOrPending: false, Node.ActiveInHierarchy: true },
         _ => throw new ArgumentException(screen),
     };
@@ -33,6 +35,8 @@ public sealed class BackKeyTests
             case "xp": game.Tap(game.Level.Node); break;
             case "settings": game.Tap(game.Host.Find("settingsButton")); break;
             case "sell": game.Tap(game.Host.Find("openSellButton")); break;
+            case "highscores": game.Tap(game.Host.Find("highscoreButton")); break;
+            case "credits": game.Tap(game.Host.Find("creditsButton")); break;
         }
         game.Seconds(0.6f);
         Assert.True(Shown(game, screen), $"the {screen} screen did not open");
@@ -134,6 +138,29 @@ public sealed class BackKeyTests
         seconds(1 / 30f);
         app.Input.SetKey(Key.Escape, false);
         seconds(0.6f);
+    }
+
+    [Theory]
+    [InlineData("highscores", "escape")]
+    [InlineData("highscores", "close")]
+    [InlineData("credits", "escape")]
+    public void A_screen_opened_from_the_settings_goes_back_to_them_and_they_to_the_main_screen(string screen, string how)
+    {
+        using var game = new MainGame(start: d => d.level = 2);
+        Open(game, "settings");
+        Open(game, screen);
+        if (how == "escape") Escape(game);
+        else
+        {
+            game.Tap(game.App.FindActive(BackKey.CloseControlName)!);
+            game.Seconds(0.6f);
+        }
+        Assert.False(Shown(game, screen));
+        Assert.True(Shown(game, "settings"), $"closing the {screen} did not go back to the settings");
+
+        Escape(game);
+        Assert.False(Shown(game, "settings"));
+        Assert.Null(Question(game.App));
     }
 
     [Fact]

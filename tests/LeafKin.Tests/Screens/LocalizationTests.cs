@@ -9,7 +9,9 @@ public sealed class LocalizationTests : IDisposable
     {
         Write("en/ui.json", """{ "hello": "Hello", "bye": "Bye" }""");
         Write("en/plants.json", """{ "plant_name": "Sprout" }""");
+        Write("en/counts.json", """{ "coins_left": "{0} coins left", "coins_left.one": "{0} coin left", "minutes": "{0} min" }""");
         Write("es/ui.json", """{ "hello": "Hola" }""");
+        Write("es/counts.json", """{ "coins_left": "Quedan {0} monedas", "coins_left.one": "Queda {0} moneda", "minutes": "{0} min" }""");
         Write("es/broken.json", """{ "oops": """);
     }
 
@@ -103,6 +105,48 @@ public sealed class LocalizationTests : IDisposable
         host.Step(1);
         Assert.Equal("Bye", label.Text);
         Assert.Null(holder.Text);
+    }
+
+    [Theory]
+    [InlineData("en", 0, "0 coins left")]
+    [InlineData("en", 1, "1 coin left")]
+    [InlineData("en", 2, "2 coins left")]
+    [InlineData("es", 0, "Quedan 0 monedas")]
+    [InlineData("es", 1, "Queda 1 moneda")]
+    [InlineData("es", 21, "Quedan 21 monedas")]
+    public void A_counted_text_takes_the_form_for_one_or_for_many(string language, int count, string expected)
+    {
+        using HeadlessHost host = HeadlessHost.Create();
+        LocalizationService loc = Service(new() { ["LANG"] = language });
+        host.App.SetService<ILocalization>(loc);
+        Assert.Equal(expected, host.App.LocalizeCount("coins_left", count));
+        // A word that never changes has no form for one: the same text serves every count.
+        Assert.Equal("1 min", host.App.LocalizeCount("minutes", 1));
+    }
+
+    [Fact]
+    public void Shipped_counted_texts_have_their_text_for_many_beside_the_one_for_one()
+    {
+        foreach (string code in new[] { "en", "es" })
+        {
+            var keys = Directory.GetFiles(Path.Combine(LocalizationService.DefaultFolder, code), "*.json")
+                .SelectMany(f => System.Text.Json.JsonDocument.Parse(File.ReadAllText(f)).RootElement.EnumerateObject().Select(p => p.Name))
+                .ToHashSet();
+            var ones = keys.Where(k => k.EndsWith(".one", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(ones);
+            Assert.All(ones, k => Assert.Contains(k[..^".one".Length], keys));
+        }
+    }
+
+    [Fact]
+    public void Shipped_texts_use_only_characters_the_font_draws()
+    {
+        var texts = Directory.GetFiles(LocalizationService.DefaultFolder, "*.json", SearchOption.AllDirectories)
+            .SelectMany(f => System.Text.Json.JsonDocument.Parse(File.ReadAllText(f)).RootElement.EnumerateObject()
+                .Select(p => (where: Path.GetFileName(Path.GetDirectoryName(f)) + ":" + p.Name, text: p.Value.GetString()!)));
+        var missing = texts.SelectMany(t => t.text.EnumerateRunes().Where(r => r.Value != '\n' && !FontGlyphs.Has(r.Value))
+            .Select(r => $"{t.where} U+{r.Value:X4}")).ToList();
+        Assert.Empty(missing);
     }
 
     [Fact]

@@ -120,6 +120,19 @@ internal sealed class TutorialGame : IDisposable
         Assert.Equal(WaterResult.Perfect, water.lastResult);
     }
 
+    /// <summary>Holds the water button and lets go while the handle is outside both bands.</summary>
+    public void PourAndMiss()
+    {
+        Node toggle = Find("waterToggle");
+        WaterInteraction water = toggle.GetComponent<WaterInteractionButton>()!.interaction;
+        PointerAt(toggle.ScreenRect.center, true);
+        Assert.True(RunUntil(() => water.running, 1));
+        float step = MathF.Abs(water.handleSpeed) / 30f + 1;
+        Assert.True(RunUntil(() => water.handlePos.Y < water.halfWaterBotLimit - step || water.handlePos.Y > water.halfWaterTopLimit + step, 15));
+        PointerAt(toggle.ScreenRect.center, false);
+        Assert.Equal(WaterResult.Miss, water.lastResult);
+    }
+
     /// <summary>Collects the harvest screen and sweeps the bud pieces until the last one has landed.</summary>
     public void CollectTheHarvest()
     {

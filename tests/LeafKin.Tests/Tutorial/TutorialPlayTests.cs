@@ -67,7 +67,7 @@ public sealed class TutorialPlayTests
         // 10: the boost card; its ticket control pays one and the plant rushes to ripe.
         Assert.Equal(10, game.Step);
         Assert.Equal("growboost", game.Tutorial.bloking!.Highlight);
-        Assert.StartsWith("-", game.Tutorial.boostTimeText!.Text);
+        Assert.Equal("−1 min", game.Tutorial.boostTimeText!.Text);
         game.Seconds(0.6f);
         game.Tap("payBoostGrow");
         Assert.Equal(2, game.Data.tickets);

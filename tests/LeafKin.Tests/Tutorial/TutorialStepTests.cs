@@ -120,6 +120,47 @@ public sealed class TutorialStepTests
     }
 
     [Fact]
+    public void Watering_says_one_thing_at_a_time_and_shades_the_screen_only_while_it_waits_for_a_pour()
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(5));
+        game.TapAnywhere();
+        Assert.Equal(7, game.Step);
+        TutorialBlockingScreen shade = game.Tutorial.bloking!;
+        Node hit = game.Tutorial.step6Dialog3!.Node, miss = game.Tutorial.step6Dialog2!.Node;
+        Assert.True(shade.Shown);
+
+        // While the player pours and the drops fall, nothing is waited for: no shade, no card over the word.
+        game.PourPerfectly();
+        Assert.False(shade.Shown);
+        game.Seconds(MessagePopup.WordSeconds + 0.1f);
+        Assert.True(game.Game.waitforDropAmount > 0);
+        Assert.False(shade.Shown);
+        Assert.False(hit.ActiveSelf);
+        // The last drop is in and the pot wants more: the shade and one card ask for the next pour.
+        Assert.True(game.RunUntil(() => game.Game.waitforDropAmount == 0, 5));
+        Assert.True(shade.Shown);
+        Assert.True(hit.ActiveSelf);
+
+        // A miss sends no drop: its word first, then the card.
+        game.PourAndMiss();
+        Assert.False(shade.Shown);
+        Assert.False(miss.ActiveSelf);
+        game.Seconds(MessagePopup.WordSeconds * 0.8f);
+        Assert.False(miss.ActiveSelf);
+        game.Seconds(MessagePopup.WordSeconds * 0.3f);
+        Assert.True(shade.Shown);
+        Assert.True(miss.ActiveSelf);
+        Assert.False(hit.ActiveSelf);
+
+        // A tap let go before the game runs pours nothing: the tour asks again at once.
+        game.Seconds(0.5f);
+        game.Tap("waterToggle");
+        game.Run();
+        Assert.True(shade.Shown);
+        Assert.True(game.Tutorial.step6Dialog!.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void A_press_on_the_timer_as_the_rushed_plant_ripens_harvests_and_goes_on_to_the_new_seed()
     {
         using var game = new TutorialGame(prepare: TutorialGame.StoredStep(9, new GameData

@@ -5,20 +5,23 @@ namespace LeafKin.Tests.Watering;
 public class PlantDialogTests
 {
     [Theory]
-    [InlineData(20000f, 7200, "-2H")]
-    [InlineData(7f, 3, "-3S")]
-    [InlineData(0.5f, 0, "-0S")]   // rounds to the even neighbour 0
-    [InlineData(1.5f, 1, "-1S")]   // rounds to 2, halved to 1
-    [InlineData(2.5f, 1, "-1S")]   // rounds to 2 (even), halved to 1
-    [InlineData(10800f, 5400, "-1H")]
-    [InlineData(14401f, 7200, "-2H")]
-    [InlineData(119f, 59, "-59S")]
-    [InlineData(240f, 120, "-2M")]
-    public void A_video_takes_off_half_the_remaining_time_at_most_two_hours(float remaining, int seconds, string text)
+    [InlineData(20000f, 7200, "en", "−2 h")]
+    [InlineData(7f, 3, "en", "−3 s")]
+    [InlineData(0.5f, 0, "en", "−0 s")]   // rounds to the even neighbour 0
+    [InlineData(1.5f, 1, "en", "−1 s")]   // rounds to 2, halved to 1
+    [InlineData(2.5f, 1, "en", "−1 s")]   // rounds to 2 (even), halved to 1
+    [InlineData(10800f, 5400, "en", "−1 h 30 min")]
+    [InlineData(7800f, 3900, "es", "−1 h 5 min")]
+    [InlineData(14401f, 7200, "en", "−2 h")]
+    [InlineData(119f, 59, "en", "−59 s")]
+    [InlineData(150f, 75, "es", "−1 min 15 s")]
+    [InlineData(240f, 120, "en", "−2 min")]
+    public void A_video_takes_off_half_the_remaining_time_at_most_two_hours_written_as_time(float remaining, int seconds, string language, string text)
     {
         int offer = BoostGrowMessage.SecondsToRemoveFor(remaining);
         Assert.Equal(seconds, offer);
-        Assert.Equal(text, "-" + Helpers.SecondsToRoundUpTime(offer));
+        var texts = new LocalizationService(LocalizationService.DefaultFolder, new MemoryLog(), _ => language);
+        Assert.Equal(text, BoostGrowMessage.OfferText(offer, texts.Get));
     }
 
     [Theory]
@@ -68,5 +71,110 @@ public class PlantDialogTests
         Assert.Equal("Ferni", dialog.nameInput.text);
         t.Seconds(0.4f);
         Assert.False(dialog.Node.ActiveSelf);
+    }
+
+    static (TestApp t, NamePlantDialog dialog, List<string> confirmed) Naming()
+    {
+        var t = new TestApp();
+        NamePlantDialog dialog = PlantDialogArt.BuildNamePlantDialog(t.App.Root);
+        var confirmed = new List<string>();
+        dialog.onConfirm = () => confirmed.Add(dialog.nameInput.text);
+        t.Frames();
+        dialog.Show();
+        t.Frames();
+        return (t, dialog, confirmed);
+    }
+
+    static void Type(TestApp t, string text)
+    {
+        t.App.Input.Type(text);
+        t.Frames();
+    }
+
+    [Fact]
+    public void The_naming_panel_says_why_a_key_did_nothing_and_shakes_the_field()
+    {
+        var (t, dialog, confirmed) = Naming();
+        Node hint = dialog.Node.Find("hint")!;
+        Assert.False(hint.ActiveSelf);
+
+        // OK on an empty name: a line and a shake, and nothing is confirmed.
+        dialog.Node.Find("okButton")!.GetComponent<Button>()!.Tap();
+        t.Frames();
+        Assert.Empty(confirmed);
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal("Type a name first.", hint.Text);
+        Assert.Equal("refuse", dialog.fieldAnim!.CurrentStateName);
+
+        Type(t, "Ñu");
+        Assert.Equal("Ñu", dialog.nameInput.text);
+        Assert.False(hint.ActiveSelf);   // the name changed: the line goes
+        t.Seconds(0.5f);
+
+        Type(t, "中");
+        Assert.Equal("Ñu", dialog.nameInput.text);
+        Assert.Equal("I can't write that letter.", hint.Text);
+        Assert.Equal("refuse", dialog.fieldAnim.CurrentStateName);
+    }
+
+    [Fact]
+    public void The_naming_panel_counts_the_letters_as_the_cap_nears_and_says_when_it_is_reached()
+    {
+        var (t, dialog, _) = Naming();
+        Node hint = dialog.Node.Find("hint")!;
+        Type(t, "Abcdefghijklmn");   // 14 of 18
+        Assert.False(hint.ActiveSelf);
+        Type(t, "o");
+        Assert.Equal("15 / 18", hint.Text);
+        Type(t, "pqr");
+        Assert.Equal("18 / 18", hint.Text);
+        Type(t, "s");
+        Assert.Equal("Abcdefghijklmnopqr", dialog.nameInput.text);
+        Assert.Equal("18 letters at most", hint.Text);
+        Assert.Equal("refuse", dialog.fieldAnim!.CurrentStateName);
+    }
+
+    /// <summary>Records where the caret is drawn; every glyph is half as wide as the text is tall.</summary>
+    sealed class CaretCanvas : ICanvas
+    {
+        public float? CaretX;
+        public void PushTransform(Matrix3x2 local) { }
+        public void PopTransform() { }
+        public void PushTint(Color tint) { }
+        public void PopTint() { }
+        public void FillTriangles(ReadOnlySpan<Vector2> v, Color color) { }
+        public void FillConvex(ReadOnlySpan<Vector2> p, Color color) { }
+        public void FillConvexGradient(ReadOnlySpan<Vector2> p, ReadOnlySpan<Color> colors) { }
+        public void FillRect(Rect r, Color color) { }
+        public void FillRectGradient(Rect r, Color top, Color bottom) { }
+        public void FillRoundRect(Rect r, float radius, Color color) { }
+        public void FillRoundRectGradient(Rect r, float radius, Color top, Color bottom) { }
+        public void StrokeRoundRect(Rect r, float radius, float thickness, Color color) { }
+        public void FillCircle(Vector2 c, float radius, Color color) { }
+        public void FillEllipse(Vector2 c, Vector2 radii, Color color) { }
+        public void FillRing(Vector2 c, float inner, float outer, float start, float end, Color color) { }
+        public void Line(Vector2 a, Vector2 b, float thickness, Color color) => CaretX = a.X;
+        public void Curve(Vector2 a, Vector2 control, Vector2 b, float thickness, Color color) { }
+        public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center) { }
+        public Vector2 MeasureText(string text, float size) => new(text.Length * size / 2, size);
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("Pip", true)]
+    public void The_caret_stands_before_the_placeholder_and_after_a_typed_name(string typed, bool after)
+    {
+        var (t, dialog, _) = Naming();
+        if (typed.Length > 0) Type(t, typed);
+        Node field = dialog.nameInput.Node;
+        var canvas = new CaretCanvas();
+        field.Painter!(canvas, field);
+        float half = canvas.MeasureText(field.Text!, field.FontSize).X / 2;
+        Assert.True(half > 0);
+        Assert.NotNull(canvas.CaretX);
+        if (after) Assert.InRange(canvas.CaretX!.Value, half, half + 20);
+        else Assert.InRange(canvas.CaretX!.Value, -half - 20, -half);
     }
 }

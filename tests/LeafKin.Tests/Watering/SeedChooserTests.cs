@@ -39,11 +39,13 @@ public sealed class SeedChooserTests
     const int HillsideVelvet = 172406914;   // five coins
 
     [Theory]
-    [InlineData("en", "Need 2 more coins")]
-    [InlineData("es", "Faltan 2 monedas")]
-    public void A_seed_the_player_cannot_afford_says_why_on_its_row(string language, string line)
+    [InlineData("en", 3, "Need 2 more coins")]
+    [InlineData("es", 3, "Faltan 2 monedas")]
+    [InlineData("en", 4, "Need 1 more coin")]
+    [InlineData("es", 4, "Falta 1 moneda")]
+    public void A_seed_the_player_cannot_afford_says_why_on_its_row(string language, int coins, string line)
     {
-        using var game = new MainGame(start: d => { d.level = 1; d.coins = 3; });
+        using var game = new MainGame(start: d => { d.level = 1; d.coins = coins; });
         // A game without the out-of-coins dialog: the row itself must say why.
         game.Game.screenTemplates.Remove(GameScreen.OutOfCoins);
         ((LocalizationService)game.App.GetService<ILocalization>()!).SetLanguage(language);
@@ -64,7 +66,7 @@ public sealed class SeedChooserTests
             squash = MathF.Max(squash, MathF.Abs(row.priceText.Scale.X - row.priceText.Scale.Y));
         }
         Assert.Null(game.Data.plant);
-        Assert.Equal(3, game.Data.coins);
+        Assert.Equal(coins, game.Data.coins);
         Assert.NotNull(game.Game.seedUI);
         Color red = row.priceText.TextColor;
         Assert.True(red.r > red.g + 0.3f && red.r > red.b + 0.2f, $"the price is not red ({red})");
