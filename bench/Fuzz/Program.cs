@@ -89,7 +89,8 @@ static class Program
         string[] frames = [.. (e.StackTrace ?? "").Split('\n')
             .Select(line => line.Trim())
             .Where(line => line.StartsWith("at ", StringComparison.Ordinal))
-            .Select(line => line[3..].Split(" in ")[0])
+            .Select(line => line[3..].Split(" in "))
+            .Select(parts => parts.Length == 1 ? parts[0] : $"{parts[0]} {Path.GetFileName(parts[1])}")
             .TakeWhile(frame => !frame.StartsWith("LeafKin.Fuzz.", StringComparison.Ordinal))];
         int game = Array.FindIndex(frames, frame => frame.StartsWith("LeafKin.", StringComparison.Ordinal));
         IEnumerable<string> kept = game <= 0 ? frames : frames[(game - 1)..];

@@ -20,8 +20,10 @@ bin="$out/bin" runtime="$out/dotnet"
 # One build at a time: two runs started together share the project's obj folder.
 (
     flock 9
-    rm -rf "$bin" "$runtime"
+    rm -rf "$bin" "$runtime" "$out/plain"
     dotnet build -c Release "$here/LeafKin.Fuzz.csproj" -o "$bin" >"$out/build.log" 2>&1 || { cat "$out/build.log"; exit 1; }
+    # The replay of what was found runs uninstrumented, where the stacks keep their line numbers.
+    cp -a "$bin" "$out/plain"
     [ -x "$work/tools/sharpfuzz" ] || dotnet tool install SharpFuzz.CommandLine --version 2.3.0 --tool-path "$work/tools" >/dev/null
 
     # The runtime's own System.Text.Json is compiled ahead of time, which SharpFuzz cannot instrument:
@@ -43,6 +45,7 @@ bin="$out/bin" runtime="$out/dotnet"
     done
 ) 9>"$work/build.lock"
 
+system_dotnet=$(command -v dotnet)
 # SharpFuzz starts its worker as "dotnet" from the PATH: the copy with the instrumented parser.
 export PATH="$runtime:$PATH" DOTNET_ROOT="$runtime" DOTNET_CLI_TELEMETRY_OPTOUT=1
 seeds="$here/seeds/$reader"
@@ -63,7 +66,7 @@ grep -E '^(run_time|execs_done|execs_per_sec|corpus_count|corpus_found|edges_fou
 status=0
 for kind in crashes hangs; do
     if compgen -G "$out/afl/default/$kind/id*" >/dev/null; then
-        dotnet "$bin/LeafKin.Fuzz.dll" "$reader" replay "$out/afl/default/$kind" >"$out/$kind.txt" || status=1
+        env -u DOTNET_ROOT "$system_dotnet" "$out/plain/LeafKin.Fuzz.dll" "$reader" replay "$out/afl/default/$kind" >"$out/$kind.txt" || status=1
         echo "$kind, replayed ($out/$kind.txt):"
         grep -A1 -E '^[0-9]+ x |^slowest|passed, [0-9]+ failed$' "$out/$kind.txt"
     fi
