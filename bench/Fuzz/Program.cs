@@ -195,7 +195,9 @@ sealed class SettingsTarget
     public SettingsTarget()
     {
         // A folder of each process's own, in memory where the machine has one: a run writes a file.
-        string root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        // afl-fuzz kills its last worker, so fuzz.sh names the parent folder and removes it after.
+        string root = Environment.GetEnvironmentVariable("LEAFKIN_FUZZ_FILES") is { Length: > 0 } given ? given
+            : Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
         _folder = Path.Combine(root, $"leafkin-fuzz-{Environment.ProcessId}");
         Directory.CreateDirectory(_folder);
         _path = Path.Combine(_folder, "settings.json");

@@ -46,6 +46,11 @@ bin="$out/bin" runtime="$out/dotnet"
 ) 9>"$work/build.lock"
 
 system_dotnet=$(command -v dotnet)
+# Where the settings reader's workers write their settings.json, in memory where the machine has it.
+files=$( [ -d /dev/shm ] && echo /dev/shm || echo "$out" )/leafkin-fuzz-files.$$
+mkdir -p "$files"
+trap 'rm -rf "$files"' EXIT
+export LEAFKIN_FUZZ_FILES="$files"
 # SharpFuzz starts its worker as "dotnet" from the PATH: the copy with the instrumented parser.
 export PATH="$runtime:$PATH" DOTNET_ROOT="$runtime" DOTNET_CLI_TELEMETRY_OPTOUT=1
 seeds="$here/seeds/$reader"
