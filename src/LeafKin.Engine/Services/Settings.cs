@@ -87,7 +87,7 @@ public sealed class FileSettings : MemorySettings
         }
         // What the reader throws for a file's content: JsonException, and InvalidOperationException for
         // a name that is half of a surrogate pair (valid JSON, but no text to compare in the check for
-        // a key given twice).
+        // a key given twice) and for bytes that are not UTF-8 in a key, a type or a value.
         catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             string? aside = DamagedFile.KeepAsideForOwner(_path, _time, _log.Error);

@@ -61,9 +61,14 @@ public sealed class SettingsFileTests : IDisposable
     // Half of a surrogate pair as a name: valid JSON, but the check for a key given twice cannot read it.
     [InlineData("""{"\udc00": {"int": 1}}""")]
     [InlineData("""{"TutorialDone": {"\ud800": 1}}""")]
+    // Bytes that are not UTF-8 (¤ below) in a key, a type's name and a value: found by fuzzing the reader.
+    [InlineData("""{"¤": {"int": 1}}""")]
+    [InlineData("""{"TutorialDone": {"¤": 1}}""")]
+    [InlineData("""{"greeting": {"string": "¤"}}""")]
+    [InlineData("""{"TutorialDone": {"int": "¤"}}""")]
     public void A_file_that_cannot_be_loaded_is_kept_aside_and_the_defaults_are_used(string text)
     {
-        byte[] bytes = text.StartsWith('\u00ff') ? new byte[] { 0xFF, 0xFE, 0xC3, 0x28 } : Encoding.UTF8.GetBytes(text);
+        byte[] bytes = text.StartsWith('\u00ff') ? new byte[] { 0xFF, 0xFE, 0xC3, 0x28 } : NotUtf8Where(text, '¤');
         File.WriteAllBytes(Path_, bytes);
         var settings = new FileSettings(Path_, _log);
 
@@ -92,4 +97,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.DoesNotContain('\n', said);
         Assert.Contains("x\\u000A2026-01-01T00", said);
     }
+
+    /// <summary>The text as UTF-8, with a byte that no UTF-8 text holds wherever the mark stands.</summary>
+    static byte[] NotUtf8Where(string text, char mark) =>
+        text.Split(mark).Select(Encoding.UTF8.GetBytes).Aggregate((a, b) => [.. a, 0x88, .. b]);
 }
