@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace LeafKin.Desktop;
 
-public enum Command { Play, Help, SaveDump, SaveRewrite, SettingsGet, SettingsSet, IconsWrite, InstallDesktopEntry, UninstallDesktopEntry }
+public enum Command { Play, Help, Version, SaveDump, SaveRewrite, SettingsList, SettingsGet, SettingsSet, IconsWrite, InstallDesktopEntry, UninstallDesktopEntry }
 
 /// <summary>What the command line asked for.</summary>
 public sealed record Options
@@ -17,6 +17,8 @@ public sealed record Options
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Development { get; init; }
+    /// <summary>settings set stores a key that the game does not read.</summary>
+    public bool Force { get; init; }
     /// <summary>The seed of the game's random draws; null draws differently each run.</summary>
     public int? Seed { get; init; }
     /// <summary>The seed of the run: the given one, else a fixed one for a script so that it replays the same.</summary>
@@ -98,8 +100,18 @@ public static partial class CommandLine
                 operands.Add(a);
                 continue;
             }
+            // --opt=value is --opt value; the value may be empty (--data-dir= is a mistake, as --data-dir "" is).
+            string? inline = null;
+            int equals = a.IndexOf('=', StringComparison.Ordinal);
+            if (a.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inline = a[(equals + 1)..];
+                a = a[..equals];
+                if (Flags.Contains(a)) return Error($"{a} takes no value (leave out '={inline}')");
+            }
             string? Value()
             {
+                if (inline != null) return inline;
                 if (i + 1 >= args.Count) return null;
                 return args[++i];
             }
@@ -111,6 +123,8 @@ public static partial class CommandLine
                 case "-h":
                 case "--help":
                     return (options with { Command = Command.Help }, null);
+                case "--version":
+                    return (options with { Command = Command.Version }, null);
                 case "--install-desktop-entry":
                     return (options with { Command = Command.InstallDesktopEntry }, null);
                 case "--uninstall-desktop-entry":
@@ -155,6 +169,9 @@ public static partial class CommandLine
                 case "--dev":
                     options = options with { Development = true };
                     break;
+                case "--force":
+                    options = options with { Force = true };
+                    break;
                 case "--size":
                     {
                         string? v = Value();
@@ -169,7 +186,7 @@ public static partial class CommandLine
                 default:
                     // A negative number is a value, not an option (settings set KEY -3).
                     if (a.StartsWith('-') && a.Length > 1 && !DecimalPattern().IsMatch(a))
-                        return Error($"unknown option '{a}' (an operand that begins with '-' goes after --)");
+                        return Error($"unknown option '{a}'" + (Nearest(a, ValueOptions.Concat(Flags)) is { } near ? $": did you mean {near}?" : " (an operand that begins with '-' goes after --)"));
                     operands.Add(a);
                     break;
             }
@@ -177,6 +194,7 @@ public static partial class CommandLine
 
         if (operands.Count == 0)
         {
+            if (options.Force) return Error("--force goes only with settings set");
             if (options.Headless && options.Script == null) return Error("--headless plays a script: give --script FILE");
             return (options, null);
         }
@@ -185,15 +203,59 @@ public static partial class CommandLine
         {
             ("save", "dump") => (Command.SaveDump, 1, "save dump FILE"),
             ("save", "rewrite") => (Command.SaveRewrite, 2, "save rewrite IN OUT"),
+            ("settings", "list") => (Command.SettingsList, 0, "settings list"),
             ("settings", "get") => (Command.SettingsGet, 1, "settings get KEY"),
             ("settings", "set") => (Command.SettingsSet, 2, "settings set KEY VALUE"),
             ("icons", "write") => (Command.IconsWrite, 1, "icons write DIR"),
             _ => (Command.Play, -1, ""),
         };
-        if (count < 0) return Error($"unknown command '{string.Join(' ', operands)}'");
+        if (count < 0)
+        {
+            string? near = Nearest(string.Join(' ', operands.Take(2)), Commands);
+            return Error($"unknown command '{string.Join(' ', operands)}'" + (near != null ? $": did you mean {near}?" : ""));
+        }
         if (operands.Count != count + 2) return Error("usage: leafkin " + usage);
         if (options.Script != null || options.Headless) return Error($"'{operands[0]} {operands[1]}' does not play: leave out --script and --headless");
+        if (options.Force && command != Command.SettingsSet) return Error("--force goes only with settings set");
         return (options with { Command = command, Operands = operands.Skip(2).ToArray() }, null);
+    }
+
+    /// <summary>The options that take a value, as --opt VALUE or --opt=VALUE.</summary>
+    static readonly string[] ValueOptions = ["--data-dir", "--clock", "--script", "--seed", "--size"];
+
+    static readonly string[] Flags = ["--help", "--version", "--headless", "--dev", "--force", "--install-desktop-entry", "--uninstall-desktop-entry"];
+
+    static readonly string[] Commands = ["save dump", "save rewrite", "settings list", "settings get", "settings set", "icons write"];
+
+    /// <summary>The name a slip of the keyboard most likely meant (a letter or two wrong, missing or extra, or other letter case); null when none is that near.</summary>
+    public static string? Nearest(string given, IEnumerable<string> names)
+    {
+        string? best = null;
+        int bestDistance = int.MaxValue;
+        foreach (string name in names)
+        {
+            int d = Distance(given.ToLowerInvariant(), name.ToLowerInvariant());
+            if (d < bestDistance) (best, bestDistance) = (name, d);
+        }
+        return best != null && bestDistance <= Math.Max(1, Math.Min(3, best.Length / 4)) ? best : null;
+    }
+
+    /// <summary>Edits (a letter put in, left out, changed, or two side by side swapped) from one text to the other.</summary>
+    static int Distance(string a, string b)
+    {
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (int i = 0; i <= a.Length; i++) d[i, 0] = i;
+        for (int j = 0; j <= b.Length; j++) d[0, j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + cost);
+                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1]) d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
+            }
+        }
+        return d[a.Length, b.Length];
     }
 
     static (Options?, string?) Error(string message) => (null, message + "\n(leafkin --help lists the options)");

@@ -38,7 +38,7 @@ public sealed class PlayerLockTests : IDisposable
 
             Assert.Equal(LeafKin.Program.AlreadyPlaying, Play());
             Assert.Contains("already open for this player", _err.ToString());
-            Assert.Equal(LeafKin.Program.AlreadyPlaying, Run("settings", "set", "clicks", "9", "--data-dir", _folder));
+            Assert.Equal(LeafKin.Program.AlreadyPlaying, Run("settings", "set", "clicks", "9", "--force", "--data-dir", _folder));
             Assert.Contains("close the game first", _err.ToString());
             string save = Path.Combine(_folder, "game.dat");
             File.WriteAllBytes(Path.Combine(_folder, "in.dat"), [1, 2, 3]);

@@ -74,7 +74,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains($"no stored {(file == "secrets.json" ? "secret" : "setting")} '{key}'", _err.ToString());
 
         File.WriteAllText(path, damaged);
-        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", key, "3"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", key, "3", "--force"));
         Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", key));
         Assert.EndsWith(shown, _out.ToString().Trim());
         // Each damaged copy kept, none written over.
@@ -89,7 +89,7 @@ public sealed class ProgramTests : IDisposable
     public void A_setting_that_cannot_be_written_exits_1_and_says_why(string inTheWay, string key, string value)
     {
         Directory.CreateDirectory(Path.Combine(_folder, inTheWay, "held"));
-        Assert.Equal(1, Run("--data-dir", _folder, "settings", "set", key, value));
+        Assert.Equal(1, Run("--data-dir", _folder, "settings", "set", key, value, "--force"));
         Assert.Equal("", _out.ToString());
         Assert.Contains(inTheWay, _err.ToString());
         Assert.Contains($"'{key}'", _err.ToString());
@@ -176,13 +176,18 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Settings_set_keeps_the_type_and_get_reads_it_back()
     {
+        // A known setting is stored in the type the game reads; a forced other one in the type it looks like.
         Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "TutorialStep", "4"));
-        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "volume", "0.75"));
-        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "language", "es"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "music_on", "0"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "volume", "0.75", "--force"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "language", "es", "--force"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "rounds", "4", "--force"));
         var file = JsonNode.Parse(File.ReadAllText(Path.Combine(_folder, "settings.json")))!;
-        Assert.Equal(4, file["TutorialStep"]!["int"]!.GetValue<int>());
+        Assert.Equal(4f, file["TutorialStep"]!["float"]!.GetValue<float>());
+        Assert.Equal(0, file["music_on"]!["int"]!.GetValue<int>());
         Assert.Equal(0.75f, file["volume"]!["float"]!.GetValue<float>());
         Assert.Equal("es", file["language"]!["string"]!.GetValue<string>());
+        Assert.Equal(4, file["rounds"]!["int"]!.GetValue<int>());
 
         _out.GetStringBuilder().Clear();
         Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", "volume"));
@@ -192,9 +197,9 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("settings set offset -3", "offset", "-3")]
-    [InlineData("settings set offset -0.25", "offset", "-0.25")]
-    [InlineData("settings set -- motto --grow", "motto", "--grow")]
+    [InlineData("settings set --force offset -3", "offset", "-3")]
+    [InlineData("settings set offset -0.25 --force", "offset", "-0.25")]
+    [InlineData("settings set --force -- motto --grow", "motto", "--grow")]
     public void Settings_set_takes_a_negative_number_and_after_a_double_dash_any_text(string line, string key, string stored)
     {
         Assert.Equal(0, Run(["--data-dir", _folder, .. line.Split(' ')]));
