@@ -233,7 +233,7 @@ static class SettingsTool
     };
 
     static string NotRead(KnownSetting known, object value) =>
-        $"'{known.Key}' is stored as a {TypeName(value)}, which the game does not read: it uses "
+        $"'{known.Key}' is stored as {(value is int ? "an" : "a")} {TypeName(value)}, which the game does not read: it uses "
         + (known.Default is { } d ? $"the default {Shown(d)}" : "none") + $"; settings set {known.Key} stores it right";
 
     /// <summary>Every known setting, stored or by default, with its meaning; then what else is stored.</summary>
