@@ -23,8 +23,9 @@ public sealed record KnownSetting(string Key, SettingType Type, string Meaning)
     {
         SettingType.Int when Min == 0 && Max == 1 => "0 or 1",
         SettingType.Int => "a whole number" + Range(),
-        SettingType.Float => "a number" + Range() + " (such as 3 or 2.5)",
+        SettingType.Float => "a number" + Range() + ", such as 3 or 2.5",
         _ when Choices != null => "one of " + string.Join(", ", Choices.Select(c => c.Length == 0 ? "\"\"" : c)),
+        _ when Secret => "any text, or - to read it from standard input",
         _ when WebAddress => "an http:// or https:// address without a password, or \"\" for none",
         _ => "any text",
     };
@@ -45,7 +46,8 @@ public sealed record KnownSetting(string Key, SettingType Type, string Meaning)
             SettingType.Int => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i) && i >= Min && i <= Max ? i : null,
             SettingType.Float => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f) && f >= Min && f <= Max ? f : null,
             _ when Choices != null => Choices.Contains(text, StringComparer.Ordinal) ? text : null,
-            _ when WebAddress => text.Length == 0 || IsWebAddress(text) ? text : null,
+            _ when Secret => "any text, or - to read it from standard input",
+        _ when WebAddress => text.Length == 0 || IsWebAddress(text) ? text : null,
             _ => text,
         };
         return value != null ? (value, null) : (null, $"{Key} takes {Expected}, not '{text}'");

@@ -46,12 +46,20 @@ public static partial class CommandLine
           --headless                       with --script: no window, game time as fast as possible
           --size WxH                       window size in pixels (default 540x960)
           --dev                            development build
+          an option's value comes after it or after '=': --data-dir DIR or --data-dir=DIR
         leafkin save dump FILE             print a save or achievements file as JSON
         leafkin save rewrite IN OUT        read a save file and write it again
-        leafkin settings get KEY           print a stored setting (with --data-dir for another player)
-        leafkin settings set KEY VALUE     store a setting: a whole number (12, -3) is stored as an int,
-                                           a decimal (0.5, 1e3) as a float, anything else as a string;
-                                           the game must be closed (while it runs, this says so and ends)
+        leafkin settings list              every setting the game reads: its value (or default), what it takes
+                                           and what it means; then any other stored key
+        leafkin settings get KEY           print a setting, or its default when none is stored (with
+                                           --data-dir for another player)
+        leafkin settings set KEY VALUE     store a setting, in the type the game reads it as; a value it does
+                                           not take (music_on loud, TutorialDone true) is refused with what
+                                           it takes; the game must be closed (while it runs, this says so
+                                           and ends)
+        leafkin settings set --force KEY VALUE
+                                           store a key the game does not read: a whole number (12, -3) as an
+                                           int, a decimal (0.5, 1e3) as a float, anything else as a string
         leafkin settings set highscore_token -
                                            read the highscore token from standard input (at a terminal it is
                                            not shown as it is typed), so that it stays out of the process list
@@ -62,6 +70,7 @@ public static partial class CommandLine
         leafkin --install-desktop-entry    add the game to the desktop's menu (Linux: the user's XDG folders)
         leafkin --uninstall-desktop-entry  take it out again
         leafkin --help                     this text
+        leafkin --version                  the game's version
 
         Script actions, one a line, '#' for comments:
           wait SECONDS | tap NAME | press NAME | release [NAME] | drag NAME DX DY SECONDS
@@ -86,6 +95,11 @@ public static partial class CommandLine
         """;
 
     /// <summary>Reads the arguments; a mistake gives the message to print instead of options.</summary>
+    /// <remarks>
+    /// Written by hand: a dozen options and six commands, where a negative number and a lone '-' are
+    /// operands, and each mistake has its own message and exit code; a parsing library would bring its
+    /// own help and messages, to be bent back to these.
+    /// </remarks>
     /// <param name="zone">The zone of --clock's local time; the machine's unless given.</param>
     public static (Options? options, string? error) Parse(IReadOnlyList<string> args, TimeZoneInfo? zone = null)
     {

@@ -221,7 +221,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("settings set music_on loud", "music_on takes 0 or 1, not 'loud'")]
     [InlineData("settings set TutorialDone true", "TutorialDone takes 0 or 1, not 'true'")]
     [InlineData("settings set sfx_on 2", "sfx_on takes 0 or 1, not '2'")]
-    [InlineData("settings set TutorialStep -1", "TutorialStep takes a number of at least 0 (such as 3 or 2.5), not '-1'")]
+    [InlineData("settings set TutorialStep -1", "TutorialStep takes a number of at least 0, such as 3 or 2.5, not '-1'")]
     [InlineData("settings set DataVersion 1.5", "DataVersion takes a whole number of at least 0, not '1.5'")]
     [InlineData("settings set dev_store broken", "dev_store takes one of \"\", offline, silent, fail, missing, twice, not 'broken'")]
     [InlineData("settings set dev_rewarded_video Fail", "dev_rewarded_video takes one of \"\", fail, unavailable, not 'Fail'")]
