@@ -21,7 +21,7 @@ public sealed class StoredSettings(ISettings store)
     /// <summary>The tutorial has ended or been skipped; while false it runs at start-up.</summary>
     public bool TutorialDone
     {
-        get => IsOn(TutorialDoneKey, 0);
+        get => IsOn(TutorialDoneKey);
         set => SetOn(TutorialDoneKey, value);
     }
 
@@ -69,29 +69,29 @@ public sealed class StoredSettings(ISettings store)
 
     public bool MusicOn
     {
-        get => IsOn(MusicOnKey, 1);
+        get => IsOn(MusicOnKey);
         set => SetOn(MusicOnKey, value);
     }
 
     public bool SfxOn
     {
-        get => IsOn(SfxOnKey, 1);
+        get => IsOn(SfxOnKey);
         set => SetOn(SfxOnKey, value);
     }
 
     public bool NotificationsOn
     {
-        get => IsOn(NotificationsOnKey, 1);
+        get => IsOn(NotificationsOnKey);
         set => SetOn(NotificationsOnKey, value);
     }
 
     /// <summary>The consumables screen was last left on its items tab (else on its crafts tab).</summary>
     public bool ConsumablesUILastOpenedItems
     {
-        get => IsOn(ConsumablesUILastOpenedKey, 0);
+        get => IsOn(ConsumablesUILastOpenedKey);
         set => SetOn(ConsumablesUILastOpenedKey, value);
     }
 
-    bool IsOn(string key, int defaultValue) => Store.GetInt(key, defaultValue) == 1;
+    bool IsOn(string key) => Store.GetInt(key, KnownSettings.IntDefault(key)) == 1;
     void SetOn(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 }

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace LeafKin.Desktop;
 
-public enum Command { Play, Help, SaveDump, SaveRewrite, SettingsGet, SettingsSet, IconsWrite, InstallDesktopEntry, UninstallDesktopEntry }
+public enum Command { Play, Help, Version, SaveDump, SaveRewrite, SettingsList, SettingsGet, SettingsSet, IconsWrite, InstallDesktopEntry, UninstallDesktopEntry }
 
 /// <summary>What the command line asked for.</summary>
 public sealed record Options
@@ -17,6 +17,8 @@ public sealed record Options
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Development { get; init; }
+    /// <summary>settings set stores a key that the game does not read.</summary>
+    public bool Force { get; init; }
     /// <summary>The seed of the game's random draws; null draws differently each run.</summary>
     public int? Seed { get; init; }
     /// <summary>The seed of the run: the given one, else a fixed one for a script so that it replays the same.</summary>
@@ -44,12 +46,20 @@ public static partial class CommandLine
           --headless                       with --script: no window, game time as fast as possible
           --size WxH                       window size in pixels (default 540x960)
           --dev                            development build
+          an option's value comes after it or after '=': --data-dir DIR or --data-dir=DIR
         leafkin save dump FILE             print a save or achievements file as JSON
         leafkin save rewrite IN OUT        read a save file and write it again
-        leafkin settings get KEY           print a stored setting (with --data-dir for another player)
-        leafkin settings set KEY VALUE     store a setting: a whole number (12, -3) is stored as an int,
-                                           a decimal (0.5, 1e3) as a float, anything else as a string;
-                                           the game must be closed (while it runs, this says so and ends)
+        leafkin settings list              every setting the game reads: its value (or default), what it takes
+                                           and what it means; then any other stored key
+        leafkin settings get KEY           print a setting, or its default when none is stored (with
+                                           --data-dir for another player)
+        leafkin settings set KEY VALUE     store a setting, in the type the game reads it as; a value it does
+                                           not take (music_on loud, TutorialDone true) is refused with what
+                                           it takes; the game must be closed (while it runs, this says so
+                                           and ends)
+        leafkin settings set --force KEY VALUE
+                                           store a key the game does not read: a whole number (12, -3) as an
+                                           int, a decimal (0.5, 1e3) as a float, anything else as a string
         leafkin settings set highscore_token -
                                            read the highscore token from standard input (at a terminal it is
                                            not shown as it is typed), so that it stays out of the process list
@@ -60,6 +70,7 @@ public static partial class CommandLine
         leafkin --install-desktop-entry    add the game to the desktop's menu (Linux: the user's XDG folders)
         leafkin --uninstall-desktop-entry  take it out again
         leafkin --help                     this text
+        leafkin --version                  the game's version
 
         Script actions, one a line, '#' for comments:
           wait SECONDS | tap NAME | press NAME | release [NAME] | drag NAME DX DY SECONDS
@@ -84,6 +95,11 @@ public static partial class CommandLine
         """;
 
     /// <summary>Reads the arguments; a mistake gives the message to print instead of options.</summary>
+    /// <remarks>
+    /// Written by hand: a dozen options and six commands, where a negative number and a lone '-' are
+    /// operands, and each mistake has its own message and exit code; a parsing library would bring its
+    /// own help and messages, to be bent back to these.
+    /// </remarks>
     /// <param name="zone">The zone of --clock's local time; the machine's unless given.</param>
     public static (Options? options, string? error) Parse(IReadOnlyList<string> args, TimeZoneInfo? zone = null)
     {
@@ -98,8 +114,18 @@ public static partial class CommandLine
                 operands.Add(a);
                 continue;
             }
+            // --opt=value is --opt value; the value may be empty (--data-dir= is a mistake, as --data-dir "" is).
+            string? inline = null;
+            int equals = a.IndexOf('=', StringComparison.Ordinal);
+            if (a.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inline = a[(equals + 1)..];
+                a = a[..equals];
+                if (Flags.Contains(a)) return Error($"{a} takes no value (leave out '={inline}')");
+            }
             string? Value()
             {
+                if (inline != null) return inline;
                 if (i + 1 >= args.Count) return null;
                 return args[++i];
             }
@@ -111,6 +137,8 @@ public static partial class CommandLine
                 case "-h":
                 case "--help":
                     return (options with { Command = Command.Help }, null);
+                case "--version":
+                    return (options with { Command = Command.Version }, null);
                 case "--install-desktop-entry":
                     return (options with { Command = Command.InstallDesktopEntry }, null);
                 case "--uninstall-desktop-entry":
@@ -155,6 +183,9 @@ public static partial class CommandLine
                 case "--dev":
                     options = options with { Development = true };
                     break;
+                case "--force":
+                    options = options with { Force = true };
+                    break;
                 case "--size":
                     {
                         string? v = Value();
@@ -169,7 +200,7 @@ public static partial class CommandLine
                 default:
                     // A negative number is a value, not an option (settings set KEY -3).
                     if (a.StartsWith('-') && a.Length > 1 && !DecimalPattern().IsMatch(a))
-                        return Error($"unknown option '{a}' (an operand that begins with '-' goes after --)");
+                        return Error($"unknown option '{a}'" + (Nearest(a, ValueOptions.Concat(Flags)) is { } near ? $": did you mean {near}?" : " (an operand that begins with '-' goes after --)"));
                     operands.Add(a);
                     break;
             }
@@ -177,6 +208,7 @@ public static partial class CommandLine
 
         if (operands.Count == 0)
         {
+            if (options.Force) return Error("--force goes only with settings set");
             if (options.Headless && options.Script == null) return Error("--headless plays a script: give --script FILE");
             return (options, null);
         }
@@ -185,15 +217,59 @@ public static partial class CommandLine
         {
             ("save", "dump") => (Command.SaveDump, 1, "save dump FILE"),
             ("save", "rewrite") => (Command.SaveRewrite, 2, "save rewrite IN OUT"),
+            ("settings", "list") => (Command.SettingsList, 0, "settings list"),
             ("settings", "get") => (Command.SettingsGet, 1, "settings get KEY"),
             ("settings", "set") => (Command.SettingsSet, 2, "settings set KEY VALUE"),
             ("icons", "write") => (Command.IconsWrite, 1, "icons write DIR"),
             _ => (Command.Play, -1, ""),
         };
-        if (count < 0) return Error($"unknown command '{string.Join(' ', operands)}'");
+        if (count < 0)
+        {
+            string? near = Nearest(string.Join(' ', operands.Take(2)), Commands);
+            return Error($"unknown command '{string.Join(' ', operands)}'" + (near != null ? $": did you mean {near}?" : ""));
+        }
         if (operands.Count != count + 2) return Error("usage: leafkin " + usage);
         if (options.Script != null || options.Headless) return Error($"'{operands[0]} {operands[1]}' does not play: leave out --script and --headless");
+        if (options.Force && command != Command.SettingsSet) return Error("--force goes only with settings set");
         return (options with { Command = command, Operands = operands.Skip(2).ToArray() }, null);
+    }
+
+    /// <summary>The options that take a value, as --opt VALUE or --opt=VALUE.</summary>
+    static readonly string[] ValueOptions = ["--data-dir", "--clock", "--script", "--seed", "--size"];
+
+    static readonly string[] Flags = ["--help", "--version", "--headless", "--dev", "--force", "--install-desktop-entry", "--uninstall-desktop-entry"];
+
+    static readonly string[] Commands = ["save dump", "save rewrite", "settings list", "settings get", "settings set", "icons write"];
+
+    /// <summary>The name a slip of the keyboard most likely meant (a letter or two wrong, missing or extra, or other letter case); null when none is that near.</summary>
+    public static string? Nearest(string given, IEnumerable<string> names)
+    {
+        string? best = null;
+        int bestDistance = int.MaxValue;
+        foreach (string name in names)
+        {
+            int d = Distance(given.ToLowerInvariant(), name.ToLowerInvariant());
+            if (d < bestDistance) (best, bestDistance) = (name, d);
+        }
+        return best != null && bestDistance <= Math.Max(1, Math.Min(3, best.Length / 4)) ? best : null;
+    }
+
+    /// <summary>Edits (a letter put in, left out, changed, or two side by side swapped) from one text to the other.</summary>
+    static int Distance(string a, string b)
+    {
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (int i = 0; i <= a.Length; i++) d[i, 0] = i;
+        for (int j = 0; j <= b.Length; j++) d[0, j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + cost);
+                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1]) d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
+            }
+        }
+        return d[a.Length, b.Length];
     }
 
     static (Options?, string?) Error(string message) => (null, message + "\n(leafkin --help lists the options)");

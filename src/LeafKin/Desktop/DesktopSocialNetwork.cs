@@ -7,9 +7,9 @@ namespace LeafKin.Desktop;
 /// </summary>
 public sealed class DesktopSocialNetwork : ISocialNetwork, IDisposable
 {
-    public const string EventsOnKey = "app_events_on";
-    public const string ServiceKey = "highscore_service";
-    public const string TokenKey = "highscore_token";
+    public const string EventsOnKey = KnownSettings.AppEventsOnKey;
+    public const string ServiceKey = KnownSettings.HighscoreServiceKey;
+    public const string TokenKey = KnownSettings.HighscoreTokenKey;
     public const string NotConfigured = "no highscore service is configured";
 
     readonly ISettings _settings;
@@ -37,7 +37,7 @@ public sealed class DesktopSocialNetwork : ISocialNetwork, IDisposable
     /// <summary>The desktop has no login of its own: with a service the player is in already, without one there is nothing to connect to.</summary>
     public bool CanLogIn => false;
 
-    bool EventsOn => _settings.GetInt(EventsOnKey, 1) == 1;
+    bool EventsOn => _settings.GetInt(EventsOnKey, KnownSettings.IntDefault(EventsOnKey)) == 1;
 
     public void LogAppEvent(string eventName, float valueToSum, IReadOnlyDictionary<string, object>? parameters)
     {

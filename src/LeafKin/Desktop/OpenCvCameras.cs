@@ -10,7 +10,7 @@ namespace LeafKin.Desktop;
 /// </summary>
 public sealed class OpenCvCameras(ISettings settings, ILog log) : ICameraSource
 {
-    public const string RecordedSetting = "dev_camera";
+    public const string RecordedSetting = KnownSettings.CameraClipKey;
     public const string RecordedPrefix = "recorded:";
     const int ProbedIndexes = 2;
 

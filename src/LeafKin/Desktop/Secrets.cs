@@ -13,7 +13,8 @@ public static class Secrets
     public const string FileName = "secrets.json";
     const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    public static bool IsSecret(string key) => key.EndsWith("_token", StringComparison.Ordinal);
+    /// <summary>A secret of the known settings, or any other key named like one (a forced "..._token").</summary>
+    public static bool IsSecret(string key) => KnownSettings.Find(key)?.Secret ?? key.EndsWith("_token", StringComparison.Ordinal);
 
     /// <summary>The file <see cref="Write"/> writes first and then renames over the secrets file.</summary>
     public static string TempPath(string folder) => Path.Combine(folder, FileName) + ".tmp";

@@ -38,8 +38,11 @@ public sealed class PlayerLockTests : IDisposable
 
             Assert.Equal(LeafKin.Program.AlreadyPlaying, Play());
             Assert.Contains("already open for this player", _err.ToString());
-            Assert.Equal(LeafKin.Program.AlreadyPlaying, Run("settings", "set", "clicks", "9", "--data-dir", _folder));
+            Assert.Equal(LeafKin.Program.AlreadyPlaying, Run("settings", "set", "clicks", "9", "--force", "--data-dir", _folder));
             Assert.Contains("close the game first", _err.ToString());
+            // A value the setting does not take is the command line's mistake, open game or not.
+            Assert.Equal(2, Run("settings", "set", "music_on", "loud", "--data-dir", _folder));
+            Assert.Contains("music_on takes 0 or 1, not 'loud'", _err.ToString());
             string save = Path.Combine(_folder, "game.dat");
             File.WriteAllBytes(Path.Combine(_folder, "in.dat"), [1, 2, 3]);
             Assert.Equal(LeafKin.Program.AlreadyPlaying, Run("save", "rewrite", Path.Combine(_folder, "in.dat"), save));

@@ -52,6 +52,9 @@ public class CommandLineTests
     [InlineData("settings get music_on --data-dir /tmp/p2", Command.SettingsGet, "music_on")]
     [InlineData("--data-dir /tmp/p2 settings set TutorialStep 3", Command.SettingsSet, "TutorialStep|3")]
     [InlineData("--help", Command.Help, "")]
+    [InlineData("--version", Command.Version, "")]
+    [InlineData("settings list --data-dir=/tmp/p2", Command.SettingsList, "")]
+    [InlineData("--data-dir=/tmp/p2 settings set --force clicks 3", Command.SettingsSet, "clicks|3")]
     [InlineData("icons write /tmp/icons", Command.IconsWrite, "/tmp/icons")]
     [InlineData("--install-desktop-entry", Command.InstallDesktopEntry, "")]
     [InlineData("--uninstall-desktop-entry", Command.UninstallDesktopEntry, "")]
@@ -87,11 +90,31 @@ public class CommandLineTests
     [InlineData("--clock 2026-03-29T02:30:00", "--clock 2026-03-29T02:30:00 does not exist on this machine's clock")]
     [InlineData("--seed many", "--seed needs a whole number such as 42, not 'many'")]
     [InlineData("--seed", "--seed needs a whole number")]
+    [InlineData("--seed=many", "--seed needs a whole number such as 42, not 'many'")]
+    [InlineData("--data-dir=", "--data-dir needs a folder")]
+    [InlineData("--headless=yes --script a.txt", "--headless takes no value (leave out '=yes')")]
+    [InlineData("--data-dri /tmp/p1", "unknown option '--data-dri': did you mean --data-dir?")]
+    [InlineData("--Data-Dir=/tmp/p1", "did you mean --data-dir?")]
+    [InlineData("--verison", "unknown option '--verison': did you mean --version?")]
+    [InlineData("--sede 4", "did you mean --seed?")]
+    [InlineData("settings lst", "unknown command 'settings lst': did you mean settings list?")]
+    [InlineData("settings list all", "usage: leafkin settings list")]
+    [InlineData("--force", "--force goes only with settings set")]
+    [InlineData("--force settings get music_on", "--force goes only with settings set")]
     public void Mistakes_are_named(string line, string message)
     {
         var (options, error) = CommandLine.Parse(line.Split(' '), Berlin);
         Assert.Null(options);
         Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("--data-dir=/tmp/p1 --clock=2026-05-01T08:30:00 --script=run.txt --seed=-7 --size=1080x1920 --headless",
+                "--data-dir /tmp/p1 --clock 2026-05-01T08:30:00 --script run.txt --seed -7 --size 1080x1920 --headless")]
+    [InlineData("--data-dir=/tmp/a=b", "--data-dir /tmp/a=b")]
+    public void Every_option_with_a_value_takes_it_after_an_equals_sign_too(string joined, string apart)
+    {
+        Assert.Equal(Parse(apart), Parse(joined));
     }
 
     [Theory]

@@ -74,7 +74,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains($"no stored {(file == "secrets.json" ? "secret" : "setting")} '{key}'", _err.ToString());
 
         File.WriteAllText(path, damaged);
-        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", key, "3"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", key, "3", "--force"));
         Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", key));
         Assert.EndsWith(shown, _out.ToString().Trim());
         // Each damaged copy kept, none written over.
@@ -89,7 +89,7 @@ public sealed class ProgramTests : IDisposable
     public void A_setting_that_cannot_be_written_exits_1_and_says_why(string inTheWay, string key, string value)
     {
         Directory.CreateDirectory(Path.Combine(_folder, inTheWay, "held"));
-        Assert.Equal(1, Run("--data-dir", _folder, "settings", "set", key, value));
+        Assert.Equal(1, Run("--data-dir", _folder, "settings", "set", key, value, "--force"));
         Assert.Equal("", _out.ToString());
         Assert.Contains(inTheWay, _err.ToString());
         Assert.Contains($"'{key}'", _err.ToString());
@@ -166,6 +166,15 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Every_setting_the_game_stores_is_in_the_table_of_known_settings()
+    {
+        PlayTheRealGame("keys");
+        var file = JsonNode.Parse(File.ReadAllText(Path.Combine(_folder, "keys", "settings.json")))!.AsObject();
+        Assert.Contains(StoredSettings.TutorialDoneKey, file.Select(p => p.Key));
+        Assert.All(file, p => Assert.True(KnownSettings.Find(p.Key) != null, $"'{p.Key}' is stored but not in the table"));
+    }
+
+    [Fact]
     public void A_failing_script_exits_1_and_says_where()
     {
         string script = Script("wait 0.5\ntap playButton\nexpect playButton hidden\n");
@@ -176,13 +185,18 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Settings_set_keeps_the_type_and_get_reads_it_back()
     {
+        // A known setting is stored in the type the game reads; a forced other one in the type it looks like.
         Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "TutorialStep", "4"));
-        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "volume", "0.75"));
-        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "language", "es"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "music_on", "0"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "volume", "0.75", "--force"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "language", "es", "--force"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "rounds", "4", "--force"));
         var file = JsonNode.Parse(File.ReadAllText(Path.Combine(_folder, "settings.json")))!;
-        Assert.Equal(4, file["TutorialStep"]!["int"]!.GetValue<int>());
+        Assert.Equal(4f, file["TutorialStep"]!["float"]!.GetValue<float>());
+        Assert.Equal(0, file["music_on"]!["int"]!.GetValue<int>());
         Assert.Equal(0.75f, file["volume"]!["float"]!.GetValue<float>());
         Assert.Equal("es", file["language"]!["string"]!.GetValue<string>());
+        Assert.Equal(4, file["rounds"]!["int"]!.GetValue<int>());
 
         _out.GetStringBuilder().Clear();
         Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", "volume"));
@@ -192,15 +206,106 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("settings set offset -3", "offset", "-3")]
-    [InlineData("settings set offset -0.25", "offset", "-0.25")]
-    [InlineData("settings set -- motto --grow", "motto", "--grow")]
+    [InlineData("settings set --force offset -3", "offset", "-3")]
+    [InlineData("settings set offset -0.25 --force", "offset", "-0.25")]
+    [InlineData("settings set --force -- motto --grow", "motto", "--grow")]
     public void Settings_set_takes_a_negative_number_and_after_a_double_dash_any_text(string line, string key, string stored)
     {
         Assert.Equal(0, Run(["--data-dir", _folder, .. line.Split(' ')]));
         _out.GetStringBuilder().Clear();
         Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", key));
         Assert.Equal(stored, _out.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData("settings set music_on loud", "music_on takes 0 or 1, not 'loud'")]
+    [InlineData("settings set TutorialDone true", "TutorialDone takes 0 or 1, not 'true'")]
+    [InlineData("settings set sfx_on 2", "sfx_on takes 0 or 1, not '2'")]
+    [InlineData("settings set TutorialStep -1", "TutorialStep takes a number of at least 0, such as 3 or 2.5, not '-1'")]
+    [InlineData("settings set DataVersion 1.5", "DataVersion takes a whole number of at least 0, not '1.5'")]
+    [InlineData("settings set dev_store broken", "dev_store takes one of \"\", offline, silent, fail, missing, twice, not 'broken'")]
+    [InlineData("settings set dev_rewarded_video Fail", "dev_rewarded_video takes one of \"\", fail, unavailable, not 'Fail'")]
+    [InlineData("settings set highscore_service ftp://scores.example", "highscore_service takes an http:// or https:// address without a password")]
+    [InlineData("settings set highscore_service https://me:pw@scores.example", "not 'https://me:pw@scores.example'")]
+    [InlineData("settings set musik_on 0", "'musik_on' is not a setting the game reads: did you mean music_on?")]
+    [InlineData("settings set clicks 3", "'clicks' is not a setting the game reads (leafkin settings list shows them; --force stores 'clicks' all the same)")]
+    [InlineData("settings set --force clicks 99999999999", "99999999999 is too large for a whole-number setting")]
+    public void Settings_set_refuses_what_the_game_would_not_read_exits_2_and_stores_nothing(string line, string reason)
+    {
+        Assert.Equal(2, Run(["--data-dir", _folder, .. line.Split(' ')]));
+        Assert.Contains(reason, _err.ToString());
+        Assert.Equal("", _out.ToString());
+        Assert.False(File.Exists(Path.Combine(_folder, "settings.json")));
+    }
+
+    [Theory]
+    [InlineData(null, "music_on", "1")]
+    [InlineData(null, "TutorialDone", "0")]
+    [InlineData(null, "TutorialStep", "0")]
+    [InlineData(null, "dev_store", "")]
+    [InlineData("0", "music_on", "0")]
+    [InlineData("2.5", "TutorialStep", "2.5")]
+    [InlineData("twice", "dev_store", "twice")]
+    [InlineData("", "dev_store", "")]
+    [InlineData("https://scores.example/v1", "highscore_service", "https://scores.example/v1")]
+    public void Settings_get_prints_the_stored_value_else_the_default_the_game_uses(string? stored, string key, string shown)
+    {
+        if (stored != null) Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", key, stored));
+        _out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", key));
+        Assert.Equal(shown + Environment.NewLine, _out.ToString());
+        Assert.Equal("", _err.ToString());
+    }
+
+    [Theory]
+    [InlineData("TutorialStepDone", "no stored setting 'TutorialStepDone'")]
+    [InlineData("musik_on", "no stored setting 'musik_on' in")]
+    [InlineData("musik_on", "did you mean music_on?")]
+    public void Settings_get_of_a_setting_without_a_default_that_is_not_stored_exits_1(string key, string message)
+    {
+        Assert.Equal(1, Run("--data-dir", _folder, "settings", "get", key));
+        Assert.Contains(message, _err.ToString());
+    }
+
+    [Fact]
+    public void Settings_list_shows_every_known_setting_once_with_its_value_or_default_and_its_meaning_and_never_a_secret()
+    {
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "music_on", "0"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "highscore_token", "tok-9Qe1"));
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "clicks", "2", "--force"));
+        _out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "list"));
+        string[] lines = _out.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(KnownSettings.All.Count + 1, lines.Length);
+        foreach (KnownSetting known in KnownSettings.All)
+            Assert.Contains(known.Meaning, Assert.Single(lines, l => l.StartsWith(known.Key + " = ", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.StartsWith("music_on = 0 (stored; 0 or 1): ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("sfx_on = 1 (default; 0 or 1): ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("dev_store = \"\" (default; one of ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("highscore_token = (hidden) (stored;", StringComparison.Ordinal));
+        Assert.Equal("clicks = 2 (stored int): not a setting the game reads", lines[^1]);
+        Assert.DoesNotContain("tok-9Qe1", _out.ToString() + _err.ToString());
+    }
+
+    [Fact]
+    public void A_known_setting_stored_in_another_type_is_shown_as_the_game_reads_it()
+    {
+        // An older tool stored a whole number as an int, which the game, reading a float, passes over.
+        File.WriteAllText(Path.Combine(_folder, "settings.json"), """{"TutorialStep": {"int": 3}}""");
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "list"));
+        Assert.Contains("TutorialStep = 0 (default: the stored value is of another type;", _out.ToString());
+        _out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", "TutorialStep"));
+        Assert.Equal("3", _out.ToString().Trim());
+        Assert.Contains("'TutorialStep' is stored as an int, which the game does not read: it uses the default 0", _err.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_version_the_settings_screen_shows()
+    {
+        Assert.Equal(0, Run("--version"));
+        Assert.Equal($"Leaf Kin {SettingsPopup.Version}" + Environment.NewLine, _out.ToString());
+        Assert.Matches(@"^\d+\.\d+\.\d+", SettingsPopup.Version);
     }
 
     [Fact]
