@@ -129,8 +129,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
             if (Raylib.IsWindowMinimized())
             {
                 SetBackground(true);
+                // Each poll forgets the last one's presses: a key pressed as the window comes back
+                // belongs to the first frame.
+                if (_unread) Gather(_sample);
                 Raylib.PollInputEvents();
                 _unread = true;
+                if (!Raylib.IsWindowMinimized()) continue;
                 Thread.Sleep(100);
                 last = nextFrame = _clock.Elapsed.TotalSeconds;
                 continue;
