@@ -5,7 +5,7 @@ namespace LeafKin.Game;
 /// release; a tap calls <see cref="onClick"/>. When the node has a sprite with a registered
 /// "_pressed" twin, the twin shows while held.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler, IFocusable
 {
     const float PressedScale = 0.9f, PressSeconds = 0.07f, ReleaseSeconds = 0.28f;
 
@@ -23,6 +23,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     bool _animating, _held;
 
     public bool IsPressed => _held;
+    public bool CanFocus => interactable;
 
     protected override void Awake()
     {
