@@ -19,6 +19,8 @@ public sealed class KeyFocus
     Key _pressKey;
 
     public Node? Focused { get; private set; }
+    /// <summary>The game's topmost screen, whose controls alone take the focus; null for the whole tree.</summary>
+    public Func<Node, Node?>? TopmostScreen { get; set; }
     /// <summary>The ring is shown: the player is using keys.</summary>
     public bool Visible { get; private set; }
 
@@ -40,11 +42,8 @@ public sealed class KeyFocus
         if (input.GetKeyDown(Key.Tab)) step = shift ? -1 : 1;
         if (input.GetKeyDown(Key.Down)) step = 1;
         if (input.GetKeyDown(Key.Up)) step = -1;
-        if (!BrowsesSideways(app.Root))
-        {
-            if (input.GetKeyDown(Key.Right)) step = 1;
-            if (input.GetKeyDown(Key.Left)) step = -1;
-        }
+        bool sideways = input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Left);
+        if (sideways && !BrowsesSideways(app.Root)) step = input.GetKeyDown(Key.Right) ? 1 : -1;
         if (input.GetKeyDown(Key.Enter)) press = true;
         // Space is also the watering key: it presses only once the ring shows.
         else if (input.GetKeyDown(Key.Space) && Visible) { press = true; pressKey = Key.Space; }
@@ -89,7 +88,7 @@ public sealed class KeyFocus
     public IReadOnlyList<Node> Controls(Node root)
     {
         _controls.Clear();
-        Gather(root, root);
+        Gather(TopmostScreen?.Invoke(root) ?? root, root);
         _controls.Sort((a, b) => b.ScreenRect.center.Y.CompareTo(a.ScreenRect.center.Y));
         int rowStart = 0;
         for (int i = 1; i <= _controls.Count; i++)

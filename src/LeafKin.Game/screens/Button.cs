@@ -22,8 +22,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     Ease _ease;
     bool _animating, _held;
 
+    /// <summary>Off for a shade behind a dialog: Escape closes it, and a ring round the whole screen says nothing.</summary>
+    public bool focusable = true;
+
     public bool IsPressed => _held;
-    public bool CanFocus => interactable;
+    public bool CanFocus => interactable && focusable;
 
     protected override void Awake()
     {

@@ -25,6 +25,10 @@ public sealed class FocusRing : Component
         return ring.AddComponent(new FocusRing());
     }
 
+    // Only the topmost screen's controls take the focus: the bars stay reachable by a tap beside the
+    // store, yet Tab should walk the screen the player is looking at.
+    protected override void Awake() => App.Input.Focus.TopmostScreen = BackKey.TopmostScreen;
+
     protected override void LateUpdate()
     {
         KeyFocus focus = App.Input.Focus;
