@@ -13,16 +13,18 @@ public sealed class FocusRing : Component
     const float Gap = 10f, Glow = 14f, EaseSeconds = 0.09f, FadeSeconds = 0.12f;
 
     Rect _at;
-    bool _placed;
+    bool _placed, _round;
     float _shown;
 
     public static FocusRing Build(Node parent)
     {
         Node ring = parent.Child(NodeName);
         ring.Repaint = RepaintMode.WhenChanged;
-        ring.Painter = (c, n) => Paint(c, n.LocalRect, n.Alpha);
+        
         ring.Alpha = 0;
-        return ring.AddComponent(new FocusRing());
+        var focusRing = ring.AddComponent(new FocusRing());
+        ring.Painter = (c, n) => Paint(c, n.LocalRect, n.Alpha, focusRing._round);
+        return focusRing;
     }
 
     // Only the topmost screen's controls take the focus: the bars stay reachable by a tap beside the
@@ -38,6 +40,9 @@ public sealed class FocusRing : Component
         if (target != null)
         {
             Rect to = target.ScreenRect;
+            // Round controls are the round button face or hit as a circle; cards, rows and pills are rounded rectangles.
+            bool round = target.HitRadius > 0 || target.Sprite?.Name == UiArt.RoundButton;
+            if (round != _round) { _round = round; Node.MarkRepaint(); }
             if (!_placed) _at = to;
             else
             {
@@ -61,10 +66,9 @@ public sealed class FocusRing : Component
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    static void Paint(ICanvas c, Rect r, float alpha)
+    static void Paint(ICanvas c, Rect r, float alpha, bool round)
     {
         if (alpha <= 0) return;
-        bool round = MathF.Abs(r.width - r.height) < MathF.Min(r.width, r.height) * 0.12f;
         Rect ring = r.Inset(-Gap);
         float radius = round ? MathF.Min(ring.width, ring.height) / 2 : MathF.Min(r.width, r.height) * 0.3f + Gap;
         // The glow: soft strokes widening outwards, then the gold line with a thin darker edge, so it
