@@ -20,7 +20,7 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEvent e); }
 public interface IDragHandler { void OnDrag(PointerEvent e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
 
-public enum Key { Escape, Space, Enter, Backspace, Left, Right, Up, Down, Tab, F1, F12 }
+public enum Key { Escape, Space, Enter, Backspace, Left, Right, Up, Down, Tab, F1, F12, Shift, S }
 
 /// <summary>
 /// The app's input: the host reports the pointer (design space) and keys each frame; the router
@@ -50,6 +50,8 @@ public sealed class InputState
     /// <summary>Mouse-wheel notches turned this frame; positive is away from the player (scroll up).</summary>
     public float WheelDelta { get; private set; }
     public Node? Hovered => _hover;
+    /// <summary>The keyboard's focus and its ring.</summary>
+    public KeyFocus Focus { get; } = new();
 
     public bool GetKey(Key k) => _held.Contains(k);
     public bool GetKeyDown(Key k) => _down.Contains(k);
@@ -96,10 +98,33 @@ public sealed class InputState
         _nextWheel = 0;
 
         PointerDownThisFrame = PointerUpThisFrame = false;
+        Vector2 before = PointerPosition;
         // No report: the pointer stays where it was, and what lies under it is looked at again.
         if (_pointerSteps.Count == 0) Route(app, PointerPosition, PointerHeld);
         foreach (var (at, held) in _pointerSteps) Route(app, at, held);
         _pointerSteps.Clear();
+        // A host reports the pointer every frame; only a report from somewhere else is a move.
+        bool moved = !float.IsNaN(PointerPosition.X) && PointerPosition != before;
+        Focus.Process(app, this, moved || PointerDownThisFrame);
+    }
+
+    /// <summary>A key presses a node as a finger would: down, then up and a click on the node itself.</summary>
+    internal void PressNode(Node node, bool down)
+    {
+        Vector2 at = node.ScreenRect.center;
+        _event.Position = at;
+        _event.Delta = Vector2.Zero;
+        _event.Held = down;
+        _event.Dragging = false;
+        if (down)
+        {
+            _event.PressPosition = at;
+            _event.PressedNode = node;
+            Send<IPointerDownHandler>(node, h => h.OnPointerDown(_event));
+            return;
+        }
+        Send<IPointerUpHandler>(node, h => h.OnPointerUp(_event));
+        Send<IPointerClickHandler>(node, h => h.OnPointerClick(_event));
     }
 
     void Route(App app, Vector2 pos, bool held)

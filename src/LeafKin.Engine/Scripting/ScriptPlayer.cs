@@ -31,6 +31,7 @@ public interface IScriptDevActions
 /// drag NAME DX DY SECONDS        press on NAME, move by (DX, DY) design units (y up), release
 /// key NAME | keydown NAME | keyup NAME
 ///                                escape (the back key), space, enter, backspace, tab, left, ...
+/// focus-on NAME                  presses Tab until the focus ring is on NAME (fails when Tab cannot reach it)
 /// type TEXT                      the characters into the focused text input, in one frame
 /// background | resume            the app goes to the background and comes back
 /// clock +SECONDS | clock -SECONDS
@@ -203,6 +204,9 @@ public sealed class ScriptPlayer
                         _ => (p, _) => { p.KeyEvent(key, true); p.KeyEvent(key, false); },
                     };
                 }
+            case "focus-on":
+                Args(t, 1, "focus-on NAME");
+                return (p, _) => p.FocusOn(t[1]);
             case "type":
                 {
                     if (t.Count < 2) throw new ScriptError("expected: type TEXT");
@@ -305,7 +309,7 @@ public sealed class ScriptPlayer
         ["space"] = Key.Space, ["enter"] = Key.Enter, ["return"] = Key.Enter,
         ["backspace"] = Key.Backspace, ["tab"] = Key.Tab,
         ["left"] = Key.Left, ["right"] = Key.Right, ["up"] = Key.Up, ["down"] = Key.Down,
-        ["f1"] = Key.F1, ["f12"] = Key.F12,
+        ["f1"] = Key.F1, ["f12"] = Key.F12, ["shift"] = Key.Shift, ["s"] = Key.S,
     };
 
     static Key KeyNamed(string name) =>
@@ -355,6 +359,21 @@ public sealed class ScriptPlayer
         try { actions.Run(words); }
         catch (ArgumentException e) { throw new ScriptError(e.Message); }
         Frames(1);
+    }
+
+    /// <summary>Tab, as a player would, until the ring sits on the control; at most once round them all.</summary>
+    void FocusOn(string name)
+    {
+        Node target = NodeNamed(name);
+        KeyFocus focus = App.Input.Focus;
+        int tries = focus.Controls(App.Root).Count + 2;
+        for (int i = 0; i < tries && !(focus.Visible && focus.Focused == target); i++)
+        {
+            KeyEvent(Key.Tab, true);
+            KeyEvent(Key.Tab, false);
+        }
+        if (!(focus.Visible && focus.Focused == target))
+            throw new ScriptError($"Tab does not reach '{name}' (the focus is on '{focus.Focused?.Name ?? "nothing"}')");
     }
 
     void KeyEvent(Key key, bool down)

@@ -226,7 +226,7 @@ public static class CraftingTemplates
         root.RaycastTarget = true;
         Node shade = root.Child("shade").Stretch(-400);
         shade.Painter = (c, n) => c.FillRect(n.LocalRect, Palette.Shade);
-        shade.AddComponent(new Button { onClick = ui.Hide, tapSound = false });
+        shade.AddComponent(new Button { onClick = ui.Hide, tapSound = false, focusable = false });
 
         Node card = UI.Panel(app, root, "card", new Vector2(860, 1120), new Vector2(0, -20));
         Node close = UI.Image(card, BackKey.CloseControlName, app.Sprites.Get("icon/close"), new Vector2(100), new Vector2(370, 500));
@@ -337,7 +337,7 @@ public static class CraftingTemplates
         root.RaycastTarget = true;
         Node shade = root.Child("shade").Stretch(-400);
         shade.Painter = (c, n) => c.FillRect(n.LocalRect, Palette.Shade);
-        shade.AddComponent(new Button { onClick = ui.Hide, tapSound = false });
+        shade.AddComponent(new Button { onClick = ui.Hide, tapSound = false, focusable = false });
         Node panel = UI.Panel(app, root, "panel", size);
         UI.Label(panel, "title", null, 62, new Vector2(0, 620), new Vector2(700, 90)).Localized("Effects.title");
         Node close = UI.Image(panel, BackKey.CloseControlName, app.Sprites.Get("icon/close"), new Vector2(104), new Vector2(400, 620));

@@ -103,6 +103,28 @@ public sealed class BudPhysics : Component
         if (steps == MaxStepsPerFrame) _accumulator = 0;
         foreach (BudItem piece in _pieces) piece.FollowBody();
         Swipe();
+        SweepByKey();
+    }
+
+    /// <summary>How long the sweep key's pass takes from the left edge to the right.</summary>
+    public const float KeySweepSeconds = 0.35f;
+    float _keySweep = -1;
+
+    /// <summary>
+    /// The sweep key (S, or the gamepad's X) passes a hand over the picture from left to right,
+    /// collecting each tumbling piece as it passes, as a swipe across the screen would.
+    /// </summary>
+    void SweepByKey()
+    {
+        if (App.Input.GetKeyDown(Key.S) && _pieces.Count > 0) _keySweep = 0;
+        if (_keySweep < 0) return;
+        _keySweep += Time.DeltaTime / KeySweepSeconds;
+        float edge = WorldSpace.FromDesign(new Vector2(-540 + 1080 * Math.Min(_keySweep, 1f), 0)).X;
+        _swiped.Clear();
+        foreach (BudItem piece in _pieces)
+            if (_keySweep >= 1 || WorldSpace.Of(piece.Node).X <= edge) _swiped.Add(piece);
+        foreach (BudItem piece in _swiped) piece.OnPointerEnter(null);
+        if (_keySweep >= 1) _keySweep = -1;
     }
 
     /// <summary>Collects every tumbling piece that the pointer passed over since the last frame.</summary>

@@ -5,8 +5,9 @@ namespace LeafKin.Game;
 /// remaining time on a circular fill; otherwise an icon of what the plant needs (seed, drop,
 /// scissors). Pressing it plants, harvests, shows the thirsty hint or offers the grow boost.
 /// </summary>
-public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPointerUpHandler, IFocusable
 {
+    public bool CanFocus => true;
     public Sprite? sissors;
     public Sprite? drop;
     public Sprite? seed;

@@ -8,7 +8,7 @@ public enum StoreItem { Pots = 0, Backgrounds = 1, Accessories = 2 }
 /// The cosmetics store: pots, posters and stuff, one item at a time, tried on the live pot scene;
 /// buy, put on and take off the item shown. Every available catalog item is always for sale, once.
 /// </summary>
-public sealed class MarketStoreController : Component, IPayable, IBeginDragHandler, IEndDragHandler, IDragHandler
+public sealed class MarketStoreController : Component, IPayable, IBeginDragHandler, IEndDragHandler, IDragHandler, IBrowsesSideways
 {
     public Node? unlocksAtInfoPanel, unlocksLevelText, infoPanel;
     public Node? buyButton, buyWithTicketsButton, useButton, removeButton, achivementsButton, newTag;
@@ -167,6 +167,15 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
 
     public void OnNext() => Browse(1);
     public void OnPrev() => Browse(-1);
+
+    /// <summary>Left and Right browse the items while the store is open (the focus leaves them to it).</summary>
+    public bool Browsing => Node.ActiveInHierarchy;
+
+    protected override void Update()
+    {
+        if (App.Input.GetKeyDown(Key.Right)) OnNext();
+        else if (App.Input.GetKeyDown(Key.Left)) OnPrev();
+    }
 
     void Browse(int delta)
     {

@@ -11,8 +11,9 @@ public readonly record struct Typing(string Text, TextRefusal Refused);
 /// last one and Enter submits. Control characters are dropped and the length is capped; a character
 /// the font cannot draw, or one past the cap, is refused and said so through <see cref="onRefused"/>.
 /// </summary>
-public sealed class TextInputField : Component, IPointerClickHandler
+public sealed class TextInputField : Component, IPointerClickHandler, IFocusable
 {
+    public bool CanFocus => true;
     public string text = "";
     public int maxLength = 18;
     /// <summary>Shown while the field is empty (a localization key for the screens that draw it).</summary>

@@ -4,7 +4,7 @@ namespace LeafKin.Game;
 /// The water button of the bottom bar: holding it (or the space bar) plays the watering game,
 /// and its fill meter shows the pot's water level.
 /// </summary>
-public sealed class WaterInteractionButton : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class WaterInteractionButton : Component, IPointerDownHandler, IPointerUpHandler, IFocusable
 {
     public WaterInteraction interaction = null!;
     /// <summary>The fill image; its fill amount (0 … 1) is the water level.</summary>
@@ -19,6 +19,7 @@ public sealed class WaterInteractionButton : Component, IPointerDownHandler, IPo
 
     /// <summary>True while the pointer or the space bar holds the button down.</summary>
     public bool Held => _pointerHeld || _keyHeld;
+    public bool CanFocus => true;
 
     protected override void Awake()
     {
@@ -49,7 +50,9 @@ public sealed class WaterInteractionButton : Component, IPointerDownHandler, IPo
         if (!stop) waterFillImage.FillAmount = waterFillImage.FillAmount + (waterValue - waterFillImage.FillAmount) * Time.DeltaTime;
 
         InputState input = App.Input;
-        if (input.GetKeyDown(Key.Space) && !_keyHeld && Reachable()) { _keyHeld = true; Hold(true); }
+        // With the ring on another control, Space presses that control instead.
+        bool mine = !input.Focus.Visible || input.Focus.Focused == Node;
+        if (input.GetKeyDown(Key.Space) && !_keyHeld && mine && Reachable()) { _keyHeld = true; Hold(true); }
         else if (_keyHeld && !input.GetKey(Key.Space)) { _keyHeld = false; Hold(false); }
     }
 

@@ -35,6 +35,18 @@ public static class BackKey
         return IsCloseControl(node) && Reachable(node, root) ? node : null;
     }
 
+    /// <summary>The layers that screens open into, lowest first.</summary>
+    static readonly string[] Layers = ["popups", "dynamicContentTrans", "dynamicContentTrans2"];
+
+    /// <summary>The topmost open screen that can be closed (the one Escape would close), or null for the bare main screen.</summary>
+    public static Node? TopmostScreen(Node root)
+    {
+        Node? control = TopmostCloseControl(root, root);
+        for (Node? n = control; n?.Parent != null; n = n.Parent)
+            if (Array.IndexOf(Layers, n.Parent.Name) >= 0) return n;
+        return control?.Parent;
+    }
+
     static bool IsCloseControl(Node node)
     {
         if (node.GetComponent<Button>() is { IsActiveAndEnabled: true, interactable: true } button)

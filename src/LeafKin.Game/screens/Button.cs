@@ -5,7 +5,7 @@ namespace LeafKin.Game;
 /// release; a tap calls <see cref="onClick"/>. When the node has a sprite with a registered
 /// "_pressed" twin, the twin shows while held.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler, IFocusable
 {
     const float PressedScale = 0.9f, PressSeconds = 0.07f, ReleaseSeconds = 0.28f;
 
@@ -22,7 +22,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     Ease _ease;
     bool _animating, _held;
 
+    /// <summary>Off for a shade behind a dialog: Escape closes it, and a ring round the whole screen says nothing.</summary>
+    public bool focusable = true;
+
     public bool IsPressed => _held;
+    public bool CanFocus => interactable && focusable;
 
     protected override void Awake()
     {

@@ -60,6 +60,7 @@ public static class MainScene
         if (app.DevelopmentBuild) BuildDebug(app, screen);
         MarketContent.Build(scene);
         light.AddPosterShade(poster);
+        FocusRing.Build(scene);
 
         scene.AddComponent(new MainScreen
         {

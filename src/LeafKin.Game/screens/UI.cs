@@ -119,7 +119,7 @@ public static class UI
         Node shade = root.Child("shade").Stretch();
         shade.Sprite = app.Sprites.Get(UiArt.Shade);
         shade.Color = Palette.Shade;
-        shade.AddComponent(new Button { onClick = dialog.Hide, tapSound = false });
+        shade.AddComponent(new Button { onClick = dialog.Hide, tapSound = false, focusable = false });
 
         var outside = new Vector2(0, -(app.DesignSize.Y + size.Y) / 2 - 40);
         Node window = root.Child("window");

@@ -4,8 +4,9 @@ namespace LeafKin.Game;
 /// An on/off switch whose knob slides along its track; the animation's bool "on" shows the state.
 /// A tap flips it and reports the new value; <see cref="Init"/> sets it without reporting.
 /// </summary>
-public sealed class SliderToggle : Component, IPointerClickHandler
+public sealed class SliderToggle : Component, IPointerClickHandler, IFocusable
 {
+    public bool CanFocus => true;
     public const float KnobTravel = 46;
 
     public bool Value;

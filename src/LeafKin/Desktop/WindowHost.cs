@@ -424,6 +424,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
         foreach (var (key, _) in WindowInput.KeyMap)
             if (Raylib.IsKeyReleased(key)) s.Keys.Add((key, false));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) s.Typed.Add(c);
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        foreach (var (button, _) in WindowInput.PadMap)
+        {
+            if (Raylib.IsGamepadButtonPressed(0, button)) s.Pad.Add((button, true));
+            if (Raylib.IsGamepadButtonReleased(0, button)) s.Pad.Add((button, false));
+        }
+        s.Stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
     }
 
     // ---- a script at the wheel: fixed frames, as fast as they draw, the real mouse left out ----

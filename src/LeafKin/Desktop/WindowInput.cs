@@ -24,6 +24,11 @@ public sealed class WindowSample
     public bool Control { get; set; }
     /// <summary>Typed characters as Unicode code points, as the window library hands them over.</summary>
     public readonly List<int> Typed = new();
+    /// <summary>The first gamepad's buttons pressed (true) and released (false) since the last frame.</summary>
+    public readonly List<(GamepadButton button, bool down)> Pad = new();
+    /// <summary>The first gamepad's left stick (x right, y down, −1 … 1) now, and at the end of the last frame.</summary>
+    public Vector2 Stick { get; set; }
+    public Vector2 StickBefore { get; set; }
 
     public void Clear()
     {
@@ -33,6 +38,10 @@ public sealed class WindowSample
         Button.Clear();
         Keys.Clear();
         Typed.Clear();
+        Pad.Clear();
+        // The stick is a held state: what it was is kept to find where it starts and stops leaning.
+        StickBefore = Stick;
+        Stick = default;
     }
 }
 
@@ -46,7 +55,28 @@ public static class WindowInput
         (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down), (KeyboardKey.F1, Key.F1), (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift), (KeyboardKey.S, Key.S),
     };
+
+    /// <summary>The gamepad plays as the keys do: the d-pad moves the focus, A presses, B is back, X sweeps.</summary>
+    public static readonly (GamepadButton pad, Key key)[] PadMap =
+    {
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.RightFaceRight, Key.Escape),
+        (GamepadButton.RightFaceLeft, Key.S),
+    };
+
+    /// <summary>How far the stick leans before it counts as an arrow.</summary>
+    public const float StickDeadZone = 0.5f;
+
+    /// <summary>The arrow the stick leans to (the stronger axis), if it leans past the dead zone.</summary>
+    public static Key? StickArrow(Vector2 stick)
+    {
+        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickDeadZone) return null;
+        if (MathF.Abs(stick.X) >= MathF.Abs(stick.Y)) return stick.X > 0 ? Key.Right : Key.Left;
+        return stick.Y > 0 ? Key.Down : Key.Up;
+    }
 
     /// <summary>Ctrl+Q: the desktop's way to close the game, which quits (and saves) without asking.</summary>
     public static bool AsksToQuit(WindowSample sample)
@@ -75,6 +105,15 @@ public static class WindowInput
         foreach (var (window, down) in sample.Keys)
             foreach (var (w, key) in KeyMap)
                 if (w == window) input.SetKey(key, down);
+        foreach (var (button, down) in sample.Pad)
+            foreach (var (b, key) in PadMap)
+                if (b == button) input.SetKey(key, down);
+        Key? was = StickArrow(sample.StickBefore), now = StickArrow(sample.Stick);
+        if (was != now)
+        {
+            if (was is Key w) input.SetKey(w, false);
+            if (now is Key n) input.SetKey(n, true);
+        }
 
         StringBuilder? typed = null;
         foreach (int c in sample.Typed)

@@ -204,7 +204,7 @@ public sealed class ScriptPlayerTests : IDisposable
     [InlineData("wait 1\nwait soon", "s.txt:2: wait soon: 'soon' is not a number")]
     [InlineData("wait 1\nwait -1", "s.txt:2: wait -1: '-1' is not a number of seconds")]
     [InlineData("wait 1\nclock 3600", "s.txt:2: clock 3600: expected a signed number of seconds such as +3600")]
-    [InlineData("wait 1\nkey shift", "s.txt:2: key shift: unknown key 'shift'")]
+    [InlineData("wait 1\nkey shfit", "s.txt:2: key shfit: unknown key 'shfit'")]
     [InlineData("wait 1\njump", "s.txt:2: jump: unknown action 'jump'")]
     [InlineData("wait 1\ntap \"seed", "s.txt:2: tap \"seed: a quote is not closed")]
     [InlineData("wait 1\ndrag seedButton/172533805 10", "s.txt:2: drag seedButton/172533805 10: expected: drag NAME DX DY SECONDS")]

@@ -31,7 +31,8 @@ public class WindowInputTests
     /// <summary>
     /// Frames separated by '|'. A frame: "on X,Y" or "off X,Y" (the cursor on or off the window, in
     /// window pixels), then any of "held" (the button at the end of the frame), "press", "release"
-    /// (the button's changes in order), "wheel N", "keydown NAME", "keyup NAME", "char CODE".
+    /// (the button's changes in order), "wheel N", "keydown NAME", "keyup NAME", "char CODE", "pad BUTTON", "padup BUTTON",
+    /// "stick X,Y" (the gamepad's left stick, y down).
     /// </summary>
     [Theory]
     [InlineData("on 500,480 | on 500,480 held press | on 500,480 held | on 500,480 release", "enter down up click")]
@@ -45,6 +46,10 @@ public class WindowInputTests
     [InlineData("on 100,480 press release | on 560,480 press release", "")]
     [InlineData("on 500,480 keydown Enter | keyup Enter | keydown KpEnter keydown F5 | keyup KpEnter keydown Escape",
         "enter Enter down Enter up Enter down Escape down Enter up")]
+    [InlineData("on 500,480 keydown LeftShift keydown Tab keyup Tab | keyup LeftShift keydown S keyup S",
+        "enter Tab down Tab up Shift down Shift up S down S up")]
+    [InlineData("on 500,480 pad RightFaceDown | padup RightFaceDown pad RightFaceRight pad RightTrigger1 | stick 0.9,0.2 | stick 0.8,0.1 | stick 0.1,-0.9 | stick 0,0",
+        "enter Enter down Escape down Enter up Right down Right up Up down Up up")]
     [InlineData("on 500,480 char 72 char 0xE9 char 0x1F331 | char 9 char 0xD800 char 0x110000", "enter typed Hé\U0001F331")]
     public void Each_frame_of_the_window_reaches_the_game_as_a_player_gave_it(string frames, string expected)
     {
@@ -89,6 +94,12 @@ public class WindowInputTests
                 case "keydown": s.Keys.Add((Enum.Parse<KeyboardKey>(words.Dequeue()), true)); break;
                 case "keyup": s.Keys.Add((Enum.Parse<KeyboardKey>(words.Dequeue()), false)); break;
                 case "char": s.Typed.Add(Code(words.Dequeue())); break;
+                case "pad": s.Pad.Add((Enum.Parse<GamepadButton>(words.Dequeue()), true)); break;
+                case "padup": s.Pad.Add((Enum.Parse<GamepadButton>(words.Dequeue()), false)); break;
+                case "stick":
+                    string[] st = words.Dequeue().Split(',');
+                    s.Stick = new Vector2(float.Parse(st[0], CultureInfo.InvariantCulture), float.Parse(st[1], CultureInfo.InvariantCulture));
+                    break;
                 case var word: throw new ArgumentException($"unknown word '{word}' in '{frame}'");
             }
         }

@@ -1,0 +1,142 @@
+namespace LeafKin.Engine;
+
+/// <summary>A control that the keyboard's focus can land on while <see cref="CanFocus"/> holds.</summary>
+public interface IFocusable { bool CanFocus { get; } }
+
+/// <summary>A screen that browses with Left and Right while it is open; the focus then leaves those keys to it.</summary>
+public interface IBrowsesSideways { bool Browsing { get; } }
+
+/// <summary>
+/// Play without a pointer: Tab, Shift+Tab and the arrows move the focus through the controls that a
+/// tap would reach, in reading order, wrapping at the ends; Enter and Space press the focused control
+/// as a finger would (down, then up and click when the key is let go, so a held key holds). The ring
+/// shows from the first key and goes with the next pointer move; the first key only shows it.
+/// </summary>
+public sealed class KeyFocus
+{
+    readonly List<Node> _controls = new();
+    Node? _pressed;
+    Key _pressKey;
+
+    public Node? Focused { get; private set; }
+    /// <summary>The game's topmost screen, whose controls alone take the focus; null for the whole tree.</summary>
+    public Func<Node, Node?>? TopmostScreen { get; set; }
+    /// <summary>The ring is shown: the player is using keys.</summary>
+    public bool Visible { get; private set; }
+
+    internal void Process(App app, InputState input, bool pointerMoved)
+    {
+        if (pointerMoved) Visible = false;
+        if (_pressed != null && !input.GetKey(_pressKey))
+        {
+            Node pressed = _pressed;
+            _pressed = null;
+            if (Usable(pressed)) input.PressNode(pressed, false);
+        }
+
+        int step = 0;
+        bool press = false;
+        Key pressKey = Key.Enter;
+        // Shift counts when it went down or up in this frame too: a quick Shift+Tab can fall within one.
+        bool shift = input.GetKey(Key.Shift) || input.GetKeyDown(Key.Shift) || input.GetKeyUp(Key.Shift);
+        if (input.GetKeyDown(Key.Tab)) step = shift ? -1 : 1;
+        if (input.GetKeyDown(Key.Down)) step = 1;
+        if (input.GetKeyDown(Key.Up)) step = -1;
+        bool sideways = input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Left);
+        if (sideways && !BrowsesSideways(app.Root)) step = input.GetKeyDown(Key.Right) ? 1 : -1;
+        if (input.GetKeyDown(Key.Enter)) press = true;
+        // Space is also the watering key: it presses only once the ring shows.
+        else if (input.GetKeyDown(Key.Space) && Visible) { press = true; pressKey = Key.Space; }
+
+        if (step == 0 && !press && !Visible) return;
+        IReadOnlyList<Node> controls = Controls(app.Root);
+        if (Focused != null && !Contains(controls, Focused)) Focused = null;
+        if (step == 0 && !press) { Focused ??= First(controls); return; }
+        if (!Visible)
+        {
+            Visible = true;
+            Focused ??= First(controls);
+            return;
+        }
+        if (step != 0 && controls.Count > 0)
+        {
+            int at = Focused == null ? (step > 0 ? -1 : 0) : IndexOf(controls, Focused);
+            Focused = controls[((at + step) % controls.Count + controls.Count) % controls.Count];
+        }
+        if (press && Focused != null && _pressed == null)
+        {
+            _pressed = Focused;
+            _pressKey = pressKey;
+            input.PressNode(Focused, true);
+        }
+    }
+
+    static Node? First(IReadOnlyList<Node> controls) => controls.Count > 0 ? controls[0] : null;
+
+    static bool Contains(IReadOnlyList<Node> list, Node node) => IndexOf(list, node) >= 0;
+
+    static int IndexOf(IReadOnlyList<Node> list, Node node)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == node) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// The controls a tap would reach, in reading order: rows from the top, each from the left. Two
+    /// controls are in one row when their centres lie within half the lower one's height.
+    /// </summary>
+    public IReadOnlyList<Node> Controls(Node root)
+    {
+        _controls.Clear();
+        Gather(TopmostScreen?.Invoke(root) ?? root, root);
+        _controls.Sort((a, b) => b.ScreenRect.center.Y.CompareTo(a.ScreenRect.center.Y));
+        int rowStart = 0;
+        for (int i = 1; i <= _controls.Count; i++)
+        {
+            if (i < _controls.Count)
+            {
+                Rect first = _controls[rowStart].ScreenRect, here = _controls[i].ScreenRect;
+                if (first.center.Y - here.center.Y < Math.Min(first.height, here.height) * 0.5f) continue;
+            }
+            _controls.Sort(rowStart, i - rowStart, ByX);
+            rowStart = i;
+        }
+        return _controls;
+    }
+
+    static readonly Comparer<Node> ByX = Comparer<Node>.Create((a, b) => a.ScreenRect.center.X.CompareTo(b.ScreenRect.center.X));
+
+    void Gather(Node node, Node root)
+    {
+        if (!node.ActiveSelf || node.IsDestroyedOrPending) return;
+        if (IsFocusable(node) && Reachable(node, root)) _controls.Add(node);
+        foreach (Node child in node.Children) Gather(child, root);
+    }
+
+    static bool IsFocusable(Node node)
+    {
+        foreach (Component c in node.Components)
+            if (c is IFocusable { CanFocus: true } && c.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    static bool Usable(Node node) => node.ActiveInHierarchy && !node.IsDestroyedOrPending;
+
+    /// <summary>A tap at the node's centre would land on it (nothing drawn over it takes the tap).</summary>
+    public static bool Reachable(Node node, Node root)
+    {
+        for (Node? hit = InputState.HitTest(root, node.ScreenRect.center); hit != null; hit = hit.Parent)
+            if (hit == node) return true;
+        return false;
+    }
+
+    static bool BrowsesSideways(Node node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyedOrPending) return false;
+        foreach (Component c in node.Components)
+            if (c is IBrowsesSideways { Browsing: true } && c.IsActiveAndEnabled) return true;
+        foreach (Node child in node.Children)
+            if (BrowsesSideways(child)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,83 @@
+using LeafKin.Tests.Harvest;
+
+namespace LeafKin.Tests.Screens;
+
+/// <summary>Playing without a pointer: the focus ring's walk through each screen, and keys that press.</summary>
+public sealed class KeyFocusTests
+{
+    static void Key(MainGame game, Key key, bool shift = false)
+    {
+        if (shift) game.App.Input.SetKey(LeafKin.Engine.Key.Shift, true);
+        game.App.Input.SetKey(key, true);
+        game.Run();
+        game.App.Input.SetKey(key, false);
+        if (shift) game.App.Input.SetKey(LeafKin.Engine.Key.Shift, false);
+        game.Run();
+    }
+
+    static string Name(Node? n) => n == null ? "-" : n.Parent?.Name is { } p && n.Name.All(char.IsDigit) ? p + "/" + n.Name : n.Name;
+
+    static void Open(MainGame game, string screen)
+    {
+        switch (screen)
+        {
+            case "main": break;
+            case "seeds": game.Tap(game.Button.Node); break;
+            case "store": game.Tap(game.App.FindActive("marketButton")!); break;
+            case "settings": game.Tap(game.App.FindActive("settingsButton")!); break;
+            case "leave":
+                game.App.Input.SetKey(LeafKin.Engine.Key.Escape, true);
+                game.Run();
+                game.App.Input.SetKey(LeafKin.Engine.Key.Escape, false);
+                break;
+        }
+        game.Seconds(1f);
+    }
+
+    static string Focused(MainGame game) => Name(game.App.Input.Focus.Focused);
+
+    [Theory]
+    [InlineData("main", "xpPanel buyButton buyButton settingsButton cameraButton achievementsButton freeRewardButton marketButton waterToggle harvestTimerButton openSellButton openCraftButton")]
+    [InlineData("seeds", "xButtonGO regularTab sweetTab epicTab seedButton/172533805 seedButton/172406914 seedButton/172408842")]
+    [InlineData("store", "potsTab postersTab stuffTab closeButton prevButton nextButton")]
+    [InlineData("settings", "closeButton musicToggle sfxsToggle notificationsToggle highscoreButton creditsButton helpButton privacyButton termsButton")]
+    [InlineData("leave", "closeButton stayButton leaveButton")]
+    public void Tab_walks_the_topmost_screen_in_reading_order_and_wraps_both_ways(string screen, string order)
+    {
+        using var game = new MainGame(start: d => { d.level = 2; d.coins = 40; });
+        Open(game, screen);
+        string[] expected = order.Split(' ');
+
+        Key(game, LeafKin.Engine.Key.Tab);   // the first key only shows the ring
+        Assert.True(game.App.Input.Focus.Visible);
+        var walk = new List<string> { Focused(game) };
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Key(game, LeafKin.Engine.Key.Tab);
+            walk.Add(Focused(game));
+        }
+        Assert.Equal(string.Join(" ", expected.Append(expected[0])), string.Join(" ", walk));
+
+        Key(game, LeafKin.Engine.Key.Tab, shift: true);
+        Assert.Equal(expected[^1], Focused(game));
+        Key(game, LeafKin.Engine.Key.Down);
+        Assert.Equal(expected[0], Focused(game));
+    }
+
+    [Fact]
+    public void Enter_presses_the_focused_control_and_a_pointer_move_takes_the_ring_away()
+    {
+        using var game = new MainGame(start: d => { d.level = 2; d.coins = 40; });
+        Key(game, LeafKin.Engine.Key.Tab);
+        while (Focused(game) != "harvestTimerButton") Key(game, LeafKin.Engine.Key.Tab);
+        Key(game, LeafKin.Engine.Key.Enter);
+        game.Seconds(1f);
+        Assert.True(game.Game.seedUI is { IsDestroyed: false }, "the seed chooser did not open");
+        Assert.Equal("xButtonGO", Focused(game));
+
+        game.App.Input.SetPointer(new Vector2(10, 10), false);
+        game.Run();
+        Assert.False(game.App.Input.Focus.Visible);
+        Assert.True(game.App.FindActive(FocusRing.NodeName) is { } ring && ring.Alpha < 1);
+    }
+}
