@@ -45,6 +45,7 @@ public class WindowInputTests
     [InlineData("on 100,480 press release | on 560,480 press release", "")]
     [InlineData("on 500,480 keydown Enter | keyup Enter | keydown KpEnter keydown F5 | keyup KpEnter keydown Escape",
         "enter Enter down Enter up Enter down Escape down Enter up")]
+    [InlineData("on 500,480 keydown F11 | keyup F11", "enter F11 down F11 up")]
     [InlineData("on 500,480 char 72 char 0xE9 char 0x1F331 | char 9 char 0xD800 char 0x110000", "enter typed Hé\U0001F331")]
     public void Each_frame_of_the_window_reaches_the_game_as_a_player_gave_it(string frames, string expected)
     {
