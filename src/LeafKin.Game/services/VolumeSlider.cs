@@ -19,6 +19,9 @@ public sealed class VolumeSlider : Component, IPointerDownHandler, IDragHandler,
 
     protected override void Awake() => Node.RaycastTarget = true;
 
+    // The screen may set the value while it is being put together, before this node is in the app.
+    protected override void Start() => Show();
+
     /// <summary>Shows the value and calls nothing, so opening a screen writes nothing.</summary>
     public void Init(int value)
     {
@@ -51,6 +54,7 @@ public sealed class VolumeSlider : Component, IPointerDownHandler, IDragHandler,
         float x = (Value / (float)Max - 0.5f) * travel;
         if (knob != null) knob.AnchoredPosition = new Vector2(x, knob.AnchoredPosition.Y);
         if (fill != null) fill.FillAmount = Value / (float)Max;
-        if (valueText != null) valueText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, App.Localize("Settings.volume_percent"), Value);
+        if (valueText != null && Node.App is { } app)
+            valueText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, app.Localize("Settings.volume_percent"), Value);
     }
 }
