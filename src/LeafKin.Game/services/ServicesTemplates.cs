@@ -4,7 +4,6 @@ namespace LeafKin.Game;
 public static class ServicesTemplates
 {
     public static readonly Vector2 SettingsSize = new(900, 1720);
-    public static readonly Vector2 CreditsSize = new(900, 1340);
     public static readonly Vector2 ToggleSize = new(180, 92);
 
     /// <summary>Pictures and services; called once at boot.</summary>
@@ -294,16 +293,17 @@ public static class ServicesTemplates
 
     public static CreditsUI CreditsScreen(App app)
     {
-        Vector2 size = CreditsSize;
+        // As big as the settings it opens over, so nothing of them shows around it.
+        Vector2 size = SettingsSize;
         var credits = new CreditsUI();
         var root = new Node(nameof(CreditsUI)) { SizeDelta = size, RaycastTarget = true };
         Node panel = UI.Panel(app, root, "panel", size);
         UI.Label(panel, "title", null, 60, new Vector2(0, size.Y / 2 - 84), new Vector2(size.X - 240, 90)).Localized("Credits.title");
         UI.Image(panel, "closeButton", app.Sprites.Get("icon/close"), new Vector2(100), new Vector2(size.X / 2 - 70, size.Y / 2 - 70))
             .AddComponent(new Button { onClick = credits.Hide });
-        UI.Label(panel, "madeBy", null, 40, new Vector2(0, 440), new Vector2(720, 110)).Localized("Credits.made_by");
-        float y = 300;
-        for (int i = 0; i < CreditLines.Length; i++, y -= 124)
+        UI.Label(panel, "madeBy", null, 40, new Vector2(0, 610), new Vector2(720, 110)).Localized("Credits.made_by");
+        float y = 450;
+        for (int i = 0; i < CreditLines.Length; i++, y -= 150)
         {
             var (name, what, licence, _) = CreditLines[i];
             Node card = UI.Image(panel, $"credit/{i}", app.Sprites.Get(UiArt.PanelInset), new Vector2(720, 114), new Vector2(0, y));
@@ -311,7 +311,7 @@ public static class ServicesTemplates
             UI.Label(card, "what", null, 28, new Vector2(0, -6), new Vector2(680, 36), Palette.Ink.WithAlpha(0.75f)).Localized(what);
             UI.Label(card, "licence", licence, 28, new Vector2(0, -36), new Vector2(680, 36), Palette.LeafDark);
         }
-        UI.Label(panel, "thanks", null, 36, new Vector2(0, -580), new Vector2(720, 90), Palette.Ink.WithAlpha(0.7f)).Localized("Credits.thanks");
+        UI.Label(panel, "thanks", null, 36, new Vector2(0, -650), new Vector2(720, 90), Palette.Ink.WithAlpha(0.7f)).Localized("Credits.thanks");
         credits.inside = Vector2.Zero;
         credits.outside = new Vector2(0, -1700);
         credits.destroyOnHide = true;
