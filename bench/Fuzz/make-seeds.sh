@@ -23,7 +23,7 @@ play grow-cycle grow-cycle
 typed="$work/typed"
 mkdir -p "$typed"
 "$game" settings set TutorialDone 1 --data-dir "$typed" >/dev/null
-"$game" settings set music_volume 0.5 --data-dir "$typed" >/dev/null
+"$game" settings set music_volume 50 --data-dir "$typed" >/dev/null
 "$game" settings set language es --data-dir "$typed" >/dev/null
 
 rm -rf "$here/seeds"

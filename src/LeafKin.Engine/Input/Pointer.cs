@@ -20,7 +20,7 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEvent e); }
 public interface IDragHandler { void OnDrag(PointerEvent e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
 
-public enum Key { Escape, Space, Enter, Backspace, Left, Right, Up, Down, Tab, F1, F12, Shift, S }
+public enum Key { Escape, Space, Enter, Backspace, Left, Right, Up, Down, Tab, F1, F11, F12, Shift, S }
 
 /// <summary>
 /// The app's input: the host reports the pointer (design space) and keys each frame; the router

@@ -309,7 +309,7 @@ public sealed class ScriptPlayer
         ["space"] = Key.Space, ["enter"] = Key.Enter, ["return"] = Key.Enter,
         ["backspace"] = Key.Backspace, ["tab"] = Key.Tab,
         ["left"] = Key.Left, ["right"] = Key.Right, ["up"] = Key.Up, ["down"] = Key.Down,
-        ["f1"] = Key.F1, ["f12"] = Key.F12, ["shift"] = Key.Shift, ["s"] = Key.S,
+        ["f1"] = Key.F1, ["f11"] = Key.F11, ["f12"] = Key.F12, ["shift"] = Key.Shift, ["s"] = Key.S,
     };
 
     static Key KeyNamed(string name) =>

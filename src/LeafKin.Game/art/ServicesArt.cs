@@ -16,6 +16,8 @@ public static class ServicesArt
     public const string Back = "icon/back";
     public const string Heart = "icon/heart";
     public const string Friends = "icon/friends";
+    public const string Fullscreen = "icon/fullscreen";
+    public const string Globe = "icon/globe";
 
     public static void Register(SpriteLibrary sprites)
     {
@@ -29,6 +31,8 @@ public static class ServicesArt
         Add(sprites, Back, PaintBack);
         Add(sprites, Heart, PaintHeart);
         Add(sprites, Friends, PaintFriends);
+        Add(sprites, Fullscreen, PaintFullscreen);
+        Add(sprites, Globe, PaintGlobe);
     }
 
     static void Add(SpriteLibrary sprites, string name, Action<ICanvas, Rect> paint) =>
@@ -103,6 +107,37 @@ public static class ServicesArt
         Vector2 m = P(r, 0.04f, 0);
         c.FillRing(m, U(r, 0.14f), U(r, 0.2f), -50, 50, rim);
         c.FillRing(m, U(r, 0.27f), U(r, 0.33f), -50, 50, rim);
+    }
+
+    /// <summary>A little screen with four corner marks pointing outwards.</summary>
+    static void PaintFullscreen(ICanvas c, Rect r)
+    {
+        Color rim = Palette.Outline(Palette.Terracotta);
+        Art.OutlinedRoundRect(c, Rect.FromCenter(P(r, 0, 0), new Vector2(U(r, 0.52f), U(r, 0.4f))), U(r, 0.06f), Palette.SkyLight, Palette.Sky, O(r));
+        float w = U(r, 0.07f);
+        foreach (var (sx, sy) in (ReadOnlySpan<(float, float)>)[(-1, -1), (1, -1), (-1, 1), (1, 1)])
+        {
+            Vector2 corner = P(r, 0.4f * sx, 0.34f * sy);
+            c.Line(corner, corner - new Vector2(U(r, 0.14f) * sx, 0), w, rim);
+            c.Line(corner, corner - new Vector2(0, U(r, 0.14f) * sy), w, rim);
+        }
+        Art.Gloss(c, P(r, -0.12f, 0.08f), new Vector2(U(r, 0.08f), U(r, 0.04f)), 0.6f);
+    }
+
+    /// <summary>A leaf-green globe with two meridians and the equator.</summary>
+    static void PaintGlobe(ICanvas c, Rect r)
+    {
+        Vector2 m = P(r, 0, 0);
+        float radius = U(r, 0.4f);
+        Color line = Palette.Outline(Palette.Leaf);
+        Art.OutlinedCircle(c, m, radius, Palette.Sky, O(r));
+        c.FillEllipse(P(r, -0.12f, 0.1f), new Vector2(U(r, 0.14f), U(r, 0.18f)), Palette.Leaf);
+        c.FillEllipse(P(r, 0.16f, -0.14f), new Vector2(U(r, 0.12f), U(r, 0.1f)), Palette.Leaf);
+        c.Line(m - new Vector2(radius, 0), m + new Vector2(radius, 0), U(r, 0.035f), line);
+        Vector2 top = m + new Vector2(0, radius), bottom = m - new Vector2(0, radius);
+        c.Curve(top, m + new Vector2(radius * 0.9f, 0), bottom, U(r, 0.035f), line);
+        c.Curve(top, m - new Vector2(radius * 0.9f, 0), bottom, U(r, 0.035f), line);
+        Art.Gloss(c, P(r, -0.16f, 0.2f), new Vector2(U(r, 0.07f), U(r, 0.04f)), 0.6f);
     }
 
     static void PaintBell(ICanvas c, Rect r)

@@ -22,7 +22,7 @@ public sealed class LocalizationService : ILocalization
     {
         _log = log;
         LoadTables(langFolder);
-        DeviceLanguage = DetectLanguage(environment ?? Environment.GetEnvironmentVariable);
+        DeviceLanguage = DetectLanguage(environment ?? Environment.GetEnvironmentVariable, HasLanguage);
         SetLanguage(DeviceLanguage);
     }
 
@@ -80,17 +80,39 @@ public sealed class LocalizationService : ILocalization
 
     /// <summary>
     /// The language of the user's locale: the first non-empty of LC_ALL, LC_MESSAGES and LANG,
-    /// reduced to its language code ("es_ES.UTF-8" gives "es"); "C" and "POSIX" are English.
+    /// reduced to its language code ("es_ES.UTF-8" gives "es"); "C" and "POSIX" are English. Before
+    /// those, LANGUAGE lists the user's languages in order ("fr:es"): the first one we have texts for
+    /// wins, unless the locale is "C" or "POSIX", which asks for no translation at all.
     /// </summary>
-    public static string DetectLanguage(Func<string, string?> environment)
+    /// <param name="hasTable">Whether a language has texts; every language counts when null.</param>
+    public static string DetectLanguage(Func<string, string?> environment, Func<string, bool>? hasTable = null)
     {
+        string? locale = null;
         foreach (string name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
             string? value = environment(name);
             if (string.IsNullOrWhiteSpace(value)) continue;
-            return LanguageOfLocale(value);
+            locale = value;
+            break;
         }
-        return DefaultLanguage;
+        string? list = environment("LANGUAGE");
+        if (!string.IsNullOrWhiteSpace(list) && (locale == null || !IsPlainLocale(locale)))
+        {
+            foreach (string entry in list.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                string code = LanguageOfLocale(entry);
+                if (hasTable == null || hasTable(code)) return code;
+            }
+        }
+        return locale == null ? DefaultLanguage : LanguageOfLocale(locale);
+    }
+
+    static bool IsPlainLocale(string locale)
+    {
+        string code = locale.Trim();
+        int cut = code.IndexOf('.');
+        if (cut >= 0) code = code[..cut];
+        return code is "C" or "POSIX";
     }
 
     public static string LanguageOfLocale(string locale)
@@ -154,10 +176,9 @@ public sealed class Localization : Component
     /// <summary>The text to fill; the node's own text when not set.</summary>
     public Node? text;
 
-    protected override void Start()
-    {
-        (text ?? Node).Text = App.Localize(localizedKey);
-    }
+    protected override void Start() => Fill();
+
+    public void Fill() => (text ?? Node).Text = App.Localize(localizedKey);
 }
 
 public static class LocalizationExtensions
@@ -176,6 +197,14 @@ public static class LocalizationExtensions
         values[0] = count;
         more.CopyTo(values, 1);
         return string.Format(System.Globalization.CultureInfo.CurrentCulture, pattern, values);
+    }
+
+    /// <summary>Fills every fixed text under a node again, after the player changed the language.</summary>
+    public static void Relocalize(this Node root)
+    {
+        foreach (Node n in root.Descendants().ToList())
+            foreach (Component c in n.Components)
+                if (c is Localization l) l.Fill();
     }
 
     /// <summary>Gives a node a text that is filled from its key before its first frame.</summary>

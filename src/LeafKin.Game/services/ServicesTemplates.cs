@@ -3,7 +3,7 @@ namespace LeafKin.Game;
 /// <summary>Builds the settings screen with its credits, and hands the game controller the screens it opens on demand.</summary>
 public static class ServicesTemplates
 {
-    public static readonly Vector2 SettingsSize = new(900, 1340);
+    public static readonly Vector2 SettingsSize = new(900, 1720);
     public static readonly Vector2 ToggleSize = new(180, 92);
 
     /// <summary>Pictures and services; called once at boot.</summary>
@@ -24,23 +24,25 @@ public static class ServicesTemplates
     {
         var popup = new SettingsPopup();
         (Node root, Node panel) = UI.Popup(app, nameof(SettingsPopup), SettingsSize, "Settings.title", popup);
-        popup.musicToggle = SwitchRow(app, panel, "musicToggle", ServicesArt.Music, "Settings.music", 400);
-        popup.sfxsToggle = SwitchRow(app, panel, "sfxsToggle", ServicesArt.Speaker, "Settings.sound_effects", 270);
-        popup.notificationsToggle = SwitchRow(app, panel, "notificationsToggle", ServicesArt.Bell, "Settings.reminders", 140);
+        (popup.musicToggle, popup.musicVolumeSlider) = VolumeRow(app, panel, "musicToggle", "musicVolumeSlider", ServicesArt.Music, "Settings.music", 630);
+        (popup.sfxsToggle, popup.sfxVolumeSlider) = VolumeRow(app, panel, "sfxsToggle", "sfxVolumeSlider", ServicesArt.Speaker, "Settings.sound_effects", 466);
+        popup.notificationsToggle = SwitchRow(app, panel, "notificationsToggle", ServicesArt.Bell, "Settings.reminders", 326);
+        popup.fullscreenToggle = SwitchRow(app, panel, "fullscreenToggle", ServicesArt.Fullscreen, "Settings.fullscreen", 196);
+        popup.languageChoices = LanguageRow(app, panel, popup, 22);
 
-        Node scores = UI.TextButton(app, panel, "highscoreButton", UiArt.GreenButton, "Settings.highscores", new Vector2(0, -20), new Vector2(620, 124),
+        Node scores = UI.TextButton(app, panel, "highscoreButton", UiArt.GreenButton, "Settings.highscores", new Vector2(0, -170), new Vector2(620, 124),
             popup.OpenHighscores);
         UI.Image(scores, "icon", app.Sprites.Get(ServicesArt.Friends), new Vector2(88), new Vector2(-250, 6));
-        Node credits = UI.TextButton(app, panel, "creditsButton", UiArt.CreamButton, "Settings.credits", new Vector2(0, -166), new Vector2(620, 110), popup.OpenCredits);
+        Node credits = UI.TextButton(app, panel, "creditsButton", UiArt.CreamButton, "Settings.credits", new Vector2(0, -310), new Vector2(620, 110), popup.OpenCredits);
         UI.Image(credits, "icon", app.Sprites.Get(ServicesArt.Heart), new Vector2(70), new Vector2(-250, 6));
 
-        UI.Label(panel, "linksCaption", null, 36, new Vector2(0, -278), new Vector2(760, 50), Palette.Ink.WithAlpha(0.7f)).Localized("Settings.links");
-        popup.helpButton = UI.TextButton(app, panel, "helpButton", UiArt.CreamButton, "Settings.help", new Vector2(-270, -360), new Vector2(250, 90), popup.OpenHelpAndSupport);
-        popup.privacyButton = UI.TextButton(app, panel, "privacyButton", UiArt.CreamButton, "Settings.privacy", new Vector2(0, -360), new Vector2(250, 90), popup.OpenPrivacy);
-        popup.termsButton = UI.TextButton(app, panel, "termsButton", UiArt.CreamButton, "Settings.terms", new Vector2(270, -360), new Vector2(250, 90), popup.OpenTermsOfServices);
+        UI.Label(panel, "linksCaption", null, 36, new Vector2(0, -410), new Vector2(760, 50), Palette.Ink.WithAlpha(0.7f)).Localized("Settings.links");
+        popup.helpButton = UI.TextButton(app, panel, "helpButton", UiArt.CreamButton, "Settings.help", new Vector2(-270, -490), new Vector2(250, 90), popup.OpenHelpAndSupport);
+        popup.privacyButton = UI.TextButton(app, panel, "privacyButton", UiArt.CreamButton, "Settings.privacy", new Vector2(0, -490), new Vector2(250, 90), popup.OpenPrivacy);
+        popup.termsButton = UI.TextButton(app, panel, "termsButton", UiArt.CreamButton, "Settings.terms", new Vector2(270, -490), new Vector2(250, 90), popup.OpenTermsOfServices);
 
-        popup.skipTutorialButton = UI.TextButton(app, panel, "skipTutorialButton", UiArt.PinkButton, "Settings.skip_tutorial", new Vector2(0, -488), new Vector2(620, 104), null);
-        popup.versionText = UI.Label(panel, "versionText", null, 34, new Vector2(0, -606), new Vector2(400, 50), Palette.Ink.WithAlpha(0.6f));
+        popup.skipTutorialButton = UI.TextButton(app, panel, "skipTutorialButton", UiArt.PinkButton, "Settings.skip_tutorial", new Vector2(0, -612), new Vector2(620, 104), null);
+        popup.versionText = UI.Label(panel, "versionText", null, 34, new Vector2(0, -734), new Vector2(400, 50), Palette.Ink.WithAlpha(0.6f));
         popup.note = NoteBubble.Build(panel, "linkNote");
         popup.creditsParent = panel;
         popup.credits = () => CreditsScreen(app).Node;
@@ -54,6 +56,48 @@ public static class ServicesTemplates
         UI.Image(row, "icon", app.Sprites.Get(icon), new Vector2(86), new Vector2(-320, 0));
         UI.Label(row, "label", null, 48, new Vector2(-60, 0), new Vector2(400, 70), align: TextAlign.Left).Localized(labelKey);
         return Toggle(app, row, name, new Vector2(270, 0));
+    }
+
+    /// <summary>A switch row whose label sits over a volume slider, with the percent at the label's end.</summary>
+    static (SliderToggle, VolumeSlider) VolumeRow(App app, Node panel, string toggleName, string sliderName, string icon, string labelKey, float y)
+    {
+        Node row = UI.Image(panel, toggleName + "Row", app.Sprites.Get(UiArt.PanelInset), new Vector2(780, 150), new Vector2(0, y));
+        UI.Image(row, "icon", app.Sprites.Get(icon), new Vector2(86), new Vector2(-320, 0));
+        UI.Label(row, "label", null, 44, new Vector2(-110, 36), new Vector2(300, 60), align: TextAlign.Left).Localized(labelKey);
+        Node percent = UI.Label(row, "percent", null, 36, new Vector2(90, 36), new Vector2(120, 56), Palette.Ink.WithAlpha(0.75f), TextAlign.Right);
+        // The slider's own rectangle is taller than its groove, so a press a little off it still lands.
+        Node groove = UI.Image(row, sliderName, null, new Vector2(420, 72), new Vector2(-60, -30));
+        UI.Image(groove, "groove", app.Sprites.Get(UiArt.BarBack), new Vector2(400, 34));
+        Node fill = UI.Image(groove, "fill", app.Sprites.Get(UiArt.BarFill), new Vector2(392, 26));
+        fill.Color = Palette.Leaf;
+        fill.Fill = FillMethod.Horizontal;
+        Node knob = UI.Image(groove, "knob", app.Sprites.Get(ServicesArt.ToggleKnob), new Vector2(56));
+        var slider = groove.AddComponent(new VolumeSlider { knob = knob, fill = fill, valueText = percent, travel = 360 });
+        return (Toggle(app, row, toggleName, new Vector2(270, 0)), slider);
+    }
+
+    /// <summary>The language row: the system's language or one of ours, the chosen one in green.</summary>
+    static (string code, Node button)[] LanguageRow(App app, Node panel, SettingsPopup popup, float y)
+    {
+        Node row = UI.Image(panel, "languageRow", app.Sprites.Get(UiArt.PanelInset), new Vector2(780, 190), new Vector2(0, y));
+        UI.Image(row, "icon", app.Sprites.Get(ServicesArt.Globe), new Vector2(74), new Vector2(-320, 42));
+        UI.Label(row, "label", null, 44, new Vector2(-60, 42), new Vector2(400, 60), align: TextAlign.Left).Localized("Settings.language");
+        (string code, string key, float x, float width)[] choices =
+        [
+            ("", "Settings.language_system", -222, 296),
+            ("en", "Settings.language_en", 46, 216),
+            ("es", "Settings.language_es", 268, 208),
+        ];
+        var buttons = new (string, Node)[choices.Length];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (code, key, x, width) = choices[i];
+            Node b = UI.TextButton(app, row, "language/" + (code.Length == 0 ? "system" : code), UiArt.CreamButton, key, new Vector2(x, -42), new Vector2(width, 84),
+                () => popup.ChooseLanguage(code));
+            b.Child("text").FontSize = 32;
+            buttons[i] = (code, b);
+        }
+        return buttons;
     }
 
     public static SliderToggle Toggle(App app, Node parent, string name, Vector2 position)
@@ -249,6 +293,7 @@ public static class ServicesTemplates
 
     public static CreditsUI CreditsScreen(App app)
     {
+        // As big as the settings it opens over, so nothing of them shows around it.
         Vector2 size = SettingsSize;
         var credits = new CreditsUI();
         var root = new Node(nameof(CreditsUI)) { SizeDelta = size, RaycastTarget = true };
@@ -256,9 +301,9 @@ public static class ServicesTemplates
         UI.Label(panel, "title", null, 60, new Vector2(0, size.Y / 2 - 84), new Vector2(size.X - 240, 90)).Localized("Credits.title");
         UI.Image(panel, "closeButton", app.Sprites.Get("icon/close"), new Vector2(100), new Vector2(size.X / 2 - 70, size.Y / 2 - 70))
             .AddComponent(new Button { onClick = credits.Hide });
-        UI.Label(panel, "madeBy", null, 40, new Vector2(0, 440), new Vector2(720, 110)).Localized("Credits.made_by");
-        float y = 300;
-        for (int i = 0; i < CreditLines.Length; i++, y -= 124)
+        UI.Label(panel, "madeBy", null, 40, new Vector2(0, 610), new Vector2(720, 110)).Localized("Credits.made_by");
+        float y = 450;
+        for (int i = 0; i < CreditLines.Length; i++, y -= 150)
         {
             var (name, what, licence, _) = CreditLines[i];
             Node card = UI.Image(panel, $"credit/{i}", app.Sprites.Get(UiArt.PanelInset), new Vector2(720, 114), new Vector2(0, y));
@@ -266,7 +311,7 @@ public static class ServicesTemplates
             UI.Label(card, "what", null, 28, new Vector2(0, -6), new Vector2(680, 36), Palette.Ink.WithAlpha(0.75f)).Localized(what);
             UI.Label(card, "licence", licence, 28, new Vector2(0, -36), new Vector2(680, 36), Palette.LeafDark);
         }
-        UI.Label(panel, "thanks", null, 36, new Vector2(0, -580), new Vector2(720, 90), Palette.Ink.WithAlpha(0.7f)).Localized("Credits.thanks");
+        UI.Label(panel, "thanks", null, 36, new Vector2(0, -650), new Vector2(720, 90), Palette.Ink.WithAlpha(0.7f)).Localized("Credits.thanks");
         credits.inside = Vector2.Zero;
         credits.outside = new Vector2(0, -1700);
         credits.destroyOnHide = true;

@@ -12,6 +12,10 @@ public sealed class SettingsPopup : GenericDialog
     public SliderToggle? musicToggle;
     public SliderToggle? sfxsToggle;
     public SliderToggle? notificationsToggle;
+    public VolumeSlider? musicVolumeSlider, sfxVolumeSlider;
+    public SliderToggle? fullscreenToggle;
+    /// <summary>The language buttons and the choice each makes ("" for the system's language).</summary>
+    public (string code, Node button)[] languageChoices = [];
     public Node? versionText;
     public string helpAndSupportURL = "https://mossgrove.example/leaf-kin/help";
     public string privacyURL = "https://mossgrove.example/leaf-kin/privacy";
@@ -35,14 +39,69 @@ public sealed class SettingsPopup : GenericDialog
             if (musicToggle != null) musicToggle.onValueChange = settings.SetMusicOn;
             if (sfxsToggle != null) sfxsToggle.onValueChange = settings.SetSoundEffectsOn;
             if (notificationsToggle != null) notificationsToggle.onValueChange = settings.SetNotificationsOn;
+            if (musicToggle != null) musicToggle.onValueChange += _ => ShowSwitchedOff();
+            if (sfxsToggle != null) sfxsToggle.onValueChange += _ => ShowSwitchedOff();
+            if (musicVolumeSlider != null) musicVolumeSlider.onValueChange = settings.SetMusicPercent;
+            if (sfxVolumeSlider != null)
+            {
+                sfxVolumeSlider.onValueChange = settings.SetSoundEffectsPercent;
+                // Effects are short: the player hears the new level when letting go.
+                sfxVolumeSlider.onRelease = _ => game?.audioSource?.PlayButtonTap();
+            }
+            if (fullscreenToggle != null) fullscreenToggle.onValueChange = settings.SetFullscreen;
         }
         if (versionText != null) versionText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "v{0}", Version);
         musicToggle?.Init(settings?.IsMusicOn() ?? true);
         sfxsToggle?.Init(settings?.IsSoundEffectsOn() ?? true);
         notificationsToggle?.Init((settings?.IsNotificationsOn() ?? true) && NotificationController.HasNotificationsPermissions());
+        musicVolumeSlider?.Init(settings?.MusicPercent() ?? VolumeSlider.Max);
+        sfxVolumeSlider?.Init(settings?.SoundEffectsPercent() ?? VolumeSlider.Max);
+        fullscreenToggle?.Init(settings?.IsFullscreen() ?? false);
+        ShowSwitchedOff();
+        ShowLanguageChoice();
         bool tutorial = game?.RunningTutorial ?? false;
         skipTutorialButton?.SetActive(tutorial);
         if (tutorial && skipTutorialButton?.GetComponent<Button>() is { } skip) skip.onClick = SkipTutorial;
+    }
+
+    /// <summary>F11 may flip fullscreen while the screen is open; the switch follows without reporting.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (fullscreenToggle != null && Game?.settings is { } settings && fullscreenToggle.Value != settings.IsFullscreen())
+            fullscreenToggle.SetShown(settings.IsFullscreen());
+    }
+
+    /// <summary>A slider under a switch that is off is shown faded: it keeps its level for when the sound comes back.</summary>
+    void ShowSwitchedOff()
+    {
+        if (musicVolumeSlider != null) musicVolumeSlider.Node.Alpha = musicToggle?.Value == false ? 0.45f : 1f;
+        if (sfxVolumeSlider != null) sfxVolumeSlider.Node.Alpha = sfxsToggle?.Value == false ? 0.45f : 1f;
+    }
+
+    /// <summary>Stores the language, switches every fixed text at once and marks the chosen button.</summary>
+    public void ChooseLanguage(string code)
+    {
+        Game?.settings?.SetLanguageChoice(code);
+        ShowLanguageChoice();
+        // Texts this screen fills itself.
+        foreach (VolumeSlider? slider in (ReadOnlySpan<VolumeSlider?>)[musicVolumeSlider, sfxVolumeSlider]) slider?.Init(slider.Value);
+    }
+
+    void ShowLanguageChoice()
+    {
+        string chosen = Game?.settings?.LanguageChoice() ?? "";
+        if (chosen.Length > 0 && App.GetService<ILocalization>()?.HasLanguage(chosen) == false) chosen = "";
+        foreach (var (code, button) in languageChoices)
+        {
+            bool on = code == chosen;
+            button.Sprite = App.Sprites.Get(on ? UiArt.GreenButton : UiArt.CreamButton);
+            if (button.Find("text") is { } text)
+            {
+                text.TextColor = on ? Palette.Cream : Palette.Ink;
+                text.TextOutline = on;
+            }
+        }
     }
 
     /// <summary>The game's version as the build gives it (Version in Directory.Build.props), without the source revision.</summary>

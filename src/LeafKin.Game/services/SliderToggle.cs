@@ -25,6 +25,14 @@ public sealed class SliderToggle : Component, IPointerClickHandler, IFocusable
         Anim?.Play(value ? "On" : "Off");
     }
 
+    /// <summary>Slides to a value set elsewhere (F11 for fullscreen) and calls nothing.</summary>
+    public void SetShown(bool value)
+    {
+        if (value == Value) return;
+        Value = value;
+        Anim?.SetBool("on", value);
+    }
+
     public void SetValue(bool value)
     {
         if (value == Value) return;

@@ -100,8 +100,7 @@ public sealed partial class GameController
     {
         ILocalization? localization = App.GetService<ILocalization>();
         if (localization == null) return;
-        string device = localization.DeviceLanguage;
-        localization.SetLanguage(localization.HasLanguage(device) ? device : "en");
+        localization.SetLanguage(SettingsController.LanguageFor(Stored.Store.GetString(SettingsController.LanguageKey, ""), localization));
     }
 
     /// <summary>What a new game starts with; only fields that are still empty are filled.</summary>

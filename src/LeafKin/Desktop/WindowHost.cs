@@ -8,9 +8,10 @@ namespace LeafKin.Desktop;
 /// The game in a window: the design space letterboxed into it, the mouse and keys turned into the
 /// app's input, the frame paced to the app's target rate. Minimising sends the app to the background:
 /// no game frame runs and the loop only looks for window events ten times a second. Closing the
-/// window ends the loop; the caller then runs the quit path.
+/// window ends the loop; the caller then runs the quit path. Fullscreen is a borderless window over
+/// the whole monitor: the desktop's resolution stays, and the letterbox keeps the portrait picture.
 /// </summary>
-public sealed class WindowHost : IScriptHost, IDisposable
+public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
 {
     /// <summary>The bars around the design space: a warm dark brown.</summary>
     public static readonly Raylib_cs.Color BarColor = new(38, 28, 24, 255);
@@ -110,6 +111,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     public void Attach(App app)
     {
         _app = app;
+        app.SetService<IWindowMode>(this);
         if (_font != null) app.SetService<IScreenCapture>(_capture = new RaylibCapture(app, _font));
     }
 
@@ -183,8 +185,25 @@ public sealed class WindowHost : IScriptHost, IDisposable
     (int, int) _shownSize;
     double _shownAt = double.NegativeInfinity;
 
+    bool? _wantFullscreen;
+
+    public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Kept for the top of the next frame: the window changes size between frames, not while the game runs one.</summary>
+    public void SetFullscreen(bool on) => _wantFullscreen = on;
+
+    void ApplyWindowMode()
+    {
+        if (_wantFullscreen is not bool on) return;
+        _wantFullscreen = null;
+        if (on == Fullscreen) return;
+        Raylib.ToggleBorderlessWindowed();
+        _log.Info(on ? "the window fills the screen" : "the window is a window again");
+    }
+
     void Frame(float dt)
     {
+        ApplyWindowMode();
         App.Update(dt);
         Audio.Update();
         Present();

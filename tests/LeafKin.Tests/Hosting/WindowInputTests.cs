@@ -50,6 +50,7 @@ public class WindowInputTests
         "enter Tab down Tab up Shift down Shift up S down S up")]
     [InlineData("on 500,480 pad RightFaceDown | padup RightFaceDown pad RightFaceRight pad RightTrigger1 | stick 0.9,0.2 | stick 0.8,0.1 | stick 0.1,-0.9 | stick 0,0",
         "enter Enter down Escape down Enter up Right down Right up Up down Up up")]
+    [InlineData("on 500,480 keydown F11 | keyup F11", "enter F11 down F11 up")]
     [InlineData("on 500,480 char 72 char 0xE9 char 0x1F331 | char 9 char 0xD800 char 0x110000", "enter typed Hé\U0001F331")]
     public void Each_frame_of_the_window_reaches_the_game_as_a_player_gave_it(string frames, string expected)
     {

@@ -40,7 +40,7 @@ public sealed class KeyFocusTests
     [InlineData("main", "xpPanel buyButton buyButton settingsButton cameraButton achievementsButton freeRewardButton marketButton waterToggle harvestTimerButton openSellButton openCraftButton")]
     [InlineData("seeds", "xButtonGO regularTab sweetTab epicTab seedButton/172533805 seedButton/172406914 seedButton/172408842")]
     [InlineData("store", "potsTab postersTab stuffTab closeButton prevButton nextButton")]
-    [InlineData("settings", "closeButton musicToggle sfxsToggle notificationsToggle highscoreButton creditsButton helpButton privacyButton termsButton")]
+    [InlineData("settings", "closeButton musicVolumeSlider musicToggle sfxVolumeSlider sfxsToggle notificationsToggle fullscreenToggle language/system language/en language/es highscoreButton creditsButton helpButton privacyButton termsButton")]
     [InlineData("leave", "closeButton stayButton leaveButton")]
     public void Tab_walks_the_topmost_screen_in_reading_order_and_wraps_both_ways(string screen, string order)
     {
@@ -62,6 +62,26 @@ public sealed class KeyFocusTests
         Assert.Equal(expected[^1], Focused(game));
         Key(game, LeafKin.Engine.Key.Down);
         Assert.Equal(expected[0], Focused(game));
+    }
+
+    [Fact]
+    public void With_the_ring_on_a_volume_Left_and_Right_move_it_and_the_ring_stays()
+    {
+        using var game = new MainGame();
+        Open(game, "settings");
+        Key(game, LeafKin.Engine.Key.Tab);
+        for (int i = 0; i < 30 && Focused(game) != "musicVolumeSlider"; i++) Key(game, LeafKin.Engine.Key.Tab);
+        Assert.Equal("musicVolumeSlider", Focused(game));
+        VolumeSlider slider = game.App.Input.Focus.Focused!.GetComponent<VolumeSlider>()!;
+        int before = slider.Value;
+
+        Key(game, LeafKin.Engine.Key.Left);
+        Key(game, LeafKin.Engine.Key.Left);
+        Assert.Equal(before - 2 * VolumeSlider.KeyStep, slider.Value);
+        Assert.Equal(slider.Value, game.App.Settings.GetInt("music_volume"));
+        Key(game, LeafKin.Engine.Key.Right);
+        Assert.Equal(before - VolumeSlider.KeyStep, slider.Value);
+        Assert.Equal("musicVolumeSlider", Focused(game));
     }
 
     [Fact]

@@ -42,6 +42,26 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(expected, LocalizationService.DetectLanguage(name => env.GetValueOrDefault(name)));
     }
 
+    [Theory]
+    [InlineData(null, null, "es_ES.UTF-8", "", "es")]
+    [InlineData(null, "es_MX", "en_GB.UTF-8", "", "es")]
+    [InlineData(null, "en_GB", "es_ES.UTF-8", "", "en")]
+    [InlineData("es", "en_US.UTF-8", "en_US.UTF-8", "", "es")]
+    [InlineData("fr:es:en", null, "en_US.UTF-8", "", "es")]
+    [InlineData("es_MX:en", null, null, "", "es")]
+    [InlineData("fr", null, "es_ES.UTF-8", "", "es")]
+    [InlineData("es", null, "C", "", "en")]
+    [InlineData("es", null, "es_ES.UTF-8", "en", "en")]
+    [InlineData(null, null, "en_US.UTF-8", "es", "es")]
+    [InlineData(null, null, "es_ES.UTF-8", "de", "es")]
+    [InlineData(null, null, "de_DE.UTF-8", "", "en")]
+    public void The_language_is_the_stored_choice_else_LANGUAGE_else_LC_MESSAGES_else_LANG(string? language, string? lcMessages, string? lang, string stored, string expected)
+    {
+        LocalizationService loc = Service(new() { ["LANGUAGE"] = language!, ["LC_MESSAGES"] = lcMessages!, ["LANG"] = lang! });
+        loc.SetLanguage(SettingsController.LanguageFor(stored, loc));
+        Assert.Equal(expected, loc.CurrentLanguage);
+    }
+
     [Fact]
     public void A_language_with_a_table_is_used_and_its_files_are_merged()
     {

@@ -51,6 +51,44 @@ public class AudioSettingsTests
         Assert.Equal(0f, audio.GetVolumeDb("musicVolume"));
     }
 
+    [Theory]
+    [InlineData("music", true, 100, 100, 0f)]
+    [InlineData("music", true, 50, 50, -12.04f)]
+    [InlineData("music", true, 10, 10, -40f)]
+    [InlineData("music", true, 0, 0, -80f)]
+    [InlineData("music", false, 70, 70, -80f)]
+    [InlineData("sfx", true, 25, 25, -24.08f)]
+    [InlineData("sfx", true, 150, 100, 0f)]
+    [InlineData("sfx", true, -5, 0, -80f)]
+    [InlineData("sfx", false, 100, 100, -80f)]
+    public void A_volume_is_stored_reaches_the_mixer_at_once_and_holds_after_a_restart(string which, bool on, int percent, int stored, float decibels)
+    {
+        var (t, s, audio) = Make();
+        s.Init();
+        string key = which + "_volume", parameter = which + "Volume";
+        if (which == "music") { s.SetMusicOn(on); s.SetMusicPercent(percent); }
+        else { s.SetSoundEffectsOn(on); s.SetSoundEffectsPercent(percent); }
+        Assert.Equal(stored, t.App.Settings.GetInt(key, -1));
+        Assert.Equal(decibels, audio.GetVolumeDb(parameter), 0.01f);
+
+        var again = new NullAudio();
+        var restarted = new TestApp(audio: again, settings: t.App.Settings);
+        restarted.App.Root.Child("settings").AddComponent(new SettingsController()).Init();
+        Assert.Equal(decibels, again.GetVolumeDb(parameter), 0.01f);
+    }
+
+    [Fact]
+    public void A_switch_turned_on_again_brings_back_the_slider_level_not_full_volume()
+    {
+        var (_, s, audio) = Make(("music_volume", 50));
+        s.Init();
+        Assert.Equal(-12.04f, audio.GetVolumeDb("musicVolume"), 0.01f);
+        s.SetMusicOn(false);
+        Assert.Equal(-80f, audio.GetVolumeDb("musicVolume"));
+        s.SetMusicOn(true);
+        Assert.Equal(-12.04f, audio.GetVolumeDb("musicVolume"), 0.01f);
+    }
+
     [Fact]
     public void Every_effect_is_a_short_clean_clip()
     {

@@ -82,6 +82,104 @@ public class SettingsScreenTests
         foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), true);
     }
 
+    /// <summary>A point of a volume slider's groove, 0 at its left end and 1 at its right.</summary>
+    static Vector2 Along(VolumeSlider slider, float at) =>
+        Vector2.Transform(new Vector2((at - 0.5f) * slider.travel, 0), slider.Node.WorldMatrix);
+
+    [Theory]
+    [InlineData("musicVolumeSlider", "music_volume", "musicVolume", 0f, 0, -80f)]
+    [InlineData("musicVolumeSlider", "music_volume", "musicVolume", 0.5f, 50, -12.04f)]
+    [InlineData("sfxVolumeSlider", "sfx_volume", "sfxVolume", 0.25f, 25, -24.08f)]
+    [InlineData("sfxVolumeSlider", "sfx_volume", "sfxVolume", 1.3f, 100, 0f)]
+    public void Dragging_a_volume_slider_stores_it_and_sets_the_mixer_while_it_moves(string name, string key, string parameter, float to, int percent, float decibels)
+    {
+        using var game = new MainGame();
+        Open(game);
+        var audio = (NullAudio)game.App.Audio;
+        VolumeSlider slider = game.Host.Find(name).GetComponent<VolumeSlider>()!;
+        Assert.Equal(100, slider.Value);
+        game.App.Input.SetPointer(Along(slider, 0.9f), true);
+        game.Run();
+        Assert.Equal(90, game.App.Settings.GetInt(key, -1));
+        game.App.Input.SetPointer(Along(slider, (0.9f + to) / 2), true);
+        game.Run();
+        game.App.Input.SetPointer(Along(slider, to), true);
+        game.Run();
+        Assert.Equal(percent, game.App.Settings.GetInt(key, -1));
+        Assert.Equal(decibels, audio.GetVolumeDb(parameter), 0.01f);
+        audio.Played.Clear();
+        game.App.Input.SetPointer(Along(slider, to), false);
+        game.Run();
+        Assert.Equal(percent, slider.Value);
+        Assert.Equal(game.App.Localize("Settings.volume_percent").Replace("{0}", percent.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            slider.valueText!.Text);
+        // Letting go of the effects slider plays a tap at its new level; the music is heard already.
+        Assert.Equal(name == "sfxVolumeSlider" ? ["button_tap"] : [], audio.Played);
+    }
+
+    sealed class WindowMode : IWindowMode
+    {
+        public readonly List<bool> Asked = new();
+        public bool Fullscreen { get; private set; }
+        public void SetFullscreen(bool on) { Asked.Add(on); Fullscreen = on; }
+    }
+
+    static void Press(MainGame game, Key key)
+    {
+        game.App.Input.SetKey(key, true);
+        game.Run();
+        game.App.Input.SetKey(key, false);
+        game.Run();
+    }
+
+    [Fact]
+    public void F11_and_the_switch_flip_fullscreen_store_it_and_a_restart_fills_the_screen_again()
+    {
+        using var game = new MainGame();
+        var window = new WindowMode();
+        game.App.SetService<IWindowMode>(window);
+        Press(game, Key.F11);
+        Assert.Equal([true], window.Asked);
+        Assert.Equal(1, game.App.Settings.GetInt("fullscreen", 0));
+
+        SettingsPopup popup = Open(game);
+        Assert.True(popup.fullscreenToggle!.Value);
+        Press(game, Key.F11);
+        Assert.False(popup.fullscreenToggle.Value);
+        Assert.Equal(0, game.App.Settings.GetInt("fullscreen", 1));
+        game.Tap(popup.fullscreenToggle.Node);
+        Assert.Equal([true, false, true], window.Asked);
+        Assert.Equal(1, game.App.Settings.GetInt("fullscreen", 0));
+        game.App.Shutdown();
+
+        using var host = HeadlessHost.Create(game.Folder, new DateTime(2026, 6, 10, 10, 0, 0));
+        var again = new WindowMode();
+        host.App.SetService<IWindowMode>(again);
+        ScreenTesting.StartMainScene(host);
+        Assert.Equal([true], again.Asked);
+        ScreenTesting.Close(host);
+    }
+
+    [Fact]
+    public void Choosing_a_language_stores_it_and_turns_the_open_screen_at_once()
+    {
+        using var game = new MainGame();
+        var loc = game.App.Service<ILocalization>();
+        SettingsPopup popup = Open(game);
+        game.Tap(game.Host.Find("language/es"));
+        Assert.Equal("es", game.App.Settings.GetString("language"));
+        Assert.Equal("es", loc.CurrentLanguage);
+        Assert.Equal("Ajustes", popup.Node.FindDeep("title")!.Text);
+        Assert.Equal("100 %", popup.musicVolumeSlider!.valueText!.Text);
+        Assert.Equal(UiArt.GreenButton, game.Host.Find("language/es").Sprite!.Name);
+
+        game.Tap(game.Host.Find("language/system"));
+        Assert.False(game.App.Settings.HasKey("language"));
+        Assert.Equal(SettingsController.LanguageFor("", loc), loc.CurrentLanguage);
+        Assert.Equal(loc.Get("Settings.title"), popup.Node.FindDeep("title")!.Text);
+        Assert.Equal(UiArt.GreenButton, game.Host.Find("language/system").Sprite!.Name);
+    }
+
     [Fact]
     public void The_music_loop_plays_from_the_start_and_an_effect_is_heard_on_each_switch_tap()
     {
