@@ -828,6 +828,17 @@ public sealed class Mesh : ITriangleSink
 
     public void SetScissor(PixelRect? rect) => _scissors.Add((_count, rect));
 
+    /// <summary>
+    /// Moves the triangles by that many window pixels, as drawing the same shapes that much further
+    /// would make them; false (and nothing moved) when they change scissor, which stays where it was.
+    /// </summary>
+    public bool Shift(Vector2 by)
+    {
+        if (_scissors.Count > 0) return false;
+        for (int i = 0; i < _count; i++) _vertices[i].p += by;
+        return true;
+    }
+
     public void SetPicture(Picture? picture) => _pictures.Add((_count, picture));
 
     public void Replay(ITriangleSink sink)

@@ -38,7 +38,7 @@ public interface ILayerStore
 /// </remarks>
 public sealed class TreeRenderer
 {
-    public const int StableFramesBeforeCaching = 10, MinimumVertices = 600, MaxLayers = 16;
+    public const int StableFramesBeforeCaching = 10, MinimumVertices = 600, MaxLayers = 16, ShiftsBeforeRemaking = 64;
 
     sealed class State
     {
@@ -73,6 +73,7 @@ public sealed class TreeRenderer
         public Color meshTint;
         public PixelRect? meshClip;
         public bool meshValid;
+        public int shifts;
     }
 
     readonly ILog _log;
@@ -473,9 +474,21 @@ public sealed class TreeRenderer
             if (s == null || s.seen != _frame) DrawOwn(node, rect, canvas);
             else
             {
-                // Made again only when what the node draws, or where, or in what tint, changed.
-                if (!s.meshValid || s.meshDraw != s.drawHash || s.meshMatrix != canvas.Transform || s.meshTint != canvas.Tint || s.meshClip != canvas.Clip)
+                // Made again only when what the node draws, or where, or in what tint, changed; a node
+                // that only moved (a bob) has its triangles moved, and made again now and then so that
+                // the sums do not drift.
+                bool same = s.meshValid && s.meshDraw == s.drawHash && s.meshTint == canvas.Tint && s.meshClip == canvas.Clip;
+                Matrix3x2 m = canvas.Transform;
+                if (same && s.meshMatrix != m && s.shifts < ShiftsBeforeRemaking
+                    && m.M11 == s.meshMatrix.M11 && m.M12 == s.meshMatrix.M12 && m.M21 == s.meshMatrix.M21 && m.M22 == s.meshMatrix.M22
+                    && s.mesh!.Shift(m.Translation - s.meshMatrix.Translation))
                 {
+                    s.meshMatrix = m;
+                    s.shifts++;
+                }
+                else if (!same || s.meshMatrix != m)
+                {
+                    s.shifts = 0;
                     canvas.RecordInto(s.mesh ??= new Mesh());
                     DrawOwn(node, rect, canvas);
                     canvas.StopRecording();
