@@ -57,6 +57,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         // Always run: minimised, the window library would otherwise wait for window events inside the
         // frame, so the game could neither pause nor save nor answer a signal until it was restored.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        RasterizerThreads.Choose();
         Raylib.InitWindow(width, height, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
