@@ -4,7 +4,9 @@
 # bare window and then each game build in turn. Prints the CPU seconds of each run and, per build,
 # the median and its ratio to the bare window's median.
 # usage: idle-cpu.sh RUNS SECONDS BARE_DIR GAME_DIR... (WARM=6 by default; CLOCK=YYYY-MM-DDTHH:MM:SS sets the
-# local time the game starts at, 2026-05-01T11:00:00 by default)
+# local time the game starts at, 2026-05-01T11:00:00 by default; DAILY=open leaves today's reward to
+# open, so its popup stays up; CLICK="X Y" clicks there in the window 3 s after the start, such as
+# CLICK="40 114" for the settings at 540x960)
 set -euo pipefail
 runs=$1 secs=$2 bare=$3; shift 3
 warm=${WARM:-6}
@@ -12,7 +14,11 @@ here=$(cd "$(dirname "$0")" && pwd)
 tick=$(getconf CLK_TCK)
 measure() { # command...: the CPU seconds of the process between WARM and WARM+SECONDS
     "$@" >/dev/null 2>&1 & local pid=$!
-    sleep "$warm"; local a; a=$(awk '{ print $14 + $15 }' "/proc/$pid/stat" 2>/dev/null) || return 1
+    if [ -n "$click" ]; then
+        sleep 3; xdotool mousemove --window "$(xdotool search --pid $pid | tail -1)" $click click 1 2>/dev/null || true
+        sleep "$((warm - 3))"
+    else sleep "$warm"; fi
+    local a; a=$(awk '{ print $14 + $15 }' "/proc/$pid/stat" 2>/dev/null) || return 1
     sleep "$secs"; local b; b=$(awk '{ print $14 + $15 }' "/proc/$pid/stat" 2>/dev/null) || return 1
     kill -TERM $pid; wait $pid 2>/dev/null || true
     awk -v a="$a" -v b="$b" -v t="$tick" 'BEGIN { printf "%.2f", (b - a) / t }'
@@ -21,7 +27,7 @@ measure() { # command...: the CPU seconds of the process between WARM and WARM+S
 x() {
     local v
     for _ in 1 2 3; do
-        v=$(xvfb-run -a -s "-screen 0 1200x2000x24" bash -c "$(declare -f measure); tick=$tick warm=$warm secs=$secs; measure $*") && { echo "$v"; return; }
+        v=$(xvfb-run -a -s "-screen 0 1200x2000x24" bash -c "$(declare -f measure); tick=$tick warm=$warm secs=$secs click='${CLICK:-}'; measure $*") && { echo "$v"; return; }
         echo "a run ended early; again" >&2
     done
     return 1

@@ -58,6 +58,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         // Always run: minimised, the window library would otherwise wait for window events inside the
         // frame, so the game could neither pause nor save nor answer a signal until it was restored.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        RasterizerThreads.Choose();
         Raylib.InitWindow(width, height, WindowClass);
         Raylib.SetWindowTitle(GameInfo.Title);
         if (!Raylib.IsWindowReady())
@@ -225,11 +226,18 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         ulong hash = _renderer.Prepare(App.Root, _canvas);
         var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         double now = _clock.Elapsed.TotalSeconds;
-        if (hash == _shownHash && size == _shownSize && now - _shownAt < RedrawAtLeastEvery)
+        bool recent = size == _shownSize && now - _shownAt < RedrawAtLeastEvery;
+        if (recent && hash == _shownHash)
         {
-            Raylib.PollInputEvents();
-            _stats.skipped++;
-            ReportCounts(now);
+            SkipFrame(now);
+            return;
+        }
+        _renderer.TakeDirty(new PixelRect(0, 0, size.Item1, size.Item2), _regions);
+        // What changed may all lie under still opaque layers (a room moving behind a popup): nothing shows.
+        if (recent && _regions.Count == 0)
+        {
+            _shownHash = hash;
+            SkipFrame(now);
             return;
         }
         if (_backBuffer is { GaveUp: false })
@@ -258,6 +266,13 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         _shownSize = size;
         _shownAt = now;
         _stats.drawn++;
+        ReportCounts(now);
+    }
+
+    void SkipFrame(double now)
+    {
+        Raylib.PollInputEvents();
+        _stats.skipped++;
         ReportCounts(now);
     }
 
@@ -310,13 +325,12 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
     }
 
     /// <summary>
-    /// Draws the parts that changed (or all) into the kept picture, or into the back buffer when it
+    /// Draws the parts that changed (taken into the regions beforehand), or all, into the kept picture, or into the back buffer when it
     /// keeps frames; true when the kept frame's marked pixel was drawn again.
     /// </summary>
     bool Redraw(Letterbox box, bool whole, RenderTexture2D? into, (int w, int h) size)
     {
         var window = new PixelRect(0, 0, size.w, size.h);
-        _renderer.TakeDirty(window, _regions);
         if (into != null && _frameWhole) whole = true;
         if (whole) { _regions.Clear(); _regions.Add(window); }
         if (into != null) _frameWhole = false;

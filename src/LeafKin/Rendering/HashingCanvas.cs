@@ -16,7 +16,9 @@ public sealed class HashingCanvas : ICanvas
     ulong _h;
     Matrix3x2 _m = Matrix3x2.Identity;
     PixelRect? _clip;
-    PixelRect _bounds;
+    PixelRect _bounds, _opaque;
+    readonly List<float> _alphas = new();
+    float _alpha = 1;
 
     public HashingCanvas(Func<string, float, Vector2> measureText) { _measure = measureText; }
 
@@ -31,10 +33,47 @@ public sealed class HashingCanvas : ICanvas
         _m = transform;
         _clip = clip;
         _bounds = default;
+        _opaque = default;
+        _alphas.Clear();
+        _alpha = 1;
     }
 
     /// <summary>The window pixels touched since <see cref="BeginBounds"/>, with room for the soft edges.</summary>
     public PixelRect Bounds => _bounds;
+
+    /// <summary>
+    /// The largest window rectangle that one call since <see cref="BeginBounds"/> fills wholly opaque
+    /// (a panel's face), were the node's own tint opaque; what lies under it there cannot show.
+    /// </summary>
+    public PixelRect OpaqueBounds => _opaque;
+
+    /// <summary>
+    /// Notes a filled rectangle with rounded corners as opaque where its colour is: the biggest of the
+    /// inner rectangle that clears the corners and the two bands between them. Only without a turn:
+    /// a turned rectangle would need its own shape.
+    /// </summary>
+    void Opaque(Rect local, float radius, float alpha)
+    {
+        if (alpha * _alpha < 1 || _m.M12 != 0 || _m.M21 != 0 || !(radius >= 0)) return;
+        radius = Math.Min(radius, Math.Min(local.width, local.height) / 2);
+        OpaqueRect(local.Inset(radius * 0.3f));
+        OpaqueRect(new Rect(local.x + radius, local.y, local.width - 2 * radius, local.height));
+        OpaqueRect(new Rect(local.x, local.y + radius, local.width, local.height - 2 * radius));
+    }
+
+    void OpaqueRect(Rect local)
+    {
+        if (!(local.width > 0 && local.height > 0)) return;
+        Vector2 a = Vector2.Transform(local.min, _m), b = Vector2.Transform(new Vector2(local.xMax, local.yMax), _m);
+        Vector2 lo = Vector2.Min(a, b), hi = Vector2.Max(a, b);
+        const float far = 1 << 19;
+        if (!(lo.X > -far && lo.Y > -far && hi.X < far && hi.Y < far)) return;
+        // A pixel inside the soft fringe of the edges is not opaque.
+        int x0 = (int)MathF.Ceiling(lo.X) + 1, y0 = (int)MathF.Ceiling(lo.Y) + 1;
+        var r = new PixelRect(x0, y0, (int)MathF.Floor(hi.X) - 1 - x0, (int)MathF.Floor(hi.Y) - 1 - y0);
+        if (_clip is PixelRect clip) r = r.Intersect(clip);
+        if (r.Area > _opaque.Area) _opaque = r;
+    }
 
     /// <summary>Everything inside the clip may have changed (a painter failed half way).</summary>
     public void CoverAll() => CoverPixels(new PixelRect(-(1 << 20), -(1 << 20), 1 << 21, 1 << 21));
@@ -109,8 +148,20 @@ public sealed class HashingCanvas : ICanvas
         _m = _matrices[^1];
         _matrices.RemoveAt(_matrices.Count - 1);
     }
-    public void PushTint(Color tint) { Op_(Op.PushTint); Mix(tint); }
-    public void PopTint() => Op_(Op.PopTint);
+    public void PushTint(Color tint)
+    {
+        Op_(Op.PushTint); Mix(tint);
+        _alphas.Add(_alpha);
+        _alpha *= tint.a;
+    }
+
+    public void PopTint()
+    {
+        Op_(Op.PopTint);
+        if (_alphas.Count == 0) return;
+        _alpha = _alphas[^1];
+        _alphas.RemoveAt(_alphas.Count - 1);
+    }
 
     public void FillTriangles(ReadOnlySpan<Vector2> triangleVertices, Color color)
     {
@@ -136,19 +187,26 @@ public sealed class HashingCanvas : ICanvas
         Cover(points);
     }
 
-    public void FillRect(Rect rect, Color color) { Op_(Op.Rect); Mix(rect); Mix(color); Cover(rect); }
+    public void FillRect(Rect rect, Color color) { Op_(Op.Rect); Mix(rect); Mix(color); Cover(rect); Opaque(rect, 0, color.a); }
 
     // The same picture with other pixels draws differently: its version counts.
     public void DrawPicture(Picture picture, Rect rect, Rect uv, Color color)
     {
         Op_(Op.Picture); Mix((ulong)(uint)RuntimeHelpers.GetHashCode(picture)); Mix((ulong)(uint)picture.Version); Mix(rect); Mix(uv); Mix(color); Cover(rect);
     }
-    public void FillRectGradient(Rect rect, Color top, Color bottom) { Op_(Op.RectGradient); Mix(rect); Mix(top); Mix(bottom); Cover(rect); }
-    public void FillRoundRect(Rect rect, float radius, Color color) { Op_(Op.RoundRect); Mix(rect); Mix(radius); Mix(color); Cover(rect); }
+    public void FillRectGradient(Rect rect, Color top, Color bottom)
+    {
+        Op_(Op.RectGradient); Mix(rect); Mix(top); Mix(bottom); Cover(rect); Opaque(rect, 0, Math.Min(top.a, bottom.a));
+    }
+
+    public void FillRoundRect(Rect rect, float radius, Color color)
+    {
+        Op_(Op.RoundRect); Mix(rect); Mix(radius); Mix(color); Cover(rect); Opaque(rect, radius, color.a);
+    }
 
     public void FillRoundRectGradient(Rect rect, float radius, Color top, Color bottom)
     {
-        Op_(Op.RoundRectGradient); Mix(rect); Mix(radius); Mix(top); Mix(bottom); Cover(rect);
+        Op_(Op.RoundRectGradient); Mix(rect); Mix(radius); Mix(top); Mix(bottom); Cover(rect); Opaque(rect, radius, Math.Min(top.a, bottom.a));
     }
 
     public void StrokeRoundRect(Rect rect, float radius, float thickness, Color color)

@@ -30,6 +30,25 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
 
     public bool Overlaps(PixelRect o) => !Intersect(o).IsEmpty;
 
+    /// <summary>The bounds of what is left of this rectangle without the other.</summary>
+    public PixelRect Less(PixelRect o)
+    {
+        PixelRect both = Intersect(o);
+        if (both.IsEmpty) return this;
+        if (both == this) return default;
+        if (both.X == X && both.Width == Width)
+        {
+            if (both.Y == Y) return new PixelRect(X, Y + both.Height, Width, Height - both.Height);
+            if (both.Y + both.Height == Y + Height) return this with { Height = Height - both.Height };
+        }
+        if (both.Y == Y && both.Height == Height)
+        {
+            if (both.X == X) return new PixelRect(X + both.Width, Y, Width - both.Width, Height);
+            if (both.X + both.Width == X + Width) return this with { Width = Width - both.Width };
+        }
+        return this;
+    }
+
     public PixelRect Inflate(int by) => new(X - by, Y - by, Width + 2 * by, Height + 2 * by);
 
     /// <summary>The pixels a local rectangle covers once transformed to the window, rounded out.</summary>
@@ -808,6 +827,17 @@ public sealed class Mesh : ITriangleSink
     }
 
     public void SetScissor(PixelRect? rect) => _scissors.Add((_count, rect));
+
+    /// <summary>
+    /// Moves the triangles by that many window pixels, as drawing the same shapes that much further
+    /// would make them; false (and nothing moved) when they change scissor, which stays where it was.
+    /// </summary>
+    public bool Shift(Vector2 by)
+    {
+        if (_scissors.Count > 0) return false;
+        for (int i = 0; i < _count; i++) _vertices[i].p += by;
+        return true;
+    }
 
     public void SetPicture(Picture? picture) => _pictures.Add((_count, picture));
 

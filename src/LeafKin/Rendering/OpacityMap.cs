@@ -48,4 +48,22 @@ public sealed class OpacityMap
                 if (!_opaque[by * _columns + bx]) return false;
         return true;
     }
+
+    /// <summary>The bounds of the pixels of the window rectangle that do not lie in a wholly opaque block; empty when none.</summary>
+    public PixelRect Uncovered(PixelRect r)
+    {
+        if (r.IsEmpty) return default;
+        var map = new PixelRect(0, 0, _width, _height);
+        PixelRect inside = r.Intersect(map);
+        if (inside != r) return r;
+        PixelRect open = default;
+        for (int by = r.Y / Block; by <= (r.Y + r.Height - 1) / Block; by++)
+            for (int bx = r.X / Block; bx <= (r.X + r.Width - 1) / Block; bx++)
+            {
+                if (_opaque[by * _columns + bx]) continue;
+                PixelRect part = new PixelRect(bx * Block, by * Block, Block, Block).Intersect(r);
+                open = open.Union(part);
+            }
+        return open;
+    }
 }

@@ -92,6 +92,8 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
 
     public bool IsOpaque(int layer, PixelRect rect) => _opacity.TryGetValue(layer, out OpacityMap? map) && map.Covers(rect);
 
+    public PixelRect Uncovered(int layer, PixelRect rect) => _opacity.TryGetValue(layer, out OpacityMap? map) ? map.Uncovered(rect) : rect;
+
     public void Dispose()
     {
         foreach (RenderTexture2D rt in _textures.Values) Raylib.UnloadRenderTexture(rt);

@@ -20,6 +20,8 @@ public interface ILayerStore
     void Blit(int layer, PixelRect bounds);
     /// <summary>Whether every pixel of the rectangle is opaque in the layer as last drawn.</summary>
     bool IsOpaque(int layer, PixelRect rect);
+    /// <summary>The bounds of the part of the rectangle that the layer as last drawn does not hide (empty when it hides all).</summary>
+    PixelRect Uncovered(int layer, PixelRect rect) => IsOpaque(layer, rect) ? default : rect;
 }
 
 /// <summary>
@@ -36,7 +38,7 @@ public interface ILayerStore
 /// </remarks>
 public sealed class TreeRenderer
 {
-    public const int StableFramesBeforeCaching = 10, MinimumVertices = 600, MaxLayers = 16;
+    public const int StableFramesBeforeCaching = 10, MinimumVertices = 600, MaxLayers = 16, ShiftsBeforeRemaking = 64;
 
     sealed class State
     {
@@ -52,10 +54,14 @@ public sealed class TreeRenderer
         // Where the node showed when last hashed: its own drawing, with its subtree's, and what placed it.
         public ulong shownKey, childOrder;
         public PixelRect ownBounds, subtreeBounds;
+        // Where the node and the end of its subtree came in drawing order, this frame and the last
+        // one it showed in (-1: it did not show then), and the clip it was drawn under.
+        public int order, end, lastOrder = -1, lastEnd = -1;
+        public PixelRect? clip, lastClip;
         // What the node's own drawing hashed to and covered, and what that depended on: a node whose
         // look and place hold, and whose painter reads nothing else, is not run again to find out.
         public ulong drawHash;
-        public PixelRect drawBounds;
+        public PixelRect drawBounds, drawOpaque;
         public int drawLook = -1, drawParentLook = -1;
         public Matrix3x2 drawWorld;
         public PixelRect? drawClip;
@@ -67,6 +73,7 @@ public sealed class TreeRenderer
         public Color meshTint;
         public PixelRect? meshClip;
         public bool meshValid;
+        public int shifts;
     }
 
     readonly ILog _log;
@@ -77,6 +84,20 @@ public sealed class TreeRenderer
     Func<string, float, float, Vector2>? _measureInRect;
     Node? _preparedRoot;
     readonly DirtyRegion _dirty = new();
+    // What changed this frame, with where it comes in drawing order now and last frame: an opaque layer
+    // drawn after it in both hides it, and is cut out before the rest goes into the dirty region.
+    readonly List<(PixelRect rect, int now, int before)> _changed = new();
+    // What hides what is drawn before it, this frame as the frame before: a still opaque layer, or the
+    // opaque face of a node's own drawing (a popup's panel); layer -1 for the latter.
+    readonly List<(PixelRect rect, int order, int lastOrder, int layer, PixelRect? clip)> _hiding = new();
+
+    // The opaque faces this frame shows, with where they come in drawing order: a part of the window
+    // drawn again skips what lies wholly under one drawn after it.
+    readonly List<(PixelRect rect, int order)> _faces = new();
+
+    /// <summary>Opaque faces smaller than this many pixels are not worth checking changes against.</summary>
+    public const int MinimumHidingArea = 64 * 64;
+    int _order;
     PixelRect? _region;
     int _frame, _layerCount, _culled;
     long _copiedVertices;
@@ -107,14 +128,49 @@ public sealed class TreeRenderer
         _hasher ??= new HashingCanvas(canvas.MeasureText);
         _measureInRect ??= canvas.MeasureInRect;
         _frame++;
+        _order = 0;
+        _hiding.Clear();
+        _faces.Clear();
         ulong hash = HashNode(root, canvas.Transform, canvas.Tint, canvas.Clip);
         // A node that showed last time and not now leaves a hole where it was.
         foreach (State s in _states.Values)
-            if (s.seen == _frame - 1) _dirty.Add(s.ownBounds);
+            if (s.seen == _frame - 1) _changed.Add((s.ownBounds, int.MinValue, s.order));
         _preparedRoot = root;
         if (_frame % 60 == 0) Forget();
+        AddUnhidden();
         return hash;
     }
+
+    /// <summary>
+    /// Adds what changed to the dirty region, less what still opaque layers drawn after it hide. A
+    /// layer hides a change only where it showed the same pixels last frame, and where it came after
+    /// the change then as well as now, so the pixels there are the layer's in both frames.
+    /// </summary>
+    void AddUnhidden()
+    {
+        if (_layers != null)
+            foreach (State s in _states.Values)
+                if (ShowsAsLastFrame(s)) _hiding.Add((s.subtreeBounds, s.order, s.lastOrder, s.layer, s.clip));
+        foreach (var (rect, now, before) in _changed)
+        {
+            PixelRect r = rect;
+            foreach (var (over, order, lastOrder, layer, clip) in _hiding)
+            {
+                if (r.IsEmpty) break;
+                if (now >= order || before >= lastOrder || !r.Overlaps(over)) continue;
+                if (layer < 0) r = r.Less(over);
+                else if (clip is not PixelRect c || c.Intersect(r) == r) r = _layers!.Uncovered(layer, r);
+            }
+            _dirty.Add(r);
+        }
+        _changed.Clear();
+    }
+
+    /// <summary>A layer that will be copied this frame exactly as it was shown, in the same place, the frame before.</summary>
+    bool ShowsAsLastFrame(State s) =>
+        s.layer >= 0 && s.seen == _frame && s.lastOrder >= 0 && s.layerHash == s.hash && s.stable >= 1
+        && s.placeStable >= 1 && s.layerSize == _layers!.Size && s.layerMatrix == s.lastMatrix && s.layerTint == s.lastTint
+        && s.clip == s.lastClip;
 
     /// <summary>
     /// Whether the frame as prepared shows, over the whole region, an opaque layer that will be copied
@@ -122,6 +178,8 @@ public sealed class TreeRenderer
     /// </summary>
     public bool Covers(PixelRect region)
     {
+        foreach (var (face, _) in _faces)
+            if (face.Intersect(region) == region) return true;
         if (_layers == null) return false;
         foreach (State s in _states.Values)
         {
@@ -164,6 +222,9 @@ public sealed class TreeRenderer
         _region = null;
     }
 
+    // A tint this close to opaque still writes an alpha of 255.
+    const float OpaqueTint = 254.5f / 255;
+
     static bool Skipped(Node node) => !node.ActiveSelf || node.IsDestroyed || node.DestroyQueued;
 
     static Color OwnTint(Node node) => node.Color.WithAlpha(node.Color.a * node.Alpha);
@@ -179,17 +240,24 @@ public sealed class TreeRenderer
         Color tint = parentTint.Times(own);
         Rect rect = node.LocalRect;
         State s = StateOf(node);
+        bool shownBefore = s.seen == _frame - 1;
+        s.lastOrder = shownBefore ? s.order : -1;
+        s.lastEnd = shownBefore ? s.end : -1;
+        s.lastClip = s.clip;
+        s.order = _order++;
+        s.clip = clip;
         bool draws = node.Sprite != null || node.Painter != null || !string.IsNullOrEmpty(node.Text);
         // Sprites and texts draw the same for the same node; so does a painter that says so, as long as
         // neither its node's look nor its parent's (which painters of parts often read) changes.
         bool known = node.Painter == null || node.Repaint == RepaintMode.WhenChanged;
         int parentLook = node.Parent?.LookVersion ?? 0;
-        if (!draws) { s.drawHash = 5; s.drawBounds = default; }
+        if (!draws) { s.drawHash = 5; s.drawBounds = default; s.drawOpaque = default; }
         else if (!known || s.drawLook != node.LookVersion || s.drawParentLook != parentLook || s.drawWorld != world || s.drawClip != clip || s.drawRect != rect)
         {
             HashDrawing(node, rect, world, clip, h);
             s.drawHash = h.Hash;
             s.drawBounds = h.Bounds;
+            s.drawOpaque = h.OpaqueBounds;
             s.drawLook = node.LookVersion;
             s.drawParentLook = parentLook;
             s.drawWorld = world;
@@ -227,12 +295,19 @@ public sealed class TreeRenderer
             if (_states.TryGetValue(child, out State? cs) && cs.seen == _frame) subtree = subtree.Union(cs.subtreeBounds);
         }
 
-        if (s.seen != _frame - 1) _dirty.Add(ownBounds);
+        s.end = _order - 1;
+        // The node's opaque face, where it showed the same pixels last frame, hides what is drawn before it.
+        if (tint.a >= OpaqueTint && s.drawOpaque.Area >= MinimumHidingArea)
+        {
+            _faces.Add((s.drawOpaque, s.order));
+            if (shownBefore && shownKey == s.shownKey) _hiding.Add((s.drawOpaque, s.order, s.lastOrder, -1, null));
+        }
+        if (!shownBefore) _changed.Add((ownBounds, s.order, int.MinValue));
         else
         {
-            if (shownKey != s.shownKey) { _dirty.Add(s.ownBounds); _dirty.Add(ownBounds); }
+            if (shownKey != s.shownKey) { _changed.Add((s.ownBounds, s.order, s.lastOrder)); _changed.Add((ownBounds, s.order, s.lastOrder)); }
             // Children in another order may cover each other differently.
-            if (order != s.childOrder) { _dirty.Add(s.subtreeBounds); _dirty.Add(subtree); }
+            if (order != s.childOrder) { _changed.Add((s.subtreeBounds, s.end, s.lastEnd)); _changed.Add((subtree, s.end, s.lastEnd)); }
         }
         // A subtree that moves as a whole (a pulsing parent) would be drawn again every frame: wait until it rests.
         if (s.lastMatrix == parent && s.lastTint == parentTint) s.placeStable++;
@@ -321,8 +396,8 @@ public sealed class TreeRenderer
         if (own.a * canvas.Tint.a <= 0.002f) return;
 
         _states.TryGetValue(node, out State? s);
-        // Outside the region being drawn again: its pixels there stay as they are.
-        if (_region is PixelRect region && node != root && s != null && s.seen == _frame && !s.subtreeBounds.Overlaps(region))
+        // Outside the region being drawn again, or under an opaque face there: its pixels stay as they are.
+        if (_region is PixelRect region && node != root && s != null && s.seen == _frame && (!s.subtreeBounds.Overlaps(region) || Hidden(s, region)))
         {
             _culled++;
             return;
@@ -378,6 +453,15 @@ public sealed class TreeRenderer
         if (_culled == culledBefore) s.vertices = (int)Math.Min(int.MaxValue, canvas.VerticesSent + _copiedVertices - before);
     }
 
+    /// <summary>Whether the subtree's part of the region lies wholly under an opaque face drawn after it.</summary>
+    bool Hidden(State s, PixelRect region)
+    {
+        PixelRect part = s.subtreeBounds.Intersect(region);
+        foreach (var (face, order) in _faces)
+            if (order > s.end && face.Intersect(part) == part) return true;
+        return false;
+    }
+
     void DrawContent(Node node, MeshCanvas canvas, Node root, bool allowLayers)
     {
         canvas.PushTransform(node.LocalMatrix);
@@ -390,9 +474,21 @@ public sealed class TreeRenderer
             if (s == null || s.seen != _frame) DrawOwn(node, rect, canvas);
             else
             {
-                // Made again only when what the node draws, or where, or in what tint, changed.
-                if (!s.meshValid || s.meshDraw != s.drawHash || s.meshMatrix != canvas.Transform || s.meshTint != canvas.Tint || s.meshClip != canvas.Clip)
+                // Made again only when what the node draws, or where, or in what tint, changed; a node
+                // that only moved (a bob) has its triangles moved, and made again now and then so that
+                // the sums do not drift.
+                bool same = s.meshValid && s.meshDraw == s.drawHash && s.meshTint == canvas.Tint && s.meshClip == canvas.Clip;
+                Matrix3x2 m = canvas.Transform;
+                if (same && s.meshMatrix != m && s.shifts < ShiftsBeforeRemaking
+                    && m.M11 == s.meshMatrix.M11 && m.M12 == s.meshMatrix.M12 && m.M21 == s.meshMatrix.M21 && m.M22 == s.meshMatrix.M22
+                    && s.mesh!.Shift(m.Translation - s.meshMatrix.Translation))
                 {
+                    s.meshMatrix = m;
+                    s.shifts++;
+                }
+                else if (!same || s.meshMatrix != m)
+                {
+                    s.shifts = 0;
                     canvas.RecordInto(s.mesh ??= new Mesh());
                     DrawOwn(node, rect, canvas);
                     canvas.StopRecording();

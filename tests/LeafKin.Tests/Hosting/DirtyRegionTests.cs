@@ -166,6 +166,33 @@ public class DirtyRegionTests
         Assert.True(Covered(new PixelRect(-90, -12, 180, 24)));
     }
 
+    // A popup's panel over a moving room: the room's changes under the panel's opaque face are not drawn again.
+    [Theory]
+    [InlineData(0, 1f, 0f, true)]
+    [InlineData(85, 1f, 0f, false)]    // at the panel's edge: only the part outside it
+    [InlineData(0, 0.5f, 0f, false)]   // a see-through panel
+    [InlineData(0, 1f, 10f, false)]    // a turned panel: its face is not worked out
+    public void A_change_under_an_opaque_face_drawn_after_it_is_not_drawn_again(float x, float alpha, float turn, bool hidden)
+    {
+        Node room = Square("room", x, 0, Color.Red);
+        Node panel = _root.Child("panel");
+        panel.SizeDelta = new Vector2(200, 200);
+        panel.Painter = (c, n) => c.FillRoundRect(n.LocalRect, 20, Color.White);
+        panel.Alpha = alpha;
+        panel.Rotation = turn;
+        Changed();
+        Changed();
+
+        room.AnchoredPosition = new Vector2(x + 5, 0);
+        Assert.Equal(hidden, Changed().Count == 0);
+        var face = new PixelRect(-90, -90, 180, 180);
+        Assert.Equal(alpha < 1 || turn != 0, Touched(face));
+        // Drawn again there anyway, the room under the face is left out.
+        _sink.Vertices.Clear();
+        _renderer.DrawRegion(_root, _canvas, face);
+        Assert.Equal(alpha < 1 || turn != 0, _sink.Vertices.Any(v => v.c == new Rgba(255, 0, 0, 255)));
+    }
+
     [Fact]
     public void Drawing_one_region_skips_the_subtrees_outside_it()
     {

@@ -100,6 +100,35 @@ public class LayerCacheTests
         Assert.False(_renderer.Covers(inside));
     }
 
+    // A room that moves behind a still popup: what changes there cannot be seen, so nothing is drawn again.
+    [Theory]
+    [InlineData("moves", true, false, true)]
+    [InlineData("vanishes", true, false, true)]
+    [InlineData("moves", false, false, false)]
+    [InlineData("moves", true, true, false)]
+    [InlineData("moves as the poster changes", true, false, false)]
+    [InlineData("moves as the poster moves", true, false, false)]
+    public void A_change_under_a_still_opaque_layer_drawn_after_it_dirties_nothing(string change, bool opaque, bool above, bool hidden)
+    {
+        Node room = _root.Child("room");
+        room.SizeDelta = new Vector2(20, 20);
+        room.Painter = (c, n) => c.FillRect(n.LocalRect, Color.Red);
+        Node poster = Poster(_root);
+        if (above) room.SetSiblingIndex(1);
+        _layers.opaque = opaque;
+        Frames(TreeRenderer.StableFramesBeforeCaching + 2);
+        Assert.Equal(1, _layers.created);
+        var window = new PixelRect(-2000, -2000, 4000, 4000);
+        var dirty = new List<PixelRect>();
+        _renderer.TakeDirty(window, dirty);
+
+        if (change == "vanishes") room.SetActive(false); else room.AnchoredPosition = new Vector2(5, 0);
+        if (change == "moves as the poster changes") _size = 120;
+        if (change == "moves as the poster moves") poster.AnchoredPosition = new Vector2(3, 0);
+        Frame();
+        Assert.Equal(hidden, _renderer.TakeDirty(window, dirty).Count == 0);
+    }
+
     void Prepare()
     {
         _canvas.Begin(Matrix3x2.Identity);

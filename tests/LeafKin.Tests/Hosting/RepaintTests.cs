@@ -103,4 +103,37 @@ public class RepaintTests
         Assert.Contains(third, v => v.c == Rgba.From(Color.Green));
         Assert.Contains(third, v => v.c == Rgba.From(Color.White));
     }
+
+    // A bob moves a node without changing its shapes: its kept triangles move with it, exactly where
+    // drawing it afresh would put them; a change of size or turn makes them again.
+    [Theory]
+    [InlineData(3.25f, -7.5f, 1f, 0f, false)]
+    [InlineData(0f, 0f, 1.1f, 0f, true)]
+    [InlineData(0f, 0f, 1f, 5f, true)]
+    public void A_node_that_only_moved_sends_its_kept_triangles_moved(float dx, float dy, float scale, float turn, bool remade)
+    {
+        Node label = _root.Child("label");
+        label.SizeDelta = new Vector2(300, 60);
+        label.Text = "Water";
+        label.Painter = (c, n) => c.FillRoundRect(n.LocalRect, 12, Color.Green);
+        label.Repaint = RepaintMode.WhenChanged;
+        Frame();
+        long made = _renderer.MeshesMade;
+
+        label.AnchoredPosition = new Vector2(dx, dy);
+        label.Scale = new Vector2(scale);
+        label.Rotation = turn;
+        var moved = Frame();
+        Assert.Equal(remade ? made + 1 : made, _renderer.MeshesMade);
+        var fresh = new TreeRenderer(new MemoryLog(), new NoLayers());
+        _sink.Vertices.Clear();
+        _canvas.Begin(Matrix3x2.CreateScale(0.5f) * Matrix3x2.CreateTranslation(270, 480));
+        fresh.Draw(_root, _canvas);
+        Assert.Equal(_sink.Vertices.Count, moved.Count);
+        for (int i = 0; i < moved.Count; i++)
+        {
+            Assert.Equal(_sink.Vertices[i].c, moved[i].c);
+            Assert.True(Vector2.Distance(_sink.Vertices[i].p, moved[i].p) < 1e-3f, $"vertex {i}");
+        }
+    }
 }
