@@ -49,35 +49,18 @@ internal sealed class FaultyDisk : SaveDisk
         base.Replace(source, destination, backup);
     }
 
-    sealed class StoppingStream(Stream inner, string path, FaultyDisk disk) : Stream
+    sealed class StoppingStream(Stream stream, string path, FaultyDisk disk) : WriteOnlyStream(stream)
     {
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => inner.Length;
-        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
-        public override void Flush() => inner.Flush();
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
-
         public override void Write(ReadOnlySpan<byte> buffer)
         {
             byte[] half = buffer[..(buffer.Length / 2)].ToArray();
             disk.Step(() =>
             {
-                inner.Write(half);
-                inner.Flush();
+                Inner.Write(half);
+                Inner.Flush();
             });
-            inner.Write(buffer);
+            Inner.Write(buffer);
             disk.Written.Add(path);
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing) inner.Dispose();
-            base.Dispose(disposing);
         }
     }
 }

@@ -15,29 +15,12 @@ internal sealed class FullDisk : SaveDisk
 
     public override Stream Create(string path) => new RoomCheckedStream(base.Create(path), this);
 
-    sealed class RoomCheckedStream(Stream inner, FullDisk disk) : Stream
+    sealed class RoomCheckedStream(Stream stream, FullDisk disk) : WriteOnlyStream(stream)
     {
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => inner.Length;
-        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
-        public override void Flush() => inner.Flush();
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
-
         public override void Write(ReadOnlySpan<byte> buffer)
         {
             if (disk.Full && buffer.Length > 0) throw Error();
-            inner.Write(buffer);
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing) inner.Dispose();
-            base.Dispose(disposing);
+            Inner.Write(buffer);
         }
     }
 }

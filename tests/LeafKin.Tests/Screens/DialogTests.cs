@@ -229,31 +229,13 @@ public sealed class DialogTests : IDisposable
     }
 
     /// <summary>Measures every glyph as wide as it is tall, so any word of a few letters is wider than its pill.</summary>
-    sealed class WideTextCanvas : ICanvas
+    sealed class WideTextCanvas : Engine.QuietCanvas
     {
         public float LastTextWidth;
         public float PillWidth;
-        public void PushTransform(Matrix3x2 local) { }
-        public void PopTransform() { }
-        public void PushTint(Color tint) { }
-        public void PopTint() { }
-        public void FillTriangles(ReadOnlySpan<Vector2> v, Color color) { }
-        public void FillConvex(ReadOnlySpan<Vector2> p, Color color) { }
-        public void FillConvexGradient(ReadOnlySpan<Vector2> p, ReadOnlySpan<Color> colors) { }
-        public void FillRect(Rect r, Color color) { }
-        public void FillRectGradient(Rect r, Color top, Color bottom) { }
-        public void FillRoundRect(Rect r, float radius, Color color) => PillWidth = MathF.Max(PillWidth, r.width);
-        public void FillRoundRectGradient(Rect r, float radius, Color top, Color bottom) { }
-        public void StrokeRoundRect(Rect r, float radius, float thickness, Color color) { }
-        public void FillCircle(Vector2 c, float radius, Color color) { }
-        public void FillEllipse(Vector2 c, Vector2 radii, Color color) { }
-        public void FillRing(Vector2 c, float inner, float outer, float start, float end, Color color) { }
-        public void Line(Vector2 a, Vector2 b, float thickness, Color color) { }
-        public void Curve(Vector2 a, Vector2 control, Vector2 b, float thickness, Color color) { }
-        public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center) => LastTextWidth = MeasureText(text, size).X;
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size, size);
-        public void PushClip(Rect rect) { }
-        public void PopClip() { }
+        public override void FillRoundRect(Rect r, float radius, Color color) => PillWidth = MathF.Max(PillWidth, r.width);
+        public override void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center) => LastTextWidth = MeasureText(text, size).X;
+        public override Vector2 MeasureText(string text, float size) => new(text.Length * size, size);
     }
 
     [Fact]

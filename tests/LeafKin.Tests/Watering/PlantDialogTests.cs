@@ -135,30 +135,11 @@ public class PlantDialogTests
     }
 
     /// <summary>Records where the caret is drawn; every glyph is half as wide as the text is tall.</summary>
-    sealed class CaretCanvas : ICanvas
+    sealed class CaretCanvas : Engine.QuietCanvas
     {
         public float? CaretX;
-        public void PushTransform(Matrix3x2 local) { }
-        public void PopTransform() { }
-        public void PushTint(Color tint) { }
-        public void PopTint() { }
-        public void FillTriangles(ReadOnlySpan<Vector2> v, Color color) { }
-        public void FillConvex(ReadOnlySpan<Vector2> p, Color color) { }
-        public void FillConvexGradient(ReadOnlySpan<Vector2> p, ReadOnlySpan<Color> colors) { }
-        public void FillRect(Rect r, Color color) { }
-        public void FillRectGradient(Rect r, Color top, Color bottom) { }
-        public void FillRoundRect(Rect r, float radius, Color color) { }
-        public void FillRoundRectGradient(Rect r, float radius, Color top, Color bottom) { }
-        public void StrokeRoundRect(Rect r, float radius, float thickness, Color color) { }
-        public void FillCircle(Vector2 c, float radius, Color color) { }
-        public void FillEllipse(Vector2 c, Vector2 radii, Color color) { }
-        public void FillRing(Vector2 c, float inner, float outer, float start, float end, Color color) { }
-        public void Line(Vector2 a, Vector2 b, float thickness, Color color) => CaretX = a.X;
-        public void Curve(Vector2 a, Vector2 control, Vector2 b, float thickness, Color color) { }
-        public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center) { }
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size / 2, size);
-        public void PushClip(Rect rect) { }
-        public void PopClip() { }
+        public override void Line(Vector2 a, Vector2 b, float thickness, Color color) => CaretX = a.X;
+        public override Vector2 MeasureText(string text, float size) => new(text.Length * size / 2, size);
     }
 
     [Theory]
