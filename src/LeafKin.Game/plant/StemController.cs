@@ -111,7 +111,7 @@ public sealed class StemController : Component
     {
         if (mainSteam == null) return;
         float p = Math.Clamp(pose, 0, 3);
-        float clock = (float)(Node.App?.Time.Time ?? 0);
+        float clock = (float)(Node.App?.Time.DecorTime ?? 0);
         // Leaves hang a little while the pot is dry and lift again once it drinks.
         bool dry = plant != null && plant.IsPlanted() && plant.pot != null && plant.pot.IsThirsty();
         _droop += ((dry ? 1 : 0) - _droop) * MathF.Min(1, (Node.App?.Time.DeltaTime ?? 0) * 1.5f);
