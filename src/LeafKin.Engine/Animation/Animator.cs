@@ -138,7 +138,8 @@ public sealed class Animator : Component
         {
             FireEvents(clip, before, _time);
             while (_time >= clip.Duration) { _time -= clip.Duration; before = -1; FireEvents(clip, before, _time); }
-            clip.Sample(Node, _time);
+            // A looping clip is idle life (a pulse, a bob): with calm motion it holds its first pose, its events still fire.
+            clip.Sample(Node, Node.App?.Time.Calm == true ? 0 : _time);
             return;
         }
         float clamped = MathF.Min(_time, clip.Duration);

@@ -18,6 +18,15 @@ public sealed class FrameTime
     public float TimeScale { get; set; } = 1f;
     public float MaxDeltaTime { get; set; } = 1f / 3f;
     public int FrameCount { get; private set; }
+    /// <summary>
+    /// Calm motion, the player's choice: what only decorates (drifting clouds, pulses, bobs, the sway)
+    /// stands still, while what tells the player something goes on by the other clocks.
+    /// </summary>
+    public bool Calm { get; set; }
+    /// <summary>Unscaled seconds of the current frame for what only decorates: none while <see cref="Calm"/>.</summary>
+    public float DecorDeltaTime => Calm ? 0f : UnscaledDeltaTime;
+    /// <summary>Unscaled seconds of decoration since start-up: it stands still while <see cref="Calm"/>.</summary>
+    public double DecorTime { get; private set; }
     /// <summary>Frames per second the host aims for; the game sets it at start.</summary>
     public int TargetFrameRate { get; set; } = 30;
 
@@ -31,6 +40,7 @@ public sealed class FrameTime
         UnscaledDeltaTime = dt;
         DeltaTime = dt * TimeScale;
         UnscaledTime += dt;
+        DecorTime += DecorDeltaTime;
         Time += DeltaTime;
         FrameCount++;
     }

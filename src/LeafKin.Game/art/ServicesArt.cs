@@ -18,6 +18,7 @@ public static class ServicesArt
     public const string Friends = "icon/friends";
     public const string Fullscreen = "icon/fullscreen";
     public const string Globe = "icon/globe";
+    public const string CalmMotion = "icon/calm_motion";
 
     public static void Register(SpriteLibrary sprites)
     {
@@ -33,6 +34,7 @@ public static class ServicesArt
         Add(sprites, Friends, PaintFriends);
         Add(sprites, Fullscreen, PaintFullscreen);
         Add(sprites, Globe, PaintGlobe);
+        Add(sprites, CalmMotion, PaintCalmMotion);
     }
 
     static void Add(SpriteLibrary sprites, string name, Action<ICanvas, Rect> paint) =>
@@ -122,6 +124,22 @@ public static class ServicesArt
             c.Line(corner, corner - new Vector2(0, U(r, 0.14f) * sy), w, rim);
         }
         Art.Gloss(c, P(r, -0.12f, 0.08f), new Vector2(U(r, 0.08f), U(r, 0.04f)), 0.6f);
+    }
+
+    /// <summary>A leaf lying still over the two flat lines of a windless breeze.</summary>
+    static void PaintCalmMotion(ICanvas c, Rect r)
+    {
+        Color rim = Palette.Outline(Palette.Leaf);
+        c.PushTransform(Matrix3x2.CreateRotation(-0.5f) * Matrix3x2.CreateTranslation(P(r, 0.02f, 0.1f)));
+        c.FillEllipse(Vector2.Zero, new Vector2(U(r, 0.36f), U(r, 0.19f)), rim);
+        c.FillEllipse(Vector2.Zero, new Vector2(U(r, 0.36f) - O(r), U(r, 0.19f) - O(r)), Palette.Leaf);
+        c.Line(new Vector2(-U(r, 0.3f), 0), new Vector2(U(r, 0.3f), 0), U(r, 0.035f), rim);
+        c.PopTransform();
+        float w = U(r, 0.06f);
+        Color breeze = Palette.Sky.Darker(0.25f);
+        c.Line(P(r, -0.36f, -0.24f), P(r, 0.22f, -0.24f), w, breeze);
+        c.Line(P(r, -0.2f, -0.38f), P(r, 0.36f, -0.38f), w, breeze);
+        Art.Gloss(c, P(r, -0.1f, 0.2f), new Vector2(U(r, 0.07f), U(r, 0.035f)), 0.6f);
     }
 
     /// <summary>A leaf-green globe with two meridians and the equator.</summary>

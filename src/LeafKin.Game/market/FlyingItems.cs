@@ -22,6 +22,8 @@ public abstract class FlyingItem : Component
     /// <summary>Seconds the item stands still between its pop and its flight.</summary>
     public const float HoverSeconds = 0.8f;
     const float PopInSeconds = 0.25f;
+    /// <summary>Seconds an item fades on its counter with calm motion, in place of its flight.</summary>
+    public const float CalmFadeSeconds = 0.35f;
     float _age;
 
     /// <summary>Where the pop ends, drawn once when the item starts.</summary>
@@ -44,6 +46,21 @@ public abstract class FlyingItem : Component
     {
         yield return null;
         pos = origin = WorldSpace.Of(Node);
+        if (Time.Calm)
+        {
+            // Calm motion: no pop and no flight; the item shows on its counter and fades there.
+            pos = target = CounterTarget();
+            Place();
+            float shown = 0;
+            while (shown < CalmFadeSeconds)
+            {
+                yield return null;
+                shown += Time.DeltaTime;
+                Node.Alpha = 1f - Easing.Apply(Ease.InQuad, MathF.Min(1f, shown / CalmFadeSeconds));
+            }
+            Use();
+            yield break;
+        }
         target = PopTarget();
         moving = true;
         movingDown = true;
@@ -89,6 +106,11 @@ public abstract class FlyingItem : Component
     {
         // The look only: pop in with a little overshoot, shrink a touch as it nears the counter.
         _age += Time.DeltaTime;
+        if (Time.Calm)
+        {
+            Node.Scale = new Vector2(0.7f) / WorldSpace.ParentScale(Node);
+            return;
+        }
         float s = Easing.Apply(Ease.OutBack, _age / PopInSeconds) * 0.7f + 0.3f;
         if (moving && !movingDown && totalMovingSeconds > 0)
             s *= 1f - 0.25f * Easing.Apply(Ease.InQuad, elapsedMovingSeconds / totalMovingSeconds);

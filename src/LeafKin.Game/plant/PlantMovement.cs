@@ -18,7 +18,7 @@ public sealed class PlantMovement : Component
 
     protected override void Update()
     {
-        float dt = Time.DeltaTime;
+        float dt = Time.DecorDeltaTime;
         movingTime += dt;
         if (movingTime > moveTime)
         {

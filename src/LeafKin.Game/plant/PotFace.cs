@@ -35,7 +35,7 @@ public sealed class PotFace : Component
         Node.Painter += Paint;
     }
 
-    float Clock => (float)(Node.App?.Time.Time ?? 0);
+    float Clock => (float)(Node.App?.Time.DecorTime ?? 0);
 
     static float DurationOf(string look) => OneShots.TryGetValue(look, out float d) ? d : 0;
 

@@ -189,7 +189,7 @@ public sealed class PotView : Component
     static void RipeGlow(ICanvas c, Node n, Plant plant, StemController stem)
     {
         if (!plant.budsReady || plant.Info == null) return;
-        float clock = (float)(n.App?.Time.Time ?? 0);
+        float clock = (float)(n.App?.Time.DecorTime ?? 0);
         float pulse = 0.85f + 0.15f * MathF.Sin(clock * 2.4f);
         Color colour = Color.Lerp(plant.Info.RaretyColor(), new Color(1f, 0.92f, 0.5f), 0.45f);
         Vector2 at = new(0, 300 * stem.heightFactor);

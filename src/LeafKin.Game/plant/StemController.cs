@@ -111,10 +111,12 @@ public sealed class StemController : Component
     {
         if (mainSteam == null) return;
         float p = Math.Clamp(pose, 0, 3);
-        float clock = (float)(Node.App?.Time.Time ?? 0);
+        float clock = (float)(Node.App?.Time.DecorTime ?? 0);
         // Leaves hang a little while the pot is dry and lift again once it drinks.
         bool dry = plant != null && plant.IsPlanted() && plant.pot != null && plant.pot.IsThirsty();
         _droop += ((dry ? 1 : 0) - _droop) * MathF.Min(1, (Node.App?.Time.DeltaTime ?? 0) * 1.5f);
+        // Close enough is there: the leaves stop creeping by a hair each frame, so a still plant is drawn once.
+        if (MathF.Abs((dry ? 1 : 0) - _droop) < 0.002f) _droop = dry ? 1 : 0;
         float sprout = Math.Clamp(p, 0, 1), small = Math.Clamp(p - 1, 0, 1), big = Math.Clamp(p - 2, 0, 1);
         float height = GrownHeight * heightFactor * (0.16f * sprout + 0.34f * small + 0.5f * big);
         float width = 14 + 10 * small + 14 * big;

@@ -25,7 +25,7 @@ public static class MainScene
             layer.Repaint = part is DefaultPoster.Part.Sky or DefaultPoster.Part.Steam ? RepaintMode.EveryFrame : RepaintMode.WhenChanged;
             layer.Painter = (c, n) =>
             {
-                if (poster.Sprite == null) DefaultPoster.PaintPart(c, n.LocalRect, part, (float)(n.App?.Time.UnscaledTime ?? 0), light.Look);
+                if (poster.Sprite == null) DefaultPoster.PaintPart(c, n.LocalRect, part, (float)(n.App?.Time.DecorTime ?? 0), light.Look);
             };
             if (layer.Repaint == RepaintMode.WhenChanged) light.Lit.Add(layer);
         }
@@ -233,7 +233,7 @@ public sealed class Bob : Component
 
     protected override void Update()
     {
-        _t += Time.UnscaledDeltaTime;
+        _t += Time.DecorDeltaTime;
         Node.AnchoredPosition = _base + new Vector2(0, MathF.Sin(_t * MathF.Tau / period) * amplitude);
     }
 }

@@ -2,8 +2,8 @@ namespace LeafKin.Game;
 
 /// <summary>
 /// The player's settings kept in the stored settings: the music, effects and reminder switches and
-/// the two volumes (applied to the mixer), fullscreen (applied to the window; F11 flips it) and the
-/// language.
+/// the two volumes (applied to the mixer), fullscreen (applied to the window; F11 flips it), calm
+/// motion (applied to the frame clock) and the language.
 /// </summary>
 public sealed class SettingsController : Component
 {
@@ -12,6 +12,8 @@ public sealed class SettingsController : Component
     public const string MusicVolumeKey = "music_volume", SfxVolumeKey = "sfx_volume";
     /// <summary>1 fills the screen; a missing key reads as 0.</summary>
     public const string FullscreenKey = "fullscreen";
+    /// <summary>1 stills what only decorates, 0 keeps it moving; a missing key follows the desktop's wish for fewer animations.</summary>
+    public const string CalmMotionKey = "calm_motion";
     /// <summary>A language code with a table ("en", "es"), or empty for the system's language.</summary>
     public const string LanguageKey = "language";
     public const string MusicVolume = "musicVolume", SfxVolume = "sfxVolume", MasterVolume = "masterVolume";
@@ -30,6 +32,7 @@ public sealed class SettingsController : Component
         ApplySoundEffects();
         mixer.SetVolumeDb(MasterVolume, OnDb);
         if (IsFullscreen()) App.GetService<IWindowMode>()?.SetFullscreen(true);
+        App.Time.Calm = IsCalmMotion();
     }
 
     protected override void Update()
@@ -98,6 +101,18 @@ public sealed class SettingsController : Component
     {
         Stored.SetInt(FullscreenKey, on ? 1 : 0);
         App.GetService<IWindowMode>()?.SetFullscreen(on);
+    }
+
+    /// <summary>The player's choice, else what the desktop asks for, else off.</summary>
+    public bool IsCalmMotion() => Stored.HasKey(CalmMotionKey)
+        ? Stored.GetInt(CalmMotionKey, 0) == 1
+        : App.GetService<IMotionPreference>()?.PrefersReducedMotion ?? false;
+
+    /// <summary>Stores the choice and stills (or frees) the decoration from the next frame.</summary>
+    public void SetCalmMotion(bool on)
+    {
+        Stored.SetInt(CalmMotionKey, on ? 1 : 0);
+        App.Time.Calm = on;
     }
 
     /// <summary>The stored language choice: a code, or empty for the system's.</summary>

@@ -3,7 +3,8 @@ using System.Reflection;
 namespace LeafKin.Game;
 
 /// <summary>
-/// The settings screen: the music, effects and reminder switches, the version, the help, privacy and
+/// The settings screen: the music, effects and reminder switches with the volumes, fullscreen, calm
+/// motion and the language, the version, the help, privacy and
 /// terms links, the credits and the friends' highscores, and the skip-tutorial control while the
 /// tutorial runs.
 /// </summary>
@@ -14,6 +15,7 @@ public sealed class SettingsPopup : GenericDialog
     public SliderToggle? notificationsToggle;
     public VolumeSlider? musicVolumeSlider, sfxVolumeSlider;
     public SliderToggle? fullscreenToggle;
+    public SliderToggle? calmMotionToggle;
     /// <summary>The language buttons and the choice each makes ("" for the system's language).</summary>
     public (string code, Node button)[] languageChoices = [];
     public Node? versionText;
@@ -49,6 +51,7 @@ public sealed class SettingsPopup : GenericDialog
                 sfxVolumeSlider.onRelease = _ => game?.audioSource?.PlayButtonTap();
             }
             if (fullscreenToggle != null) fullscreenToggle.onValueChange = settings.SetFullscreen;
+            if (calmMotionToggle != null) calmMotionToggle.onValueChange = settings.SetCalmMotion;
         }
         if (versionText != null) versionText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "v{0}", Version);
         musicToggle?.Init(settings?.IsMusicOn() ?? true);
@@ -57,6 +60,7 @@ public sealed class SettingsPopup : GenericDialog
         musicVolumeSlider?.Init(settings?.MusicPercent() ?? VolumeSlider.Max);
         sfxVolumeSlider?.Init(settings?.SoundEffectsPercent() ?? VolumeSlider.Max);
         fullscreenToggle?.Init(settings?.IsFullscreen() ?? false);
+        calmMotionToggle?.Init(settings?.IsCalmMotion() ?? false);
         ShowSwitchedOff();
         ShowLanguageChoice();
         bool tutorial = game?.RunningTutorial ?? false;

@@ -81,6 +81,7 @@ public static class KnownSettings
         new(SettingsController.MusicVolumeKey, SettingType.Int, "the music's volume in percent, while the music is on") { Default = SettingsController.FullVolume, Min = 0, Max = SettingsController.FullVolume },
         new(SettingsController.SfxVolumeKey, SettingType.Int, "the sound effects' volume in percent, while they are on") { Default = SettingsController.FullVolume, Min = 0, Max = SettingsController.FullVolume },
         Switch(SettingsController.FullscreenKey, 0, "the window fills the screen: 1 on, 0 off (F11)"),
+        Switch(SettingsController.CalmMotionKey, null, "what only decorates stands still (drifting clouds, pulses, bobs, the sway; rewards land at once): 1 on, 0 off; none stored: as the desktop asks"),
         new(SettingsController.LanguageKey, SettingType.Text, "the game's language: en, es, or \"\" to follow the system") { Default = "", Choices = ["", "en", "es"] },
         Switch(StoredSettings.ConsumablesUILastOpenedKey, 0, "the consumables screen opens on its items tab (1) or its crafts tab (0)"),
         new(PurchaseController.CreditedSettingKey, SettingType.Text, "the purchases already credited, one a line, so that one reported again credits nothing") { Default = "" },
@@ -99,7 +100,7 @@ public static class KnownSettings
     /// <summary>The default of a whole-number setting of the table.</summary>
     public static int IntDefault(string key) => (int)ByKey[key].Default!;
 
-    static KnownSetting Switch(string key, int on, string meaning) => new(key, SettingType.Int, meaning) { Default = on, Min = 0, Max = 1 };
+    static KnownSetting Switch(string key, int? on, string meaning) => new(key, SettingType.Int, meaning) { Default = on, Min = 0, Max = 1 };
 
     // A mode is stored by its name in lower case; the normal one as "".
     static string[] ModeNames<T>() where T : struct, Enum =>

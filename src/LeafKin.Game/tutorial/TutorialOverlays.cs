@@ -127,7 +127,7 @@ public sealed class TutorialArrowUI : Component
         }
         float t = Ease(Math.Clamp(anim.NormalizedTime, 0f, 1f));
         _at = Vector2.Lerp(_from, place, t);
-        _bob += dt;
+        _bob += Time.DecorDeltaTime;
         float nudge = (1 - MathF.Cos(_bob * MathF.Tau / BobPeriod)) * 0.5f * BobPixels;
         Trans.AnchoredPosition = _at + new Vector2(0, fromBelow ? nudge : -nudge);
         Trans.Rotation = fromBelow ? 180 : 0;

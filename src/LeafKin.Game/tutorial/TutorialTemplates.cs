@@ -32,7 +32,7 @@ public static class TutorialTemplates
         var bloking = blocker.AddComponent(new TutorialBlockingScreen { anim = highlights, inside = Vector2.Zero, outside = new Vector2(0, -40) });
         blocker.Painter = (c, n) =>
         {
-            if (bloking.Shown) TutorialArt.PaintBlocker(c, n.LocalRect, bloking.DrawnHole, (float)(n.App?.Time.UnscaledTime ?? 0));
+            if (bloking.Shown) TutorialArt.PaintBlocker(c, n.LocalRect, bloking.DrawnHole, (float)(n.App?.Time.DecorTime ?? 0));
         };
         blocker.AnchoredPosition = WorldSpace.ToDesign(bloking.outside);
         ui.bloking = bloking;

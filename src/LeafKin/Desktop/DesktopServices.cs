@@ -27,6 +27,7 @@ public sealed class DesktopServices : IDisposable
             app.SetService<ILocalNotifications>(reminders);
             services._owned.Add(reminders);
             app.SetService<IWebLinks>(new SystemBrowser(log));
+            app.SetService<IMotionPreference>(new DesktopMotionPreference(log));
         }
         return services;
     }

@@ -40,7 +40,7 @@ public sealed class KeyFocusTests
     [InlineData("main", "xpPanel buyButton buyButton settingsButton cameraButton achievementsButton freeRewardButton marketButton waterToggle harvestTimerButton openSellButton openCraftButton")]
     [InlineData("seeds", "xButtonGO regularTab sweetTab epicTab seedButton/172533805 seedButton/172406914 seedButton/172408842")]
     [InlineData("store", "potsTab postersTab stuffTab closeButton prevButton nextButton")]
-    [InlineData("settings", "closeButton musicVolumeSlider musicToggle sfxVolumeSlider sfxsToggle notificationsToggle fullscreenToggle language/system language/en language/es highscoreButton creditsButton helpButton privacyButton termsButton")]
+    [InlineData("settings", "closeButton musicVolumeSlider musicToggle sfxVolumeSlider sfxsToggle notificationsToggle fullscreenToggle calmMotionToggle language/system language/en language/es highscoreButton creditsButton helpButton privacyButton termsButton")]
     [InlineData("leave", "closeButton stayButton leaveButton")]
     public void Tab_walks_the_topmost_screen_in_reading_order_and_wraps_both_ways(string screen, string order)
     {
