@@ -126,6 +126,23 @@ public sealed class KeyFocusTests
     }
 
     [Fact]
+    public void A_volume_moved_by_keys_is_on_disk_once_Escape_closes_the_settings()
+    {
+        using var game = new MainGame();
+        Open(game, "settings");
+        Key(game, LeafKin.Engine.Key.Tab);
+        for (int i = 0; i < 30 && Focused(game) != "musicVolumeSlider"; i++) Key(game, LeafKin.Engine.Key.Tab);
+        Key(game, LeafKin.Engine.Key.Left);
+        int chosen = game.App.Input.Focus.Focused!.GetComponent<VolumeSlider>()!.Value;
+
+        Key(game, LeafKin.Engine.Key.Escape);
+        game.Seconds(1f);
+        Assert.Null(game.App.FindActive("musicVolumeSlider"));
+        var disk = new FileSettings(Path.Combine(game.Folder, HeadlessHost.SettingsFileName), new MemoryLog());
+        Assert.Equal(chosen, disk.GetInt("music_volume", -1));
+    }
+
+    [Fact]
     public void Enter_presses_the_focused_control_and_a_pointer_move_takes_the_ring_away()
     {
         using var game = new MainGame(start: d => { d.level = 2; d.coins = 40; });
