@@ -7,8 +7,9 @@ public interface IFocusable { bool CanFocus { get; } }
 public interface IBrowsesSideways { bool Browsing { get; } }
 
 /// <summary>
-/// Play without a pointer: Tab, Shift+Tab and the arrows move the focus through the controls that a
-/// tap would reach, in reading order, wrapping at the ends; Enter and Space press the focused control
+/// Play without a pointer: Tab and Shift+Tab move the focus through the controls that a tap would
+/// reach, in reading order, wrapping at the ends; the arrows move it to the nearest control in the
+/// direction pressed, by the controls' places on the screen; Enter and Space press the focused control
 /// as a finger would (down, then up and click when the key is let go, so a held key holds). The ring
 /// shows from the first key and goes with the next pointer move; the first key only shows it.
 /// </summary>
@@ -35,23 +36,26 @@ public sealed class KeyFocus
         }
 
         int step = 0;
+        Vector2 way = Vector2.Zero;
         bool press = false;
         Key pressKey = Key.Enter;
         // Shift counts when it went down or up in this frame too: a quick Shift+Tab can fall within one.
         bool shift = input.GetKey(Key.Shift) || input.GetKeyDown(Key.Shift) || input.GetKeyUp(Key.Shift);
         if (input.GetKeyDown(Key.Tab)) step = shift ? -1 : 1;
-        if (input.GetKeyDown(Key.Down)) step = 1;
-        if (input.GetKeyDown(Key.Up)) step = -1;
+        // The screen's y grows upwards.
+        if (input.GetKeyDown(Key.Down)) way = new Vector2(0, -1);
+        if (input.GetKeyDown(Key.Up)) way = new Vector2(0, 1);
         bool sideways = input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Left);
-        if (sideways && !BrowsesSideways(app.Root)) step = input.GetKeyDown(Key.Right) ? 1 : -1;
+        if (sideways && !BrowsesSideways(app.Root)) way = new Vector2(input.GetKeyDown(Key.Right) ? 1 : -1, 0);
+        bool moves = step != 0 || way != Vector2.Zero;
         if (input.GetKeyDown(Key.Enter)) press = true;
         // Space is also the watering key: it presses only once the ring shows.
         else if (input.GetKeyDown(Key.Space) && Visible) { press = true; pressKey = Key.Space; }
 
-        if (step == 0 && !press && !Visible) return;
+        if (!moves && !press && !Visible) return;
         IReadOnlyList<Node> controls = Controls(app.Root);
         if (Focused != null && !Contains(controls, Focused)) Focused = null;
-        if (step == 0 && !press) { Focused ??= First(controls); return; }
+        if (!moves && !press) { Focused ??= First(controls); return; }
         if (!Visible)
         {
             Visible = true;
@@ -63,12 +67,40 @@ public sealed class KeyFocus
             int at = Focused == null ? (step > 0 ? -1 : 0) : IndexOf(controls, Focused);
             Focused = controls[((at + step) % controls.Count + controls.Count) % controls.Count];
         }
+        else if (way != Vector2.Zero) Focused = Focused == null ? First(controls) : Nearest(controls, Focused, way) ?? Focused;
         if (press && Focused != null && _pressed == null)
         {
             _pressed = Focused;
             _pressKey = pressKey;
             input.PressNode(Focused, true);
         }
+    }
+
+    /// <summary>
+    /// The control that an arrow leads to from <paramref name="from"/>, among those whose centre lies
+    /// past its edge that way: the ones level with it (their rectangles overlapping across the arrow)
+    /// come first, the nearest edge to edge; then those within 45 degrees of the arrow, then the rest,
+    /// each by the gap along the arrow with the gap across counted twice. Null when nothing lies that
+    /// way: the focus stays.
+    /// </summary>
+    public static Node? Nearest(IReadOnlyList<Node> controls, Node from, Vector2 way)
+    {
+        Rect a = from.ScreenRect;
+        Vector2 axis = new(MathF.Abs(way.X), MathF.Abs(way.Y)), across = new(axis.Y, axis.X);
+        Node? best = null;
+        (int level, float gap, float centres) bestScore = default;
+        foreach (Node node in controls)
+        {
+            Rect b = node.ScreenRect;
+            Vector2 d = b.center - a.center;
+            float ahead = Vector2.Dot(d, way), aside = MathF.Abs(Vector2.Dot(d, across));
+            if (node == from || ahead <= Vector2.Dot(a.size, axis) / 2) continue;
+            float along = Math.Max(0, ahead - Vector2.Dot(a.size + b.size, axis) / 2);
+            float apart = Math.Max(0, aside - Vector2.Dot(a.size + b.size, across) / 2);
+            (int, float, float) score = (apart <= 0 ? 0 : aside <= ahead ? 1 : 2, along + 2 * apart, d.Length());
+            if (best == null || score.CompareTo(bestScore) < 0) { best = node; bestScore = score; }
+        }
+        return best;
     }
 
     static Node? First(IReadOnlyList<Node> controls) => controls.Count > 0 ? controls[0] : null;

@@ -173,12 +173,27 @@ public sealed class LocalizationService : ILocalization
 public sealed class Localization : Component
 {
     public string localizedKey = "";
+    /// <summary>The key whose text shows instead while the player plays by keys (the focus ring shows); none when it reads the same.</summary>
+    public string keysKey = "";
     /// <summary>The text to fill; the node's own text when not set.</summary>
     public Node? text;
+    bool _byKeys;
 
     protected override void Start() => Fill();
 
-    public void Fill() => (text ?? Node).Text = App.Localize(localizedKey);
+    /// <summary>A hint with a keys wording follows the last input: the first key brings it, the next pointer move takes it away.</summary>
+    protected override void Update()
+    {
+        if (keysKey.Length > 0 && ByKeys != _byKeys) Fill();
+    }
+
+    bool ByKeys => App.Input.Focus.Visible;
+
+    public void Fill()
+    {
+        _byKeys = keysKey.Length > 0 && ByKeys;
+        (text ?? Node).Text = App.Localize(_byKeys ? keysKey : localizedKey);
+    }
 }
 
 public static class LocalizationExtensions
@@ -207,10 +222,10 @@ public static class LocalizationExtensions
                 if (c is Localization l) l.Fill();
     }
 
-    /// <summary>Gives a node a text that is filled from its key before its first frame.</summary>
-    public static Node Localized(this Node node, string key)
+    /// <summary>Gives a node a text that is filled from its key before its first frame; from <paramref name="keysKey"/> while the player plays by keys, when given.</summary>
+    public static Node Localized(this Node node, string key, string keysKey = "")
     {
-        node.AddComponent(new Localization { localizedKey = key });
+        node.AddComponent(new Localization { localizedKey = key, keysKey = keysKey });
         return node;
     }
 }

@@ -68,6 +68,13 @@ public sealed class SettingsPopup : GenericDialog
         if (tutorial && skipTutorialButton?.GetComponent<Button>() is { } skip) skip.onClick = SkipTutorial;
     }
 
+    /// <summary>What was chosen here goes to storage as the screen closes, not only with the next save of the game.</summary>
+    public override void BeforeHide()
+    {
+        base.BeforeHide();
+        App.Settings.Save();
+    }
+
     /// <summary>F11 may flip fullscreen while the screen is open; the switch follows without reporting.</summary>
     protected override void Update()
     {

@@ -37,7 +37,7 @@ public static class TutorialTemplates
         blocker.AnchoredPosition = WorldSpace.ToDesign(bloking.outside);
         ui.bloking = bloking;
 
-        ui.step6Dialog = Card(app, root, "step6Dialog", "Tutorial.step6Dialog");
+        ui.step6Dialog = Card(app, root, "step6Dialog", "Tutorial.step6Dialog", keysKey: "Tutorial.step6Dialog_keys");
         ui.step6Dialog2 = Card(app, root, "step6Dialog2", "Tutorial.step6Dialog2");
         ui.step6Dialog3 = Card(app, root, "step6Dialog3", "Tutorial.step6Dialog3");
         ui.step12Dialog = Card(app, root, "step12Dialog", "Tutorial.step12Dialog");
@@ -86,14 +86,14 @@ public static class TutorialTemplates
     }
 
     /// <summary>A step card: a cream panel with one line, sliding in from above the screen.</summary>
-    static GenericDialog Card(App app, Node root, string name, string key, Vector2? place = null)
+    static GenericDialog Card(App app, Node root, string name, string key, Vector2? place = null, string keysKey = "")
     {
         Vector2 inside = place ?? CardPlace;
         Node card = root.Child(name);
         card.SizeDelta = CardSize;
         card.Sprite = app.Sprites.Get(UiArt.Panel);
         Node text = UI.Label(card, "text", null, 48, new Vector2(0, 4), CardSize - new Vector2(90, 50));
-        text.Localized(key);
+        text.Localized(key, keysKey);
         var dialog = card.AddComponent(new GenericDialog { inside = inside, outside = inside + new Vector2(0, inside.Y > 0 ? 1200 : -1200), startAction = OnStartAction.Hide });
         card.AnchoredPosition = dialog.outside;
         return dialog;

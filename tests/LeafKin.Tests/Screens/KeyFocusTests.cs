@@ -2,7 +2,7 @@ using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.Screens;
 
-/// <summary>Playing without a pointer: the focus ring's walk through each screen, and keys that press.</summary>
+/// <summary>Playing without a pointer: the focus ring's walk through each screen by Tab and by the arrows, and keys that press.</summary>
 public sealed class KeyFocusTests
 {
     static void Key(MainGame game, Key key, bool shift = false)
@@ -60,8 +60,49 @@ public sealed class KeyFocusTests
 
         Key(game, LeafKin.Engine.Key.Tab, shift: true);
         Assert.Equal(expected[^1], Focused(game));
-        Key(game, LeafKin.Engine.Key.Down);
-        Assert.Equal(expected[0], Focused(game));
+    }
+
+    [Theory]
+    [InlineData("main", "harvestTimerButton", "left", "waterToggle")]
+    [InlineData("main", "harvestTimerButton", "right", "openSellButton")]
+    [InlineData("main", "harvestTimerButton", "down", "harvestTimerButton")]
+    [InlineData("main", "marketButton", "up", "settingsButton")]
+    [InlineData("main", "marketButton", "left", "marketButton")]
+    [InlineData("main", "settingsButton", "down", "marketButton")]
+    [InlineData("main", "achievementsButton", "down", "freeRewardButton")]
+    [InlineData("main", "freeRewardButton", "down", "openCraftButton")]
+    [InlineData("main", "cameraButton", "left", "xpPanel")]
+    [InlineData("seeds", "xButtonGO", "down", "epicTab")]
+    [InlineData("seeds", "epicTab", "up", "xButtonGO")]
+    [InlineData("seeds", "regularTab", "right", "sweetTab")]
+    [InlineData("seeds", "sweetTab", "down", "seedButton/172533805")]
+    [InlineData("seeds", "seedButton/172533805", "down", "seedButton/172406914")]
+    [InlineData("seeds", "seedButton/172406914", "up", "seedButton/172533805")]
+    [InlineData("store", "stuffTab", "down", "nextButton")]
+    [InlineData("store", "prevButton", "up", "potsTab")]
+    [InlineData("store", "prevButton", "right", "prevButton")]
+    [InlineData("settings", "closeButton", "down", "musicToggle")]
+    [InlineData("settings", "musicToggle", "down", "sfxsToggle")]
+    [InlineData("settings", "musicToggle", "left", "musicVolumeSlider")]
+    [InlineData("settings", "musicVolumeSlider", "right", "musicVolumeSlider")]
+    [InlineData("settings", "sfxVolumeSlider", "down", "language/en")]
+    [InlineData("settings", "language/en", "right", "language/es")]
+    [InlineData("settings", "language/es", "up", "fullscreenToggle")]
+    [InlineData("settings", "creditsButton", "down", "privacyButton")]
+    [InlineData("settings", "helpButton", "right", "privacyButton")]
+    [InlineData("leave", "stayButton", "right", "leaveButton")]
+    [InlineData("leave", "stayButton", "up", "closeButton")]
+    [InlineData("leave", "leaveButton", "left", "stayButton")]
+    public void An_arrow_moves_the_ring_to_the_nearest_control_that_way(string screen, string start, string arrow, string expected)
+    {
+        using var game = new MainGame(start: d => { d.level = 2; d.coins = 40; });
+        Open(game, screen);
+        Key(game, LeafKin.Engine.Key.Tab);
+        for (int i = 0; i < 30 && Focused(game) != start; i++) Key(game, LeafKin.Engine.Key.Tab);
+        Assert.Equal(start, Focused(game));
+
+        Key(game, Enum.Parse<Key>(arrow, ignoreCase: true));
+        Assert.Equal(expected, Focused(game));
     }
 
     [Fact]
@@ -82,6 +123,23 @@ public sealed class KeyFocusTests
         Key(game, LeafKin.Engine.Key.Right);
         Assert.Equal(before - VolumeSlider.KeyStep, slider.Value);
         Assert.Equal("musicVolumeSlider", Focused(game));
+    }
+
+    [Fact]
+    public void A_volume_moved_by_keys_is_on_disk_once_Escape_closes_the_settings()
+    {
+        using var game = new MainGame();
+        Open(game, "settings");
+        Key(game, LeafKin.Engine.Key.Tab);
+        for (int i = 0; i < 30 && Focused(game) != "musicVolumeSlider"; i++) Key(game, LeafKin.Engine.Key.Tab);
+        Key(game, LeafKin.Engine.Key.Left);
+        int chosen = game.App.Input.Focus.Focused!.GetComponent<VolumeSlider>()!.Value;
+
+        Key(game, LeafKin.Engine.Key.Escape);
+        game.Seconds(1f);
+        Assert.Null(game.App.FindActive("musicVolumeSlider"));
+        var disk = new FileSettings(Path.Combine(game.Folder, HeadlessHost.SettingsFileName), new MemoryLog());
+        Assert.Equal(chosen, disk.GetInt("music_volume", -1));
     }
 
     [Fact]

@@ -160,6 +160,36 @@ public sealed class TutorialStepTests
         Assert.True(game.Tutorial.step6Dialog!.Node.ActiveSelf);
     }
 
+    [Theory]
+    // the language, and a word that only the keys' wording of the watering card holds
+    [InlineData("en", "Space")]
+    [InlineData("es", "espaciadora")]
+    public void The_watering_card_names_the_key_while_the_player_uses_keys_and_the_button_after_a_pointer_move(string language, string keyWord)
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(5));
+        game.Game.settings!.SetLanguageChoice(language);
+        game.TapAnywhere();
+        Assert.Equal(7, game.Step);
+        Node text = game.Tutorial.step6Dialog!.Node.FindDeep("text")!;
+        string byPointer = game.App.Localize("Tutorial.step6Dialog"), byKeys = game.App.Localize("Tutorial.step6Dialog_keys");
+        Assert.Equal(byPointer, text.Text);
+        Assert.DoesNotContain(keyWord, byPointer, StringComparison.Ordinal);
+
+        game.App.Input.SetKey(Key.Tab, true);
+        game.Run();
+        game.App.Input.SetKey(Key.Tab, false);
+        game.Run();
+        Assert.True(game.App.Input.Focus.Visible);
+        Assert.Equal(byKeys, text.Text);
+        Assert.Contains(keyWord, text.Text, StringComparison.Ordinal);
+
+        // Away from where the tour was tapped: a move.
+        game.App.Input.SetPointer(new Vector2(100, -300), false);
+        game.Run(2);
+        Assert.False(game.App.Input.Focus.Visible);
+        Assert.Equal(byPointer, text.Text);
+    }
+
     [Fact]
     public void A_press_on_the_timer_as_the_rushed_plant_ripens_harvests_and_goes_on_to_the_new_seed()
     {
