@@ -40,13 +40,13 @@ public static class TutorialTemplates
         ui.step6Dialog = Card(app, root, "step6Dialog", "Tutorial.step6Dialog", keysKey: "Tutorial.step6Dialog_keys");
         ui.step6Dialog2 = Card(app, root, "step6Dialog2", "Tutorial.step6Dialog2");
         ui.step6Dialog3 = Card(app, root, "step6Dialog3", "Tutorial.step6Dialog3");
-        ui.step12Dialog = Card(app, root, "step12Dialog", "Tutorial.step12Dialog");
+        ui.step12Dialog = Card(app, root, "step12Dialog", "Tutorial.step12Dialog", keysKey: "Tutorial.step12Dialog_keys");
         ui.step15Dialog = Card(app, root, "step15Dialog", "Tutorial.step15Dialog", ListCardPlace);
-        ui.step17Dialog = Card(app, root, "step17Dialog", "Tutorial.step17Dialog");
+        ui.step17Dialog = Card(app, root, "step17Dialog", "Tutorial.step17Dialog", keysKey: "Tutorial.step17Dialog_keys");
         ui.step17Dialog2 = Card(app, root, "step17Dialog2", "Tutorial.step17Dialog2", ListCardPlace);
-        ui.step18DialogHemp = Card(app, root, "step18DialogHemp", "Tutorial.step18DialogHemp", ShelfCardPlace);
-        ui.step18DialogKush = Card(app, root, "step18DialogKush", "Tutorial.step18DialogKush", ShelfCardPlace);
-        ui.step18DialogHaze = Card(app, root, "step18DialogHaze", "Tutorial.step18DialogHaze", ShelfCardPlace);
+        ui.step18DialogHemp = Card(app, root, "step18DialogHemp", "Tutorial.step18DialogHemp", ShelfCardPlace, keysKey: "Tutorial.step18DialogHemp_keys");
+        ui.step18DialogKush = Card(app, root, "step18DialogKush", "Tutorial.step18DialogKush", ShelfCardPlace, keysKey: "Tutorial.step18DialogKush_keys");
+        ui.step18DialogHaze = Card(app, root, "step18DialogHaze", "Tutorial.step18DialogHaze", ShelfCardPlace, keysKey: "Tutorial.step18DialogHaze_keys");
         ui.step18Dialog2 = Card(app, root, "step18Dialog2", "Tutorial.step18Dialog2");
 
         ui.dialog = Bubble(root);

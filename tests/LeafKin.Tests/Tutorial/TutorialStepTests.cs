@@ -191,6 +191,36 @@ public sealed class TutorialStepTests
     }
 
     [Fact]
+    public void By_keys_the_bake_card_says_Tab_to_Craft_then_Enter_and_that_is_what_it_takes()
+    {
+        var buds = new[] { new BudData { id = Hemp, amount = 10 } };
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(11, new GameData
+        {
+            level = 1, lastGiftAt = TutorialGame.Start, budsInventory = buds, plant = new PlantData { id = Hemp, growth = 1 },
+            pot = new PotData { id = 173350118, water = 200, owned = true },
+        }));
+        Assert.Equal(12, game.Step);
+        game.Seconds(0.6f);
+        Node text = game.Tutorial.step12Dialog!.Node.FindDeep("text")!;
+        Assert.Equal(game.App.Localize("Tutorial.step12Dialog"), text.Text);
+
+        void Press(Key key)
+        {
+            game.App.Input.SetKey(key, true);
+            game.Run();
+            game.App.Input.SetKey(key, false);
+            game.Run();
+        }
+        Press(Key.Tab);
+        Assert.Equal(game.App.Localize("Tutorial.step12Dialog_keys"), text.Text);
+        for (int i = 0; i < 20 && game.App.Input.Focus.Focused?.Name != "openCraftButton"; i++) Press(Key.Tab);
+        Assert.Equal("openCraftButton", game.App.Input.Focus.Focused?.Name);
+        Press(Key.Enter);
+        game.Seconds(0.6f);
+        Assert.Equal(14, game.Step);
+    }
+
+    [Fact]
     public void A_press_on_the_timer_as_the_rushed_plant_ripens_harvests_and_goes_on_to_the_new_seed()
     {
         using var game = new TutorialGame(prepare: TutorialGame.StoredStep(9, new GameData
