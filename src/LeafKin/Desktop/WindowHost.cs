@@ -60,13 +60,13 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         RasterizerThreads.Choose();
         Raylib.InitWindow(width, height, WindowClass);
-        Raylib.SetWindowTitle(GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("the window cannot open (is there a display?); a script can run with --headless");
             baking.Result?.Discard();
             return null;
         }
+        Raylib.SetWindowTitle(GameInfo.Title);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 240);
