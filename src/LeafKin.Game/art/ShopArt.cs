@@ -1,9 +1,9 @@
 namespace LeafKin.Game;
 
-/// <summary>The shop's pictures: piles of tickets and coins that grow with the offer, and the spinner of the loading panel.</summary>
+/// <summary>Pictures drawn for the shop: tickets and coins heaped higher the more a pack holds, a turning ring for waiting, and an arrow.</summary>
 public static class ShopArt
 {
-    /// <summary>A fanned pile of tickets: one ticket for a small pack, up to seven for a big one.</summary>
+    /// <summary>Tickets spread like a hand of cards: one for a small pack, up to seven for a big one.</summary>
     public static void TicketPile(ICanvas c, Rect r, int tickets)
     {
         int shown = Math.Clamp(1 + (int)MathF.Round(MathF.Log2(MathF.Max(1, tickets)) * 1.1f), 1, 7);
@@ -20,7 +20,7 @@ public static class ShopArt
         }
     }
 
-    /// <summary>A heap of coins: a few for the small offer, a tall heap for the big one.</summary>
+    /// <summary>Coins stacked in rows, one more row for each step up in <paramref name="level"/> (at most four).</summary>
     public static void CoinPile(ICanvas c, Rect r, int level)
     {
         float coin = MathF.Min(r.width, r.height) * 0.34f;
@@ -38,7 +38,7 @@ public static class ShopArt
         }
     }
 
-    /// <summary>Eight dots in a ring, the brightest going round with <paramref name="time"/>.</summary>
+    /// <summary>Eight dots in a ring, the brightest going round with <paramref name="time"/>: something is on its way.</summary>
     public static void Spinner(ICanvas c, Rect r, float time)
     {
         float radius = MathF.Min(r.width, r.height) * 0.36f;
@@ -52,7 +52,7 @@ public static class ShopArt
         }
     }
 
-    /// <summary>A fat arrow pointing right, from what the player pays to what they get in return.</summary>
+    /// <summary>A thick arrow pointing right, from the price to what it buys.</summary>
     public static void Arrow(ICanvas c, Rect r, Color colour)
     {
         float mid = r.center.Y, shaft = r.height * 0.2f, head = r.x + r.width * 0.55f;
