@@ -14,7 +14,10 @@ public abstract class CatalogBase : Component
     IRandom? _random;
     ILog? _log;
 
-    App? RunningApp => Node?.App;
+    /// <summary>The app of a catalog that is no component of a node (the app's own catalogs).</summary>
+    internal App? BoundApp;
+
+    App? RunningApp => Node?.App ?? BoundApp;
 
     /// <summary>The game of the app this catalog runs in.</summary>
     internal GameController? Game => RunningApp.Game();
@@ -57,6 +60,9 @@ public abstract class CatalogBase : Component
     /// <summary>Replaces the entries with those of a catalog file's text.</summary>
     public abstract void LoadJson(string json);
 
+    /// <summary>Loads the shipped file unless entries were loaded or set already.</summary>
+    internal abstract void EnsureLoadedOnce();
+
     /// <summary>The folder the game's catalog files are shipped in.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "catalog");
 }
@@ -82,6 +88,8 @@ public abstract class Catalog<T> : CatalogBase where T : CatalogEntry, new()
     public bool Loaded { get; private set; }
 
     protected override void Awake() => EnsureLoaded();
+
+    internal override void EnsureLoadedOnce() => EnsureLoaded();
 
     /// <summary>Loads the shipped file unless entries were loaded or set already (a list emptied later loads it again).</summary>
     public void EnsureLoaded()

@@ -83,9 +83,9 @@ public sealed class ConsumableInfo : CatalogEntry<ConsumableData>
     /// <summary>Index of its record in the consumable inventory (the first with its id), created on first use.</summary>
     public int InventoryIndex => RecordIndex;
 
-    protected override ConsumableData[]? Inventory => State.consumablesInventory;
+    protected override ConsumableData[]? Records => State.consumablesInventory;
 
-    protected override int FindOrCreateRecord() => Controller.GetConsumableDataIndex(id);
+    protected override int FindOrCreateRecord() => Inventory.GetConsumableDataIndex(id);
 
     public string Name() => Localize(name);
 

@@ -85,8 +85,8 @@ public sealed class PlantInfo : CatalogEntry<PlantData>
     /// <summary>Index of the kind's record in the plant inventory, created on first use.</summary>
     public int PlantDataIndex => RecordIndex;
 
-    protected override PlantData[]? Inventory => State.plantsInventory;
-    protected override int FindOrCreateRecord() => Controller.GetPlantDataIndex(id);
+    protected override PlantData[]? Records => State.plantsInventory;
+    protected override int FindOrCreateRecord() => Inventory.GetPlantDataIndex(id);
 
     /// <summary>Index of the kind's bud record; a kind never harvested gets a record with no buds first.</summary>
     public int BudsInventoryIndex
@@ -95,10 +95,10 @@ public sealed class PlantInfo : CatalogEntry<PlantData>
         {
             if (!budsIndexLoaded)
             {
-                int found = GameController.IndexOfRecord(State.budsInventory, id);
+                int found = Inventory.IndexOfRecord(State.budsInventory, id);
                 if (found < 0)
                 {
-                    Controller.AddBuds(this, 0);
+                    Inventory.AddBuds(this, 0);
                     found = State.budsInventory!.Length - 1;
                 }
                 budsInventoryIndex = found;

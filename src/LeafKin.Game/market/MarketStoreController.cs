@@ -62,7 +62,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         AccessoryInfo[] stuff = game.accessoriesInfo?.info ?? [];
         currentAccesory = stuff.Length > 0 ? stuff[currentAccIndex] : null;
 
-        (game.plantController as PlantController)?.HideReadyToSeeds();
+        game.Seeds?.HideReadyToSeeds();
         if (LivePot is { } pot) pot.hideDrop = true;
         game.secondTopBarUI?.Node.SetActive(false);
         Slide.Move(Trans, inside, showing: true);
@@ -484,8 +484,8 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         }
         UseCurrentItem(particles: true);
         RefreshButtons();
-        // Owning and wearing are saved at once: the coins were saved as paid.
-        game.Save();
+        // Owning and wearing are saved with the payment, at the end of this frame.
+        game.Saves.MarkDirty();
     }
 
     public void OnPay()
@@ -495,7 +495,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         RefreshButtons();
         buyButton?.SetActive(false);
         PairTicketPrice();
-        Game?.Save();
+        Game?.Saves.MarkDirty();
     }
 
     public void RemoveCurrent()
@@ -505,7 +505,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         game.RemoveAccessoryToCurrent(currentAccesory.AccessoryDataIndex);
         game.accessoriesController?.RemoveAccessory(currentAccesory.id);
         UpdateAccessoriesButtons();
-        game.Save();
+        game.Saves.MarkDirty();
     }
 
     public void ShowAchivements() => Game?.ShowAchivements();

@@ -22,7 +22,7 @@ public sealed class ShopUI : GenericDialog
     bool _listening, _waitingForStart;
 
     GameController? Game => Node?.App.Game();
-    PurchaseController? Purchases => Game?.purchaseController as PurchaseController;
+    PurchaseController? Purchases => Node?.App?.GetService<PurchaseController>();
 
     public override void AfterOpen()
     {

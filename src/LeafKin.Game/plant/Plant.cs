@@ -289,7 +289,7 @@ public sealed class Plant : Component, ILivePlant
         if (Game != null)
         {
             Game.Data.plant = _data;
-            Game.Save();
+            Game.Saves.MarkDirty();
         }
         LoadDataPlantType(newPlantInfo);
         UpdateLevelPercentages();

@@ -74,11 +74,18 @@ public sealed partial class AchievementsController : Component
         _data.status ??= new Dictionary<string, AchivementGoalsData>();
     }
 
-    /// <summary>Writes the counters when they have been loaded; called by the game's save.</summary>
+    /// <summary>Writes the counters when they have been loaded.</summary>
     public void Save()
     {
         if (_data == null) return;
         Store().Save(_data);
+    }
+
+    /// <summary>The game's save: writes the counters when they have been loaded and moved since this game last wrote them.</summary>
+    public void SaveIfChanged()
+    {
+        if (_data == null) return;
+        Store().SaveIfChanged(_data);
     }
 
     /// <summary>Deletes the file (with its backup and any temporary file); the data in memory stays as it is.</summary>
@@ -244,9 +251,9 @@ public sealed partial class AchievementsController : Component
                 foreach (AchivementsGoals goal in rule.Goals) SetState(goal, rule.NextTarget(GetStatus(goal)));
             else
                 foreach (AchivementsGoals goal in rule.Goals) SetDone(goal);
-            // The rewards saved themselves before the goal moved on; save again so that a game
-            // closed now can neither pay this achievement twice nor lose a pot.
-            game?.Save();
+            // The rewards and the goal moving on are written together at the end of the frame, so that
+            // a game closed now can neither pay this achievement twice nor lose a pot.
+            game?.Saves.MarkDirty();
         }
         UpdateAchivementsCount();
     }

@@ -94,11 +94,11 @@ public sealed class PhotoBoothUI : Component
         Slide.Move(Trans, inside, showing: true);
     }
 
-    PlantController? Plants => Game?.plantController as PlantController;
+    PlantController? Plants => Game?.Seeds;
 
     void SetPotWorking(bool working)
     {
-        if (Game?.pot is Pot pot) pot.stopWorking = !working;
+        if (Game?.LivePot is { } pot) pot.stopWorking = !working;
     }
 
     void SetBars(bool shown)

@@ -28,7 +28,7 @@ public sealed class DevActions(App app) : IScriptDevActions
             case ("buds", 3):
                 {
                     PlantInfo kind = Entry(game.plantsInfo?.data, words[1], "plant");
-                    BudData? held = GameController.RecordOf(data.budsInventory, kind.id);
+                    BudData? held = Inventory.RecordOf(data.budsInventory, kind.id);
                     game.AddBuds(kind, Count(words[2]) - (held?.amount ?? 0));
                     break;
                 }

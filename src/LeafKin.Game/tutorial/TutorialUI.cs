@@ -48,14 +48,14 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     public float StepDone => _done;
 
     GameController? Game => gc ??= GameController.Instance;
-    Plant? LivePlant => Game?.plant as Plant;
-    Pot? LivePot => Game?.pot as Pot;
+    Plant? LivePlant => Game?.LivePlant;
+    Pot? LivePot => Game?.LivePot;
     PlantBotomBarUI? Bottom => Game?.botomBarUI;
     SecondTopBarUI? Second => Game?.secondTopBarUI;
     PlantTopBarUI? Top => Game?.topBarUI;
     WaterInteraction? Watering => Bottom?.waterInteraction?.GetComponent<WaterInteraction>();
     HarvestButtonSlider? HarvestTimer => Bottom?.harvestTimerButton?.GetComponent<HarvestButtonSlider>();
-    PlantController? Seeds => Game?.plantController as PlantController;
+    PlantController? Seeds => Game?.Seeds;
     PotFace? Face => LivePot?.face;
     ILocalization? Texts => App.GetService<ILocalization>();
 
@@ -88,7 +88,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         if (_done != step) App.Log.Info($"tutorial: step {step.ToString(CultureInfo.InvariantCulture)} done");
         _done = step;
-        Game?.Save();
+        Game?.Saves.MarkDirty();
     }
 
     /// <summary>A gift is given once: not again when a restart runs its step a second time.</summary>

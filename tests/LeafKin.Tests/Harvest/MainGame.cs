@@ -47,7 +47,12 @@ internal sealed class MainGame : IDisposable
 
     public void Tap(Node node) => Host.Tap(node);
 
-    public GameData? SavedFile() => SaveFiles.Game(Path.Combine(Folder, GameController.DataFileName), new MemoryLog(), TimeZoneInfo.Local).Load().Data;
+    /// <summary>The save file once the frame in which the game changed has ended (and written it).</summary>
+    public GameData? SavedFile()
+    {
+        App.Saves()?.Flush();
+        return SaveFiles.Game(Path.Combine(Folder, GameController.DataFileName), new MemoryLog(), TimeZoneInfo.Local).Load().Data;
+    }
 
     public void Dispose()
     {

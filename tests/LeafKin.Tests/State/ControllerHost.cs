@@ -70,8 +70,12 @@ internal sealed class ControllerHost : IDisposable
 
     public string SavePath => Path.Combine(Folder, GameController.DataFileName);
 
-    /// <summary>The save file as another start would read it.</summary>
-    public GameData? ReadSaveFile() => SaveFiles.Game(SavePath, new MemoryLog(), Zone).Load().Data;
+    /// <summary>The save file as another start would read it, once the frame in which the game changed has ended (and written it).</summary>
+    public GameData? ReadSaveFile()
+    {
+        Game.Saves.Flush();
+        return SaveFiles.Game(SavePath, new MemoryLog(), Zone).Load().Data;
+    }
 
     /// <summary>Writes a save file before the game starts.</summary>
     public static void WriteSaveFile(string folder, GameData data) =>
