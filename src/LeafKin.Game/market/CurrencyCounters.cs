@@ -55,7 +55,7 @@ public abstract class CurrencyCounter : Component
         if (text != null) text.Text = value;
     }
 
-    protected static GameData? Data => GameController.Instance?.Data;
+    protected GameData? Data => Node.App.Game()?.Data;
 }
 
 /// <summary>The coin counter of the top bar.</summary>
@@ -71,7 +71,7 @@ public sealed class CoinsUI : CurrencyCounter
 
     protected override int SavedTotal => Data?.coins ?? 0;
     protected override string Format(int value) => Helpers.NumberIntoString(value);
-    protected override void PlayCollectSound() => GameController.Instance?.audioSource?.PlayCoinCollect();
+    protected override void PlayCollectSound() => Node.App.Game()?.audioSource?.PlayCoinCollect();
     protected override void ShowTotal() => UpdateCoinCount();
 
     public void UpdateCoinCount() => SetText(Helpers.NumberIntoString(SavedTotal));
@@ -93,7 +93,7 @@ public sealed class TicketsUI : CurrencyCounter
 
     protected override int SavedTotal => Data?.tickets ?? 0;
     protected override string Format(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    protected override void PlayCollectSound() => GameController.Instance?.audioSource?.PlayTicketCollect();
+    protected override void PlayCollectSound() => Node.App.Game()?.audioSource?.PlayTicketCollect();
     // The last ticket has already jumped; the total is written without a second jump.
     protected override void ShowTotal() => SetText(Format(SavedTotal));
 

@@ -48,7 +48,7 @@ public sealed class SellController : Component
         }
         int counter = 0;
         Node? current = null;
-        foreach (PlantInfo info in GameController.Instance?.plantsInfo?.data ?? [])
+        foreach (PlantInfo info in Node.App.Game()?.plantsInfo?.data ?? [])
         {
             if (!info.available) continue;
             SellListItemUI jar = jarTemplate();
@@ -116,7 +116,7 @@ public sealed class SellController : Component
             Node.Destroy();
         });
         GC.Collect();
-        GameController.Instance?.onSellListUIHide?.Invoke();
+        Node.App.Game()?.onSellListUIHide?.Invoke();
     }
 }
 
@@ -249,7 +249,7 @@ public sealed class SellUI : Component
         UpdateValues();
         Slide.Move(Trans, inside, showing: true, instant: true);
         anim?.SetTrigger("popup");
-        GameController.Instance?.onSellUIShow?.Invoke(this);
+        Node.App.Game()?.onSellUIShow?.Invoke(this);
     }
 
     public void SellAllOption() => Sell(availableAmount, totalAll, totalAllText);
@@ -262,7 +262,7 @@ public sealed class SellUI : Component
     /// <summary>Sells <paramref name="amount"/> buds for <paramref name="price"/> coins, which fly from <paramref name="position"/> (world units).</summary>
     public void Sell(int amount, int price, Vector2 position)
     {
-        GameController? game = GameController.Instance;
+        GameController? game = Node.App.Game();
         if (plantInfo == null || game == null) return;
         // The stock is read again: it may have changed behind the open dialog, and buds that are gone are not paid for.
         availableAmount = plantInfo.CurrentBudsAmmount();
@@ -313,7 +313,7 @@ public sealed class SellUI : Component
     public void Hide()
     {
         Slide.Move(Trans, outside, showing: false, instant: true);
-        GameController.Instance?.onSellUIHide?.Invoke();
+        Node.App.Game()?.onSellUIHide?.Invoke();
         Node.Destroy();
     }
 }

@@ -76,7 +76,7 @@ public sealed class OutOfTicketsDialog : GenericDialog, IOutOfTicketsScreen
 
     public void OpenStore()
     {
-        GameController.Instance?.ShowShop();
+        Node.App.Screens()?.ShowShop();
         Hide();
     }
 }

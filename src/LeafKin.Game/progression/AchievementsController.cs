@@ -135,7 +135,7 @@ public sealed partial class AchievementsController : Component
     /// <summary>Keeps the most consumables that were ever in use at the same time.</summary>
     public void UseConsumable(int id)
     {
-        int inUse = GameController.Instance?.Data?.consumablesInUse?.Length ?? 0;
+        int inUse = Node?.App?.Game()?.Data.consumablesInUse?.Length ?? 0;
         if (inUse > GetValue(USE_CRAFTS_SAME_PLANT_KEY, 0)) SetValue(USE_CRAFTS_SAME_PLANT_KEY, inUse);
         else UpdateAchivementsCount();
     }
@@ -242,7 +242,7 @@ public sealed partial class AchievementsController : Component
     public void Collect(Achivements achievement, Vector2 position)
     {
         AchievementRule rule = AchievementRules.Of(achievement);
-        GameController? game = GameController.Instance;
+        GameController? game = App.Game();
         if (IsReady(achievement))
         {
             if (game != null) Pay(game, rule, position);

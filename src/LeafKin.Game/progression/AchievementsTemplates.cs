@@ -151,7 +151,7 @@ public static class AchievementsTemplates
     static Sprite? GoalIcon(App app, AchivementsGoals goal)
     {
         string? key = AchievementRules.CounterKey(goal);
-        GameController? game = GameController.Instance;
+        GameController? game = app.Game();
         if (key == null) return null;
         int id = int.TryParse(key[(key.IndexOf('_') + 1)..], out int n) ? n : 0;
         Sprite? found = null;
@@ -169,7 +169,7 @@ public static class AchievementsTemplates
         Node panel = UI.Image(row, "rewardPanel", null, new Vector2(190, 190), at);
         if (rule.RewardPotId != 0)
         {
-            Sprite? pot = GameController.Instance?.potsInfo?.GetInfo(rule.RewardPotId).image;
+            Sprite? pot = app.Game()?.potsInfo?.GetInfo(rule.RewardPotId).image;
             Node glow = UI.Image(panel, "glow", RewardArt.Glow, new Vector2(200), new Vector2(0, 6));
             glow.Color = Palette.GoldLight.WithAlpha(0.8f);
             glow.AddComponent(new GlowAnimation { speed = 0.4f });

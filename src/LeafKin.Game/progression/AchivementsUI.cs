@@ -17,7 +17,7 @@ public sealed class AchivementsUI : Component
 
     protected override void Start()
     {
-        AchievementsController? controller = GameController.Instance?.achievements;
+        AchievementsController? controller = Node.App.Game()?.achievements;
         if (controller == null)
         {
             App.Log.Warning("achievements: no achievements controller; the screen shows no progress");
@@ -64,7 +64,7 @@ public sealed class AchivementsListItem : Component
     /// <summary>The collect control's action.</summary>
     public void Collect()
     {
-        AchievementsController? controller = GameController.Instance?.achievements;
+        AchievementsController? controller = Node.App.Game()?.achievements;
         if (controller == null) return;
         Node from = collectButtonGO ?? Node;
         if (collectPS != null)
@@ -73,7 +73,7 @@ public sealed class AchivementsListItem : Component
             collectPS.Emit(24);
         }
         int potId = AchievementRules.Of(achivement).RewardPotId;
-        GameController? game = GameController.Instance;
+        GameController? game = Node.App.Game();
         bool hadPot = potId != 0 && game?.potsInfo?.GetInfo(potId).Data.owned == true;
         controller.Collect(achivement, WorldSpace.Of(from));
         // A pot has no counter to fly to: its picture flies to the market, where it can be put on.
@@ -95,7 +95,7 @@ public sealed class ProgressBarUI : Component
 
     public void Init()
     {
-        AchievementsController? controller = GameController.Instance?.achievements;
+        AchievementsController? controller = Node.App.Game()?.achievements;
         if (controller == null) return;
         max = controller.GetStatus(achivementGoal);
         total = controller.GetCurrentValue(achivementGoal);
@@ -111,5 +111,5 @@ public sealed class ProgressBarUI : Component
 
     public bool ReadyToCollect() => total >= max;
 
-    public bool IsDone() => GameController.Instance?.achievements?.IsItDone(achivementGoal) ?? false;
+    public bool IsDone() => Node.App.Game()?.achievements?.IsItDone(achivementGoal) ?? false;
 }

@@ -176,7 +176,7 @@ public sealed class SignName : Component
     protected override void OnEnable()
     {
         if (label == null) return;
-        string name = GameController.Instance?.Data.name ?? "";
+        string name = Node.App.Game()?.Data.name ?? "";
         label.Text = string.IsNullOrWhiteSpace(name) ? App.Localize("booth_sign_no_name") : string.Format(App.Localize("booth_sign_with"), name);
     }
 }

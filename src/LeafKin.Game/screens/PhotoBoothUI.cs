@@ -58,7 +58,7 @@ public sealed class PhotoBoothUI : Component
     bool _capturing, _closing;
 
     Node Trans => trans ??= Node;
-    GameController? Game => GameController.Instance;
+    GameController? Game => Node.App.Game();
     DeviceCameraController Camera => androidDeviceCameraController ??= Node.GetComponent<DeviceCameraController>() ?? Node.AddComponent(new DeviceCameraController());
 
     protected override void Start()

@@ -71,7 +71,7 @@ public static class TutorialTemplates
         root.AddComponent(ui);
         // The targets are looked up live, so the arrow and the hole follow their controls.
         ui.arrow.targets = bloking.targets = ui.TargetRect;
-        bloking.settingsControl = () => GameController.Instance?.secondTopBarUI?.settingsButton;
+        bloking.settingsControl = () => app.Game()?.secondTopBarUI?.settingsButton;
         return ui;
     }
 

@@ -47,7 +47,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     public float CurrentStep => step;
     public float StepDone => _done;
 
-    GameController? Game => gc ??= GameController.Instance;
+    GameController? Game => gc ??= Node.App.Game();
     Plant? LivePlant => Game?.LivePlant;
     Pot? LivePot => Game?.LivePot;
     PlantBotomBarUI? Bottom => Game?.botomBarUI;
@@ -68,7 +68,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         _reachedBefore = reached;
         step = _done = done;
-        gc = GameController.Instance;
+        gc = Node.App.Game();
         HideAll();
         RunFollowing();
     }
