@@ -76,7 +76,7 @@ public sealed class CraftController : Component, ICraftFlights
         if (flyingItemTemplate == null) return;
         CraftItem item = flyingItemTemplate();
         // The dialog layer: an item sent from the daily reward or the free reward flies over those screens.
-        (Node.App.Game()?.dynamicContentTrans2 ?? Node).AddChild(item.Node);
+        (Node.App.Screens()?.dialogLayer ?? Node).AddChild(item.Node);
         item.Show(sprite, position);
     }
 
@@ -220,10 +220,10 @@ public sealed class CraftListItemUI : Component
         ConsumableInfo info = consumableInfo;
         game.audioSource?.PlayItemCraft();
         game.craftEffectPopup?.Show(info.image, info.Name());
-        game.AddCoins(info.coinReward, true);
+        game.Wallet.AddCoins(info.coinReward, true);
         foreach (CraftRequireItemUI? slot in Slots)
             if (slot != null && slot.Node.ActiveSelf) slot.UseRequirement();
-        game.CraftConsumable(info, info.craftAmount, true);
+        game.Inventory.CraftConsumable(info, info.craftAmount, true);
         ConsumablesUI? window = game.consumablesUI;
         window?.crafts?.UpdateValues();
         window?.items?.UpdateValues();
@@ -358,8 +358,8 @@ public sealed class CraftRequireItemUI : Component
     {
         GameController? game = Game;
         if (info == null || game == null) return;
-        if (IsConsumable) game.RemoveConsumable(info.id, requiredAmount);
-        else game.RemoveBuds(info.id, requiredAmount);
+        if (IsConsumable) game.Inventory.RemoveConsumable(info.id, requiredAmount);
+        else game.Inventory.RemoveBuds(info.id, requiredAmount);
     }
 
     /// <summary>Every requirement of a recipe is met by the stock now held.</summary>
@@ -382,8 +382,8 @@ public sealed class CraftRequireItemUI : Component
         if (game == null) return;
         foreach (CraftRequirementInfo r in recipe.requirements ?? [])
         {
-            if (r.type == RequirementType.Consumable) game.RemoveConsumable(r.id, r.amount);
-            else game.RemoveBuds(r.id, r.amount);
+            if (r.type == RequirementType.Consumable) game.Inventory.RemoveConsumable(r.id, r.amount);
+            else game.Inventory.RemoveBuds(r.id, r.amount);
         }
     }
 
@@ -404,9 +404,9 @@ public sealed class CraftRequireItemUI : Component
         }
         game.audioSource?.PlayItemCraft();
         Fly(game, item);
-        game.AddCoins(item.coinReward, true);
+        game.Wallet.AddCoins(item.coinReward, true);
         ConsumeRecipe(game, item);
-        game.CraftConsumable(item, missing, true);
+        game.Inventory.CraftConsumable(item, missing, true);
         ConsumablesUI? window = game.consumablesUI;
         window?.crafts?.UpdateValues();
         window?.items?.AddNew(item);
@@ -423,8 +423,8 @@ public sealed class CraftRequireItemUI : Component
         UpdateValues();
         int missing = requiredAmount - current;
         if (missing <= 0) return;
-        if (!game.PayTickets(ticketsToBoost)) return;
-        game.CraftConsumable(item, missing, true);
+        if (!game.Wallet.PayTickets(ticketsToBoost)) return;
+        game.Inventory.CraftConsumable(item, missing, true);
         Fly(game, item);
         current = requiredAmount;
         ConsumablesUI? window = game.consumablesUI;

@@ -5,8 +5,8 @@ public static class HarvestContent
 {
     public static void Register(GameController game)
     {
-        game.screenTemplates[GameScreen.Harvest] = () => HarvestTemplates.HarvestScreen(game.App).Node;
-        game.screenTemplates[GameScreen.LevelUp] = () => LevelTemplates.LevelUpPopup(game.App).Node;
+        game.Screens.templates[GameScreen.Harvest] = () => HarvestTemplates.HarvestScreen(game.App).Node;
+        game.Screens.templates[GameScreen.LevelUp] = () => LevelTemplates.LevelUpPopup(game.App).Node;
         game.flyingItems[FlyingItemKind.Coin] = CoinItem.Template;
         game.flyingItems[FlyingItemKind.Ticket] = TicketItem.Template;
         game.flyingItems[FlyingItemKind.XP] = XPItem.Template;

@@ -127,8 +127,8 @@ public sealed class HarvestUI : Component
         if (game != null)
         {
             Node.App.Game()?.LivePlant?.PopupBuds(budsToCollect);
-            if (coinsReward > 0) game.CreateCoins(coinsReward, WorldSpace.Of(coinRewardText ?? Node));
-            game.RemoveBonusOnHarvest();
+            if (coinsReward > 0) game.Wallet.CreateCoins(coinsReward, WorldSpace.Of(coinRewardText ?? Node));
+            game.Inventory.RemoveBonusOnHarvest();
         }
         Trans.AnchoredPosition = outside;
         Node.SetActive(false);

@@ -156,7 +156,7 @@ public sealed class PurchaseController : Component, IPurchases, IPurchaseListene
             Log.Error($"a purchase of {amount} tickets completed with no game to credit it");
             return;
         }
-        game.AddTickets(amount);
+        game.Wallet.AddTickets(amount);
         game.Save();
         game.facebook?.LogPurchace(price, currency, new Dictionary<string, object> { ["fb_ticket_amount"] = amount });
         Log.Info($"{amount} tickets credited for a purchase that completed while the shop was closed");

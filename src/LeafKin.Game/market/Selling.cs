@@ -268,8 +268,8 @@ public sealed class SellUI : Component
         availableAmount = plantInfo.CurrentBudsAmmount();
         if (availableAmount < amount) return;
         availableAmount -= amount;
-        game.RemoveBuds(plantInfo.id, amount);
-        game.CreateCoins(price, position);
+        game.Inventory.RemoveBuds(plantInfo.id, amount);
+        game.Wallet.CreateCoins(price, position);
         anim?.SetTrigger("sell");
         controller?.UpdateValues();
         UpdateValues();

@@ -113,7 +113,7 @@ public sealed class ShopUI : GenericDialog
     public void BuyTickets(int id, int amount, float price, string isoCurrency)
     {
         Node? from = id switch { 1 => tickets1, 2 => tickets2, 3 => tickets3, _ => null };
-        if (from != null) Game?.CreateTickets(amount, WorldSpace.Of(from));
+        if (from != null) Game?.Wallet.CreateTickets(amount, WorldSpace.Of(from));
         loadingGO?.SetActive(false);
         Game?.facebook?.LogPurchace(price, isoCurrency, new Dictionary<string, object> { ["fb_ticket_amount"] = amount });
     }
@@ -135,8 +135,8 @@ public sealed class ShopUI : GenericDialog
     public void BuyCoins(int amount, int ticketsCost, Vector2 position)
     {
         GameController? game = Game;
-        if (game == null || !game.PayTickets(ticketsCost, false)) return;
-        game.CreateCoins(amount, position);
+        if (game == null || !game.Wallet.PayTickets(ticketsCost, false)) return;
+        game.Wallet.CreateCoins(amount, position);
         game.facebook?.Log("fb_exchange_tickets_for_coins", amount, null);
     }
 

@@ -36,10 +36,10 @@ public sealed class OutOfCoinsDialog : GenericDialog, IOutOfCoinsScreen
     public void BuyMissingCoins()
     {
         GameController? game = Game;
-        if (game != null && game.PayTickets(ticketsToPay, true))
+        if (game != null && game.Wallet.PayTickets(ticketsToPay, true))
         {
-            game.AddCoins(coinsToBuy, true);
-            if (payable != null && game.Pay(payable, coinsToPay, false)) payable.OnPay();
+            game.Wallet.AddCoins(coinsToBuy, true);
+            if (payable != null && game.Wallet.Pay(payable, coinsToPay, false)) payable.OnPay();
         }
         Hide();
     }

@@ -57,7 +57,7 @@ public sealed class BoostGrowMessage : Component, IShowable
         Node.SetActive(true);
         game?.overlay?.Show(this);
         playAdButton.interactable = App.GetService<IRewardedVideo>()?.IsReady == true;
-        ticketsToPay = game?.TicketsToBoostGrow() ?? 0;
+        ticketsToPay = game?.Wallet.TicketsToBoostGrow() ?? 0;
         ticketsText.Text = ticketsToPay.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (LivePlant is Plant plant) plant.stopGrowing = true;
         if (LivePot is Pot pot) pot.stopWorking = true;
@@ -81,7 +81,7 @@ public sealed class BoostGrowMessage : Component, IShowable
     public void PayTickets()
     {
         GameController? game = Node.App.Game();
-        if (game == null || !game.PayTickets(ticketsToPay)) return;
+        if (game == null || !game.Wallet.PayTickets(ticketsToPay)) return;
         game.plant?.BoostTimer();
         Hide();
     }

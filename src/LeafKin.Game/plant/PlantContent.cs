@@ -13,7 +13,7 @@ public static class PlantContent
 
     public static void Register(GameController game)
     {
-        game.screenTemplates[GameScreen.Seeds] = () => SeedScreenArt.BuildDetached(game.Node.App).Node;
+        game.Screens.templates[GameScreen.Seeds] = () => SeedScreenArt.BuildDetached(game.Node.App).Node;
         game.flyingItems[FlyingItemKind.WaterDrop] = () => WateringArt.BuildWaterItem().Node;
     }
 

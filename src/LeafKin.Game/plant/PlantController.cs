@@ -19,14 +19,14 @@ public sealed class PlantController : Component, IPlantController
 
     public void ShowSeeds()
     {
-        Game?.ShowSeeds(OnPlanSeed);
+        Game?.Screens.ShowSeeds(OnPlanSeed);
         HideReadyToSeeds();
     }
 
     public void OnPlanSeed(PlantInfo info)
     {
         PlantSeed(info);
-        Game?.HideSeeds();
+        Game?.Screens.HideSeeds();
     }
 
     public void HideReadyToSeeds() => Panel?.Hide();

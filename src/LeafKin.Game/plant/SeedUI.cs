@@ -170,7 +170,7 @@ public sealed class SeedUI : Component
         GameController? game = Node.App.Game();
         if (game?.plant == null || !game.plant.IsPlanted()) HarvestButton(game)?.NeedSeed();
         // The controller forgets a screen closed by its own close button too.
-        if (game != null && game.seedUI == Node) game.seedUI = null;
+        if (game != null && game.Screens.seedUI == Node) game.Screens.seedUI = null;
         trans.AnchoredPosition = outside;
         Node.SetActive(false);
         Node.Destroy();

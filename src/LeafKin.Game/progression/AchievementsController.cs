@@ -260,8 +260,8 @@ public sealed partial class AchievementsController : Component
 
     void Pay(GameController game, AchievementRule rule, Vector2 position)
     {
-        if (rule.RewardTickets > 0) game.CreateTickets(rule.RewardTickets, position);
-        if (rule.RewardCoins > 0) game.CreateCoins(rule.RewardCoins, position);
+        if (rule.RewardTickets > 0) game.Wallet.CreateTickets(rule.RewardTickets, position);
+        if (rule.RewardCoins > 0) game.Wallet.CreateCoins(rule.RewardCoins, position);
         if (rule.RewardPotId == 0) return;
         if (game.potsInfo == null)
         {

@@ -78,7 +78,7 @@ public sealed class AchivementsListItem : Component
         controller.Collect(achivement, WorldSpace.Of(from));
         // A pot has no counter to fly to: its picture flies to the market, where it can be put on.
         if (potId != 0 && !hadPot && game?.potsInfo?.GetInfo(potId) is { Data.owned: true } pot)
-            FlyingPotItem.Create(game.dynamicContentTrans ?? Node, pot.image, WorldSpace.Of(from));
+            FlyingPotItem.Create(game.Screens.mainLayer ?? Node, pot.image, WorldSpace.Of(from));
         Init();
     }
 }

@@ -56,8 +56,8 @@ public sealed class LevelUpUI : Component
             SetText(craftUnlockText, 0);
             SetText(accessoriesUnlockText, 0);
             SetText(seedsUnlockText, 0);
-            Game.UpdateNewContentCounter();
-            seedsCount = Game.AmountOfNewPlants();
+            Game.Inventory.UpdateNewContentCounter();
+            seedsCount = Game.Inventory.AmountOfNewPlants();
             craftsCount = 0;
             stuffsCount = 0;
             craftsUnlock?.SetActive(craftsCount > 0);
@@ -93,8 +93,8 @@ public sealed class LevelUpUI : Component
     {
         if (_paid || Game == null) return;
         _paid = true;
-        Game.CreateCoins(coinReward, WorldSpace.Of(coinRewardText ?? Node));
-        Game.CreateTickets(ticketReward, WorldSpace.Of(ticketsRewardText ?? Node));
+        Game.Wallet.CreateCoins(coinReward, WorldSpace.Of(coinRewardText ?? Node));
+        Game.Wallet.CreateTickets(ticketReward, WorldSpace.Of(ticketsRewardText ?? Node));
     }
 
     public IEnumerator ShowNumbers()
@@ -128,7 +128,7 @@ public sealed class LevelUpUI : Component
         if (showNumbersCoorutine is RoutineHandle h) StopCoroutine(h);
         Trans.AnchoredPosition = outside;
         Node.SetActive(false);
-        Game?.DestroyHideLevel();
+        Game?.Screens.DestroyHideLevel();
     }
 
     static void SetText(Node? label, int value)

@@ -15,8 +15,8 @@ public static class PhotoBoothTemplates
 
     public static void Register(GameController game)
     {
-        game.screenTemplates[GameScreen.Photobooth] = () => Booth(game.App).Node;
-        game.screenTemplates[GameScreen.OpenSettingsForCamera] = () => CameraPermission(game.App);
+        game.Screens.templates[GameScreen.Photobooth] = () => Booth(game.App).Node;
+        game.Screens.templates[GameScreen.OpenSettingsForCamera] = () => CameraPermission(game.App);
     }
 
     /// <summary>The prompt to allow the camera: a line and a control that opens the system's page for it.</summary>

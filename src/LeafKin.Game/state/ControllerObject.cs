@@ -34,8 +34,8 @@ public static class ControllerObject
             game.secondTopBarUI = screen.secondTopBarUI;
             game.botomBarUI = screen.botomBarUI;
             game.overlay = screen.overlay;
-            game.dynamicContentTrans = screen.Node.FindDeep("dynamicContentTrans");
-            game.dynamicContentTrans2 = screen.Node.FindDeep("dynamicContentTrans2");
+            game.Screens.mainLayer = screen.Node.FindDeep("dynamicContentTrans");
+            game.Screens.dialogLayer = screen.Node.FindDeep("dynamicContentTrans2");
             game.waterDropsLayer = screen.Node.FindDeep(MainScene.WaterDropsLayer);
             CraftingContent.Bind(game, screen);
             game.cameraPreviewImageGO = screen.Node.FindDeep(PhotoBoothTemplates.PreviewName);

@@ -16,8 +16,8 @@ public sealed partial class GameController
     public void AddTickets(int value) => Wallet.AddTickets(value);
     public bool Pay(IPayable payable, int costCoins, bool useTickets) => Wallet.Pay(payable, costCoins, useTickets);
     public bool PayTickets(int costTickets, bool shopStoreButton) => Wallet.PayTickets(costTickets, shopStoreButton);
-    public bool PayTickets(int costTickets) => Wallet.PayTickets(costTickets, true);
-    public bool PayTicketsFromCoins(int costTickets) => Wallet.PayTickets(costTickets, true);
+    public bool PayTickets(int costTickets) => Wallet.PayTickets(costTickets);
+    public bool PayTicketsFromCoins(int costTickets) => Wallet.PayTickets(costTickets);
     public int TicketsToBoostGrow() => Wallet.TicketsToBoostGrow();
 
     public void ShowOutOfCoins(IPayable payable, int amount) => Wallet.ShowOutOfCoins(payable, amount);

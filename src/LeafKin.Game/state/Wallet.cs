@@ -127,6 +127,8 @@ public sealed class Wallet
         return true;
     }
 
+    public bool PayTickets(int costTickets) => PayTickets(costTickets, true);
+
     /// <summary>Tickets asked to finish the growing plant at once.</summary>
     public int TicketsToBoostGrow()
     {

@@ -15,7 +15,7 @@ public static class TutorialTemplates
     static readonly Vector2 ListCardPlace = new(0, -200);
 
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.Tutorial] = () => Build(game.App).Node;
+        game.Screens.templates[GameScreen.Tutorial] = () => Build(game.App).Node;
 
     public static TutorialUI Build(App app)
     {

@@ -167,7 +167,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         string typed = nameInput?.text ?? "";
         if (typed.Trim().Length == 0) return;
         StopPot(true);
-        Game?.NamePot(typed);
+        Game?.Inventory.NamePot(typed);
         namePlant?.Hide();
         Next();
     }
@@ -318,7 +318,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         Freeze();
         Face?.Talking();
         Talk("Tutorial.dialogs.step9_title", "Tutorial.dialogs.step9_description", false);
-        if (GiftDue(9)) Game?.CreateTickets(TicketsGift, Vector2.Zero);
+        if (GiftDue(9)) Game?.Wallet.CreateTickets(TicketsGift, Vector2.Zero);
         bloking?.BlockAll();
         CareBars();
         After(HighlightDelay, () =>
@@ -349,7 +349,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     /// <summary>The boost dialog's ticket control: one ticket, whatever the payment's outcome, then the boost.</summary>
     public void Step10PayBoostGrow()
     {
-        Game?.PayTickets(1);
+        Game?.Wallet.PayTickets(1);
         Step10BoostGrow();
     }
 
@@ -416,13 +416,13 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         if (game == null) return;
         BudData?[]? buds = game.Data.budsInventory;
         if (buds is { Length: 1 } && buds[0] is { } only) only.amount = 5;
-        else if (game.plantsInfo?.data.FirstOrDefault() is { } first) game.AddBuds(first, 5);
+        else if (game.plantsInfo?.data.FirstOrDefault() is { } first) game.Inventory.AddBuds(first, 5);
     }
 
-    void SeedChoice() => Game?.ShowSeeds(info =>
+    void SeedChoice() => Game?.Screens.ShowSeeds(info =>
     {
         LivePlant?.PlantSeed(info);
-        Game?.HideSeeds();
+        Game?.Screens.HideSeeds();
         Next();
     });
 
@@ -558,7 +558,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         Freeze();
         Face?.Happy();
         Talk("Tutorial.dialogs.step19_title", "Tutorial.dialogs.step19_description", false);
-        if (GiftDue(19)) Game?.CreateCoins(CoinsGift, Vector2.Zero);
+        if (GiftDue(19)) Game?.Wallet.CreateCoins(CoinsGift, Vector2.Zero);
         bloking?.BlockAll();
         ShowTopBar();
         foreach (UIBotomBarType type in new[] { UIBotomBarType.Buds, UIBotomBarType.Inventory, UIBotomBarType.Market, UIBotomBarType.Water, UIBotomBarType.ActionTimerButton })
@@ -637,9 +637,9 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         GameController? game = Game;
         if (game != null)
         {
-            if (step < 9) game.CreateTickets(TicketsGift, Vector2.Zero);
-            if (step < 10) game.CreateXP(game.NextLevelXP(), Vector2.Zero);
-            if (step < 19) game.CreateCoins(CoinsGift, Vector2.Zero);
+            if (step < 9) game.Wallet.CreateTickets(TicketsGift, Vector2.Zero);
+            if (step < 10) game.Wallet.CreateXP(game.Wallet.NextLevelXP(), Vector2.Zero);
+            if (step < 19) game.Wallet.CreateCoins(CoinsGift, Vector2.Zero);
         }
         float reached = step;
         game?.TutorialEnded();
