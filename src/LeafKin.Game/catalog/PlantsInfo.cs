@@ -45,6 +45,12 @@ public sealed class PlantsInfo : Catalog<PlantInfo>
         if (string.IsNullOrWhiteSpace(entry.name)) reader.Warn(where, "has no name");
     }
 
+    protected override void Bind()
+    {
+        base.Bind();
+        foreach (PlantInfo entry in data) entry.catalog = this;
+    }
+
     protected override PlantInfo CreatePlaceholder() => new() { id = 1, name = "Sprout", levelUnlock = 1, budsPerHarvest = 1, budSellPrice = 1 };
 }
 
@@ -80,7 +86,9 @@ public sealed class PlantInfo : CatalogEntry<PlantData>
 
     public Sprite? GetSprite(PlantsInfo.PlantSpriteType part) => LookUpSprite(SpriteNames.Plant(id, part));
 
-    PlantsInfo? Catalog => owner as PlantsInfo;
+    /// <summary>The catalog that loaded the kind, for the colours and backdrops of the rarities.</summary>
+    [RunTime] internal PlantsInfo? catalog;
+    PlantsInfo? Catalog => catalog;
 
     /// <summary>Index of the kind's record in the plant inventory, created on first use.</summary>
     public int PlantDataIndex => RecordIndex;
