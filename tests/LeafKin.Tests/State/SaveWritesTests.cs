@@ -37,4 +37,24 @@ public sealed class SaveWritesTests
         Assert.Equal(0, disk.Writes(GameController.DataFileName));
         Assert.Equal(0, disk.Writes(AchievementsController.FileName));
     }
+
+    [Fact]
+    public void A_purchase_the_shop_credits_is_in_the_save_before_it_is_stored_as_credited_with_no_frame_between()
+    {
+        using var game = new MainGame(start: d => d.tickets = 2);
+        PurchaseController purchases = game.App.GetService<PurchaseController>()!;
+        var pack = new StoreProduct(PurchaseController.kProductIDConsumable5Tickets, "tickets5", true, "5 tickets", "0,99 €", 0.99m, "EUR");
+
+        // With the shop open, the shop credits the pack (and flies its tickets).
+        game.Game.ShowShop();
+        ShopUI shop = game.Find<ShopUI>()!;
+        Assert.True(game.RunUntil(() => purchases.IsInitialized() && shop.loadingGO?.ActiveSelf == false, 2));
+
+        purchases.ProcessPurchase(new StorePurchase(pack, "order-1"));
+
+        // Read as a start after a kill right here would: the stored "credited" mark must not be ahead of the tickets.
+        GameData? onDisk = SaveFiles.Game(Path.Combine(game.Folder, GameController.DataFileName), new MemoryLog(), TimeZoneInfo.Local).Load().Data;
+        Assert.Equal(7, onDisk!.tickets);
+        Assert.Contains("order-1", game.App.Settings.GetString(PurchaseController.CreditedSettingKey, ""));
+    }
 }
