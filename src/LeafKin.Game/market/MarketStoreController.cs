@@ -419,7 +419,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         // Whether it is new is asked before the record is marked seen, or a level's new accessory never shows its tag.
         bool isNew = item.ShouldNotifyIsNew() || item.ShouldNotifyIsUnlocked();
         // A tab just opened left the count uncounted (-1): it is counted while this item still counts as new.
-        if (isNew) Game?.Inventory.AmountOfNewAccessories();
+        if (isNew) Node.App.Inventory()?.AmountOfNewAccessories();
         if (item.IsUnlocked())
         {
             buyButton?.SetActive(true);
@@ -495,7 +495,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         RefreshButtons();
         buyButton?.SetActive(false);
         PairTicketPrice();
-        Game?.Saves.MarkDirty();
+        Node.App.Saves()?.MarkDirty();
     }
 
     public void RemoveCurrent()
@@ -508,7 +508,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         game.Saves.MarkDirty();
     }
 
-    public void ShowAchivements() => Game?.Screens.ShowAchivements();
+    public void ShowAchivements() => Node.App.Screens()?.ShowAchivements();
 
     bool IsOwned() => showingItem switch
     {

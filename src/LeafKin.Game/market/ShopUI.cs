@@ -113,7 +113,7 @@ public sealed class ShopUI : GenericDialog
     public void BuyTickets(int id, int amount, float price, string isoCurrency)
     {
         Node? from = id switch { 1 => tickets1, 2 => tickets2, 3 => tickets3, _ => null };
-        if (from != null) Game?.Wallet.CreateTickets(amount, WorldSpace.Of(from));
+        if (from != null) Node.App.Wallet()?.CreateTickets(amount, WorldSpace.Of(from));
         loadingGO?.SetActive(false);
         Game?.facebook?.LogPurchace(price, isoCurrency, new Dictionary<string, object> { ["fb_ticket_amount"] = amount });
     }

@@ -128,7 +128,7 @@ public sealed class LevelUpUI : Component
         if (showNumbersCoorutine is RoutineHandle h) StopCoroutine(h);
         Trans.AnchoredPosition = outside;
         Node.SetActive(false);
-        Game?.Screens.DestroyHideLevel();
+        Node.App.Screens()?.DestroyHideLevel();
     }
 
     static void SetText(Node? label, int value)

@@ -88,7 +88,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         if (_done != step) App.Log.Info($"tutorial: step {step.ToString(CultureInfo.InvariantCulture)} done");
         _done = step;
-        Game?.Saves.MarkDirty();
+        Node.App.Saves()?.MarkDirty();
     }
 
     /// <summary>A gift is given once: not again when a restart runs its step a second time.</summary>
@@ -167,7 +167,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         string typed = nameInput?.text ?? "";
         if (typed.Trim().Length == 0) return;
         StopPot(true);
-        Game?.Inventory.NamePot(typed);
+        Node.App.Inventory()?.NamePot(typed);
         namePlant?.Hide();
         Next();
     }
@@ -318,7 +318,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         Freeze();
         Face?.Talking();
         Talk("Tutorial.dialogs.step9_title", "Tutorial.dialogs.step9_description", false);
-        if (GiftDue(9)) Game?.Wallet.CreateTickets(TicketsGift, Vector2.Zero);
+        if (GiftDue(9)) Node.App.Wallet()?.CreateTickets(TicketsGift, Vector2.Zero);
         bloking?.BlockAll();
         CareBars();
         After(HighlightDelay, () =>
@@ -349,7 +349,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     /// <summary>The boost dialog's ticket control: one ticket, whatever the payment's outcome, then the boost.</summary>
     public void Step10PayBoostGrow()
     {
-        Game?.Wallet.PayTickets(1);
+        Node.App.Wallet()?.PayTickets(1);
         Step10BoostGrow();
     }
 
@@ -419,10 +419,10 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         else if (game.plantsInfo?.data.FirstOrDefault() is { } first) game.Inventory.AddBuds(first, 5);
     }
 
-    void SeedChoice() => Game?.Screens.ShowSeeds(info =>
+    void SeedChoice() => Node.App.Screens()?.ShowSeeds(info =>
     {
         LivePlant?.PlantSeed(info);
-        Game?.Screens.HideSeeds();
+        Node.App.Screens()?.HideSeeds();
         Next();
     });
 
@@ -558,7 +558,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         Freeze();
         Face?.Happy();
         Talk("Tutorial.dialogs.step19_title", "Tutorial.dialogs.step19_description", false);
-        if (GiftDue(19)) Game?.Wallet.CreateCoins(CoinsGift, Vector2.Zero);
+        if (GiftDue(19)) Node.App.Wallet()?.CreateCoins(CoinsGift, Vector2.Zero);
         bloking?.BlockAll();
         ShowTopBar();
         foreach (UIBotomBarType type in new[] { UIBotomBarType.Buds, UIBotomBarType.Inventory, UIBotomBarType.Market, UIBotomBarType.Water, UIBotomBarType.ActionTimerButton })
