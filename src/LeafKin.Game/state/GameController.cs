@@ -48,7 +48,7 @@ public sealed partial class GameController : Component, IApplicationHandler
     bool _duplicate;
     public bool grantRewardOnBrowserClosed;
 
-    // ---- catalogs and controllers (found on this object when the scene does not set them) ----
+    // ---- catalogs (the scene's own when it carries them, else the app's) and controllers (found on this object when the scene does not set them) ----
     public PlantsInfo? plantsInfo;
     public PotsInfo? potsInfo;
     public BackgroundsInfo? backgroundsInfo;
@@ -145,9 +145,10 @@ public sealed partial class GameController : Component, IApplicationHandler
     {
         ForgetBrowser();
         if (_duplicate) return;
+        if (Node.App is not { } app) return;
         // A scene built again (a dev action, a debug reload) takes over from here: what changed is written first.
         _saves?.Flush();
-        if (Node.App is { } app) UnregisterServices(app);
+        UnregisterServices(app);
     }
 
     /// <summary>Sets the frame rate and finds the parts the scene did not set on this object.</summary>
