@@ -200,7 +200,7 @@ public sealed partial class GameController : Component, IApplicationHandler
     {
         if (_duplicate) return;
         SettleHarvest();
-        Saves.SaveNow();
+        Saves.SaveForQuit();
         // Closing the window is how a desktop player leaves, so it leaves the reminder a trip to the background would.
         ScheduleReminders();
     }
@@ -226,7 +226,7 @@ public sealed partial class GameController : Component, IApplicationHandler
             LivePlant?.HarvestOneBud();
         }
         // Added without a level-up popup that nobody would see: the next point earned in play raises the level.
-        _ = Wallet.AddXPOnly(xp);
+        if (xp > 0) _ = Wallet.AddXPOnly(xp);
     }
 
     List<T> Live<T>() where T : Component =>

@@ -12,6 +12,7 @@ public sealed class SaveService
 {
     readonly GameController _game;
     bool _dirty, _saving;
+    bool _writtenForQuit;
     RoutineHandle? _flush;
     SaveSlot? _slot;
     SaveNotice? _saveNotice;
@@ -30,6 +31,7 @@ public sealed class SaveService
     public void MarkDirty()
     {
         _dirty = true;
+        _writtenForQuit = false;
         if (!_game.CanRunRoutines) return;   // not in a running app: the next write takes it
         if (_flush is RoutineHandle queued && App.Routines.IsRunning(queued)) return;
         _flush = _game.StartCoroutine(FlushAtEndOfFrame());
@@ -46,6 +48,19 @@ public sealed class SaveService
     public void Flush()
     {
         if (_dirty) SaveNow();
+    }
+
+    /// <summary>The leave question's write, just before it asks the app to quit; false when it failed.</summary>
+    public bool SaveBeforeQuit() => _writtenForQuit = SaveNow();
+
+    /// <summary>
+    /// The quit's write. After the leave question's write only a change marked since is written: the
+    /// time from there to the quit is the next start's catch-up, as for any absence.
+    /// </summary>
+    public bool SaveForQuit()
+    {
+        if (_writtenForQuit && !_dirty) return true;
+        return SaveNow();
     }
 
     /// <summary>A change that is not to be written (the game is being thrown away).</summary>

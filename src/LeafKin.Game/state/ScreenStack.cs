@@ -73,7 +73,7 @@ public sealed class ScreenStack
     /// <summary>The back key's way out: save, then quit. A save that fails asks once more, saying what would be lost.</summary>
     void Leave()
     {
-        if (!_game.Saves.SaveNow() && _leaveQuestion is { Node.IsDestroyedOrPending: false, WarnedNotSaved: false } question)
+        if (!_game.Saves.SaveBeforeQuit() && _leaveQuestion is { Node.IsDestroyedOrPending: false, WarnedNotSaved: false } question)
         {
             question.WarnNotSaved();
             return;

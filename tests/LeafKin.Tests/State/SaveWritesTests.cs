@@ -57,4 +57,26 @@ public sealed class SaveWritesTests
         Assert.Equal(7, onDisk!.tickets);
         Assert.Contains("order-1", game.App.Settings.GetString(PurchaseController.CreditedSettingKey, ""));
     }
+
+    [Fact]
+    public void Leaving_by_the_question_writes_each_file_once_with_the_quit()
+    {
+        var disk = new CountingDisk();
+        using var game = new MainGame(disk: disk);
+        game.Seconds(0.6f);
+        game.App.Input.SetKey(Key.Escape, true);
+        game.Run();
+        game.App.Input.SetKey(Key.Escape, false);
+        game.Seconds(0.6f);
+        game.Data.coins = 77;
+        disk.Clear();
+
+        game.Tap(game.App.FindActive(LeaveQuestion.NodeName)!.FindDeep("leaveButton")!);
+        Assert.True(game.App.QuitRequested);
+        game.App.Shutdown();
+
+        Assert.Equal(1, disk.Writes(GameController.DataFileName));
+        Assert.InRange(disk.Writes(AchievementsController.FileName), 0, 1);
+        Assert.Equal(77, game.SavedFile()!.coins);
+    }
 }
