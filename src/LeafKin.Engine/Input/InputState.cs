@@ -1,27 +1,5 @@
 namespace LeafKin.Engine;
 
-/// <summary>What a pointer handler is told: where (design space), which node was hit, and the drag so far.</summary>
-public sealed class PointerEvent
-{
-    public Vector2 Position { get; internal set; }
-    public Vector2 PressPosition { get; internal set; }
-    public Vector2 Delta { get; internal set; }
-    public Node? PressedNode { get; internal set; }
-    public bool Dragging { get; internal set; }
-    public bool Held { get; internal set; }
-}
-
-public interface IPointerEnterHandler { void OnPointerEnter(PointerEvent e); }
-public interface IPointerExitHandler { void OnPointerExit(PointerEvent e); }
-public interface IPointerDownHandler { void OnPointerDown(PointerEvent e); }
-public interface IPointerUpHandler { void OnPointerUp(PointerEvent e); }
-public interface IPointerClickHandler { void OnPointerClick(PointerEvent e); }
-public interface IBeginDragHandler { void OnBeginDrag(PointerEvent e); }
-public interface IDragHandler { void OnDrag(PointerEvent e); }
-public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
-
-public enum Key { Escape, Space, Enter, Backspace, Left, Right, Up, Down, Tab, F1, F11, F12, Shift, S }
-
 /// <summary>
 /// The app's input: the host reports the pointer (design space) and keys each frame; the router
 /// sends enter, leave, down, up, click and drag to the topmost hit node, bubbling to the first

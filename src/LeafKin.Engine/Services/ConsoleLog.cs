@@ -1,44 +1,6 @@
-using System.Globalization;
 using System.Text;
 
 namespace LeafKin.Engine;
-
-public enum LogLevel { Info, Warning, Error }
-
-public interface ILog
-{
-    void Write(LogLevel level, string message);
-    void Info(string message) => Write(LogLevel.Info, message);
-    void Warning(string message) => Write(LogLevel.Warning, message);
-    void Error(string message) => Write(LogLevel.Error, message);
-}
-
-/// <summary>Text read from a file or typed by someone, made safe to quote in a line of the log.</summary>
-public static class LogText
-{
-    /// <summary>
-    /// Control and formatting characters shown as escapes (\u000A), so a hostile file cannot forge or
-    /// garble lines of the log through a name or key it holds.
-    /// </summary>
-    public static string Printable(string text)
-    {
-        int first = 0;
-        while (first < text.Length && !NeedsEscape(text[first])) first++;
-        if (first == text.Length) return text;
-        var sb = new StringBuilder(text.Length + 16);
-        sb.Append(text, 0, first);
-        for (int i = first; i < text.Length; i++)
-        {
-            char ch = text[i];
-            if (NeedsEscape(ch)) sb.Append(CultureInfo.InvariantCulture, $"\\u{(int)ch:X4}");
-            else sb.Append(ch);
-        }
-        return sb.ToString();
-    }
-
-    static bool NeedsEscape(char ch) =>
-        char.IsControl(ch) || char.GetUnicodeCategory(ch) == UnicodeCategory.Format;
-}
 
 /// <summary>
 /// Writes to standard error and, when a file is given, appends to it. The file is rotated at a size
@@ -158,13 +120,4 @@ public sealed class ConsoleLog : ILog, IDisposable
         catch (IOException) { }
         _file = null;
     }
-}
-
-/// <summary>Keeps every line; tests read it.</summary>
-public sealed class MemoryLog : ILog
-{
-    public readonly List<(LogLevel level, string message)> Entries = new();
-    public void Write(LogLevel level, string message) => Entries.Add((level, message));
-    public IEnumerable<string> Errors => Entries.Where(e => e.level == LogLevel.Error).Select(e => e.message);
-    public bool Contains(string fragment) => Entries.Any(e => e.message.Contains(fragment, StringComparison.Ordinal));
 }

@@ -1,25 +1,5 @@
 namespace LeafKin.Engine;
 
-/// <summary>Mono sound samples in −1 … 1, made by code.</summary>
-public sealed class SoundClip(string name, float[] samples, int sampleRate = 22050)
-{
-    public string Name { get; } = name;
-    public float[] Samples { get; } = samples;
-    public int SampleRate { get; } = sampleRate;
-    public float Seconds => Samples.Length / (float)SampleRate;
-}
-
-/// <summary>Plays sounds; without a sound device it stays silent and never fails.</summary>
-public interface IAudioOutput
-{
-    void PlayOneShot(SoundClip clip, float volume = 1f, string group = "sfx");
-    void PlayMusic(SoundClip clip, float volume = 1f);
-    void StopMusic();
-    /// <summary>A mixer parameter in decibels (for example "musicVolume", "sfxVolume", "masterVolume").</summary>
-    void SetVolumeDb(string parameter, float decibels);
-    float GetVolumeDb(string parameter);
-}
-
 /// <summary>Records what would play; used headless and in tests.</summary>
 public sealed class NullAudio : IAudioOutput
 {
