@@ -1,33 +1,5 @@
 namespace LeafKin.Game;
 
-/// <summary>One bud on the plant's stem: it grows through levels 0 … 6 and is trimmed at harvest.</summary>
-public sealed class Bud : Component
-{
-    public Animator? anim;
-    /// <summary>A level set before the animation controller was ready; −1 for none.</summary>
-    public int cacheLevel = -1;
-
-    public const int MaxLevel = 6;
-
-    protected override void Awake()
-    {
-        anim ??= GetComponent<Animator>() ?? Node.AddComponent(new Animator(BudMotion.Controller));
-        if (cacheLevel != -1)
-        {
-            anim.SetInteger("level", cacheLevel);
-            cacheLevel = -1;
-        }
-    }
-
-    public void SetLevel(int level)
-    {
-        if (anim != null) anim.SetInteger("level", level);
-        else cacheLevel = level;
-    }
-
-    public void ReadyToTrim() => anim?.SetTrigger("ready");
-}
-
 /// <summary>The bud's growth steps and its trim, as animation states "level0" … "level6" and "trim".</summary>
 public static class BudMotion
 {
@@ -62,41 +34,5 @@ public static class BudMotion
             c.Then("trim", "level" + level, AnimatorController.Is("level", level));
         }
         return c;
-    }
-}
-
-/// <summary>A small bud counter that jumps when told.</summary>
-public sealed class BudCounterUI : Component
-{
-    public Node? text;
-    public Animator? anim;
-
-    public void UpdateBudCount() => Jump();
-    public void Jump() => anim?.SetTrigger("jump");
-}
-
-/// <summary>The coloured rarity frame behind a bud picture.</summary>
-public sealed class BudRaretyUI : Component
-{
-    public Node? image;
-
-    Node Image => image ??= Node;
-
-    public void SetColor(Color color) => Image.Color = color;
-    public void SetTransparentOn() => Image.Color = Image.Color.WithAlpha(0.5f);
-    public void SetTransparentOff() => Image.Color = Image.Color.WithAlpha(1f);
-}
-
-/// <summary>Turns its node about its own centre by <see cref="speed"/> degrees every frame.</summary>
-public sealed class GlowAnimation : Component
-{
-    public float speed = 1.5f;
-    public Node? trans;
-
-    protected override void Awake() => trans = Node;
-
-    protected override void Update()
-    {
-        if (trans != null) trans.Rotation += speed;
     }
 }

@@ -10,11 +10,3 @@ public sealed record LocalNotification(int Id, string Title, string Body, int De
     public bool AutoCancel => true;
     public string AccentColor { get; init; } = "#7fff7f";
 }
-
-/// <summary>The desktop's notification service: schedules reminders and cancels the pending ones.</summary>
-public interface ILocalNotifications
-{
-    void Schedule(LocalNotification notification);
-    /// <summary>Drops every pending reminder of the game and closes one already shown.</summary>
-    void CancelAll();
-}
