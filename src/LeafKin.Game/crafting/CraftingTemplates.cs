@@ -34,7 +34,7 @@ public static class CraftingTemplates
     public static ConsumablesUI Window(App app)
     {
         CraftingArt.Register(app.Sprites);
-        SeedScreenArt.RegisterRarityBackdrops(app.Sprites);
+        RarityArt.RegisterRarityBackdrops(app.Sprites);
         var ui = new ConsumablesUI { inside = Vector2.Zero, outside = new Vector2(0, -2400) };
         Node root = new Node(nameof(ConsumablesUI)).Stretch();
         root.RaycastTarget = true;

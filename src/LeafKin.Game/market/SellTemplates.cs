@@ -29,7 +29,7 @@ public static class SellTemplates
     /// <summary>The list screen, named "SellController", at its place off-screen until it starts.</summary>
     public static SellController SellScreen(App app)
     {
-        SeedScreenArt.RegisterRarityBackdrops(app.Sprites);
+        RarityArt.RegisterRarityBackdrops(app.Sprites);
         var ui = new SellController();
         Node root = new Node(nameof(SellController)).Stretch();
         root.AnchoredPosition = ui.outside;
@@ -51,8 +51,8 @@ public static class SellTemplates
         content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = new Vector2(ShelfSize.X, 0);
-        content.AnchoredPosition = new Vector2(0, -SeedScreenArt.RowGap);
-        list.AddComponent(new ScrollList { content = content, padding = SeedScreenArt.RowGap });
+        content.AnchoredPosition = new Vector2(0, -SeedUI.RowGap);
+        list.AddComponent(new ScrollList { content = content, padding = SeedUI.RowGap });
 
         ui.content = content;
         ui.trans = root;

@@ -37,7 +37,7 @@ public static class StoreTemplates
             Sprite on = StoreArt.Tab(app.Sprites, tabRows[i].kind, selected: true), off = StoreArt.Tab(app.Sprites, tabRows[i].kind, selected: false);
             tab.Sprite = off;
             tab.AddComponent(new Button { onClick = tabRows[i].show });
-            var tabAnim = tab.AddComponent(new Animator(SeedScreenArt.TabController));
+            var tabAnim = tab.AddComponent(new Animator(ImageTab.TabController));
             tabs[i] = tab.AddComponent(new ImageTab { onSprite = on, offSprote = off, image = tab, anim = tabAnim });
             UI.Label(tab, "label", null, 42, new Vector2(34, 4), new Vector2(190, 60)).Localized(tabRows[i].key);
             badges[i] = UI.CounterBadge(app, tab, "counter", new Vector2(128, 50), 58);

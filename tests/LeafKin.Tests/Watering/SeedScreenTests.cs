@@ -30,7 +30,7 @@ public sealed class SeedScreenTests : IDisposable
         host.App.SetService<ILocalization>(new TableLocalization(new() { ["Info.unlock_at_level"] = "Unlocks at level" }));
         host.Game.RunningTutorial = tutorial;
         Node layer = host.App.Root.Child("dynamicContentTrans").Stretch();
-        SeedUI ui = SeedScreenArt.Build(layer);
+        SeedUI ui = SeedUI.Build(layer);
         var planted = new List<PlantInfo>();
         ui.Init(planted.Add);
         ui.Show();
@@ -148,7 +148,7 @@ public sealed class SeedScreenTests : IDisposable
         var (host, ui, _) = Open(level: 9);
         ScrollList list = ui.regulars.GetComponent<ScrollList>()!;
         // Enough rows to scroll: copies of the two regular rows.
-        for (int i = 0; i < 6; i++) SeedScreenArt.UnlockedRow(ui.regularContainer).Init(host.Plants.GetInfo(11), null);
+        for (int i = 0; i < 6; i++) SeedUI.UnlockedRow(ui.regularContainer).Init(host.Plants.GetInfo(11), null);
         SeedUI.LayOutRows(ui.regularContainer);
         Assert.True(list.MaxOffset > 0);
         int changes = 0;
