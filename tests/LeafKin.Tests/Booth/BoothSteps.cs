@@ -1,66 +1,42 @@
 using LeafKin.Desktop;
-using LeafKin.Rendering;
-using LeafKin.Tests.Harvest;
-using LeafKin.Tests.Screens;
 using OpenCvSharp;
 
 namespace LeafKin.Tests.Booth;
 
-/// <summary>The main game with the booth's desktop services: pictures drawn on the CPU at 540 x 960, JPEG files, OpenCV's cameras.</summary>
-internal sealed class BoothGame : IDisposable
+/// <summary>The photo booth in a game built with <see cref="GameFixture.Builder.Booth"/>: open it, take a picture, feed its camera a clip.</summary>
+internal static class BoothSteps
 {
-    public readonly MainGame Main = new();
-    public readonly List<string> Events = new();
-
-    sealed class Recorder(List<string> events) : IAppEvents
+    extension(GameFixture game)
     {
-        public void Log(string eventName, float value, Dictionary<string, object>? parameters) => events.Add($"{eventName} {value}");
-    }
+        public PhotoBoothUI Booth => game.Find<PhotoBoothUI>()!;
+        public string Selfies => Path.Combine(game.Folder, PhotoBoothUI.selfiesPath);
 
-    public BoothGame(int width = 540, int height = 960)
-    {
-        App.SetService<IScreenCapture>(new SoftwareCapture(App, width, height));
-        App.SetService<IPictureFiles>(new JpegFiles(App.Log));
-        App.SetService<ICameraSource>(new OpenCvCameras(App.Settings, App.Log));
-        Main.Game.facebook = new Recorder(Events);
-    }
-
-    public App App => Main.App;
-    public MemoryLog Log => Main.Log;
-    public PhotoBoothUI Booth => Main.Find<PhotoBoothUI>()!;
-    public string Selfies => Path.Combine(Main.Folder, PhotoBoothUI.selfiesPath);
-
-    public Node Named(string name) => App.Root.FindDeep(name, activeOnly: true) ?? throw new InvalidOperationException($"no {name} shown");
-
-    public void Tap(string name) => Main.Tap(Named(name));
-
-    public void Open()
-    {
-        Tap("cameraButton");
-        Main.Run(20);
-    }
-
-    /// <summary>Takes a picture and waits for the card.</summary>
-    public void TakePicture()
-    {
-        Tap("captureButton");
-        Assert.True(Main.RunUntil(() => Booth.resultPanel!.ActiveSelf, 2), "the result card did not show");
-        Main.Run(25);
-    }
-
-    /// <summary>A clip of solid frames in the colour given (as R, G, B), written through the same library that plays it.</summary>
-    public string WriteClip(int width, int height, (byte r, byte g, byte b) colour, int frames = 20)
-    {
-        string path = Path.Combine(Main.Folder, $"clip-{width}x{height}.avi");
-        using (var writer = new VideoWriter(path, FourCC.MJPG, 30, new OpenCvSharp.Size(width, height)))
+        public void Open()
         {
-            Assert.True(writer.IsOpened(), "no clip writer");
-            using var frame = new Mat(height, width, MatType.CV_8UC3, new Scalar(colour.b, colour.g, colour.r));
-            for (int i = 0; i < frames; i++) writer.Write(frame);
+            game.Tap("cameraButton");
+            game.Run(20);
         }
-        App.Settings.SetString(OpenCvCameras.RecordedSetting, path);
-        return path;
-    }
 
-    public void Dispose() => Main.Dispose();
+        /// <summary>Takes a picture and waits for the card.</summary>
+        public void TakePicture()
+        {
+            game.Tap("captureButton");
+            Assert.True(game.RunUntil(() => game.Booth.resultPanel!.ActiveSelf, 2), "the result card did not show");
+            game.Run(25);
+        }
+
+        /// <summary>A clip of solid frames in the colour given (as R, G, B), written through the same library that plays it.</summary>
+        public string WriteClip(int width, int height, (byte r, byte g, byte b) colour, int frames = 20)
+        {
+            string path = Path.Combine(game.Folder, $"clip-{width}x{height}.avi");
+            using (var writer = new VideoWriter(path, FourCC.MJPG, 30, new OpenCvSharp.Size(width, height)))
+            {
+                Assert.True(writer.IsOpened(), "no clip writer");
+                using var frame = new Mat(height, width, MatType.CV_8UC3, new Scalar(colour.b, colour.g, colour.r));
+                for (int i = 0; i < frames; i++) writer.Write(frame);
+            }
+            game.App.Settings.SetString(OpenCvCameras.RecordedSetting, path);
+            return path;
+        }
+    }
 }

@@ -19,7 +19,7 @@ public class SoundsTests
     [MemberData(nameof(Moments))]
     public void Each_moment_plays_its_own_effect(string moment, string clip)
     {
-        using var game = new MainGame(start: d => { d.coins = 500; d.tickets = 20; });
+        using var game = GameFixture.Whole().Save(d => { d.coins = 500; d.tickets = 20; }).Build();
         var audio = (NullAudio)game.App.Audio;
         PlantInfo kind = game.Game.plantsInfo!.data[0];
         if (moment != "plant a seed")

@@ -1,14 +1,15 @@
 using LeafKin.Tests.Catalog;
+using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Watering;
 
 public sealed class SeedScreenTests : IDisposable
 {
-    readonly List<CatalogHost> _hosts = new();
+    readonly List<GameFixture> _hosts = new();
 
     public void Dispose()
     {
-        foreach (CatalogHost host in _hosts) host.Dispose();
+        foreach (GameFixture host in _hosts) host.Dispose();
     }
 
     static PlantsInfo Kinds() => new()
@@ -23,9 +24,9 @@ public sealed class SeedScreenTests : IDisposable
         ],
     };
 
-    (CatalogHost host, SeedUI ui, List<PlantInfo> planted) Open(int level, bool tutorial = false)
+    (GameFixture host, SeedUI ui, List<PlantInfo> planted) Open(int level, bool tutorial = false)
     {
-        var host = new CatalogHost(plants: Kinds(), level: level);
+        var host = GameFixture.Catalogs(plants: Kinds(), level: level).Build();
         _hosts.Add(host);
         host.App.SetService<ILocalization>(new TableLocalization(new() { ["Info.unlock_at_level"] = "Unlocks at level" }));
         host.Game.RunningTutorial = tutorial;
