@@ -5,8 +5,8 @@ public static class ProgressionContent
 {
     public static void Register(GameController game)
     {
-        game.screenTemplates[GameScreen.Achivements] = () => AchievementsTemplates.Screen(game.App).Node;
-        game.screenTemplates[GameScreen.DaylyReward] = () => DailyRewardTemplates.Popup(game.App).Node;
+        AchivementsUI.Register(game);
+        DailyRewardPopup.Register(game);
         LevelUpUI.Register(game);
         AchievementsController? achievements = game.achievements ?? game.GetComponent<AchievementsController>();
         if (achievements != null)

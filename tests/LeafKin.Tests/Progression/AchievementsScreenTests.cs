@@ -18,7 +18,7 @@ public sealed class AchievementsScreenTests
     /// <summary>The item, scrolled into the middle of the list as a player would drag it there.</summary>
     static Node Item(Node screen, Achivements a)
     {
-        Node item = screen.FindDeep(AchievementsTemplates.ItemName(a))!;
+        Node item = screen.FindDeep(AchivementsUI.ItemName(a))!;
         Node list = screen.FindDeep("list")!;
         list.GetComponent<ScrollList>()!.ScrollBy(list.ScreenRect.center.Y - item.ScreenRect.center.Y);
         return item;
