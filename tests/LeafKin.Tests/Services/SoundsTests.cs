@@ -38,7 +38,7 @@ public class SoundsTests
             case "coins as a reward": game.Game.CreateCoins(2, Vector2.Zero); break;
             case "a drop reaches the pot": game.Game.WaterPlant(); break;
             case "tap a sell offer":
-                SellUI dialog = SellTemplates.SellDialog(game.App);
+                SellUI dialog = SellController.SellDialog(game.App);
                 game.App.Root.AddChild(dialog.Node);
                 game.Run(2);
                 audio.Played.Clear();
