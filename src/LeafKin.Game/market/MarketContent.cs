@@ -26,11 +26,11 @@ public static class MarketContent
 
     public static void Register(GameController game)
     {
-        game.Screens.templates[GameScreen.SellBuds] = () => SellTemplates.SellScreen(game.App).Node;
-        game.Screens.templates[GameScreen.MarketStore] = () => StoreTemplates.Store(game.App).Node;
-        game.Screens.templates[GameScreen.Shop] = () => ShopTemplates.Shop(game.App).Node;
-        game.Screens.templates[GameScreen.OutOfCoins] = () => ShopTemplates.OutOfCoins(game.App).Node;
-        game.Screens.templates[GameScreen.OutOfTickets] = () => ShopTemplates.OutOfTickets(game.App).Node;
+        SellController.Register(game);
+        MarketStoreController.Register(game);
+        ShopUI.Register(game);
+        OutOfCoinsDialog.Register(game);
+        OutOfTicketsDialog.Register(game);
         if (game.GetComponent<PurchaseController>() == null) game.Node.AddComponent(new PurchaseController());
     }
 

@@ -2,8 +2,11 @@ using System.Globalization;
 
 namespace LeafKin.Game;
 
-/// <summary>Texts for durations and amounts, the curves that flying items follow, and a shared tint.</summary>
-public static class Helpers
+/// <summary>
+/// Texts for durations and amounts, and a shared tint; the curves that flying items follow are in
+/// Helpers.Curves.cs.
+/// </summary>
+public static partial class Helpers
 {
     /// <summary>White at half opacity: locked or unaffordable items.</summary>
     public static readonly Color TransparentColor = new(1f, 1f, 1f, 0.5f);
@@ -74,17 +77,4 @@ public static class Helpers
         decimal rounded = Math.Round(exact, decimals, MidpointRounding.AwayFromZero);
         return rounded.ToString(decimals == 0 ? "F0" : "F1", CultureInfo.CurrentCulture);
     }
-
-    /// <summary>The quadratic Bézier curve through a, b, c; t is clamped to 0 … 1.</summary>
-    public static Vector2 Bezier3(Vector2 a, Vector2 b, Vector2 c, float t) =>
-        Lerp(Lerp(a, b, t), Lerp(b, c, t), t);
-
-    /// <summary>
-    /// The quadratic curve from a to d whose middle control point is the midpoint of b and c
-    /// (the buds' flight), not the cubic Bézier curve of the four points.
-    /// </summary>
-    public static Vector2 Bezier4(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float t) =>
-        Lerp(Lerp(a, b, t), Lerp(c, d, t), t);
-
-    static Vector2 Lerp(Vector2 p, Vector2 q, float t) => p + (q - p) * Math.Clamp(t, 0f, 1f);
 }

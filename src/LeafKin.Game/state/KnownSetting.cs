@@ -2,6 +2,9 @@ using System.Globalization;
 
 namespace LeafKin.Game;
 
+/// <summary>How a stored setting is kept. The settings file keeps each value's type, and a value of another type reads as the default.</summary>
+public enum SettingType { Int, Float, Text }
+
 /// <summary>A stored setting the game reads: its type, its default and what it means, so that the command line can check and explain it.</summary>
 public sealed record KnownSetting(string Key, SettingType Type, string Meaning)
 {

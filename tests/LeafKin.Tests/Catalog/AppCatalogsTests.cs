@@ -1,4 +1,3 @@
-using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.Catalog;
 
@@ -7,7 +6,7 @@ public sealed class AppCatalogsTests
     [Fact]
     public void The_catalogs_are_read_once_for_the_app_and_every_main_scene_uses_them()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         Catalogs catalogs = game.App.GetService<Catalogs>()!;
         GameController first = game.Game;
         Assert.Same(catalogs.plants, first.plantsInfo);

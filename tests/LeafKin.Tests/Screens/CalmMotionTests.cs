@@ -9,9 +9,9 @@ public sealed class CalmMotionTests
     /// A planted pot with the watering game held open, so that the handle runs, the panel floats, the
     /// leaves sway and the sky drifts at once; calm motion set as the player sets it.
     /// </summary>
-    static MainGame Playing(bool calm)
+    static GameFixture Playing(bool calm)
     {
-        var game = new MainGame();
+        var game = GameFixture.Whole().Build();
         game.Game.settings!.SetCalmMotion(calm);
         game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
         game.Plant.DangerousSetGrow(0.8f);
@@ -25,7 +25,7 @@ public sealed class CalmMotionTests
     }
 
     /// <summary>What a row watches, read once a frame: a place, an angle or the hash of a painting.</summary>
-    static Func<object> Watch(MainGame game, string what)
+    static Func<object> Watch(GameFixture game, string what)
     {
         Node Deep(string name) => game.App.Root.FindDeep(name) ?? throw new InvalidOperationException($"no node '{name}'");
         Func<object> Painted(Node node) => () =>
@@ -69,7 +69,7 @@ public sealed class CalmMotionTests
     {
         foreach (bool calm in (ReadOnlySpan<bool>)[false, true])
         {
-            using MainGame game = Playing(calm);
+            using GameFixture game = Playing(calm);
             Func<object> watch = Watch(game, what);
             var seen = new HashSet<object>();
             for (int frame = 0; frame < 60; frame++)
@@ -85,7 +85,7 @@ public sealed class CalmMotionTests
     [Fact]
     public void The_settings_switch_starts_off_and_a_tap_stores_calm_motion_and_stills_at_once()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.Tap(game.Host.Find("settingsButton"));
         game.Seconds(0.6f);
         SliderToggle toggle = game.Find<SettingsPopup>()!.calmMotionToggle!;
@@ -103,7 +103,7 @@ public sealed class CalmMotionTests
     [Fact]
     public void With_calm_motion_a_coin_shows_on_its_counter_at_once_fades_there_and_is_counted()
     {
-        using var game = new MainGame(start: d => d.coins = 10);
+        using var game = GameFixture.Whole().Save(d => d.coins = 10).Build();
         game.Game.settings!.SetCalmMotion(true);
         game.Game.CreateCoins(1, Vector2.Zero);
         game.Run(2);
@@ -123,7 +123,7 @@ public sealed class CalmMotionTests
     [InlineData(1, false, true)]
     public void The_players_choice_comes_first_then_the_desktops_wish_for_fewer_animations(int? stored, bool desktopAsks, bool calm)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.App.SetService<IMotionPreference>(new Asks(desktopAsks));
         if (stored is int on) game.App.Settings.SetInt(SettingsController.CalmMotionKey, on);
         game.Game.settings!.Init();

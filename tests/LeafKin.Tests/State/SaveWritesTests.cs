@@ -1,4 +1,3 @@
-using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.State;
 
@@ -11,7 +10,7 @@ public sealed class SaveWritesTests
     public void A_seed_tap_writes_the_save_once_and_the_achievements_at_most_once()
     {
         var disk = new CountingDisk();
-        using var game = new MainGame(start: d => { d.level = 1; d.coins = 50; }, disk: disk);
+        using var game = GameFixture.Whole().Save(d => { d.level = 1; d.coins = 50; }).Disk(disk).Build();
         game.Tap(game.Button.Node);
         SeedUI chooser = game.Game.seedUI!.GetComponent<SeedUI>()!;
         Assert.True(game.RunUntil(() => !chooser.animating, 2f));
@@ -22,7 +21,7 @@ public sealed class SaveWritesTests
 
         Assert.Equal(1, disk.Writes(GameController.DataFileName));
         Assert.InRange(disk.Writes(AchievementsController.FileName), 0, 1);
-        GameData saved = game.SavedFile()!;
+        GameData saved = game.SavedGame()!;
         Assert.Equal((HillsideVelvet, 45), (saved.plant?.id, saved.coins));
     }
 
@@ -30,7 +29,7 @@ public sealed class SaveWritesTests
     public void Frames_in_which_nothing_changed_write_nothing()
     {
         var disk = new CountingDisk();
-        using var game = new MainGame(disk: disk);
+        using var game = GameFixture.Whole().Disk(disk).Build();
         game.Seconds(1f);
         disk.Clear();
         game.Run(30);
@@ -41,7 +40,7 @@ public sealed class SaveWritesTests
     [Fact]
     public void A_purchase_the_shop_credits_is_in_the_save_before_it_is_stored_as_credited_with_no_frame_between()
     {
-        using var game = new MainGame(start: d => d.tickets = 2);
+        using var game = GameFixture.Whole().Save(d => d.tickets = 2).Build();
         PurchaseController purchases = game.App.GetService<PurchaseController>()!;
         var pack = new StoreProduct(PurchaseController.kProductIDConsumable5Tickets, "tickets5", true, "5 tickets", "0,99 €", 0.99m, "EUR");
 
@@ -62,7 +61,7 @@ public sealed class SaveWritesTests
     public void Leaving_by_the_question_writes_each_file_once_with_the_quit()
     {
         var disk = new CountingDisk();
-        using var game = new MainGame(disk: disk);
+        using var game = GameFixture.Whole().Disk(disk).Build();
         game.Seconds(0.6f);
         game.App.Input.SetKey(Key.Escape, true);
         game.Run();
@@ -77,6 +76,6 @@ public sealed class SaveWritesTests
 
         Assert.Equal(1, disk.Writes(GameController.DataFileName));
         Assert.InRange(disk.Writes(AchievementsController.FileName), 0, 1);
-        Assert.Equal(77, game.SavedFile()!.coins);
+        Assert.Equal(77, game.SavedGame()!.coins);
     }
 }
