@@ -81,6 +81,8 @@ public sealed class SaveService
             GameData data = _game.Data;
             data.minimizedAt = App.Clock.Now;
             bool written = Slot.Write(data);
+            // Still to be written: a scene built again, the pause or the quit tries once more.
+            if (!written) _dirty = true;
             _game.achievements?.SaveIfChanged();
             if (_game.RunningTutorial && _game.tutorial != null) StoreTutorialStep(_game.tutorial.CurrentStep, _game.tutorial.StepDone);
             TellSave(written);
