@@ -36,8 +36,8 @@ public sealed class ContentReader(ILog log, string source)
     }
 
     /// <summary>
-    /// Sets the fields of <paramref name="target"/> named in <paramref name="json"/>, except those in
-    /// <paramref name="skip"/>; false when a field marked <see cref="RequiredAttribute"/> is missing or unreadable.
+    /// Sets the fields of <paramref name="target"/> named in <paramref name="json"/>; false when a field
+    /// marked [JsonRequired] is missing or unreadable.
     /// </summary>
     public bool Fill(object target, JsonObject json, string where)
     {
