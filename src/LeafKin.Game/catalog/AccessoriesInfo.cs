@@ -37,7 +37,7 @@ public sealed class AccessoryInfo : CatalogEntry<AccessoryData>
     public string textureAssetName = "";
     public AccessoryLook look = new();
 
-    [RunTime] Sprite? _image;
+    Sprite? _image;
 
     /// <summary>The accessory's picture, loaded when first asked for.</summary>
     public Sprite? image

@@ -31,8 +31,8 @@ public sealed class BackgroundInfo : CatalogEntry<BackgroundData>
     public PotFace.Moods[] moods = [];
     public PosterLook look = new();
 
-    [RunTime] Sprite? _back;
-    [RunTime] Sprite? _front;
+    Sprite? _back;
+    Sprite? _front;
 
     /// <summary>The picture behind the pot, loaded when first asked for.</summary>
     public Sprite? back

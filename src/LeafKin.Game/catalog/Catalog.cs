@@ -134,7 +134,8 @@ public abstract class Catalog<T> : CatalogBase where T : CatalogEntry, new()
         if (root == null) reader.Error("file", "holds no catalog object");
         else
         {
-            reader.Fill(this, root, "catalog", new HashSet<string> { EntriesKey });
+            foreach ((string key, JsonNode? value) in root)
+                if (key != EntriesKey && !ReadCatalogField(key, value, reader, $"catalog.{key}")) reader.Warn("catalog", $"unknown field '{key}' ignored");
             if (root[EntriesKey] is JsonArray list) ReadEntries(list, reader, entries);
             else reader.Error(EntriesKey, "the entry list is missing");
         }
@@ -174,6 +175,9 @@ public abstract class Catalog<T> : CatalogBase where T : CatalogEntry, new()
             entries.Add(entry);
         }
     }
+
+    /// <summary>Reads one field of the catalog itself (beside its entry list); false for a name the catalog does not have.</summary>
+    protected virtual bool ReadCatalogField(string key, JsonNode? value, ContentReader reader, string where) => false;
 
     /// <summary>Puts numbers that the rules cannot work with back in range (logging each).</summary>
     protected virtual void Check(T entry, ContentReader reader, string where)

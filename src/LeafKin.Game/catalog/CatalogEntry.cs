@@ -1,17 +1,12 @@
+using System.Text.Json.Serialization;
 namespace LeafKin.Game;
-
-/// <summary>Marks a field that the game fills while it runs; content files never set it.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class RunTimeAttribute : Attribute;
-
-/// <summary>Marks a field a content object cannot do without: when it is missing or unreadable the object is dropped.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class RequiredAttribute : Attribute;
 
 /// <summary>
 /// What every catalog entry has: an id, a name, the availability flags and an unlock level, plus the
 /// "new" and "newly unlocked" marks kept in the entry's saved record. Entries are equal when they are
-/// of the same class and carry the same id.
+/// of the same class and carry the same id. In content classes a public field marked [JsonIgnore] is
+/// one the game fills while it runs (content never sets it), and one marked [JsonRequired] is one the
+/// object cannot do without: when it is missing or unreadable the object is dropped.
 /// </summary>
 public abstract class CatalogEntry
 {
@@ -23,11 +18,11 @@ public abstract class CatalogEntry
     public int levelUnlock;
 
     /// <summary>Whether the saved record's index has been looked up (it stays valid: inventories only grow).</summary>
-    [RunTime] public bool dataLoaded;
-    [RunTime] public int index;
+    [JsonIgnore] public bool dataLoaded;
+    [JsonIgnore] public int index;
 
     /// <summary>The catalog that loaded this entry: pictures, texts and random draws come through it.</summary>
-    [RunTime] internal CatalogBase? owner;
+    internal CatalogBase? owner;
 
     /// <summary>The saved record's flag: the player has looked at the item since it became available.</summary>
     protected abstract bool RecordAlreadySeen { get; set; }

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 namespace LeafKin.Game;
 
 /// <summary>The plant kinds, in the order of the seed chooser and of a new player's inventory.</summary>
@@ -29,6 +31,17 @@ public sealed class PlantsInfo : Catalog<PlantInfo>
     protected override PlantInfo[] Entries { get => data; set => data = value; }
     public override string FileName => "plants.json";
     protected override bool ZeroIdAllowed => false;
+
+    protected override bool ReadCatalogField(string key, JsonNode? value, ContentReader reader, string where)
+    {
+        switch (key)
+        {
+            case nameof(regularColor): regularColor = reader.Read(value, where, regularColor); return true;
+            case nameof(sweetColor): sweetColor = reader.Read(value, where, sweetColor); return true;
+            case nameof(epicColor): epicColor = reader.Read(value, where, epicColor); return true;
+            default: return false;
+        }
+    }
 
     protected override void Check(PlantInfo entry, ContentReader reader, string where)
     {
@@ -72,8 +85,8 @@ public sealed class PlantInfo : CatalogEntry<PlantData>
     public int coinsPerHarvest;
     public PlantLook look = new();
 
-    [RunTime] public bool budsIndexLoaded;
-    [RunTime] public int budsInventoryIndex;
+    [JsonIgnore] public bool budsIndexLoaded;
+    [JsonIgnore] public int budsInventoryIndex;
 
     public Sprite? mainLeaf => GetSprite(PlantsInfo.PlantSpriteType.MainLeaf);
     public Sprite? secondaryleaf => GetSprite(PlantsInfo.PlantSpriteType.SecondaryLeaf);

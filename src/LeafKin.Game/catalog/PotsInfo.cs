@@ -59,7 +59,7 @@ public sealed class PotInfo : CatalogEntry<PotData>
     public bool shouldNotify;
     public PotLook look = new();
 
-    [RunTime] Sprite? _image;
+    Sprite? _image;
 
     /// <summary>The pot's picture, loaded when first asked for; none when the pot names no picture.</summary>
     public Sprite? image
