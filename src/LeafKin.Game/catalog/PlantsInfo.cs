@@ -100,7 +100,7 @@ public sealed class PlantInfo : CatalogEntry<PlantData>
     public Sprite? GetSprite(PlantsInfo.PlantSpriteType part) => LookUpSprite(SpriteNames.Plant(id, part));
 
     /// <summary>The catalog that loaded the kind, for the colours and backdrops of the rarities.</summary>
-    [RunTime] internal PlantsInfo? catalog;
+    [JsonIgnore] internal PlantsInfo? catalog;
     PlantsInfo? Catalog => catalog;
 
     /// <summary>Index of the kind's record in the plant inventory, created on first use.</summary>
