@@ -2,11 +2,10 @@ using LeafKin.Desktop;
 using LeafKin.Rendering;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Screens;
-using OpenCvSharp;
 
 namespace LeafKin.Tests.Booth;
 
-/// <summary>The main game with the booth's desktop services: pictures drawn on the CPU at 540 x 960, JPEG files, OpenCV's cameras.</summary>
+/// <summary>The main game with the booth's desktop services: pictures drawn on the CPU at 540 x 960, JPEG files, the desktop's cameras.</summary>
 internal sealed class BoothGame : IDisposable
 {
     public readonly MainGame Main = new();
@@ -21,7 +20,7 @@ internal sealed class BoothGame : IDisposable
     {
         App.SetService<IScreenCapture>(new SoftwareCapture(App, width, height));
         App.SetService<IPictureFiles>(new JpegFiles(App.Log));
-        App.SetService<ICameraSource>(new OpenCvCameras(App.Settings, App.Log));
+        App.SetService<ICameraSource>(new DesktopCameras(App.Settings, App.Log));
         Main.Game.facebook = new Recorder(Events);
     }
 
@@ -48,17 +47,17 @@ internal sealed class BoothGame : IDisposable
         Main.Run(25);
     }
 
-    /// <summary>A clip of solid frames in the colour given (as R, G, B), written through the same library that plays it.</summary>
+    /// <summary>A clip of solid JPEG frames in the colour given (as R, G, B).</summary>
     public string WriteClip(int width, int height, (byte r, byte g, byte b) colour, int frames = 20)
     {
-        string path = Path.Combine(Main.Folder, $"clip-{width}x{height}.avi");
-        using (var writer = new VideoWriter(path, FourCC.MJPG, 30, new OpenCvSharp.Size(width, height)))
+        string path = Path.Combine(Main.Folder, $"clip-{width}x{height}.mjpeg");
+        using var frame = new Picture(width, height);
+        for (int i = 0; i < frame.Rgb.Length; i += 3) (frame.Rgb[i], frame.Rgb[i + 1], frame.Rgb[i + 2]) = colour;
+        using (var clip = File.Create(path))
         {
-            Assert.True(writer.IsOpened(), "no clip writer");
-            using var frame = new Mat(height, width, MatType.CV_8UC3, new Scalar(colour.b, colour.g, colour.r));
-            for (int i = 0; i < frames; i++) writer.Write(frame);
+            for (int i = 0; i < frames; i++) JpegClip.Append(clip, frame);
         }
-        App.Settings.SetString(OpenCvCameras.RecordedSetting, path);
+        App.Settings.SetString(DesktopCameras.RecordedSetting, path);
         return path;
     }
 

@@ -156,7 +156,7 @@ public class PhotoBoothTests
     {
         using var game = new BoothGame();
         if (camera == "too small") game.WriteClip(64, 48, Orange, frames: 90);
-        if (camera == "missing clip") game.App.Settings.SetString(LeafKin.Desktop.OpenCvCameras.RecordedSetting, Path.Combine(game.Main.Folder, "gone.avi"));
+        if (camera == "missing clip") game.App.Settings.SetString(LeafKin.Desktop.DesktopCameras.RecordedSetting, Path.Combine(game.Main.Folder, "gone.avi"));
         game.Open();
         game.Tap("switchBackgroundButton");
         game.Main.Seconds(2.5f);
