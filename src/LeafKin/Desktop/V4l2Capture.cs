@@ -221,6 +221,7 @@ public sealed unsafe class V4l2Capture(IVideoCalls calls, string path) : IDispos
         13 => "permission denied",
         2 => "no such file",
         5 => "input/output error",
+        25 => "not a video device",
         _ => $"error {error}",
     };
 

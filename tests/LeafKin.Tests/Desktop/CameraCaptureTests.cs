@@ -295,6 +295,18 @@ public class CameraCaptureTests
     }
 
     [Fact]
+    public void The_kernels_own_calls_open_a_file_that_is_no_camera_refuse_it_and_close_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var capture = new V4l2Capture(LinuxVideoCalls.Instance, "/dev/null");
+        Assert.False(capture.Start());
+        Assert.Equal("the camera /dev/null: VIDIOC_QUERYCAP failed (not a video device)", capture.Why);
+        var missing = new V4l2Capture(LinuxVideoCalls.Instance, "/dev/video-none");
+        Assert.False(missing.Start());
+        Assert.Equal("the camera /dev/video-none: open failed (no such file)", missing.Why);
+    }
+
+    [Fact]
     public void The_booth_lists_the_capture_nodes_by_number_without_their_metadata_nodes()
     {
         string folder = Directory.CreateTempSubdirectory("leafkin-v4l-").FullName;
