@@ -24,8 +24,13 @@ public class BoothFrameBench
     public void Setup()
     {
         _host = WindowFrame.MainScreenGame();
-        _clip = Path.Combine(_host.App.DataFolder, "clip.mjpeg");
-        BoothClip.Write(_clip, 640, 480, 90);
+        // BOOTH_CLIP names a clip of JPEG frames to play instead of the drawn one (the same frames for two builds).
+        _clip = Environment.GetEnvironmentVariable("BOOTH_CLIP") ?? "";
+        if (_clip.Length == 0)
+        {
+            _clip = Path.Combine(_host.App.DataFolder, "clip.mjpeg");
+            BoothClip.Write(_clip, 640, 480, 90);
+        }
         _host.App.Settings.SetString(DesktopCameras.RecordedSetting, _clip);
         _host.App.SetService<ICameraSource>(new DesktopCameras(_host.App.Settings, _host.App.Log));
         GameController.Instance!.ShowPhotobooth();
