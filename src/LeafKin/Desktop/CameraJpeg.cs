@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace LeafKin.Desktop;
 
 /// <summary>
@@ -6,9 +8,12 @@ namespace LeafKin.Desktop;
 /// Huffman tables out of their frames; the standard ones stand in for any table a frame does not define.
 /// Progressive and 12-bit pictures are refused: no camera sends them.
 /// </summary>
-public sealed unsafe class CameraJpeg
+public sealed unsafe class CameraJpeg(bool wide = true)
 {
     public const int MaxSide = 8192;
+
+    // Eight lanes at a time where the processor has them; the same sums one by one elsewhere.
+    readonly bool _wide = wide && Vector256.IsHardwareAccelerated;
 
     sealed class Huffman
     {
@@ -300,9 +305,7 @@ public sealed unsafe class CameraJpeg
     bool SingleComponent(Component c)
     {
         // A lone component's scan covers only the blocks its own size needs.
-        int wide = ((_width >> c.shiftX) + 7) / 8, high = ((_height >> c.shiftY) + 7) / 8;
-        if (c.shiftX > 0 && (_width & ((1 << c.shiftX) - 1)) != 0) wide = ((((_width + (1 << c.shiftX) - 1) >> c.shiftX)) + 7) / 8;
-        if (c.shiftY > 0 && (_height & ((1 << c.shiftY) - 1)) != 0) high = ((((_height + (1 << c.shiftY) - 1) >> c.shiftY)) + 7) / 8;
+        int wide = (((_width + (1 << c.shiftX) - 1) >> c.shiftX) + 7) / 8, high = (((_height + (1 << c.shiftY) - 1) >> c.shiftY) + 7) / 8;
         int left = _restart;
         for (int by = 0; by < high; by++)
         {
@@ -431,6 +434,11 @@ public sealed unsafe class CameraJpeg
             }
             return;
         }
+        if (_wide)
+        {
+            IdctWide(block, output, stride);
+            return;
+        }
         fixed (float* inp = block, ws = _work)
         {
             for (int col = 0; col < 8; col++) Pass(inp + col, ws + col, 8);
@@ -442,6 +450,77 @@ public sealed unsafe class CameraJpeg
                 for (int x = 0; x < 8; x++) dst[x] = Clamp(o[x] + 128f);
             }
         }
+    }
+
+    /// <summary>The same passes eight lanes at a time: the columns, then (turned over) the rows.</summary>
+    void IdctWide(float[] block, byte* output, int stride)
+    {
+        fixed (float* inp = block, ws = _work)
+        {
+            var rows = new Rows(inp);
+            Pass(ref rows);
+            // Turned over, so that each lane holds one row of the picture.
+            rows.Store(ws);
+            for (int y = 0; y < 8; y++)
+                for (int x = 0; x < 8; x++) inp[x * 8 + y] = ws[y * 8 + x];
+            rows = new Rows(inp);
+            Pass(ref rows);
+            rows.Store(ws);
+            // ws[k * 8 + y] is the pixel at column k of row y.
+            for (int y = 0; y < 8; y++)
+            {
+                byte* dst = output + y * stride;
+                for (int x = 0; x < 8; x++) dst[x] = Clamp(ws[x * 8 + y] + 128f);
+            }
+        }
+    }
+
+    struct Rows
+    {
+        public Vector256<float> r0, r1, r2, r3, r4, r5, r6, r7;
+
+        public Rows(float* p)
+        {
+            r0 = Vector256.Load(p); r1 = Vector256.Load(p + 8); r2 = Vector256.Load(p + 16); r3 = Vector256.Load(p + 24);
+            r4 = Vector256.Load(p + 32); r5 = Vector256.Load(p + 40); r6 = Vector256.Load(p + 48); r7 = Vector256.Load(p + 56);
+        }
+
+        public readonly void Store(float* p)
+        {
+            r0.Store(p); r1.Store(p + 8); r2.Store(p + 16); r3.Store(p + 24);
+            r4.Store(p + 32); r5.Store(p + 40); r6.Store(p + 48); r7.Store(p + 56);
+        }
+    }
+
+    static void Pass(ref Rows v)
+    {
+        Vector256<float> tmp0 = v.r0, tmp1 = v.r2, tmp2 = v.r4, tmp3 = v.r6;
+        Vector256<float> tmp10 = tmp0 + tmp2, tmp11 = tmp0 - tmp2;
+        Vector256<float> tmp13 = tmp1 + tmp3, tmp12 = (tmp1 - tmp3) * 1.414213562f - tmp13;
+        tmp0 = tmp10 + tmp13;
+        tmp3 = tmp10 - tmp13;
+        tmp1 = tmp11 + tmp12;
+        tmp2 = tmp11 - tmp12;
+
+        Vector256<float> tmp4 = v.r1, tmp5 = v.r3, tmp6 = v.r5, tmp7 = v.r7;
+        Vector256<float> z13 = tmp6 + tmp5, z10 = tmp6 - tmp5, z11 = tmp4 + tmp7, z12 = tmp4 - tmp7;
+        tmp7 = z11 + z13;
+        tmp11 = (z11 - z13) * 1.414213562f;
+        Vector256<float> z5 = (z10 + z12) * 1.847759065f;
+        tmp10 = z12 * 1.082392200f - z5;
+        tmp12 = z10 * -2.613125930f + z5;
+        tmp6 = tmp12 - tmp7;
+        tmp5 = tmp11 - tmp6;
+        tmp4 = tmp10 + tmp5;
+
+        v.r0 = tmp0 + tmp7;
+        v.r7 = tmp0 - tmp7;
+        v.r1 = tmp1 + tmp6;
+        v.r6 = tmp1 - tmp6;
+        v.r2 = tmp2 + tmp5;
+        v.r5 = tmp2 - tmp5;
+        v.r4 = tmp3 + tmp4;
+        v.r3 = tmp3 - tmp4;
     }
 
     static void Pass(float* i, float* o, int step)
@@ -505,7 +584,24 @@ public sealed unsafe class CameraJpeg
                     {
                         byte* ly = py + (y >> cy.shiftY) * cy.stride, lb = pb + (y >> cb.shiftY) * cb.stride, lr = pr + (y >> cr.shiftY) * cr.stride;
                         byte* dst = rgb + (long)y * _width * 3;
-                        for (int x = 0; x < _width; x++, dst += 3)
+                        int x = 0;
+                        if (cy.shiftX == 0 && cb.shiftX == 1 && cr.shiftX == 1)
+                        {
+                            // Colour at half width, as cameras send it: each pair of pixels shares its sums.
+                            for (; x + 1 < _width; x += 2, dst += 6)
+                            {
+                                int u = lb[x >> 1] - 128, v = lr[x >> 1] - 128;
+                                int r = 91881 * v + 32768, g = 32768 - 22554 * u - 46802 * v, b = 116130 * u + 32768;
+                                int l0 = ly[x] << 16, l1 = ly[x + 1] << 16;
+                                dst[0] = Byte((l0 + r) >> 16);
+                                dst[1] = Byte((l0 + g) >> 16);
+                                dst[2] = Byte((l0 + b) >> 16);
+                                dst[3] = Byte((l1 + r) >> 16);
+                                dst[4] = Byte((l1 + g) >> 16);
+                                dst[5] = Byte((l1 + b) >> 16);
+                            }
+                        }
+                        for (; x < _width; x++, dst += 3)
                         {
                             int l = ly[x >> cy.shiftX] << 16, u = lb[x >> cb.shiftX] - 128, v = lr[x >> cr.shiftX] - 128;
                             dst[0] = Byte((l + 91881 * v + 32768) >> 16);

@@ -84,6 +84,10 @@ public class CameraCaptureTests
         Assert.True(decoder.Decode(jpeg, decoded), decoder.Error);
 
         Assert.Equal((width, height), (decoded.Width, decoded.Height));
+        // Eight lanes at a time or one by one, the same sums.
+        using var narrow = new Picture(16, 16);
+        Assert.True(new CameraJpeg(wide: false).Decode(jpeg, narrow));
+        Assert.Equal(decoded.Rgb.AsSpan(0, width * height * 3).ToArray(), narrow.Rgb.AsSpan(0, width * height * 3).ToArray());
         if (quality > 90)
         {
             var (mean, max) = Difference(decoded.Rgb, reference.Data, width * height * 3);
