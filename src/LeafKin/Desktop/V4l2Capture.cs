@@ -424,5 +424,10 @@ public static unsafe class Yuyv
         return true;
     }
 
-    static byte Byte(int value) => (byte)Math.Clamp(value, 0, 255);
+    // 0 … 255 without a branch: noisy pictures would mispredict one on every sum.
+    static byte Byte(int value)
+    {
+        value &= ~(value >> 31);
+        return (byte)(value | ((255 - value) >> 31));
+    }
 }
