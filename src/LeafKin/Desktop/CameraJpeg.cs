@@ -10,7 +10,8 @@ namespace LeafKin.Desktop;
 /// </summary>
 public sealed unsafe class CameraJpeg(bool wide = true)
 {
-    public const int MaxSide = 8192;
+    // Past any camera's picture (4K fits): a damaged size must not ask for gigabytes.
+    public const int MaxSide = 4096;
 
     // Eight lanes at a time where the processor has them; the same sums one by one elsewhere.
     readonly bool _wide = wide && Vector256.IsHardwareAccelerated;
