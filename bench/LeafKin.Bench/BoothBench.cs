@@ -1,13 +1,12 @@
 using BenchmarkDotNet.Attributes;
 using LeafKin.Desktop;
 using LeafKin.Rendering;
-using OpenCvSharp;
 
 namespace LeafKin.Bench;
 
 /// <summary>
 /// One frame of the open photo booth as the window does it (without a graphics card), on the poster
-/// and with a recorded 640 x 480 clip playing behind the pot through OpenCV: the feed's decoding,
+/// and with a recorded 640 x 480 clip of JPEG frames playing behind the pot: the feed's decoding,
 /// the game's logic and the renderer's work. One operation is one frame of 1/30 s.
 /// </summary>
 [MemoryDiagnoser]
@@ -25,10 +24,15 @@ public class BoothFrameBench
     public void Setup()
     {
         _host = WindowFrame.MainScreenGame();
-        _clip = Path.Combine(_host.App.DataFolder, "clip.avi");
-        BoothClip.Write(_clip, 640, 480, 90);
-        _host.App.Settings.SetString(OpenCvCameras.RecordedSetting, _clip);
-        _host.App.SetService<ICameraSource>(new OpenCvCameras(_host.App.Settings, _host.App.Log));
+        // BOOTH_CLIP names a clip of JPEG frames to play instead of the drawn one (the same frames for two builds).
+        _clip = Environment.GetEnvironmentVariable("BOOTH_CLIP") ?? "";
+        if (_clip.Length == 0)
+        {
+            _clip = Path.Combine(_host.App.DataFolder, "clip.mjpeg");
+            BoothClip.Write(_clip, 640, 480, 90);
+        }
+        _host.App.Settings.SetString(DesktopCameras.RecordedSetting, _clip);
+        _host.App.SetService<ICameraSource>(new DesktopCameras(_host.App.Settings, _host.App.Log));
         GameController.Instance!.ShowPhotobooth();
         for (int i = 0; i < 30; i++) _frame.Run(_host.App);
         PhotoBoothUI booth = _host.App.Root.GetComponentInChildren<PhotoBoothUI>()!;
@@ -82,16 +86,25 @@ public class BoothCaptureBench
 
 static class BoothClip
 {
-    /// <summary>A clip of moving colour bands, written with the library that plays it.</summary>
+    /// <summary>A clip of JPEG frames: a warm disc sliding over a blue ground.</summary>
     public static void Write(string path, int width, int height, int frames)
     {
-        using var writer = new VideoWriter(path, FourCC.MJPG, 30, new OpenCvSharp.Size(width, height));
-        using var frame = new Mat(height, width, MatType.CV_8UC3);
+        using var frame = new Picture(width, height);
+        using var clip = File.Create(path);
+        byte[] rgb = frame.Rgb;
         for (int f = 0; f < frames; f++)
         {
-            frame.SetTo(new Scalar(120, 150, 200));
-            Cv2.Circle(frame, new OpenCvSharp.Point(width / 2 + (int)(width / 4 * Math.Sin(f * 0.1)), height / 2), height / 5, new Scalar(60, 200, 250), -1);
-            writer.Write(frame);
+            int cx = width / 2 + (int)(width / 4 * Math.Sin(f * 0.1)), cy = height / 2, r = height / 5;
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    int i = (y * width + x) * 3;
+                    bool disc = (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
+                    (rgb[i], rgb[i + 1], rgb[i + 2]) = disc ? ((byte)250, (byte)200, (byte)60) : ((byte)200, (byte)150, (byte)120);
+                }
+            }
+            JpegClip.Append(clip, frame);
         }
     }
 }

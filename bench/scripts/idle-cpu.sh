@@ -12,34 +12,14 @@ runs=$1 secs=$2 bare=$3; shift 3
 warm=${WARM:-6}
 here=$(cd "$(dirname "$0")" && pwd)
 tick=$(getconf CLK_TCK)
-measure() { # command...: the CPU seconds of the process between WARM and WARM+SECONDS
-    "$@" >/dev/null 2>&1 & local pid=$!
-    if [ -n "$click" ]; then
-        sleep 3; xdotool mousemove --window "$(xdotool search --pid $pid | tail -1)" $click click 1 2>/dev/null || true
-        sleep "$((warm - 3))"
-    else sleep "$warm"; fi
-    local a; a=$(awk '{ print $14 + $15 }' "/proc/$pid/stat" 2>/dev/null) || return 1
-    sleep "$secs"; local b; b=$(awk '{ print $14 + $15 }' "/proc/$pid/stat" 2>/dev/null) || return 1
-    kill -TERM $pid; wait $pid 2>/dev/null || true
-    awk -v a="$a" -v b="$b" -v t="$tick" 'BEGIN { printf "%.2f", (b - a) / t }'
-}
-# A window that could not open (raylib now and then gets no graphics context on a loaded machine) is tried again.
-x() {
-    local v
-    for _ in 1 2 3; do
-        v=$(xvfb-run -a -s "-screen 0 1200x2000x24" bash -c "$(declare -f measure); tick=$tick warm=$warm secs=$secs click='${CLICK:-}'; measure $*") && { echo "$v"; return; }
-        echo "a run ended early; again" >&2
-    done
-    return 1
-}
-median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+. "$here/cpu-common.sh"
 declare -A all
 for i in $(seq "$runs"); do
-    line="round $i: bare $(x "'$bare/BareWindow'" 100000)"
+    line="round $i: bare $(x "''" "'$bare/BareWindow'" 100000)"
     all[bare]+="${line##* } "
     for game in "$@"; do
         data=$("$here/player.sh" "$game")
-        v=$(x "'$game/leafkin'" --data-dir "'$data'" --size 540x960 --clock "${CLOCK:-2026-05-01T11:00:00}")
+        v=$(x "'${CLICK:-}'" "'$game/leafkin'" --data-dir "'$data'" --size 540x960 --clock "${CLOCK:-2026-05-01T11:00:00}")
         all[$game]+="$v "
         line+=", $game $v"
         rm -rf "$data"

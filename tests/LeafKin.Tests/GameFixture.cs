@@ -82,7 +82,7 @@ internal sealed class GameFixture : IDisposable
         public Builder Prepare(Action<string> prepare) { _prepare = prepare; return this; }
         public Builder Development(bool dev = true) { _dev = dev; return this; }
         public Builder Disk(SaveDisk disk) { _disk = disk; return this; }
-        /// <summary>The photo booth's desktop services: pictures drawn on the CPU at this size, JPEG files, OpenCV's cameras.</summary>
+        /// <summary>The photo booth's desktop services: pictures drawn on the CPU at this size, JPEG files, the desktop's cameras.</summary>
         public Builder Booth(int width = 540, int height = 960) { _booth = (width, height); _recordEvents = true; return this; }
         public Builder Settings(MemorySettings settings) { _settings = settings; return this; }
         /// <summary>Runs on the controller before it joins the app (the controller alone).</summary>
@@ -209,7 +209,7 @@ internal sealed class GameFixture : IDisposable
         {
             App.SetService<IScreenCapture>(new SoftwareCapture(App, width, height));
             App.SetService<IPictureFiles>(new JpegFiles(App.Log));
-            App.SetService<ICameraSource>(new OpenCvCameras(App.Settings, App.Log));
+            App.SetService<ICameraSource>(new DesktopCameras(App.Settings, App.Log));
             Game.facebook = Events;
         }
     }

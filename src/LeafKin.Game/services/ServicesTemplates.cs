@@ -287,7 +287,6 @@ public static class ServicesTemplates
         ("raylib & Raylib-cs", "Credits.window_sound", "zlib License", ["Raylib-cs"]),
         ("Aether.Physics2D", "Credits.physics", "Microsoft Public License (Ms-PL)", ["Aether.Physics2D"]),
         ("Tmds.DBus.Protocol", "Credits.reminders", "MIT License", ["Tmds.DBus.Protocol"]),
-        ("OpenCvSharp & OpenCV", "Credits.camera", "Apache License 2.0", ["OpenCvSharp4", "OpenCvSharp4.official.runtime.linux-x64"]),
         ("StbImageWriteSharp", "Credits.photos", "Public domain", ["StbImageWriteSharp"]),
         (".NET", "Credits.runtime", "MIT License", []),
     ];

@@ -35,7 +35,7 @@ public static class KnownSettings
         new(HighscoreTokenKey, SettingType.Text, "the highscore service's access token: a secret, kept in secrets.json and never shown") { Default = "", Secret = true },
         new(StandInStore.ModeSettingKey, SettingType.Text, "development: how the stand-in store misbehaves; \"\" for a working store") { Default = "", Choices = ModeNames<StandInStoreMode>() },
         new(StandInRewardedVideo.ModeSettingKey, SettingType.Text, "development: how the stand-in videos misbehave; \"\" for working videos") { Default = "", Choices = ModeNames<StandInVideoMode>() },
-        new(CameraClipKey, SettingType.Text, "development: a recorded video file that stands in for the camera; \"\" for the real cameras") { Default = "" },
+        new(CameraClipKey, SettingType.Text, "development: a recorded clip (JPEG frames one after another) that stands in for the camera; \"\" for the real cameras") { Default = "" },
     ];
 
     static readonly Dictionary<string, KnownSetting> ByKey = All.ToDictionary(s => s.Key, StringComparer.Ordinal);

@@ -17,7 +17,7 @@ public sealed class DesktopServices : IDisposable
         services._owned.Add(social);
         // The photo booth: JPEG files, the cameras, and a picture of the scene without a window.
         app.SetService<IPictureFiles>(new JpegFiles(log));
-        app.SetService<ICameraSource>(new OpenCvCameras(app.Settings, log));
+        app.SetService<ICameraSource>(new DesktopCameras(app.Settings, log));
         app.SetService<IPermissionPage>(new DesktopPermissionPage(log));
         if (!windowed) app.SetService<IScreenCapture>(new Rendering.SoftwareCapture(app, 540, 960));
         if (windowed)

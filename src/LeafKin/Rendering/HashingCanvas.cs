@@ -61,7 +61,7 @@ public sealed class HashingCanvas : ICanvas
         OpaqueRect(new Rect(local.x, local.y + radius, local.width, local.height - 2 * radius));
     }
 
-    void OpaqueRect(Rect local)
+    void OpaqueRect(Rect local, int fringe = 1)
     {
         if (!(local.width > 0 && local.height > 0)) return;
         Vector2 a = Vector2.Transform(local.min, _m), b = Vector2.Transform(new Vector2(local.xMax, local.yMax), _m);
@@ -69,8 +69,8 @@ public sealed class HashingCanvas : ICanvas
         const float far = 1 << 19;
         if (!(lo.X > -far && lo.Y > -far && hi.X < far && hi.Y < far)) return;
         // A pixel inside the soft fringe of the edges is not opaque.
-        int x0 = (int)MathF.Ceiling(lo.X) + 1, y0 = (int)MathF.Ceiling(lo.Y) + 1;
-        var r = new PixelRect(x0, y0, (int)MathF.Floor(hi.X) - 1 - x0, (int)MathF.Floor(hi.Y) - 1 - y0);
+        int x0 = (int)MathF.Ceiling(lo.X) + fringe, y0 = (int)MathF.Ceiling(lo.Y) + fringe;
+        var r = new PixelRect(x0, y0, (int)MathF.Floor(hi.X) - fringe - x0, (int)MathF.Floor(hi.Y) - fringe - y0);
         if (_clip is PixelRect clip) r = r.Intersect(clip);
         if (r.Area > _opaque.Area) _opaque = r;
     }
@@ -193,6 +193,9 @@ public sealed class HashingCanvas : ICanvas
     public void DrawPicture(Picture picture, Rect rect, Rect uv, Color color)
     {
         Op_(Op.Picture); Mix((ulong)(uint)RuntimeHelpers.GetHashCode(picture)); Mix((ulong)(uint)picture.Version); Mix(rect); Mix(uv); Mix(color); Cover(rect);
+        // A picture has no see-through pixels and no soft fringe: with an opaque tint it hides what is
+        // under it, to the last whole pixel (a camera feed over the whole window leaves nothing to clear).
+        if (color.a * _alpha >= 1 && _m.M12 == 0 && _m.M21 == 0) OpaqueRect(rect, fringe: 0);
     }
     public void FillRectGradient(Rect rect, Color top, Color bottom)
     {

@@ -2,11 +2,14 @@ using Raylib_cs;
 
 namespace LeafKin.Rendering;
 
-/// <summary>Which blocks of a picture are wholly opaque, so a rectangle can be asked about without its pixels.</summary>
+/// <summary>
+/// Which blocks of a picture are wholly opaque and which wholly clear, so a rectangle can be asked
+/// about without its pixels.
+/// </summary>
 public sealed class OpacityMap
 {
     public const int Block = 8;
-    readonly bool[] _opaque;
+    readonly bool[] _opaque, _clear;
     readonly int _columns, _rows, _width, _height;
 
     public OpacityMap(int width, int height, Func<int, int, byte> alphaAt)
@@ -16,14 +19,20 @@ public sealed class OpacityMap
         _columns = (width + Block - 1) / Block;
         _rows = (height + Block - 1) / Block;
         _opaque = new bool[_columns * _rows];
+        _clear = new bool[_columns * _rows];
         for (int by = 0; by < _rows; by++)
             for (int bx = 0; bx < _columns; bx++)
             {
-                bool all = true;
-                for (int y = by * Block; all && y < Math.Min(height, (by + 1) * Block); y++)
+                bool all = true, none = true;
+                for (int y = by * Block; (all || none) && y < Math.Min(height, (by + 1) * Block); y++)
                     for (int x = bx * Block; x < Math.Min(width, (bx + 1) * Block); x++)
-                        if (alphaAt(x, y) != 255) { all = false; break; }
+                    {
+                        byte a = alphaAt(x, y);
+                        if (a != 255) all = false;
+                        if (a != 0) none = false;
+                    }
                 _opaque[by * _columns + bx] = all;
+                _clear[by * _columns + bx] = none;
             }
     }
 
@@ -65,5 +74,46 @@ public sealed class OpacityMap
                 open = open.Union(part);
             }
         return open;
+    }
+
+    /// <summary>
+    /// The parts of the window rectangle that hold any colour, as rectangles: each row of blocks in
+    /// runs, a run that continues the same one of the row above joined to it. A layer copied only
+    /// there leaves out the clear middle of a wide overlay (the software renderer blends every pixel).
+    /// </summary>
+    public void Shown(PixelRect r, List<PixelRect> into)
+    {
+        into.Clear();
+        PixelRect inside = r.Intersect(new PixelRect(0, 0, _width, _height));
+        if (inside.IsEmpty) return;
+        int rowStart = 0, previousStart = 0;
+        for (int by = inside.Y / Block; by <= (inside.Y + inside.Height - 1) / Block; by++)
+        {
+            int top = Math.Max(inside.Y, by * Block), bottom = Math.Min(inside.Y + inside.Height, (by + 1) * Block);
+            previousStart = rowStart;
+            int previousEnd = into.Count;
+            rowStart = into.Count;
+            int lastColumn = (inside.X + inside.Width - 1) / Block;
+            for (int bx = inside.X / Block; bx <= lastColumn; bx++)
+            {
+                if (_clear[by * _columns + bx]) continue;
+                int first = bx;
+                while (bx + 1 <= lastColumn && !_clear[by * _columns + bx + 1]) bx++;
+                int left = Math.Max(inside.X, first * Block), right = Math.Min(inside.X + inside.Width, (bx + 1) * Block);
+                int above = -1;
+                for (int i = previousStart; i < previousEnd; i++)
+                    if (into[i].X == left && into[i].Width == right - left && into[i].Y + into[i].Height == top) { above = i; break; }
+                if (above >= 0)
+                {
+                    // Carried down: it becomes part of this row's runs.
+                    PixelRect grown = into[above];
+                    into.RemoveAt(above);
+                    previousEnd--;
+                    rowStart--;
+                    into.Add(new PixelRect(grown.X, grown.Y, grown.Width, bottom - grown.Y));
+                }
+                else into.Add(new PixelRect(left, top, right - left, bottom - top));
+            }
+        }
     }
 }

@@ -84,10 +84,17 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
         return bounds;
     }
 
+    readonly List<PixelRect> _shown = new();
+
     public void Blit(int layer, PixelRect r)
     {
-        if (_textures.TryGetValue(layer, out RenderTexture2D rt))
-            _sink.CopyFrom(rt.Texture.Id, rt.Texture.Width, rt.Texture.Height, r);
+        if (!_textures.TryGetValue(layer, out RenderTexture2D rt)) return;
+        if (_opacity.TryGetValue(layer, out OpacityMap? map))
+        {
+            map.Shown(r, _shown);
+            _sink.CopyFrom(rt.Texture.Id, rt.Texture.Width, rt.Texture.Height, _shown);
+        }
+        else _sink.CopyFrom(rt.Texture.Id, rt.Texture.Width, rt.Texture.Height, r);
     }
 
     public bool IsOpaque(int layer, PixelRect rect) => _opacity.TryGetValue(layer, out OpacityMap? map) && map.Covers(rect);

@@ -117,21 +117,35 @@ public sealed unsafe class RlglSink : ITriangleSink, IDisposable
     /// </summary>
     public void CopyFrom(uint texture, float width, float height, PixelRect r)
     {
+        _one.Clear();
+        _one.Add(r);
+        CopyFrom(texture, width, height, _one);
+    }
+
+    readonly List<PixelRect> _one = new(1);
+
+    /// <summary>Copies the parts of a layer, at the same places in the window, in one draw.</summary>
+    public void CopyFrom(uint texture, float width, float height, List<PixelRect> parts)
+    {
+        if (parts.Count == 0) return;
         // Beginning another kind of primitive resets the texture and a new draw of the batch starts as
         // quads: so quads, begun before the texture is set.
         Rlgl.End();
         // The triangles so far and the copy are one draw each.
         if (_sinceOpen > 0) _draws++;
-        _triangles += _sinceOpen / 3 + 2;
+        _triangles += _sinceOpen / 3 + 2 * parts.Count;
         _sinceOpen = 0;
         _draws++;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture);
         Rlgl.Color4ub(255, 255, 255, 255);
-        float u0 = r.X / width, u1 = (r.X + r.Width) / width, v0 = 1 - r.Y / height, v1 = 1 - (r.Y + r.Height) / height;
-        Corner(u0, v0, r.X, r.Y); Corner(u0, v1, r.X, r.Y + r.Height);
-        Corner(u1, v1, r.X + r.Width, r.Y + r.Height); Corner(u1, v0, r.X + r.Width, r.Y);
-        VertexCount += 4;
+        foreach (PixelRect r in parts)
+        {
+            float u0 = r.X / width, u1 = (r.X + r.Width) / width, v0 = 1 - r.Y / height, v1 = 1 - (r.Y + r.Height) / height;
+            Corner(u0, v0, r.X, r.Y); Corner(u0, v1, r.X, r.Y + r.Height);
+            Corner(u1, v1, r.X + r.Width, r.Y + r.Height); Corner(u1, v0, r.X + r.Width, r.Y);
+        }
+        VertexCount += 4 * parts.Count;
         Rlgl.End();
         Open();
     }

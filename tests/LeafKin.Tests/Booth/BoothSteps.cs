@@ -1,5 +1,4 @@
 using LeafKin.Desktop;
-using OpenCvSharp;
 
 namespace LeafKin.Tests.Booth;
 
@@ -25,17 +24,17 @@ internal static class BoothSteps
             game.Run(25);
         }
 
-        /// <summary>A clip of solid frames in the colour given (as R, G, B), written through the same library that plays it.</summary>
+        /// <summary>A clip of solid JPEG frames in the colour given (as R, G, B).</summary>
         public string WriteClip(int width, int height, (byte r, byte g, byte b) colour, int frames = 20)
         {
-            string path = Path.Combine(game.Folder, $"clip-{width}x{height}.avi");
-            using (var writer = new VideoWriter(path, FourCC.MJPG, 30, new OpenCvSharp.Size(width, height)))
+            string path = Path.Combine(game.Folder, $"clip-{width}x{height}.mjpeg");
+            using var frame = new Picture(width, height);
+            for (int i = 0; i < frame.Rgb.Length; i += 3) (frame.Rgb[i], frame.Rgb[i + 1], frame.Rgb[i + 2]) = colour;
+            using (var clip = File.Create(path))
             {
-                Assert.True(writer.IsOpened(), "no clip writer");
-                using var frame = new Mat(height, width, MatType.CV_8UC3, new Scalar(colour.b, colour.g, colour.r));
-                for (int i = 0; i < frames; i++) writer.Write(frame);
+                for (int i = 0; i < frames; i++) JpegClip.Append(clip, frame);
             }
-            game.App.Settings.SetString(OpenCvCameras.RecordedSetting, path);
+            game.App.Settings.SetString(DesktopCameras.RecordedSetting, path);
             return path;
         }
     }

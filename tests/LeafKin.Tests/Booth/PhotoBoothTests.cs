@@ -156,7 +156,7 @@ public class PhotoBoothTests
     {
         using var game = GameFixture.Whole().Booth().Build();
         if (camera == "too small") game.WriteClip(64, 48, Orange, frames: 90);
-        if (camera == "missing clip") game.App.Settings.SetString(LeafKin.Desktop.OpenCvCameras.RecordedSetting, Path.Combine(game.Folder, "gone.avi"));
+        if (camera == "missing clip") game.App.Settings.SetString(LeafKin.Desktop.DesktopCameras.RecordedSetting, Path.Combine(game.Folder, "gone.avi"));
         game.Open();
         game.Tap("switchBackgroundButton");
         game.Seconds(2.5f);

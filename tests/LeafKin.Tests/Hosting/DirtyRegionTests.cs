@@ -193,6 +193,30 @@ public class DirtyRegionTests
         Assert.Equal(alpha < 1 || turn != 0, _sink.Vertices.Any(v => v.c == new Rgba(255, 0, 0, 255)));
     }
 
+    // A camera's picture over the window: nothing under it is drawn, and its rectangle needs no clearing first.
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.5f, false)]
+    public void A_picture_hides_what_is_under_it_to_its_last_pixel(float alpha, bool hides)
+    {
+        Node room = Square("room", 0, 0, Color.Red);
+        using var frame = new Picture(4, 3);
+        Node camera = _root.Child("camera");
+        camera.SizeDelta = new Vector2(400, 300);
+        camera.Alpha = alpha;
+        camera.Painter = (c, n) => c.DrawPicture(frame, n.LocalRect, new Rect(0, 0, 1, 1), Color.White);
+        Changed();
+        Changed();
+
+        Assert.Equal(hides, _renderer.Covers(new PixelRect(-200, -150, 400, 300)));
+        frame.Changed();
+        room.AnchoredPosition = new Vector2(5, 0);
+        Changed();
+        _sink.Vertices.Clear();
+        _renderer.DrawRegion(_root, _canvas, new PixelRect(-200, -150, 400, 300));
+        Assert.Equal(!hides, _sink.Vertices.Any(v => v.c == new Rgba(255, 0, 0, 255)));
+    }
+
     [Fact]
     public void Drawing_one_region_skips_the_subtrees_outside_it()
     {
@@ -264,5 +288,22 @@ public class OpacityMapTests
         // A 64 x 64 picture, opaque in the square from (16, 16) to (32, 32) and faintly see-through at one pixel of it.
         var map = new OpacityMap(64, 64, (px, py) => px is >= 16 and < 32 && py is >= 16 and < 32 ? (byte)(px == 31 && py == 31 ? 254 : 255) : (byte)0);
         Assert.Equal(opaque, map.Covers(new PixelRect(x, y, w, h)));
+    }
+
+    [Fact]
+    public void The_shown_parts_of_a_rectangle_leave_out_the_wholly_clear_blocks_and_join_runs_down_the_rows()
+    {
+        // A 64 x 64 layer: a bar along the top, a column at the right below it, and one faint pixel at (3, 60).
+        var map = new OpacityMap(64, 64, (px, py) => py < 8 ? (byte)255 : px >= 48 ? (byte)200 : px == 3 && py == 60 ? (byte)1 : (byte)0);
+        var parts = new List<PixelRect>();
+
+        map.Shown(new PixelRect(0, 0, 64, 64), parts);
+        Assert.Equal([new PixelRect(0, 0, 64, 8), new PixelRect(48, 8, 16, 56), new PixelRect(0, 56, 8, 8)], parts.OrderBy(p => p.Y).ThenBy(p => p.X));
+
+        // Asked for a part: cut to it.
+        map.Shown(new PixelRect(4, 4, 50, 10), parts);
+        Assert.Equal([new PixelRect(4, 4, 50, 4), new PixelRect(48, 8, 6, 6)], parts.OrderBy(p => p.Y));
+        map.Shown(new PixelRect(100, 100, 10, 10), parts);
+        Assert.Empty(parts);
     }
 }
