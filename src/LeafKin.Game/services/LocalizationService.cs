@@ -192,7 +192,9 @@ public sealed class Localization : Component
     public void Fill()
     {
         _byKeys = keysKey.Length > 0 && ByKeys;
-        (text ?? Node).Text = App.Localize(_byKeys ? keysKey : localizedKey);
+        string key = _byKeys ? keysKey : localizedKey;
+        // No key, no text (a bubble with a title alone).
+        (text ?? Node).Text = key.Length == 0 ? "" : App.Localize(key);
     }
 }
 

@@ -250,23 +250,41 @@ public sealed class TutorialPotDialogUI : Component
     public Node? trans;
     /// <summary>Where the title sits above a body.</summary>
     public const float TitleY = 70;
+    /// <summary>The ending of a text's key whose text says the keys to press, for a player who plays by keys.</summary>
+    public const string KeysSuffix = "_keys";
 
     Node Trans => trans ??= Node;
 
-    public void Show(string title, string body, bool showArrow)
+    /// <summary>
+    /// Says a title and a line by their keys (null or empty for none). A key with a keys wording (the key
+    /// and <see cref="KeysSuffix"/>) shows that while the player plays by keys, and follows the last input
+    /// as the cards do.
+    /// </summary>
+    public void Say(string? titleKey, string? bodyKey, bool showArrow)
     {
+        string body = Fill(bodyText, bodyKey);
         if (titleText != null)
         {
-            titleText.Text = title;
+            Fill(titleText, titleKey);
             // A title alone sits in the middle of the bubble.
             titleText.AnchoredPosition = titleText.AnchoredPosition with { Y = body.Length == 0 ? 0 : TitleY };
         }
-        if (bodyText != null) bodyText.Text = body;
         arrowGO?.SetActive(showArrow);
         Trans.AnchoredPosition = inside;
         bool wasShown = Node.ActiveSelf;
         Node.SetActive(true);
         if (!wasShown) GetComponent<PopIn>()?.Play();
+    }
+
+    string Fill(Node? label, string? key)
+    {
+        if (label == null) return "";
+        key ??= "";
+        Localization text = label.GetComponent<Localization>() ?? label.AddComponent(new Localization());
+        text.localizedKey = key;
+        text.keysKey = key.Length > 0 && App.GetService<ILocalization>()?.Get(key + KeysSuffix) is { } keys && keys != key + KeysSuffix ? key + KeysSuffix : "";
+        text.Fill();
+        return label.Text ?? "";
     }
 
     public void Hide()

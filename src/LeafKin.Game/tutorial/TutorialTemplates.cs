@@ -40,6 +40,7 @@ public static class TutorialTemplates
         ui.step6Dialog = Card(app, root, "step6Dialog", "Tutorial.step6Dialog", keysKey: "Tutorial.step6Dialog_keys");
         ui.step6Dialog2 = Card(app, root, "step6Dialog2", "Tutorial.step6Dialog2");
         ui.step6Dialog3 = Card(app, root, "step6Dialog3", "Tutorial.step6Dialog3");
+        ui.sweepDialog = Card(app, root, "sweepDialog", "Tutorial.sweep", keysKey: "Tutorial.sweep_keys");
         ui.step12Dialog = Card(app, root, "step12Dialog", "Tutorial.step12Dialog", keysKey: "Tutorial.step12Dialog_keys");
         ui.step15Dialog = Card(app, root, "step15Dialog", "Tutorial.step15Dialog", ListCardPlace);
         ui.step17Dialog = Card(app, root, "step17Dialog", "Tutorial.step17Dialog", keysKey: "Tutorial.step17Dialog_keys");
@@ -79,7 +80,7 @@ public static class TutorialTemplates
     {
         Node hint = UI.Image(root, "wakeHimUp", app.Sprites.Get(UiArt.Pill), new Vector2(560, 100), new Vector2(0, -60));
         UI.Image(hint, "icon", app.Sprites.Get("icon/star"), new Vector2(64), new Vector2(-225, 2));
-        UI.Label(hint, "text", null, 42, new Vector2(30, 2), new Vector2(460, 90)).Localized("Tutorial.wake_up");
+        UI.Label(hint, "text", null, 42, new Vector2(30, 2), new Vector2(460, 90)).Localized("Tutorial.wake_up", "Tutorial.wake_up_keys");
         hint.AddComponent(new Bob { amplitude = 10, period = 1.6f });
         hint.SetActive(false);
         return hint;

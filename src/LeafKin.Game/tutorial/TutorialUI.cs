@@ -35,6 +35,8 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     public GenericDialog? skipTutorialConfirmationDialog;
     public GenericDialog? step6Dialog, step6Dialog2, step6Dialog3, step10Dialog, step12Dialog, step15Dialog,
         step17Dialog, step17Dialog2, step18DialogHemp, step18DialogKush, step18DialogHaze, step18Dialog2;
+    /// <summary>The card that says how to gather the buds of the first harvest while they tumble.</summary>
+    public GenericDialog? sweepDialog;
     public Node? boostTimeText;
 
     bool _firstHit, _firstMiss;
@@ -57,9 +59,6 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     HarvestButtonSlider? HarvestTimer => Bottom?.harvestTimerButton?.GetComponent<HarvestButtonSlider>();
     PlantController? Seeds => Game?.plantController as PlantController;
     PotFace? Face => LivePot?.face;
-    ILocalization? Texts => App.GetService<ILocalization>();
-
-    string Text(string? key) => string.IsNullOrEmpty(key) ? "" : Texts?.Get(key) ?? key;
 
     // ---- lifecycle ----
 
@@ -398,8 +397,10 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
             plant.onReadyToSeed = () =>
             {
                 plant.onReadyToSeed = null;
+                sweepDialog?.Hide();
                 SeedChoice();
             };
+            _waiting = StartCoroutine(SweepHint());
         }
         else
         {
@@ -407,6 +408,17 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
             SeedChoice();
         }
         CareBars();
+    }
+
+    /// <summary>While the first harvest's buds tumble, a card says how to gather them (by keys: the sweep key).</summary>
+    IEnumerator SweepHint()
+    {
+        BudPhysics buds = BudPhysics.For(App);
+        while (buds.PieceCount == 0 && LivePlant is { isHarvesting: true }) yield return null;
+        if (buds.PieceCount > 0) sweepDialog?.Show();
+        while (buds.PieceCount > 0) yield return null;
+        sweepDialog?.Hide();
+        _waiting = null;
     }
 
     /// <summary>A player resumed here has no harvest to show for it: five buds of the first kind.</summary>
@@ -673,6 +685,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         if (HarvestTimer != null) HarvestTimer.showBoostMessage = false;
         if (Seeds != null) Seeds.canChooseSeed = false;
         dialog?.Hide();
+        sweepDialog?.Hide();
         bloking?.Hide();
         AllScreenTapDetection(false);
     }
@@ -745,7 +758,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         _underCatcher = null;
     }
 
-    void Talk(string? titleKey, string? bodyKey, bool showArrow) => dialog?.Show(Text(titleKey), Text(bodyKey), showArrow);
+    void Talk(string? titleKey, string? bodyKey, bool showArrow) => dialog?.Say(titleKey, bodyKey, showArrow);
 
     void Freeze()
     {

@@ -220,6 +220,50 @@ public sealed class TutorialStepTests
         Assert.Equal(14, game.Step);
     }
 
+    [Theory]
+    // the stored step, the bubble's line, the control its keys wording sends the player to, and the step after its press
+    [InlineData(1f, "Tutorial.dialogs.step2", "overlay", 3f)]
+    [InlineData(7f, "Tutorial.dialogs.step9_description", "harvestTimerButton", 10f)]
+    [InlineData(18f, "Tutorial.dialogs.step19_description", "marketButton", 19f)]
+    public void By_keys_the_buddy_says_the_keys_and_they_do_what_it_says(float stored, string line, string control, float after)
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(stored, new GameData
+        {
+            level = 1, lastGiftAt = TutorialGame.Start, plant = new PlantData { id = Hemp, growth = 10 },
+            pot = new PotData { id = 173350118, water = 200, owned = true },
+        }));
+        game.Seconds(TutorialUI.HighlightDelay + 0.5f);
+        Node body = game.Find("TutorialUI/dialog/bodyText");
+        string byPointer = game.App.Localize(line), byKeys = game.App.Localize(line + TutorialPotDialogUI.KeysSuffix);
+        Assert.Equal(byPointer, body.Text);
+        Assert.NotEqual(line + TutorialPotDialogUI.KeysSuffix, byKeys);
+
+        void Press(Key key)
+        {
+            game.App.Input.SetKey(key, true);
+            game.Run();
+            game.App.Input.SetKey(key, false);
+            game.Run();
+        }
+        Press(Key.Tab);
+        Assert.Equal(byKeys, body.Text);
+        for (int i = 0; i < 20 && game.App.Input.Focus.Focused?.Name != control; i++) Press(Key.Tab);
+        Assert.Equal(control, game.App.Input.Focus.Focused?.Name);
+
+        // A pointer move brings the pointer's words back; the next key the keys' words.
+        game.App.Input.SetPointer(new Vector2(100, -300), false);
+        game.Run(2);
+        Assert.Equal(byPointer, body.Text);
+        Press(Key.Tab);
+        Assert.Equal(byKeys, body.Text);
+        Assert.Equal(control, game.App.Input.Focus.Focused?.Name);
+
+        Press(Key.Enter);
+        game.Seconds(0.6f);
+        if (after == 19f) Assert.NotNull(game.App.FindActive("potsTab"));
+        else Assert.Equal(after, game.Step);
+    }
+
     [Fact]
     public void A_press_on_the_timer_as_the_rushed_plant_ripens_harvests_and_goes_on_to_the_new_seed()
     {
@@ -240,6 +284,43 @@ public sealed class TutorialStepTests
         Assert.Equal(TutorialUI.Step10_2, game.Step);
         game.CollectTheHarvest();
         Assert.True(game.RunUntil(() => game.App.FindActive("seedButton/" + Hemp) != null, 3), "no seed chooser");
+    }
+
+    [Fact]
+    public void While_the_first_harvest_tumbles_a_card_says_how_to_gather_it_and_by_keys_S_sweeps_it_in()
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(10, new GameData
+        {
+            level = 1, lastGiftAt = TutorialGame.Start, plant = new PlantData { id = Hemp, growth = 60 },
+            pot = new PotData { id = 173350118, water = 200, owned = true },
+        }));
+        Assert.Equal(TutorialUI.Step10_1, game.Step);
+        game.Seconds(1f);
+        Node card = game.Tutorial.sweepDialog!.Node;
+        Assert.False(card.ActiveSelf);
+        game.Tap("harvestTimerButton");
+        Assert.True(game.RunUntil(() => game.App.Root.GetComponentInChildren<HarvestUI>() is { canClose: true }, 3), "no harvest screen");
+        Assert.False(card.ActiveSelf);
+        game.Tap(game.App.Root.GetComponentInChildren<HarvestUI>()!.Node.FindDeep("collectButton")!);
+        Assert.True(game.RunUntil(() => BudPhysics.For(game.App).PieceCount > 0, 3), "no bud tumbles");
+        game.Seconds(0.6f);
+        Node text = card.FindDeep("text")!;
+        Assert.True(card.ActiveSelf);
+        Assert.Equal(game.App.Localize("Tutorial.sweep"), text.Text);
+
+        // The first key only shows the ring and the keys' words; S then sweeps every bud in long before they would fly by themselves.
+        foreach (Key key in new[] { Key.Tab, Key.S })
+        {
+            game.App.Input.SetKey(key, true);
+            game.Run();
+            game.App.Input.SetKey(key, false);
+            game.Run();
+            if (key == Key.Tab) Assert.Equal(game.App.Localize("Tutorial.sweep_keys"), text.Text);
+        }
+        // Left alone, a bud rests 3 s at least before it flies.
+        Assert.True(game.RunUntil(() => BudPhysics.For(game.App).PieceCount == 0, 2f), "S left buds tumbling");
+        game.Seconds(1f);
+        Assert.False(card.ActiveSelf);
     }
 
     [Theory]
