@@ -250,15 +250,12 @@ public sealed class TutorialPotDialogUI : Component
     public Node? trans;
     /// <summary>Where the title sits above a body.</summary>
     public const float TitleY = 70;
-    /// <summary>The ending of a text's key whose text says the keys to press, for a player who plays by keys.</summary>
-    public const string KeysSuffix = "_keys";
 
     Node Trans => trans ??= Node;
 
     /// <summary>
-    /// Says a title and a line by their keys (null or empty for none). A key with a keys wording (the key
-    /// and <see cref="KeysSuffix"/>) shows that while the player plays by keys, and follows the last input
-    /// as the cards do.
+    /// Says a title and a line by their keys (null or empty for none); a line with a keys wording says it
+    /// while the player plays by keys, as the cards do (<see cref="Localization"/>).
     /// </summary>
     public void Say(string? titleKey, string? bodyKey, bool showArrow)
     {
@@ -282,7 +279,6 @@ public sealed class TutorialPotDialogUI : Component
         key ??= "";
         Localization text = label.GetComponent<Localization>() ?? label.AddComponent(new Localization());
         text.localizedKey = key;
-        text.keysKey = key.Length > 0 && App.GetService<ILocalization>()?.Get(key + KeysSuffix) is { } keys && keys != key + KeysSuffix ? key + KeysSuffix : "";
         text.Fill();
         return label.Text ?? "";
     }

@@ -234,9 +234,9 @@ public sealed class TutorialStepTests
         }));
         game.Seconds(TutorialUI.HighlightDelay + 0.5f);
         Node body = game.Find("TutorialUI/dialog/bodyText");
-        string byPointer = game.App.Localize(line), byKeys = game.App.Localize(line + TutorialPotDialogUI.KeysSuffix);
+        string byPointer = game.App.Localize(line), byKeys = game.App.Localize(line + Localization.KeysSuffix);
         Assert.Equal(byPointer, body.Text);
-        Assert.NotEqual(line + TutorialPotDialogUI.KeysSuffix, byKeys);
+        Assert.NotEqual(line + Localization.KeysSuffix, byKeys);
 
         void Press(Key key)
         {
