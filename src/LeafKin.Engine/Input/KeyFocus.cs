@@ -1,7 +1,12 @@
 namespace LeafKin.Engine;
 
 /// <summary>A control that the keyboard's focus can land on while <see cref="CanFocus"/> holds.</summary>
-public interface IFocusable { bool CanFocus { get; } }
+public interface IFocusable
+{
+    bool CanFocus { get; }
+    /// <summary>The focus lands here first when it comes to the screen (a tour's "go on"), wherever the control lies.</summary>
+    bool FocusFirst => false;
+}
 
 /// <summary>A screen that browses with Left and Right while it is open; the focus then leaves those keys to it.</summary>
 public interface IBrowsesSideways { bool Browsing { get; } }
@@ -103,7 +108,13 @@ public sealed class KeyFocus
         return best;
     }
 
-    static Node? First(IReadOnlyList<Node> controls) => controls.Count > 0 ? controls[0] : null;
+    static Node? First(IReadOnlyList<Node> controls)
+    {
+        foreach (Node node in controls)
+            foreach (Component c in node.Components)
+                if (c is IFocusable { CanFocus: true, FocusFirst: true } && c.IsActiveAndEnabled) return node;
+        return controls.Count > 0 ? controls[0] : null;
+    }
 
     static bool Contains(IReadOnlyList<Node> list, Node node) => IndexOf(list, node) >= 0;
 

@@ -55,7 +55,8 @@ public static class TutorialTemplates
 
         // The tap catcher: invisible, over everything the tutorial shows but its own controls.
         Node overlay = root.Child("overlay").Stretch();
-        overlay.AddComponent(new Button { onClick = ui.Next, tapSound = false });
+        // By keys, Enter goes on as a tap would: the focus comes here before the skip control.
+        overlay.AddComponent(new Button { onClick = ui.Next, tapSound = false, focusFirst = true });
         overlay.HitFilter = ui.CatcherTakesTouch;
         ui.overlayGO = overlay;
 

@@ -220,6 +220,29 @@ public sealed class TutorialStepTests
         Assert.Equal(14, game.Step);
     }
 
+    [Fact]
+    public void By_keys_Enter_goes_on_as_a_tap_anywhere_would_before_the_skip_control_and_no_ring_circles_the_screen()
+    {
+        using var game = new TutorialGame(prepare: TutorialGame.StoredStep(3));
+        Assert.Equal(4, game.Step);
+        game.Seconds(0.6f);
+        Assert.True(game.Find("skipTutorial").ActiveInHierarchy);
+        foreach (Key key in new[] { Key.Tab, Key.Enter })
+        {
+            game.App.Input.SetKey(key, true);
+            game.Run();
+            game.App.Input.SetKey(key, false);
+            game.Run();
+            if (key != Key.Tab) continue;
+            Assert.Equal("overlay", game.App.Input.Focus.Focused?.Name);
+            game.Seconds(0.3f);
+            Assert.Equal(0, game.Find(FocusRing.NodeName).Alpha);
+        }
+        game.Seconds(0.6f);
+        Assert.Equal(6, game.Step);
+        Assert.Null(game.App.FindActive("skipTutorialConfirmationDialog"));
+    }
+
     [Theory]
     // the stored step, the bubble's line, the control its keys wording sends the player to, and the step after its press
     [InlineData(1f, "Tutorial.dialogs.step2", "overlay", 3f)]
