@@ -1,18 +1,5 @@
 namespace LeafKin.Engine;
 
-/// <summary>Everything an app is built from; the host fills it (window or headless).</summary>
-public sealed class AppServices
-{
-    public required ILog Log { get; init; }
-    public required ISettings Settings { get; init; }
-    public required string DataFolder { get; init; }
-    public IRandom Random { get; init; } = new GameRandom();
-    public Func<FrameTime, ILocalClock>? Clock { get; init; }
-    public IAudioOutput Audio { get; init; } = new NullAudio();
-    public Func<double>? RealTime { get; init; }
-    public bool DevelopmentBuild { get; init; }
-}
-
 /// <summary>
 /// One running game: the node tree, its frame clock, input, routines and services.
 /// A frame runs: input routing, Start of new components, Update, routines, LateUpdate (animators),
@@ -336,30 +323,5 @@ public sealed class App
             if (deeper != null) return deeper;
         }
         return null;
-    }
-}
-
-/// <summary>A scene being loaded in the background.</summary>
-public sealed class SceneLoad
-{
-    readonly IReadOnlyList<Action> _steps;
-    int _done;
-
-    internal SceneLoad(string name, IReadOnlyList<Action> steps)
-    {
-        Name = name;
-        _steps = steps;
-    }
-
-    public string Name { get; }
-    public bool IsDone { get; internal set; }
-    /// <summary>0 … 1; reaches 1 when the scene has replaced the old one.</summary>
-    public float Progress => IsDone ? 1f : _steps.Count == 0 ? 0.9f : 0.9f * _done / _steps.Count;
-
-    /// <summary>Runs one step; true when all are done.</summary>
-    internal bool Step()
-    {
-        if (_done < _steps.Count) { _steps[_done++](); return false; }
-        return true;
     }
 }

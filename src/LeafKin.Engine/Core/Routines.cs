@@ -2,25 +2,6 @@ using System.Collections;
 
 namespace LeafKin.Engine;
 
-/// <summary>Handle of a running routine. A handle kept after its routine ended stops nothing.</summary>
-public readonly record struct RoutineHandle(int Slot, int Generation)
-{
-    public static readonly RoutineHandle None = new(-1, 0);
-    public bool IsNone => Slot < 0;
-}
-
-/// <summary>Yield this to resume after the given scaled seconds.</summary>
-public sealed class WaitForSeconds(float seconds) { public readonly float Seconds = seconds; }
-/// <summary>Yield this to resume after the given unscaled seconds.</summary>
-public sealed class WaitForSecondsRealtime(float seconds) { public readonly float Seconds = seconds; }
-/// <summary>Yield this to resume once a condition holds (checked every frame).</summary>
-public sealed class WaitUntil(Func<bool> condition) { public readonly Func<bool> Condition = condition; }
-/// <summary>Yield this to resume after the frame has been drawn.</summary>
-public sealed class WaitForEndOfFrame
-{
-    public static readonly WaitForEndOfFrame Instance = new();
-}
-
 /// <summary>
 /// Delayed routines ticked by the app's frame clock. <c>yield return null</c> waits one frame;
 /// <see cref="WaitForSeconds"/>, <see cref="WaitForEndOfFrame"/>, <see cref="WaitUntil"/>, another

@@ -1,20 +1,5 @@
 namespace LeafKin.Engine;
 
-/// <summary>A host that a script of player actions can drive: one frame at a time, with or without a picture.</summary>
-public interface IScriptHost
-{
-    App App { get; }
-
-    /// <summary>Runs one frame of <see cref="HeadlessHost.FrameSeconds"/> of game time; false once the host has closed.</summary>
-    bool Step();
-
-    /// <summary>False when the host draws nothing, so a screenshot is skipped rather than failed.</summary>
-    bool DrawsPictures => true;
-
-    /// <summary>Saves a PNG of what the player sees; false with the reason when it could not.</summary>
-    bool TrySaveScreenshot(string path, out string reason);
-}
-
 /// <summary>
 /// Runs an app without a window: a null renderer and a fixed step of 1/30 s per frame, as fast as the
 /// machine allows. The local clock starts at a given time and runs on with game time, so an absence is

@@ -4,23 +4,6 @@ using System.Text.Json;
 
 namespace LeafKin.Engine;
 
-/// <summary>How a script ended: success, or the first failure as "file:line: action: reason".</summary>
-public sealed record ScriptResult(bool Succeeded, string? Failure)
-{
-    public int ExitCode => Succeeded ? 0 : 1;
-    public static readonly ScriptResult Success = new(true, null);
-}
-
-/// <summary>
-/// The "dev WORDS..." script actions, which a development build offers as a service of its app to
-/// set a player up in one line. A word that does not fit throws an <see cref="ArgumentException"/>
-/// saying why.
-/// </summary>
-public interface IScriptDevActions
-{
-    void Run(IReadOnlyList<string> words);
-}
-
 /// <summary>
 /// Plays a script of player actions against a host, one action a line; '#' starts a comment.
 /// <code>

@@ -96,7 +96,7 @@ public static class CraftingArt
         float radius = MathF.Min(r.width, r.height) / 2;
         c.FillCircle(r.center, radius, new Color(0.62f, 0.62f, 0.62f));
         c.FillCircle(r.center, radius - 4, Color.White);
-        SeedScreenArt.RarityMark(c, rarity, r.center, radius * 1.25f, new Color(0.55f, 0.55f, 0.55f));
+        RarityArt.RarityMark(c, rarity, r.center, radius * 1.25f, new Color(0.55f, 0.55f, 0.55f));
     }
 
     /// <summary>An owned item's card.</summary>

@@ -156,6 +156,6 @@ public static class JarArt
         Color colour = info.RaretyColor();
         c.FillCircle(r.center, radius, Palette.Outline(colour));
         c.FillCircle(r.center, radius - 4, Color.White);
-        SeedScreenArt.RarityMark(c, info.rarity, r.center, radius * 1.3f, colour);
+        RarityArt.RarityMark(c, info.rarity, r.center, radius * 1.3f, colour);
     }
 }

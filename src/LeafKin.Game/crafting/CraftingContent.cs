@@ -4,7 +4,7 @@ namespace LeafKin.Game;
 public static class CraftingContent
 {
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.Effects] = () => CraftingTemplates.EffectsScreen(game.App);
+        EffectsUI.Register(game);
 
     public static void Bind(GameController game, MainScreen screen)
     {

@@ -2,7 +2,7 @@ namespace LeafKin.Game;
 
 /// <summary>
 /// Builds the consumables window (tabs, the recipe list, the owned items, the detail panel), the craft
-/// popup, the flying crafted item and the effects screen.
+/// popup and the flying crafted item.
 /// </summary>
 public static class CraftingTemplates
 {
@@ -11,7 +11,7 @@ public static class CraftingTemplates
     public static readonly Vector2 SlotSize = new(148, 200);
     public static readonly Vector2 ItemSize = new(280, 310);
     const float ListHeight = 1300f;
-    const float Gap = 18f;
+    internal const float Gap = 18f;
     /// <summary>The ingredient slots sit in a holder shifted right of the row's centre, clear of the item's plate.</summary>
     const float SlotsOffsetX = 50f;
 
@@ -34,7 +34,7 @@ public static class CraftingTemplates
     public static ConsumablesUI Window(App app)
     {
         CraftingArt.Register(app.Sprites);
-        SeedScreenArt.RegisterRarityBackdrops(app.Sprites);
+        RarityArt.RegisterRarityBackdrops(app.Sprites);
         var ui = new ConsumablesUI { inside = Vector2.Zero, outside = new Vector2(0, -2400) };
         Node root = new Node(nameof(ConsumablesUI)).Stretch();
         root.RaycastTarget = true;
@@ -323,83 +323,5 @@ public static class CraftingTemplates
         Node node = new(nameof(CraftItem)) { SizeDelta = new Vector2(150) };
         var anim = node.AddComponent(new Animator(FlightMotion));
         return node.AddComponent(new CraftItem { rend = node, anim = anim });
-    }
-
-    // ---- the effects screen ----
-
-    /// <summary>The active-effects screen, named "EffectsUI"; it builds its rows when it first shows.</summary>
-    public static Node EffectsScreen(App app)
-    {
-        CraftingArt.Register(app.Sprites);
-        var ui = new EffectsUI { inside = Vector2.Zero, outside = new Vector2(0, -2400) };
-        var size = new Vector2(960, 1420);
-        Node root = new Node(nameof(EffectsUI)).Stretch();
-        root.RaycastTarget = true;
-        Node shade = root.Child("shade").Stretch(-400);
-        shade.Painter = (c, n) => c.FillRect(n.LocalRect, Palette.Shade);
-        shade.AddComponent(new Button { onClick = ui.Hide, tapSound = false, focusable = false });
-        Node panel = UI.Panel(app, root, "panel", size);
-        UI.Label(panel, "title", null, 62, new Vector2(0, 620), new Vector2(700, 90)).Localized("Effects.title");
-        Node close = UI.Image(panel, BackKey.CloseControlName, app.Sprites.Get("icon/close"), new Vector2(104), new Vector2(400, 620));
-        close.AddComponent(new Button { onClick = ui.Hide });
-
-        Node lamps = UI.Image(panel, "lamps", app.Sprites.Get(UiArt.PanelInset), new Vector2(820, 150), new Vector2(0, 470));
-        ui.coinsEffectImage = UI.Image(lamps, "coinsEffectImage", null, new Vector2(110), new Vector2(-300, 0));
-        UI.Label(lamps, "coinsCaption", null, 36, new Vector2(-130, 0), new Vector2(220, 50), Palette.Bark, TextAlign.Left).Localized("Effects.coins");
-        ui.budsEffectImage = UI.Image(lamps, "budsEffectImage", null, new Vector2(110), new Vector2(90, 0));
-        UI.Label(lamps, "budsCaption", null, 36, new Vector2(260, 0), new Vector2(220, 50), Palette.Bark, TextAlign.Left).Localized("Effects.buds");
-        ui.coinsEffectOn = app.Sprites.Get(CraftingArt.CoinsEffectOn);
-        ui.coinsEffectOff = app.Sprites.Get(CraftingArt.CoinsEffectOff);
-        ui.budsEffectOn = app.Sprites.Get(CraftingArt.BudsEffectOn);
-        ui.budsEffectOff = app.Sprites.Get(CraftingArt.BudsEffectOff);
-
-        (_, Node content) = UI.ScrollingList(panel, "list", new Vector2(880, 860), new Vector2(0, -40), 840, Gap);
-        ui.content = content;
-        ui.rowTemplate = () => EffectRow(app);
-        ui.emptyNote = UI.EmptyNote(app, panel, "emptyNote", "icon/potion", "Effects.empty", new Vector2(0, 160), new Vector2(780, 380));
-
-        ui.itemsButton = UI.TextButton(app, panel, "itemsButton", UiArt.GreenButton, "Effects.my_items", new Vector2(0, -590), new Vector2(460, 120), null).GetComponent<Button>();
-        ui.trans = panel;
-        ui.anim = root.AddComponent(new Animator(new AnimatorController("idle")
-            .State("idle")
-            .State("show", RewardMotion.PopIn("show", "shown", 0.36f, "panel"))
-            .Then("show", "idle")));
-        root.AddComponent(ui);
-        return root;
-    }
-
-    /// <summary>One effect row; the screen names it "effect/&lt;index&gt;".</summary>
-    static EffectListItemUI EffectRow(App app)
-    {
-        var row = new EffectListItemUI();
-        Node node = new("effect") { SizeDelta = new Vector2(840, 190) };
-        node.Painter = (c, n) => CraftingArt.RecipeCard(c, n.LocalRect, ready: true);
-        Node plate = node.Child("plate");
-        plate.SizeDelta = new Vector2(150);
-        plate.AnchoredPosition = new Vector2(-330, 0);
-        plate.Painter = (c, n) => CraftingArt.Plate(c, n.LocalRect);
-        row.itemImage = UI.Image(node, "itemImage", null, new Vector2(130), new Vector2(-330, 6));
-        row.nameText = UI.Label(node, "nameText", "", 40, new Vector2(-60, 46), new Vector2(360, 54), Palette.Ink, TextAlign.Left);
-        Node bar = node.Child("timeFillImage");
-        bar.SizeDelta = new Vector2(360, 50);
-        bar.AnchoredPosition = new Vector2(-60, -30);
-        bar.Painter = CraftingArt.TimeBar;
-        row.timeFillImage = bar;
-        // An effect that does not end with a harvest lasts: its bar stays full with the authored word.
-        bar.FillAmount = 1;
-        row.timeText = UI.Label(bar, "timeText", app.Localize("Effects.lasting"), 28, new Vector2(0, 2), new Vector2(340, 44), Palette.Ink);
-        row.coinsValuePanel = ValuePanel(app, node, "coinsValuePanel", RewardArt.Coin, new Vector2(265, 40));
-        row.budsValuePanel = ValuePanel(app, node, "budsValuePanel", RewardArt.Bud, new Vector2(265, -40));
-        row.instantGrowValuePanel = ValuePanel(app, node, "instantGrowValuePanel", SpriteNames.BonusIcon(Bonus.instantGrow), new Vector2(265, 0));
-        row.instantGrowValuePanel.SetValue(app.Localize("Effects.instant"));
-        return node.AddComponent(row);
-    }
-
-    static ValuePanelUI ValuePanel(App app, Node parent, string name, string icon, Vector2 at)
-    {
-        Node panel = UI.Image(parent, name, app.Sprites.Get(UiArt.Pill), new Vector2(250, 72), at);
-        UI.Image(panel, "icon", app.Sprites.Get(icon), new Vector2(54), new Vector2(-90, 1));
-        Node text = UI.Label(panel, "text", "", 30, new Vector2(26, 1), new Vector2(180, 50), Palette.Ink);
-        return panel.AddComponent(new ValuePanelUI { text = text });
     }
 }

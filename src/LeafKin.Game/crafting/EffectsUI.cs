@@ -83,61 +83,86 @@ public sealed class EffectsUI : Component
         Node.App.Game()?.consumablesUI?.ShowItems();
         Hide();
     }
-}
 
-/// <summary>One active effect: the consumable, how long it lasts and the bonus it gives.</summary>
-public sealed class EffectListItemUI : Component
-{
-    public Node? itemImage, nameText, timeText, timeFillImage;
-    public ValuePanelUI? coinsValuePanel, budsValuePanel, instantGrowValuePanel;
-    public ConsumableInfo? info;
+    // ---- building ----
 
-    public void Init(ConsumableInfo consumable)
+    /// <summary>The controller builds the screen from here each time it opens.</summary>
+    public static void Register(GameController game) =>
+        game.screenTemplates[GameScreen.Effects] = () => Build(game.App);
+
+    /// <summary>The active-effects screen, named "EffectsUI"; it builds its rows when it first shows.</summary>
+    public static Node Build(App app)
     {
-        info = consumable;
-        if (nameText != null) nameText.Text = consumable.Name();
-        if (itemImage != null) itemImage.Sprite = consumable.image;
-        if (consumable.removeOnNextHarvest)
-        {
-            if (timeFillImage != null) timeFillImage.FillAmount = 1;
-            if (timeText != null) timeText.Text = EffectsUI.NextHarvestText;
-        }
-        coinsValuePanel?.Node.SetActive(false);
-        budsValuePanel?.Node.SetActive(false);
-        instantGrowValuePanel?.Node.SetActive(false);
-        foreach (BonusInfo bonus in consumable.bonuses ?? [])
-        {
-            switch (bonus.type)
-            {
-                case Bonus.harvestBudsMultiplier: ShowPanel(budsValuePanel, bonus.BonusHumanText()); break;
-                case Bonus.harvestCoinsMultiplier: ShowPanel(coinsValuePanel, bonus.BonusHumanText()); break;
-                case Bonus.instantGrow: instantGrowValuePanel?.Node.SetActive(true); break;
-            }
-        }
-        StackShownPanels();
+        CraftingArt.Register(app.Sprites);
+        var ui = new EffectsUI { inside = Vector2.Zero, outside = new Vector2(0, -2400) };
+        var size = new Vector2(960, 1420);
+        Node root = new Node(nameof(EffectsUI)).Stretch();
+        root.RaycastTarget = true;
+        Node shade = root.Child("shade").Stretch(-400);
+        shade.Painter = (c, n) => c.FillRect(n.LocalRect, Palette.Shade);
+        shade.AddComponent(new Button { onClick = ui.Hide, tapSound = false, focusable = false });
+        Node panel = UI.Panel(app, root, "panel", size);
+        UI.Label(panel, "title", null, 62, new Vector2(0, 620), new Vector2(700, 90)).Localized("Effects.title");
+        Node close = UI.Image(panel, BackKey.CloseControlName, app.Sprites.Get("icon/close"), new Vector2(104), new Vector2(400, 620));
+        close.AddComponent(new Button { onClick = ui.Hide });
+
+        Node lamps = UI.Image(panel, "lamps", app.Sprites.Get(UiArt.PanelInset), new Vector2(820, 150), new Vector2(0, 470));
+        ui.coinsEffectImage = UI.Image(lamps, "coinsEffectImage", null, new Vector2(110), new Vector2(-300, 0));
+        UI.Label(lamps, "coinsCaption", null, 36, new Vector2(-130, 0), new Vector2(220, 50), Palette.Bark, TextAlign.Left).Localized("Effects.coins");
+        ui.budsEffectImage = UI.Image(lamps, "budsEffectImage", null, new Vector2(110), new Vector2(90, 0));
+        UI.Label(lamps, "budsCaption", null, 36, new Vector2(260, 0), new Vector2(220, 50), Palette.Bark, TextAlign.Left).Localized("Effects.buds");
+        ui.coinsEffectOn = app.Sprites.Get(CraftingArt.CoinsEffectOn);
+        ui.coinsEffectOff = app.Sprites.Get(CraftingArt.CoinsEffectOff);
+        ui.budsEffectOn = app.Sprites.Get(CraftingArt.BudsEffectOn);
+        ui.budsEffectOff = app.Sprites.Get(CraftingArt.BudsEffectOff);
+
+        (_, Node content) = UI.ScrollingList(panel, "list", new Vector2(880, 860), new Vector2(0, -40), 840, CraftingTemplates.Gap);
+        ui.content = content;
+        ui.rowTemplate = () => EffectRow(app);
+        ui.emptyNote = UI.EmptyNote(app, panel, "emptyNote", "icon/potion", "Effects.empty", new Vector2(0, 160), new Vector2(780, 380));
+
+        ui.itemsButton = UI.TextButton(app, panel, "itemsButton", UiArt.GreenButton, "Effects.my_items", new Vector2(0, -590), new Vector2(460, 120), null).GetComponent<Button>();
+        ui.trans = panel;
+        ui.anim = root.AddComponent(new Animator(new AnimatorController("idle")
+            .State("idle")
+            .State("show", RewardMotion.PopIn("show", "shown", 0.36f, "panel"))
+            .Then("show", "idle")));
+        root.AddComponent(ui);
+        return root;
     }
 
-    /// <summary>The value panels shown stand one above the other, centred on the row.</summary>
-    void StackShownPanels()
+    /// <summary>One effect row; the screen names it "effect/&lt;index&gt;".</summary>
+    static EffectListItemUI EffectRow(App app)
     {
-        ValuePanelUI?[] panels = [coinsValuePanel, budsValuePanel, instantGrowValuePanel];
-        int shown = panels.Count(p => p != null && p.Node.ActiveSelf);
-        int i = 0;
-        foreach (ValuePanelUI? panel in panels)
-        {
-            if (panel == null || !panel.Node.ActiveSelf) continue;
-            float y = ((shown - 1) / 2f - i) * PanelSpacing;
-            panel.Node.AnchoredPosition = panel.Node.AnchoredPosition with { Y = y };
-            i++;
-        }
+        var row = new EffectListItemUI();
+        Node node = new("effect") { SizeDelta = new Vector2(840, 190) };
+        node.Painter = (c, n) => CraftingArt.RecipeCard(c, n.LocalRect, ready: true);
+        Node plate = node.Child("plate");
+        plate.SizeDelta = new Vector2(150);
+        plate.AnchoredPosition = new Vector2(-330, 0);
+        plate.Painter = (c, n) => CraftingArt.Plate(c, n.LocalRect);
+        row.itemImage = UI.Image(node, "itemImage", null, new Vector2(130), new Vector2(-330, 6));
+        row.nameText = UI.Label(node, "nameText", "", 40, new Vector2(-60, 46), new Vector2(360, 54), Palette.Ink, TextAlign.Left);
+        Node bar = node.Child("timeFillImage");
+        bar.SizeDelta = new Vector2(360, 50);
+        bar.AnchoredPosition = new Vector2(-60, -30);
+        bar.Painter = CraftingArt.TimeBar;
+        row.timeFillImage = bar;
+        // An effect that does not end with a harvest lasts: its bar stays full with the authored word.
+        bar.FillAmount = 1;
+        row.timeText = UI.Label(bar, "timeText", app.Localize("Effects.lasting"), 28, new Vector2(0, 2), new Vector2(340, 44), Palette.Ink);
+        row.coinsValuePanel = ValuePanel(app, node, "coinsValuePanel", RewardArt.Coin, new Vector2(265, 40));
+        row.budsValuePanel = ValuePanel(app, node, "budsValuePanel", RewardArt.Bud, new Vector2(265, -40));
+        row.instantGrowValuePanel = ValuePanel(app, node, "instantGrowValuePanel", SpriteNames.BonusIcon(Bonus.instantGrow), new Vector2(265, 0));
+        row.instantGrowValuePanel.SetValue(app.Localize("Effects.instant"));
+        return node.AddComponent(row);
     }
 
-    public const float PanelSpacing = 80f;
-
-    static void ShowPanel(ValuePanelUI? panel, string text)
+    static ValuePanelUI ValuePanel(App app, Node parent, string name, string icon, Vector2 at)
     {
-        if (panel == null) return;
-        panel.SetValue(text);
-        panel.Node.SetActive(true);
+        Node panel = UI.Image(parent, name, app.Sprites.Get(UiArt.Pill), new Vector2(250, 72), at);
+        UI.Image(panel, "icon", app.Sprites.Get(icon), new Vector2(54), new Vector2(-90, 1));
+        Node text = UI.Label(panel, "text", "", 30, new Vector2(26, 1), new Vector2(180, 50), Palette.Ink);
+        return panel.AddComponent(new ValuePanelUI { text = text });
     }
 }

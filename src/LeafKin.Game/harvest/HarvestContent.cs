@@ -1,12 +1,11 @@
 namespace LeafKin.Game;
 
-/// <summary>Hands the controller the harvest screen, the level-up popup and the flying reward items it creates on demand.</summary>
+/// <summary>Hands the controller the harvest screen and the flying reward items it creates on demand.</summary>
 public static class HarvestContent
 {
     public static void Register(GameController game)
     {
-        game.screenTemplates[GameScreen.Harvest] = () => HarvestTemplates.HarvestScreen(game.App).Node;
-        game.screenTemplates[GameScreen.LevelUp] = () => LevelTemplates.LevelUpPopup(game.App).Node;
+        HarvestUI.Register(game);
         game.flyingItems[FlyingItemKind.Coin] = CoinItem.Template;
         game.flyingItems[FlyingItemKind.Ticket] = TicketItem.Template;
         game.flyingItems[FlyingItemKind.XP] = XPItem.Template;

@@ -134,22 +134,100 @@ public sealed class HarvestUI : Component
         Node.SetActive(false);
         Node.Destroy();
     }
-}
 
-/// <summary>One bonus row of the harvest screen: the consumable, the kind of bonus and what it adds.</summary>
-public sealed class HarvestBonusItem : Component
-{
-    public Node? itemImage;
-    public Node? bonusImage;
-    public Node? valueText;
+    // ---- building ----
 
-    public void Init(Sprite? itemSprite, BonusInfo info, int reward)
+    /// <summary>The controller builds the screen from here each time it opens.</summary>
+    public static void Register(GameController game) =>
+        game.screenTemplates[GameScreen.Harvest] = () => Build(game.App).Node;
+
+    public static readonly Vector2 PanelSize = new(880, 1160);
+    public static Color ShadeColor => Palette.Shade;
+
+    /// <summary>The harvest screen, named "HarvestUI"; it fills its layer.</summary>
+    public static HarvestUI Build(App app)
     {
-        // Pictures the catalog lacks fall back to the kit's icons, so a row is never blank.
-        if (itemImage != null) itemImage.Sprite = itemSprite ?? Icon("icon/potion");
-        if (bonusImage != null) bonusImage.Sprite = info.Sprite() ?? Icon(info.type == Bonus.harvestBudsMultiplier ? RewardArt.Bud : RewardArt.Coin);
-        if (valueText != null) valueText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", reward);
+        var root = new Node(nameof(HarvestUI));
+        root.Stretch();
+        Node shade = root.Child("shade").Stretch(-400);
+        shade.Painter = (c, n) => c.FillRect(n.LocalRect, ShadeColor);
+        shade.RaycastTarget = true;
+
+        Node panel = root.Child("panel");
+        panel.SizeDelta = PanelSize;
+        panel.Sprite = app.Sprites.Get(UiArt.Panel);
+
+        Node ribbon = UI.Image(panel, "ribbon", null, new Vector2(640, 130), new Vector2(0, PanelSize.Y / 2 - 10));
+        ribbon.Painter = HarvestArt.Ribbon;
+        Node title = UI.Label(ribbon, "title", null, 66, new Vector2(0, 6), new Vector2(600, 100), Palette.Cream);
+        title.TextOutline = true;
+        title.Localized("Harvest.title");
+
+        Vector2 budAt = new(0, 250);
+        Node glow = UI.Image(panel, "glow", RewardArt.Glow, new Vector2(560), budAt);
+        glow.Color = Palette.GoldLight.WithAlpha(0.9f);
+        glow.AddComponent(new GlowAnimation { speed = 0.6f });
+        Node bud = UI.Image(panel, "budImage", app.Sprites.Get(RewardArt.Bud), new Vector2(300), budAt);
+
+        var ps = UI.Image(panel, "harvestPS", null, Vector2.Zero, budAt).AddComponent<ParticleEmitter>();
+        ps.shape = ParticleShape.Star;
+        ps.speed = new Vector2(250, 700);
+        ps.gravity = new Vector2(0, -500);
+        ps.drag = 1.2f;
+        ps.lifetime = new Vector2(0.8f, 1.6f);
+        ps.startSize = new Vector2(18, 40);
+        ps.maxParticles = 220;
+
+        Node name = UI.Label(panel, "nameText", null, 70, new Vector2(0, 40), new Vector2(800, 90));
+        Node buds = UI.Label(panel, "budsToCollectText", null, 58, new Vector2(-150, -60), new Vector2(500, 80), Palette.LeafDark);
+
+        Node coinPanel = UI.Image(panel, "coinPanelGO", app.Sprites.Get(UiArt.Pill), new Vector2(280, 96), new Vector2(190, -60));
+        UI.Image(coinPanel, "coinIcon", app.Sprites.Get(RewardArt.Coin), new Vector2(84), new Vector2(-88, 0));
+        Node coinText = UI.Label(coinPanel, "coinRewardText", null, 56, new Vector2(36, -2), new Vector2(170, 80), Palette.Outline(Palette.Honey));
+
+        Node viewport = UI.Image(panel, "BonusContainerViewPort", null, new Vector2(790, 0), new Vector2(0, -130));
+        viewport.Pivot = new Vector2(0.5f, 1f);
+        viewport.ClipChildren = true;
+        Node content = viewport.Child("bonusContent").Stretch();
+        content.AddComponent(new RowLayout { perRow = 5, cell = new Vector2(156, 180) });
+
+        Node collect = UI.TextButton(app, panel, "collectButton", UiArt.GreenButton, "Harvest.collect", new Vector2(0, -PanelSize.Y / 2 + 120), new Vector2(460, 140), null);
+
+        var ui = root.AddComponent<HarvestUI>();
+        ui.nameText = name;
+        ui.budsToCollectText = buds;
+        ui.coinRewardText = coinText;
+        ui.harvestPS = ps;
+        ui.budImage = bud;
+        ui.bonusContent = content;
+        ui.bonusItemPrefab = HarvestBonusItem.Build;
+        ui.BonusContainerViewPort = viewport;
+        ui.coinPanelGO = coinPanel;
+        ui.trans = panel;
+        ui.inside = Vector2.Zero;
+        ui.outside = new Vector2(0, -2400);
+        ui.anim = root.AddComponent(new Animator(ScreenMotion));
+        Button collectButton = collect.GetComponent<Button>()!;
+        collectButton.onClick = ui.DoHarvest;
+        // Collecting is the only way out of the harvest screen.
+        collectButton.closesScreen = true;
+        return ui;
     }
 
-    Sprite? Icon(string name) => Node.App?.Sprites.Get(name);
+    static readonly AnimatorController ScreenMotion = new AnimatorController("open")
+        .State("open", new Clip("open", 0.5f)
+            .Scale("panel", new Keyframe(0, 0.5f), new Keyframe(0.5f, 1f, Ease.OutBack))
+            .Fade("panel", new Keyframe(0, 0), new Keyframe(0.2f, 1f, Ease.OutQuad))
+            .Fade("shade", new Keyframe(0, 0), new Keyframe(0.3f, 1f))
+            .OnEnd("AfterShow"))
+        .State("idle", new Clip("idle", 2.4f, loop: true)
+            .Scale("panel/budImage", new Keyframe(0, 1), new Keyframe(1.2f, 1.05f, Ease.InOutSine), new Keyframe(2.4f, 1f, Ease.InOutSine)))
+        .State("harvest", new Clip("harvest", 0.45f)
+            .Scale("panel/budImage", new Keyframe(0, 1f), new Keyframe(0.15f, 1.35f, Ease.OutQuad), new Keyframe(0.3f, 0.9f))
+            .Scale("panel", new Keyframe(0.15f, 1f), new Keyframe(0.45f, 0.85f, Ease.InQuad))
+            .Fade("panel", new Keyframe(0.2f, 1f), new Keyframe(0.45f, 0f))
+            .Fade("shade", new Keyframe(0.2f, 1f), new Keyframe(0.45f, 0f))
+            .OnEnd("Hide"))
+        .Then("open", "idle")
+        .On("idle", "harvest", AnimatorController.Trigger("harvest"));
 }

@@ -11,6 +11,13 @@ public sealed class ImageTab : Component
 
     Node Image => image ??= Node;
 
+    /// <summary>The selected tab stands a little taller; the others settle back.</summary>
+    public static readonly AnimatorController TabController = new AnimatorController("Disabled")
+        .State("Normal", new Clip("Normal", 0.22f).Scale("", new Keyframe(0, 0.94f), new Keyframe(0.22f, 1.04f, Ease.OutBack)))
+        .State("Disabled", new Clip("Disabled", 0.15f).Scale("", new Keyframe(0, 1.04f), new Keyframe(0.15f, 0.94f, Ease.OutQuad)))
+        .On(null, "Normal", AnimatorController.Trigger("Normal"))
+        .On(null, "Disabled", AnimatorController.Trigger("Disabled"));
+
     public void On()
     {
         Image.Sprite = onSprite;

@@ -26,11 +26,11 @@ public static class MarketContent
 
     public static void Register(GameController game)
     {
-        game.screenTemplates[GameScreen.SellBuds] = () => SellTemplates.SellScreen(game.App).Node;
-        game.screenTemplates[GameScreen.MarketStore] = () => StoreTemplates.Store(game.App).Node;
-        game.screenTemplates[GameScreen.Shop] = () => ShopTemplates.Shop(game.App).Node;
-        game.screenTemplates[GameScreen.OutOfCoins] = () => ShopTemplates.OutOfCoins(game.App).Node;
-        game.screenTemplates[GameScreen.OutOfTickets] = () => ShopTemplates.OutOfTickets(game.App).Node;
+        SellController.Register(game);
+        MarketStoreController.Register(game);
+        ShopUI.Register(game);
+        OutOfCoinsDialog.Register(game);
+        OutOfTicketsDialog.Register(game);
         if (game.GetComponent<PurchaseController>() == null) game.Node.AddComponent(new PurchaseController());
     }
 

@@ -155,4 +155,96 @@ public sealed class ShopUI : GenericDialog
     {
         if (label != null) label.Text = text ?? "";
     }
+
+    // ---- building ----
+
+    /// <summary>The controller builds the shop from here each time it opens.</summary>
+    public static void Register(GameController game) =>
+        game.screenTemplates[GameScreen.Shop] = () => Build(game.App).Node;
+
+    public static readonly Vector2 ShopSize = new(980, 1560);
+
+    /// <summary>The shop, named "ShopUI": packs "tickets1" … "tickets3", exchange offers "coins1" … "coins3", the loading panel "loadingGO".</summary>
+    public static ShopUI Build(App app)
+    {
+        var shop = new ShopUI();
+        (_, Node panel) = UI.Popup(app, nameof(ShopUI), ShopSize, "Shop.title", shop);
+
+        UI.Label(panel, "packsCaption", null, 42, new Vector2(0, 590), new Vector2(800, 56), Palette.Bark).Localized("Shop.packs");
+        int[] packs = [5, 30, 65];
+        Action[] buy = [shop.BuyConsumable5Tickets, shop.BuyConsumable30Tickets, shop.BuyConsumable65Tickets];
+        var places = new Node[3];
+        var prices = new Node[3];
+        for (int i = 0; i < 3; i++) places[i] = Pack(app, panel, i, packs[i], buy[i], out prices[i]);
+        (shop.tickets1, shop.tickets2, shop.tickets3) = (places[0], places[1], places[2]);
+        (shop.tickets1PriceText, shop.tickets2PriceText, shop.tickets3PriceText) = (prices[0], prices[1], prices[2]);
+
+        UI.Label(panel, "exchangeCaption", null, 42, new Vector2(0, 110), new Vector2(800, 56), Palette.Bark).Localized("Shop.exchange");
+        Action[] trade = [shop.BuyCoins1, shop.BuyCoins2, shop.BuyCoins3];
+        var offers = new Node[3];
+        var coins = new Node[3];
+        var tickets = new Node[3];
+        for (int i = 0; i < 3; i++) offers[i] = Exchange(app, panel, i, trade[i], out coins[i], out tickets[i]);
+        (shop.coins1, shop.coins2, shop.coins3) = (offers[0], offers[1], offers[2]);
+        (shop.coins1PriceText, shop.coins2PriceText, shop.coins3PriceText) = (coins[0], coins[1], coins[2]);
+        (shop.ticketsForCoins1PriceText, shop.ticketsForCoins2PriceText, shop.ticketsForCoins3PriceText) = (tickets[0], tickets[1], tickets[2]);
+
+        // The loading panel covers the card and takes its taps; its close control is the way out of a purchase that never answers.
+        Node loading = panel.Child("loadingGO").Stretch(6);
+        loading.RaycastTarget = true;
+        loading.Painter = (c, n) => c.FillRoundRect(n.LocalRect, 60, Palette.Cream.WithAlpha(0.94f));
+        Node spinner = loading.Child("spinner");
+        spinner.SizeDelta = new Vector2(180);
+        spinner.AnchoredPosition = new Vector2(0, 140);
+        spinner.Painter = (c, n) => ShopArt.Spinner(c, n.LocalRect, (float)(n.App?.Time.UnscaledTime ?? 0));
+        shop.loadingSpinner = spinner;
+        shop.loadingText = UI.Label(loading, "loadingText", "", 48, new Vector2(0, -40), new Vector2(760, 160));
+        shop.loadingClose = UI.TextButton(app, loading, "loadingClose", UiArt.CreamButton, "Shop.stop_waiting", new Vector2(0, -260), new Vector2(420, 110), shop.CloseLoading);
+        shop.loadingClose.GetComponent<Button>()!.closesScreen = true;
+        loading.SetActive(false);
+        shop.loadingGO = loading;
+        return shop;
+    }
+
+    static Node Pack(App app, Node panel, int index, int tickets, Action buy, out Node price)
+    {
+        Node card = panel.Child("tickets" + (index + 1));
+        card.SizeDelta = new Vector2(290, 400);
+        card.AnchoredPosition = new Vector2((index - 1) * 305, 340);
+        card.Painter = (c, n) => PackCard(c, n.LocalRect);
+        card.AddComponent(new Button { onClick = buy });
+        Node pile = card.Child("pile");
+        pile.SizeDelta = new Vector2(240, 170);
+        pile.AnchoredPosition = new Vector2(0, 82);
+        pile.Painter = (c, n) => ShopArt.TicketPile(c, n.LocalRect, tickets);
+        UI.Label(card, "amount", tickets.ToString(System.Globalization.CultureInfo.InvariantCulture), 70, new Vector2(0, -34), new Vector2(260, 80), Palette.Berry);
+        UI.Label(card, "word", app.GetService<ILocalization>()?.GetPlural("Shop.tickets", tickets) ?? "", 34, new Vector2(0, -84), new Vector2(260, 44), Palette.Bark);
+        Node face = UI.Image(card, "priceButton", app.Sprites.Get(UiArt.GreenButton), new Vector2(250, 92), new Vector2(0, -150));
+        price = UI.Label(face, "price", "…", 40, new Vector2(0, 4), new Vector2(240, 80), Palette.Cream);
+        price.TextOutline = true;
+        return card;
+    }
+
+    static void PackCard(ICanvas c, Rect r)
+    {
+        c.FillRoundRect(new Rect(r.x, r.y - 8, r.width, r.height), 40, new Color(0.3f, 0.15f, 0.1f, 0.14f));
+        c.FillRoundRect(r, 40, Palette.Outline(Palette.PinkLight));
+        c.FillRoundRectGradient(r.Inset(5), 36, Color.White, Palette.PinkLight.Lighter(0.45f));
+        c.FillRoundRect(new Rect(r.x + 5, r.yMax - 190, r.width - 10, 185), 36, Palette.PinkLight.Lighter(0.2f));
+    }
+
+    static Node Exchange(App app, Node panel, int index, Action trade, out Node coins, out Node tickets)
+    {
+        Node row = UI.Image(panel, "coins" + (index + 1), app.Sprites.Get(UiArt.CreamButton), new Vector2(880, 170), new Vector2(0, -50 - index * 195));
+        row.AddComponent(new Button { onClick = trade });
+        Node pile = row.Child("pile");
+        pile.SizeDelta = new Vector2(170, 150);
+        pile.AnchoredPosition = new Vector2(-330, 6);
+        pile.Painter = (c, n) => ShopArt.CoinPile(c, n.LocalRect, index + 1);
+        coins = UI.Label(row, "coins", "0", 66, new Vector2(-90, 8), new Vector2(300, 90), Palette.Ink);
+        Node cost = UI.Image(row, "cost", app.Sprites.Get(UiArt.PinkButton), new Vector2(250, 110), new Vector2(280, 8));
+        UI.Image(cost, "ticket", app.Sprites.Get(RewardArt.Ticket), new Vector2(84), new Vector2(-70, 4));
+        tickets = UI.Label(cost, "tickets", "0", 56, new Vector2(40, 4), new Vector2(140, 80), Palette.Ink);
+        return row;
+    }
 }

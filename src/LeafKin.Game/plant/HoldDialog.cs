@@ -30,10 +30,3 @@ public class HoldDialog : SlidingPanel
         if (slider != null) slider.FillAmount = sliderMax > 0 ? Math.Clamp(sliderValue / sliderMax, 0, 1) : 0;
     }
 }
-
-/// <summary>The water variant of the countdown panel.</summary>
-public sealed class WaterHoldDialog : HoldDialog
-{
-    protected override void Awake() => DialogAwake();
-    protected override void Update() { }
-}

@@ -13,7 +13,7 @@ public static class PlantContent
 
     public static void Register(GameController game)
     {
-        game.screenTemplates[GameScreen.Seeds] = () => SeedScreenArt.BuildDetached(game.Node.App).Node;
+        SeedUI.Register(game);
         game.flyingItems[FlyingItemKind.WaterDrop] = () => WateringArt.BuildWaterItem().Node;
     }
 

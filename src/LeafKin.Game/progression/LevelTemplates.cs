@@ -152,7 +152,7 @@ public static class LevelTemplates
     }
 
     /// <summary>A pill with a reward's icon and its amount.</summary>
-    static Node RewardChip(App app, Node parent, string name, string icon, string textName, Vector2 position, Vector2 size, out Node text)
+    internal static Node RewardChip(App app, Node parent, string name, string icon, string textName, Vector2 position, Vector2 size, out Node text)
     {
         Node chip = UI.Image(parent, name, app.Sprites.Get(UiArt.Pill), size, position);
         UI.Image(chip, "icon", app.Sprites.Get(icon), new Vector2(size.Y * 0.88f), new Vector2(-size.X / 2 + size.Y * 0.45f, 0));
@@ -160,85 +160,4 @@ public static class LevelTemplates
         return chip;
     }
 
-    /// <summary>The level-up popup, named "LevelUpUI"; it fills the main layer.</summary>
-    public static LevelUpUI LevelUpPopup(App app)
-    {
-        var root = new Node(nameof(LevelUpUI));
-        root.Stretch();
-        Node shade = root.Child("shade").Stretch(-400);
-        shade.Painter = (c, n) => c.FillRect(n.LocalRect, Palette.Shade);
-        shade.RaycastTarget = true;
-
-        Node panel = UI.Panel(app, root, "panel", new Vector2(860, 1120));
-        var starAt = new Vector2(0, 330);
-        Node glow = UI.Image(panel, "glow", RewardArt.Glow, new Vector2(720), starAt);
-        glow.Color = Palette.SkyLight.WithAlpha(0.95f);
-        glow.AddComponent(new GlowAnimation { speed = 0.5f });
-        Node star = UI.Image(panel, "star", app.Sprites.Get(RewardArt.XPStar), new Vector2(360), starAt);
-        Node level = UI.Label(star, "levelText", null, 120, new Vector2(0, -8), new Vector2(200, 140), Palette.Cream);
-        level.TextOutline = true;
-        UI.Label(panel, "title", null, 80, new Vector2(0, 100), new Vector2(800, 100), Palette.Outline(Palette.Sky)).Localized("LevelUp.title");
-
-        Node rewards = UI.Image(panel, "rewards", null, new Vector2(760, 110), new Vector2(0, -20));
-        RewardChip(app, rewards, "coinRewardPanel", RewardArt.Coin, "coinRewardText", new Vector2(-140, 0), new Vector2(250, 96), out Node coinText);
-        Node tickets = RewardChip(app, rewards, "ticketRewardPanelGO", RewardArt.Ticket, "ticketsRewardText", new Vector2(140, 0), new Vector2(250, 96), out Node ticketText);
-
-        Node unlocked = UI.Image(panel, "unlockedPanelGO", null, new Vector2(760, 300), new Vector2(0, -230));
-        Node message = UI.Label(unlocked, "unlockedMessageGO", null, 46, new Vector2(0, 110), new Vector2(740, 70));
-        message.Localized("LevelUp.unlocked");
-        Node items = UI.Image(unlocked, "unlockedItemsTrans", null, new Vector2(740, 180), new Vector2(0, -30));
-        items.AddComponent(new RowLayout { perRow = 3, cell = new Vector2(240, 180) });
-        Node crafts = UnlockRow(app, items, "craftsUnlock", "icon/bowl", "LevelUp.crafts", "craftUnlockText", -240, out Node craftText);
-        Node stuff = UnlockRow(app, items, "accessoriesUnlock", "icon/gift", "LevelUp.accessories", "accessoriesUnlockText", 0, out Node stuffText);
-        Node seeds = UnlockRow(app, items, "seedsUnlock", RewardArt.Seed, "LevelUp.seeds", "seedsUnlockText", 240, out Node seedText);
-
-        var ps = panel.Child("effectPS").AddComponent<ParticleEmitter>();
-        ps.shape = ParticleShape.Sparkle;
-        ps.rateOverTime = 30;
-        ps.emitBox = new Vector2(90, 40);
-        ps.speed = new Vector2(60, 200);
-        ps.gravity = new Vector2(0, 60);
-        ps.lifetime = new Vector2(0.4f, 0.9f);
-        ps.startColor = Palette.GoldLight;
-        ps.endColor = Palette.Gold.WithAlpha(0);
-
-        Node ok = UI.TextButton(app, panel, "okButton", UiArt.GreenButton, "LevelUp.ok", new Vector2(0, -470), new Vector2(420, 136), null);
-
-        var ui = root.AddComponent(new LevelUpUI
-        {
-            levelText = level, coinRewardText = coinText, ticketsRewardText = ticketText, ticketRewardPanelGO = tickets,
-            craftUnlockText = craftText, accessoriesUnlockText = stuffText, seedsUnlockText = seedText,
-            craftsUnlock = crafts, accessoriesUnlock = stuff, seedsUnlock = seeds,
-            unlockedMessageGO = message, unlockedPanelGO = unlocked, unlockedItemsTrans = items,
-            effectPS = ps, inside = Vector2.Zero, outside = new Vector2(0, -2400), trans = root,
-        });
-        var anim = root.AddComponent(new Animator(PopupMotion));
-        anim.On("AfterShow", ui.AfterShow);
-        Button okButton = ok.GetComponent<Button>()!;
-        okButton.onClick = ui.Hide;
-        okButton.closesScreen = true;
-        return ui;
-    }
-
-    static readonly AnimatorController PopupMotion = new AnimatorController("show")
-        .State("show", new Clip("show", 0.55f)
-            .Scale("panel", new Keyframe(0, 0.4f), new Keyframe(0.55f, 1f, Ease.OutBack))
-            .Fade("panel", new Keyframe(0, 0), new Keyframe(0.2f, 1f))
-            .Fade("shade", new Keyframe(0, 0), new Keyframe(0.3f, 1f))
-            .Rotate("panel/star", new Keyframe(0, -25), new Keyframe(0.55f, 0, Ease.OutBack))
-            .OnEnd("AfterShow"))
-        .State("idle", new Clip("idle", 2f, loop: true)
-            .Scale("panel/star", new Keyframe(0, 1), new Keyframe(1f, 1.06f, Ease.InOutSine), new Keyframe(2f, 1f, Ease.InOutSine)))
-        .Then("show", "idle");
-
-    /// <summary>One unlock tile: the icon, the counter that counts up and its caption.</summary>
-    static Node UnlockRow(App app, Node parent, string name, string icon, string key, string counterName, float x, out Node counter)
-    {
-        Node row = UI.Image(parent, name, null, new Vector2(220, 180), new Vector2(x, 0));
-        row.Painter = RewardArt.PaintTile;
-        UI.Image(row, "icon", app.Sprites.Get(icon), new Vector2(90), new Vector2(-44, 30));
-        counter = UI.Label(row, counterName, "0", 64, new Vector2(52, 30), new Vector2(100, 80), Palette.LeafDark);
-        UI.Label(row, "caption", null, 34, new Vector2(0, -52), new Vector2(210, 50)).Localized(key);
-        return row;
-    }
 }

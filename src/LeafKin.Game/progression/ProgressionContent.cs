@@ -1,12 +1,13 @@
 namespace LeafKin.Game;
 
-/// <summary>Hands the controller the achievements screen and the daily reward popup it creates on demand.</summary>
+/// <summary>Hands the controller the achievements screen, the daily reward popup and the level-up popup it creates on demand.</summary>
 public static class ProgressionContent
 {
     public static void Register(GameController game)
     {
-        game.screenTemplates[GameScreen.Achivements] = () => AchievementsTemplates.Screen(game.App).Node;
-        game.screenTemplates[GameScreen.DaylyReward] = () => DailyRewardTemplates.Popup(game.App).Node;
+        AchivementsUI.Register(game);
+        DailyRewardPopup.Register(game);
+        LevelUpUI.Register(game);
         AchievementsController? achievements = game.achievements ?? game.GetComponent<AchievementsController>();
         if (achievements != null)
         {

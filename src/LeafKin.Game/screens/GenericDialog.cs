@@ -1,12 +1,5 @@
 namespace LeafKin.Game;
 
-/// <summary>A small dialog that the full-screen shade can close.</summary>
-public interface IShowable
-{
-    void Show();
-    void Hide();
-}
-
 /// <summary>What a dialog does at its start-up.</summary>
 public enum OnStartAction { Hide = 0, Show = 1, None = 2 }
 

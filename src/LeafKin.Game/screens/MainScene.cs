@@ -206,34 +206,3 @@ public static class MainScene
         open.GetComponent<Button>()!.onClick = ui.Show;
     }
 }
-
-/// <summary>Holds the main screen's bars, shade and layers for whoever runs the scene.</summary>
-public sealed class MainScreen : Component
-{
-    public PlantTopBarUI? topBarUI;
-    public SecondTopBarUI? secondTopBarUI;
-    public PlantBotomBarUI? botomBarUI;
-    public OverlayUI? overlay;
-    public ConsumablesUI? consumablesUI;
-    public CraftEffectPopup? craftEffectPopup;
-
-    public Node DynamicContent => Node.FindDeep("dynamicContentTrans")!;
-    public Node DynamicContent2 => Node.FindDeep("dynamicContentTrans2")!;
-    public Node PotPlace => Node.FindDeep("potPlace")!;
-}
-
-/// <summary>A gentle up-and-down float, for things that invite a tap.</summary>
-public sealed class Bob : Component
-{
-    public float amplitude = 8, period = 2.2f;
-    Vector2 _base;
-    float _t;
-
-    protected override void Start() => _base = Node.AnchoredPosition;
-
-    protected override void Update()
-    {
-        _t += Time.DecorDeltaTime;
-        Node.AnchoredPosition = _base + new Vector2(0, MathF.Sin(_t * MathF.Tau / period) * amplitude);
-    }
-}

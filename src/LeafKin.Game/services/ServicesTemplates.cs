@@ -321,6 +321,3 @@ public static class ServicesTemplates
         return root.AddComponent(credits);
     }
 }
-
-/// <summary>The credits, opened inside the settings screen.</summary>
-public sealed class CreditsUI : GenericDialog;

@@ -174,9 +174,3 @@ public sealed class SettingsPopup : GenericDialog
         screen.AnchoredPosition = Vector2.Zero;
     }
 }
-
-/// <summary>A tutorial that can be skipped from outside its own screen (the settings, the consumables screens).</summary>
-public interface ISkippableTutorial
-{
-    void Skip();
-}

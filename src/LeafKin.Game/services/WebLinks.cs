@@ -1,11 +1,5 @@
 namespace LeafKin.Game;
 
-/// <summary>Opens a web address in the player's own browser.</summary>
-public interface IWebLinks
-{
-    void Open(string url);
-}
-
 public static class WebLinks
 {
     /// <summary>Only plain web addresses are handed on; anything else is logged and dropped.</summary>

@@ -8,11 +8,3 @@ public sealed class AchievementsData
     /// <summary>Goal name ("ACH_GROW_PLANTS", ...) to the goal's target and done flag.</summary>
     public Dictionary<string, AchivementGoalsData>? status;
 }
-
-[Serializable]
-public sealed class AchivementGoalsData
-{
-    /// <summary>The goal's current target; 0 = not set yet.</summary>
-    public int value;
-    public bool done;
-}

@@ -3,46 +3,10 @@ using System.Globalization;
 namespace LeafKin.Game;
 
 /// <summary>
-/// Grows and shrinks the fixed-length arrays of the saved inventories. The arrays are never changed
-/// in place: every operation returns a new array.
+/// Texts for durations and amounts, and a shared tint; the curves that flying items follow are in
+/// Helpers.Curves.cs.
 /// </summary>
-public static class Extensions
-{
-    /// <summary>A new array with <paramref name="itemToAdd"/> after the original's elements.</summary>
-    public static T[] Add<T>(this T[] original, T itemToAdd)
-    {
-        ArgumentNullException.ThrowIfNull(original);
-        var result = new T[original.Length + 1];
-        Array.Copy(original, result, original.Length);
-        result[^1] = itemToAdd;
-        return result;
-    }
-
-    /// <summary>Whether some element equals <paramref name="item"/> (saved records: same class and id).</summary>
-    public static bool Contains<T>(this T[] source, T item) => Array.IndexOf(source, item) >= 0;
-
-    /// <summary>A new array without the first element equal to <paramref name="itemToRemove"/>; later equal ones stay.</summary>
-    public static T[] Remove<T>(this T[] original, T itemToRemove)
-    {
-        int index = Array.IndexOf(original, itemToRemove);
-        // Callers remove only what is there; an absent item leaves a copy of the array.
-        return index < 0 ? (T[])original.Clone() : original.RemoveFromIndex(index);
-    }
-
-    /// <summary>A new array without the element at <paramref name="index"/>.</summary>
-    public static T[] RemoveFromIndex<T>(this T[] original, int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, original.Length);
-        var result = new T[original.Length - 1];
-        Array.Copy(original, 0, result, 0, index);
-        Array.Copy(original, index + 1, result, index, original.Length - index - 1);
-        return result;
-    }
-}
-
-/// <summary>Texts for durations and amounts, the curves that flying items follow, and a shared tint.</summary>
-public static class Helpers
+public static partial class Helpers
 {
     /// <summary>White at half opacity: locked or unaffordable items.</summary>
     public static readonly Color TransparentColor = new(1f, 1f, 1f, 0.5f);
@@ -113,17 +77,4 @@ public static class Helpers
         decimal rounded = Math.Round(exact, decimals, MidpointRounding.AwayFromZero);
         return rounded.ToString(decimals == 0 ? "F0" : "F1", CultureInfo.CurrentCulture);
     }
-
-    /// <summary>The quadratic Bézier curve through a, b, c; t is clamped to 0 … 1.</summary>
-    public static Vector2 Bezier3(Vector2 a, Vector2 b, Vector2 c, float t) =>
-        Lerp(Lerp(a, b, t), Lerp(b, c, t), t);
-
-    /// <summary>
-    /// The quadratic curve from a to d whose middle control point is the midpoint of b and c
-    /// (the buds' flight), not the cubic Bézier curve of the four points.
-    /// </summary>
-    public static Vector2 Bezier4(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float t) =>
-        Lerp(Lerp(a, b, t), Lerp(c, d, t), t);
-
-    static Vector2 Lerp(Vector2 p, Vector2 q, float t) => p + (q - p) * Math.Clamp(t, 0f, 1f);
 }

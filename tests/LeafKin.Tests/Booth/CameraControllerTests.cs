@@ -37,16 +37,16 @@ public class CameraControllerTests
     [InlineData(270, true, -90f, -1f)]
     public void The_back_camera_is_the_first_listed_and_its_picture_is_turned_and_flipped_as_it_reports(int rotation, bool mirrored, float turn, float uvWidth)
     {
-        using var game = new BoothGame();
+        using var game = GameFixture.Whole().Booth().Build();
         game.App.SetService<ICameraSource>(new Phone(rotation, mirrored));
         game.Open();
         game.Tap("switchBackgroundButton");
-        Assert.True(game.Main.RunUntil(() => game.Booth.cameraState == PhotoBoothCameraStates.Capturing, 1));
+        Assert.True(game.RunUntil(() => game.Booth.cameraState == PhotoBoothCameraStates.Capturing, 1));
 
         DeviceCameraController camera = game.Booth.androidDeviceCameraController!;
         Assert.Equal("back", camera.activeCameraDevice!.Name);
         Assert.Equal("front", camera.frontCameraDevice!.Name);
-        Node preview = game.Main.Game.cameraPreviewImageGO!;
+        Node preview = game.Game.cameraPreviewImageGO!;
         Assert.Equal(turn, preview.Rotation);
         Assert.Equal(uvWidth, preview.GetComponent<CameraImage>()!.uvRect.width);
         Assert.Equal(640f / 480f, preview.GetComponent<AspectRatioFitter>()!.aspectRatio, 3);
@@ -60,7 +60,7 @@ public class CameraControllerTests
     [Fact]
     public void Without_a_permission_page_the_booth_says_in_one_line_what_to_do()
     {
-        using var game = new BoothGame();
+        using var game = GameFixture.Whole().Booth().Build();
         game.Open();
         game.Tap("cameraSettingsButton");
         string? line = game.Booth.note!.Line;
@@ -80,16 +80,16 @@ public class CameraControllerTests
     [InlineData(false)]
     public void The_camera_prompt_opens_the_systems_page_or_says_there_is_none(bool exists)
     {
-        using var game = new BoothGame();
+        using var game = GameFixture.Whole().Booth().Build();
         var page = new Page(exists);
         game.App.SetService<IPermissionPage>(page);
-        game.Main.Game.ShowOpenSettingsForCamera();
-        game.Main.Run(20);
+        game.Game.ShowOpenSettingsForCamera();
+        game.Run(20);
         game.Tap("openSettingsButton");
-        game.Main.Run(20);
+        game.Run(20);
 
         Assert.Equal(1, page.Opened);
-        CameraPermissionDialog? dialog = game.Main.Find<CameraPermissionDialog>();
+        CameraPermissionDialog? dialog = game.Find<CameraPermissionDialog>();
         if (exists) Assert.Null(dialog);
         else Assert.Equal(game.App.Localize("booth_no_permission_page"), dialog!.text!.Text);
     }

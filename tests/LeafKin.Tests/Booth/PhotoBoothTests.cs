@@ -10,14 +10,14 @@ public class PhotoBoothTests
     [Fact]
     public void A_poster_picture_is_taken_shown_saved_as_a_jpeg_of_the_window_and_shared_and_closing_gives_the_screen_back()
     {
-        using var game = new BoothGame();
+        using var game = GameFixture.Whole().Booth().Build();
         game.Open();
         PhotoBoothUI booth = game.Booth;
-        GameController controller = game.Main.Game;
+        GameController controller = game.Game;
         Assert.False(controller.topBarUI!.Node.ActiveSelf);
         Assert.False(controller.secondTopBarUI!.Node.ActiveSelf);
         Assert.False(controller.botomBarUI!.Node.ActiveSelf);
-        Assert.True(game.Main.Pot.stopWorking);
+        Assert.True(game.Pot.stopWorking);
         Assert.Equal(PhotoBoothCameraStates.Off, booth.cameraState);
         Assert.False(booth.shareButton!.ActiveInHierarchy);
 
@@ -32,7 +32,7 @@ public class PhotoBoothTests
         Assert.NotEqual(shot.Pixel(270, 620), shot.Pixel(20, 300));
 
         game.Tap("shareButton");
-        game.Main.Run(15);
+        game.Run(15);
         string[] files = Directory.GetFiles(game.Selfies, "*.jpg");
         string file = Assert.Single(files);
         Assert.Equal(Path.GetFullPath(file), Path.GetFullPath(booth.filePath));
@@ -42,25 +42,25 @@ public class PhotoBoothTests
         ImageResult decoded = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (decoded.Width, decoded.Height));
         Assert.InRange(MeanDifference(decoded.Data, shot.Rgb), 0, 4);
-        Assert.Equal(["fb_photo_booth_take_pic 1", "fb_photo_booth_share_pic 1"], game.Events);
+        Assert.Equal(["fb_photo_booth_take_pic 1", "fb_photo_booth_share_pic 1"], game.Events.Lines);
 
         // The share panel shows where the picture went and offers its folder.
-        Node sheet = game.Named(nameof(ShareSheetUI));
+        Node sheet = game.Shown(nameof(ShareSheetUI));
         Assert.Contains(sheet.Descendants(), n => n.Text == "#LeafKin");
         Assert.Contains(sheet.Descendants(), n => n.Text?.Contains(Path.GetFileName(file), StringComparison.Ordinal) == true);
         // Where, in words: no path of the computer's is shown.
-        Assert.DoesNotContain(sheet.Descendants(), n => n.Text?.Contains(game.Main.Folder, StringComparison.Ordinal) == true);
+        Assert.DoesNotContain(sheet.Descendants(), n => n.Text?.Contains(game.Folder, StringComparison.Ordinal) == true);
         Assert.NotNull(sheet.FindDeep("openFolderButton"));
 
-        game.Main.Tap(sheet.FindDeep("closeButton")!);
-        game.Main.Run(20);
-        game.Main.Tap(booth.resultPanel!.FindDeep("closeButton")!);
-        game.Main.Run(20);
+        game.Tap(sheet.FindDeep("closeButton")!);
+        game.Run(20);
+        game.Tap(booth.resultPanel!.FindDeep("closeButton")!);
+        game.Run(20);
         Assert.True(controller.topBarUI.Node.ActiveSelf);
         Assert.True(controller.secondTopBarUI.Node.ActiveSelf);
         Assert.True(controller.botomBarUI.Node.ActiveSelf);
-        Assert.False(game.Main.Pot.stopWorking);
-        Assert.Null(game.Main.Find<PhotoBoothUI>());
+        Assert.False(game.Pot.stopWorking);
+        Assert.Null(game.Find<PhotoBoothUI>());
         Assert.True(shot.IsDisposed);
         Assert.Single(Directory.GetFiles(game.Selfies, "*.jpg"));
     }
@@ -68,19 +68,19 @@ public class PhotoBoothTests
     [Fact]
     public void Two_pictures_shared_in_one_minute_keep_two_files()
     {
-        using var game = new BoothGame();
+        using var game = GameFixture.Whole().Booth().Build();
         game.Open();
         game.TakePicture();
         game.Tap("shareButton");
-        game.Main.Run(15);
+        game.Run(15);
         string first = game.Booth.filePath;
-        game.Main.Tap(game.Named(nameof(ShareSheetUI)).FindDeep("closeButton")!);
-        game.Main.Run(20);
+        game.Tap(game.Shown(nameof(ShareSheetUI)).FindDeep("closeButton")!);
+        game.Run(20);
         game.Tap("recaptureButton");
-        game.Main.Run(5);
+        game.Run(5);
         game.TakePicture();
         game.Tap("shareButton");
-        game.Main.Run(15);
+        game.Run(15);
 
         string second = game.Booth.filePath;
         Assert.Equal(2, Directory.GetFiles(game.Selfies, "*.jpg").Length);
@@ -91,14 +91,14 @@ public class PhotoBoothTests
     [Fact]
     public void The_camera_runs_behind_the_pot_from_a_recorded_source_stops_for_the_card_and_a_retake_starts_it_again()
     {
-        using var game = new BoothGame();
+        using var game = GameFixture.Whole().Booth().Build();
         game.WriteClip(320, 240, Orange);
         game.Open();
         game.Tap("switchBackgroundButton");
-        Assert.True(game.Main.RunUntil(() => game.Booth.cameraState == PhotoBoothCameraStates.Capturing, 2));
-        game.Main.Run(2);
+        Assert.True(game.RunUntil(() => game.Booth.cameraState == PhotoBoothCameraStates.Capturing, 2));
+        game.Run(2);
         DeviceCameraController camera = game.Booth.androidDeviceCameraController!;
-        Node preview = game.Main.Game.cameraPreviewImageGO!;
+        Node preview = game.Game.cameraPreviewImageGO!;
         Assert.True(preview.ActiveSelf);
         Assert.Equal(320f / 240f, preview.GetComponent<AspectRatioFitter>()!.aspectRatio, 3);
         // Frames cover the screen at the camera's shape: 4:3 on a portrait screen is cut at the sides;
@@ -117,15 +117,15 @@ public class PhotoBoothTests
         Assert.True(poster.ActiveSelf);
 
         game.Tap("recaptureButton");
-        Assert.True(game.Main.RunUntil(() => game.Booth.cameraState == PhotoBoothCameraStates.Capturing, 2));
+        Assert.True(game.RunUntil(() => game.Booth.cameraState == PhotoBoothCameraStates.Capturing, 2));
         Assert.True(camera.activeCameraTexture.IsPlaying);
         Assert.True(preview.ActiveSelf);
         Assert.False(game.Booth.resultPanel!.ActiveSelf);
 
         // The camera rests while the game is in the background and plays again on return.
-        game.Main.Host.Background();
+        game.Host.Background();
         Assert.False(camera.activeCameraTexture.IsPlaying);
-        game.Main.Host.Resume();
+        game.Host.Resume();
         Assert.True(camera.activeCameraTexture.IsPlaying);
         Assert.Equal(PhotoBoothCameraStates.Capturing, game.Booth.cameraState);
     }
@@ -133,16 +133,16 @@ public class PhotoBoothTests
     [Fact]
     public void Frames_with_the_camera_running_allocate_nothing_once_warmed_up()
     {
-        using var game = new BoothGame();
+        using var game = GameFixture.Whole().Booth().Build();
         game.WriteClip(640, 480, Orange, frames: 30);
         game.Open();
         game.Tap("switchBackgroundButton");
-        game.Main.Run(200);
+        game.Run(200);
         Assert.Equal(PhotoBoothCameraStates.Capturing, game.Booth.cameraState);
-        Picture frame = game.Main.Game.cameraPreviewImageGO!.GetComponent<CameraImage>()!.texture!;
+        Picture frame = game.Game.cameraPreviewImageGO!.GetComponent<CameraImage>()!.texture!;
         int version = frame.Version;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Main.Run(60);
+        game.Run(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(frame.Version >= version + 50, "the feed stopped delivering");
         Assert.Equal(Orange, frame.Pixel(10, 10), (a, b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 30);
@@ -154,50 +154,50 @@ public class PhotoBoothTests
     [MemberData(nameof(DeadCameras))]
     public void A_camera_that_delivers_nothing_wide_within_two_seconds_leaves_the_poster_and_pictures_still_work(string camera)
     {
-        using var game = new BoothGame();
+        using var game = GameFixture.Whole().Booth().Build();
         if (camera == "too small") game.WriteClip(64, 48, Orange, frames: 90);
-        if (camera == "missing clip") game.App.Settings.SetString(LeafKin.Desktop.OpenCvCameras.RecordedSetting, Path.Combine(game.Main.Folder, "gone.avi"));
+        if (camera == "missing clip") game.App.Settings.SetString(LeafKin.Desktop.OpenCvCameras.RecordedSetting, Path.Combine(game.Folder, "gone.avi"));
         game.Open();
         game.Tap("switchBackgroundButton");
-        game.Main.Seconds(2.5f);
+        game.Seconds(2.5f);
 
         Assert.Equal(PhotoBoothCameraStates.Off, game.Booth.cameraState);
-        Assert.False(game.Main.Game.cameraPreviewImageGO!.ActiveSelf);
+        Assert.False(game.Game.cameraPreviewImageGO!.ActiveSelf);
         Assert.Contains(PhotoBoothUI.CameraStartError, game.Log.Errors);
         Assert.Equal(camera == "no camera", game.Log.Contains(DeviceCameraController.NoCameras));
         // Said where it was tapped, not only in the log.
         NoteBubble note = game.Booth.note!;
         Assert.Equal(game.App.Localize(camera == "no camera" ? "booth_no_camera" : "booth_camera_failed"), note.Line);
-        Node control = game.Named("switchBackgroundButton");
+        Node control = game.Shown("switchBackgroundButton");
         Assert.Equal(control.Position.X, note.Node.Position.X + note.tailX, 1);
         Assert.True(note.Node.Position.Y > control.Position.Y);
         game.TakePicture();
         game.Tap("shareButton");
-        game.Main.Run(15);
+        game.Run(15);
         Assert.Single(Directory.GetFiles(game.Selfies, "*.jpg"));
     }
 
     [Fact]
     public void A_photo_that_cannot_be_written_opens_no_share_step_says_so_beside_share_and_saves_on_a_later_try()
     {
-        using var game = new BoothGame();
+        using var game = GameFixture.Whole().Booth().Build();
         // Where the photos folder should be, a file: nothing can be written into it.
         File.WriteAllText(game.Selfies, "not a folder");
         game.Open();
         game.TakePicture();
         game.Tap("shareButton");
-        game.Main.Run(15);
+        game.Run(15);
 
-        Assert.Null(game.Main.Find<ShareSheetUI>());
+        Assert.Null(game.Find<ShareSheetUI>());
         Assert.Equal(game.App.Localize("booth_photo_not_saved"), game.Booth.note!.Line);
-        Assert.Equal(game.Named("shareButton").Position.X, game.Booth.note.Node.Position.X + game.Booth.note.tailX, 1);
-        Assert.DoesNotContain("fb_photo_booth_share_pic 1", game.Events);
+        Assert.Equal(game.Shown("shareButton").Position.X, game.Booth.note!.Node.Position.X + game.Booth.note!.tailX, 1);
+        Assert.DoesNotContain("fb_photo_booth_share_pic 1", game.Events.Lines);
 
         File.Delete(game.Selfies);
         Directory.CreateDirectory(game.Selfies);
         game.Tap("shareButton");
-        game.Main.Run(15);
-        Assert.NotNull(game.Main.Find<ShareSheetUI>());
+        game.Run(15);
+        Assert.NotNull(game.Find<ShareSheetUI>());
         Assert.Single(Directory.GetFiles(game.Selfies, "*.jpg"));
     }
 
@@ -210,17 +210,17 @@ public class PhotoBoothTests
     [Fact]
     public void A_photo_that_cannot_be_taken_gives_the_controls_back_and_says_so_beside_the_shutter()
     {
-        using var game = new BoothGame();
+        using var game = GameFixture.Whole().Booth().Build();
         game.App.SetService<IScreenCapture>(new BrokenCapture());
         game.Open();
         game.Tap("captureButton");
-        game.Main.Run(10);
+        game.Run(10);
 
         Assert.False(game.Booth.resultPanel!.ActiveSelf);
         Assert.True(game.Booth.uiPanel!.ActiveSelf);
         Assert.Equal(game.App.Localize("booth_photo_not_taken"), game.Booth.note!.Line);
-        game.Main.Seconds(NoteBubble.HoldSeconds + 1);
-        Assert.Null(game.Booth.note.Line);
+        game.Seconds(NoteBubble.HoldSeconds + 1);
+        Assert.Null(game.Booth.note!.Line);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using LeafKin.Tests.State;
 namespace LeafKin.Tests.Catalog;
 
 public sealed class CatalogRulesTests
@@ -7,9 +8,7 @@ public sealed class CatalogRulesTests
     [Fact]
     public void GetInfo_finds_by_id_and_falls_back_to_the_first_entry()
     {
-        using var host = new CatalogHost(
-            plants: new PlantsInfo { data = [new PlantInfo { id = 5, name = "Five" }, new PlantInfo { id = 7, name = "Seven" }] },
-            accessories: new AccessoriesInfo { info = [new AccessoryInfo { id = 3 }, new AccessoryInfo { id = 4 }] });
+        using var host = GameFixture.Catalogs(plants: new PlantsInfo { data = [new PlantInfo { id = 5, name = "Five" }, new PlantInfo { id = 7, name = "Seven" }] }, accessories: new AccessoriesInfo { info = [new AccessoryInfo { id = 3 }, new AccessoryInfo { id = 4 }] }).Build();
 
         Assert.Equal(7, host.Plants.GetInfo(7).id);
         Assert.Equal(5, host.Plants.GetInfo(6).id);
@@ -22,7 +21,7 @@ public sealed class CatalogRulesTests
     [Fact]
     public void Entries_set_after_loading_are_connected_on_their_first_look_up()
     {
-        using var host = new CatalogHost();
+        using var host = GameFixture.Catalogs().Build();
         var sweet = new PlantInfo { id = 70, rarity = Rarity.Sweet };
         host.Plants.sweetColor = Color.FromHex("#445566");
         host.Plants.data = [sweet];
@@ -53,9 +52,9 @@ public sealed class CatalogRulesTests
     public static TheoryData<string> Kinds => new() { "plant", "pot", "background", "accessory", "consumable" };
 
     /// <summary>An entry of the kind with its catalog in a host, and its record's two flags.</summary>
-    sealed class Subject(CatalogHost host, CatalogEntry entry, Func<(bool seen, bool notified)> flags)
+    sealed class Subject(GameFixture host, CatalogEntry entry, Func<(bool seen, bool notified)> flags)
     {
-        public CatalogHost Host { get; } = host;
+        public GameFixture Host { get; } = host;
         public CatalogEntry Entry { get; } = entry;
         public (bool seen, bool notified) Flags => flags();
     }
@@ -68,31 +67,31 @@ public sealed class CatalogRulesTests
             case "plant":
             {
                 var e = new PlantInfo { id = id, levelUnlock = levelUnlock, dontNotifyNew = dontNotifyNew };
-                var host = new CatalogHost(plants: new PlantsInfo { data = [e] }, level: level);
+                var host = GameFixture.Catalogs(plants: new PlantsInfo { data = [e] }, level: level).Build();
                 return new Subject(host, e, () => (e.Data.alreadySeen, e.Data.alreadyNotifyIsNew));
             }
             case "pot":
             {
                 var e = new PotInfo { id = id, levelUnlock = levelUnlock, dontNotifyNew = dontNotifyNew };
-                var host = new CatalogHost(pots: new PotsInfo { data = [e] }, level: level);
+                var host = GameFixture.Catalogs(pots: new PotsInfo { data = [e] }, level: level).Build();
                 return new Subject(host, e, () => (e.Data.alreadySeen, e.Data.alreadyNotifyIsNew));
             }
             case "background":
             {
                 var e = new BackgroundInfo { id = id, levelUnlock = levelUnlock, dontNotifyNew = dontNotifyNew };
-                var host = new CatalogHost(backgrounds: new BackgroundsInfo { data = [e] }, level: level);
+                var host = GameFixture.Catalogs(backgrounds: new BackgroundsInfo { data = [e] }, level: level).Build();
                 return new Subject(host, e, () => (e.Data.alreadySeen, e.Data.alreadyNotifyIsNew));
             }
             case "accessory":
             {
                 var e = new AccessoryInfo { id = id, levelUnlock = levelUnlock, dontNotifyNew = dontNotifyNew };
-                var host = new CatalogHost(accessories: new AccessoriesInfo { info = [e] }, level: level);
+                var host = GameFixture.Catalogs(accessories: new AccessoriesInfo { info = [e] }, level: level).Build();
                 return new Subject(host, e, () => (e.Data.alreadySeen, e.Data.alreadyNotifyIsNew));
             }
             default:
             {
                 var e = new ConsumableInfo { id = id, levelUnlock = levelUnlock, dontNotifyNew = dontNotifyNew };
-                var host = new CatalogHost(consumables: new ConsumablesInfo { data = [e] }, level: level);
+                var host = GameFixture.Catalogs(consumables: new ConsumablesInfo { data = [e] }, level: level).Build();
                 return new Subject(host, e, () => (e.Data.alreadySeen, e.Data.alreadyNotifyIsNew));
             }
         }
@@ -103,7 +102,7 @@ public sealed class CatalogRulesTests
     public void Unlocked_mark_shows_at_the_unlock_level_until_seen(string kind)
     {
         Subject s = Make(kind, levelUnlock: 3, level: 3);
-        using CatalogHost host = s.Host;
+        using GameFixture host = s.Host;
 
         Assert.True(s.Entry.ShouldNotifyIsUnlocked());
         Assert.True(s.Entry.ShouldNotifyIsNew());
@@ -118,7 +117,7 @@ public sealed class CatalogRulesTests
     public void Seen_below_the_unlock_level_keeps_the_unlock_mark_for_later(string kind)
     {
         Subject s = Make(kind, levelUnlock: 3, level: 2);
-        using CatalogHost host = s.Host;
+        using GameFixture host = s.Host;
 
         Assert.False(s.Entry.ShouldNotifyIsUnlocked());
         s.Entry.SetSeen();
@@ -141,7 +140,7 @@ public sealed class CatalogRulesTests
     public void Unlocked_mark_needs_exactly_the_unlock_level(int levelUnlock, int level, bool expected)
     {
         Subject s = Make("plant", levelUnlock, level);
-        using CatalogHost host = s.Host;
+        using GameFixture host = s.Host;
         Assert.Equal(expected, s.Entry.ShouldNotifyIsUnlocked());
     }
 
@@ -150,7 +149,7 @@ public sealed class CatalogRulesTests
     public void Unlock_level_zero_is_seen_at_any_level(string kind)
     {
         Subject s = Make(kind, levelUnlock: 0, level: 1);
-        using CatalogHost host = s.Host;
+        using GameFixture host = s.Host;
         s.Entry.SetSeen();
         Assert.Equal((true, true), s.Flags);
     }
@@ -160,7 +159,7 @@ public sealed class CatalogRulesTests
     public void Dont_notify_new_suppresses_the_new_mark_but_not_the_unlock_mark(string kind)
     {
         Subject s = Make(kind, levelUnlock: 2, level: 2, dontNotifyNew: true);
-        using CatalogHost host = s.Host;
+        using GameFixture host = s.Host;
 
         Assert.False(s.Entry.ShouldNotifyIsNew());
         Assert.True(s.Entry.ShouldNotifyIsUnlocked());
@@ -174,7 +173,7 @@ public sealed class CatalogRulesTests
     public void Each_entry_creates_its_record_once_and_keeps_the_index()
     {
         var pot = new PotInfo { id = 8 };
-        using var host = new CatalogHost(pots: new PotsInfo { data = [new PotInfo { id = 7 }, pot] });
+        using var host = GameFixture.Catalogs(pots: new PotsInfo { data = [new PotInfo { id = 7 }, pot] }).Build();
         host.Data.potsInventory = [new PotData { id = 3 }];
 
         PotData record = pot.Data;
@@ -188,7 +187,7 @@ public sealed class CatalogRulesTests
     public void Buds_of_a_kind_never_harvested_start_at_zero_in_a_new_record()
     {
         var kind = new PlantInfo { id = 12 };
-        using var host = new CatalogHost(plants: new PlantsInfo { data = [kind] });
+        using var host = GameFixture.Catalogs(plants: new PlantsInfo { data = [kind] }).Build();
         host.Data.budsInventory = [new BudData { id = 99, amount = 4 }];
 
         Assert.Equal(0, kind.CurrentBudsAmmount());
@@ -202,7 +201,7 @@ public sealed class CatalogRulesTests
     public void A_kind_with_buds_finds_its_existing_record()
     {
         var kind = new PlantInfo { id = 12 };
-        using var host = new CatalogHost(plants: new PlantsInfo { data = [kind] });
+        using var host = GameFixture.Catalogs(plants: new PlantsInfo { data = [kind] }).Build();
         host.Data.budsInventory = [new BudData { id = 5, amount = 1 }, new BudData { id = 12, amount = 9 }];
 
         Assert.Equal(9, kind.CurrentBudsAmmount());
@@ -213,7 +212,7 @@ public sealed class CatalogRulesTests
     public void Adding_a_consumable_never_held_appends_its_record_first()
     {
         var item = new ConsumableInfo { id = 21 };
-        using var host = new CatalogHost(consumables: new ConsumablesInfo { data = [new ConsumableInfo { id = 20 }, item] });
+        using var host = GameFixture.Catalogs(consumables: new ConsumablesInfo { data = [new ConsumableInfo { id = 20 }, item] }).Build();
         host.Data.consumablesInventory = [new ConsumableData { id = 20, amount = 2 }];
 
         item.Add(3);
@@ -230,7 +229,7 @@ public sealed class CatalogRulesTests
     {
         var nameless = new PotInfo { id = 1, textureAssetName = "" };
         var clay = new PotInfo { id = 2, textureAssetName = "clay" };
-        using var host = new CatalogHost(pots: new PotsInfo { data = [nameless, clay] });
+        using var host = GameFixture.Catalogs(pots: new PotsInfo { data = [nameless, clay] }).Build();
         host.Pots.Sprites = new SpriteLibrary();
         host.Pots.Sprites.Register("pots/", (_, _, _) => { });
         Sprite claySprite = host.Pots.Sprites.Register("pots/clay", (_, _, _) => { });
@@ -247,7 +246,7 @@ public sealed class CatalogRulesTests
     {
         var plain = new BackgroundInfo { id = 1, textureAssetName = "field", backSpriteName = "back", frontSpriteName = "" };
         var layered = new BackgroundInfo { id = 2, textureAssetName = "field", backSpriteName = "back", frontSpriteName = "front" };
-        using var host = new CatalogHost(backgrounds: new BackgroundsInfo { data = [plain, layered] });
+        using var host = GameFixture.Catalogs(backgrounds: new BackgroundsInfo { data = [plain, layered] }).Build();
         host.Backgrounds.Sprites = new SpriteLibrary();
         Sprite back = host.Backgrounds.Sprites.Register("backgrounds/field/back", (_, _, _) => { });
         Sprite front = host.Backgrounds.Sprites.Register("backgrounds/field/front", (_, _, _) => { });
@@ -268,11 +267,11 @@ public sealed class CatalogRulesTests
     public void Rarity_colour_and_backdrop_fall_back_to_epic(Rarity rarity, string colour)
     {
         var kind = new PlantInfo { id = 1, rarity = rarity };
-        using var host = new CatalogHost(plants: new PlantsInfo
+        using var host = GameFixture.Catalogs(plants: new PlantsInfo
         {
             regularColor = Color.FromHex("#112233"), sweetColor = Color.FromHex("#445566"), epicColor = Color.FromHex("#778899"),
             data = [kind],
-        });
+        }).Build();
         host.Plants.Sprites = new SpriteLibrary();
         Sprite epic = host.Plants.Sprites.Register(SpriteNames.RarityBackdrop(Rarity.Epic), (_, _, _) => { });
 
@@ -310,7 +309,7 @@ public sealed class CatalogRulesTests
     public void Reward_roll_draws_from_the_catalogs_random_and_matches_the_chances()
     {
         BonusInfo bonus = Bonus3(0.1f, 0.3f);
-        using var host = new CatalogHost(consumables: new ConsumablesInfo { data = [new ConsumableInfo { id = 1, bonuses = [bonus] }] }, random: new GameRandom(3));
+        using var host = GameFixture.Catalogs(consumables: new ConsumablesInfo { data = [new ConsumableInfo { id = 1, bonuses = [bonus] }] }).Random(new GameRandom(3)).Build();
 
         const int rolls = 20000;
         var counts = new int[4];
@@ -349,7 +348,7 @@ public sealed class CatalogRulesTests
     public void Bonus_texts(Bonus type, int reward1, int reward2, int reward3, string shortText, string longText)
     {
         var bonus = new BonusInfo { type = type, trigger1Reward = reward1, trigger2Reward = reward2, trigger3Reward = reward3 };
-        using var host = new CatalogHost(consumables: new ConsumablesInfo { data = [new ConsumableInfo { id = 1, bonuses = [bonus] }] });
+        using var host = GameFixture.Catalogs(consumables: new ConsumablesInfo { data = [new ConsumableInfo { id = 1, bonuses = [bonus] }] }).Build();
         host.Consumables.Localization = new TableLocalization(BonusTexts);
 
         Assert.Equal(shortText, bonus.BonusHumanText());
@@ -362,7 +361,7 @@ public sealed class CatalogRulesTests
         var coins = new BonusInfo { type = Bonus.harvestCoinsMultiplier };
         var grow = new BonusInfo { type = Bonus.instantGrow };
         var odd = new BonusInfo { type = (Bonus)5 };
-        using var host = new CatalogHost(consumables: new ConsumablesInfo { data = [new ConsumableInfo { id = 1, bonuses = [coins, grow, odd] }] });
+        using var host = GameFixture.Catalogs(consumables: new ConsumablesInfo { data = [new ConsumableInfo { id = 1, bonuses = [coins, grow, odd] }] }).Build();
         host.Consumables.Sprites = new SpriteLibrary();
         Sprite coinIcon = host.Consumables.Sprites.Register(SpriteNames.BonusIcon(Bonus.harvestCoinsMultiplier), (_, _, _) => { });
         Sprite growIcon = host.Consumables.Sprites.Register(SpriteNames.BonusIcon(Bonus.instantGrow), (_, _, _) => { });
@@ -377,7 +376,7 @@ public sealed class CatalogRulesTests
     {
         var pot = new PotInfo { id = 1, name = "Pots.clay_pot.name" };
         var item = new ConsumableInfo { id = 1, name = "Crafts.missing" };
-        using var host = new CatalogHost(pots: new PotsInfo { data = [pot] }, consumables: new ConsumablesInfo { data = [item] });
+        using var host = GameFixture.Catalogs(pots: new PotsInfo { data = [pot] }, consumables: new ConsumablesInfo { data = [item] }).Build();
         host.Pots.Localization = new TableLocalization(new() { ["Pots.clay_pot.name"] = "Maceta de arcilla" });
         host.Consumables.Localization = new TableLocalization(new());
 
@@ -393,8 +392,7 @@ public sealed class CatalogRulesTests
         var pot = new PotInfo { id = 31, name = "Pots.clay_pot.name" };
         var poster = new BackgroundInfo { id = 32, name = "Posters.sunny_field.name" };
         var hat = new AccessoryInfo { id = 33, name = "Accessories.top_hat.name" };
-        using var host = new CatalogHost(pots: new PotsInfo { data = [pot] }, backgrounds: new BackgroundsInfo { data = [poster] },
-            accessories: new AccessoriesInfo { info = [hat] });
+        using var host = GameFixture.Catalogs(pots: new PotsInfo { data = [pot] }, backgrounds: new BackgroundsInfo { data = [poster] }, accessories: new AccessoriesInfo { info = [hat] }).Build();
         var texts = new TableLocalization(new() { ["Pots.clay_pot.name"] = "Clay Pot", ["Posters.sunny_field.name"] = "Sunny Field", ["Accessories.top_hat.name"] = "Top Hat" });
         host.Pots.Localization = host.Backgrounds.Localization = host.Accessories.Localization = texts;
 
@@ -419,8 +417,7 @@ public sealed class CatalogRulesTests
         var pot = new PotInfo { id = 41 };
         var poster = new BackgroundInfo { id = 42 };
         var bow = new AccessoryInfo { id = 43 };
-        using var host = new CatalogHost(pots: new PotsInfo { data = [pot] }, backgrounds: new BackgroundsInfo { data = [poster] },
-            accessories: new AccessoriesInfo { info = [bow] });
+        using var host = GameFixture.Catalogs(pots: new PotsInfo { data = [pot] }, backgrounds: new BackgroundsInfo { data = [poster] }, accessories: new AccessoriesInfo { info = [bow] }).Build();
         var displays = new RecordedDisplays();
         host.Game.pot = displays;
         host.Game.bgController = displays;

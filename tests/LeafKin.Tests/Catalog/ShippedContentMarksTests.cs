@@ -1,3 +1,4 @@
+using LeafKin.Tests.State;
 namespace LeafKin.Tests.Catalog;
 
 /// <summary>What the shipped catalogs mark as new for a player: only what a level-up has just opened.</summary>
@@ -7,7 +8,7 @@ public sealed class ShippedContentMarksTests
     public void A_new_player_sees_only_the_first_levels_items_marked_and_each_level_up_marks_its_own()
     {
         // Catalogs without entries load the shipped files.
-        using var host = new CatalogHost(new PlantsInfo(), new PotsInfo(), new BackgroundsInfo(), new AccessoriesInfo(), new ConsumablesInfo());
+        using var host = GameFixture.Catalogs(plants: new PlantsInfo(), pots: new PotsInfo(), backgrounds: new BackgroundsInfo(), accessories: new AccessoriesInfo(), consumables: new ConsumablesInfo()).Build();
         Assert.Empty(host.Log.Entries);
         GameData state = host.Data;
         // What the first start gives: the first pot and poster, owned and seen; a record per kind, seen when open.

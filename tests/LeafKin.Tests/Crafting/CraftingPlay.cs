@@ -11,19 +11,19 @@ internal static class CraftingPlay
     public const int Brownies = 174159153, Cookies = 174200717, LemonBars = 174159792, Tonic = 174202458;
 
     /// <summary>A player's game whose daily reward was taken today already, so nothing covers the main screen.</summary>
-    public static PlayerGame Player(Action<GameData> start) => new(start: d =>
+    public static GameFixture Player(Action<GameData> start) => GameFixture.Whole().RewardOpen().Save(d =>
     {
-        d.lastGiftAt = PlayerGame.FirstDay;
+        d.lastGiftAt = GameFixture.FirstDay;
         start(d);
-    });
+    }).Build();
 
     public static BudData Buds(int kind, int amount) => new() { id = kind, amount = amount };
     public static ConsumableData Held(int id, int amount) => new() { id = id, amount = amount };
 
-    public static ConsumablesUI Window(PlayerGame game) => game.Game.consumablesUI!;
+    public static ConsumablesUI Window(GameFixture game) => game.Game.consumablesUI!;
 
     /// <summary>Taps the bottom bar's craft control and lets the window open.</summary>
-    public static ConsumablesUI OpenWindow(PlayerGame game)
+    public static ConsumablesUI OpenWindow(GameFixture game)
     {
         game.Tap(game.Game.botomBarUI!.openCraftButton!);
         game.Seconds(0.5f);
@@ -31,10 +31,10 @@ internal static class CraftingPlay
         return Window(game);
     }
 
-    public static Node Node(PlayerGame game, string name) => game.Find(name) ?? throw new InvalidOperationException($"no node '{name}'");
+    public static Node Node(GameFixture game, string name) => game.Find(name) ?? throw new InvalidOperationException($"no node '{name}'");
 
     /// <summary>A recipe row, scrolled into view as a player would drag the list.</summary>
-    public static CraftListItemUI Row(PlayerGame game, int id)
+    public static CraftListItemUI Row(GameFixture game, int id)
     {
         CraftListItemUI row = Node(game, "craftRow/" + id).GetComponent<CraftListItemUI>()!;
         ScrollList list = row.Node.GetComponentInParent<ScrollList>()!;
@@ -44,7 +44,7 @@ internal static class CraftingPlay
     }
 
     /// <summary>Closes the detail panel when it is open, then the window, with their close controls.</summary>
-    public static void CloseWindow(PlayerGame game)
+    public static void CloseWindow(GameFixture game)
     {
         ConsumableUI detail = Window(game).crafts!.craft!;
         if (detail.Node.ActiveInHierarchy) game.Tap(detail.Node.FindDeep(BackKey.CloseControlName)!);
@@ -52,20 +52,20 @@ internal static class CraftingPlay
         Assert.False(Window(game).Node.ActiveSelf);
     }
 
-    public static ConsumableInfo Info(PlayerGame game, int id) => game.Game.consumablesInfo!.GetInfo(id);
+    public static ConsumableInfo Info(GameFixture game, int id) => game.Game.consumablesInfo!.GetInfo(id);
 
-    public static int Held(PlayerGame game, int id) => Info(game, id).CurrentInventoryAmount();
+    public static int Held(GameFixture game, int id) => Info(game, id).CurrentInventoryAmount();
 
-    public static int BudsOf(PlayerGame game, int kind) => game.Game.plantsInfo!.GetInfo(kind).CurrentBudsAmmount();
+    public static int BudsOf(GameFixture game, int kind) => game.Game.plantsInfo!.GetInfo(kind).CurrentBudsAmmount();
 
     /// <summary>A bonus that always pays its ordinary reward, so a harvest's sums can be told in advance.</summary>
-    public static void Steady(PlayerGame game, int id)
+    public static void Steady(GameFixture game, int id)
     {
         foreach (BonusInfo bonus in Info(game, id).bonuses) bonus.trigger2Chance = bonus.trigger3Chance = 0;
     }
 
     /// <summary>Plants a kind, waters it, harvests it when ripe and returns the open harvest screen.</summary>
-    public static HarvestUI GrowAndHarvest(PlayerGame game, int kind)
+    public static HarvestUI GrowAndHarvest(GameFixture game, int kind)
     {
         var plant = (LeafKin.Game.Plant)game.Game.plant!;
         PlantInfo info = game.Game.plantsInfo!.GetInfo(kind);
@@ -75,7 +75,7 @@ internal static class CraftingPlay
         return HarvestRipe(game);
     }
 
-    public static HarvestUI HarvestRipe(PlayerGame game)
+    public static HarvestUI HarvestRipe(GameFixture game)
     {
         game.Tap(game.Game.botomBarUI!.harvestTimerButton!);
         HarvestUI screen = game.Find<HarvestUI>()!;
@@ -84,7 +84,7 @@ internal static class CraftingPlay
     }
 
     /// <summary>Collects an open harvest screen and waits until every bud piece has landed.</summary>
-    public static void Collect(PlayerGame game, HarvestUI screen)
+    public static void Collect(GameFixture game, HarvestUI screen)
     {
         game.Tap(screen.Node.FindDeep("collectButton")!);
         Assert.True(game.Host.RunUntil(() => game.Live<BudItem>() > 0, 2));

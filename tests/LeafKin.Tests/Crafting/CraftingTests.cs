@@ -269,7 +269,7 @@ public sealed class CraftingTests
         Assert.True(window.ShowingItems);
         CloseWindow(first);
 
-        using PlayerGame second = first.NextStart(PlayerGame.FirstDay.AddHours(1));
+        using GameFixture second = first.NextStart(GameFixture.FirstDay.AddHours(1));
         Assert.True(OpenWindow(second).ShowingItems);
         second.Tap(Node(second, "craftsButton"));
         Assert.False(Window(second).ShowingItems);

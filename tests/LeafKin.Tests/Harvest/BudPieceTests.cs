@@ -2,9 +2,9 @@ namespace LeafKin.Tests.Harvest;
 
 public class BudPieceTests
 {
-    static (HarvestHost host, Node world) Make()
+    static (GameFixture host, Node world) Make()
     {
-        var host = new HarvestHost();
+        var host = GameFixture.Configured().Build();
         var world = new Node("world");
         host.App.Root.AddChild(world);
         return (host, world);
@@ -27,7 +27,7 @@ public class BudPieceTests
         Assert.InRange(piece.origin.X, -2.44f, 2.44f);
         Assert.InRange(piece.origin.Y, -1f, 3f);
         Assert.InRange(piece.totalMovingSeconds, 0.7f, 1.3f);
-        host.RunSeconds(2.5f);
+        host.Seconds(2.5f);
         Assert.False(piece.moving);
         Vector2 at = WorldSpace.Of(piece.Node);
         Assert.InRange(at.Y, BudPhysics.FloorY, BudPhysics.FloorY + 1.5f);
@@ -51,7 +51,7 @@ public class BudPieceTests
     {
         var (host, world) = Make();
         var pieces = Enumerable.Range(0, 12).Select(_ => Throw(world)).ToList();
-        host.RunSeconds(2.5f);
+        host.Seconds(2.5f);
         Assert.All(pieces, p => Assert.False(p.moving));
 
         // One frame from the far left to the far right along the ground: no piece is jumped over.
@@ -74,11 +74,11 @@ public class BudPieceTests
     {
         var (host, world) = Make();
         BudItem piece = Throw(world);
-        host.RunSeconds(2.9f);
+        host.Seconds(2.9f);
         Assert.False(piece.moving);
-        host.RunSeconds(2.2f);
+        host.Seconds(2.2f);
         Assert.True(piece.moving || piece.Node.IsDestroyed);
-        host.RunSeconds(1.4f);
+        host.Seconds(1.4f);
         Assert.True(piece.Node.IsDestroyed);
         Assert.Equal(0, BudPhysics.For(host.App).PieceCount);
     }
@@ -103,14 +103,14 @@ public class BudPieceTests
     [Fact]
     public void A_level_set_before_the_bud_is_created_takes_effect_when_it_is()
     {
-        var host = new HarvestHost();
+        using var host = GameFixture.Configured().Build();
         var node = new Node("bud");
         var bud = node.AddComponent<Bud>();
         bud.SetLevel(4);
         Assert.Equal(4, bud.cacheLevel);
         host.App.Root.AddChild(node);
         Assert.Equal(-1, bud.cacheLevel);
-        host.RunSeconds(0.5f);
+        host.Seconds(0.5f);
         Assert.Equal("level4", bud.anim!.CurrentStateName);
         Assert.Equal(BudMotion.ScaleOf(4), node.Scale.X, 3);
     }
@@ -118,17 +118,17 @@ public class BudPieceTests
     [Fact]
     public void The_trim_at_harvest_cuts_the_bud_and_it_stays_cut_at_level_zero()
     {
-        var host = new HarvestHost();
+        using var host = GameFixture.Configured().Build();
         var node = new Node("bud");
         var bud = node.AddComponent<Bud>();
         host.App.Root.AddChild(node);
         bud.SetLevel(6);
-        host.RunSeconds(0.5f);
+        host.Seconds(0.5f);
         bud.SetLevel(0);
         bud.ReadyToTrim();
         host.Run();
         Assert.Equal("trim", bud.anim!.CurrentStateName);
-        host.RunSeconds(0.6f);
+        host.Seconds(0.6f);
         Assert.Equal("level0", bud.anim.CurrentStateName);
         Assert.Equal(0f, node.Scale.X, 3);
     }

@@ -16,7 +16,7 @@ public sealed class HarvestButtonPressTests
     [InlineData(Case.Disabled, "nothing")]
     public void A_press_does_what_the_plant_needs(Case state, string expected)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         HarvestButtonSlider button = game.Button;
         PlantInfo kind = game.Game.plantsInfo!.data[3];
         if (state != Case.EmptyPot)
@@ -58,7 +58,7 @@ public sealed class HarvestButtonPressTests
     [InlineData(4f, false)]     // held past the moment: it goes with the finger
     public void The_thirsty_hint_shows_while_held_and_a_moment_after_a_tap(float held, bool staysAfterRelease)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         HarvestButtonSlider button = game.Button;
         game.Plant.PlantSeed(game.Game.plantsInfo!.data[3]);
         game.Seconds(3);

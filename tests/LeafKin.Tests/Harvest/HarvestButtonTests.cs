@@ -2,9 +2,9 @@ namespace LeafKin.Tests.Harvest;
 
 public class HarvestButtonTests
 {
-    static (HarvestHost host, HarvestButtonSlider button) Make()
+    static (GameFixture host, HarvestButtonSlider button) Make()
     {
-        var host = new HarvestHost();
+        var host = GameFixture.Configured().Build();
         HarvestButtonSlider button = HarvestTemplates.HarvestTimerButton(host.App);
         host.App.Root.AddChild(button.Node);
         host.Run();
@@ -95,7 +95,7 @@ public class HarvestButtonTests
         host.Run(2);
         Assert.Equal("Hide", button.anim!.CurrentStateName);
         button.Hide();
-        host.RunSeconds(0.5f);
+        host.Seconds(0.5f);
         Assert.False(button.Node.ActiveSelf);
 
         button.NeedSeed();

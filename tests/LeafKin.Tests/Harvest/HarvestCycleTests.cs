@@ -7,7 +7,7 @@ public sealed class HarvestCycleTests
     [Fact]
     public void Plant_grow_harvest_and_collect_pays_coins_buds_and_experience_and_saves_them()
     {
-        using var game = new MainGame(start: d => { d.coins = 10; d.level = 1; d.xp = 9; });
+        using var game = GameFixture.Whole().Save(d => { d.coins = 10; d.level = 1; d.xp = 9; }).Build();
         PlantInfo kind = game.Game.plantsInfo!.data[0];
         int buds = kind.budsPerHarvest, coins = kind.coinsPerHarvest;
         Assert.InRange(buds, 1, 11);
@@ -57,7 +57,7 @@ public sealed class HarvestCycleTests
         Assert.Equal(expectedXp, game.Data.xp);
         Assert.NotNull(game.Find<LevelUpUI>());
 
-        GameData saved = game.SavedFile()!;
+        GameData saved = game.SavedGame()!;
         Assert.Equal(game.Data.coins, saved.coins);
         Assert.Equal(2, saved.level);
         Assert.Equal(buds, saved.budsInventory!.Single(b => b.id == kind.id).amount);
@@ -71,7 +71,7 @@ public sealed class HarvestCycleTests
     [InlineData("thrown", 4.5f)]   // some pieces are on their way, their points in the air
     public void Closing_the_game_in_the_middle_of_a_harvest_keeps_all_of_it_and_empties_the_pot(string moment, float flying)
     {
-        using var game = new MainGame(start: d => { d.coins = 10; d.level = 1; d.xp = 2; });
+        using var game = GameFixture.Whole().Save(d => { d.coins = 10; d.level = 1; d.xp = 2; }).Build();
         PlantInfo kind = game.Game.plantsInfo!.data[0];
         game.Plant.PlantSeed(kind);
         game.Pot.Water(10_000);
@@ -90,7 +90,7 @@ public sealed class HarvestCycleTests
 
         game.App.Shutdown();
 
-        GameData saved = game.SavedFile()!;
+        GameData saved = game.SavedGame()!;
         Assert.Null(saved.plant);
         Assert.Equal(kind.budsPerHarvest, saved.budsInventory!.Single(b => b.id == kind.id).amount);
         Assert.Equal(10 + kind.coinsPerHarvest, saved.coins);
@@ -101,11 +101,11 @@ public sealed class HarvestCycleTests
     [Fact]
     public void Points_saved_past_the_level_raise_it_at_the_next_start_with_its_popup()
     {
-        using var game = new MainGame(start: d => { d.level = 1; d.xp = 13; });
+        using var game = GameFixture.Whole().Save(d => { d.level = 1; d.xp = 13; }).Build();
         Assert.Equal(2, game.Data.level);
         Assert.Equal(2, game.Data.xp);
         Assert.NotNull(game.Find<LevelUpUI>());
-        Assert.Equal(2, game.SavedFile()!.level);
+        Assert.Equal(2, game.SavedGame()!.level);
     }
 
     [Theory]
@@ -113,7 +113,7 @@ public sealed class HarvestCycleTests
     [InlineData(-4)]
     public void A_harvest_that_comes_to_no_buds_clears_the_pot_at_once_and_offers_the_next_seed(int budBonus)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         PlantInfo kind = game.Game.plantsInfo!.data[0];
         kind.budsPerHarvest = 0;
         game.Game.consumablesInfo!.GetInfo(174159153).bonuses = [new BonusInfo { type = Bonus.harvestBudsMultiplier, trigger1Reward = budBonus }];
@@ -138,7 +138,7 @@ public sealed class HarvestCycleTests
     }
 
     /// <summary>Grows the first kind, harvests it and collects: its pieces are in the air when this returns.</summary>
-    static PlantInfo HarvestUntilPiecesFly(MainGame game)
+    static PlantInfo HarvestUntilPiecesFly(GameFixture game)
     {
         PlantInfo kind = game.Game.plantsInfo!.data[0];
         game.Plant.PlantSeed(kind);
@@ -152,12 +152,12 @@ public sealed class HarvestCycleTests
         return kind;
     }
 
-    static bool PiecesLanded(MainGame game) => game.Count(nameof(BudItem)) == 0 && game.Count(nameof(XPItem)) == 0;
+    static bool PiecesLanded(GameFixture game) => game.Count(nameof(BudItem)) == 0 && game.Count(nameof(XPItem)) == 0;
 
     [Fact]
     public void A_trip_to_the_background_while_pieces_fly_offers_no_seed_until_the_last_lands()
     {
-        using var game = new MainGame(start: d => { d.coins = 500; d.level = 1; });
+        using var game = GameFixture.Whole().Save(d => { d.coins = 500; d.level = 1; }).Build();
         HarvestUntilPiecesFly(game);
         game.Host.Background();
         game.Run();
@@ -177,7 +177,7 @@ public sealed class HarvestCycleTests
     [Fact]
     public void A_seed_planted_while_the_last_harvest_still_flies_stays_in_the_pot()
     {
-        using var game = new MainGame(start: d => { d.coins = 500; d.level = 1; });
+        using var game = GameFixture.Whole().Save(d => { d.coins = 500; d.level = 1; }).Build();
         PlantInfo kind = HarvestUntilPiecesFly(game);
         int coins = game.Data.coins;
         ((PlantController)game.Game.plantController!).ShowSeeds();
@@ -191,7 +191,7 @@ public sealed class HarvestCycleTests
         game.Seconds(1f);
         Assert.True(game.Plant.IsPlanted());
         Assert.Equal(kind.id, game.Data.plant!.id);
-        Assert.Equal(kind.id, game.SavedFile()!.plant?.id);
+        Assert.Equal(kind.id, game.SavedGame()!.plant?.id);
         Assert.NotEqual(RewardArt.Seed, game.Button.topImage!.Sprite?.Name);
         Assert.Equal(coins - kind.seedBuyPrice, game.Data.coins);
     }

@@ -7,10 +7,10 @@ public sealed class HarvestScreenTests
     const int Brownies = 174159153, Cookies = 174200717, Tonic = 174202458;
 
     /// <summary>Gives a consumable fixed bonuses (every chance 0, so each roll pays its first reward).</summary>
-    static void Bonuses(MainGame game, int id, params (Bonus type, int reward)[] bonuses) =>
+    static void Bonuses(GameFixture game, int id, params (Bonus type, int reward)[] bonuses) =>
         game.Game.consumablesInfo!.GetInfo(id).bonuses = bonuses.Select(b => new BonusInfo { type = b.type, trigger1Reward = b.reward }).ToArray();
 
-    static PlantInfo Kind(MainGame game, int buds, int coins)
+    static PlantInfo Kind(GameFixture game, int buds, int coins)
     {
         PlantInfo kind = game.Game.plantsInfo!.data[0];
         kind.budsPerHarvest = buds;
@@ -18,7 +18,7 @@ public sealed class HarvestScreenTests
         return kind;
     }
 
-    static HarvestUI Open(MainGame game, PlantInfo kind)
+    static HarvestUI Open(GameFixture game, PlantInfo kind)
     {
         game.Game.ShowHarvest(kind.budsPerHarvest, kind);
         return game.Find<HarvestUI>()!;
@@ -32,7 +32,7 @@ public sealed class HarvestScreenTests
     [InlineData(new[] { Tonic }, 8, 5, "8 buds", "+5", 1, 180f)]
     public void Bonus_rows_add_to_the_harvest_and_size_the_list(int[] inUse, int buds, int coins, string budsText, string? coinText, int rows, float height)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         Bonuses(game, Brownies, (Bonus.harvestBudsMultiplier, 3));
         Bonuses(game, Cookies, (Bonus.harvestCoinsMultiplier, 10));
         Bonuses(game, Tonic, (Bonus.instantGrow, 1), (Bonus.harvestCoinsMultiplier, 0));
@@ -51,7 +51,7 @@ public sealed class HarvestScreenTests
     [Fact]
     public void Closing_before_the_screen_has_opened_does_nothing_and_collecting_after_pays_once()
     {
-        using var game = new MainGame(start: d => d.coins = 2);
+        using var game = GameFixture.Whole().Save(d => d.coins = 2).Build();
         Bonuses(game, Cookies, (Bonus.harvestCoinsMultiplier, 10));
         game.Data.consumablesInUse = [Cookies];
         HarvestUI ui = Open(game, Kind(game, 4, 6));
@@ -72,7 +72,7 @@ public sealed class HarvestScreenTests
     [Fact]
     public void A_harvest_without_coins_hides_the_coin_panel_and_flies_no_coins()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.Data.consumablesInUse = [];
         HarvestUI ui = Open(game, Kind(game, 3, 0));
         Assert.True(game.RunUntil(() => ui.canClose, 1.5f));
@@ -86,7 +86,7 @@ public sealed class HarvestScreenTests
     [Fact]
     public void The_collect_button_plays_the_cut_and_its_end_collects()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         HarvestUI ui = Open(game, Kind(game, 3, 5));
         Node collect = ui.Node.FindDeep("collectButton")!;
         game.Tap(collect);

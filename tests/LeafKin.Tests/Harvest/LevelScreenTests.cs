@@ -12,7 +12,7 @@ public sealed class LevelScreenTests
     [InlineData(1, 40, 142.8f)]
     public void The_badge_sparkle_rides_the_bar_from_its_bottom_to_its_top(int level, int xp, float height)
     {
-        using var game = new MainGame(start: d => { d.level = level; });
+        using var game = GameFixture.Whole().Save(d => { d.level = level; }).Build();
         game.Data.xp = xp;
         game.Level.UpdateXP();
         Assert.Equal(height, game.Level.psTransform!.AnchoredPosition.Y, 3);
@@ -23,7 +23,7 @@ public sealed class LevelScreenTests
     [Fact]
     public void The_dialog_follows_experience_while_open_and_a_level_gained_meanwhile_leaves_the_shade_for_the_next_tap()
     {
-        using var game = new MainGame(start: d => { d.level = 2; d.xp = 3; });
+        using var game = GameFixture.Whole().Save(d => { d.level = 2; d.xp = 3; }).Build();
         XPDIalog dialog = game.Level.xp!;
         game.Tap(game.Level.Node);
         Assert.True(dialog.visible);
@@ -51,7 +51,7 @@ public sealed class LevelScreenTests
     [Fact]
     public void The_dialog_shows_the_rewards_of_the_next_level_only()
     {
-        using var game = new MainGame(start: d => d.level = 2);
+        using var game = GameFixture.Whole().Save(d => d.level = 2).Build();
         XPDIalog dialog = game.Level.xp!;
         dialog.Show();
         Assert.Equal("19", dialog.coinRewardText!.Text);
@@ -64,7 +64,7 @@ public sealed class LevelScreenTests
         Assert.True(dialog.ticketsPanel.ActiveSelf);
     }
 
-    static LevelUpUI LevelUp(MainGame game)
+    static LevelUpUI LevelUp(GameFixture game)
     {
         game.Game.AddXP(game.Game.NextLevelXP());
         game.Run();
@@ -77,7 +77,7 @@ public sealed class LevelScreenTests
     [InlineData(9, 110, 1)]
     public void The_popup_pays_the_new_level_once_it_has_opened(int from, int coins, int tickets)
     {
-        using var game = new MainGame(start: d => { d.level = from; d.coins = 5; });
+        using var game = GameFixture.Whole().Save(d => { d.level = from; d.coins = 5; }).Build();
         LevelUpUI popup = LevelUp(game);
         Assert.Equal((from + 1).ToString(), popup.levelText!.Text);
         Assert.Equal(tickets > 0, popup.ticketRewardPanelGO!.ActiveSelf);
@@ -98,7 +98,7 @@ public sealed class LevelScreenTests
     [InlineData(2, 0.1f)]
     public void Closing_the_popup_at_any_moment_pays_the_level_exactly_once(int from, float after)
     {
-        using var game = new MainGame(start: d => { d.level = from; d.coins = 5; });
+        using var game = GameFixture.Whole().Save(d => { d.level = from; d.coins = 5; }).Build();
         int coins = game.Game.LevelCoinReward(from + 1), tickets = game.Game.LevelTicketReward(from + 1);
         LevelUpUI popup = LevelUp(game);
         game.Seconds(after);
@@ -110,7 +110,7 @@ public sealed class LevelScreenTests
         game.Seconds(6f);
         Assert.Equal(5 + coins, game.Data.coins);
         Assert.Equal(tickets, game.Data.tickets);
-        Assert.Equal(5 + coins, game.SavedFile()!.coins);
+        Assert.Equal(5 + coins, game.SavedGame()!.coins);
         Assert.Equal((5 + coins).ToString(), game.Coins.text!.Text);
         Assert.Equal(tickets.ToString(), game.Tickets.text!.Text);
     }
@@ -118,7 +118,7 @@ public sealed class LevelScreenTests
     [Fact]
     public void Three_new_seeds_count_up_at_three_tenths_of_a_second_and_closing_early_stops_the_count()
     {
-        using var game = new MainGame(start: d => d.level = 1);
+        using var game = GameFixture.Whole().Save(d => d.level = 1).Build();
         LevelUpUI popup = LevelUp(game);
         popup.seedsCount = 3;
         popup.seedsUnlock!.SetActive(true);
@@ -140,7 +140,7 @@ public sealed class LevelScreenTests
     [Fact]
     public void A_level_that_unlocks_nothing_shows_no_unlock_rows()
     {
-        using var game = new MainGame(start: d => d.level = 1);
+        using var game = GameFixture.Whole().Save(d => d.level = 1).Build();
         // Every kind has been seen, so the next level brings nothing new to plant.
         foreach (PlantInfo kind in game.Game.plantsInfo!.data)
         {

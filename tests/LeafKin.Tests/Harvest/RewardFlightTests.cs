@@ -5,7 +5,7 @@ namespace LeafKin.Tests.Harvest;
 public sealed class RewardFlightTests
 {
     /// <summary>Runs until no item of that name is left, writing down each new label of the counter.</summary>
-    static List<string> LabelsUntilLanded(MainGame game, Node label, string item)
+    static List<string> LabelsUntilLanded(GameFixture game, Node label, string item)
     {
         var seen = new List<string> { label.Text ?? "" };
         for (int i = 0; i < 30 * 8 && (i < 2 || game.Count(item) > 0); i++)
@@ -22,10 +22,10 @@ public sealed class RewardFlightTests
     [InlineData(0, 1, "0,1")]
     public void Coins_count_up_one_per_landed_coin_and_end_on_the_saved_total(int start, int grant, string labels)
     {
-        using var game = new MainGame(start: d => d.coins = start);
+        using var game = GameFixture.Whole().Save(d => d.coins = start).Build();
         game.Game.CreateCoins(grant, Vector2.Zero);
         Assert.Equal(start + grant, game.Data.coins);
-        Assert.Equal(start + grant, game.SavedFile()!.coins);
+        Assert.Equal(start + grant, game.SavedGame()!.coins);
         Assert.Equal(labels, string.Join(",", LabelsUntilLanded(game, game.Coins.text!, "CoinItem")));
         Assert.Equal(0, game.Coins.coinsToExpect);
         Assert.Equal(0, game.Coins.ammountToExpect);
@@ -34,7 +34,7 @@ public sealed class RewardFlightTests
     [Fact]
     public void Tickets_count_up_from_the_old_total_and_the_tenth_shows_the_true_one()
     {
-        using var game = new MainGame(start: d => d.tickets = 4);
+        using var game = GameFixture.Whole().Save(d => d.tickets = 4).Build();
         game.Game.CreateTickets(10, new Vector2(0, -2));
         Assert.Equal(14, game.Data.tickets);
         Assert.Equal("4,5,6,7,8,9,10,11,12,13,14", string.Join(",", LabelsUntilLanded(game, game.Tickets.text!, "TicketItem")));
@@ -45,7 +45,7 @@ public sealed class RewardFlightTests
     [InlineData(0)]
     public void Two_quick_grants_expect_all_their_coins_and_keep_the_first_baseline(int start)
     {
-        using var game = new MainGame(start: d => d.coins = start);
+        using var game = GameFixture.Whole().Save(d => d.coins = start).Build();
         game.Game.CreateCoins(5, Vector2.Zero);
         game.Run();
         game.Game.CreateCoins(5, Vector2.Zero);
@@ -65,7 +65,7 @@ public sealed class RewardFlightTests
     [InlineData("coins")]
     public void A_grant_that_sends_nothing_leaves_the_next_count_up_on_the_true_total(string currency)
     {
-        using var game = new MainGame(start: d => { d.level = 2; d.tickets = 1; d.coins = 1; });
+        using var game = GameFixture.Whole().Save(d => { d.level = 2; d.tickets = 1; d.coins = 1; }).Build();
         bool tickets = currency == "tickets";
         Node label = tickets ? game.Tickets.text! : game.Coins.text!;
         string item = tickets ? "TicketItem" : "CoinItem";
@@ -90,7 +90,7 @@ public sealed class RewardFlightTests
     [Fact]
     public void A_coin_pops_hovers_and_lands_on_the_counter_about_five_seconds_after_it_was_thrown()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.Game.CreateCoins(1, new Vector2(0, -1));
         game.Run();
         CoinItem coin = game.Find<CoinItem>()!;
@@ -112,7 +112,7 @@ public sealed class RewardFlightTests
     [InlineData(4)]
     public void With_the_defaults_a_coin_pops_up_to_a_spot_just_above_and_beside_where_it_was_thrown(int seed)
     {
-        var host = new HarvestHost(seed);
+        using var host = GameFixture.Configured().Seed(seed).Build();
         for (int i = 0; i < 20; i++)
         {
             var node = new Node("coin");
@@ -128,7 +128,7 @@ public sealed class RewardFlightTests
     [Fact]
     public void Experience_of_seven_flies_seven_stars_and_each_landing_adds_one_point()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.Game.CreateXP(7, new Vector2(0, -3));
         game.Seconds(0.5f);
         Assert.Equal(7, game.Count("XPItem"));

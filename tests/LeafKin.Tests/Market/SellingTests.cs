@@ -10,21 +10,21 @@ public sealed class SellingTests
     const int Misty = 172408842;    // Misty Morning: level 2
     const int Lily = 172413569;     // Lagoon Lily: level 4
 
-    static MainGame Game(int level, params (int id, int amount)[] buds) => new(start: d =>
+    static GameFixture Game(int level, params (int id, int amount)[] buds) => GameFixture.Whole().Save(d =>
     {
         d.level = level;
         d.coins = 10;
         d.budsInventory = buds.Select(b => new BudData { id = b.id, amount = b.amount }).ToArray();
-    });
+    }).Build();
 
-    static SellController OpenList(MainGame game)
+    static SellController OpenList(GameFixture game)
     {
         game.Tap(game.Game.botomBarUI!.openSellButton!);
         game.Seconds(0.5f);
         return game.Find<SellController>() ?? throw new InvalidOperationException("no sell screen");
     }
 
-    static SellUI OpenJar(MainGame game, int id)
+    static SellUI OpenJar(GameFixture game, int id)
     {
         game.Tap(game.Host.Find(SellListItemUI.NamePrefix + id));
         return game.Find<SellUI>() ?? throw new InvalidOperationException("no sell dialog");
@@ -33,7 +33,7 @@ public sealed class SellingTests
     [Fact]
     public void Selling_5_10_25_and_all_pays_each_offer_takes_the_buds_flies_the_coins_and_saves()
     {
-        using MainGame game = Game(3, (Velvet, 45));
+        using GameFixture game = Game(3, (Velvet, 45));
         OpenList(game);
         SellUI dialog = OpenJar(game, Velvet);
         Assert.Equal("45", dialog.availableText!.Text);
@@ -52,7 +52,7 @@ public sealed class SellingTests
             coins += pay;
             Assert.Equal(coins, game.Data.coins);
             Assert.Equal(left, game.Data.budsInventory!.Single(b => b.id == Velvet).amount);
-            GameData saved = game.SavedFile()!;
+            GameData saved = game.SavedGame()!;
             Assert.Equal(coins, saved.coins);
             Assert.Equal(left, saved.budsInventory!.Single(b => b.id == Velvet).amount);
             Assert.Equal(left.ToString(), game.Host.Find(SellListItemUI.NamePrefix + Velvet).FindDeep("availableText")!.Text);
@@ -68,7 +68,7 @@ public sealed class SellingTests
     [Fact]
     public void A_tap_on_an_offer_the_jar_cannot_cover_shakes_its_count_and_sells_nothing()
     {
-        using MainGame game = Game(3, (Velvet, 7));
+        using GameFixture game = Game(3, (Velvet, 7));
         OpenList(game);
         SellUI dialog = OpenJar(game, Velvet);
         Nudge? shake = dialog.Node.FindDeep("stock")!.GetComponent<Nudge>();
@@ -88,7 +88,7 @@ public sealed class SellingTests
     [Fact]
     public void The_buds_of_a_harvest_land_in_their_jar_and_sell_from_it()
     {
-        using MainGame game = Game(1);
+        using GameFixture game = Game(1);
         PlantInfo kind = game.Game.plantsInfo!.data[0];
         game.Plant.PlantSeed(kind);
         game.Pot.Water(10_000);
@@ -106,13 +106,13 @@ public sealed class SellingTests
         Assert.Equal(kind.budsPerHarvest.ToString(), dialog.availableText!.Text);
         game.Tap(dialog.buyAll!.Node);
         Assert.Equal(10 + kind.coinsPerHarvest + kind.budsPerHarvest * kind.budSellPrice, game.Data.coins);
-        Assert.Equal(0, game.SavedFile()!.budsInventory!.Single(b => b.id == kind.id).amount);
+        Assert.Equal(0, game.SavedGame()!.budsInventory!.Single(b => b.id == kind.id).amount);
     }
 
     [Fact]
     public void A_sale_of_3_coins_flies_3_coins_and_a_sale_the_stock_no_longer_covers_is_ignored()
     {
-        using MainGame game = Game(1, (172533805, 3));
+        using GameFixture game = Game(1, (172533805, 3));
         OpenList(game);
         SellUI dialog = OpenJar(game, 172533805);
         game.Tap(dialog.buyAll!.Node);
@@ -151,7 +151,7 @@ public sealed class SellingTests
     [InlineData(25, true, true, true, true)]
     public void Offers_are_enabled_by_the_stock(int stock, bool all, bool five, bool ten, bool twentyFive)
     {
-        using MainGame game = Game(1, (Velvet, stock));
+        using GameFixture game = Game(1, (Velvet, stock));
         OpenList(game);
         SellUI dialog = OpenJar(game, Velvet);
         Assert.Equal((all, five, ten, twentyFive),
@@ -164,7 +164,7 @@ public sealed class SellingTests
     [InlineData(1)]
     public void Jars_fill_shelves_left_middle_right_and_skip_unavailable_kinds(int unavailable)
     {
-        using MainGame game = Game(1);
+        using GameFixture game = Game(1);
         PlantInfo[] kinds = game.Game.plantsInfo!.data;
         for (int i = 0; i < unavailable; i++) kinds[1 + i].available = false;
         SellController list = OpenList(game);
@@ -187,7 +187,7 @@ public sealed class SellingTests
     [Fact]
     public void A_locked_jar_shows_its_level_and_opens_nothing_and_an_empty_jar_shows_a_faded_bud()
     {
-        using MainGame game = Game(2, (Misty, 0));
+        using GameFixture game = Game(2, (Misty, 0));
         OpenList(game);
         Node locked = game.Host.Find(SellListItemUI.NamePrefix + Lily);
         var jar = locked.GetComponent<SellListItemUI>()!;
@@ -207,7 +207,7 @@ public sealed class SellingTests
     [Fact]
     public void The_tutorial_hooks_see_the_dialog_open_with_its_sell_all_button_and_both_screens_close()
     {
-        using MainGame game = Game(1, (Velvet, 6));
+        using GameFixture game = Game(1, (Velvet, 6));
         SellUI? shown = null;
         int dialogClosed = 0, listClosed = 0;
         game.Game.onSellUIShow = d => shown = d;

@@ -7,23 +7,23 @@ namespace LeafKin.Tests.Market;
 public sealed class ShopTests
 {
     /// <summary>A main game whose stand-in store runs in the given mode; the store starts as the game loads.</summary>
-    static MainGame Game(int coins = 0, int tickets = 0, string mode = "")
+    static GameFixture Game(int coins = 0, int tickets = 0, string mode = "")
     {
-        var game = new MainGame(start: d => { d.level = 3; d.coins = coins; d.tickets = tickets; });
+        var game = GameFixture.Whole().Save(d => { d.level = 3; d.coins = coins; d.tickets = tickets; }).Build();
         game.App.Settings.SetString(StandInStore.ModeSettingKey, mode);
         return game;
     }
 
-    static RecordedEvents Events(MainGame game)
+    static RecordedEvents Events(GameFixture game)
     {
         var events = game.Game.Node.AddComponent(new RecordedEvents());
         game.Game.facebook = events;
         return events;
     }
 
-    static PurchaseController Purchases(MainGame game) => (PurchaseController)game.Game.purchaseController!;
+    static PurchaseController Purchases(GameFixture game) => (PurchaseController)game.Game.purchaseController!;
 
-    static ShopUI OpenShop(MainGame game)
+    static ShopUI OpenShop(GameFixture game)
     {
         game.Tap(game.Coins.buyButton!);
         game.Seconds(0.6f);
@@ -74,7 +74,7 @@ public sealed class ShopTests
     public void The_coin_shortfall_dialog_trades_tickets_for_the_missing_coins_and_completes_the_purchase(
         int coins, int price, int tickets, int ticketsPaid, int bought, int coinsLeft)
     {
-        using MainGame game = Game(coins, tickets);
+        using GameFixture game = Game(coins, tickets);
         var purchase = new Purchase();
         bool paidAtOnce = game.Game.Pay(purchase, price, false);
         game.Seconds(0.6f);
@@ -90,7 +90,7 @@ public sealed class ShopTests
         }
         Assert.Equal(1, purchase.paid);
         Assert.Equal((coinsLeft, tickets - ticketsPaid), (game.Data.coins, game.Data.tickets));
-        GameData saved = game.SavedFile()!;
+        GameData saved = game.SavedGame()!;
         Assert.Equal((coinsLeft, tickets - ticketsPaid), (saved.coins, saved.tickets));
         game.Seconds(0.5f);
         Assert.Null(game.Find<OutOfCoinsDialog>());
@@ -99,7 +99,7 @@ public sealed class ShopTests
     [Fact]
     public void Too_few_tickets_for_the_missing_coins_leads_through_the_ticket_shortfall_dialog_to_the_shop()
     {
-        using MainGame game = Game(coins: 100, tickets: 0);
+        using GameFixture game = Game(coins: 100, tickets: 0);
         var purchase = new Purchase();
         Assert.False(game.Game.Pay(purchase, 900, false));
         game.Seconds(0.6f);
@@ -127,7 +127,7 @@ public sealed class ShopTests
     [InlineData("twice", "purchaseBuy", 30)]   // a purchase reported twice credits once
     public void A_ticket_pack_bought_through_the_purchase_sheet_credits_only_what_was_paid(string mode, string choice, int credited)
     {
-        using MainGame game = Game(tickets: 4, mode: mode);
+        using GameFixture game = Game(tickets: 4, mode: mode);
         RecordedEvents events = Events(game);
         ShopUI shop = OpenShop(game);
         Assert.True(game.RunUntil(() => !Loading(shop), 2));
@@ -144,7 +144,7 @@ public sealed class ShopTests
         Assert.True(game.RunUntil(() => !Loading(shop), 2));
 
         Assert.Equal(4 + credited, game.Data.tickets);
-        Assert.Equal(4 + credited, game.SavedFile()!.tickets);
+        Assert.Equal(4 + credited, game.SavedGame()!.tickets);
         Assert.Equal(credited > 0 ? 1 : 0, events.Logged.Count(e => e.name == "fb_mobile_purchase"));
         if (credited > 0)
         {
@@ -158,7 +158,7 @@ public sealed class ShopTests
     [Fact]
     public void A_store_that_cannot_start_says_so_and_a_product_that_cannot_be_bought_leaves_a_way_out()
     {
-        using MainGame offline = Game(mode: "offline");
+        using GameFixture offline = Game(mode: "offline");
         ShopUI shop = OpenShop(offline);
         Assert.True(offline.RunUntil(() => shop.loadingText!.Text == offline.App.Localize("Shop.no_connection"), 2));
         Assert.True(Loading(shop));
@@ -173,7 +173,7 @@ public sealed class ShopTests
         Assert.True(offline.RunUntil(() => offline.Find<PurchaseSheet>() != null, 3));
         Assert.Equal("0,99 €", shop.tickets1PriceText.Text);
 
-        using MainGame missing = Game(mode: "missing");
+        using GameFixture missing = Game(mode: "missing");
         shop = OpenShop(missing);
         Assert.True(missing.RunUntil(() => !Loading(shop), 2));
         missing.Tap(shop.tickets3!);
@@ -188,7 +188,7 @@ public sealed class ShopTests
     [Fact]
     public void A_purchase_that_completes_after_the_shop_closed_still_credits_its_tickets_once_and_saves()
     {
-        using MainGame game = Game(tickets: 2);
+        using GameFixture game = Game(tickets: 2);
         ShopUI shop = OpenShop(game);
         Assert.True(game.RunUntil(() => !Loading(shop), 2));
         game.Tap(shop.tickets3!);
@@ -201,14 +201,14 @@ public sealed class ShopTests
         Assert.Equal(2, game.Data.tickets);
         game.Seconds(1);
         Assert.Equal(67, game.Data.tickets);
-        Assert.Equal(67, game.SavedFile()!.tickets);
+        Assert.Equal(67, game.SavedGame()!.tickets);
         Assert.Equal("67", game.Tickets.text!.Text);
     }
 
     [Fact]
     public void A_purchase_answered_after_the_scene_reloaded_is_reported_again_and_credited_at_the_next_start()
     {
-        using MainGame game = Game(tickets: 1);
+        using GameFixture game = Game(tickets: 1);
         ShopUI shop = OpenShop(game);
         Assert.True(game.RunUntil(() => !Loading(shop), 2));
         game.Tap(shop.tickets1!);
@@ -220,13 +220,13 @@ public sealed class ShopTests
         Assert.True(game.RunUntil(() => game.Data.tickets == 6, 3));
         game.Seconds(2);
         Assert.Equal(6, game.Data.tickets);
-        Assert.Equal(6, game.SavedFile()!.tickets);
+        Assert.Equal(6, game.SavedGame()!.tickets);
     }
 
     [Fact]
     public void A_purchase_asked_for_before_the_store_is_ready_is_bought_once_it_is()
     {
-        using MainGame game = Game();
+        using GameFixture game = Game();
         PurchaseController purchases = Purchases(game);
         var order = new List<string>();
         purchases.OnControllerInitialized += _ => order.Add("first");
@@ -245,7 +245,7 @@ public sealed class ShopTests
     [InlineData(19, false, 19, 0)]
     public void Exchanging_20_tickets_gives_11000_coins_and_too_few_opens_the_dialog_without_a_shop_button(int tickets, bool done, int left, int coins)
     {
-        using MainGame game = Game(tickets: tickets);
+        using GameFixture game = Game(tickets: tickets);
         ShopUI shop = OpenShop(game);
         Assert.True(game.RunUntil(() => !Loading(shop), 2));
         game.Tap(shop.coins2!);
@@ -254,7 +254,7 @@ public sealed class ShopTests
         Assert.Equal(done, dialog == null);
         if (dialog == null)
         {
-            Assert.Equal(11_000, game.SavedFile()!.coins);
+            Assert.Equal(11_000, game.SavedGame()!.coins);
             return;
         }
         Assert.False(dialog.openShopButtonGO!.ActiveSelf);
@@ -270,7 +270,7 @@ public sealed class ShopTests
     [Fact]
     public void The_shop_opens_once_and_with_the_store_ready_shows_its_prices_at_once()
     {
-        using MainGame game = Game();
+        using GameFixture game = Game();
         Assert.True(game.RunUntil(() => Purchases(game).IsInitialized(), 2));
         ShopUI shop = OpenShop(game);
         Assert.False(Loading(shop));
@@ -284,7 +284,7 @@ public sealed class ShopTests
     [Fact]
     public void Escape_cancels_the_purchase_sheet_and_stops_a_wait_that_never_ends_before_it_closes_the_shop()
     {
-        using (MainGame game = Game(tickets: 3))
+        using (GameFixture game = Game(tickets: 3))
         {
             ShopUI open = OpenShop(game);
             Assert.True(game.RunUntil(() => !Loading(open), 2));
@@ -296,7 +296,7 @@ public sealed class ShopTests
             Assert.Equal(3, game.Data.tickets);
         }
 
-        using MainGame stuck = Game(mode: "missing");
+        using GameFixture stuck = Game(mode: "missing");
         ShopUI shop = OpenShop(stuck);
         Assert.True(stuck.RunUntil(() => !Loading(shop), 2));
         stuck.Tap(shop.tickets2!);
@@ -309,7 +309,7 @@ public sealed class ShopTests
         Assert.Null(stuck.Find<ShopUI>());
     }
 
-    static void Escape(MainGame game)
+    static void Escape(GameFixture game)
     {
         game.App.Input.SetKey(Key.Escape, true);
         game.Run();

@@ -10,15 +10,15 @@ public sealed class StoreTests
     const int Kitchen = 173440127, Field = 173444704, Beach = 173446223;
     const int RedBow = 13340011, Shades = 13340125;
 
-    static MainGame Game(int level, int coins, int tickets = 0, Action<GameData>? more = null) => new(start: d =>
+    static GameFixture Game(int level, int coins, int tickets = 0, Action<GameData>? more = null) => GameFixture.Whole().Save(d =>
     {
         d.level = level;
         d.coins = coins;
         d.tickets = tickets;
         more?.Invoke(d);
-    });
+    }).Build();
 
-    static MarketStoreController Open(MainGame game)
+    static MarketStoreController Open(GameFixture game)
     {
         game.Tap(game.Game.botomBarUI!.marketButton!);
         game.Seconds(0.6f);
@@ -26,14 +26,14 @@ public sealed class StoreTests
     }
 
     /// <summary>Taps a control of the store (the top bar has a "buyButton" too), or of a dialog over it.</summary>
-    static void Tap(MainGame game, string name)
+    static void Tap(GameFixture game, string name)
     {
         game.Tap(game.Find<MarketStoreController>()?.Node.FindDeep(name) ?? game.Host.Find(name));
         game.Seconds(0.3f);
     }
 
     /// <summary>Taps the next arrow until the store shows the item with the id.</summary>
-    static void BrowseTo(MainGame game, Func<int?> shown, int id)
+    static void BrowseTo(GameFixture game, Func<int?> shown, int id)
     {
         for (int i = 0; i < 40 && shown() != id; i++) Tap(game, "nextButton");
         Assert.Equal(id, shown());
@@ -43,13 +43,13 @@ public sealed class StoreTests
         new[] { store.buyButton, store.useButton, store.removeButton, store.achivementsButton, store.infoPanel, store.unlocksAtInfoPanel }
             .Where(n => n!.ActiveInHierarchy).Select(n => n!.Name).ToArray();
 
-    static AccessoriesController Worn(MainGame game) => (AccessoriesController)game.Game.accessoriesController!;
-    static BackgroundController Poster(MainGame game) => (BackgroundController)game.Game.bgController!;
+    static AccessoriesController Worn(GameFixture game) => (AccessoriesController)game.Game.accessoriesController!;
+    static BackgroundController Poster(GameFixture game) => (BackgroundController)game.Game.bgController!;
 
     [Fact]
     public void Opening_shows_the_pot_in_use_and_closing_puts_back_what_was_tried_on()
     {
-        using MainGame game = Game(3, 100);
+        using GameFixture game = Game(3, 100);
         int shown = 0, hidden = 0;
         game.Game.onMarketPlaceUIShow = () => shown++;
         game.Game.onMarketPlaceUIHide = () => hidden++;
@@ -81,7 +81,7 @@ public sealed class StoreTests
     public void Buying_a_pot_a_poster_and_two_accessories_puts_them_on_and_a_new_start_draws_them_from_the_save()
     {
         GameData saved;
-        using (MainGame game = Game(6, 5000))
+        using (GameFixture game = Game(6, 5000))
         {
             MarketStoreController store = Open(game);
             BrowseTo(game, () => store.currentPot?.id, ClayPot);
@@ -109,11 +109,11 @@ public sealed class StoreTests
             Assert.Equal([RedBow, Shades], Worn(game).accessories.Select(a => a.info!.id));
             Assert.Equal(5000 - 60 - 150 - 80 - 180, game.Data.coins);
             Tap(game, "closeButton");
-            saved = game.SavedFile()!;
+            saved = game.SavedGame()!;
         }
         Assert.Equal((ClayPot, Field, 4530), (saved.pot!.id, saved.background, saved.coins));
 
-        using MainGame again = Game(6, saved.coins, more: d =>
+        using GameFixture again = Game(6, saved.coins, more: d =>
         {
             d.pot = saved.pot;
             d.potsInventory = saved.potsInventory;
@@ -132,7 +132,7 @@ public sealed class StoreTests
     [Fact]
     public void Too_few_coins_for_a_pot_go_through_the_coin_shortfall_dialog_and_the_pot_is_bought_and_put_on()
     {
-        using MainGame game = Game(3, 200, tickets: 2);
+        using GameFixture game = Game(3, 200, tickets: 2);
         MarketStoreController store = Open(game);
         BrowseTo(game, () => store.currentPot?.id, BlueBucket);
         Assert.Equal(("300", "1"), (store.coinText!.Text, store.ticketText!.Text));
@@ -145,7 +145,7 @@ public sealed class StoreTests
         Assert.Equal((400, 1, BlueBucket), (game.Data.coins, game.Data.tickets, game.Pot.Info!.id));
         Assert.True(store.currentPot.Data.owned);
         Assert.False(store.buyButton!.ActiveSelf);
-        Assert.True(game.SavedFile()!.potsInventory!.Single(p => p.id == BlueBucket).owned);
+        Assert.True(game.SavedGame()!.potsInventory!.Single(p => p.id == BlueBucket).owned);
         Assert.True(dialog.Node.IsDestroyedOrPending || !dialog.Node.ActiveSelf);
     }
 
@@ -157,7 +157,7 @@ public sealed class StoreTests
     public void The_ticket_price_beside_the_buy_control_buys_with_tickets_or_says_how_many_are_missing(
         int pot, int level, int coins, int tickets, string price, int ticketsLeft, int coinsLeft, int missing)
     {
-        using MainGame game = Game(level, coins, tickets);
+        using GameFixture game = Game(level, coins, tickets);
         MarketStoreController store = Open(game);
         BrowseTo(game, () => store.currentPot?.id, pot);
         Assert.True(store.buyButton!.ActiveInHierarchy && store.ticketPriceButton!.ActiveInHierarchy);
@@ -173,7 +173,7 @@ public sealed class StoreTests
             Assert.Equal(pot, game.Pot.Info!.id);
             // Bought: neither control of the pair is left.
             Assert.False(store.buyButton.ActiveSelf || store.ticketPriceButton!.ActiveSelf);
-            Assert.Equal((ticketsLeft, coinsLeft), (game.SavedFile()!.tickets, game.SavedFile()!.coins));
+            Assert.Equal((ticketsLeft, coinsLeft), (game.SavedGame()!.tickets, game.SavedGame()!.coins));
             return;
         }
         Assert.Equal(missing.ToString(), dialog!.missingText!.Text);
@@ -184,7 +184,7 @@ public sealed class StoreTests
     [Fact]
     public void A_tab_with_nothing_on_offer_says_so_where_the_controls_would_be()
     {
-        using MainGame game = Game(3, 1000);
+        using GameFixture game = Game(3, 1000);
         foreach (BackgroundInfo poster in game.Game.backgroundsInfo!.data) poster.available = false;
         MarketStoreController store = Open(game);
         Tap(game, "postersTab");
@@ -205,7 +205,7 @@ public sealed class StoreTests
     [InlineData(SunnyBowl, 4, new[] { "buyButton", "infoPanel" })]
     public void A_pot_not_owned_offers_what_the_player_can_do(int pot, int level, string[] controls)
     {
-        using MainGame game = Game(level, 10_000);
+        using GameFixture game = Game(level, 10_000);
         MarketStoreController store = Open(game);
         BrowseTo(game, () => store.currentPot?.id, pot);
         Assert.Equal(controls, Visible(store));
@@ -215,7 +215,7 @@ public sealed class StoreTests
     [Fact]
     public void A_poster_above_the_players_level_can_still_be_bought()
     {
-        using MainGame game = Game(1, 10_000);
+        using GameFixture game = Game(1, 10_000);
         MarketStoreController store = Open(game);
         Tap(game, "postersTab");
         BrowseTo(game, () => store.currentBackground?.id, Beach);
@@ -243,7 +243,7 @@ public sealed class StoreTests
     [Fact]
     public void The_store_says_where_the_item_stands_among_those_on_sale()
     {
-        using MainGame game = Game(3, 0);
+        using GameFixture game = Game(3, 0);
         PotInfo[] pots = game.Game.potsInfo!.data;
         pots[1].available = false;
         MarketStoreController store = Open(game);
@@ -262,7 +262,7 @@ public sealed class StoreTests
     [Fact]
     public void Browsing_each_tab_both_ways_shows_every_item_on_offer_once_and_comes_back()
     {
-        using MainGame game = Game(3, 0);
+        using GameFixture game = Game(3, 0);
         game.Game.potsInfo!.data[2].available = false;
         MarketStoreController store = Open(game);
         (string tab, Func<int?> shown, int offered)[] tabs =
@@ -298,7 +298,7 @@ public sealed class StoreTests
     [InlineData(9, -100, "none")]   // a slow short nudge browses nothing
     public void A_quick_or_a_long_swipe_browses_and_a_slow_nudge_does_not(int frames, float dx, string expected)
     {
-        using MainGame game = Game(3, 0);
+        using GameFixture game = Game(3, 0);
         MarketStoreController store = Open(game);
         int start = store.currentPotIndex;
         Vector2 at = game.Host.Find("swipeArea").ScreenRect.center;
@@ -325,7 +325,7 @@ public sealed class StoreTests
     [InlineData(2f, 100, 1)]
     public void A_swipe_browses_when_quicker_than_the_threshold_or_as_long_as_the_distance(float seconds, float endX, int moved)
     {
-        using MainGame game = Game(3, 0);
+        using GameFixture game = Game(3, 0);
         MarketStoreController store = Open(game);
         store.BeginDrag(500);
         store.dragStartTime = game.App.Time.UnscaledTime - seconds;
@@ -336,7 +336,7 @@ public sealed class StoreTests
     [Fact]
     public void New_items_carry_their_tag_and_the_tab_badges_count_down_as_they_are_seen()
     {
-        using MainGame game = Game(3, 0);
+        using GameFixture game = Game(3, 0);
         // Two pots, one poster and two accessories open at level 3.
         Assert.True(game.Game.botomBarUI!.newContentCounter!.IsVisible);
         Assert.Equal("5", game.Game.botomBarUI.newContentCounter.text!.Text);

@@ -8,20 +8,20 @@ public sealed class WornCosmeticsTests
     const int RedBow = 13340011, Shades = 13340125, Crown = 13340238;
     const int Kitchen = 173440127, Field = 173444704, Beach = 173446223;
 
-    static MainGame Wearing(params int[] accessories) => new(start: d =>
+    static GameFixture Wearing(params int[] accessories) => GameFixture.Whole().Save(d =>
     {
         d.level = 5;
         d.accessoriesInventory = accessories.Select(id => new AccessoryData { id = id, owned = true, inUse = true }).ToArray();
-    });
+    }).Build();
 
-    static AccessoriesController Worn(MainGame game) => (AccessoriesController)game.Game.accessoriesController!;
+    static AccessoriesController Worn(GameFixture game) => (AccessoriesController)game.Game.accessoriesController!;
 
     [Theory]
     [InlineData(RedBow, 0f, 0.35f)]   // a worn one gives way to its try-on, the other fades
     [InlineData(Crown, 0.35f, 0.35f)] // one not worn fades both
     public void Trying_an_accessory_on_shows_it_over_the_worn_ones_until_the_try_on_ends(int tried, float bowAlpha, float shadesAlpha)
     {
-        using MainGame game = Wearing(RedBow, Shades);
+        using GameFixture game = Wearing(RedBow, Shades);
         AccessoriesController worn = Worn(game);
         Assert.Equal([RedBow, Shades], worn.accessories.Select(a => a.info!.id));
 
@@ -38,7 +38,7 @@ public sealed class WornCosmeticsTests
     [Fact]
     public void Removing_an_accessory_nobody_wears_changes_nothing_and_removing_a_worn_one_takes_it_off_the_pot()
     {
-        using MainGame game = Wearing(RedBow, Shades);
+        using GameFixture game = Wearing(RedBow, Shades);
         AccessoriesController worn = Worn(game);
         worn.RemoveAccessory(Crown);
         Assert.Equal(2, worn.accessories.Length);
@@ -52,7 +52,7 @@ public sealed class WornCosmeticsTests
     [Fact]
     public void Accessories_sit_on_the_pot_shown_and_follow_a_pot_tried_on()
     {
-        using MainGame game = Wearing(RedBow, Shades);
+        using GameFixture game = Wearing(RedBow, Shades);
         game.Run();
         Node bow = Worn(game).accessories[0].Node, shades = Worn(game).accessories[1].Node;
         // The bow sits above the glasses, which sit over the eyes.
@@ -70,7 +70,7 @@ public sealed class WornCosmeticsTests
     [Fact]
     public void A_poster_shows_its_front_layer_only_when_it_has_one_and_the_new_players_room_is_the_living_one()
     {
-        using MainGame game = new(start: d => d.level = 5);
+        using GameFixture game = GameFixture.Whole().Save(d => d.level = 5).Build();
         var poster = (BackgroundController)game.Game.bgController!;
         Assert.Equal(Kitchen, poster.Info!.id);
         Assert.All(poster.liveLayers, l => Assert.True(l.ActiveSelf));

@@ -15,11 +15,11 @@ public sealed class FaceAndIdleTests
     [MemberData(nameof(AllMoods))]
     public void Every_mood_plays_its_own_look_and_returns_to_rest(PotFace.Moods mood)
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         h.Bind(10, water: 50);
-        h.Frames();
+        h.Run();
         h.Face.PlayMood(mood);
-        h.Frames();
+        h.Run();
         Assert.Equal(mood.ToString(), h.Face.CurrentLook);
         h.Seconds(4);
         Assert.Equal("idle", h.Face.CurrentLook);
@@ -59,16 +59,16 @@ public sealed class FaceAndIdleTests
     [Fact]
     public void The_sleep_look_holds_until_the_buddy_wakes_up()
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         h.Pot.Sleep();
-        h.Frames();
+        h.Run();
         h.Face.Tickle();
         h.Face.Blink();
         h.Seconds(2);
         Assert.Equal("sleep", h.Face.CurrentLook);
         Assert.True(h.Pot.SleepingZZZ!.ActiveSelf);
         h.Pot.WakeUp();
-        h.Frames();
+        h.Run();
         Assert.NotEqual("sleep", h.Face.CurrentLook);
         Assert.False(h.Pot.SleepingZZZ.ActiveSelf);
     }
@@ -81,10 +81,10 @@ public sealed class FaceAndIdleTests
     public void The_idle_roll_picks_speech_a_mood_or_a_blink(float roll, string look)
     {
         var random = new ScriptedRandom();
-        using var h = new PlantHost(random);
-        h.Host.Game.backgroundsInfo!.GetInfo(h.Data.background).moods = [PotFace.Moods.alien];
-        h.Host.Game.accessoriesInfo!.GetInfo(ControllerHost.Scarf).dialogs = ["Accessories.scarf.line"];
-        h.Data.accessoriesInventory = [new AccessoryData { id = ControllerHost.Scarf, owned = true, inUse = true }];
+        using var h = GameFixture.Controller().PotView().Random(random).Build();
+        h.Game.backgroundsInfo!.GetInfo(h.Data.background).moods = [PotFace.Moods.alien];
+        h.Game.accessoriesInfo!.GetInfo(SmallCatalogs.Scarf).dialogs = ["Accessories.scarf.line"];
+        h.Data.accessoriesInventory = [new AccessoryData { id = SmallCatalogs.Scarf, owned = true, inUse = true }];
         h.Bind(10, water: 50);
         h.Pot.totalWaitInSeconds = 1;
         h.Pot.secondsWaiting = 0;
@@ -99,7 +99,7 @@ public sealed class FaceAndIdleTests
     public void No_idle_life_while_the_pot_is_low()
     {
         var random = new ScriptedRandom();
-        using var h = new PlantHost(random);
+        using var h = GameFixture.Controller().PotView().Random(random).Build();
         h.Bind(10, water: 15);
         h.Pot.totalWaitInSeconds = 1;
         random.Next(0.9f);
@@ -111,11 +111,11 @@ public sealed class FaceAndIdleTests
     [Fact]
     public void A_second_speech_leaves_the_bubble_but_still_talks()
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         h.Bind(10, water: 50);
         PotDialogUI bubble = h.Pot.dialog!;
         bubble.Show("Hello", 1);
-        h.Frames();
+        h.Run();
         Assert.Equal(0.8f, bubble.anim.speed, 3);
         bubble.Show("Another line", 3);
         Assert.Equal("Hello", bubble.text.Text);
@@ -129,7 +129,7 @@ public sealed class FaceAndIdleTests
     [InlineData(5, 0.2f)]
     public void Longer_speeches_play_the_bubble_slower(int lines, float speed)
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         h.Pot.dialog!.Show("Hi", lines);
         Assert.Equal(speed, h.Pot.dialog.anim.speed, 3);
     }
@@ -141,7 +141,7 @@ public sealed class FaceAndIdleTests
     [InlineData("die")]
     public void Every_stem_animation_reports_its_end(string animation)
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         var ends = 0;
         StemController stem = h.Stem;
         stem.plant = null;
@@ -163,7 +163,7 @@ public sealed class FaceAndIdleTests
     [Fact]
     public void Asking_for_the_stem_state_it_is_already_in_ends_at_once()
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         h.Bind(30, water: 50);
         h.SettleStem();
         Assert.Equal("grow_small", h.Stem.anim.CurrentStateName);
@@ -174,13 +174,13 @@ public sealed class FaceAndIdleTests
     [Fact]
     public void The_eager_ripe_look_comes_back_after_a_tickle_and_ends_with_the_harvest()
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         h.Bind(100, water: 50);
         h.SettleStem();
-        h.Frames();
+        h.Run();
         Assert.Equal("ready_to_harvest", h.Face.CurrentLook);
         h.Face.Tickle();
-        h.Frames();
+        h.Run();
         Assert.Equal("tickle", h.Face.CurrentLook);
         h.Seconds(1.5f);
         Assert.Equal("ready_to_harvest", h.Face.CurrentLook);
@@ -196,13 +196,13 @@ public sealed class FaceAndIdleTests
     public void A_speech_joins_one_line_per_chosen_accessory(int seed)
     {
         var random = new ScriptedRandom(seed);
-        using var h = new PlantHost(random);
-        AccessoriesInfo catalog = h.Host.Game.accessoriesInfo!;
-        catalog.GetInfo(ControllerHost.Scarf).dialogs = ["Accessories.scarf.line1", "Accessories.scarf.line2"];
+        using var h = GameFixture.Controller().PotView().Random(random).Build();
+        AccessoriesInfo catalog = h.Game.accessoriesInfo!;
+        catalog.GetInfo(SmallCatalogs.Scarf).dialogs = ["Accessories.scarf.line1", "Accessories.scarf.line2"];
         catalog.info = [.. catalog.info, new AccessoryInfo { id = 402, name = "Accessories.bow", dialogs = ["Accessories.bow.line"] }];
         h.Data.accessoriesInventory =
         [
-            new AccessoryData { id = ControllerHost.Scarf, owned = true, inUse = true },
+            new AccessoryData { id = SmallCatalogs.Scarf, owned = true, inUse = true },
             new AccessoryData { id = 402, owned = true, inUse = true },
         ];
         h.Bind(10, water: 50);
@@ -218,11 +218,11 @@ public sealed class FaceAndIdleTests
     [Fact]
     public void Planting_ends_the_empty_pot_look()
     {
-        using var h = new PlantHost();
-        h.Frames(2);
+        using var h = GameFixture.Controller().PotView().Build();
+        h.Run(2);
         Assert.Equal("unseeded", h.Face.CurrentLook);
         h.Pot.Water(1);
-        h.Plant.PlantSeed(h.Host.Plant(ControllerHost.Sprout));
+        h.Plant.PlantSeed(h.Kind(SmallCatalogs.Sprout));
         h.Seconds(1);
         Assert.NotEqual("unseeded", h.Face.CurrentLook);
     }

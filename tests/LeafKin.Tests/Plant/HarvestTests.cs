@@ -4,14 +4,14 @@ namespace LeafKin.Tests.Plant;
 
 public sealed class HarvestTests
 {
-    static PlantHost RipePlant(out List<Node> pieces)
+    static GameFixture RipePlant(out List<Node> pieces)
     {
-        var h = new PlantHost();
+        var h = GameFixture.Controller().PotView().Build();
         var made = new List<Node>();
         h.Plant.budItemPrefab = () => { var n = new Node("piece"); made.Add(n); return n; };
         h.Bind(100, water: 50);
         h.SettleStem();
-        h.Frames();
+        h.Run();
         pieces = made;
         return h;
     }
@@ -19,7 +19,7 @@ public sealed class HarvestTests
     [Fact]
     public void A_big_harvest_credits_every_bud_but_throws_at_most_fifty_pieces()
     {
-        using PlantHost h = RipePlant(out List<Node> pieces);
+        using GameFixture h = RipePlant(out List<Node> pieces);
         PlantInfo kind = h.Plant.Info!;
         int before = kind.CurrentBudsAmmount();
         h.Plant.DoHarvest();
@@ -44,7 +44,7 @@ public sealed class HarvestTests
     [InlineData(-4)]
     public void A_harvest_with_no_buds_to_throw_is_finished_at_once(int total)
     {
-        using PlantHost h = RipePlant(out List<Node> pieces);
+        using GameFixture h = RipePlant(out List<Node> pieces);
         PlantInfo kind = h.Plant.Info!;
         int before = kind.CurrentBudsAmmount();
         var readyToSeed = 0;
@@ -60,16 +60,16 @@ public sealed class HarvestTests
     [Fact]
     public void The_harvest_trims_the_stem_and_the_water_waits()
     {
-        using PlantHost h = RipePlant(out _);
+        using GameFixture h = RipePlant(out _);
         float water = h.Pot.water;
         h.Seconds(2);
         Assert.Equal(water, h.Pot.water);
         h.Plant.DoHarvest();
-        h.Frames();
+        h.Run();
         Assert.Equal("die", h.Stem.anim.CurrentStateName);
         h.SettleStem();
         Assert.Equal(0f, h.Stem.pose);
-        Assert.Equal(0f, h.Data.plantsInventory!.First(p => p.id == ControllerHost.Sprout).growth);
+        Assert.Equal(0f, h.Data.plantsInventory!.First(p => p.id == SmallCatalogs.Sprout).growth);
     }
 
     [Theory]
@@ -78,9 +78,9 @@ public sealed class HarvestTests
     [InlineData(true, true, false)]
     public void The_ready_to_seed_panel_shows_only_for_an_empty_pot_when_choosing_is_allowed(bool canChoose, bool planted, bool shown)
     {
-        using var h = new PlantHost();
-        var panel = h.Host.Scene.Child("readyToSeed").AddComponent(new ReadyToSeedDialog());
-        h.Frames();
+        using var h = GameFixture.Controller().PotView().Build();
+        var panel = h.Scene.Child("readyToSeed").AddComponent(new ReadyToSeedDialog());
+        h.Run();
         panel.Hide();
         if (planted) h.Bind(10, water: 50);
         PlantController seeds = h.View.plantController;

@@ -5,7 +5,7 @@ namespace LeafKin.Tests.Plant;
 public sealed class PlantKindsTests
 {
     /// <summary>Plants the kind, waters it and lets it ripen; returns the buds the grown plant shows.</summary>
-    static int RipeBuds(MainGame game, PlantInfo kind)
+    static int RipeBuds(GameFixture game, PlantInfo kind)
     {
         game.Plant.PlantSeed(kind);
         game.Pot.Water(10_000);
@@ -20,10 +20,10 @@ public sealed class PlantKindsTests
     public void Every_shipped_kind_ripe_shows_as_many_buds_as_its_harvest_gives_at_most()
     {
         int kinds;
-        using (var first = new MainGame()) kinds = first.Game.plantsInfo!.data.Length;
+        using (var first = GameFixture.Whole().Build()) kinds = first.Game.plantsInfo!.data.Length;
         for (int i = 0; i < kinds; i++)
         {
-            using var game = new MainGame();
+            using var game = GameFixture.Whole().Build();
             PlantInfo kind = game.Game.plantsInfo!.data[i];
             int shown = RipeBuds(game, kind);
             Assert.True(shown == Math.Min(kind.budsPerHarvest, PotView.BudCount), $"{kind.name}: {shown} buds shown for a harvest of {kind.budsPerHarvest}");
@@ -37,7 +37,7 @@ public sealed class PlantKindsTests
     [InlineData(40, 6)]
     public void A_kind_with_few_buds_grows_no_more_than_it_gives(int buds, int shown)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         PlantInfo kind = game.Game.plantsInfo!.data[3];
         kind.budsPerHarvest = buds;
         Assert.Equal(shown, RipeBuds(game, kind));

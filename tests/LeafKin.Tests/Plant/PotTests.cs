@@ -16,7 +16,7 @@ public sealed class PotTests
     [Fact]
     public void A_drop_quenches_a_thirsty_pot_and_the_face_shows_it()
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         h.Bind(10, water: 101.5f, capacity: 300);
         Assert.Equal(100f, h.Pot.capacityWarningLevel);
         h.Seconds(2);
@@ -24,14 +24,14 @@ public sealed class PotTests
         Assert.Equal("thirsty", h.Face.CurrentLook);
         h.Pot.Water(1);
         Assert.InRange(h.Pot.water, 109.4f, 109.6f);
-        h.Frames();
+        h.Run();
         Assert.Equal("thirsty_quench", h.Face.CurrentLook);
     }
 
     [Fact]
     public void A_full_pot_is_cut_to_its_capacity_and_refuses_more()
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         h.Bind(10, water: 295, capacity: 300);
         h.Pot.Water(1);
         Assert.Equal(300f, h.Pot.water);
@@ -42,7 +42,7 @@ public sealed class PotTests
     [Fact]
     public void Water_drains_a_unit_a_second_and_stops_at_empty()
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         h.Bind(10, water: 2);
         h.Seconds(1);
         Assert.InRange(h.Pot.water, 0.95f, 1.05f);
@@ -55,7 +55,7 @@ public sealed class PotTests
     [InlineData(false, true)]
     public void Nothing_drains_while_the_pot_is_paused_or_the_plant_is_ripe(bool paused, bool ripe)
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         h.Bind(ripe ? 100 : 10, water: 30);
         h.Pot.stopWorking = paused;
         h.Seconds(2);
@@ -65,9 +65,9 @@ public sealed class PotTests
     [Fact]
     public void Water_moves_into_a_new_pot_cut_to_its_capacity()
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         h.Bind(10, water: 250, capacity: 300);
-        PotInfo small = h.Host.Game.potsInfo!.GetInfo(ControllerHost.TallPot);
+        PotInfo small = h.Game.potsInfo!.GetInfo(SmallCatalogs.TallPot);
         small.capacity = 100;
         h.Pot.Change(small);
         Assert.Equal(100f, h.Pot.water);
@@ -82,15 +82,15 @@ public sealed class PotTests
     [InlineData(260, "dizzy")]
     public void A_short_touch_tickles_and_a_swipe_makes_the_buddy_dizzy(float moved, string look)
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         Node body = h.Pot.spriteRend;
         Vector2 start = body.Position + new Vector2(-60, 120);
-        h.Host.App.Input.SetPointer(start, true);
-        h.Frames();
-        h.Host.App.Input.SetPointer(start + new Vector2(moved, 0), true);
-        h.Frames();
-        h.Host.App.Input.SetPointer(start + new Vector2(moved, 0), false);
-        h.Frames(2);
+        h.App.Input.SetPointer(start, true);
+        h.Run();
+        h.App.Input.SetPointer(start + new Vector2(moved, 0), true);
+        h.Run();
+        h.App.Input.SetPointer(start + new Vector2(moved, 0), false);
+        h.Run(2);
         Assert.Equal(look, h.Face.CurrentLook);
         Assert.Equal(1, h.Events.Count("fb_tap_pot"));
     }
@@ -98,14 +98,14 @@ public sealed class PotTests
     [Fact]
     public void A_mouse_passing_over_the_pot_without_a_press_is_not_a_touch()
     {
-        using var h = new PlantHost();
+        using var h = GameFixture.Controller().PotView().Build();
         Vector2 start = h.Pot.spriteRend.Position + new Vector2(-150, 120);
-        h.Host.App.Input.SetPointer(start, false);
-        h.Frames();
-        h.Host.App.Input.SetPointer(start + new Vector2(300, 0), false);
-        h.Frames();
-        h.Host.App.Input.SetPointer(new Vector2(0, 900), false);
-        h.Frames(2);
+        h.App.Input.SetPointer(start, false);
+        h.Run();
+        h.App.Input.SetPointer(start + new Vector2(300, 0), false);
+        h.Run();
+        h.App.Input.SetPointer(new Vector2(0, 900), false);
+        h.Run(2);
         Assert.Equal(0, h.Events.Count("fb_tap_pot"));
     }
 
@@ -115,8 +115,8 @@ public sealed class PotTests
     [InlineData(0.05f, 3.5f, false)]
     public void The_decorative_drop_hops_every_three_seconds_while_the_pot_has_water(float water, float seconds, bool hopped)
     {
-        using var h = new PlantHost();
-        var drop = h.Host.Scene.Child("drop").AddComponent(new PotToTimerWaterDrop());
+        using var h = GameFixture.Controller().PotView().Build();
+        var drop = h.Scene.Child("drop").AddComponent(new PotToTimerWaterDrop());
         h.Pot.potToTimerDrop = drop;
         h.Bind(10, water: water);
         h.Seconds(seconds);

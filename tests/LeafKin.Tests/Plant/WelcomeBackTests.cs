@@ -54,7 +54,7 @@ public sealed class WelcomeBackTests
     [Fact]
     public void Coming_back_after_three_hours_to_a_dry_pot_shows_the_card_until_a_tap()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         PlantInfo kind = game.Game.plantsInfo!.data[3];
         game.Plant.PlantSeed(kind);
         game.Pot.Water(1800);
@@ -78,7 +78,7 @@ public sealed class WelcomeBackTests
     [Fact]
     public void A_screen_left_open_while_away_holds_the_card_back_until_it_closes()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         WelcomeBackCard card = game.Find<WelcomeBackCard>()!;
         game.Tap(game.Game.botomBarUI!.marketButton!);
         game.Seconds(1);
@@ -99,7 +99,7 @@ public sealed class WelcomeBackTests
     [Fact]
     public void A_short_trip_away_says_nothing_and_the_card_goes_by_itself()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         WelcomeBackCard card = game.Find<WelcomeBackCard>()!;
         game.App.SetPaused(true);
         game.Host.Clock!.Shift(TimeSpan.FromMinutes(9));
@@ -119,11 +119,11 @@ public sealed class WelcomeBackTests
     [Fact]
     public void At_start_the_daily_reward_comes_first_and_the_card_follows_it()
     {
-        var game = new PlayerGame(start: data =>
+        var game = GameFixture.Whole().RewardOpen().Save(data =>
         {
-            data.lastGiftAt = PlayerGame.FirstDay.AddDays(-1);
-            data.minimizedAt = PlayerGame.FirstDay.AddHours(-3);
-        });
+            data.lastGiftAt = GameFixture.FirstDay.AddDays(-1);
+            data.minimizedAt = GameFixture.FirstDay.AddHours(-3);
+        }).Build();
         try
         {
             WelcomeBackCard card = game.Find<WelcomeBackCard>()!;

@@ -9,7 +9,7 @@ public sealed class AchievementsFileTests
     [InlineData(false, 0)]
     public void A_damaged_achievements_file_is_kept_aside_its_backup_is_tried_and_the_game_starts(bool withBackup, int plantsAfter)
     {
-        var game = new PlayerGame(start: d => { d.lastGiftAt = PlayerGame.FirstDay; d.coins = 40; });
+        var game = GameFixture.Whole().RewardOpen().Save(d => { d.lastGiftAt = GameFixture.FirstDay; d.coins = 40; }).Build();
         game.Achievements.SetValue(AchievementsController.ALL_PLANTS_KEY, 7);
         game.Game.Save();
         game.Achievements.SetValue(AchievementsController.ALL_PLANTS_KEY, 8);
@@ -19,7 +19,7 @@ public sealed class AchievementsFileTests
         // Damaged while the game was closed.
         File.WriteAllBytes(file, [0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 7]);
 
-        using PlayerGame again = game.NextStart(PlayerGame.FirstDay.AddHours(1));
+        using GameFixture again = game.NextStart(GameFixture.FirstDay.AddHours(1));
         Assert.Equal(40, again.Data.coins);
         Assert.Equal(plantsAfter, again.Achievements.GetValue(AchievementsController.ALL_PLANTS_KEY, 0));
         Assert.Single(Directory.GetFiles(again.Folder, "achievements.dat.corrupt-*"));

@@ -6,9 +6,9 @@ public sealed class AchievementsScreenTests
 {
     const int DewdropPot = 125225582;
 
-    static Node Badge(PlayerGame game) => game.Game.secondTopBarUI!.achievementsButton!.Find("counter")!;
+    static Node Badge(GameFixture game) => game.Game.secondTopBarUI!.achievementsButton!.Find("counter")!;
 
-    static Node OpenScreen(PlayerGame game)
+    static Node OpenScreen(GameFixture game)
     {
         game.Tap(game.Game.secondTopBarUI!.achievementsButton!);
         game.Seconds(0.5f);
@@ -18,7 +18,7 @@ public sealed class AchievementsScreenTests
     /// <summary>The item, scrolled into the middle of the list as a player would drag it there.</summary>
     static Node Item(Node screen, Achivements a)
     {
-        Node item = screen.FindDeep(AchievementsTemplates.ItemName(a))!;
+        Node item = screen.FindDeep(AchivementsUI.ItemName(a))!;
         Node list = screen.FindDeep("list")!;
         list.GetComponent<ScrollList>()!.ScrollBy(list.ScreenRect.center.Y - item.ScreenRect.center.Y);
         return item;
@@ -29,7 +29,7 @@ public sealed class AchievementsScreenTests
     [Fact]
     public void Ten_plants_light_the_badge_after_three_seconds_and_collecting_flies_a_ticket_and_raises_the_target()
     {
-        using var game = new PlayerGame(start: d => d.lastGiftAt = PlayerGame.FirstDay);
+        using var game = GameFixture.Whole().RewardOpen().Save(d => d.lastGiftAt = GameFixture.FirstDay).Build();
         GeneralCounter badge = Badge(game).GetComponent<GeneralCounter>()!;
         game.Seconds(3.5f);
         Assert.False(badge.IsVisible);
@@ -76,7 +76,7 @@ public sealed class AchievementsScreenTests
     [Fact]
     public void A_once_achievement_pays_its_pot_which_is_owned_in_the_save_and_the_item_shows_done()
     {
-        using var game = new PlayerGame(start: d => d.lastGiftAt = PlayerGame.FirstDay);
+        using var game = GameFixture.Whole().RewardOpen().Save(d => d.lastGiftAt = GameFixture.FirstDay).Build();
         int pots = game.Achievements.GetValue(AchievementsController.ALL_POTS_KEY, 0);
         for (int i = 0; i < 1000; i++) game.Achievements.PerfectWater();
         Node screen = OpenScreen(game);
@@ -110,7 +110,7 @@ public sealed class AchievementsScreenTests
     [Fact]
     public void The_store_sends_a_player_to_the_achievements_for_a_reward_pot_which_is_theirs_after_collecting()
     {
-        using var game = new PlayerGame(start: d => d.lastGiftAt = PlayerGame.FirstDay);
+        using var game = GameFixture.Whole().RewardOpen().Save(d => d.lastGiftAt = GameFixture.FirstDay).Build();
         for (int i = 0; i < 1000; i++) game.Achievements.PerfectWater();
         MarketStoreController store = OpenStore(game);
         BrowseTo(game, store, DewdropPot);
@@ -133,14 +133,14 @@ public sealed class AchievementsScreenTests
         Assert.False(store.buyButton!.ActiveInHierarchy);
     }
 
-    static MarketStoreController OpenStore(PlayerGame game)
+    static MarketStoreController OpenStore(GameFixture game)
     {
         game.Tap(game.Game.botomBarUI!.marketButton!);
         game.Seconds(0.6f);
         return game.Find<MarketStoreController>() ?? throw new InvalidOperationException("the store did not open");
     }
 
-    static void BrowseTo(PlayerGame game, MarketStoreController store, int potId)
+    static void BrowseTo(GameFixture game, MarketStoreController store, int potId)
     {
         for (int i = 0; i < 40 && store.currentPot?.id != potId; i++)
         {
@@ -163,7 +163,7 @@ public sealed class AchievementsScreenTests
     [InlineData(Achivements.ACH_SELL_BUDS, "sell_buds=10", true)]
     public void An_item_offers_collect_only_when_every_counter_exists_and_reached_its_target(Achivements achievement, string counters, bool ready)
     {
-        using var game = new PlayerGame(start: d => d.lastGiftAt = PlayerGame.FirstDay);
+        using var game = GameFixture.Whole().RewardOpen().Save(d => d.lastGiftAt = GameFixture.FirstDay).Build();
         foreach (string pair in counters.Split(' '))
         {
             string[] kv = pair.Split('=');
@@ -191,7 +191,7 @@ public sealed class AchievementsScreenTests
     [Fact]
     public void The_graveyard_set_pays_two_tickets_then_five_hundred_coins_and_a_counter_past_the_new_target_is_ready_again_at_once()
     {
-        using var game = new PlayerGame(start: d => d.lastGiftAt = PlayerGame.FirstDay);
+        using var game = GameFixture.Whole().RewardOpen().Save(d => d.lastGiftAt = GameFixture.FirstDay).Build();
         var a = game.Achievements;
         a.BuyBackground(173448209);
         a.BuyAccessory(13343743);
@@ -217,7 +217,7 @@ public sealed class AchievementsScreenTests
     [Fact]
     public void Collecting_the_pot_collection_gives_a_pot_that_itself_counts_as_a_pot_bought()
     {
-        using var game = new PlayerGame(start: d => d.lastGiftAt = PlayerGame.FirstDay);
+        using var game = GameFixture.Whole().RewardOpen().Save(d => d.lastGiftAt = GameFixture.FirstDay).Build();
         game.Achievements.SetValue(AchievementsController.ALL_POTS_KEY, 25);
         game.Achievements.Collect(Achivements.ACH_BUY_POTS, Vector2.Zero);
         Assert.Equal(26, game.Achievements.GetValue(AchievementsController.ALL_POTS_KEY, 0));

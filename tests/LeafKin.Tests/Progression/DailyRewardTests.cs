@@ -6,13 +6,13 @@ public sealed class DailyRewardTests
 {
     static readonly int[] DayCoins = [25, 40, 60, 80, 100, 150];
 
-    static DailyRewardPopup? Popup(PlayerGame game) => game.Find<DailyRewardPopup>();
+    static DailyRewardPopup? Popup(GameFixture game) => game.Find<DailyRewardPopup>();
 
     static DailyRewardDayButton Day(DailyRewardPopup popup, int day) =>
         popup.Node.FindDeep(day == 7 ? "lastDayButton" : "dayButton/" + day)!.GetComponent<DailyRewardDayButton>()!;
 
     /// <summary>Taps today's button and waits for the pot (or chest) to open and pay.</summary>
-    static void OpenToday(PlayerGame game, DailyRewardPopup popup, int day)
+    static void OpenToday(GameFixture game, DailyRewardPopup popup, int day)
     {
         Node ok = popup.Node.FindDeep("okButton")!;
         Assert.False(ok.ActiveSelf);
@@ -21,7 +21,7 @@ public sealed class DailyRewardTests
         Assert.True(game.Host.RunUntil(() => ok.ActiveSelf, 4), "the close control shows once the reward is paid");
     }
 
-    static void Close(PlayerGame game, DailyRewardPopup popup)
+    static void Close(GameFixture game, DailyRewardPopup popup)
     {
         game.Tap(popup.Node.FindDeep("okButton")!);
         Assert.True(game.Host.RunUntil(() => Popup(game) == null, 2));
@@ -30,10 +30,10 @@ public sealed class DailyRewardTests
     [Fact]
     public void A_week_of_starts_pays_six_pots_then_the_chest_and_starts_over_and_a_missed_day_starts_over_too()
     {
-        var game = new PlayerGame();
+        var game = GameFixture.Whole().NoSave().Build();
         try
         {
-            DateTime day = PlayerGame.FirstDay;
+            DateTime day = GameFixture.FirstDay;
             for (int streak = 0; streak <= 6; streak++)
             {
                 DailyRewardPopup popup = Popup(game) ?? throw new InvalidOperationException($"no popup on day {streak + 1}");
@@ -107,7 +107,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void Tapping_twice_opens_once_other_days_do_nothing_and_a_game_killed_after_the_opening_keeps_the_reward()
     {
-        var game = new PlayerGame(start: d => { d.lastGiftAt = PlayerGame.FirstDay.AddDays(-1); d.dailyRewardDaysStrikes = 3; d.coins = 10; });
+        var game = GameFixture.Whole().RewardOpen().Save(d => { d.lastGiftAt = GameFixture.FirstDay.AddDays(-1); d.dailyRewardDaysStrikes = 3; d.coins = 10; }).Build();
         try
         {
             DailyRewardPopup popup = Popup(game)!;
@@ -142,7 +142,7 @@ public sealed class DailyRewardTests
     [InlineData(false)]
     public void A_pot_whose_opening_was_cut_short_by_a_quit_or_a_trip_away_is_paid(bool quit)
     {
-        var game = new PlayerGame(start: d => { d.lastGiftAt = PlayerGame.FirstDay.AddDays(-1); d.dailyRewardDaysStrikes = 1; d.coins = 10; });
+        var game = GameFixture.Whole().RewardOpen().Save(d => { d.lastGiftAt = GameFixture.FirstDay.AddDays(-1); d.dailyRewardDaysStrikes = 1; d.coins = 10; }).Build();
         try
         {
             DailyRewardPopup popup = Popup(game)!;
@@ -157,7 +157,7 @@ public sealed class DailyRewardTests
             Assert.Equal((10 + 40, 2), (saved.coins, saved.dailyRewardDaysStrikes));
 
             // The next day goes on from there.
-            game = game.NextStart(PlayerGame.FirstDay.AddDays(1));
+            game = game.NextStart(GameFixture.FirstDay.AddDays(1));
             Assert.Equal("Today!", Day(Popup(game)!, 3).text!.Text);
         }
         finally { game.Dispose(); }
@@ -168,7 +168,7 @@ public sealed class DailyRewardTests
     [InlineData(9, 7)]
     public void A_saved_streak_out_of_its_range_opens_day_one_or_the_chest(int saved, int today)
     {
-        using var game = new PlayerGame(start: d => { d.lastGiftAt = PlayerGame.FirstDay.AddDays(-1); d.dailyRewardDaysStrikes = saved; });
+        using var game = GameFixture.Whole().RewardOpen().Save(d => { d.lastGiftAt = GameFixture.FirstDay.AddDays(-1); d.dailyRewardDaysStrikes = saved; }).Build();
         DailyRewardPopup popup = Popup(game)!;
         Assert.Equal("Today!", Day(popup, today).text!.Text);
         OpenToday(game, popup, today);
@@ -193,7 +193,7 @@ public sealed class DailyRewardTests
         // Seeds are tried until the chest's draw lands on a consumable; the game decides, the test looks.
         for (int seed = 1; seed < 60; seed++)
         {
-            using var game = new PlayerGame(start: d => { d.lastGiftAt = PlayerGame.FirstDay.AddDays(-1); d.dailyRewardDaysStrikes = 6; }, seed: seed);
+            using var game = GameFixture.Whole().RewardOpen().Save(d => { d.lastGiftAt = GameFixture.FirstDay.AddDays(-1); d.dailyRewardDaysStrikes = 6; }).Seed(seed).Build();
             DailyRewardPopup popup = Popup(game)!;
             int coins = game.Data.coins, tickets = game.Data.tickets, crafts = game.Achievements.GetValue(AchievementsController.ALL_CRAFTS_KEY, 0);
             Assert.Equal("Today!", Day(popup, 7).text!.Text);

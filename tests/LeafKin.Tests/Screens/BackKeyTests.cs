@@ -1,11 +1,12 @@
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.State;
+using LeafKin.Tests.Tutorial;
 
 namespace LeafKin.Tests.Screens;
 
 public sealed class BackKeyTests
 {
-    static void Escape(MainGame game)
+    static void Escape(GameFixture game)
     {
         game.App.Input.SetKey(Key.Escape, true);
         game.Run();
@@ -13,7 +14,7 @@ public sealed class BackKeyTests
         game.Seconds(0.6f);   // closing slides and fades end
     }
 
-    static bool Shown(MainGame game, string screen) => screen switch
+    static bool Shown(GameFixture game, string screen) => screen switch
     {
         "seeds" => game.Game.seedUI is { IsDestroyed: false },
         "levelup" => game.Game.levelUpPopup is { IsDestroyed: false },
@@ -26,7 +27,7 @@ public sealed class BackKeyTests
     };
 
     /// <summary>Opens a screen the way a player does.</summary>
-    static void Open(MainGame game, string screen)
+    static void Open(GameFixture game, string screen)
     {
         switch (screen)
         {
@@ -50,7 +51,7 @@ public sealed class BackKeyTests
     [InlineData("sell")]
     public void Escape_closes_an_open_screen_as_its_close_control_and_only_then_quits(string screen)
     {
-        using var game = new MainGame(start: d => { d.level = 2; d.coins = 40; });
+        using var game = GameFixture.Whole().Save(d => { d.level = 2; d.coins = 40; }).Build();
         Open(game, screen);
 
         Escape(game);
@@ -62,7 +63,7 @@ public sealed class BackKeyTests
         Assert.False(game.App.QuitRequested);
         game.Tap(game.App.FindActive("leaveButton")!);
         Assert.True(game.App.QuitRequested);
-        Assert.Equal(3, game.SavedFile()!.tickets);
+        Assert.Equal(3, game.SavedGame()!.tickets);
     }
 
     static Node? Question(App app) => app.FindActive(LeaveQuestion.NodeName);
@@ -74,7 +75,7 @@ public sealed class BackKeyTests
     [InlineData("shade")]
     public void Escape_on_the_bare_main_screen_asks_first_and_every_answer_but_leave_plays_on(string answer)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.Seconds(0.6f);
         Escape(game);
         Assert.NotNull(Question(game.App));
@@ -98,33 +99,33 @@ public sealed class BackKeyTests
     [Fact]
     public void Leaving_saves_and_quits()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.Seconds(0.6f);
         Escape(game);
         game.Data.coins = 77;
         game.Tap(Question(game.App)!.FindDeep("leaveButton")!);
         Assert.True(game.App.QuitRequested);
-        Assert.Equal(77, game.SavedFile()!.coins);
+        Assert.Equal(77, game.SavedGame()!.coins);
     }
 
     [Fact]
     public void Escape_in_the_tutorial_asks_over_its_first_bubble_and_over_its_seed_chooser()
     {
-        using (var first = new Tutorial.TutorialGame())
+        using (var first = GameFixture.NewPlayer().Build())
         {
             first.TapAnywhere();
             Assert.Equal(2, first.Step);
             PressEscape(first.App, first.Seconds);
             Assert.NotNull(Question(first.App));
             Assert.False(first.App.QuitRequested);
-            first.Tap(Question(first.App)!.FindDeep("stayButton")!);
+            first.Touch(Question(first.App)!.FindDeep("stayButton")!);
             first.Seconds(0.6f);
             Assert.Null(Question(first.App));
             Assert.Equal(2, first.Step);
         }
-        using var chooser = new Tutorial.TutorialGame(prepare: Tutorial.TutorialGame.StoredStep(17));
+        using var chooser = GameFixture.NewPlayer().Prepare(TutorialSteps.StoredStep(17)).Build();
         chooser.Seconds(0.5f);
-        chooser.Tap("harvestTimerButton");
+        chooser.Touch("harvestTimerButton");
         Assert.True(chooser.RunUntil(() => chooser.Game.seedUI is { ActiveInHierarchy: true }, 3), "no seed chooser");
         chooser.Seconds(0.6f);
         PressEscape(chooser.App, chooser.Seconds);
@@ -146,7 +147,7 @@ public sealed class BackKeyTests
     [InlineData("credits", "escape")]
     public void A_screen_opened_from_the_settings_goes_back_to_them_and_they_to_the_main_screen(string screen, string how)
     {
-        using var game = new MainGame(start: d => d.level = 2);
+        using var game = GameFixture.Whole().Save(d => d.level = 2).Build();
         Open(game, "settings");
         Open(game, screen);
         if (how == "escape") Escape(game);
@@ -166,7 +167,7 @@ public sealed class BackKeyTests
     [Fact]
     public void Escape_closes_stacked_screens_from_the_top_down()
     {
-        using var game = new MainGame(start: d => { d.level = 2; d.coins = 40; });
+        using var game = GameFixture.Whole().Save(d => { d.level = 2; d.coins = 40; }).Build();
         Open(game, "seeds");
         int coins = game.Data.coins;
         Open(game, "levelup");

@@ -9,9 +9,9 @@ public sealed class CalmMotionTests
     /// A planted pot with the watering game held open, so that the handle runs, the panel floats, the
     /// leaves sway and the sky drifts at once; calm motion set as the player sets it.
     /// </summary>
-    static MainGame Playing(bool calm)
+    static GameFixture Playing(bool calm)
     {
-        var game = new MainGame();
+        var game = GameFixture.Whole().Build();
         game.Game.settings!.SetCalmMotion(calm);
         game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
         game.Plant.DangerousSetGrow(0.8f);
@@ -25,7 +25,7 @@ public sealed class CalmMotionTests
     }
 
     /// <summary>What a row watches, read once a frame: a place, an angle or the hash of a painting.</summary>
-    static Func<object> Watch(MainGame game, string what)
+    static Func<object> Watch(GameFixture game, string what)
     {
         Node Deep(string name) => game.App.Root.FindDeep(name) ?? throw new InvalidOperationException($"no node '{name}'");
         Func<object> Painted(Node node) => () =>
@@ -69,7 +69,7 @@ public sealed class CalmMotionTests
     {
         foreach (bool calm in (ReadOnlySpan<bool>)[false, true])
         {
-            using MainGame game = Playing(calm);
+            using GameFixture game = Playing(calm);
             Func<object> watch = Watch(game, what);
             var seen = new HashSet<object>();
             for (int frame = 0; frame < 60; frame++)
@@ -89,13 +89,13 @@ public sealed class CalmMotionTests
     {
         foreach (bool calm in (ReadOnlySpan<bool>)[false, true])
         {
-            using var game = new MainGame(start: d =>
+            using var game = GameFixture.Whole().Save(d =>
             {
                 // A slow kind, just planted, in a full pot, and no time away: the pot's idle life plays on.
                 d.minimizedAt = d.lastGiftAt;
                 d.plant = new PlantData { id = 172413569, growth = 1 };
                 d.pot = new PotData { id = 173350118, water = 280, owned = true };
-            });
+            }).Build();
             game.Game.settings!.SetCalmMotion(calm);
             Animator face = game.Pot.face.GetComponent<Animator>()!;
             PotToTimerWaterDrop drop = game.App.Root.GetComponentInChildren<PotToTimerWaterDrop>()!;
@@ -117,7 +117,7 @@ public sealed class CalmMotionTests
     {
         foreach (bool calm in (ReadOnlySpan<bool>)[false, true])
         {
-            using var game = new MainGame();
+            using var game = GameFixture.Whole().Build();
             game.Game.settings!.SetCalmMotion(calm);
             Node node = game.App.Root.Child("burst");
             var burst = node.AddComponent(new ParticleEmitter { shape = ParticleShape.Circle, lifetime = new Vector2(2, 2), speed = new Vector2(200, 200) });
@@ -145,7 +145,7 @@ public sealed class CalmMotionTests
     [Fact]
     public void The_settings_switch_starts_off_and_a_tap_stores_calm_motion_and_stills_at_once()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.Tap(game.Host.Find("settingsButton"));
         game.Seconds(0.6f);
         SliderToggle toggle = game.Find<SettingsPopup>()!.calmMotionToggle!;
@@ -163,7 +163,7 @@ public sealed class CalmMotionTests
     [Fact]
     public void With_calm_motion_a_coin_shows_on_its_counter_at_once_fades_there_and_is_counted()
     {
-        using var game = new MainGame(start: d => d.coins = 10);
+        using var game = GameFixture.Whole().Save(d => d.coins = 10).Build();
         game.Game.settings!.SetCalmMotion(true);
         game.Game.CreateCoins(1, Vector2.Zero);
         game.Run(2);
@@ -183,7 +183,7 @@ public sealed class CalmMotionTests
     [InlineData(1, false, true)]
     public void The_players_choice_comes_first_then_the_desktops_wish_for_fewer_animations(int? stored, bool desktopAsks, bool calm)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.App.SetService<IMotionPreference>(new Asks(desktopAsks));
         if (stored is int on) game.App.Settings.SetInt(SettingsController.CalmMotionKey, on);
         game.Game.settings!.Init();

@@ -5,7 +5,7 @@ namespace LeafKin.Tests.Screens;
 /// <summary>Playing without a pointer: the focus ring's walk through each screen by Tab and by the arrows, and keys that press.</summary>
 public sealed class KeyFocusTests
 {
-    static void Key(MainGame game, Key key, bool shift = false)
+    static void Key(GameFixture game, Key key, bool shift = false)
     {
         if (shift) game.App.Input.SetKey(LeafKin.Engine.Key.Shift, true);
         game.App.Input.SetKey(key, true);
@@ -17,7 +17,7 @@ public sealed class KeyFocusTests
 
     static string Name(Node? n) => n == null ? "-" : n.Parent?.Name is { } p && n.Name.All(char.IsDigit) ? p + "/" + n.Name : n.Name;
 
-    static void Open(MainGame game, string screen)
+    static void Open(GameFixture game, string screen)
     {
         switch (screen)
         {
@@ -34,7 +34,7 @@ public sealed class KeyFocusTests
         game.Seconds(1f);
     }
 
-    static string Focused(MainGame game) => Name(game.App.Input.Focus.Focused);
+    static string Focused(GameFixture game) => Name(game.App.Input.Focus.Focused);
 
     [Theory]
     [InlineData("main", "xpPanel buyButton buyButton settingsButton cameraButton achievementsButton freeRewardButton marketButton waterToggle harvestTimerButton openSellButton openCraftButton")]
@@ -44,7 +44,7 @@ public sealed class KeyFocusTests
     [InlineData("leave", "closeButton stayButton leaveButton")]
     public void Tab_walks_the_topmost_screen_in_reading_order_and_wraps_both_ways(string screen, string order)
     {
-        using var game = new MainGame(start: d => { d.level = 2; d.coins = 40; });
+        using var game = GameFixture.Whole().Save(d => { d.level = 2; d.coins = 40; }).Build();
         Open(game, screen);
         string[] expected = order.Split(' ');
 
@@ -96,7 +96,7 @@ public sealed class KeyFocusTests
     [InlineData("leave", "leaveButton", "left", "stayButton")]
     public void An_arrow_moves_the_ring_to_the_nearest_control_that_way(string screen, string start, string arrow, string expected)
     {
-        using var game = new MainGame(start: d => { d.level = 2; d.coins = 40; });
+        using var game = GameFixture.Whole().Save(d => { d.level = 2; d.coins = 40; }).Build();
         Open(game, screen);
         Key(game, LeafKin.Engine.Key.Tab);
         for (int i = 0; i < 30 && Focused(game) != start; i++) Key(game, LeafKin.Engine.Key.Tab);
@@ -109,7 +109,7 @@ public sealed class KeyFocusTests
     [Fact]
     public void With_the_ring_on_a_volume_Left_and_Right_move_it_and_the_ring_stays()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         Open(game, "settings");
         Key(game, LeafKin.Engine.Key.Tab);
         for (int i = 0; i < 30 && Focused(game) != "musicVolumeSlider"; i++) Key(game, LeafKin.Engine.Key.Tab);
@@ -129,7 +129,7 @@ public sealed class KeyFocusTests
     [Fact]
     public void A_volume_moved_by_keys_is_on_disk_once_Escape_closes_the_settings()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         Open(game, "settings");
         Key(game, LeafKin.Engine.Key.Tab);
         for (int i = 0; i < 30 && Focused(game) != "musicVolumeSlider"; i++) Key(game, LeafKin.Engine.Key.Tab);
@@ -146,7 +146,7 @@ public sealed class KeyFocusTests
     [Fact]
     public void Enter_presses_the_focused_control_and_a_pointer_move_takes_the_ring_away()
     {
-        using var game = new MainGame(start: d => { d.level = 2; d.coins = 40; });
+        using var game = GameFixture.Whole().Save(d => { d.level = 2; d.coins = 40; }).Build();
         Key(game, LeafKin.Engine.Key.Tab);
         while (Focused(game) != "harvestTimerButton") Key(game, LeafKin.Engine.Key.Tab);
         Key(game, LeafKin.Engine.Key.Enter);

@@ -74,7 +74,7 @@ public sealed class RoomLightTests
     [InlineData(SceneKind.CityNight, 23.5, false)]
     public void A_catalog_poster_with_a_daytime_sky_takes_the_room_s_evening_shade(SceneKind scene, double hour, bool shaded)
     {
-        using var game = new LeafKin.Tests.Harvest.MainGame();
+        using var game = GameFixture.Whole().Build();
         BackgroundInfo poster = game.Game.backgroundsInfo!.data.First(p => p.look.scene == scene);
         game.Host.Clock!.Shift(TimeSpan.FromHours(hour - 9));
         game.Find<BackgroundController>()!.SetImages(poster.back, poster.front);

@@ -35,7 +35,7 @@ static class ScreenTesting
     {
         string path = Path.Combine(host.App.DataFolder, GameController.DataFileName);
         if (File.Exists(path)) return;
-        LeafKin.Tests.State.ControllerHost.WriteSaveFile(host.App.DataFolder, new GameData { level = 1, lastGiftAt = host.App.Clock.Now });
+        GameFixture.WriteSaveFile(host.App.DataFolder, new GameData { level = 1, lastGiftAt = host.App.Clock.Now });
     }
 
     /// <summary>Ends a game: its scene is destroyed (so the single controller is gone) and the host disposed.</summary>

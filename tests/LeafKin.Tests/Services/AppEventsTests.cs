@@ -21,7 +21,7 @@ public class AppEventsTests
     [Fact]
     public void A_grow_cycle_played_by_hand_leaves_its_events_in_order_in_the_events_file()
     {
-        using var game = new MainGame(seed: 4);
+        using var game = GameFixture.Whole().Seed(4).Build();
         using DesktopSocialNetwork social = Attach(game.App, game.Folder);
         string file = Path.Combine(game.Folder, AppEventsFile.FileName);
 
@@ -87,7 +87,7 @@ public class AppEventsTests
     [Fact]
     public void Before_the_service_is_ready_an_event_is_dropped_with_its_line()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var social = new DesktopSocialNetwork(game.App.Settings, new MemoryLog(), game.Folder);
         game.App.SetService<ISocialNetwork>(social);
         game.Game.facebook!.Log("fb_tap_pot", 1, null);
@@ -98,7 +98,7 @@ public class AppEventsTests
     [Fact]
     public void A_ticket_pack_bought_in_the_game_is_logged_as_a_purchase_with_its_currency()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         using DesktopSocialNetwork social = Attach(game.App, game.Folder);
         IAppEvents events = game.Game.facebook!;
         events.LogPurchace(0.99f, "USD", new Dictionary<string, object> { [FBEventParameterName.TicketAmount] = 10 });

@@ -4,14 +4,14 @@ namespace LeafKin.Tests.Services;
 
 public class BrowserTests
 {
-    static BrowserPanel OpenPage(MainGame game)
+    static BrowserPanel OpenPage(GameFixture game)
     {
         game.Tap(game.App.FindActive("freeRewardButton")!);
         game.Seconds(BrowserPanel.LoadingSeconds + 0.5f);
         return game.Find<BrowserPanel>() ?? throw new InvalidOperationException("the page did not open");
     }
 
-    static void Escape(MainGame game)
+    static void Escape(GameFixture game)
     {
         game.App.Input.SetKey(Key.Escape, true);
         game.Run();
@@ -22,7 +22,7 @@ public class BrowserTests
     [Fact]
     public void The_page_shows_in_its_own_colours_with_a_loading_ring_first()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.Tap(game.App.FindActive("freeRewardButton")!);
         game.Run(2);
         BrowserPanel panel = game.Find<BrowserPanel>()!;
@@ -40,7 +40,7 @@ public class BrowserTests
     [Fact]
     public void The_links_words_start_right_of_its_gift_and_once_it_is_taken_sit_in_the_middle()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         OpenPage(game);
         Node link = game.App.FindActive("promoLink")!;
         Rect words = link.Find("text")!.ScreenRect, gift = link.Find("icon")!.ScreenRect;
@@ -127,7 +127,7 @@ public class BrowserTests
     [InlineData(Close.EscapeKey)]
     public void Closing_after_the_link_grants_the_gift_once_and_the_button_goes(Close close)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         int tickets = game.Data.tickets;
         OpenPage(game);
         game.Tap(game.App.FindActive("promoLink")!);
@@ -147,7 +147,7 @@ public class BrowserTests
     [Fact]
     public void Closing_without_the_link_grants_nothing_and_the_button_stays()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         int tickets = game.Data.tickets;
         OpenPage(game);
         Escape(game);

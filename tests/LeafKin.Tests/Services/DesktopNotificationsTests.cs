@@ -39,7 +39,7 @@ public sealed class DesktopNotificationsTests : IDisposable
     public async Task Minimising_the_game_sends_the_reminder_when_due_and_restoring_closes_it()
     {
         using NotificationListener server = await NotificationListener.Start(_bus!.Address);
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var waits = new Waits(endAtOnce: true);
         using var service = new DesktopNotifications(game.Log, _bus.Address, "/tmp/icon.png", waits.Wait);
         game.App.SetService<ILocalNotifications>(service);
@@ -64,7 +64,7 @@ public sealed class DesktopNotificationsTests : IDisposable
     {
         using NotificationListener server = await NotificationListener.Start(_bus!.Address);
         server.NotifyAnswerDelay = TimeSpan.FromMilliseconds(300);
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         using var service = new DesktopNotifications(game.Log, _bus.Address, null, new Waits(endAtOnce: true).Wait);
         game.App.SetService<ILocalNotifications>(service);
 
@@ -79,7 +79,7 @@ public sealed class DesktopNotificationsTests : IDisposable
     public async Task A_reminder_not_yet_due_is_dropped_on_restore_and_never_arrives()
     {
         using NotificationListener server = await NotificationListener.Start(_bus!.Address);
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var waits = new Waits(endAtOnce: false);
         using var service = new DesktopNotifications(game.Log, _bus.Address, null, waits.Wait);
         game.App.SetService<ILocalNotifications>(service);
@@ -95,7 +95,7 @@ public sealed class DesktopNotificationsTests : IDisposable
     public async Task Switched_off_reminders_send_nothing_to_the_bus()
     {
         using NotificationListener server = await NotificationListener.Start(_bus!.Address);
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         using var service = new DesktopNotifications(game.Log, _bus.Address, null, new Waits(endAtOnce: true).Wait);
         game.App.SetService<ILocalNotifications>(service);
         game.Game.settings!.SetNotificationsOn(false);
@@ -166,7 +166,7 @@ public sealed class DesktopNotificationsTests : IDisposable
     [Fact]
     public void Closing_the_game_hands_its_reminder_to_the_user_scheduler()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var calls = new List<IReadOnlyList<string>>();
         var scheduler = new UserScheduler(game.Log, game.Folder, (_, a) => { calls.Add(a); return 0; });
         var service = new DesktopNotifications(game.Log, "unix:path=/nonexistent", null, (_, c) => Task.Delay(Timeout.Infinite, c), scheduler);

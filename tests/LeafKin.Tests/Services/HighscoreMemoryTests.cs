@@ -22,7 +22,7 @@ public sealed class HighscoreMemoryTests(ITestOutputHelper output) : IDisposable
     (long allocated, long held) Open(string answer, int requests)
     {
         _server.Json(HighscoreTests.Scores, answer);
-        using MainGame game = HighscoreTests.Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
+        using GameFixture game = HighscoreTests.Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
         using (social)
         {
             var facebook = (FacebookController)game.Game.facebook!;

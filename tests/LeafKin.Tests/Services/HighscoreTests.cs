@@ -113,7 +113,7 @@ public sealed class HighscoreTests : IDisposable
     [Fact]
     public void A_token_left_in_the_settings_moves_to_the_secrets_file()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.App.Settings.SetString(DesktopSocialNetwork.ServiceKey, "http://127.0.0.1:9/");
         game.App.Settings.SetString(DesktopSocialNetwork.TokenKey, Token);
         using var social = new DesktopSocialNetwork(game.App.Settings, game.Log, game.Folder);
@@ -122,9 +122,9 @@ public sealed class HighscoreTests : IDisposable
         Assert.Equal(Token, Secrets.Read(game.Folder, DesktopSocialNetwork.TokenKey, game.Log));
     }
 
-    internal static MainGame Game(string? address, out DesktopSocialNetwork social, TimeSpan? timeout = null)
+    internal static GameFixture Game(string? address, out DesktopSocialNetwork social, TimeSpan? timeout = null)
     {
-        var game = new MainGame();
+        var game = GameFixture.Whole().Build();
         if (address != null)
         {
             game.App.Settings.SetString(DesktopSocialNetwork.ServiceKey, address);
@@ -136,7 +136,7 @@ public sealed class HighscoreTests : IDisposable
         return game;
     }
 
-    internal static HighscoreUI Open(MainGame game)
+    internal static HighscoreUI Open(GameFixture game)
     {
         game.Tap(game.Host.Find("settingsButton"));
         game.Seconds(0.6f);
@@ -146,7 +146,7 @@ public sealed class HighscoreTests : IDisposable
     }
 
     /// <summary>Runs frames while the loopback server answers, for at most 15 s of real time.</summary>
-    internal static bool Settle(MainGame game, Func<bool> done)
+    internal static bool Settle(GameFixture game, Func<bool> done)
     {
         var until = DateTime.UtcNow.AddSeconds(15);
         while (!done() && DateTime.UtcNow < until)
@@ -205,7 +205,7 @@ public sealed class HighscoreTests : IDisposable
                 _server.Json(Scores, $"{{\"data\":[{{\"score\":{new string('9', 50_000)},\"user\":{{\"id\":\"1\",\"name\":\"{new string('W', 200_000)}\"}}}}]}}");
                 break;
         }
-        using MainGame game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social, limit);
+        using GameFixture game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social, limit);
         using (social)
         {
             var facebook = (FacebookController)game.Game.facebook!;
@@ -266,7 +266,7 @@ public sealed class HighscoreTests : IDisposable
         _server.Json(Scores, ThreeFriends);
         _server.Answers[PicturePath("11")] = new(200, Png(), ContentType: "image/png");
         _server.Answers[PicturePath("33")] = new(200, "not a picture"u8.ToArray(), ContentType: "image/png");
-        using MainGame game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
+        using GameFixture game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
         using (social)
         {
             HighscoreUI ui = Open(game);
@@ -298,7 +298,7 @@ public sealed class HighscoreTests : IDisposable
     public void Entries_without_a_user_or_score_are_left_out()
     {
         _server.Json(Scores, """{"data":[{"score":5},{"user":{"id":"9","name":"Dee"},"score":"88"},{"user":null}]}""");
-        using MainGame game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
+        using GameFixture game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
         using (social)
         {
             HighscoreUI ui = Open(game);
@@ -319,7 +319,7 @@ public sealed class HighscoreTests : IDisposable
     [InlineData("not an address", "en")]
     public void Without_a_service_the_screen_says_plainly_that_friends_scores_are_not_set_up_and_offers_nothing_to_connect(string? address, string language)
     {
-        using MainGame game = Game(address, out DesktopSocialNetwork social);
+        using GameFixture game = Game(address, out DesktopSocialNetwork social);
         using (social)
         {
             game.App.GetService<ILocalization>()!.SetLanguage(language);
@@ -406,7 +406,7 @@ public sealed class HighscoreTests : IDisposable
             case Serves.TooSlow: _server.Answers[Scores] = new(200, Encoding.UTF8.GetBytes(ThreeFriends), TimeSpan.FromSeconds(20)); break;
             case Serves.Nobody: address = NobodyListening(); break;
         }
-        using MainGame game = Game(address.AbsoluteUri, out DesktopSocialNetwork social, TimeSpan.FromSeconds(serves == Serves.TooSlow ? 0.5 : 15));
+        using GameFixture game = Game(address.AbsoluteUri, out DesktopSocialNetwork social, TimeSpan.FromSeconds(serves == Serves.TooSlow ? 0.5 : 15));
         using (social)
         using (raw)
         {
@@ -451,7 +451,7 @@ public sealed class HighscoreTests : IDisposable
     {
         var first = new TaskCompletionSource();
         _server.Json(Scores, """{"error":{"message":"busy"}}""", 503, first.Task);
-        using MainGame game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
+        using GameFixture game = Game(_server.Address.AbsoluteUri, out DesktopSocialNetwork social);
         using (social)
         {
             var facebook = (FacebookController)game.Game.facebook!;
@@ -514,7 +514,7 @@ public sealed class HighscoreTests : IDisposable
     [Fact]
     public void A_login_from_the_panel_fills_the_table_without_reopening_the_screen()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var network = new LoginLater();
         game.App.SetService<ISocialNetwork>(network);
         HighscoreUI ui = Open(game);
@@ -531,7 +531,7 @@ public sealed class HighscoreTests : IDisposable
     [InlineData(true, HighscoreState.LoggedOut)]
     public void A_failed_login_says_so_and_a_turned_down_one_offers_Connect_again(bool cancelled, HighscoreState expected)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var network = new LoginLater(cancelled ? new LoginResult(null, Cancelled: true) : new LoginResult("the network said no"));
         game.App.SetService<ISocialNetwork>(network);
         HighscoreUI ui = Open(game);

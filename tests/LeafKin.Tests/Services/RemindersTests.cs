@@ -24,16 +24,16 @@ public class RemindersTests
 {
     public enum Pot { Empty, Planted, Ripe }
 
-    static (MainGame game, RecordedNotifications service) Make()
+    static (GameFixture game, RecordedNotifications service) Make()
     {
-        var game = new MainGame();
+        var game = GameFixture.Whole().Build();
         var service = new RecordedNotifications();
         game.App.SetService<ILocalNotifications>(service);
         return (game, service);
     }
 
     /// <summary>Plants the slowest kind and leaves <paramref name="left"/> seconds to ripe with <paramref name="water"/> in the pot.</summary>
-    static void Prepare(MainGame game, Pot pot, float water, float left)
+    static void Prepare(GameFixture game, Pot pot, float water, float left)
     {
         if (pot == Pot.Empty) return;
         PlantInfo kind = game.Game.plantsInfo!.data.MaxBy(k => k.secondsToHarvest)!;
@@ -147,7 +147,7 @@ public class RemindersTests
     [Fact]
     public void Without_a_notification_service_the_trip_logs_a_line_and_the_game_goes_on()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.App.SetPaused(true);
         game.App.SetPaused(false);
         game.Run(2);

@@ -15,7 +15,7 @@ public class SettingsScreenTests
         public void WaterPlant() { }
     }
 
-    static SettingsPopup Open(MainGame game)
+    static SettingsPopup Open(GameFixture game)
     {
         game.Tap(game.Host.Find("settingsButton"));
         game.Seconds(0.6f);
@@ -25,7 +25,7 @@ public class SettingsScreenTests
     [Fact]
     public void Opening_writes_nothing_and_shows_every_switch_on_with_the_version()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         string file = Path.Combine(game.Folder, HeadlessHost.SettingsFileName);
         game.App.Settings.Save();
         string before = File.ReadAllText(file);
@@ -44,7 +44,7 @@ public class SettingsScreenTests
     public void A_tapped_switch_is_stored_sets_the_mixer_at_once_and_holds_after_a_restart(string toggle, string key, string? volume)
     {
         string folder;
-        using (var game = new MainGame())
+        using (var game = GameFixture.Whole().Build())
         {
             folder = game.Folder;
             Open(game);
@@ -93,7 +93,7 @@ public class SettingsScreenTests
     [InlineData("sfxVolumeSlider", "sfx_volume", "sfxVolume", 1.3f, 100, 0f)]
     public void Dragging_a_volume_slider_stores_it_and_sets_the_mixer_while_it_moves(string name, string key, string parameter, float to, int percent, float decibels)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         Open(game);
         var audio = (NullAudio)game.App.Audio;
         VolumeSlider slider = game.Host.Find(name).GetComponent<VolumeSlider>()!;
@@ -124,7 +124,7 @@ public class SettingsScreenTests
         public void SetFullscreen(bool on) { Asked.Add(on); Fullscreen = on; }
     }
 
-    static void Press(MainGame game, Key key)
+    static void Press(GameFixture game, Key key)
     {
         game.App.Input.SetKey(key, true);
         game.Run();
@@ -135,7 +135,7 @@ public class SettingsScreenTests
     [Fact]
     public void F11_and_the_switch_flip_fullscreen_store_it_and_a_restart_fills_the_screen_again()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var window = new WindowMode();
         game.App.SetService<IWindowMode>(window);
         Press(game, Key.F11);
@@ -163,7 +163,7 @@ public class SettingsScreenTests
     [Fact]
     public void Choosing_a_language_stores_it_and_turns_the_open_screen_at_once()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var loc = game.App.Service<ILocalization>();
         SettingsPopup popup = Open(game);
         game.Tap(game.Host.Find("language/es"));
@@ -183,7 +183,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_music_loop_plays_from_the_start_and_an_effect_is_heard_on_each_switch_tap()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var audio = (NullAudio)game.App.Audio;
         Assert.Equal("music", audio.Music);
         Open(game);
@@ -195,7 +195,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_skip_tutorial_control_shows_only_while_the_tutorial_runs_and_skips_it()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         Assert.False(Open(game).skipTutorialButton!.ActiveSelf);
         game.Find<SettingsPopup>()!.Hide();
         game.Seconds(0.5f);
@@ -215,7 +215,7 @@ public class SettingsScreenTests
     [Fact]
     public void A_new_player_can_skip_the_tutorial_from_the_settings()
     {
-        using var player = new LeafKin.Tests.Tutorial.TutorialGame();
+        using var player = GameFixture.NewPlayer().Build();
         player.Game.ShowSettings();
         player.Seconds(0.6f);
         SettingsPopup popup = player.App.Root.GetComponentInChildren<SettingsPopup>()!;
@@ -238,7 +238,7 @@ public class SettingsScreenTests
     [InlineData("termsButton", "Settings.terms", "Terms.garden.title")]
     public void Each_link_opens_a_page_of_the_games_own_drawn_in_the_game_with_no_browser_needed(string button, string titleKey, string headingKey)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var links = new OpenedLinks();
         game.App.SetService<IWebLinks>(links);
         Open(game);
@@ -262,7 +262,7 @@ public class SettingsScreenTests
     [Fact]
     public void A_link_whose_page_cannot_be_shown_says_so_beside_it()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         SettingsPopup popup = Open(game);
         popup.privacyURL = "https://elsewhere.test/privacy";
         game.Tap(game.Host.Find("privacyButton"));
@@ -274,7 +274,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_privacy_page_shows_the_games_folder_or_says_it_could_not()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var shell = new FolderShell();
         game.App.SetService<IFileShell>(shell);
         Open(game);
@@ -308,7 +308,7 @@ public class SettingsScreenTests
     [InlineData("leaf kin help")]
     public void Only_a_web_address_is_handed_to_the_browser(string url)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         var links = new OpenedLinks();
         game.App.SetService<IWebLinks>(links);
         game.App.OpenLink(url);
@@ -319,7 +319,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_credits_open_inside_the_settings_and_name_the_font_and_every_library_with_its_licence()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         SettingsPopup popup = Open(game);
         game.Tap(game.Host.Find("creditsButton"));
         game.Seconds(0.6f);

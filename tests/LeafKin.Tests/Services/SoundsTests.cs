@@ -19,7 +19,7 @@ public class SoundsTests
     [MemberData(nameof(Moments))]
     public void Each_moment_plays_its_own_effect(string moment, string clip)
     {
-        using var game = new MainGame(start: d => { d.coins = 500; d.tickets = 20; });
+        using var game = GameFixture.Whole().Save(d => { d.coins = 500; d.tickets = 20; }).Build();
         var audio = (NullAudio)game.App.Audio;
         PlantInfo kind = game.Game.plantsInfo!.data[0];
         if (moment != "plant a seed")
@@ -38,7 +38,7 @@ public class SoundsTests
             case "coins as a reward": game.Game.CreateCoins(2, Vector2.Zero); break;
             case "a drop reaches the pot": game.Game.WaterPlant(); break;
             case "tap a sell offer":
-                SellUI dialog = SellTemplates.SellDialog(game.App);
+                SellUI dialog = SellController.SellDialog(game.App);
                 game.App.Root.AddChild(dialog.Node);
                 game.Run(2);
                 audio.Played.Clear();

@@ -2,15 +2,15 @@ namespace LeafKin.Tests.State;
 
 public sealed class AchievementsTests
 {
-    static ControllerHost Started(Node? badge = null)
+    static GameFixture Started(Node? badge = null)
     {
-        var host = new ControllerHost(setup: g =>
+        var host = GameFixture.Controller().Setup(g =>
         {
             if (badge == null) return;
             g.Node.AddChild(badge);
             g.GetComponent<AchievementsController>()!.counter = badge.AddComponent(new GeneralCounter { text = badge.Child("text") });
-        });
-        host.Frames();
+        }).Build();
+        host.Run();
         return host;
     }
 
@@ -18,25 +18,25 @@ public sealed class AchievementsTests
     public void Ten_plants_make_the_first_achievement_ready_three_seconds_after_the_last()
     {
         var badge = new Node("achievementsBadge");
-        using ControllerHost host = Started(badge);
+        using GameFixture host = Started(badge);
         host.Seconds(3.5f);
         Node text = badge.Find("text")!;
 
         for (int i = 0; i < 10; i++)
         {
-            host.Achievements.NewPlant(ControllerHost.Sprout);
+            host.Achievements.NewPlant(SmallCatalogs.Sprout);
             host.Seconds(1);
         }
         Assert.Null(text.Text);
         host.Seconds(2.2f);
         Assert.Equal("1", text.Text);
-        Assert.Equal(10, host.Achievements.GetValue("plant_" + ControllerHost.Sprout, 0));
+        Assert.Equal(10, host.Achievements.GetValue("plant_" + SmallCatalogs.Sprout, 0));
     }
 
     [Fact]
     public void A_target_stored_as_0_reads_as_the_default_and_is_stored_so()
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         host.Achievements.SetState(AchivementsGoals.ACH_SELL_BUDS, 0);
         Assert.Equal(10, host.Achievements.GetStatus(AchivementsGoals.ACH_SELL_BUDS));
         Assert.Equal(10, host.Achievements.Data.status!["ACH_SELL_BUDS"].value);
@@ -47,7 +47,7 @@ public sealed class AchievementsTests
     [Fact]
     public void Buying_the_same_pot_twice_counts_twice_but_marks_it_once()
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         int before = host.Achievements.GetValue(AchievementsController.ALL_POTS_KEY, 0);
         host.Achievements.BuyPot(173357289);
         host.Achievements.BuyPot(173357289);
@@ -59,10 +59,10 @@ public sealed class AchievementsTests
     [Fact]
     public void Buds_count_in_total_by_kind_and_by_rarity()
     {
-        using ControllerHost host = Started();
-        host.Game.AddBuds(host.Plant(ControllerHost.Rose), 3);
+        using GameFixture host = Started();
+        host.Game.AddBuds(host.Kind(SmallCatalogs.Rose), 3);
         Assert.Equal(3, host.Achievements.GetValue("buds", 0));
-        Assert.Equal(3, host.Achievements.GetValue("bud_" + ControllerHost.Rose, 0));
+        Assert.Equal(3, host.Achievements.GetValue("bud_" + SmallCatalogs.Rose, 0));
         Assert.Equal(3, host.Achievements.GetValue("bud_Sweet", 0));
         Assert.Equal(3, host.Achievements.GetCurrentValue(AchivementsGoals.ACH_HARVEST_SWEET));
         Assert.Equal(0, host.Achievements.GetValue("bud_Regular", 0));
@@ -71,7 +71,7 @@ public sealed class AchievementsTests
     [Fact]
     public void An_achievement_with_a_counter_never_counted_is_not_ready()
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         var a = host.Achievements;
         for (int i = 0; i < 5; i++) a.NewCraft(174159153);
         for (int i = 0; i < 5; i++) a.NewCraft(174200717);
@@ -85,7 +85,7 @@ public sealed class AchievementsTests
     [Fact]
     public void Ready_counts_only_achievements_with_no_goal_done()
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         var a = host.Achievements;
         int before = a.ReadyToCollect();
         a.SetValue("plants", 10);
@@ -102,11 +102,11 @@ public sealed class AchievementsTests
     [Fact]
     public void The_most_consumables_in_use_at_once_is_kept()
     {
-        using ControllerHost host = Started();
-        host.Game.UseConsumable(host.Consumable(ControllerHost.Sparkle));
-        host.Game.UseConsumable(host.Consumable(ControllerHost.Sparkle));
+        using GameFixture host = Started();
+        host.Game.UseConsumable(host.Consumable(SmallCatalogs.Sparkle));
+        host.Game.UseConsumable(host.Consumable(SmallCatalogs.Sparkle));
         host.Game.RemoveBonusOnHarvest();
-        host.Game.UseConsumable(host.Consumable(ControllerHost.Tonic));
+        host.Game.UseConsumable(host.Consumable(SmallCatalogs.Tonic));
         Assert.Equal(2, host.Achievements.GetValue(AchievementsController.USE_CRAFTS_SAME_PLANT_KEY, 0));
     }
 

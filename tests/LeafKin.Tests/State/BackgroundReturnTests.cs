@@ -16,7 +16,7 @@ public sealed class BackgroundReturnTests
     [Theory, MemberData(nameof(AwayCases))]
     public void A_plant_that_grew_while_away_shows_its_new_stage_even_when_the_pot_ran_dry(float water, int stage, float pose)
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         PlantInfo kind = game.Game.plantsInfo!.data[0];
         Assert.Equal(60, kind.secondsToHarvest);
         game.Plant.PlantSeed(kind);

@@ -9,7 +9,7 @@ public class DevActionsTests
     [Fact]
     public void A_development_script_sets_a_player_up_as_a_long_play_would_and_a_restart_keeps_it()
     {
-        using var game = new MainGame(dev: true);
+        using var game = GameFixture.Whole().Development(true).Build();
         var errors = new StringWriter();
         ScriptResult result = new ScriptPlayer(game.Host, errors).Run($"""
             dev level 9
@@ -52,7 +52,7 @@ public class DevActionsTests
     [InlineData(true, "dev fly away", "expected: dev coins N")]
     public void A_set_up_that_cannot_be_done_fails_the_script_and_says_why(bool dev, string line, string reason)
     {
-        using var game = new MainGame(dev: dev);
+        using var game = GameFixture.Whole().Development(dev).Build();
         int coins = game.Data.coins;
         var errors = new StringWriter();
         ScriptResult result = new ScriptPlayer(game.Host, errors).Run(line);

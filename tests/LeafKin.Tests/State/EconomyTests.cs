@@ -7,13 +7,15 @@ public sealed class EconomyTests
         public void OnPay() => throw new InvalidOperationException("the caller completes the purchase, not Pay");
     }
 
-    static ControllerHost Started(Action<GameController>? setup = null)
+    static GameFixture Started(Action<GameController>? setup = null)
     {
-        var host = new ControllerHost(setup: setup);
+        GameFixture.Builder made = GameFixture.Controller();
+        if (setup != null) made.Setup(setup);
+        var host = made.Build();
         host.Game.screenTemplates[GameScreen.OutOfCoins] = () => new Node("OutOfCoinsDialog");
         host.Game.screenTemplates[GameScreen.OutOfTickets] = () => new Node("OutOfTicketsDialog");
         host.Game.screenTemplates[GameScreen.LevelUp] = () => new Node("LevelUpUI");
-        host.Frames();
+        host.Run();
         return host;
     }
 
@@ -25,7 +27,7 @@ public sealed class EconomyTests
     [InlineData(0, 25, 25, 25)]
     public void Coins_never_go_below_zero_and_only_a_positive_balance_is_counted(int coins, int change, int after, int? counted)
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         host.Data.coins = coins;
         int before = host.Achievements.GetValue(AchievementsController.COINS_KEY, 0);
         host.Game.AddCoins(change, true);
@@ -38,18 +40,18 @@ public sealed class EconomyTests
     [InlineData(999, false, 999)]
     public void Paying_with_coins_alone(int coins, bool paid, int left)
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         host.Data.coins = coins;
         Assert.Equal(paid, host.Game.Pay(new Purchase(), 1000, false));
         Assert.Equal(left, host.Data.coins);
         Assert.Equal(!paid, host.Scene.FindDeep("OutOfCoinsDialog") != null);
-        if (paid) Assert.Equal(0, host.ReadSaveFile()!.coins);
+        if (paid) Assert.Equal(0, host.SavedGame()!.coins);
     }
 
     [Fact]
     public void Paying_with_tickets_buys_a_block_of_coins_and_takes_the_price_from_it()
     {
-        using ControllerHost host = Started(g => g.purchaseController = new FakeExchange());
+        using GameFixture host = Started(g => g.purchaseController = new FakeExchange());
         host.Data.coins = 300;
         host.Data.tickets = 2;
         int counted = host.Achievements.GetValue(AchievementsController.COINS_KEY, 0);
@@ -65,7 +67,7 @@ public sealed class EconomyTests
     [Fact]
     public void Paying_with_tickets_that_are_missing_takes_nothing()
     {
-        using ControllerHost host = Started(g => g.purchaseController = new FakeExchange());
+        using GameFixture host = Started(g => g.purchaseController = new FakeExchange());
         host.Data.coins = 300;
         Assert.False(host.Game.Pay(new Purchase(), 1000, true));
         Assert.Equal(300, host.Data.coins);
@@ -78,7 +80,7 @@ public sealed class EconomyTests
     [InlineData(4, 5, false, 4)]
     public void Paying_tickets(int tickets, int cost, bool paid, int left)
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         host.Data.tickets = tickets;
         Assert.Equal(paid, host.Game.PayTickets(cost));
         Assert.Equal(left, host.Data.tickets);
@@ -94,7 +96,7 @@ public sealed class EconomyTests
     [InlineData(10, 110)]
     public void Experience_needed_per_level(int level, int needed)
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         host.Data.level = level;
         Assert.Equal(needed, host.Game.NextLevelXP());
         Assert.Equal(needed, host.Game.LevelCoinReward(level));
@@ -109,20 +111,20 @@ public sealed class EconomyTests
     [InlineData(10, 1)]
     public void Tickets_for_a_level(int level, int tickets)
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         Assert.Equal(tickets, host.Game.LevelTicketReward(level));
     }
 
     [Fact]
     public void A_level_up_carries_the_extra_experience_and_rises_one_level_per_gain()
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         host.Data.level = 2;
         host.Data.xp = 13;
         host.Game.AddXP(3);
         Assert.Equal((3, 2), (host.Data.level, host.Data.xp));
         Assert.NotNull(host.Scene.FindDeep("LevelUpUI"));
-        Assert.Equal(3, host.ReadSaveFile()!.level);
+        Assert.Equal(3, host.SavedGame()!.level);
 
         // Enough for two levels still rises one; the next gain rises the next.
         host.Game.AddXP(60);
@@ -136,7 +138,7 @@ public sealed class EconomyTests
     [Fact]
     public void Experience_without_flying_items_arrives_point_by_point()
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         host.Data.xp = 0;
         // 11 to leave level 1, 14 more to leave level 2: 30 points reach level 3.
         host.Game.CreateXP(30, Vector2.Zero);
@@ -146,12 +148,12 @@ public sealed class EconomyTests
     [Fact]
     public void Coins_arrive_at_once_and_at_most_ten_fly()
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         host.Game.flyingItems[FlyingItemKind.Coin] = () => new Node("CoinItem");
         host.Game.CreateCoins(25, new Vector2(10, 20));
         Assert.Equal(25, host.Data.coins);
-        Assert.Equal(25, host.ReadSaveFile()!.coins);
-        host.Frames(15);
+        Assert.Equal(25, host.SavedGame()!.coins);
+        host.Run(15);
         Node[] coins = host.Scene.Descendants().Where(n => n.Name == "CoinItem").ToArray();
         Assert.Equal(10, coins.Length);
         Assert.All(coins, c => Assert.Equal(WorldSpace.ToDesign(new Vector2(10, 20)), c.Position));
@@ -160,19 +162,19 @@ public sealed class EconomyTests
     [Fact]
     public void Tickets_arrive_at_once_even_without_flying_items()
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         host.Game.CreateTickets(3, Vector2.Zero);
         Assert.Equal(3, host.Data.tickets);
-        Assert.Equal(3, host.ReadSaveFile()!.tickets);
+        Assert.Equal(3, host.SavedGame()!.tickets);
     }
 
     [Theory]
-    [InlineData(ControllerHost.Rose, 1800, 2)]
-    [InlineData(ControllerHost.Comet, 0, 1)]
-    [InlineData(ControllerHost.Comet, 600, 0)]
+    [InlineData(SmallCatalogs.Rose, 1800, 2)]
+    [InlineData(SmallCatalogs.Comet, 0, 1)]
+    [InlineData(SmallCatalogs.Comet, 600, 0)]
     public void Tickets_to_finish_a_plant_at_once(int kind, float growth, int tickets)
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         host.PlantSeed(kind, growth, 10);
         Assert.Equal(tickets, host.Game.TicketsToBoostGrow());
     }
@@ -180,43 +182,43 @@ public sealed class EconomyTests
     [Fact]
     public void Buds_are_added_per_kind_and_never_taken_below_zero()
     {
-        using ControllerHost host = Started();
-        PlantInfo sprout = host.Plant(ControllerHost.Sprout);
+        using GameFixture host = Started();
+        PlantInfo sprout = host.Kind(SmallCatalogs.Sprout);
         host.Game.AddBuds(sprout, 3);
         host.Game.AddBuds(sprout, 2);
         Assert.Equal(5, Assert.Single(host.Data.budsInventory!).amount);
-        host.Game.RemoveBuds(ControllerHost.Sprout, 4);
+        host.Game.RemoveBuds(SmallCatalogs.Sprout, 4);
         Assert.Equal(1, host.Data.budsInventory![0].amount);
-        host.Game.RemoveBuds(ControllerHost.Sprout, 5);
+        host.Game.RemoveBuds(SmallCatalogs.Sprout, 5);
         Assert.Equal(0, host.Data.budsInventory![0].amount);
-        host.Game.RemoveBuds(ControllerHost.Rose, 5);
+        host.Game.RemoveBuds(SmallCatalogs.Rose, 5);
         Assert.Single(host.Data.budsInventory!);
     }
 
     [Fact]
     public void Consumables_may_be_taken_below_zero()
     {
-        using ControllerHost host = Started();
-        ConsumableInfo tonic = host.Consumable(ControllerHost.Tonic);
+        using GameFixture host = Started();
+        ConsumableInfo tonic = host.Consumable(SmallCatalogs.Tonic);
         host.Game.CraftConsumable(tonic, 3, true);
-        host.Game.RemoveConsumable(ControllerHost.Tonic, 5);
+        host.Game.RemoveConsumable(SmallCatalogs.Tonic, 5);
         Assert.Equal(-2, tonic.CurrentInventoryAmount());
-        Assert.Equal(1, host.Achievements.GetValue(AchievementsController.CRAFT_KEY + ControllerHost.Tonic, 0));
-        Assert.Equal(-2, host.ReadSaveFile()!.consumablesInventory!.Single(c => c.id == ControllerHost.Tonic).amount);
+        Assert.Equal(1, host.Achievements.GetValue(AchievementsController.CRAFT_KEY + SmallCatalogs.Tonic, 0));
+        Assert.Equal(-2, host.SavedGame()!.consumablesInventory!.Single(c => c.id == SmallCatalogs.Tonic).amount);
     }
 
     [Fact]
     public void An_instant_grow_consumable_boosts_a_planted_plant_once()
     {
         var plant = new FakePlant();
-        using ControllerHost host = Started(g => g.plant = plant);
-        ConsumableInfo rainbow = host.Consumable(ControllerHost.Rainbow);
+        using GameFixture host = Started(g => g.plant = plant);
+        ConsumableInfo rainbow = host.Consumable(SmallCatalogs.Rainbow);
 
         host.Game.UseConsumable(rainbow);
         Assert.Equal(0, plant.Boosts);
-        Assert.Equal([ControllerHost.Rainbow], host.Data.consumablesInUse!);
+        Assert.Equal([SmallCatalogs.Rainbow], host.Data.consumablesInUse!);
 
-        plant.Data = host.PlantSeed(ControllerHost.Sprout, 5, 10);
+        plant.Data = host.PlantSeed(SmallCatalogs.Sprout, 5, 10);
         host.Game.UseConsumable(rainbow);
         Assert.Equal(1, plant.Boosts);
         Assert.Equal(2, host.Achievements.GetValue(AchievementsController.USE_CRAFTS_SAME_PLANT_KEY, 0));
@@ -225,19 +227,19 @@ public sealed class EconomyTests
     [Fact]
     public void The_harvest_ends_every_use_of_the_consumables_that_last_one_harvest()
     {
-        using ControllerHost host = Started();
-        host.Game.UseConsumable(host.Consumable(ControllerHost.Sparkle));
-        host.Game.UseConsumable(host.Consumable(ControllerHost.Tonic));
-        host.Game.UseConsumable(host.Consumable(ControllerHost.Sparkle));
+        using GameFixture host = Started();
+        host.Game.UseConsumable(host.Consumable(SmallCatalogs.Sparkle));
+        host.Game.UseConsumable(host.Consumable(SmallCatalogs.Tonic));
+        host.Game.UseConsumable(host.Consumable(SmallCatalogs.Sparkle));
         host.Game.RemoveBonusOnHarvest();
-        Assert.Equal([ControllerHost.Tonic], host.Data.consumablesInUse!);
+        Assert.Equal([SmallCatalogs.Tonic], host.Data.consumablesInUse!);
     }
 
     [Fact]
     public void New_pots_backgrounds_and_accessories_are_counted_for_the_badge()
     {
         PlantBotomBarUI? bar = null;
-        using ControllerHost host = Started(g => bar = g.botomBarUI = Bars.Bottom(g.Node));
+        using GameFixture host = Started(g => bar = g.botomBarUI = Bars.Bottom(g.Node));
         Node badge = bar!.newContentCounter!.text!;
         Assert.Equal("1", badge.Text);   // the accessory was never looked at
 
@@ -257,18 +259,18 @@ public sealed class EconomyTests
     [Fact]
     public void Inventory_lookups_append_a_record_once()
     {
-        using ControllerHost host = Started();
+        using GameFixture host = Started();
         int before = host.Data.accessoriesInventory!.Length;
         int index = host.Game.GetAccesoryDataIndex(999);
         Assert.Equal(before, index);
         Assert.Equal(index, host.Game.GetAccesoryDataIndex(999));
         Assert.Equal(before + 1, host.Data.accessoriesInventory!.Length);
 
-        int plant = host.Game.GetPlantDataIndex(ControllerHost.Rose);
+        int plant = host.Game.GetPlantDataIndex(SmallCatalogs.Rose);
         Assert.Equal(1, plant);
         host.Data.plantsInventory = [];
         host.Data.level = 3;
-        Assert.Equal(0, host.Game.GetPlantDataIndex(ControllerHost.Rose));
+        Assert.Equal(0, host.Game.GetPlantDataIndex(SmallCatalogs.Rose));
         Assert.True(host.Data.plantsInventory[0].unlocked);
     }
 }

@@ -8,25 +8,25 @@ namespace LeafKin.Tests.State;
 /// </summary>
 public sealed class EmptySlotTests
 {
-    static readonly DateTime Now = ControllerHost.DefaultStart;
+    static readonly DateTime Now = GameFixture.FirstDay;
 
     /// <summary>A player at level 2 with a growing plant, saved 100 s ago two days back, an empty slot first in every inventory.</summary>
     static GameData WithEmptySlots()
     {
-        var pot = new PotData { id = ControllerHost.ClayPot, water = 500, owned = true, unlocked = true, alreadySeen = true };
-        var plant = new PlantData { id = ControllerHost.Sprout, growth = 10, unlocked = true, alreadySeen = true };
+        var pot = new PotData { id = SmallCatalogs.ClayPot, water = 500, owned = true, unlocked = true, alreadySeen = true };
+        var plant = new PlantData { id = SmallCatalogs.Sprout, growth = 10, unlocked = true, alreadySeen = true };
         return new GameData
         {
             coins = 30, level = 2, xp = 14,   // 14 is the need of level 2: the level rises at start
             minimizedAt = Now.AddSeconds(-100), lastGiftAt = Now.AddDays(-2), dailyRewardDaysStrikes = 3,
-            background = ControllerHost.Meadow,
+            background = SmallCatalogs.Meadow,
             pot = pot, plant = plant,
             potsInventory = [null!, pot],
             plantsInventory = [null!, plant, null!],
-            backgroundsInventory = [null!, new BackgroundData { id = ControllerHost.Meadow, owned = true }],
-            accessoriesInventory = [null!, null!, null!, new AccessoryData { id = ControllerHost.Scarf, owned = true, inUse = true }],
-            consumablesInventory = [null!, new ConsumableData { id = ControllerHost.Rainbow, amount = 2 }],
-            budsInventory = [null!, new BudData { id = ControllerHost.Sprout, amount = 3 }],
+            backgroundsInventory = [null!, new BackgroundData { id = SmallCatalogs.Meadow, owned = true }],
+            accessoriesInventory = [null!, null!, null!, new AccessoryData { id = SmallCatalogs.Scarf, owned = true, inUse = true }],
+            consumablesInventory = [null!, new ConsumableData { id = SmallCatalogs.Rainbow, amount = 2 }],
+            budsInventory = [null!, new BudData { id = SmallCatalogs.Sprout, amount = 3 }],
             consumablesInUse = [],
         };
     }
@@ -41,9 +41,9 @@ public sealed class EmptySlotTests
         settings.SetInt(StoredSettings.DataVersionKey, 17);
         try
         {
-            using var host = new ControllerHost(settings: settings, folder: folder);
+            using var host = GameFixture.Controller().Settings(settings).InFolder(folder).Build();
             host.Game.screenTemplates[GameScreen.DaylyReward] = () => new Node("DaylyReward");
-            host.Frames();
+            host.Run();
             GameData d = host.Data;
 
             // Every step of start-up ran: migrations, catch-up, daily reward, level-up.
@@ -57,37 +57,37 @@ public sealed class EmptySlotTests
             Assert.Equal(1, host.Achievements.GetValue(AchievementsController.ALL_ACCESSORIES_KEY, -1));
             // The empty slots stay; the migration appended the consumables that had no record.
             Assert.Null(d.consumablesInventory![0]);
-            Assert.Equal([ControllerHost.Rainbow, ControllerHost.Sparkle, ControllerHost.Tonic], d.consumablesInventory.Skip(1).Select(c => c.id));
+            Assert.Equal([SmallCatalogs.Rainbow, SmallCatalogs.Sparkle, SmallCatalogs.Tonic], d.consumablesInventory.Skip(1).Select(c => c.id));
             Assert.True(d.consumablesInventory[1].alreadySeen);
 
             // Play: the look-ups find the records behind the empty slots.
-            Assert.Equal(3, host.Plant(ControllerHost.Sprout).CurrentBudsAmmount());
-            Assert.Equal(0, host.Plant(ControllerHost.Comet).CurrentBudsAmmount());
-            Assert.Equal(2, host.Consumable(ControllerHost.Rainbow).CurrentInventoryAmount());
-            Assert.Equal(3, host.Game.GetAccesoryDataIndex(ControllerHost.Scarf));
-            Assert.Same(d.pot, host.Game.PotRecord(ControllerHost.ClayPot));
-            host.Game.AddBuds(host.Plant(ControllerHost.Sprout), 4);
-            host.Game.RemoveBuds(ControllerHost.Sprout, 2);
-            host.Game.RemoveConsumable(ControllerHost.Rainbow, 1);
-            host.Game.UseConsumable(host.Consumable(ControllerHost.Rainbow));
+            Assert.Equal(3, host.Kind(SmallCatalogs.Sprout).CurrentBudsAmmount());
+            Assert.Equal(0, host.Kind(SmallCatalogs.Comet).CurrentBudsAmmount());
+            Assert.Equal(2, host.Consumable(SmallCatalogs.Rainbow).CurrentInventoryAmount());
+            Assert.Equal(3, host.Game.GetAccesoryDataIndex(SmallCatalogs.Scarf));
+            Assert.Same(d.pot, host.Game.PotRecord(SmallCatalogs.ClayPot));
+            host.Game.AddBuds(host.Kind(SmallCatalogs.Sprout), 4);
+            host.Game.RemoveBuds(SmallCatalogs.Sprout, 2);
+            host.Game.RemoveConsumable(SmallCatalogs.Rainbow, 1);
+            host.Game.UseConsumable(host.Consumable(SmallCatalogs.Rainbow));
             host.Game.RemoveBonusOnHarvest();
             host.Game.Save();
 
-            GameData read = host.ReadSaveFile()!;
-            Assert.Equal([null, ControllerHost.ClayPot, ControllerHost.TallPot, ControllerHost.MoonPot], read.potsInventory!.Select(p => p?.id));
-            Assert.Equal([null, ControllerHost.Sprout, null], read.plantsInventory!.Take(3).Select(p => p?.id));
-            Assert.Equal([null, null, null, ControllerHost.Scarf], read.accessoriesInventory!.Select(a => a?.id));
-            Assert.Equal([null, ControllerHost.Meadow, ControllerHost.Night], read.backgroundsInventory!.Select(b => b?.id));
+            GameData read = host.SavedGame()!;
+            Assert.Equal([null, SmallCatalogs.ClayPot, SmallCatalogs.TallPot, SmallCatalogs.MoonPot], read.potsInventory!.Select(p => p?.id));
+            Assert.Equal([null, SmallCatalogs.Sprout, null], read.plantsInventory!.Take(3).Select(p => p?.id));
+            Assert.Equal([null, null, null, SmallCatalogs.Scarf], read.accessoriesInventory!.Select(a => a?.id));
+            Assert.Equal([null, SmallCatalogs.Meadow, SmallCatalogs.Night], read.backgroundsInventory!.Select(b => b?.id));
             Assert.Equal([null, 5, 0], read.budsInventory!.Select(b => b?.amount));   // Comet's record came with its look-up
             Assert.Equal(1, read.consumablesInventory![1].amount);
             Assert.Same(read.pot, read.potsInventory![1]);
             Assert.Same(read.plant, read.plantsInventory![1]);
 
             // And the next start reads it again without a fault.
-            using ControllerHost again = host.Restart(TimeSpan.FromMinutes(1));
-            again.Frames();
+            using GameFixture again = host.Restart(TimeSpan.FromMinutes(1));
+            again.Run();
             Assert.Empty(again.Log.Errors);
-            Assert.Equal(5, again.Plant(ControllerHost.Sprout).CurrentBudsAmmount());
+            Assert.Equal(5, again.Kind(SmallCatalogs.Sprout).CurrentBudsAmmount());
         }
         finally { Directory.Delete(folder, true); }
     }
@@ -95,30 +95,30 @@ public sealed class EmptySlotTests
     [Fact]
     public void The_record_helpers_skip_empty_slots_and_append_after_them()
     {
-        using var host = new ControllerHost();
-        host.Frames();
+        using var host = GameFixture.Controller().Build();
+        host.Run();
         GameController game = host.Game;
         GameData d = host.Data;
-        d.plantsInventory = [null!, new PlantData { id = ControllerHost.Rose }];
+        d.plantsInventory = [null!, new PlantData { id = SmallCatalogs.Rose }];
         d.potsInventory = [null!];
         d.backgroundsInventory = [null!, null!];
         d.accessoriesInventory = [null!];
-        d.consumablesInventory = [null!, new ConsumableData { id = ControllerHost.Tonic }];
+        d.consumablesInventory = [null!, new ConsumableData { id = SmallCatalogs.Tonic }];
         d.budsInventory = [null!];
         game.SetDataForTests(d);
 
-        Assert.Equal(1, game.GetPlantDataIndex(ControllerHost.Rose));
-        Assert.Equal(2, game.GetPlantDataIndex(ControllerHost.Comet));
-        Assert.Equal(1, game.GetPotDataIndex(ControllerHost.TallPot));
-        Assert.Equal(2, game.GetBackgroundDataIndex(ControllerHost.Night));
-        Assert.Equal(1, game.GetAccesoryDataIndex(ControllerHost.Scarf));
-        Assert.Equal(1, game.GetConsumableDataIndex(ControllerHost.Tonic));
-        Assert.Equal(1, host.Consumable(ControllerHost.Tonic).InventoryIndex);
-        Assert.Equal(1, host.Plant(ControllerHost.Sprout).BudsInventoryIndex);
-        Assert.Equal(0, host.Plant(ControllerHost.Sprout).CurrentBudsAmmount());
+        Assert.Equal(1, game.GetPlantDataIndex(SmallCatalogs.Rose));
+        Assert.Equal(2, game.GetPlantDataIndex(SmallCatalogs.Comet));
+        Assert.Equal(1, game.GetPotDataIndex(SmallCatalogs.TallPot));
+        Assert.Equal(2, game.GetBackgroundDataIndex(SmallCatalogs.Night));
+        Assert.Equal(1, game.GetAccesoryDataIndex(SmallCatalogs.Scarf));
+        Assert.Equal(1, game.GetConsumableDataIndex(SmallCatalogs.Tonic));
+        Assert.Equal(1, host.Consumable(SmallCatalogs.Tonic).InventoryIndex);
+        Assert.Equal(1, host.Kind(SmallCatalogs.Sprout).BudsInventoryIndex);
+        Assert.Equal(0, host.Kind(SmallCatalogs.Sprout).CurrentBudsAmmount());
         // Records that are not there are left alone.
-        game.RemoveBuds(ControllerHost.Rose, 1);
-        game.RemoveConsumable(ControllerHost.Sparkle, 1);
+        game.RemoveBuds(SmallCatalogs.Rose, 1);
+        game.RemoveConsumable(SmallCatalogs.Sparkle, 1);
         Assert.Null(d.budsInventory![0]);
         Assert.Equal(2, d.consumablesInventory!.Length);
     }

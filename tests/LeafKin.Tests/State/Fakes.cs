@@ -89,4 +89,58 @@ internal sealed class RecordedEvents : Component, IAppEvents
     public readonly List<(string name, float value, Dictionary<string, object>? parameters)> Logged = new();
     public void Log(string eventName, float value, Dictionary<string, object>? parameters) => Logged.Add((eventName, value, parameters));
     public int Count(string name) => Logged.Count(e => e.name == name);
+    /// <summary>Each event as "name value".</summary>
+    public List<string> Lines => Logged.Select(e => $"{e.name} {e.value}").ToList();
+}
+
+/// <summary>Random draws that come from a list, for choosing the idle action.</summary>
+internal sealed class ScriptedRandom : IRandom
+{
+    readonly Queue<float> _values = new();
+    readonly GameRandom _rest;
+    public ScriptedRandom(int seed = 3) { _rest = new GameRandom(seed); }
+    public void Next(params float[] values) { foreach (float v in values) _values.Enqueue(v); }
+    public float Value => _values.Count > 0 ? _values.Dequeue() : _rest.Value;
+    public int Range(int minInclusive, int maxExclusive) => _rest.Range(minInclusive, maxExclusive);
+    public float Range(float minInclusive, float maxInclusive) => _rest.Range(minInclusive, maxInclusive);
+}
+
+/// <summary>The pot, poster and accessory displays of the main screen, reduced to what they were asked to show.</summary>
+internal sealed class RecordedDisplays : ILivePot, IBackgroundView, IWornAccessories
+{
+    public readonly List<string> Calls = new();
+    public PotInfo? Info { get; private set; }
+    public bool stopWorking => false;
+    public void InitData(PotData? potData) { }
+    public void Water(int count) { }
+    public void AfterHarvest() { }
+    public void Change(PotInfo newInfo) { Info = newInfo; Calls.Add($"pot {newInfo.id}"); }
+    public void Init(int backgroundId) { }
+    public void ChangeBG(int id) => Calls.Add($"poster {id}");
+    public void Init() { }
+    public void AddAccessory(AccessoryInfo info) => Calls.Add($"accessory {info.id}");
+    public void RemoveAccessory(int id) => Calls.Add($"off {id}");
+    public void PreviewAccessory(int id) => Calls.Add($"try {id}");
+    public void ResetAccessory() => Calls.Add("try off");
+    public void Preview(BackgroundInfo info) => Calls.Add($"try poster {info.id}");
+    public void ResetBGs() => Calls.Add("poster back");
+}
+
+/// <summary>A localization table given by the test.</summary>
+internal sealed class TableLocalization(Dictionary<string, string> texts) : ILocalization
+{
+    public string DeviceLanguage => "en";
+    public bool HasLanguage(string code) => code == "en";
+    public string CurrentLanguage => "en";
+    public void SetLanguage(string code) { }
+    public string Get(string key) => texts.TryGetValue(key, out string? text) ? text : key;
+}
+
+/// <summary>Draws the values it is given, in order.</summary>
+internal sealed class FixedRandom(params float[] values) : IRandom
+{
+    int _next;
+    public int Range(int minInclusive, int maxExclusive) => minInclusive;
+    public float Range(float minInclusive, float maxInclusive) => minInclusive + (maxInclusive - minInclusive) * Value;
+    public float Value => values[_next++ % values.Length];
 }

@@ -2,12 +2,12 @@ namespace LeafKin.Tests.State;
 
 public sealed class FreeRewardTests
 {
-    static ControllerHost Started(FakeBrowser browser, out PlantBotomBarUI bar)
+    static GameFixture Started(FakeBrowser browser, out PlantBotomBarUI bar)
     {
         PlantBotomBarUI? made = null;
-        var host = new ControllerHost(setup: g => made = g.botomBarUI = Bars.Bottom(g.Node));
+        var host = GameFixture.Controller().Setup(g => made = g.botomBarUI = Bars.Bottom(g.Node)).Build();
         host.App.SetService<IInAppBrowser>(browser);
-        host.Frames();
+        host.Run();
         bar = made!;
         return host;
     }
@@ -16,7 +16,7 @@ public sealed class FreeRewardTests
     public void The_page_closed_after_its_link_grants_the_reward_once_and_for_good()
     {
         var browser = new FakeBrowser();
-        using ControllerHost host = Started(browser, out PlantBotomBarUI bar);
+        using GameFixture host = Started(browser, out PlantBotomBarUI bar);
 
         host.Game.ClickedFreeButton();
         (string url, BrowserOptions options) = Assert.Single(browser.Opened);
@@ -29,10 +29,10 @@ public sealed class FreeRewardTests
         browser.Close();
 
         Assert.Equal(3, host.Data.tickets);
-        Assert.Equal(1, host.Consumable(ControllerHost.Rainbow).CurrentInventoryAmount());
+        Assert.Equal(1, host.Consumable(SmallCatalogs.Rainbow).CurrentInventoryAmount());
         Assert.False(bar.freeRewardButton!.ActiveSelf);
         Assert.Equal(1, host.Settings.GetInt(StoredSettings.FreeRewardKey));
-        Assert.Equal(3, host.ReadSaveFile()!.tickets);
+        Assert.Equal(3, host.SavedGame()!.tickets);
 
         // A second round (the page kept open in the browser) gives nothing more.
         host.Game.ClickedFreeButton();
@@ -41,8 +41,8 @@ public sealed class FreeRewardTests
         Assert.Equal(3, host.Data.tickets);
 
         PlantBotomBarUI? barAgain = null;
-        using ControllerHost again = host.Restart(TimeSpan.FromHours(1), g => barAgain = g.botomBarUI = Bars.Bottom(g.Node));
-        again.Frames();
+        using GameFixture again = host.Restart(TimeSpan.FromHours(1), g => barAgain = g.botomBarUI = Bars.Bottom(g.Node));
+        again.Run();
         Assert.False(barAgain!.freeRewardButton!.ActiveSelf);
     }
 
@@ -50,7 +50,7 @@ public sealed class FreeRewardTests
     public void The_page_closed_without_its_link_gives_nothing()
     {
         var browser = new FakeBrowser();
-        using ControllerHost host = Started(browser, out PlantBotomBarUI bar);
+        using GameFixture host = Started(browser, out PlantBotomBarUI bar);
         host.Game.ClickedFreeButton();
         browser.Send("Click");
         browser.Close();
@@ -63,8 +63,8 @@ public sealed class FreeRewardTests
     [Fact]
     public void Without_a_browser_the_button_does_nothing_but_say_so()
     {
-        using var host = new ControllerHost();
-        host.Frames();
+        using var host = GameFixture.Controller().Build();
+        host.Run();
         host.Game.ClickedFreeButton();
         Assert.True(host.Log.Contains("no in-app browser"));
         Assert.Equal(0, host.Data.tickets);

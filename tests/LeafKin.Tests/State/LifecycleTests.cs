@@ -5,22 +5,22 @@ public sealed class LifecycleTests
     [Fact]
     public void First_start_without_a_file_builds_a_new_game()
     {
-        using var host = new ControllerHost(tutorialDone: false);
+        using var host = GameFixture.Controller().TutorialNotDone().Build();
         host.Game.screenTemplates[GameScreen.DaylyReward] = () => new Node("DaylyReward");
         host.Game.screenTemplates[GameScreen.Tutorial] = () => new Node("TutorialUI");
-        host.Frames();
+        host.Run();
 
         GameData d = host.Data;
         Assert.Equal(1, d.level);
-        Assert.Equal(ControllerHost.Meadow, d.background);
+        Assert.Equal(SmallCatalogs.Meadow, d.background);
         // Rebuilding the achievements looked up every catalog item, so each has a record; one is owned.
         BackgroundData bg = Assert.Single(d.backgroundsInventory!, b => b.owned);
-        Assert.Equal(ControllerHost.Meadow, bg.id);
+        Assert.Equal(SmallCatalogs.Meadow, bg.id);
         Assert.True(bg.unlocked && bg.alreadySeen);
         Assert.Same(d.pot, Assert.Single(d.potsInventory!, p => p.owned));
-        Assert.Equal(ControllerHost.ClayPot, d.pot!.id);
+        Assert.Equal(SmallCatalogs.ClayPot, d.pot!.id);
         Assert.Equal(1, host.Achievements.GetValue(AchievementsController.ALL_POTS_KEY, 0));
-        Assert.Equal([ControllerHost.Sprout, ControllerHost.Rose, ControllerHost.Comet], d.plantsInventory!.Select(p => p.id));
+        Assert.Equal([SmallCatalogs.Sprout, SmallCatalogs.Rose, SmallCatalogs.Comet], d.plantsInventory!.Select(p => p.id));
         Assert.Equal([true, false, true], d.plantsInventory!.Select(p => p.alreadySeen));
         Assert.Equal(3, d.consumablesInventory!.Length);
         Assert.All(d.consumablesInventory!, c => Assert.Equal(0, c.amount));
@@ -35,18 +35,18 @@ public sealed class LifecycleTests
     public void Without_a_tutorial_screen_the_game_plays_as_if_it_was_skipped()
     {
         string folder = Directory.CreateTempSubdirectory("leafkin-notutorial-").FullName;
-        DateTime lastStart = ControllerHost.DefaultStart.AddDays(-1);
-        var record = new PlantData { id = ControllerHost.Sprout, growth = 10 };
-        ControllerHost.WriteSaveFile(folder, new GameData
+        DateTime lastStart = GameFixture.FirstDay.AddDays(-1);
+        var record = new PlantData { id = SmallCatalogs.Sprout, growth = 10 };
+        GameFixture.WriteSaveFile(folder, new GameData
         {
-            level = 1, lastGiftAt = lastStart, minimizedAt = ControllerHost.DefaultStart.AddSeconds(-20),
-            pot = new PotData { id = ControllerHost.ClayPot, water = 50 }, plant = record, plantsInventory = [record],
+            level = 1, lastGiftAt = lastStart, minimizedAt = GameFixture.FirstDay.AddSeconds(-20),
+            pot = new PotData { id = SmallCatalogs.ClayPot, water = 50 }, plant = record, plantsInventory = [record],
         });
         try
         {
-            using var host = new ControllerHost(folder: folder, tutorialDone: false);
+            using var host = GameFixture.Controller().InFolder(folder).TutorialNotDone().Build();
             host.Game.screenTemplates[GameScreen.DaylyReward] = () => new Node("DaylyReward");
-            host.Frames();
+            host.Run();
 
             Assert.False(host.Game.RunningTutorial);
             Assert.Equal(30, host.Data.plant!.growth);
@@ -59,18 +59,18 @@ public sealed class LifecycleTests
     [Fact]
     public void Records_looked_up_before_the_save_is_read_are_looked_up_again_in_it()
     {
-        using var first = new ControllerHost();
-        first.Frames();
-        first.Plant(ControllerHost.Comet).Data.growth = 42;
+        using var first = GameFixture.Controller().Build();
+        first.Run();
+        first.Kind(SmallCatalogs.Comet).Data.growth = 42;
         first.Game.Save();
 
-        using ControllerHost again = first.Restart(TimeSpan.Zero, g => g.Node.AddComponent(new EarlyReader()));
-        again.Frames();
+        using GameFixture again = first.Restart(TimeSpan.Zero, g => g.Node.AddComponent(new EarlyReader()));
+        again.Run();
 
-        Assert.Same(again.Data.plantsInventory!.Single(p => p.id == ControllerHost.Comet), again.Plant(ControllerHost.Comet).Data);
-        Assert.Equal(42, again.Plant(ControllerHost.Comet).Data.growth);
-        again.Game.AddBuds(again.Plant(ControllerHost.Comet), 2);
-        Assert.Equal(2, again.Plant(ControllerHost.Comet).CurrentBudsAmmount());
+        Assert.Same(again.Data.plantsInventory!.Single(p => p.id == SmallCatalogs.Comet), again.Kind(SmallCatalogs.Comet).Data);
+        Assert.Equal(42, again.Kind(SmallCatalogs.Comet).Data.growth);
+        again.Game.AddBuds(again.Kind(SmallCatalogs.Comet), 2);
+        Assert.Equal(2, again.Kind(SmallCatalogs.Comet).CurrentBudsAmmount());
     }
 
     /// <summary>Asks for a record while the scene wakes, before the save is read.</summary>
@@ -78,7 +78,7 @@ public sealed class LifecycleTests
     {
         protected internal override void Awake()
         {
-            PlantInfo comet = GameController.Instance!.plantsInfo!.GetInfo(ControllerHost.Comet);
+            PlantInfo comet = GameController.Instance!.plantsInfo!.GetInfo(SmallCatalogs.Comet);
             comet.Data.growth = 1;
             comet.CurrentBudsAmmount();
         }
@@ -87,12 +87,12 @@ public sealed class LifecycleTests
     [Fact]
     public void A_second_controller_removes_itself_and_the_first_keeps_running()
     {
-        using var host = new ControllerHost();
-        host.Frames();
+        using var host = GameFixture.Controller().Build();
+        host.Run();
         var second = new Node("Second");
         var other = second.AddComponent(new GameController());
         host.App.Root.AddChild(second);
-        host.Frames();
+        host.Run();
 
         Assert.Same(host.Game, GameController.Instance);
         Assert.True(second.IsDestroyed);
@@ -102,21 +102,21 @@ public sealed class LifecycleTests
     [Fact]
     public void Two_games_side_by_side_each_reach_their_own_controller_and_state()
     {
-        using var a = new ControllerHost();
-        using var b = new ControllerHost();
-        a.Frames();
-        b.Frames();
+        using var a = GameFixture.Controller().Build();
+        using var b = GameFixture.Controller().Build();
+        a.Run();
+        b.Run();
         a.Data.level = 3;
 
         // b ran last, yet a's catalog entries read a's state: they go through their own app.
         Assert.Same(b.Game, GameController.Instance);
-        Assert.True(a.Plant(ControllerHost.Rose).IsUnlocked());
-        Assert.False(b.Plant(ControllerHost.Rose).IsUnlocked());
+        Assert.True(a.Kind(SmallCatalogs.Rose).IsUnlocked());
+        Assert.False(b.Kind(SmallCatalogs.Rose).IsUnlocked());
         Assert.Same(a.Game, a.App.Game());
         Assert.Same(b.Game, b.App.Game());
 
         // The current game is the one whose frame or callback ran last.
-        a.Frames();
+        a.Run();
         Assert.Same(a.Game, GameController.Instance);
         b.App.SetPaused(true);
         Assert.Same(b.Game, GameController.Instance);
@@ -136,11 +136,11 @@ public sealed class LifecycleTests
         int mixedUp = 0;
         void Play()
         {
-            using var host = new ControllerHost();
+            using var host = GameFixture.Controller().Build();
             for (int i = 0; i < 60; i++)
             {
                 barrier.SignalAndWait();
-                host.Frames();
+                host.Run();
                 barrier.SignalAndWait();   // both games have run a frame; each asks after the other's
                 if (GameController.Instance != host.Game || App.Current != host.App) Interlocked.Increment(ref mixedUp);
             }
@@ -159,20 +159,20 @@ public sealed class LifecycleTests
         var old = new GameData
         {
             level = 2, coins = 40,
-            pot = new PotData { id = ControllerHost.ClayPot, water = 12, owned = true },
-            ownPots = [ControllerHost.ClayPot, ControllerHost.MoonPot],
-            ownBackgrounds = [ControllerHost.Night],
-            consumablesInventory = [new ConsumableData { id = ControllerHost.Sparkle, amount = 4 }],
-            consumablesInUse = [ControllerHost.Tonic, ControllerHost.Sparkle],
+            pot = new PotData { id = SmallCatalogs.ClayPot, water = 12, owned = true },
+            ownPots = [SmallCatalogs.ClayPot, SmallCatalogs.MoonPot],
+            ownBackgrounds = [SmallCatalogs.Night],
+            consumablesInventory = [new ConsumableData { id = SmallCatalogs.Sparkle, amount = 4 }],
+            consumablesInUse = [SmallCatalogs.Tonic, SmallCatalogs.Sparkle],
         };
-        ControllerHost.WriteSaveFile(folder, old);
+        GameFixture.WriteSaveFile(folder, old);
         try
         {
-            using var host = new ControllerHost(settings: settings, folder: folder);
-            host.Frames();
+            using var host = GameFixture.Controller().Settings(settings).InFolder(folder).Build();
+            host.Run();
             GameData d = host.Data;
 
-            Assert.Equal([ControllerHost.ClayPot, ControllerHost.TallPot, ControllerHost.MoonPot], d.potsInventory!.Select(p => p.id));
+            Assert.Equal([SmallCatalogs.ClayPot, SmallCatalogs.TallPot, SmallCatalogs.MoonPot], d.potsInventory!.Select(p => p.id));
             Assert.Equal([true, false, true], d.potsInventory!.Select(p => p.owned));
             Assert.Null(d.ownPots);
             Assert.Equal([false, true], d.backgroundsInventory!.Select(b => b.owned));
@@ -181,20 +181,20 @@ public sealed class LifecycleTests
             Assert.Equal(12, d.pot!.water);
             Assert.NotSame(d.pot, d.potsInventory![0]);
             // Every consumable has a record; the one held keeps its amount, seen by level.
-            Assert.Equal([ControllerHost.Sparkle, ControllerHost.Rainbow, ControllerHost.Tonic], d.consumablesInventory!.Select(c => c.id));
+            Assert.Equal([SmallCatalogs.Sparkle, SmallCatalogs.Rainbow, SmallCatalogs.Tonic], d.consumablesInventory!.Select(c => c.id));
             Assert.Equal(4, d.consumablesInventory![0].amount);
             Assert.Equal([true, true, true], d.consumablesInventory!.Select(c => c.alreadySeen));
             Assert.Equal(19, settings.GetInt(StoredSettings.DataVersionKey));
             // The achievements were rebuilt from what is owned and used.
             Assert.Equal(2, host.Achievements.GetValue(AchievementsController.ALL_POTS_KEY, -1));
-            Assert.Equal(1, host.Achievements.GetValue("pot_" + ControllerHost.MoonPot, 0));
+            Assert.Equal(1, host.Achievements.GetValue("pot_" + SmallCatalogs.MoonPot, 0));
             Assert.Equal(1, host.Achievements.GetValue(AchievementsController.ALL_BACKGROUNDS_KEY, -1));
             Assert.Equal(0, host.Achievements.GetValue(AchievementsController.ALL_ACCESSORIES_KEY, -1));
             Assert.Equal(2, host.Achievements.GetValue(AchievementsController.USE_CRAFTS_SAME_PLANT_KEY, 0));
             Assert.Equal(40, host.Achievements.GetValue(AchievementsController.COINS_KEY, 0));
 
             host.Game.Save();
-            GameData? again = host.ReadSaveFile();
+            GameData? again = host.SavedGame();
             Assert.NotNull(again);
             Assert.Null(again!.ownPots);
         }
@@ -204,11 +204,11 @@ public sealed class LifecycleTests
     [Fact]
     public void The_last_migration_runs_once()
     {
-        using var host = new ControllerHost();
-        host.Frames();
+        using var host = GameFixture.Controller().Build();
+        host.Run();
         host.Achievements.AddValue(AchievementsController.ALL_POTS_KEY, 5);
-        using ControllerHost again = host.Restart(TimeSpan.FromMinutes(1));
-        again.Frames();
+        using GameFixture again = host.Restart(TimeSpan.FromMinutes(1));
+        again.Run();
         Assert.Equal(6, again.Achievements.GetValue(AchievementsController.ALL_POTS_KEY, 0));
     }
 
@@ -230,15 +230,15 @@ public sealed class LifecycleTests
     {
         string folder = Directory.CreateTempSubdirectory("leafkin-daily-").FullName;
         var old = new GameData { level = 3, lastGiftAt = lastStart, minimizedAt = lastStart, dailyRewardDaysStrikes = 4 };
-        ControllerHost.WriteSaveFile(folder, old);
+        GameFixture.WriteSaveFile(folder, old);
         var settings = new MemorySettings();
         settings.SetInt(StoredSettings.TutorialDoneKey, 1);
         settings.SetInt(StoredSettings.DataVersionKey, 19);
         try
         {
-            using var host = new ControllerHost(start: now, settings: settings, folder: folder);
+            using var host = GameFixture.Controller().At(now).Settings(settings).InFolder(folder).Build();
             host.Game.screenTemplates[GameScreen.DaylyReward] = () => new Node("DaylyReward");
-            host.Frames();
+            host.Run();
             Assert.Equal(shown, host.Scene.FindDeep("DaylyReward") != null);
             Assert.Equal(streak, host.Data.dailyRewardDaysStrikes);
             Assert.Equal(now.Date, host.Data.lastGiftAt.Date);
@@ -249,14 +249,14 @@ public sealed class LifecycleTests
     [Fact]
     public void A_save_from_inside_a_save_is_dropped()
     {
-        using var host = new ControllerHost(tutorialDone: false);
+        using var host = GameFixture.Controller().TutorialNotDone().Build();
         host.Game.screenTemplates[GameScreen.Tutorial] = () =>
         {
             var n = new Node("TutorialUI");
             n.AddComponent(new ResavingTutorial());
             return n;
         };
-        host.Frames();
+        host.Run();
         var tutorial = host.Scene.FindDeep("TutorialUI")!.GetComponent<ResavingTutorial>()!;
         tutorial.Step = 3.5f;
         tutorial.StepReads = 0;
@@ -274,16 +274,16 @@ public sealed class LifecycleTests
     public void Going_to_the_background_credits_the_drops_in_flight_once()
     {
         var pot = new FakePot();
-        using var host = new ControllerHost(setup: g => g.pot = pot);
+        using var host = GameFixture.Controller().Setup(g => g.pot = pot).Build();
         host.Game.flyingItems[FlyingItemKind.WaterDrop] = () => new Node("WaterItem");
-        host.Frames();
+        host.Run();
         host.Game.CreateDrops(3);
         Node[] drops = host.Game.waterDrops.ToArray();
         Assert.Equal(3, host.Game.waitforDropAmount);
 
         host.App.SetPaused(true);
         host.App.SetPaused(false);
-        host.Frames();
+        host.Run();
         host.App.SetPaused(true);
 
         Assert.Equal([3, 0], pot.Waters);
@@ -296,11 +296,11 @@ public sealed class LifecycleTests
     [Fact]
     public void Quitting_saves_the_game()
     {
-        using var host = new ControllerHost();
-        host.Frames();
+        using var host = GameFixture.Controller().Build();
+        host.Run();
         host.Data.tickets = 9;
         host.App.Shutdown();
-        Assert.Equal(9, host.ReadSaveFile()!.tickets);
+        Assert.Equal(9, host.SavedGame()!.tickets);
     }
 
     [Fact]
@@ -308,8 +308,8 @@ public sealed class LifecycleTests
     {
         var pot = new FakePot();
         var seeds = new FakePlantController();
-        using var host = new ControllerHost(setup: g => { g.pot = pot; g.plantController = seeds; });
-        host.Frames();
+        using var host = GameFixture.Controller().Setup(g => { g.pot = pot; g.plantController = seeds; }).Build();
+        host.Run();
         int atStart = seeds.Inits;
         host.Game.StartNewPlant();
         pot.stopWorking = true;
@@ -322,13 +322,13 @@ public sealed class LifecycleTests
     public void Ending_the_tutorial_is_stored_and_closes_its_screen()
     {
         var exchange = new FakeExchange();
-        using var host = new ControllerHost(tutorialDone: false, setup: g => g.purchaseController = exchange);
+        using var host = GameFixture.Controller().Setup(g => g.purchaseController = exchange).TutorialNotDone().Build();
         host.Game.screenTemplates[GameScreen.Tutorial] = () => new Node("TutorialUI");
-        host.Frames();
+        host.Run();
         Node screen = host.Scene.FindDeep("TutorialUI")!;
 
         host.Game.TutorialEnded();
-        host.Frames();
+        host.Run();
 
         Assert.False(host.Game.RunningTutorial);
         Assert.Equal(1, host.Settings.GetInt(StoredSettings.TutorialDoneKey));

@@ -17,9 +17,9 @@ public sealed class OfflineGrowthTests
     [Theory, MemberData(nameof(AbsenceCases))]
     public void Coming_back_grows_the_plant_for_the_time_away(float water, float growth, int away, float waterAfter, float growthAfter)
     {
-        using var host = new ControllerHost();
-        host.Frames();
-        host.PlantSeed(ControllerHost.Sprout, growth, water);
+        using var host = GameFixture.Controller().Build();
+        host.Run();
+        host.PlantSeed(SmallCatalogs.Sprout, growth, water);
 
         host.App.SetPaused(true);
         host.Clock.Shift(TimeSpan.FromSeconds(away));
@@ -33,20 +33,20 @@ public sealed class OfflineGrowthTests
     [Fact]
     public void A_restart_catches_up_too_but_not_while_the_tutorial_runs()
     {
-        using var host = new ControllerHost();
-        host.Frames();
-        host.PlantSeed(ControllerHost.Sprout, 10, 50);
-        using (ControllerHost again = host.Restart(TimeSpan.FromSeconds(30)))
+        using var host = GameFixture.Controller().Build();
+        host.Run();
+        host.PlantSeed(SmallCatalogs.Sprout, 10, 50);
+        using (GameFixture again = host.Restart(TimeSpan.FromSeconds(30)))
         {
-            again.Frames();
+            again.Run();
             Assert.Equal(20, again.Data.pot!.water);
             Assert.Equal(40, again.Data.plant!.growth);
             Assert.Same(again.Data.plant, again.Data.plantsInventory![0]);
             // A player in the middle of the tutorial: not done, with a step stored.
             again.Settings.SetInt(StoredSettings.TutorialDoneKey, 0);
             again.Settings.SetFloat(StoredSettings.TutorialStepKey, 5);
-            using ControllerHost third = again.Restart(TimeSpan.FromSeconds(30), g => g.screenTemplates[GameScreen.Tutorial] = () => new Node("TutorialUI"));
-            third.Frames();
+            using GameFixture third = again.Restart(TimeSpan.FromSeconds(30), g => g.screenTemplates[GameScreen.Tutorial] = () => new Node("TutorialUI"));
+            third.Run();
             Assert.Equal(40, third.Data.plant!.growth);
         }
     }
@@ -105,12 +105,12 @@ public sealed class OfflineGrowthTests
         // start is a local time marked as the summer pass, as the machine's clock gives it.
         var summer = new DateTime(2026, 10, 25, 0, 30, 0, DateTimeKind.Utc);
         Assert.True(machine.Zone.IsAmbiguousTime(new DateTime(2026, 10, 25, 2, 30, 0)));
-        using var host = new ControllerHost(start: TimeZoneInfo.ConvertTimeFromUtc(summer, machine.Zone), zone: machine.Zone);
-        host.Frames();
-        host.PlantSeed(ControllerHost.Rose, 0, 5000);
+        using var host = GameFixture.Controller().At(TimeZoneInfo.ConvertTimeFromUtc(summer, machine.Zone)).Zone(machine.Zone).Build();
+        host.Run();
+        host.PlantSeed(SmallCatalogs.Rose, 0, 5000);
         Assert.Equal((2, 30), (host.Clock.Now.Hour, host.Clock.Now.Minute));
 
-        ControllerHost game = host;
+        GameFixture game = host;
         if (restart)
         {
             game = host.Restart(TimeSpan.FromHours(1));
@@ -123,7 +123,7 @@ public sealed class OfflineGrowthTests
         }
         try
         {
-            game.Frames();
+            game.Run();
             Assert.Equal((2, 30), (game.Clock.Now.Hour, game.Clock.Now.Minute));
             Assert.Equal(3600, game.Game.Seconds);
             Assert.Equal(3600, game.Data.plant!.growth);
@@ -137,8 +137,8 @@ public sealed class OfflineGrowthTests
     [Fact]
     public void An_empty_pot_catches_up_nothing()
     {
-        using var host = new ControllerHost();
-        host.Frames();
+        using var host = GameFixture.Controller().Build();
+        host.Run();
         host.Data.pot!.water = 10;
         host.App.SetPaused(true);
         host.Clock.Shift(TimeSpan.FromSeconds(100));

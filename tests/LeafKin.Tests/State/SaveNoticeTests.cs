@@ -5,7 +5,7 @@ namespace LeafKin.Tests.State;
 
 public sealed class SaveNoticeTests
 {
-    static SaveNotice? Notice(MainGame game) =>
+    static SaveNotice? Notice(GameFixture game) =>
         game.App.Root.Descendants().Select(n => n.GetComponent<SaveNotice>()).FirstOrDefault(n => n is { Node.IsDestroyedOrPending: false, Leaving: false });
 
     public enum Retry { Waiting, Tapping }
@@ -16,7 +16,7 @@ public sealed class SaveNoticeTests
     public void A_save_that_fails_is_said_above_every_screen_tried_again_and_the_notice_goes_once_a_save_works(Retry retry)
     {
         var disk = new FullDisk { Full = false };
-        using var game = new MainGame(disk: disk);
+        using var game = GameFixture.Whole().Disk(disk).Build();
         game.Run(5);
         Assert.Null(Notice(game));
 
@@ -40,18 +40,18 @@ public sealed class SaveNoticeTests
         game.Seconds(SaveNotice.RetrySeconds + 1);
         Assert.True(game.Log.Errors.Count() > failures, "the save was not tried again");
         Assert.Same(notice, Notice(game));
-        Assert.NotEqual(77, game.SavedFile()!.coins);
+        Assert.NotEqual(77, game.SavedGame()!.coins);
 
         disk.Full = false;
         if (retry == Retry.Tapping) game.Tap(notice.Node);
         else game.Seconds(SaveNotice.RetrySeconds + 1);
-        Assert.Equal(77, game.SavedFile()!.coins);
+        Assert.Equal(77, game.SavedGame()!.coins);
         game.Seconds(1);
         Assert.True(notice.Node.IsDestroyedOrPending);
         Assert.Null(Notice(game));
     }
 
-    static void Escape(MainGame game)
+    static void Escape(GameFixture game)
     {
         game.App.Input.SetKey(Key.Escape, true);
         game.Run();
@@ -63,7 +63,7 @@ public sealed class SaveNoticeTests
     public void Leaving_while_the_game_cannot_save_says_what_would_be_lost_and_leaves_only_when_asked_again()
     {
         var disk = new FullDisk { Full = false };
-        using var game = new MainGame(disk: disk);
+        using var game = GameFixture.Whole().Disk(disk).Build();
         game.Run(5);
         disk.Full = true;
         Escape(game);

@@ -12,9 +12,9 @@ public sealed class SaveSafetyTests
         {
             var settings = new MemorySettings();
             settings.SetInt(StoredSettings.TutorialDoneKey, 1);
-            using (var host = new ControllerHost(settings: settings, folder: folder))
+            using (var host = GameFixture.Controller().Settings(settings).InFolder(folder).Build())
             {
-                host.Frames();
+                host.Run();
                 host.Data.coins = 120;
                 host.Game.Save();
                 host.Data.coins = 150;
@@ -23,8 +23,8 @@ public sealed class SaveSafetyTests
             // Damaged while the game was closed.
             File.WriteAllBytes(Path.Combine(folder, GameController.DataFileName), [1, 2, 3, 4, 5]);
 
-            using var again = new ControllerHost(settings: settings, folder: folder);
-            again.Frames();
+            using var again = GameFixture.Controller().Settings(settings).InFolder(folder).Build();
+            again.Run();
 
             Assert.Equal(120, again.Data.coins);
             Assert.Single(Directory.GetFiles(folder, "game.dat.corrupt-*"));
@@ -40,15 +40,15 @@ public sealed class SaveSafetyTests
         File.WriteAllBytes(Path.Combine(folder, GameController.DataFileName), [0, 1, 0, 0, 0, 0xFF, 0xFF]);
         try
         {
-            using var host = new ControllerHost(folder: folder);
-            host.Frames();
+            using var host = GameFixture.Controller().InFolder(folder).Build();
+            host.Run();
             Assert.Equal(1, host.Data.level);
-            Assert.Equal(ControllerHost.ClayPot, host.Data.pot!.id);
+            Assert.Equal(SmallCatalogs.ClayPot, host.Data.pot!.id);
             Assert.Single(Directory.GetFiles(folder, "game.dat.corrupt-*"));
 
             host.Data.coins = 5;
             host.Game.Save();
-            Assert.Equal(5, host.ReadSaveFile()!.coins);
+            Assert.Equal(5, host.SavedGame()!.coins);
         }
         finally { Directory.Delete(folder, true); }
     }
@@ -56,26 +56,26 @@ public sealed class SaveSafetyTests
     [Fact]
     public void The_saved_pot_and_plant_stay_the_records_of_their_inventories()
     {
-        using var host = new ControllerHost();
-        host.Frames();
-        host.PlantSeed(ControllerHost.Comet, 12.5f, 30);
-        using ControllerHost again = host.Restart(TimeSpan.Zero);
-        again.Frames();
+        using var host = GameFixture.Controller().Build();
+        host.Run();
+        host.PlantSeed(SmallCatalogs.Comet, 12.5f, 30);
+        using GameFixture again = host.Restart(TimeSpan.Zero);
+        again.Run();
 
-        Assert.Same(again.Data.pot, again.Data.potsInventory!.Single(p => p.id == ControllerHost.ClayPot));
-        Assert.Same(again.Data.plant, again.Data.plantsInventory!.Single(p => p.id == ControllerHost.Comet));
+        Assert.Same(again.Data.pot, again.Data.potsInventory!.Single(p => p.id == SmallCatalogs.ClayPot));
+        Assert.Same(again.Data.plant, again.Data.plantsInventory!.Single(p => p.id == SmallCatalogs.Comet));
         Assert.Equal(12.5f, again.Data.plant!.growth);
     }
 
     [Fact]
     public void The_achievements_are_saved_with_the_game()
     {
-        using var host = new ControllerHost();
-        host.Frames();
+        using var host = GameFixture.Controller().Build();
+        host.Run();
         host.Achievements.PerfectWater();
         host.Game.Save();
-        using ControllerHost again = host.Restart(TimeSpan.Zero);
-        again.Frames();
+        using GameFixture again = host.Restart(TimeSpan.Zero);
+        again.Run();
         Assert.Equal(1, again.Achievements.GetValue(AchievementsController.PERFECT_WATER_KEY, 0));
     }
 
@@ -93,9 +93,9 @@ public sealed class SaveSafetyTests
                 string game = Path.Combine(folder, GameController.DataFileName);
                 string achievements = Path.Combine(folder, AchievementsController.FileName);
                 var disk = new FaultyDisk();
-                using var host = new ControllerHost(settings: settings, folder: folder);
+                using var host = GameFixture.Controller().Settings(settings).InFolder(folder).Build();
                 host.App.SetService<SaveDisk>(disk);
-                host.Frames();
+                host.Run();
                 host.Data.coins = 100;
                 host.Achievements.PerfectWater();
                 Assert.True(host.Game.Save());
@@ -108,8 +108,8 @@ public sealed class SaveSafetyTests
                 if (!killed) break;   // the save ran to its end: every step has been tried
 
                 Assert.True(File.Exists(game) && File.Exists(achievements), $"a file is missing after a kill at step {step}");
-                using var again = new ControllerHost(settings: settings, folder: folder);
-                again.Frames();
+                using var again = GameFixture.Controller().Settings(settings).InFolder(folder).Build();
+                again.Run();
                 // A file's new state counts from the moment it was written whole, renamed or not.
                 bool gameWritten = disk.Written.Contains(game + ".tmp"), achievementsWritten = disk.Written.Contains(achievements + ".tmp");
                 Assert.Equal((step, gameWritten ? 200 : 100), (step, again.Data.coins));
@@ -132,14 +132,14 @@ public sealed class SaveSafetyTests
         string folder = Directory.CreateTempSubdirectory("leafkin-fulldisk-").FullName;
         try
         {
-            ControllerHost.WriteSaveFile(folder, new GameData { level = 1, coins = 40 });
+            GameFixture.WriteSaveFile(folder, new GameData { level = 1, coins = 40 });
             string temp = Path.Combine(folder, GameController.DataFileName + ".tmp");
             File.WriteAllBytes(temp, [0, 1, 0]);   // from a save that did not finish
             var disk = new FullDisk();
-            using var host = new ControllerHost(folder: folder);
+            using var host = GameFixture.Controller().InFolder(folder).Build();
             host.App.SetService<SaveDisk>(disk);
 
-            host.Frames();
+            host.Run();
             Assert.False(File.Exists(temp));   // it only took room
             Assert.Equal(40, host.Data.coins);
 
@@ -156,11 +156,11 @@ public sealed class SaveSafetyTests
             Assert.Contains(host.Log.Errors, e => e.StartsWith("achievements.dat could not be saved", StringComparison.Ordinal));
             Assert.DoesNotContain(host.Log.Errors, e => !e.Contains("could not be saved", StringComparison.Ordinal));
             Assert.False(File.Exists(temp));
-            Assert.Equal(40, host.ReadSaveFile()!.coins);   // the last good save is untouched
+            Assert.Equal(40, host.SavedGame()!.coins);   // the last good save is untouched
 
             disk.Full = false;
             host.Game.Save();
-            Assert.Equal((25, 2), (host.ReadSaveFile()!.coins, host.ReadSaveFile()!.level));
+            Assert.Equal((25, 2), (host.SavedGame()!.coins, host.SavedGame()!.level));
         }
         finally { Directory.Delete(folder, true); }
     }

@@ -9,32 +9,32 @@ public sealed class TutorialPlayTests
     [Fact]
     public void A_new_player_plays_every_step_to_the_end_with_its_gifts_and_its_event()
     {
-        using var game = new TutorialGame();
+        using var game = GameFixture.NewPlayer().Build();
         Assert.True(game.Game.RunningTutorial);
 
         // 1: asleep, the hint on; a tap anywhere wakes the buddy.
         Assert.Equal(1, game.Step);
-        Assert.True(game.Find("wakeHimUp").ActiveInHierarchy);
+        Assert.True(game.Shown("wakeHimUp").ActiveInHierarchy);
         Assert.False(game.Game.topBarUI!.Node.ActiveSelf);
         game.TapAnywhere();
         Assert.Equal(2, game.Step);
-        Assert.Equal(game.App.Localize("Tutorial.dialogs.step2"), game.Find("bodyText").Text);
+        Assert.Equal(game.App.Localize("Tutorial.dialogs.step2"), game.Shown("bodyText").Text);
         game.TapAnywhere();
 
         // 3: naming; a blank name keeps the dialog, a typed one goes on as typed.
         Assert.Equal(3, game.Step);
         game.App.Input.Type("   ");
         game.Run();
-        game.Tap("NamePlantDialog/okButton");
+        game.Touch("NamePlantDialog/okButton");
         Assert.Equal(3, game.Step);
         game.App.Input.Type("Pip ");
         game.Run();
-        game.Tap("NamePlantDialog/okButton");
+        game.Touch("NamePlantDialog/okButton");
         Assert.Equal("   Pip ", game.Data.name);
 
         // 4: the skip control shows; a tap goes on; 5 plants the first kind, 6 asks for water.
         Assert.Equal(4, game.Step);
-        Assert.True(game.Find("skipTutorial").ActiveInHierarchy);
+        Assert.True(game.Shown("skipTutorial").ActiveInHierarchy);
         game.TapAnywhere();
         Assert.Equal(6, game.Step);
         Assert.Equal(Sprout, game.Plant.Info!.id);
@@ -44,8 +44,8 @@ public sealed class TutorialPlayTests
         // 7: only the water button (and the settings) take touches; pour until the pot is nearly full.
         Assert.Equal(7, game.Step);
         Assert.Equal("waterbutton", game.Tutorial.bloking!.Highlight);
-        game.Tap("harvestTimerButton");
-        game.Tap("potBody");
+        game.Touch("harvestTimerButton");
+        game.Touch("potBody");
         Assert.Equal(7, game.Step);
         Assert.Null(game.App.FindActive("BoostGrowMessage"));
         for (int pour = 0; pour < 12 && !game.Tutorial.overlayGO!.ActiveSelf; pour++)
@@ -69,19 +69,19 @@ public sealed class TutorialPlayTests
         Assert.Equal("growboost", game.Tutorial.bloking!.Highlight);
         Assert.Equal("−1 min", game.Tutorial.boostTimeText!.Text);
         game.Seconds(0.6f);
-        game.Tap("payBoostGrow");
+        game.Touch("payBoostGrow");
         Assert.Equal(2, game.Data.tickets);
         Assert.Equal(TutorialUI.Step10_1, game.Step);
         Assert.True(game.RunUntil(() => game.Plant.budsReady, 5));
 
         // 10.1: harvesting; 10.2: the seed chooser opens by itself once the buds have landed.
-        game.Tap("harvestTimerButton");
+        game.Touch("harvestTimerButton");
         Assert.Equal(TutorialUI.Step10_2, game.Step);
         game.CollectTheHarvest();
         Assert.True(game.RunUntil(() => game.App.FindActive("seedButton/" + Sprout) != null, 3), "no seed chooser");
         Assert.False(game.App.Root.GetComponentInChildren<SeedUI>()!.xButtonGO.ActiveSelf);
         game.Seconds(0.6f);
-        game.Tap("seedButton/" + Sprout);
+        game.Touch("seedButton/" + Sprout);
         Assert.Equal(11, game.Step);
         game.Seconds(1);
         game.TapAnywhere();
@@ -100,7 +100,7 @@ public sealed class TutorialPlayTests
         Assert.Equal(1, treat.CurrentInventoryAmount());
         Assert.True(game.RunUntil(() => game.Step == 15, 6), "the craft popup never closed");
         game.Seconds(0.5f);
-        game.Tap(window.crafts.itemsButton.Node);
+        game.Touch(window.crafts.itemsButton.Node);
         Assert.Equal(16, game.Step);
         Assert.False(window.items!.craftsButton!.interactable);
         game.Seconds(0.5f);
@@ -118,23 +118,23 @@ public sealed class TutorialPlayTests
         Assert.True(game.Plant.IsReadyToHarvest());
         game.TapAnywhere();
         game.Seconds(0.5f);
-        game.Tap("EffectsUI/closeButton");
+        game.Touch("EffectsUI/closeButton");
 
         // 18: free play: harvest, plant again, then sell every bud of the kind the hole shows.
         Assert.Equal(18, game.Step);
         Assert.True(game.Game.topBarUI!.Node.ActiveSelf);
         game.Seconds(0.5f);
-        game.Tap("harvestTimerButton");
+        game.Touch("harvestTimerButton");
         game.CollectTheHarvest();
         game.Seconds(0.5f);
-        game.Tap("harvestTimerButton");
+        game.Touch("harvestTimerButton");
         Assert.True(game.RunUntil(() => game.App.FindActive("seedButton/" + Sprout) != null, 3));
         game.Seconds(0.6f);
-        game.Tap("seedButton/" + Sprout);
+        game.Touch("seedButton/" + Sprout);
         Assert.True(game.RunUntil(() => game.App.FindActive("SeedUI") == null, 2));
         int buds = game.Data.budsInventory!.Single(b => b.id == Sprout).amount;
         Assert.True(buds > 0);
-        game.TapAt(game.Find("marketButton").ScreenRect.center);
+        game.TapAt(game.Shown("marketButton").ScreenRect.center);
         Assert.Null(game.App.FindActive("MarketStoreController"));
         game.TapWhereTheArrowPoints();
         Assert.Equal("sellhempbudshelf", game.Tutorial.bloking!.Highlight);
@@ -145,22 +145,22 @@ public sealed class TutorialPlayTests
         Assert.Equal(0, game.Data.budsInventory!.Single(b => b.id == Sprout).amount);
         Assert.Equal(coins + buds, game.Data.coins);
         game.Seconds(1);
-        game.Tap("SellUI/closeButton");
+        game.Touch("SellUI/closeButton");
         game.Seconds(1);
-        game.Tap("closeButton");
+        game.Touch("closeButton");
         Assert.True(game.RunUntil(() => game.Tutorial.overlayGO!.ActiveSelf, 2));
         game.TapAnywhere();
 
         // 19: 250 coins, then the market store; once it closes a last tap ends the tutorial.
         Assert.Equal(19, game.Step);
         Assert.Equal(coins + buds + TutorialUI.CoinsGift, game.Data.coins);
-        game.TapAt(game.Find("openSellButton").ScreenRect.center);
+        game.TapAt(game.Shown("openSellButton").ScreenRect.center);
         Assert.Null(game.App.FindActive("SellController"));
         game.Seconds(2.1f);
         game.TapWhereTheArrowPoints();
         Assert.True(game.RunUntil(() => game.App.Root.GetComponentInChildren<MarketStoreController>() != null, 2), "no market store");
         game.Seconds(1);
-        game.Tap("closeButton");
+        game.Touch("closeButton");
         Assert.True(game.RunUntil(() => game.Tutorial.overlayGO!.ActiveSelf, 3));
         game.TapAnywhere();
         game.Run(2);
@@ -170,16 +170,16 @@ public sealed class TutorialPlayTests
         Assert.Equal(1, game.Settings.GetInt(StoredSettings.TutorialDoneKey));
         Assert.Equal(coins + buds + TutorialUI.CoinsGift, game.Data.coins);
         Assert.Equal(2, game.Data.tickets);
-        (string name, float value, float? number) skip = Assert.Single(game.Events(), e => e.name == "fb_skip_tutorial");
+        (string name, float value, float? number) skip = Assert.Single(game.WrittenEvents(), e => e.name == "fb_skip_tutorial");
         Assert.Equal((1f, 19f), (skip.value, skip.number!.Value));
-        Assert.True(game.Find("cameraButton").ActiveInHierarchy);
-        Assert.True(game.Find("freeRewardButton").ActiveInHierarchy);
+        Assert.True(game.Shown("cameraButton").ActiveInHierarchy);
+        Assert.True(game.Shown("freeRewardButton").ActiveInHierarchy);
     }
 
     [Fact]
     public void A_script_wakes_the_buddy_and_types_its_name_into_the_naming_dialog()
     {
-        using var game = new TutorialGame();
+        using var game = GameFixture.NewPlayer().Build();
         var errors = new StringWriter();
         ScriptResult result = new ScriptPlayer(game.Host, errors).Run("""
             wait-for wakeHimUp visible 5

@@ -15,8 +15,8 @@ public sealed class TutorialRestartTests(TutorialRestartTests.Tour tour) : IClas
 
         public Tour()
         {
-            using var game = new TutorialGame();
-            foreach (float step in TutorialGame.Steps)
+            using var game = GameFixture.NewPlayer().Build();
+            foreach (float step in TutorialSteps.Steps)
             {
                 game.PlayTo(step);
                 CopyFiles(game.Folder, Directory.CreateDirectory(At(step)).FullName);
@@ -26,7 +26,7 @@ public sealed class TutorialRestartTests(TutorialRestartTests.Tour tour) : IClas
         string At(float step) => Path.Combine(_folder, step.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         /// <summary>The same player started on a copy of the folder of <paramref name="step"/>'s beginning.</summary>
-        internal TutorialGame StartAt(float step) => new(prepare: folder => CopyFiles(At(step), folder));
+        internal GameFixture StartAt(float step) => GameFixture.NewPlayer().Prepare(folder => CopyFiles(At(step), folder)).Build();
 
         static void CopyFiles(string from, string to)
         {
@@ -42,7 +42,7 @@ public sealed class TutorialRestartTests(TutorialRestartTests.Tour tour) : IClas
     public static TheoryData<float, bool> EveryStepKilledOrQuit()
     {
         var rows = new TheoryData<float, bool>();
-        foreach (float step in TutorialGame.Steps)
+        foreach (float step in TutorialSteps.Steps)
         {
             rows.Add(step, true);
             rows.Add(step, false);
@@ -51,15 +51,15 @@ public sealed class TutorialRestartTests(TutorialRestartTests.Tour tour) : IClas
     }
 
     /// <summary>Starts the player at <paramref name="step"/>, plays <paramref name="play"/> of its lesson, and starts the same player again.</summary>
-    TutorialGame RestartedIn(float step, bool kill, LessonPart play, out (int tickets, int coins) before)
+    GameFixture RestartedIn(float step, bool kill, LessonPart play, out (int tickets, int coins) before)
     {
-        TutorialGame game = tour.StartAt(step);
+        GameFixture game = tour.StartAt(step);
         try
         {
             Assert.Equal(step, game.Step);
             game.PlayLesson(play);
             before = (game.Data.tickets, game.Data.coins);
-            return game.Restart(kill);
+            return game.NextStart(GameFixture.FirstDay, quit: !kill);
         }
         catch
         {
@@ -73,12 +73,12 @@ public sealed class TutorialRestartTests(TutorialRestartTests.Tour tour) : IClas
     public void A_restart_in_any_step_goes_on_with_that_steps_lesson_and_gives_no_gift_twice(float step, bool kill)
     {
         // Begun: whatever the step saves before its lesson is done (its gift, a harvest, a new seed) is saved.
-        using TutorialGame game = RestartedIn(step, kill, LessonPart.Begun, out var before);
+        using GameFixture game = RestartedIn(step, kill, LessonPart.Begun, out var before);
         Assert.Equal(step, game.Step);
         Assert.Equal(before, (game.Data.tickets, game.Data.coins));
         game.PlayLesson();
         if (step == 19) Assert.Null(game.RunningTutorial);
-        else Assert.Equal(TutorialGame.StepAfter(step), game.Step);
+        else Assert.Equal(TutorialSteps.StepAfter(step), game.Step);
     }
 
     [Theory]
@@ -95,15 +95,15 @@ public sealed class TutorialRestartTests(TutorialRestartTests.Tour tour) : IClas
     public void A_restart_after_a_lessons_deed_but_before_the_tap_that_follows_goes_on_with_the_next_lesson(float step, bool kill)
     {
         // Watered, baked, the potion tapped, sold, the market seen: only a word of the buddy was left.
-        using TutorialGame game = RestartedIn(step, kill, LessonPart.Deed, out var before);
+        using GameFixture game = RestartedIn(step, kill, LessonPart.Deed, out var before);
         if (step == 19)
         {
             Assert.Null(game.RunningTutorial);
             Assert.Equal(1, game.Settings.GetInt(StoredSettings.TutorialDoneKey));
             Assert.Equal(before, (game.Data.tickets, game.Data.coins));
-            (string name, float value, float? number) end = Assert.Single(game.Events(), e => e.name == "fb_skip_tutorial");
+            (string name, float value, float? number) end = Assert.Single(game.WrittenEvents(), e => e.name == "fb_skip_tutorial");
             Assert.Equal(19f, end.number);
         }
-        else Assert.Equal(TutorialGame.StepAfter(step), game.Step);
+        else Assert.Equal(TutorialSteps.StepAfter(step), game.Step);
     }
 }

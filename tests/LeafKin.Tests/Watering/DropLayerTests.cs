@@ -8,7 +8,7 @@ public sealed class DropLayerTests
     [Fact]
     public void Drops_fall_behind_the_bars_in_front_of_the_pot_and_a_resting_drop_still_takes_a_touch()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
         game.Seconds(3);
         game.Game.CreateDrops(1);
@@ -33,7 +33,7 @@ public sealed class DropLayerTests
     [Fact]
     public void A_drop_that_falls_onto_the_pot_rests_on_its_soil_not_on_its_face()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
         game.Seconds(3);
         game.Game.CreateDrops(40);
@@ -53,7 +53,7 @@ public sealed class DropLayerTests
     [Fact]
     public void The_pots_water_shows_beside_it_while_the_player_waters_and_a_moment_after()
     {
-        using var game = new MainGame();
+        using var game = GameFixture.Whole().Build();
         game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
         game.Seconds(3);
         PotWaterGauge gauge = game.Find<PotWaterGauge>()!;

@@ -11,7 +11,7 @@ public sealed class SeedChooserTests
     [Fact]
     public void A_level_gained_while_the_chooser_is_open_unlocks_its_rows_and_counts_at_once()
     {
-        using var game = new MainGame(start: d => { d.level = 2; d.coins = 100; });
+        using var game = GameFixture.Whole().Save(d => { d.level = 2; d.coins = 100; }).Build();
         game.Tap(game.Button.Node);
         SeedUI chooser = game.Game.seedUI!.GetComponent<SeedUI>()!;
         Assert.True(game.RunUntil(() => !chooser.animating, 2f));
@@ -45,7 +45,7 @@ public sealed class SeedChooserTests
     [InlineData("es", 4, "Falta 1 moneda")]
     public void A_seed_the_player_cannot_afford_says_why_on_its_row(string language, int coins, string line)
     {
-        using var game = new MainGame(start: d => { d.level = 1; d.coins = coins; });
+        using var game = GameFixture.Whole().Save(d => { d.level = 1; d.coins = coins; }).Build();
         // A game without the out-of-coins dialog: the row itself must say why.
         game.Game.screenTemplates.Remove(GameScreen.OutOfCoins);
         ((LocalizationService)game.App.GetService<ILocalization>()!).SetLanguage(language);
@@ -91,7 +91,7 @@ public sealed class SeedChooserTests
     [Fact]
     public void The_out_of_coins_dialog_takes_over_from_the_row()
     {
-        using var game = new MainGame(start: d => { d.level = 1; d.coins = 3; });
+        using var game = GameFixture.Whole().Save(d => { d.level = 1; d.coins = 3; }).Build();
         game.Tap(game.Button.Node);
         SeedUI chooser = game.Game.seedUI!.GetComponent<SeedUI>()!;
         Assert.True(game.RunUntil(() => !chooser.animating, 2f));

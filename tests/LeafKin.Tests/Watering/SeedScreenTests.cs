@@ -1,14 +1,15 @@
 using LeafKin.Tests.Catalog;
+using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Watering;
 
 public sealed class SeedScreenTests : IDisposable
 {
-    readonly List<CatalogHost> _hosts = new();
+    readonly List<GameFixture> _hosts = new();
 
     public void Dispose()
     {
-        foreach (CatalogHost host in _hosts) host.Dispose();
+        foreach (GameFixture host in _hosts) host.Dispose();
     }
 
     static PlantsInfo Kinds() => new()
@@ -23,14 +24,14 @@ public sealed class SeedScreenTests : IDisposable
         ],
     };
 
-    (CatalogHost host, SeedUI ui, List<PlantInfo> planted) Open(int level, bool tutorial = false)
+    (GameFixture host, SeedUI ui, List<PlantInfo> planted) Open(int level, bool tutorial = false)
     {
-        var host = new CatalogHost(plants: Kinds(), level: level);
+        var host = GameFixture.Catalogs(plants: Kinds(), level: level).Build();
         _hosts.Add(host);
         host.App.SetService<ILocalization>(new TableLocalization(new() { ["Info.unlock_at_level"] = "Unlocks at level" }));
         host.Game.RunningTutorial = tutorial;
         Node layer = host.App.Root.Child("dynamicContentTrans").Stretch();
-        SeedUI ui = SeedScreenArt.Build(layer);
+        SeedUI ui = SeedUI.Build(layer);
         var planted = new List<PlantInfo>();
         ui.Init(planted.Add);
         ui.Show();
@@ -148,7 +149,7 @@ public sealed class SeedScreenTests : IDisposable
         var (host, ui, _) = Open(level: 9);
         ScrollList list = ui.regulars.GetComponent<ScrollList>()!;
         // Enough rows to scroll: copies of the two regular rows.
-        for (int i = 0; i < 6; i++) SeedScreenArt.UnlockedRow(ui.regularContainer).Init(host.Plants.GetInfo(11), null);
+        for (int i = 0; i < 6; i++) SeedUI.UnlockedRow(ui.regularContainer).Init(host.Plants.GetInfo(11), null);
         SeedUI.LayOutRows(ui.regularContainer);
         Assert.True(list.MaxOffset > 0);
         int changes = 0;

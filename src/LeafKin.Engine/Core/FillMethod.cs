@@ -1,0 +1,3 @@
+namespace LeafKin.Engine;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }

@@ -1,0 +1,3 @@
+namespace LeafKin.Engine;
+
+public enum TextAlign { Left, Center, Right }

@@ -1,0 +1,13 @@
+// A record of the saved state (see GameData.cs): outside any namespace, class and field names and
+// field order as "game.dat" holds them. Do not reorder or rename.
+[Serializable]
+public sealed class AccessoryData : RecordData
+{
+    public bool owned;
+    public bool unlocked;
+    public bool inUse;
+    public int id;
+    public bool alreadySeen;
+    public bool alreadyNotifyIsNew;
+    public override int RecordId => id;
+}

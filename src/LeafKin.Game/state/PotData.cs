@@ -1,0 +1,13 @@
+// A record of the saved state (see GameData.cs): outside any namespace, class and field names and
+// field order as "game.dat" holds them. Do not reorder or rename.
+[Serializable]
+public sealed class PotData : RecordData
+{
+    public int id;
+    public float water;
+    public bool owned;
+    public bool unlocked;
+    public bool alreadySeen;
+    public bool alreadyNotifyIsNew;
+    public override int RecordId => id;
+}
