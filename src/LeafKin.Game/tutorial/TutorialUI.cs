@@ -68,6 +68,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         _reachedBefore = reached;
         step = _done = done;
         gc = GameController.Instance;
+        App.Input.Focus.Preferred = PointedAt;
         HideAll();
         RunFollowing();
     }
@@ -615,6 +616,14 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
             && TutorialHighlights.ScreenRectOf(water.trans) is { } game)
             return TutorialHighlights.Union(button, game);
         return control;
+    }
+
+    /// <summary>The control the hole shows, where the focus lands first: "Hold Space to pour" pours at once.</summary>
+    Node? PointedAt() => bloking is { Shown: true } shade ? Target(shade.Highlight) : null;
+
+    protected override void OnDestroy()
+    {
+        if (App.Input.Focus.Preferred == PointedAt) App.Input.Focus.Preferred = null;
     }
 
     /// <summary>The live control behind a highlight name; null for "all" and for a control not on screen.</summary>

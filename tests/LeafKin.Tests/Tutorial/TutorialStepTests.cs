@@ -230,6 +230,30 @@ public sealed class TutorialStepTests
         Assert.Null(game.App.FindActive("skipTutorialConfirmationDialog"));
     }
 
+    [Fact]
+    public void By_keys_the_ring_lands_where_the_tour_points_so_Space_pours_at_once_and_stays_where_the_player_moves_it()
+    {
+        using var game = GameFixture.NewPlayer().Prepare(TutorialSteps.StoredStep(5)).Build();
+        Assert.Equal(6, game.Step);
+        game.Seconds(0.6f);
+        game.Press(Key.Tab);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => game.Step == 7 && game.App.Input.Focus.Focused?.Name == "waterToggle", 2),
+            $"the ring is on {game.App.Input.Focus.Focused?.Name ?? "nothing"} in step {game.Step}");
+        WaterInteraction watering = game.Shown("waterToggle").GetComponent<WaterInteractionButton>()!.interaction;
+        game.App.Input.SetKey(Key.Space, true);
+        Assert.True(game.RunUntil(() => watering.running, 2), "Space held did not pour");
+        game.App.Input.SetKey(Key.Space, false);
+        game.Seconds(3f);
+
+        // Moved by the player, the ring stays there while the tour points on.
+        game.Press(Key.Tab);
+        Node moved = game.App.Input.Focus.Focused!;
+        Assert.NotEqual("waterToggle", moved.Name);
+        game.Seconds(3f);
+        Assert.Same(moved, game.App.Input.Focus.Focused);
+    }
+
     [Theory]
     // the stored step, the bubble's line, the control its keys wording sends the player to, and the step after its press
     [InlineData(1f, "Tutorial.dialogs.step2", "overlay", 3f)]
