@@ -23,7 +23,7 @@ public static class LocalizationExtensions
     {
         foreach (Node n in root.Descendants().ToList())
             foreach (Component c in n.Components)
-                if (c is Localization l) l.Fill();
+                if (c is Localization { enabled: true } l) l.Fill();
     }
 
     /// <summary>Gives a node a text that is filled from its key before its first frame (its keys wording while the player plays by keys).</summary>

@@ -254,6 +254,20 @@ public sealed class TutorialStepTests
         Assert.Same(moved, game.App.Input.Focus.Focused);
     }
 
+    [Fact]
+    public void Texts_given_to_the_bubble_stay_as_given_when_the_player_turns_to_keys()
+    {
+        using var game = GameFixture.NewPlayer().Prepare(TutorialSteps.StoredStep(1)).Build();
+        game.Seconds(0.6f);
+        TutorialPotDialogUI bubble = game.Tutorial.dialog!;
+        bubble.Show("A title", "A line", showArrow: false);
+        game.Press(Key.Tab);
+        game.Seconds(0.2f);
+        Assert.Equal(("A title", "A line"), (bubble.titleText!.Text, bubble.bodyText!.Text));
+        bubble.Say(null, "Tutorial.dialogs.step2", showArrow: true);
+        Assert.Equal(game.App.Localize("Tutorial.dialogs.step2_keys"), bubble.bodyText.Text);
+    }
+
     [Theory]
     // the stored step, the bubble's line, the control its keys wording sends the player to, and the step after its press
     [InlineData(1f, "Tutorial.dialogs.step2", "overlay", 3f)]
