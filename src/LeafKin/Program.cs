@@ -112,6 +112,15 @@ public static class Program
         return AlreadyPlaying;
     }
 
+    /// <summary>
+    /// What the start-up leaves behind (the files' texts and parsed trees, the catalogs' throwaway
+    /// copies, the font's baking) is garbage that a game sitting idle never gets round to collecting:
+    /// one full collection once the first frames are out gives that memory back to the system.
+    /// </summary>
+    static void SettleMemoryLater() =>
+        _ = Task.Delay(TimeSpan.FromSeconds(5)).ContinueWith(
+            _ => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
+
     static int Play(Options options, string folder, PlayerLock held, TextWriter errors, Func<ILog, Action<App>> begin)
     {
         using var log = new ConsoleLog(Path.Combine(folder, DataFolder.LogFileName)) { MinimumConsoleLevel = LogLevel.Warning };
@@ -196,6 +205,7 @@ public static class Program
             window.Attach(app);
             using DesktopServices services = DesktopServices.Attach(app, folder, log, windowed: true);
             boot(app);
+            SettleMemoryLater();
             int code = 0;
             if (scripted) code = new ScriptPlayer(window, errors).RunFile(options.Script!).ExitCode;
             else window.Run();

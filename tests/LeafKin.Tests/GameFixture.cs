@@ -302,10 +302,18 @@ internal sealed class GameFixture : IDisposable
 
     // ---- the files ----
 
-    /// <summary>The save file as another start would read it.</summary>
-    public GameData? SavedGame() => SaveFiles.Game(Path.Combine(Folder, GameController.DataFileName), new MemoryLog(), Zone).Load().Data;
-    public AchievementsData? SavedAchievements() =>
-        SaveFiles.Achievements(Path.Combine(Folder, SaveFiles.AchievementsFileName), new MemoryLog()).Load().Data;
+    /// <summary>The save file as another start would read it, once the frame in which the game changed has ended (and written it).</summary>
+    public GameData? SavedGame()
+    {
+        App.Saves()?.Flush();
+        return SaveFiles.Game(Path.Combine(Folder, GameController.DataFileName), new MemoryLog(), Zone).Load().Data;
+    }
+
+    public AchievementsData? SavedAchievements()
+    {
+        App.Saves()?.Flush();
+        return SaveFiles.Achievements(Path.Combine(Folder, SaveFiles.AchievementsFileName), new MemoryLog()).Load().Data;
+    }
 
     /// <summary>Writes a save file before the game starts.</summary>
     public static void WriteSaveFile(string folder, GameData data) =>

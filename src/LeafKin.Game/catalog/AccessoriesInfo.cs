@@ -37,7 +37,7 @@ public sealed class AccessoryInfo : CatalogEntry<AccessoryData>
     public string textureAssetName = "";
     public AccessoryLook look = new();
 
-    [RunTime] Sprite? _image;
+    Sprite? _image;
 
     /// <summary>The accessory's picture, loaded when first asked for.</summary>
     public Sprite? image
@@ -61,8 +61,8 @@ public sealed class AccessoryInfo : CatalogEntry<AccessoryData>
     /// <summary>Index of the accessory's record in the accessory inventory, created on first use.</summary>
     public int AccessoryDataIndex => RecordIndex;
 
-    protected override AccessoryData[]? Inventory => State.accessoriesInventory;
-    protected override int FindOrCreateRecord() => Controller.GetAccesoryDataIndex(id);
+    protected override AccessoryData[]? Records => State.accessoriesInventory;
+    protected override int FindOrCreateRecord() => Inventory.GetAccesoryDataIndex(id);
 
     public string Name() => Localize(name);
 
@@ -70,18 +70,13 @@ public sealed class AccessoryInfo : CatalogEntry<AccessoryData>
     public bool IsInUse() => Data.inUse;
 
     /// <summary>Makes the accessory the player's; the caller has taken the payment and saves.</summary>
-    public void Buy()
-    {
-        Data.owned = true;
-        Controller.achievements?.BuyAccessory(id);
-        LogPurchase("fb_purchase_accessory", Name());
-    }
+    public void Buy() => Inventory.Buy(this);
 
     /// <summary>Puts the accessory on the pot buddy.</summary>
     public void Use()
     {
         Data.inUse = true;
-        Controller.accessoriesController?.AddAccessory(this);
+        Game.accessoriesController?.AddAccessory(this);
     }
 
     protected override bool RecordAlreadySeen { get => Data.alreadySeen; set => Data.alreadySeen = value; }

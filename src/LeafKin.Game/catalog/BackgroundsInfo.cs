@@ -31,8 +31,8 @@ public sealed class BackgroundInfo : CatalogEntry<BackgroundData>
     public PotFace.Moods[] moods = [];
     public PosterLook look = new();
 
-    [RunTime] Sprite? _back;
-    [RunTime] Sprite? _front;
+    Sprite? _back;
+    Sprite? _front;
 
     /// <summary>The picture behind the pot, loaded when first asked for.</summary>
     public Sprite? back
@@ -73,21 +73,16 @@ public sealed class BackgroundInfo : CatalogEntry<BackgroundData>
     /// <summary>Index of the poster's record in the background inventory, created on first use.</summary>
     public int AccessoryDataIndex => RecordIndex;
 
-    protected override BackgroundData[]? Inventory => State.backgroundsInventory;
-    protected override int FindOrCreateRecord() => Controller.GetBackgroundDataIndex(id);
+    protected override BackgroundData[]? Records => State.backgroundsInventory;
+    protected override int FindOrCreateRecord() => Inventory.GetBackgroundDataIndex(id);
 
     public string Name() => Localize(name);
 
     /// <summary>Makes the poster the player's; the caller has taken the payment and saves.</summary>
-    public void Buy()
-    {
-        Data.owned = true;
-        Controller.achievements?.BuyBackground(id);
-        LogPurchase("fb_purchase_poster", Name());
-    }
+    public void Buy() => Inventory.Buy(this);
 
     /// <summary>Puts the poster up behind the pot.</summary>
-    public void Use() => Controller.bgController?.ChangeBG(id);
+    public void Use() => Game.bgController?.ChangeBG(id);
 
     protected override bool RecordAlreadySeen { get => Data.alreadySeen; set => Data.alreadySeen = value; }
     protected override bool RecordAlreadyNotifyIsNew { get => Data.alreadyNotifyIsNew; set => Data.alreadyNotifyIsNew = value; }

@@ -14,7 +14,10 @@ public abstract class CatalogBase : Component
     IRandom? _random;
     ILog? _log;
 
-    App? RunningApp => Node?.App;
+    /// <summary>The app of a catalog that is no component of a node (the app's own catalogs).</summary>
+    internal App? BoundApp;
+
+    App? RunningApp => Node?.App ?? BoundApp;
 
     /// <summary>The game of the app this catalog runs in.</summary>
     internal GameController? Game => RunningApp.Game();
@@ -57,6 +60,9 @@ public abstract class CatalogBase : Component
     /// <summary>Replaces the entries with those of a catalog file's text.</summary>
     public abstract void LoadJson(string json);
 
+    /// <summary>Loads the shipped file unless entries were loaded or set already.</summary>
+    internal abstract void EnsureLoadedOnce();
+
     /// <summary>The folder the game's catalog files are shipped in.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "catalog");
 }
@@ -82,6 +88,8 @@ public abstract class Catalog<T> : CatalogBase where T : CatalogEntry, new()
     public bool Loaded { get; private set; }
 
     protected override void Awake() => EnsureLoaded();
+
+    internal override void EnsureLoadedOnce() => EnsureLoaded();
 
     /// <summary>Loads the shipped file unless entries were loaded or set already (a list emptied later loads it again).</summary>
     public void EnsureLoaded()
@@ -126,7 +134,8 @@ public abstract class Catalog<T> : CatalogBase where T : CatalogEntry, new()
         if (root == null) reader.Error("file", "holds no catalog object");
         else
         {
-            reader.Fill(this, root, "catalog", new HashSet<string> { EntriesKey });
+            foreach ((string key, JsonNode? value) in root)
+                if (key != EntriesKey && !ReadCatalogField(key, value, reader, $"catalog.{key}")) reader.Warn("catalog", $"unknown field '{key}' ignored");
             if (root[EntriesKey] is JsonArray list) ReadEntries(list, reader, entries);
             else reader.Error(EntriesKey, "the entry list is missing");
         }
@@ -166,6 +175,9 @@ public abstract class Catalog<T> : CatalogBase where T : CatalogEntry, new()
             entries.Add(entry);
         }
     }
+
+    /// <summary>Reads one field of the catalog itself (beside its entry list); false for a name the catalog does not have.</summary>
+    protected virtual bool ReadCatalogField(string key, JsonNode? value, ContentReader reader, string where) => false;
 
     /// <summary>Puts numbers that the rules cannot work with back in range (logging each).</summary>
     protected virtual void Check(T entry, ContentReader reader, string where)

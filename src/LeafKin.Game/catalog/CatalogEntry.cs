@@ -1,17 +1,12 @@
+using System.Text.Json.Serialization;
 namespace LeafKin.Game;
-
-/// <summary>Marks a field that the game fills while it runs; content files never set it.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class RunTimeAttribute : Attribute;
-
-/// <summary>Marks a field a content object cannot do without: when it is missing or unreadable the object is dropped.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class RequiredAttribute : Attribute;
 
 /// <summary>
 /// What every catalog entry has: an id, a name, the availability flags and an unlock level, plus the
 /// "new" and "newly unlocked" marks kept in the entry's saved record. Entries are equal when they are
-/// of the same class and carry the same id.
+/// of the same class and carry the same id. In content classes a public field marked [JsonIgnore] is
+/// one the game fills while it runs (content never sets it), and one marked [JsonRequired] is one the
+/// object cannot do without: when it is missing or unreadable the object is dropped.
 /// </summary>
 public abstract class CatalogEntry
 {
@@ -23,22 +18,26 @@ public abstract class CatalogEntry
     public int levelUnlock;
 
     /// <summary>Whether the saved record's index has been looked up (it stays valid: inventories only grow).</summary>
-    [RunTime] public bool dataLoaded;
-    [RunTime] public int index;
+    [JsonIgnore] public bool dataLoaded;
+    [JsonIgnore] public int index;
 
     /// <summary>The catalog that loaded this entry: pictures, texts and random draws come through it.</summary>
-    [RunTime] internal CatalogBase? owner;
+    internal CatalogBase? owner;
 
     /// <summary>The saved record's flag: the player has looked at the item since it became available.</summary>
     protected abstract bool RecordAlreadySeen { get; set; }
     /// <summary>The saved record's flag: the item's "new" mark has been shown once.</summary>
     protected abstract bool RecordAlreadyNotifyIsNew { get; set; }
 
-    /// <summary>The game of the catalog's app; of the current app for a catalog outside any (tools, tests).</summary>
-    internal GameController Controller =>
+    /// <summary>The game of the catalog's app.</summary>
+    internal GameController Game =>
+        // A catalog made outside any app (a tool, a test's own catalog) has only the current app's game to go by.
         owner?.Game ?? GameController.Instance ?? throw new InvalidOperationException("catalog entries need the game controller");
 
-    protected GameData State => Controller.Data;
+    /// <summary>The owner of the entry's saved record and of its purchase.</summary>
+    internal Inventory Inventory => Game.Inventory;
+
+    protected GameData State => Game.Data;
 
     /// <summary>The item was added to the catalog and never looked at.</summary>
     public bool ShouldNotifyIsNew() => !dontNotifyNew && !RecordAlreadyNotifyIsNew;
@@ -64,10 +63,6 @@ public abstract class CatalogEntry
 
     protected Sprite? LookUpSprite(string spriteName) => owner?.FindSprite(spriteName);
 
-    /// <summary>Reports a purchase to the social network's app events: value 1 and the item's name.</summary>
-    protected void LogPurchase(string eventName, string itemName) =>
-        Controller.facebook?.Log(eventName, 1, new Dictionary<string, object> { ["fb_item_name"] = itemName });
-
     public override bool Equals(object? obj) => obj is not null && obj.GetType() == GetType() && ((CatalogEntry)obj).id == id;
     public override int GetHashCode() => id.GetHashCode();
     public override string ToString() => $"{GetType().Name} {id} ({name})";
@@ -77,7 +72,7 @@ public abstract class CatalogEntry
 public abstract class CatalogEntry<TRecord> : CatalogEntry where TRecord : RecordData
 {
     /// <summary>The inventory that holds the entry's record.</summary>
-    protected abstract TRecord[]? Inventory { get; }
+    protected abstract TRecord[]? Records { get; }
     /// <summary>The index of the entry's record, appending one when the entry has none.</summary>
     protected abstract int FindOrCreateRecord();
 
@@ -102,7 +97,7 @@ public abstract class CatalogEntry<TRecord> : CatalogEntry where TRecord : Recor
         {
             // The look-up may append a record, which replaces the array: find the index first.
             int i = RecordIndex;
-            return Inventory![i];
+            return Records![i];
         }
     }
 }

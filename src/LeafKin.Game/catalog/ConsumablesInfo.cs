@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Globalization;
 
 namespace LeafKin.Game;
@@ -83,9 +84,9 @@ public sealed class ConsumableInfo : CatalogEntry<ConsumableData>
     /// <summary>Index of its record in the consumable inventory (the first with its id), created on first use.</summary>
     public int InventoryIndex => RecordIndex;
 
-    protected override ConsumableData[]? Inventory => State.consumablesInventory;
+    protected override ConsumableData[]? Records => State.consumablesInventory;
 
-    protected override int FindOrCreateRecord() => Controller.GetConsumableDataIndex(id);
+    protected override int FindOrCreateRecord() => Inventory.GetConsumableDataIndex(id);
 
     public string Name() => Localize(name);
 
@@ -111,7 +112,7 @@ public sealed class BonusInfo
     public const string AtNextHarvestKey = "Bonus.at_next_harvest";
     public const string InstantGrowKey = "Bonus.instant_grow";
 
-    [Required] public Bonus type;
+    [JsonRequired] public Bonus type;
     public float trigger1Chance;
     public int trigger1Reward;
     public float trigger2Chance;
@@ -119,7 +120,7 @@ public sealed class BonusInfo
     public float trigger3Chance;
     public int trigger3Reward;
 
-    [RunTime] internal ConsumablesInfo? owner;
+    internal ConsumablesInfo? owner;
 
     /// <summary>The reward of one roll.</summary>
     public int CalculatedReward() => RewardFor(owner?.Random.Value ?? 0f);
@@ -191,9 +192,9 @@ public sealed class BonusInfo
 /// <summary>One ingredient of a recipe. Two requirements are equal when they name the same id (the type is not compared).</summary>
 public sealed class CraftRequirementInfo
 {
-    [Required] public RequirementType type;
+    [JsonRequired] public RequirementType type;
     /// <summary>A plant kind's id for <see cref="RequirementType.Plant"/>, a consumable's id for <see cref="RequirementType.Consumable"/>.</summary>
-    [Required] public int id;
+    [JsonRequired] public int id;
     /// <summary>Units consumed per craft.</summary>
     public int amount = 1;
 

@@ -1,8 +1,9 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace LeafKin.Game;
 
@@ -11,16 +12,12 @@ namespace LeafKin.Game;
 /// not fit, an unknown enumeration name, a colour that is not "#RRGGBB", a field the class lacks) is
 /// logged with where it happened, and the field keeps its default: bad content never stops the game.
 /// Supported field types: int, float, bool, string, enumerations (by name), <see cref="Color"/>
-/// ("#RRGGBB" or "#RRGGBBAA"), arrays of these and nested content classes.
+/// ("#RRGGBB" or "#RRGGBBAA"), arrays of these and nested content classes. The fields and the way to
+/// make and set each class come from tables generated at build time (<see cref="ContentShapes"/>), not
+/// from reflection, so a trimmed or natively compiled game reads its content whole.
 /// </summary>
 public sealed class ContentReader(ILog log, string source)
 {
-    /// <summary>What a content type needs kept in a trimmed build: its fields and a way to make one.</summary>
-    public const DynamicallyAccessedMemberTypes ContentMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
-    // A content class reached through a field's or an array's type is not visible to the trimmer; the
-    // published game keeps the game's own assemblies whole (TrimmerRootAssembly), so every one is there.
-    const string KeptWhole = "content classes live in the game's own assemblies, which a trimmed publish keeps whole";
-
     public static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public string Source { get; } = source;
@@ -39,43 +36,37 @@ public sealed class ContentReader(ILog log, string source)
     }
 
     /// <summary>
-    /// Sets the fields of <paramref name="target"/> named in <paramref name="json"/>, except those in
-    /// <paramref name="skip"/>; false when a field marked <see cref="RequiredAttribute"/> is missing or unreadable.
+    /// Sets the fields of <paramref name="target"/> named in <paramref name="json"/>; false when a field
+    /// marked [JsonRequired] is missing or unreadable.
     /// </summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole)]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
-    public bool Fill(object target, JsonObject json, string where, IReadOnlySet<string>? skip = null)
+    public bool Fill(object target, JsonObject json, string where)
     {
-        Dictionary<string, FieldInfo> fields = ContentFields(target.GetType());
+        Dictionary<string, JsonPropertyInfo> fields = ContentFields(target.GetType());
         bool complete = true;
         foreach ((string key, JsonNode? value) in json)
         {
-            if (skip != null && skip.Contains(key)) continue;
-            if (!fields.TryGetValue(key, out FieldInfo? field))
+            if (!fields.TryGetValue(key, out JsonPropertyInfo? field))
             {
                 Warn(where, $"unknown field '{key}' ignored");
                 continue;
             }
-            if (TryRead(field.FieldType, value, $"{where}.{key}", out object? read)) field.SetValue(target, read);
-            else if (IsRequired(field)) complete = false;
+            if (TryRead(field.PropertyType, value, $"{where}.{key}", out object? read)) field.Set!(target, read);
+            else if (field.IsRequired) complete = false;
         }
-        foreach (FieldInfo field in fields.Values)
+        foreach (JsonPropertyInfo field in fields.Values)
         {
-            if (!IsRequired(field) || json.ContainsKey(field.Name)) continue;
+            if (!field.IsRequired || json.ContainsKey(field.Name)) continue;
             Warn(where, $"the field '{field.Name}' is missing");
             complete = false;
         }
         return complete;
     }
 
-    static bool IsRequired(FieldInfo field) => field.IsDefined(typeof(RequiredAttribute), false);
-
     /// <summary>Reads one value; false (after logging) when it does not fit the type.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole)]
-    public bool TryRead([DynamicallyAccessedMembers(ContentMembers)] Type type, JsonNode? node, string where, out object? value)
+    public bool TryRead(Type type, JsonNode? node, string where, out object? value)
     {
         value = null;
-        if (type.IsArray) return TryReadArray(type.GetElementType()!, node, where, out value);
+        if (type.IsArray) return TryReadArray(type, node, where, out value);
         if (node is JsonObject obj && type.IsClass && type != typeof(string))
         {
             object? made = CreateContent(type, where);
@@ -129,8 +120,12 @@ public sealed class ContentReader(ILog log, string source)
         return false;
     }
 
-    bool TryReadArray([DynamicallyAccessedMembers(ContentMembers)] Type element, JsonNode? node, string where, out object? value)
+    /// <summary>One value of type <typeparamref name="T"/>, or <paramref name="fallback"/> (after logging) when it does not fit.</summary>
+    public T Read<T>(JsonNode? node, string where, T fallback) => TryRead(typeof(T), node, where, out object? value) ? (T)value! : fallback;
+
+    bool TryReadArray(Type arrayType, JsonNode? node, string where, out object? value)
     {
+        Type element = arrayType.GetElementType()!;
         value = null;
         if (node is not JsonArray array)
         {
@@ -140,20 +135,18 @@ public sealed class ContentReader(ILog log, string source)
         var items = new List<object?>();
         for (int i = 0; i < array.Count; i++)
             if (TryRead(element, array[i], $"{where}[{i}]", out object? item)) items.Add(item);
-        Array result = Array.CreateInstance(element, items.Count);
+        Array result = Array.CreateInstanceFromArrayType(arrayType, items.Count);
         for (int i = 0; i < items.Count; i++) result.SetValue(items[i], i);
         value = result;
         return true;
     }
 
-    object? CreateContent([DynamicallyAccessedMembers(ContentMembers)] Type type, string where)
+    object? CreateContent(Type type, string where)
     {
-        try { return Activator.CreateInstance(type); }
-        catch (Exception e) when (e is MissingMethodException or MemberAccessException or TargetInvocationException)
-        {
-            Error(where, $"{type.Name} cannot be made from content ({e.Message})");
-            return null;
-        }
+        Func<object>? make = ContentShapes.Default.GetTypeInfo(type)?.CreateObject;
+        if (make != null) return make();
+        Error(where, $"{type.Name} cannot be made from content (it has no generated table or no constructor without arguments)");
+        return null;
     }
 
     static bool TryParseEnum(Type type, string text, out object? value)
@@ -177,17 +170,22 @@ public sealed class ContentReader(ILog log, string source)
         return true;
     }
 
-    static readonly Dictionary<Type, Dictionary<string, FieldInfo>> FieldCache = new();
+    static readonly Dictionary<Type, Dictionary<string, JsonPropertyInfo>> FieldCache = new();
 
-    /// <summary>The public instance fields that content may set: everything not marked <see cref="RunTimeAttribute"/>.</summary>
-    public static Dictionary<string, FieldInfo> ContentFields([DynamicallyAccessedMembers(ContentMembers)] Type type)
+    /// <summary>
+    /// The public instance fields that content may set, by name: every writable one of the class's
+    /// generated table, properties aside (fields the game fills while it runs are left out there by [JsonIgnore]).
+    /// None for a class without a table.
+    /// </summary>
+    public static Dictionary<string, JsonPropertyInfo> ContentFields(Type type)
     {
         lock (FieldCache)
         {
             if (FieldCache.TryGetValue(type, out var known)) return known;
-            var fields = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-            foreach (FieldInfo f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-                if (!f.IsInitOnly && f.GetCustomAttribute<RunTimeAttribute>() == null) fields[f.Name] = f;
+            var fields = new Dictionary<string, JsonPropertyInfo>(StringComparer.Ordinal);
+            if (ContentShapes.Default.GetTypeInfo(type) is { Kind: JsonTypeInfoKind.Object } info)
+                foreach (JsonPropertyInfo p in info.Properties)
+                    if (p.Set != null && p.AttributeProvider is FieldInfo) fields[p.Name] = p;
             FieldCache[type] = fields;
             return fields;
         }
@@ -207,3 +205,17 @@ public sealed class ContentReader(ILog log, string source)
         return text.Length > 40 ? text[..40] + "…" : text;
     }
 }
+
+/// <summary>
+/// The field tables of every content class, generated at build time: names, types, setters and a
+/// way to make one. Only their metadata is used (<see cref="ContentReader"/> does the reading), so
+/// the catalogs keep their own forgiving rules. Nested classes and arrays reached through a field
+/// get their tables too.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyFields = true, IgnoreReadOnlyProperties = true, GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(PlantInfo))]
+[JsonSerializable(typeof(PotInfo))]
+[JsonSerializable(typeof(ConsumableInfo))]
+[JsonSerializable(typeof(BackgroundInfo))]
+[JsonSerializable(typeof(AccessoryInfo))]
+public sealed partial class ContentShapes : JsonSerializerContext;

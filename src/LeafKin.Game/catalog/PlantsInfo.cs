@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 namespace LeafKin.Game;
 
 /// <summary>The plant kinds, in the order of the seed chooser and of a new player's inventory.</summary>
@@ -30,6 +32,17 @@ public sealed class PlantsInfo : Catalog<PlantInfo>
     public override string FileName => "plants.json";
     protected override bool ZeroIdAllowed => false;
 
+    protected override bool ReadCatalogField(string key, JsonNode? value, ContentReader reader, string where)
+    {
+        switch (key)
+        {
+            case nameof(regularColor): regularColor = reader.Read(value, where, regularColor); return true;
+            case nameof(sweetColor): sweetColor = reader.Read(value, where, sweetColor); return true;
+            case nameof(epicColor): epicColor = reader.Read(value, where, epicColor); return true;
+            default: return false;
+        }
+    }
+
     protected override void Check(PlantInfo entry, ContentReader reader, string where)
     {
         base.Check(entry, reader, where);
@@ -43,6 +56,12 @@ public sealed class PlantsInfo : Catalog<PlantInfo>
         entry.budsPerHarvest = NotNegative(entry.budsPerHarvest, nameof(entry.budsPerHarvest), reader, where);
         entry.coinsPerHarvest = NotNegative(entry.coinsPerHarvest, nameof(entry.coinsPerHarvest), reader, where);
         if (string.IsNullOrWhiteSpace(entry.name)) reader.Warn(where, "has no name");
+    }
+
+    protected override void Bind()
+    {
+        base.Bind();
+        foreach (PlantInfo entry in data) entry.catalog = this;
     }
 
     protected override PlantInfo CreatePlaceholder() => new() { id = 1, name = "Sprout", levelUnlock = 1, budsPerHarvest = 1, budSellPrice = 1 };
@@ -66,8 +85,8 @@ public sealed class PlantInfo : CatalogEntry<PlantData>
     public int coinsPerHarvest;
     public PlantLook look = new();
 
-    [RunTime] public bool budsIndexLoaded;
-    [RunTime] public int budsInventoryIndex;
+    [JsonIgnore] public bool budsIndexLoaded;
+    [JsonIgnore] public int budsInventoryIndex;
 
     public Sprite? mainLeaf => GetSprite(PlantsInfo.PlantSpriteType.MainLeaf);
     public Sprite? secondaryleaf => GetSprite(PlantsInfo.PlantSpriteType.SecondaryLeaf);
@@ -80,13 +99,15 @@ public sealed class PlantInfo : CatalogEntry<PlantData>
 
     public Sprite? GetSprite(PlantsInfo.PlantSpriteType part) => LookUpSprite(SpriteNames.Plant(id, part));
 
-    PlantsInfo? Catalog => owner as PlantsInfo;
+    /// <summary>The catalog that loaded the kind, for the colours and backdrops of the rarities.</summary>
+    [JsonIgnore] internal PlantsInfo? catalog;
+    PlantsInfo? Catalog => catalog;
 
     /// <summary>Index of the kind's record in the plant inventory, created on first use.</summary>
     public int PlantDataIndex => RecordIndex;
 
-    protected override PlantData[]? Inventory => State.plantsInventory;
-    protected override int FindOrCreateRecord() => Controller.GetPlantDataIndex(id);
+    protected override PlantData[]? Records => State.plantsInventory;
+    protected override int FindOrCreateRecord() => Inventory.GetPlantDataIndex(id);
 
     /// <summary>Index of the kind's bud record; a kind never harvested gets a record with no buds first.</summary>
     public int BudsInventoryIndex
@@ -95,10 +116,10 @@ public sealed class PlantInfo : CatalogEntry<PlantData>
         {
             if (!budsIndexLoaded)
             {
-                int found = GameController.IndexOfRecord(State.budsInventory, id);
+                int found = Inventory.IndexOfRecord(State.budsInventory, id);
                 if (found < 0)
                 {
-                    Controller.AddBuds(this, 0);
+                    Inventory.AddBuds(this, 0);
                     found = State.budsInventory!.Length - 1;
                 }
                 budsInventoryIndex = found;

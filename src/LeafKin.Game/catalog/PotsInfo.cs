@@ -59,7 +59,7 @@ public sealed class PotInfo : CatalogEntry<PotData>
     public bool shouldNotify;
     public PotLook look = new();
 
-    [RunTime] Sprite? _image;
+    Sprite? _image;
 
     /// <summary>The pot's picture, loaded when first asked for; none when the pot names no picture.</summary>
     public Sprite? image
@@ -85,22 +85,17 @@ public sealed class PotInfo : CatalogEntry<PotData>
     /// <summary>Index of the pot's record in the pot inventory, created on first use.</summary>
     public int PotDataIndex => RecordIndex;
 
-    protected override PotData[]? Inventory => State.potsInventory;
-    protected override int FindOrCreateRecord() => Controller.GetPotDataIndex(id);
+    protected override PotData[]? Records => State.potsInventory;
+    protected override int FindOrCreateRecord() => Inventory.GetPotDataIndex(id);
 
     /// <summary>The pot's name in the player's language.</summary>
     public string Name() => Localize(name);
 
     /// <summary>Makes the pot the player's; the caller has taken the payment and saves.</summary>
-    public void Buy()
-    {
-        Data.owned = true;
-        Controller.achievements?.BuyPot(id);
-        LogPurchase("fb_purchase_pot", Name());
-    }
+    public void Buy() => Inventory.Buy(this);
 
     /// <summary>Puts the pot in use on the main screen.</summary>
-    public void Use() => Controller.pot?.Change(this);
+    public void Use() => Game.pot?.Change(this);
 
     protected override bool RecordAlreadySeen { get => Data.alreadySeen; set => Data.alreadySeen = value; }
     protected override bool RecordAlreadyNotifyIsNew { get => Data.alreadyNotifyIsNew; set => Data.alreadyNotifyIsNew = value; }

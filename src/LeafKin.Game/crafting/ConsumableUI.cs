@@ -103,8 +103,8 @@ public sealed class ConsumableUI : Component
             UpdateValues();
             return;
         }
-        game.UseConsumable(info);
-        game.RemoveConsumable(info.id, 1);
+        game.Inventory.UseConsumable(info);
+        game.Inventory.RemoveConsumable(info.id, 1);
         RefreshLists(game);
         UpdateValues();
         sparklesPS?.Emit(UseSparkles);
@@ -123,9 +123,9 @@ public sealed class ConsumableUI : Component
         }
         game.audioSource?.PlayItemCraft();
         game.craftEffectPopup?.Show(info.image, info.Name());
-        game.AddCoins(info.coinReward, true);
+        game.Wallet.AddCoins(info.coinReward, true);
         CraftRequireItemUI.ConsumeRecipe(game, info);
-        game.CraftConsumable(info, 1, true);
+        game.Inventory.CraftConsumable(info, 1, true);
         game.consumablesUI?.items?.AddNew(info);
         RefreshLists(game);
         UpdateValues();

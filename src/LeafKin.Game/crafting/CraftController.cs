@@ -74,7 +74,7 @@ public sealed class CraftController : Component, ICraftFlights
         if (flyingItemTemplate == null) return;
         CraftItem item = flyingItemTemplate();
         // The dialog layer: an item sent from the daily reward or the free reward flies over those screens.
-        (Node.App.Game()?.dynamicContentTrans2 ?? Node).AddChild(item.Node);
+        (Node.App.Screens()?.dialogLayer ?? Node).AddChild(item.Node);
         item.Show(sprite, position);
     }
 

@@ -118,10 +118,10 @@ public sealed class CraftListItemUI : Component
         ConsumableInfo info = consumableInfo;
         game.audioSource?.PlayItemCraft();
         game.craftEffectPopup?.Show(info.image, info.Name());
-        game.AddCoins(info.coinReward, true);
+        game.Wallet.AddCoins(info.coinReward, true);
         foreach (CraftRequireItemUI? slot in Slots)
             if (slot != null && slot.Node.ActiveSelf) slot.UseRequirement();
-        game.CraftConsumable(info, info.craftAmount, true);
+        game.Inventory.CraftConsumable(info, info.craftAmount, true);
         ConsumablesUI? window = game.consumablesUI;
         window?.crafts?.UpdateValues();
         window?.items?.UpdateValues();

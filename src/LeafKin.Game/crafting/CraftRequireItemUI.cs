@@ -97,8 +97,8 @@ public sealed class CraftRequireItemUI : Component
     {
         GameController? game = Game;
         if (info == null || game == null) return;
-        if (IsConsumable) game.RemoveConsumable(info.id, requiredAmount);
-        else game.RemoveBuds(info.id, requiredAmount);
+        if (IsConsumable) game.Inventory.RemoveConsumable(info.id, requiredAmount);
+        else game.Inventory.RemoveBuds(info.id, requiredAmount);
     }
 
     /// <summary>Every requirement of a recipe is met by the stock now held.</summary>
@@ -121,8 +121,8 @@ public sealed class CraftRequireItemUI : Component
         if (game == null) return;
         foreach (CraftRequirementInfo r in recipe.requirements ?? [])
         {
-            if (r.type == RequirementType.Consumable) game.RemoveConsumable(r.id, r.amount);
-            else game.RemoveBuds(r.id, r.amount);
+            if (r.type == RequirementType.Consumable) game.Inventory.RemoveConsumable(r.id, r.amount);
+            else game.Inventory.RemoveBuds(r.id, r.amount);
         }
     }
 
@@ -143,9 +143,9 @@ public sealed class CraftRequireItemUI : Component
         }
         game.audioSource?.PlayItemCraft();
         Fly(game, item);
-        game.AddCoins(item.coinReward, true);
+        game.Wallet.AddCoins(item.coinReward, true);
         ConsumeRecipe(game, item);
-        game.CraftConsumable(item, missing, true);
+        game.Inventory.CraftConsumable(item, missing, true);
         ConsumablesUI? window = game.consumablesUI;
         window?.crafts?.UpdateValues();
         window?.items?.AddNew(item);
@@ -162,8 +162,8 @@ public sealed class CraftRequireItemUI : Component
         UpdateValues();
         int missing = requiredAmount - current;
         if (missing <= 0) return;
-        if (!game.PayTickets(ticketsToBoost)) return;
-        game.CraftConsumable(item, missing, true);
+        if (!game.Wallet.PayTickets(ticketsToBoost)) return;
+        game.Inventory.CraftConsumable(item, missing, true);
         Fly(game, item);
         current = requiredAmount;
         ConsumablesUI? window = game.consumablesUI;

@@ -88,7 +88,7 @@ public sealed class EffectsUI : Component
 
     /// <summary>The controller builds the screen from here each time it opens.</summary>
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.Effects] = () => Build(game.App);
+        game.Screens.templates[GameScreen.Effects] = () => Build(game.App);
 
     /// <summary>The active-effects screen, named "EffectsUI"; it builds its rows when it first shows.</summary>
     public static Node Build(App app)

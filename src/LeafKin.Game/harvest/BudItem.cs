@@ -115,7 +115,7 @@ public sealed class BudItem : Component, IPointerEnterHandler
         ReleaseBody();
         FlyAboveTheBars();
         origin = WorldSpace.Of(Node);
-        Game?.CreateXP(1, origin);
+        Node.App.Wallet()?.CreateXP(1, origin);
         StartCoroutine(MoveToTarget());
     }
 
@@ -165,7 +165,7 @@ public sealed class BudItem : Component, IPointerEnterHandler
     /// <summary>The flight ends on the bottom bar, so the piece leaves the world layer for the screen layer above the bars.</summary>
     void FlyAboveTheBars()
     {
-        Node? layer = Game?.dynamicContentTrans;
+        Node? layer = Node.App.Screens()?.mainLayer;
         if (layer == null || Node.Parent == layer) return;
         Vector2 at = Node.Position;
         layer.AddChild(Node);

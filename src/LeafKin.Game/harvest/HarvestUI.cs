@@ -127,8 +127,8 @@ public sealed class HarvestUI : Component
         if (game != null)
         {
             Node.App.Game()?.LivePlant?.PopupBuds(budsToCollect);
-            if (coinsReward > 0) game.CreateCoins(coinsReward, WorldSpace.Of(coinRewardText ?? Node));
-            game.RemoveBonusOnHarvest();
+            if (coinsReward > 0) game.Wallet.CreateCoins(coinsReward, WorldSpace.Of(coinRewardText ?? Node));
+            game.Inventory.RemoveBonusOnHarvest();
         }
         Trans.AnchoredPosition = outside;
         Node.SetActive(false);
@@ -139,7 +139,7 @@ public sealed class HarvestUI : Component
 
     /// <summary>The controller builds the screen from here each time it opens.</summary>
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.Harvest] = () => Build(game.App).Node;
+        game.Screens.templates[GameScreen.Harvest] = () => Build(game.App).Node;
 
     public static readonly Vector2 PanelSize = new(880, 1160);
     public static Color ShadeColor => Palette.Shade;

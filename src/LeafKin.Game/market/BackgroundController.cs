@@ -46,7 +46,7 @@ public sealed class BackgroundController : Component, IBackgroundView
     public void Preview(BackgroundInfo info)
     {
         SetImages(info.back, info.front);
-        if (info.moods is { Length: > 0 } moods && Game?.pot is Pot pot)
+        if (info.moods is { Length: > 0 } moods && Game?.LivePot is { } pot)
             pot.face.PlayMood(moods[App.Random.Range(0, moods.Length)]);
     }
 }

@@ -13,7 +13,7 @@ public sealed class CoinsUI : CurrencyCounter
 
     protected override int SavedTotal => Data?.coins ?? 0;
     protected override string Format(int value) => Helpers.NumberIntoString(value);
-    protected override void PlayCollectSound() => GameController.Instance?.audioSource?.PlayCoinCollect();
+    protected override void PlayCollectSound() => Node.App.Game()?.audioSource?.PlayCoinCollect();
     protected override void ShowTotal() => UpdateCoinCount();
 
     public void UpdateCoinCount() => SetText(Helpers.NumberIntoString(SavedTotal));

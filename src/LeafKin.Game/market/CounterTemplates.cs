@@ -30,7 +30,7 @@ public static class CounterTemplates
         icon = UI.Image(panel, iconName, app.Sprites.Get(iconSprite), new Vector2(100), new Vector2(-width / 2 + 8, 4));
         ps = RewardMotion.Sparkles(icon, sparkle);
         buy = UI.Image(panel, "buyButton", app.Sprites.Get("icon/plus"), new Vector2(66), new Vector2(width / 2 - 6, 0));
-        buy.AddComponent(new Button { onClick = () => GameController.Instance?.ShowShop() });
+        buy.AddComponent(new Button { onClick = () => app.Screens()?.ShowShop() });
         return panel;
     }
 }

@@ -55,5 +55,5 @@ public abstract class CurrencyCounter : Component
         if (text != null) text.Text = value;
     }
 
-    protected static GameData? Data => GameController.Instance?.Data;
+    protected GameData? Data => Node.App.Game()?.Data;
 }

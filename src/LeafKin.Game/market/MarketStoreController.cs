@@ -62,16 +62,16 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         AccessoryInfo[] stuff = game.accessoriesInfo?.info ?? [];
         currentAccesory = stuff.Length > 0 ? stuff[currentAccIndex] : null;
 
-        (game.plantController as PlantController)?.HideReadyToSeeds();
+        game.Seeds?.HideReadyToSeeds();
         if (LivePot is { } pot) pot.hideDrop = true;
         game.secondTopBarUI?.Node.SetActive(false);
         Slide.Move(Trans, inside, showing: true);
         anim?.SetTrigger("show");
 
         ShowPots();
-        UpdateNewAccessories(game.AmountOfNewAccessories());
-        UpdateNewBackgrounds(game.AmountOfNewBackgrounds());
-        UpdateNewPots(game.AmountOfNewPots());
+        UpdateNewAccessories(game.Inventory.AmountOfNewAccessories());
+        UpdateNewBackgrounds(game.Inventory.AmountOfNewBackgrounds());
+        UpdateNewPots(game.Inventory.AmountOfNewPots());
         game.onMarketPlaceUIShow?.Invoke();
         game.facebook?.Log("fb_open_shop", 1, null);
     }
@@ -87,7 +87,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         GC.Collect();
         game?.onMarketPlaceUIHide?.Invoke();
         // What is still new is counted again for the market button's badge, which the store's opening hid.
-        game?.UpdateNewContentCounter();
+        game?.Inventory.UpdateNewContentCounter();
         Node.Destroy();
     }
 
@@ -110,7 +110,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         showingItem = StoreItem.Pots;
         game?.bgController?.ResetBGs();
         game?.accessoriesController?.ResetAccessory();
-        if (game != null) game.newPotsCount = -1;
+        if (game != null) game.Inventory.newPotsCount = -1;
         infoPanel?.SetActive(true);
         PreviewPot(0);
         Node.SetActive(true);
@@ -123,7 +123,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         showingItem = StoreItem.Backgrounds;
         game?.accessoriesController?.ResetAccessory();
         LivePot?.ResetImage();
-        if (game != null) game.newBackgroundsCount = -1;
+        if (game != null) game.Inventory.newBackgroundsCount = -1;
         unlocksAtInfoPanel?.SetActive(false);
         infoPanel?.SetActive(false);
         PreviewBG(0);
@@ -136,7 +136,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         showingItem = StoreItem.Accessories;
         game?.bgController?.ResetBGs();
         LivePot?.ResetImage();
-        if (game != null) game.newAccessoriesCount = -1;
+        if (game != null) game.Inventory.newAccessoriesCount = -1;
         unlocksAtInfoPanel?.SetActive(false);
         infoPanel?.SetActive(false);
         PreviewAccessory(0);
@@ -346,8 +346,8 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
             if (Game is { } game)
             {
                 // A tab just opened left the count uncounted (-1): it is counted before this item is taken off it.
-                game.AmountOfNewPots();
-                UpdateNewPots(game.NewPotsSeen());
+                game.Inventory.AmountOfNewPots();
+                UpdateNewPots(game.Inventory.NewPotsSeen());
             }
         }
         else newTag?.SetActive(false);
@@ -383,8 +383,8 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
             newTag?.SetActive(true);
             if (Game is { } game)
             {
-                game.AmountOfNewBackgrounds();
-                UpdateNewBackgrounds(game.NewBackgroundsSeen());
+                game.Inventory.AmountOfNewBackgrounds();
+                UpdateNewBackgrounds(game.Inventory.NewBackgroundsSeen());
             }
         }
         else newTag?.SetActive(false);
@@ -419,7 +419,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         // Whether it is new is asked before the record is marked seen, or a level's new accessory never shows its tag.
         bool isNew = item.ShouldNotifyIsNew() || item.ShouldNotifyIsUnlocked();
         // A tab just opened left the count uncounted (-1): it is counted while this item still counts as new.
-        if (isNew) Game?.AmountOfNewAccessories();
+        if (isNew) Node.App.Inventory()?.AmountOfNewAccessories();
         if (item.IsUnlocked())
         {
             buyButton?.SetActive(true);
@@ -436,7 +436,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         {
             newTag?.SetActive(true);
             item.SetSeen();
-            if (Game is { } game) UpdateNewAccessories(game.NewAccessorySeen());
+            if (Game is { } game) UpdateNewAccessories(game.Inventory.NewAccessorySeen());
         }
         else newTag?.SetActive(false);
     }
@@ -475,7 +475,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         if (showingItem == StoreItem.Pots && currentPot is { anchivementUnlock: true } && !IsOwned()) return;
         if (!IsOwned())
         {
-            if (!game.Pay(this, CurrentCost(), payWithTickets))
+            if (!game.Wallet.Pay(this, CurrentCost(), payWithTickets))
             {
                 RefreshButtons();
                 return;
@@ -484,8 +484,8 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         }
         UseCurrentItem(particles: true);
         RefreshButtons();
-        // Owning and wearing are saved at once: the coins were saved as paid.
-        game.Save();
+        // Owning and wearing are saved with the payment, at the end of this frame.
+        game.Saves.MarkDirty();
     }
 
     public void OnPay()
@@ -495,20 +495,20 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
         RefreshButtons();
         buyButton?.SetActive(false);
         PairTicketPrice();
-        Game?.Save();
+        Node.App.Saves()?.MarkDirty();
     }
 
     public void RemoveCurrent()
     {
         GameController? game = Game;
         if (showingItem != StoreItem.Accessories || currentAccesory == null || game == null) return;
-        game.RemoveAccessoryToCurrent(currentAccesory.AccessoryDataIndex);
+        game.Inventory.RemoveAccessoryToCurrent(currentAccesory.AccessoryDataIndex);
         game.accessoriesController?.RemoveAccessory(currentAccesory.id);
         UpdateAccessoriesButtons();
-        game.Save();
+        game.Saves.MarkDirty();
     }
 
-    public void ShowAchivements() => Game?.ShowAchivements();
+    public void ShowAchivements() => Node.App.Screens()?.ShowAchivements();
 
     bool IsOwned() => showingItem switch
     {
@@ -599,7 +599,7 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
 
     /// <summary>The controller builds the store from here each time it opens.</summary>
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.MarketStore] = () => Build(game.App).Node;
+        game.Screens.templates[GameScreen.MarketStore] = () => Build(game.App).Node;
 
     // Built here: the market store over the live pot scene: the tabs and the item's name above, the arrows
     // beside the pot, the price and the buy, use and take-off controls below, where the bottom bar was.

@@ -36,10 +36,10 @@ public sealed class OutOfCoinsDialog : GenericDialog, IOutOfCoinsScreen
     public void BuyMissingCoins()
     {
         GameController? game = Game;
-        if (game != null && game.PayTickets(ticketsToPay, true))
+        if (game != null && game.Wallet.PayTickets(ticketsToPay, true))
         {
-            game.AddCoins(coinsToBuy, true);
-            if (payable != null && game.Pay(payable, coinsToPay, false)) payable.OnPay();
+            game.Wallet.AddCoins(coinsToBuy, true);
+            if (payable != null && game.Wallet.Pay(payable, coinsToPay, false)) payable.OnPay();
         }
         Hide();
     }
@@ -53,7 +53,7 @@ public sealed class OutOfCoinsDialog : GenericDialog, IOutOfCoinsScreen
 
     /// <summary>The controller builds the dialog from here each time it opens.</summary>
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.OutOfCoins] = () => Build(game.App).Node;
+        game.Screens.templates[GameScreen.OutOfCoins] = () => Build(game.App).Node;
 
     /// <summary>The coin shortfall dialog, named "OutOfCoinsDialog"; its trade control is "buyMissingCoins".</summary>
     public static OutOfCoinsDialog Build(App app)

@@ -28,7 +28,7 @@ public sealed class OutOfTicketsDialog : GenericDialog, IOutOfTicketsScreen
 
     public void OpenStore()
     {
-        GameController.Instance?.ShowShop();
+        Node.App.Screens()?.ShowShop();
         Hide();
     }
 
@@ -36,7 +36,7 @@ public sealed class OutOfTicketsDialog : GenericDialog, IOutOfTicketsScreen
 
     /// <summary>The controller builds the dialog from here each time it opens.</summary>
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.OutOfTickets] = () => Build(game.App).Node;
+        game.Screens.templates[GameScreen.OutOfTickets] = () => Build(game.App).Node;
 
     /// <summary>The ticket shortfall dialog, named "OutOfTicketsDialog"; its shop control is "openShopButton", its way back to the shop's packs "packsButton".</summary>
     public static OutOfTicketsDialog Build(App app)

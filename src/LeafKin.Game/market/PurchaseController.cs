@@ -38,6 +38,9 @@ public sealed class PurchaseController : Component, IPurchases, IPurchaseListene
     public event PurchaseActionFailed? OnProductPurchaseFail;
     public string? trytOBuyConsumableId;
 
+    /// <summary>The shop reads the packs' amounts and prices here, through the app.</summary>
+    protected override void Awake() => RegisterAsService<PurchaseController>();
+
     // The service's handles. A phone keeps them for the process; here each game has its own, since
     // headless games run side by side in one process.
     IStoreAccess? _store;
@@ -138,19 +141,22 @@ public sealed class PurchaseController : Component, IPurchases, IPurchaseListene
         RememberCredited(purchase.TransactionId);
         if (OnProductPurchase != null) OnProductPurchase(pack, amount, price, currency);
         else CreditWithoutShop(amount, price, currency);
+        // The tickets are written before the purchase is stored as credited: a kill between the two
+        // would otherwise lose them for good.
+        App.Saves()?.Flush();
         App.Settings.Save();
         return PurchaseProcessing.Complete;
     }
 
     void CreditWithoutShop(int amount, float price, string currency)
     {
-        GameController? game = GameController.Instance;
+        GameController? game = App.Game();
         if (game == null)
         {
             Log.Error($"a purchase of {amount} tickets completed with no game to credit it");
             return;
         }
-        game.AddTickets(amount);
+        game.Wallet.AddTickets(amount);
         game.Save();
         game.facebook?.LogPurchace(price, currency, new Dictionary<string, object> { ["fb_ticket_amount"] = amount });
         Log.Info($"{amount} tickets credited for a purchase that completed while the shop was closed");

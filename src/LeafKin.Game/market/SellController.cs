@@ -46,7 +46,7 @@ public sealed class SellController : Component
         }
         int counter = 0;
         Node? current = null;
-        foreach (PlantInfo info in GameController.Instance?.plantsInfo?.data ?? [])
+        foreach (PlantInfo info in Node.App.Game()?.plantsInfo?.data ?? [])
         {
             if (!info.available) continue;
             SellListItemUI jar = jarTemplate();
@@ -114,14 +114,14 @@ public sealed class SellController : Component
             Node.Destroy();
         });
         GC.Collect();
-        GameController.Instance?.onSellListUIHide?.Invoke();
+        Node.App.Game()?.onSellListUIHide?.Invoke();
     }
 
     // ---- building ----
 
     /// <summary>The controller builds the screen from here each time it opens.</summary>
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.SellBuds] = () => Build(game.App).Node;
+        game.Screens.templates[GameScreen.SellBuds] = () => Build(game.App).Node;
 
     // Built here: the sell-buds screen, its shelves and jars, and the sell dialog of one kind.
 

@@ -55,7 +55,7 @@ public sealed class SellUI : Component
         UpdateValues();
         Slide.Move(Trans, inside, showing: true, instant: true);
         anim?.SetTrigger("popup");
-        GameController.Instance?.onSellUIShow?.Invoke(this);
+        Node.App.Game()?.onSellUIShow?.Invoke(this);
     }
 
     public void SellAllOption() => Sell(availableAmount, totalAll, totalAllText);
@@ -68,14 +68,14 @@ public sealed class SellUI : Component
     /// <summary>Sells <paramref name="amount"/> buds for <paramref name="price"/> coins, which fly from <paramref name="position"/> (world units).</summary>
     public void Sell(int amount, int price, Vector2 position)
     {
-        GameController? game = GameController.Instance;
+        GameController? game = Node.App.Game();
         if (plantInfo == null || game == null) return;
         // The stock is read again: it may have changed behind the open dialog, and buds that are gone are not paid for.
         availableAmount = plantInfo.CurrentBudsAmmount();
         if (availableAmount < amount) return;
         availableAmount -= amount;
-        game.RemoveBuds(plantInfo.id, amount);
-        game.CreateCoins(price, position);
+        game.Inventory.RemoveBuds(plantInfo.id, amount);
+        game.Wallet.CreateCoins(price, position);
         anim?.SetTrigger("sell");
         controller?.UpdateValues();
         UpdateValues();
@@ -119,7 +119,7 @@ public sealed class SellUI : Component
     public void Hide()
     {
         Slide.Move(Trans, outside, showing: false, instant: true);
-        GameController.Instance?.onSellUIHide?.Invoke();
+        Node.App.Game()?.onSellUIHide?.Invoke();
         Node.Destroy();
     }
 }

@@ -22,7 +22,7 @@ public sealed class ShopUI : GenericDialog
     bool _listening, _waitingForStart;
 
     GameController? Game => Node?.App.Game();
-    PurchaseController? Purchases => Game?.purchaseController as PurchaseController;
+    PurchaseController? Purchases => Node?.App?.GetService<PurchaseController>();
 
     public override void AfterOpen()
     {
@@ -113,7 +113,7 @@ public sealed class ShopUI : GenericDialog
     public void BuyTickets(int id, int amount, float price, string isoCurrency)
     {
         Node? from = id switch { 1 => tickets1, 2 => tickets2, 3 => tickets3, _ => null };
-        if (from != null) Game?.CreateTickets(amount, WorldSpace.Of(from));
+        if (from != null) Node.App.Wallet()?.CreateTickets(amount, WorldSpace.Of(from));
         loadingGO?.SetActive(false);
         Game?.facebook?.LogPurchace(price, isoCurrency, new Dictionary<string, object> { ["fb_ticket_amount"] = amount });
     }
@@ -135,8 +135,8 @@ public sealed class ShopUI : GenericDialog
     public void BuyCoins(int amount, int ticketsCost, Vector2 position)
     {
         GameController? game = Game;
-        if (game == null || !game.PayTickets(ticketsCost, false)) return;
-        game.CreateCoins(amount, position);
+        if (game == null || !game.Wallet.PayTickets(ticketsCost, false)) return;
+        game.Wallet.CreateCoins(amount, position);
         game.facebook?.Log("fb_exchange_tickets_for_coins", amount, null);
     }
 
@@ -160,7 +160,7 @@ public sealed class ShopUI : GenericDialog
 
     /// <summary>The controller builds the shop from here each time it opens.</summary>
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.Shop] = () => Build(game.App).Node;
+        game.Screens.templates[GameScreen.Shop] = () => Build(game.App).Node;
 
     public static readonly Vector2 ShopSize = new(980, 1560);
 

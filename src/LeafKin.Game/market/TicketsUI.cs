@@ -13,7 +13,7 @@ public sealed class TicketsUI : CurrencyCounter
 
     protected override int SavedTotal => Data?.tickets ?? 0;
     protected override string Format(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    protected override void PlayCollectSound() => GameController.Instance?.audioSource?.PlayTicketCollect();
+    protected override void PlayCollectSound() => Node.App.Game()?.audioSource?.PlayTicketCollect();
     // The last ticket has already jumped; the total is written without a second jump.
     protected override void ShowTotal() => SetText(Format(SavedTotal));
 

@@ -18,7 +18,7 @@ public sealed class XPItem : FlyingItem
 
     public override void Use()
     {
-        App.Game()?.AddXP(1);
+        App.Wallet()?.AddXP(1);
         Node.Destroy();
     }
 }

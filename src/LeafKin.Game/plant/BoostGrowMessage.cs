@@ -57,10 +57,10 @@ public sealed class BoostGrowMessage : Component, IShowable
         Node.SetActive(true);
         game?.overlay?.Show(this);
         playAdButton.interactable = App.GetService<IRewardedVideo>()?.IsReady == true;
-        ticketsToPay = game?.TicketsToBoostGrow() ?? 0;
+        ticketsToPay = game?.Wallet.TicketsToBoostGrow() ?? 0;
         ticketsText.Text = ticketsToPay.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (LivePlant is Plant plant) plant.stopGrowing = true;
-        if (LivePot is Pot pot) pot.stopWorking = true;
+        if (LivePlant is { } plant) plant.stopGrowing = true;
+        if (LivePot is { } pot) pot.stopWorking = true;
         trans.AnchoredPosition = inside;
         anim?.SetTrigger("show");
         visible = true;
@@ -73,15 +73,15 @@ public sealed class BoostGrowMessage : Component, IShowable
         visible = false;
         game?.overlay?.Hide();
         Node.SetActive(false);
-        if (LivePlant is Plant plant) plant.stopGrowing = false;
-        if (LivePot is Pot pot) pot.stopWorking = false;
+        if (LivePlant is { } plant) plant.stopGrowing = false;
+        if (LivePot is { } pot) pot.stopWorking = false;
     }
 
     /// <summary>Finish now with tickets; too few tickets opens the ticket dialog and this one stays.</summary>
     public void PayTickets()
     {
         GameController? game = Node.App.Game();
-        if (game == null || !game.PayTickets(ticketsToPay)) return;
+        if (game == null || !game.Wallet.PayTickets(ticketsToPay)) return;
         game.plant?.BoostTimer();
         Hide();
     }

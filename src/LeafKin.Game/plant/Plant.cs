@@ -289,7 +289,7 @@ public sealed class Plant : Component, ILivePlant
         if (Game != null)
         {
             Game.Data.plant = _data;
-            Game.Save();
+            Game.Saves.MarkDirty();
         }
         LoadDataPlantType(newPlantInfo);
         UpdateLevelPercentages();
@@ -371,7 +371,7 @@ public sealed class Plant : Component, ILivePlant
         HarvestButton?.Hide();
         budsReady = false;
         budsToCollect = _plantInfo.budsPerHarvest;
-        Game?.ShowHarvest(_plantInfo.budsPerHarvest, _plantInfo);
+        Node.App.Screens()?.ShowHarvest(_plantInfo.budsPerHarvest, _plantInfo);
         HarvestBuds();
         PlantLevel = NoPlantLevel;
         stem.Die();
@@ -396,7 +396,7 @@ public sealed class Plant : Component, ILivePlant
         // A harvest never takes buds away, whatever the bonuses add up to.
         int credited = Math.Max(0, totalWithBonuses);
         budsToCollect = credited;
-        Game?.AddBuds(_plantInfo, credited);
+        Node.App.Inventory()?.AddBuds(_plantInfo, credited);
         if (budsToCollect > MaxFlyingBuds) budsToCollect = MaxFlyingBuds;
         if (budsToCollect <= 0 || budItemPrefab == null)
         {

@@ -9,7 +9,7 @@ public sealed class PlantController : Component, IPlantController
     /// <summary>The plant that the chosen seed goes into.</summary>
     public Plant? plant;
 
-    GameController? Game => Node?.App.Game();
+    ScreenStack? Screens => Node?.App?.Screens();
     ReadyToSeedDialog? Panel => readyToSeed ?? Node?.App?.GetService<ReadyToSeedDialog>();
 
     public void Init()
@@ -19,14 +19,14 @@ public sealed class PlantController : Component, IPlantController
 
     public void ShowSeeds()
     {
-        Game?.ShowSeeds(OnPlanSeed);
+        Screens?.ShowSeeds(OnPlanSeed);
         HideReadyToSeeds();
     }
 
     public void OnPlanSeed(PlantInfo info)
     {
         PlantSeed(info);
-        Game?.HideSeeds();
+        Screens?.HideSeeds();
     }
 
     public void HideReadyToSeeds() => Panel?.Hide();

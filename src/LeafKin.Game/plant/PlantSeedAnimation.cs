@@ -16,7 +16,7 @@ public sealed class PlantSeedAnimation : Component
 
     public void EndAnimation()
     {
-        (Node.App.Game()?.plantController as PlantController)?.SeedIsPlanted();
+        Node.App.Game()?.Seeds?.SeedIsPlanted();
         Node.SetActive(false);
     }
 }

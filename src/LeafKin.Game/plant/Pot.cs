@@ -210,7 +210,7 @@ public sealed class Pot : Component, ILivePot, IPointerDownHandler, IPointerEnte
     }
 
     /// <summary>The pot's planting animation has ended.</summary>
-    public void AfterSeedIsPlanted() => (plantController ?? Game?.plantController as PlantController)?.SeedIsPlanted();
+    public void AfterSeedIsPlanted() => (plantController ?? Game?.Seeds)?.SeedIsPlanted();
 
     public void Sleep()
     {

@@ -131,6 +131,7 @@ public sealed class PotView : Component
         game.pot ??= pot;
         game.plant ??= plant;
         game.plantController ??= plantController;
+        game.potView ??= this;
         CatalogPictures.RegisterAll(Node.App!.Sprites, game.plantsInfo, game.potsInfo);
     }
 

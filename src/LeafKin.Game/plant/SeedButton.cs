@@ -64,8 +64,7 @@ public sealed class SeedButton : Component, ICoinShortfall
     public void PayAndPlant()
     {
         if (_info == null) return;
-        GameController? game = Node.App.Game();
-        if (game != null && game.Pay(this, _info.seedBuyPrice, false)) OnPay();
+        if (Node.App.Wallet()?.Pay(this, _info.seedBuyPrice, false) == true) OnPay();
     }
 
     public void OnPay()

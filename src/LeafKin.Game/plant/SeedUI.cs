@@ -176,7 +176,7 @@ public sealed class SeedUI : Component
         GameController? game = Node.App.Game();
         if (game?.plant == null || !game.plant.IsPlanted()) HarvestButton(game)?.NeedSeed();
         // The controller forgets a screen closed by its own close button too.
-        if (game != null && game.seedUI == Node) game.seedUI = null;
+        if (game != null && game.Screens.seedUI == Node) game.Screens.seedUI = null;
         trans.AnchoredPosition = outside;
         Node.SetActive(false);
         Node.Destroy();
@@ -201,7 +201,7 @@ public sealed class SeedUI : Component
 
     /// <summary>The controller builds the screen from here each time it opens.</summary>
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.Seeds] = () => BuildDetached(game.Node.App).Node;
+        game.Screens.templates[GameScreen.Seeds] = () => BuildDetached(game.Node.App).Node;
 
     /// <summary>Builds the screen (inactive) under <paramref name="layer"/>; <see cref="SeedUI.Init"/> fills it.</summary>
     public static SeedUI Build(Node layer)

@@ -65,7 +65,7 @@ public sealed class WelcomeBackCard : Component
     bool StartScreensOpen(GameController game)
     {
         if (game.RunningTutorial || game.Loading) return true;
-        foreach (Node? layer in (ReadOnlySpan<Node?>)[game.dynamicContentTrans, game.dynamicContentTrans2])
+        foreach (Node? layer in (ReadOnlySpan<Node?>)[game.Screens.mainLayer, game.Screens.dialogLayer])
             if (layer != null)
                 foreach (Node screen in layer.Children)
                     if (screen.ActiveSelf && !screen.IsDestroyedOrPending && IsScreen(screen)) return true;

@@ -74,11 +74,18 @@ public sealed partial class AchievementsController : Component
         _data.status ??= new Dictionary<string, AchivementGoalsData>();
     }
 
-    /// <summary>Writes the counters when they have been loaded; called by the game's save.</summary>
+    /// <summary>Writes the counters when they have been loaded.</summary>
     public void Save()
     {
         if (_data == null) return;
         Store().Save(_data);
+    }
+
+    /// <summary>The game's save: writes the counters when they have been loaded and moved since this game last wrote them.</summary>
+    public void SaveIfChanged()
+    {
+        if (_data == null) return;
+        Store().SaveIfChanged(_data);
     }
 
     /// <summary>Deletes the file (with its backup and any temporary file); the data in memory stays as it is.</summary>
@@ -128,7 +135,7 @@ public sealed partial class AchievementsController : Component
     /// <summary>Keeps the most consumables that were ever in use at the same time.</summary>
     public void UseConsumable(int id)
     {
-        int inUse = GameController.Instance?.Data?.consumablesInUse?.Length ?? 0;
+        int inUse = Node?.App?.Game()?.Data.consumablesInUse?.Length ?? 0;
         if (inUse > GetValue(USE_CRAFTS_SAME_PLANT_KEY, 0)) SetValue(USE_CRAFTS_SAME_PLANT_KEY, inUse);
         else UpdateAchivementsCount();
     }
@@ -235,7 +242,7 @@ public sealed partial class AchievementsController : Component
     public void Collect(Achivements achievement, Vector2 position)
     {
         AchievementRule rule = AchievementRules.Of(achievement);
-        GameController? game = GameController.Instance;
+        GameController? game = App.Game();
         if (IsReady(achievement))
         {
             if (game != null) Pay(game, rule, position);
@@ -244,17 +251,17 @@ public sealed partial class AchievementsController : Component
                 foreach (AchivementsGoals goal in rule.Goals) SetState(goal, rule.NextTarget(GetStatus(goal)));
             else
                 foreach (AchivementsGoals goal in rule.Goals) SetDone(goal);
-            // The rewards saved themselves before the goal moved on; save again so that a game
-            // closed now can neither pay this achievement twice nor lose a pot.
-            game?.Save();
+            // The rewards and the goal moving on are written together at the end of the frame, so that
+            // a game closed now can neither pay this achievement twice nor lose a pot.
+            game?.Saves.MarkDirty();
         }
         UpdateAchivementsCount();
     }
 
     void Pay(GameController game, AchievementRule rule, Vector2 position)
     {
-        if (rule.RewardTickets > 0) game.CreateTickets(rule.RewardTickets, position);
-        if (rule.RewardCoins > 0) game.CreateCoins(rule.RewardCoins, position);
+        if (rule.RewardTickets > 0) game.Wallet.CreateTickets(rule.RewardTickets, position);
+        if (rule.RewardCoins > 0) game.Wallet.CreateCoins(rule.RewardCoins, position);
         if (rule.RewardPotId == 0) return;
         if (game.potsInfo == null)
         {

@@ -33,7 +33,7 @@ public sealed class AchivementsListItem : Component
     /// <summary>The collect control's action.</summary>
     public void Collect()
     {
-        AchievementsController? controller = GameController.Instance?.achievements;
+        AchievementsController? controller = Node.App.Game()?.achievements;
         if (controller == null) return;
         Node from = collectButtonGO ?? Node;
         if (collectPS != null)
@@ -42,12 +42,12 @@ public sealed class AchivementsListItem : Component
             collectPS.Emit(24);
         }
         int potId = AchievementRules.Of(achivement).RewardPotId;
-        GameController? game = GameController.Instance;
+        GameController? game = Node.App.Game();
         bool hadPot = potId != 0 && game?.potsInfo?.GetInfo(potId).Data.owned == true;
         controller.Collect(achivement, WorldSpace.Of(from));
         // A pot has no counter to fly to: its picture flies to the market, where it can be put on.
         if (potId != 0 && !hadPot && game?.potsInfo?.GetInfo(potId) is { Data.owned: true } pot)
-            FlyingPotItem.Create(game.dynamicContentTrans ?? Node, pot.image, WorldSpace.Of(from));
+            FlyingPotItem.Create(game.Screens.mainLayer ?? Node, pot.image, WorldSpace.Of(from));
         Init();
     }
 }

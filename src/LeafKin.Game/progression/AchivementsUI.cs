@@ -15,7 +15,7 @@ public sealed class AchivementsUI : Component
 
     protected override void Start()
     {
-        AchievementsController? controller = GameController.Instance?.achievements;
+        AchievementsController? controller = Node.App.Game()?.achievements;
         if (controller == null)
         {
             App.Log.Warning("achievements: no achievements controller; the screen shows no progress");
@@ -36,7 +36,7 @@ public sealed class AchivementsUI : Component
 
     /// <summary>The controller builds the screen from here each time it opens.</summary>
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.Achivements] = () => Build(game.App).Node;
+        game.Screens.templates[GameScreen.Achivements] = () => Build(game.App).Node;
 
     public const float ItemWidth = 880, ItemGap = 20;
     const float OneBarHeight = 236, BarStep = 62, ListHeight = 1390;
@@ -182,7 +182,7 @@ public sealed class AchivementsUI : Component
     static Sprite? GoalIcon(App app, AchivementsGoals goal)
     {
         string? key = AchievementRules.CounterKey(goal);
-        GameController? game = GameController.Instance;
+        GameController? game = app.Game();
         if (key == null) return null;
         int id = int.TryParse(key[(key.IndexOf('_') + 1)..], out int n) ? n : 0;
         Sprite? found = null;
@@ -200,7 +200,7 @@ public sealed class AchivementsUI : Component
         Node panel = UI.Image(row, "rewardPanel", null, new Vector2(190, 190), at);
         if (rule.RewardPotId != 0)
         {
-            Sprite? pot = GameController.Instance?.potsInfo?.GetInfo(rule.RewardPotId).image;
+            Sprite? pot = app.Game()?.potsInfo?.GetInfo(rule.RewardPotId).image;
             Node glow = UI.Image(panel, "glow", RewardArt.Glow, new Vector2(200), new Vector2(0, 6));
             glow.Color = Palette.GoldLight.WithAlpha(0.8f);
             glow.AddComponent(new GlowAnimation { speed = 0.4f });

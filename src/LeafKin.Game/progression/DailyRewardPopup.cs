@@ -137,7 +137,7 @@ public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
             SetRewardText(reward);
             // Today's pot now shows as opened (the next showing sets every button afresh anyway).
             if (streak - 1 < dayButtons.Length) dayButtons[streak - 1].SetOpened(alreadyOpenedSprite);
-            game.CreateCoins(reward, at);
+            game.Wallet.CreateCoins(reward, at);
         }
     }
 
@@ -148,12 +148,12 @@ public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
             case ChestReward.Coins:
                 ShowIcons(coins: true, tickets: false, boost: false);
                 SetRewardText(coinRewardDay7);
-                game.CreateCoins(coinRewardDay7, at);
+                game.Wallet.CreateCoins(coinRewardDay7, at);
                 break;
             case ChestReward.Tickets:
                 ShowIcons(coins: false, tickets: true, boost: false);
                 SetRewardText(ticketRewardDay7);
-                game.CreateTickets(ticketRewardDay7, at);
+                game.Wallet.CreateTickets(ticketRewardDay7, at);
                 break;
             default:
                 ConsumableInfo[] kinds = game.consumablesInfo?.data ?? [];
@@ -174,7 +174,7 @@ public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
                 }
                 if (game.craftController != null) game.craftController.CreateCraft(kind, at);
                 else App.Log.Info("daily reward: no crafting flights; the consumable goes straight to the inventory");
-                game.CraftConsumable(kind, 1, true);
+                game.Inventory.CraftConsumable(kind, 1, true);
                 break;
         }
     }
@@ -211,7 +211,7 @@ public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
 
     /// <summary>The controller builds the popup from here each time it opens.</summary>
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.DaylyReward] = () => Build(game.App).Node;
+        game.Screens.templates[GameScreen.DaylyReward] = () => Build(game.App).Node;
 
     static readonly Vector2 DaySize = new(270, 300);
     const float Columns = 300, RowTop = 165, RowBottom = -165, ChestRow = -520;

@@ -21,7 +21,7 @@ public sealed class FlyingPotItem : FlyingItem
 
     protected override Vector2 PopTarget() => origin + new Vector2(0, 0.8f);
 
-    Node? Market => GameController.Instance?.botomBarUI?.marketButton;
+    Node? Market => Node.App.Game()?.botomBarUI?.marketButton;
 
     protected override Vector2 CounterTarget() => Market is { } market ? WorldSpace.Of(market) : pos;
 

@@ -58,7 +58,7 @@ public sealed class LevelUI : Component
     void SetSliderFromSave()
     {
         if (slider == null || Game == null) return;
-        slider.SetRange(0, Game.NextLevelXP());
+        slider.SetRange(0, Game.Wallet.NextLevelXP());
         slider.value = Game.Data.xp;
     }
 }

@@ -56,8 +56,8 @@ public sealed class LevelUpUI : Component
             SetText(craftUnlockText, 0);
             SetText(accessoriesUnlockText, 0);
             SetText(seedsUnlockText, 0);
-            Game.UpdateNewContentCounter();
-            seedsCount = Game.AmountOfNewPlants();
+            Game.Inventory.UpdateNewContentCounter();
+            seedsCount = Game.Inventory.AmountOfNewPlants();
             craftsCount = 0;
             stuffsCount = 0;
             craftsUnlock?.SetActive(craftsCount > 0);
@@ -93,8 +93,8 @@ public sealed class LevelUpUI : Component
     {
         if (_paid || Game == null) return;
         _paid = true;
-        Game.CreateCoins(coinReward, WorldSpace.Of(coinRewardText ?? Node));
-        Game.CreateTickets(ticketReward, WorldSpace.Of(ticketsRewardText ?? Node));
+        Game.Wallet.CreateCoins(coinReward, WorldSpace.Of(coinRewardText ?? Node));
+        Game.Wallet.CreateTickets(ticketReward, WorldSpace.Of(ticketsRewardText ?? Node));
     }
 
     public IEnumerator ShowNumbers()
@@ -128,7 +128,7 @@ public sealed class LevelUpUI : Component
         if (showNumbersCoorutine is RoutineHandle h) StopCoroutine(h);
         Trans.AnchoredPosition = outside;
         Node.SetActive(false);
-        Game?.DestroyHideLevel();
+        Node.App.Screens()?.DestroyHideLevel();
     }
 
     static void SetText(Node? label, int value)
@@ -140,7 +140,7 @@ public sealed class LevelUpUI : Component
 
     /// <summary>The controller builds the popup from here for each level gained.</summary>
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.LevelUp] = () => Build(game.App).Node;
+        game.Screens.templates[GameScreen.LevelUp] = () => Build(game.App).Node;
 
     /// <summary>The level-up popup, named "LevelUpUI"; it fills the main layer.</summary>
     public static LevelUpUI Build(App app)

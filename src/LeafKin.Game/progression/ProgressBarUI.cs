@@ -14,7 +14,7 @@ public sealed class ProgressBarUI : Component
 
     public void Init()
     {
-        AchievementsController? controller = GameController.Instance?.achievements;
+        AchievementsController? controller = Node.App.Game()?.achievements;
         if (controller == null) return;
         max = controller.GetStatus(achivementGoal);
         total = controller.GetCurrentValue(achivementGoal);
@@ -30,5 +30,5 @@ public sealed class ProgressBarUI : Component
 
     public bool ReadyToCollect() => total >= max;
 
-    public bool IsDone() => GameController.Instance?.achievements?.IsItDone(achivementGoal) ?? false;
+    public bool IsDone() => Node.App.Game()?.achievements?.IsItDone(achivementGoal) ?? false;
 }

@@ -26,7 +26,7 @@ public sealed class XPDIalog : Component, IShowable
         if (Game == null) return;
         if (slider != null)
         {
-            slider.SetRange(0, Game.NextLevelXP());
+            slider.SetRange(0, Game.Wallet.NextLevelXP());
             slider.value = Game.Data.xp;
         }
         UpdateXP();
@@ -38,7 +38,7 @@ public sealed class XPDIalog : Component, IShowable
     public void UpdateXP()
     {
         if (Game == null) return;
-        int xp = Game.Data.xp, next = Game.NextLevelXP();
+        int xp = Game.Data.xp, next = Game.Wallet.NextLevelXP();
         if (xpText != null && (xp != _shownXP || next != _shownNext))
         {
             _shownXP = xp;

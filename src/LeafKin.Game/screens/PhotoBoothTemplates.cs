@@ -15,8 +15,8 @@ public static class PhotoBoothTemplates
 
     public static void Register(GameController game)
     {
-        game.screenTemplates[GameScreen.Photobooth] = () => Booth(game.App).Node;
-        game.screenTemplates[GameScreen.OpenSettingsForCamera] = () => CameraPermission(game.App);
+        game.Screens.templates[GameScreen.Photobooth] = () => Booth(game.App).Node;
+        game.Screens.templates[GameScreen.OpenSettingsForCamera] = () => CameraPermission(game.App);
     }
 
     /// <summary>The prompt to allow the camera: a line and a control that opens the system's page for it.</summary>
@@ -176,7 +176,7 @@ public sealed class SignName : Component
     protected override void OnEnable()
     {
         if (label == null) return;
-        string name = GameController.Instance?.Data.name ?? "";
+        string name = Node.App.Game()?.Data.name ?? "";
         label.Text = string.IsNullOrWhiteSpace(name) ? App.Localize("booth_sign_no_name") : string.Format(App.Localize("booth_sign_with"), name);
     }
 }

@@ -57,7 +57,7 @@ public sealed class PhotoBoothUI : Component
     bool _capturing, _closing;
 
     Node Trans => trans ??= Node;
-    GameController? Game => GameController.Instance;
+    GameController? Game => Node.App.Game();
     DeviceCameraController Camera => androidDeviceCameraController ??= Node.GetComponent<DeviceCameraController>() ?? Node.AddComponent(new DeviceCameraController());
 
     protected override void Start()
@@ -93,11 +93,11 @@ public sealed class PhotoBoothUI : Component
         Slide.Move(Trans, inside, showing: true);
     }
 
-    PlantController? Plants => Game?.plantController as PlantController;
+    PlantController? Plants => Game?.Seeds;
 
     void SetPotWorking(bool working)
     {
-        if (Game?.pot is Pot pot) pot.stopWorking = !working;
+        if (Game?.LivePot is { } pot) pot.stopWorking = !working;
     }
 
     void SetBars(bool shown)

@@ -43,13 +43,13 @@ public sealed class PlantBotomBarUI : Component
     {
         GameController? game = App.Game();
         // Without a store to come back from, the bar would stay out of reach: it stays in place.
-        if (game == null || !game.screenTemplates.ContainsKey(GameScreen.MarketStore))
+        if (game == null || !game.Screens.templates.ContainsKey(GameScreen.MarketStore))
         {
             App.Log.Info("the market store is not available; the bottom bar stays");
             return;
         }
         newContentCounter?.Hide();
-        game.ShowMarketStore();
+        game.Screens.ShowMarketStore();
         Slide.Move(Trans, outside, showing: false);
     }
 

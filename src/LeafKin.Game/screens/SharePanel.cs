@@ -8,7 +8,7 @@ public sealed class SharePanel(App app) : IShareSheet
 {
     public void Share(string text, string imagePath, string url, string subject, Picture? preview = null)
     {
-        Node layer = GameController.Instance?.dynamicContentTrans2 ?? app.Root;
+        Node layer = app.Screens()?.dialogLayer ?? app.Root;
         ShareSheetUI sheet = Build(app, text, imagePath, url, preview);
         layer.AddChild(sheet.Node);
         sheet.Node.Scale = Vector2.One;

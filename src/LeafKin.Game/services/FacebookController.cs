@@ -14,7 +14,11 @@ public sealed class FacebookController : Component, IAppEvents
 
     ISocialNetwork? Sdk => App.GetService<ISocialNetwork>();
 
-    protected override void Awake() => Sdk?.Init();
+    protected override void Awake()
+    {
+        RegisterAsService<FacebookController>();
+        Sdk?.Init();
+    }
 
     public void Log(string eventName, float count, Dictionary<string, object>? data)
     {

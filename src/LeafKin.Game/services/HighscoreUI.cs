@@ -61,7 +61,7 @@ public sealed class HighscoreUI : GenericDialog
     public const float NoControlDrop = 120;
     Vector2 _loginAt, _statusAt;
 
-    static FacebookController? Facebook => GameController.Instance?.facebook as FacebookController;
+    FacebookController? Facebook => Node.App?.GetService<FacebookController>();
 
     protected override void Start()
     {

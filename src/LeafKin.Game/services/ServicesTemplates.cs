@@ -16,8 +16,8 @@ public static class ServicesTemplates
 
     public static void Register(GameController game)
     {
-        game.screenTemplates[GameScreen.Settings] = () => SettingsScreen(game.Node.App!).Node;
-        game.screenTemplates[GameScreen.Highscore] = () => HighscoreScreen(game.Node.App!).Node;
+        game.Screens.templates[GameScreen.Settings] = () => SettingsScreen(game.Node.App!).Node;
+        game.Screens.templates[GameScreen.Highscore] = () => HighscoreScreen(game.Node.App!).Node;
     }
 
     public static SettingsPopup SettingsScreen(App app)

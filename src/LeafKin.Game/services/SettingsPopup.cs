@@ -162,7 +162,7 @@ public sealed class SettingsPopup : GenericDialog
     {
         Hide();
         GameController? game = Game;
-        if (game?.ShowHighscore()?.GetComponent<GenericDialog>() is { } scores) scores.onHidden = game.ShowSettings;
+        if (game?.Screens.ShowHighscore()?.GetComponent<GenericDialog>() is { } scores) scores.onHidden = game.Screens.ShowSettings;
     }
 
     /// <summary>Opens the credits inside this screen, at its centre.</summary>

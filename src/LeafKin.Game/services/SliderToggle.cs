@@ -43,7 +43,7 @@ public sealed class SliderToggle : Component, IPointerClickHandler, IFocusable
 
     public void OnPointerClick(PointerEvent e)
     {
-        GameController.Instance?.audioSource?.PlayButtonTap();
+        Node.App.Game()?.audioSource?.PlayButtonTap();
         SetValue(!Value);
     }
 

@@ -22,6 +22,6 @@ public sealed class TapSound : Component, IPointerDownHandler, IPointerClickHand
 
     void Play()
     {
-        if (GameController.Instance?.audioSource is { } audio) play?.Invoke(audio);
+        if (Node.App.Game()?.audioSource is { } audio) play?.Invoke(audio);
     }
 }

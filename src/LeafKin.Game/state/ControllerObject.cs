@@ -1,8 +1,9 @@
 namespace LeafKin.Game;
 
 /// <summary>
-/// The object of the main scene that carries the game controller, the catalogs and the controllers
-/// that live beside it, bound to the scene's bars, shade and screen layers.
+/// The object of the main scene that carries the game controller and the controllers that live
+/// beside it, bound to the scene's bars, shade and screen layers. The catalogs are the app's
+/// (<see cref="Catalogs"/>), read once however often the scene is built.
 /// </summary>
 public static class ControllerObject
 {
@@ -13,11 +14,6 @@ public static class ControllerObject
     {
         MainScreen? screen = scene.GetComponent<MainScreen>();
         Node node = new(NodeName);
-        node.AddComponent(new PlantsInfo());
-        node.AddComponent(new PotsInfo());
-        node.AddComponent(new BackgroundsInfo());
-        node.AddComponent(new AccessoriesInfo());
-        node.AddComponent(new ConsumablesInfo());
         node.AddComponent(new SettingsController());
         node.AddComponent(new AudioController());
         node.AddComponent(new NotificationController());
@@ -38,8 +34,8 @@ public static class ControllerObject
             game.secondTopBarUI = screen.secondTopBarUI;
             game.botomBarUI = screen.botomBarUI;
             game.overlay = screen.overlay;
-            game.dynamicContentTrans = screen.Node.FindDeep("dynamicContentTrans");
-            game.dynamicContentTrans2 = screen.Node.FindDeep("dynamicContentTrans2");
+            game.Screens.mainLayer = screen.Node.FindDeep("dynamicContentTrans");
+            game.Screens.dialogLayer = screen.Node.FindDeep("dynamicContentTrans2");
             game.waterDropsLayer = screen.Node.FindDeep(MainScene.WaterDropsLayer);
             CraftingContent.Bind(game, screen);
             game.cameraPreviewImageGO = screen.Node.FindDeep(PhotoBoothTemplates.PreviewName);

@@ -28,13 +28,13 @@ public sealed class DevActions(App app) : IScriptDevActions
             case ("buds", 3):
                 {
                     PlantInfo kind = Entry(game.plantsInfo?.data, words[1], "plant");
-                    BudData? held = GameController.RecordOf(data.budsInventory, kind.id);
-                    game.AddBuds(kind, Count(words[2]) - (held?.amount ?? 0));
+                    BudData? held = Inventory.RecordOf(data.budsInventory, kind.id);
+                    game.Inventory.AddBuds(kind, Count(words[2]) - (held?.amount ?? 0));
                     break;
                 }
             case ("wear", 2):
                 {
-                    AccessoryData worn = game.AccessoryRecord(Entry(game.accessoriesInfo?.info, words[1], "accessory").id);
+                    AccessoryData worn = game.Inventory.AccessoryRecord(Entry(game.accessoriesInfo?.info, words[1], "accessory").id);
                     worn.owned = true;
                     worn.inUse = true;
                     break;
@@ -42,7 +42,7 @@ public sealed class DevActions(App app) : IScriptDevActions
             case ("poster", 2):
                 {
                     BackgroundInfo poster = Entry(game.backgroundsInfo?.data, words[1], "poster");
-                    game.BackgroundRecord(poster.id).owned = true;
+                    game.Inventory.BackgroundRecord(poster.id).owned = true;
                     data.background = poster.id;
                     break;
                 }

@@ -28,17 +28,12 @@ public static class GameBoot
         }
     }
 
-    /// <summary>Reads each shipped catalog once and registers its pictures, before any screen asks for one.</summary>
+    /// <summary>Registers the pictures of the app's catalogs (read here, once for the run), before any screen asks for one.</summary>
     static void RegisterCatalogPictures(App app)
     {
-        var plants = new PlantsInfo { Log = app.Log, Sprites = app.Sprites };
-        var pots = new PotsInfo { Log = app.Log, Sprites = app.Sprites };
-        var consumables = new ConsumablesInfo { Log = app.Log, Sprites = app.Sprites };
-        plants.EnsureLoaded();
-        pots.EnsureLoaded();
-        consumables.EnsureLoaded();
-        CatalogPictures.RegisterAll(app.Sprites, plants, pots);
-        CatalogItemArt.RegisterAll(app.Sprites, plants, consumables);
+        Catalogs catalogs = app.Catalogs();
+        CatalogPictures.RegisterAll(app.Sprites, catalogs.plants, catalogs.pots);
+        CatalogItemArt.RegisterAll(app.Sprites, catalogs.plants, catalogs.consumables);
     }
 
     /// <summary>Work that the loading screen runs, one step per frame, before the main scene is built.</summary>

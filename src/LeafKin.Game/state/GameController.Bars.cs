@@ -20,20 +20,4 @@ public sealed partial class GameController
         if (HarvestButton is { } button) button.NeedSeed();
         else Log.Info("no harvest button to ask for a seed");
     }
-
-    /// <summary>The bonus control shows while consumables are in use, with their number.</summary>
-    void ShowBonusCount(int count) => secondTopBarUI?.SetBonusCount(count);
-
-    // The level badge and the coin and ticket counters of the top bar.
-    LevelUI? LevelBadge => topBarUI?.xpPanel?.GetComponent<LevelUI>();
-    CoinsUI? CoinCounter => topBarUI?.coinsPanel?.GetComponent<CoinsUI>();
-    TicketsUI? TicketCounter => topBarUI?.ticketsPanel?.GetComponent<TicketsUI>();
-
-    void InitLevelBadge() => LevelBadge?.Init();
-    void RefreshLevel() => LevelBadge?.UpdateLevel();
-    void RefreshXP() => LevelBadge?.UpdateXP();
-    void RefreshCoins() => CoinCounter?.UpdateCoinCount();
-    void RefreshTickets() => TicketCounter?.UpdateTicketCount();
-    void ExpectCoins(int count) => CoinCounter?.WaitForCoins(count);
-    void ExpectTickets(int count) => TicketCounter?.WaitForTickets(count);
 }

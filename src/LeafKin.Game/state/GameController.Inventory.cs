@@ -1,210 +1,51 @@
 namespace LeafKin.Game;
 
+// The player's records, buds, consumables and new-item counts are the inventory's; these are its
+// operations by their usual names.
 public sealed partial class GameController
 {
-    /// <summary>Cached counts of new items; -1 = not counted yet.</summary>
-    public int newPotsCount = -1, newBackgroundsCount = -1, newAccessoriesCount = -1;
+    public int newPotsCount { get => Inventory.newPotsCount; set => Inventory.newPotsCount = value; }
+    public int newBackgroundsCount { get => Inventory.newBackgroundsCount; set => Inventory.newBackgroundsCount = value; }
+    public int newAccessoriesCount { get => Inventory.newAccessoriesCount; set => Inventory.newAccessoriesCount = value; }
 
-    // ---- inventory records: the only way records are made after start-up ----
+    public int GetPlantDataIndex(int id) => Inventory.GetPlantDataIndex(id);
+    public int GetPotDataIndex(int id) => Inventory.GetPotDataIndex(id);
+    public int GetBackgroundDataIndex(int id) => Inventory.GetBackgroundDataIndex(id);
+    public int GetAccesoryDataIndex(int id) => Inventory.GetAccesoryDataIndex(id);
+    public int GetConsumableDataIndex(int id) => Inventory.GetConsumableDataIndex(id);
+    public static int IndexOfRecord<T>(T?[]? inventory, int id) where T : RecordData => Inventory.IndexOfRecord(inventory, id);
+    public static T? RecordOf<T>(T?[]? inventory, int id) where T : RecordData => Inventory.RecordOf(inventory, id);
+    public PotData PotRecord(int id) => Inventory.PotRecord(id);
+    public BackgroundData BackgroundRecord(int id) => Inventory.BackgroundRecord(id);
+    public AccessoryData AccessoryRecord(int id) => Inventory.AccessoryRecord(id);
 
-    public int GetPlantDataIndex(int id) => FindOrAppend(ref Data.plantsInventory, id,
-        () => new PlantData { id = id, unlocked = Data.level >= (plantsInfo?.GetInfo(id).levelUnlock ?? 0), alreadySeen = false });
+    public void AddBuds(PlantInfo info, int value) => Inventory.AddBuds(info, value);
+    public void RemoveBuds(int id, int amount) => Inventory.RemoveBuds(id, amount);
 
-    public int GetPotDataIndex(int id) => FindOrAppend(ref Data.potsInventory, id,
-        () => new PotData { id = id, unlocked = Data.level >= (potsInfo?.GetInfo(id).levelUnlock ?? 0), alreadySeen = false });
+    public void UseConsumable(ConsumableInfo info) => Inventory.UseConsumable(info);
+    public void RemoveBonusOnHarvest() => Inventory.RemoveBonusOnHarvest();
+    public void UpdateBonusButton() => Inventory.UpdateBonusButton();
+    public void CraftConsumable(ConsumableInfo info, int amount, bool reportEvent) => Inventory.CraftConsumable(info, amount, reportEvent);
+    public void RemoveConsumable(int id, int amount) => Inventory.RemoveConsumable(id, amount);
 
-    public int GetBackgroundDataIndex(int id) => FindOrAppend(ref Data.backgroundsInventory, id,
-        () => new BackgroundData { id = id, unlocked = Data.level >= (backgroundsInfo?.GetInfo(id).levelUnlock ?? 0) });
+    public void UseBackground(BackgroundInfo info) => Inventory.UseBackground(info);
+    public void NamePot(string name) => Inventory.NamePot(name);
+    public void RemoveAccessoryToCurrent(int index) => Inventory.RemoveAccessoryToCurrent(index);
 
-    public int GetAccesoryDataIndex(int id) => FindOrAppend(ref Data.accessoriesInventory, id,
-        () => new AccessoryData { id = id, alreadySeen = false });
+    public int AmountOfNewPlants() => Inventory.AmountOfNewPlants();
+    public int AmountOfNewConsumables() => Inventory.AmountOfNewConsumables();
+    public int AmountOfNewPots() => Inventory.AmountOfNewPots();
+    public int AmountOfNewBackgrounds() => Inventory.AmountOfNewBackgrounds();
+    public int AmountOfNewAccessories() => Inventory.AmountOfNewAccessories();
+    public int NewPotsSeen() => Inventory.NewPotsSeen();
+    public int NewBackgroundsSeen() => Inventory.NewBackgroundsSeen();
+    public int NewAccessorySeen() => Inventory.NewAccessorySeen();
+    public void ResetAmountOfNewPots() => Inventory.ResetAmountOfNewPots();
+    public void ResetAmountOfNewBackgrounds() => Inventory.ResetAmountOfNewBackgrounds();
+    public void ResetAmountOfNewAccessories() => Inventory.ResetAmountOfNewAccessories();
+    public void UpdateNewContentCounter() => Inventory.UpdateNewContentCounter();
 
-    public int GetConsumableDataIndex(int id) => FindOrAppend(ref Data.consumablesInventory, id,
-        () => new ConsumableData { id = id });
-
-    /// <summary>
-    /// The index of the first record with the id; a missing one is appended (the new last index).
-    /// An empty slot (files may hold them) is no record and keeps its place.
-    /// </summary>
-    static int FindOrAppend<T>(ref T[]? inventory, int id, Func<T> create) where T : RecordData
-    {
-        inventory ??= [];
-        int found = IndexOfRecord(inventory, id);
-        if (found >= 0) return found;
-        inventory = inventory.Add(create());
-        return inventory.Length - 1;
-    }
-
-    /// <summary>The index of the first record with the id, past any empty slots; -1 when there is none.</summary>
-    public static int IndexOfRecord<T>(T?[]? inventory, int id) where T : RecordData
-    {
-        if (inventory == null) return -1;
-        for (int i = 0; i < inventory.Length; i++)
-            if (inventory[i] is { } record && record.RecordId == id) return i;
-        return -1;
-    }
-
-    /// <summary>The first record with the id, or null.</summary>
-    public static T? RecordOf<T>(T?[]? inventory, int id) where T : RecordData
-    {
-        int i = IndexOfRecord(inventory, id);
-        return i < 0 ? null : inventory![i];
-    }
-
-    // The index is found (and the record appended) before the array is read: appending replaces it.
-    public PotData PotRecord(int id)
-    {
-        int index = GetPotDataIndex(id);
-        return Data.potsInventory![index];
-    }
-
-    public BackgroundData BackgroundRecord(int id)
-    {
-        int index = GetBackgroundDataIndex(id);
-        return Data.backgroundsInventory![index];
-    }
-
-    public AccessoryData AccessoryRecord(int id)
-    {
-        int index = GetAccesoryDataIndex(id);
-        return Data.accessoriesInventory![index];
-    }
-
-    // ---- buds ----
-
-    /// <summary>Credits buds of a kind (counted by the achievements first). No save.</summary>
-    public void AddBuds(PlantInfo info, int value)
-    {
-        achievements?.NewBuds(info, value);
-        Data.budsInventory ??= [];
-        BudData? record = RecordOf(Data.budsInventory, info.id);
-        if (record != null) record.amount += value;
-        else Data.budsInventory = Data.budsInventory.Add(new BudData { id = info.id, amount = value });
-    }
-
-    /// <summary>Takes buds, never below 0; a kind without a record is left alone. No save.</summary>
-    public void RemoveBuds(int id, int amount)
-    {
-        BudData? record = RecordOf(Data.budsInventory, id);
-        if (record != null) record.amount = Math.Max(record.amount - amount, 0);
-    }
-
-    // ---- consumables and bonuses ----
-
-    /// <summary>Makes a consumable's effect active; an instant-grow bonus boosts the plant once. No save.</summary>
-    public void UseConsumable(ConsumableInfo info)
-    {
-        Data.consumablesInUse = (Data.consumablesInUse ?? []).Add(info.id);
-        if (IsPlanted() && (info.bonuses ?? []).Any(b => b.type == Bonus.instantGrow))
-        {
-            if (plant != null) plant.BoostTimer();
-            else Log.Info("no live plant to boost");
-        }
-        UpdateBonusButton();
-        achievements?.UseConsumable(info.id);
-        LogEvent("fb_use_item", 1, new Dictionary<string, object> { ["fb_item_name"] = info.Name() });
-    }
-
-    /// <summary>Ends every use of the consumables whose effect lasts until the next harvest.</summary>
-    public void RemoveBonusOnHarvest()
-    {
-        int[] inUse = Data.consumablesInUse ?? [];
-        var ending = new List<int>();
-        foreach (int id in inUse)
-        {
-            ConsumableInfo? info = consumablesInfo?.GetInfo(id);
-            if (info != null && info.removeOnNextHarvest) ending.Add(id);
-        }
-        foreach (int id in ending) inUse = inUse.Remove(id);
-        Data.consumablesInUse = inUse;
-        UpdateBonusButton();
-        // Saved at once: the harvest that ended them is saved already, and a restart must not bring them back.
-        if (ending.Count > 0) Save();
-    }
-
-    /// <summary>The bonus button shows while consumables are in use, with their number.</summary>
-    public void UpdateBonusButton()
-    {
-        int count = Data.consumablesInUse?.Length ?? 0;
-        ShowBonusCount(count);
-    }
-
-    public void CraftConsumable(ConsumableInfo info, int amount, bool reportEvent)
-    {
-        info.Add(amount);
-        Save();
-        achievements?.NewCraft(info.id);
-        if (reportEvent) LogEvent("fb_craft_item", amount, new Dictionary<string, object> { ["fb_item_name"] = info.Name() });
-    }
-
-    /// <summary>Takes units of a consumable (the amount may go below 0) and saves.</summary>
-    public void RemoveConsumable(int id, int amount)
-    {
-        ConsumableData? record = RecordOf(Data.consumablesInventory, id);
-        if (record == null) return;
-        record.amount -= amount;
-        Save();
-    }
-
-    // ---- other state ----
-
-    public void UseBackground(BackgroundInfo info)
-    {
-        Data.background = info.id;
-        achievements?.UseBackground(info.id);
-    }
-
-    public void NamePot(string name) => Data.name = name;
-
-    public void RemoveAccessoryToCurrent(int index)
-    {
-        AccessoryData[]? worn = Data.accessoriesInventory;
-        if (worn != null && index >= 0 && index < worn.Length && worn[index] != null) worn[index].inUse = false;
-        else Log.Warning($"no accessory record at index {index}");
-    }
-
-    // ---- new-content counters ----
-
-    static bool IsNew(CatalogEntry entry) => (entry.available && entry.ShouldNotifyIsNew()) || entry.ShouldNotifyIsUnlocked();
-
-    public int AmountOfNewPlants() => plantsInfo?.data.Count(IsNew) ?? 0;
-    public int AmountOfNewConsumables() => consumablesInfo?.data.Count(IsNew) ?? 0;
-
-    public int AmountOfNewPots()
-    {
-        if (newPotsCount == -1) newPotsCount = potsInfo?.data.Count(IsNew) ?? 0;
-        return newPotsCount;
-    }
-
-    public int AmountOfNewBackgrounds()
-    {
-        if (newBackgroundsCount == -1) newBackgroundsCount = backgroundsInfo?.data.Count(IsNew) ?? 0;
-        return newBackgroundsCount;
-    }
-
-    public int AmountOfNewAccessories()
-    {
-        if (newAccessoriesCount == -1) newAccessoriesCount = accessoriesInfo?.info.Count(IsNew) ?? 0;
-        return newAccessoriesCount;
-    }
-
-    public int NewPotsSeen() => --newPotsCount;
-    public int NewBackgroundsSeen() => --newBackgroundsCount;
-    public int NewAccessorySeen() => --newAccessoriesCount;
-
-    public void ResetAmountOfNewPots() => newPotsCount = -1;
-    public void ResetAmountOfNewBackgrounds() => newBackgroundsCount = -1;
-    public void ResetAmountOfNewAccessories() => newAccessoriesCount = -1;
-
-    /// <summary>Counts the new pots, backgrounds and accessories afresh for the bottom bar's badge.</summary>
-    public void UpdateNewContentCounter()
-    {
-        newPotsCount = newBackgroundsCount = newAccessoriesCount = -1;
-        int total = AmountOfNewPots() + AmountOfNewBackgrounds() + AmountOfNewAccessories();
-        botomBarUI?.SetNewContentCounter(total);
-    }
-
-    void LogEvent(string name, float value, Dictionary<string, object>? parameters = null)
+    internal void LogEvent(string name, float value, Dictionary<string, object>? parameters = null)
     {
         if (facebook != null) facebook.Log(name, value, parameters);
         else Log.Info($"app event {name} ({value})");

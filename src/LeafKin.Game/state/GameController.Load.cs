@@ -13,8 +13,8 @@ public sealed partial class GameController
         audioSource?.StartMusic();
 
         // A missing or damaged file (after its backup was tried) starts a new game.
-        _data = Slot.Load() ?? new GameData();
-        ForgetRecordIndexes();
+        _data = Saves.Slot.Load() ?? new GameData();
+        Inventory.ForgetRecordIndexes();
         if (_data.level == 0) _data.level = 1;
 
         CalculateSecconds();
@@ -27,10 +27,10 @@ public sealed partial class GameController
         if (!RunningTutorial) RunWaterAndGrowForSleepingSeconds();
 
         bgController?.Init(Data.background);
-        InitLevelBadge();
-        RefreshLevel();
-        RefreshCoins();
-        RefreshTickets();
+        Wallet.InitLevelBadge();
+        Wallet.RefreshLevel();
+        Wallet.RefreshCoins();
+        Wallet.RefreshTickets();
         UpdateBonusButton();
         accessoriesController?.Init();
 
@@ -39,7 +39,7 @@ public sealed partial class GameController
 
         if (Stored.FreeRewardGranted) HideFreeReward();
         // A build that stored only the step reached went on after it.
-        if (RunningTutorial) OpenTutorial(Stored.TutorialStep, Stored.TutorialStepDone ?? Stored.TutorialStep);
+        if (RunningTutorial) Screens.OpenTutorial(Stored.TutorialStep, Stored.TutorialStepDone ?? Stored.TutorialStep);
         plantController?.Init();
 
         if (!RunningTutorial) DecideDailyReward();
@@ -57,25 +57,12 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Catalog entries keep the index of their record once found; a state read in after something
-    /// already looked a record up holds other arrays, so every entry looks again.
-    /// </summary>
-    void ForgetRecordIndexes()
-    {
-        IEnumerable<CatalogEntry> entries = Enumerable.Empty<CatalogEntry>()
-            .Concat(plantsInfo?.data ?? []).Concat(potsInfo?.data ?? []).Concat(backgroundsInfo?.data ?? [])
-            .Concat(accessoriesInfo?.info ?? []).Concat(consumablesInfo?.data ?? []);
-        foreach (CatalogEntry entry in entries) entry.dataLoaded = false;
-        foreach (PlantInfo plantInfo in plantsInfo?.data ?? []) plantInfo.budsIndexLoaded = false;
-    }
-
-    /// <summary>
     /// A game without the tutorial's screen plays as if it had been skipped (not stored), so that
     /// growth while closed and the daily reward are not held back by a tutorial that cannot show.
     /// </summary>
     bool CanRunTutorial()
     {
-        if (screenTemplates.ContainsKey(GameScreen.Tutorial)) return true;
+        if (Screens.Has(GameScreen.Tutorial)) return true;
         Log.Info("no tutorial screen in this game; playing without the tutorial");
         return false;
     }
@@ -175,7 +162,7 @@ public sealed partial class GameController
         foreach (ConsumableInfo info in consumablesInfo.data)
         {
             bool seen = d.level >= info.levelUnlock;
-            ConsumableData? record = RecordOf(d.consumablesInventory, info.id);
+            ConsumableData? record = Inventory.RecordOf(d.consumablesInventory, info.id);
             if (record != null) record.alreadySeen = seen;
             else d.consumablesInventory = d.consumablesInventory.Add(new ConsumableData { id = info.id, amount = 0, alreadySeen = seen });
         }
@@ -238,7 +225,7 @@ public sealed partial class GameController
         }
     }
 
-    bool IsPlanted() => plant?.IsPlanted() ?? Data.plant is { id: not 0 };
+    internal bool IsPlanted() => plant?.IsPlanted() ?? Data.plant is { id: not 0 };
 
     /// <summary>
     /// Grows the plant for the seconds spent away: one unit of water per second, growth while

@@ -1,108 +1,40 @@
 namespace LeafKin.Game;
 
+// The screens are the screen stack's; these are its openers by their usual names, and the debug
+// screen's operations.
 public sealed partial class GameController
 {
     /// <summary>Builders of the screens the controller opens on demand.</summary>
-    public readonly Dictionary<GameScreen, Func<Node>> screenTemplates = new();
+    public Dictionary<GameScreen, Func<Node>> screenTemplates => Screens.templates;
+
+    /// <summary>The main screen layer and the dialog layer above it.</summary>
+    public Node? dynamicContentTrans { get => Screens.mainLayer; set => Screens.mainLayer = value; }
+    public Node? dynamicContentTrans2 { get => Screens.dialogLayer; set => Screens.dialogLayer = value; }
 
     /// <summary>Screens kept open that the controller closes again.</summary>
-    public Node? seedUI, levelUpPopup, tutorialNode;
-    public ITutorialScreen? tutorial;
+    public Node? seedUI { get => Screens.seedUI; set => Screens.seedUI = value; }
+    public Node? levelUpPopup { get => Screens.levelUpPopup; set => Screens.levelUpPopup = value; }
+    public Node? tutorialNode { get => Screens.tutorialNode; set => Screens.tutorialNode = value; }
+    public ITutorialScreen? tutorial { get => Screens.tutorial; set => Screens.tutorial = value; }
+
     /// <summary>The main screen's display of the live camera, which the photo booth shows behind the pot.</summary>
     public Node? cameraPreviewImageGO;
-    Node? _shop;
 
-    /// <summary>
-    /// Builds a screen into the main layer or the dialog layer. "At zero" places it at the layer's
-    /// origin with no rotation; otherwise it keeps its own layout as a child at scale 1.
-    /// </summary>
-    Node? OpenScreen(GameScreen screen, bool dialogLayer, bool atZero)
-    {
-        if (!screenTemplates.TryGetValue(screen, out Func<Node>? build))
-        {
-            Log.Info($"screen {screen} is not available yet");
-            return null;
-        }
-        Node layer = (dialogLayer ? dynamicContentTrans2 : dynamicContentTrans) ?? Node;
-        Node node = build();
-        layer.AddChild(node);
-        node.Scale = Vector2.One;
-        if (atZero)
-        {
-            node.AnchoredPosition = Vector2.Zero;
-            node.Rotation = 0;
-        }
-        return node;
-    }
-
-    static void CloseScreen(ref Node? screen)
-    {
-        screen?.Destroy();
-        screen = null;
-    }
-
-    public void ShowSeeds(Action<PlantInfo> onSeed)
-    {
-        // One seed chooser at a time: asking again replaces the open one instead of stacking another.
-        CloseScreen(ref seedUI);
-        seedUI = OpenScreen(GameScreen.Seeds, false, false);
-        SeedUI? screen = seedUI?.GetComponent<SeedUI>();
-        screen?.Init(onSeed);
-        screen?.Show();
-    }
-
-    public void HideSeeds()
-    {
-        seedUI?.GetComponent<SeedUI>()?.Hide(true);
-        CloseScreen(ref seedUI);
-    }
-
-    public void ShowHarvest(int collect, PlantInfo info) =>
-        OpenScreen(GameScreen.Harvest, false, false)?.GetComponent<HarvestUI>()?.Show(collect, info, info.coinsPerHarvest);
-
-    public void ShowEffects() => OpenScreen(GameScreen.Effects, false, false);
-
-    // Each level-up opens its own screen, which closes itself; the last one is kept for DestroyHideLevel.
-    // In the tour it opens over the tour's shade, which would otherwise keep its OK out of reach.
-    void ShowLevelUp() => levelUpPopup = OpenScreen(GameScreen.LevelUp, RunningTutorial, true);
-
-    public void DestroyHideLevel() => CloseScreen(ref levelUpPopup);
-
-    public void ShowOutOfCoins(IPayable payable, int amount)
-    {
-        IOutOfCoinsScreen? dialog = OpenScreen(GameScreen.OutOfCoins, true, true)?.GetComponent<IOutOfCoinsScreen>();
-        if (dialog != null) dialog.Show(payable, amount);
-        // With no dialog to offer the missing coins, what was tapped at least says why nothing happened.
-        else if (payable is ICoinShortfall refused) refused.ShowCoinShortfall(Math.Max(1, amount - Data.coins));
-    }
-
-    public void ShowOutOfTickets(bool showButton, int requireTickets) =>
-        OpenScreen(GameScreen.OutOfTickets, true, true)?.GetComponent<IOutOfTicketsScreen>()?.Show(showButton, requireTickets);
-
-    public void ShowSettings() => OpenScreen(GameScreen.Settings, true, true);
-    public void ShowOpenSettingsForNotifications() => OpenScreen(GameScreen.OpenSettingsForNotifications, true, true);
-    public void ShowOpenSettingsForCamera() => OpenScreen(GameScreen.OpenSettingsForCamera, true, true);
-
-    /// <summary>Opens the shop unless it is open already.</summary>
-    public void ShowShop()
-    {
-        if (_shop is { IsDestroyed: false }) return;
-        _shop = OpenScreen(GameScreen.Shop, false, true);
-    }
-
-    public void ShowMarketStore() => OpenScreen(GameScreen.MarketStore, false, true);
-    public void ShowSellBuds() => OpenScreen(GameScreen.SellBuds, false, true);
-    public void ShowAchivements() => OpenScreen(GameScreen.Achivements, false, true);
-    public Node? ShowHighscore() => OpenScreen(GameScreen.Highscore, false, true);
-    public void ShowPhotobooth() => OpenScreen(GameScreen.Photobooth, false, true);
-    public void ShowDaylyReward() => OpenScreen(GameScreen.DaylyReward, false, true);
-
-    void OpenTutorial(float reached, float done)
-    {
-        tutorialNode = OpenScreen(GameScreen.Tutorial, true, true);
-        tutorial = tutorialNode?.GetComponent<ITutorialScreen>();
-        tutorial?.Init(reached, done);
-    }
+    public void ShowSeeds(Action<PlantInfo> onSeed) => Screens.ShowSeeds(onSeed);
+    public void HideSeeds() => Screens.HideSeeds();
+    public void ShowHarvest(int collect, PlantInfo info) => Screens.ShowHarvest(collect, info);
+    public void ShowEffects() => Screens.ShowEffects();
+    public void DestroyHideLevel() => Screens.DestroyHideLevel();
+    public void ShowSettings() => Screens.ShowSettings();
+    public void ShowOpenSettingsForNotifications() => Screens.ShowOpenSettingsForNotifications();
+    public void ShowOpenSettingsForCamera() => Screens.ShowOpenSettingsForCamera();
+    public void ShowShop() => Screens.ShowShop();
+    public void ShowMarketStore() => Screens.ShowMarketStore();
+    public void ShowSellBuds() => Screens.ShowSellBuds();
+    public void ShowAchivements() => Screens.ShowAchivements();
+    public Node? ShowHighscore() => Screens.ShowHighscore();
+    public void ShowPhotobooth() => Screens.ShowPhotobooth();
+    public void ShowDaylyReward() => Screens.ShowDaylyReward();
 
     // ---- debugging ----
 
@@ -111,8 +43,9 @@ public sealed partial class GameController
         Stored.TutorialDone = false;
         Stored.TutorialStep = 0;
         Stored.TutorialStepDone = null;
-        // The backup goes too, or the next start would bring the old game back.
-        Slot.Delete();
+        // The backup goes too, or the next start would bring the old game back; nothing left to write either.
+        Saves.Forget();
+        Saves.Slot.Delete();
         achievements?.DEBUGResetData();
         ReloadScene();
     }
@@ -120,14 +53,14 @@ public sealed partial class GameController
     public void DEBUGRemoveAccessories()
     {
         Data.accessoriesInventory = [];
-        Save();
+        Saves.SaveNow();
         ReloadScene();
     }
 
     public void DEBUGClearInventory()
     {
         Data.consumablesInventory = [];
-        Save();
+        Saves.SaveNow();
         ReloadScene();
     }
 

@@ -12,35 +12,6 @@ public sealed partial class GameController
     /// <summary>Drops created and not yet arrived.</summary>
     public int waitforDropAmount;
 
-    /// <summary>Credits coins at once and flies up to 10 coin items from <paramref name="position"/>.</summary>
-    public void CreateCoins(int amount, Vector2 position)
-    {
-        AddCoins(amount, false);
-        int shown = Math.Min(10, amount);
-        audioSource?.PlayCoinBuy();
-        ExpectCoins(shown);
-        if (!StartFlight(FlyingItemKind.Coin, shown, position)) RefreshCoins();
-        Save();
-    }
-
-    /// <summary>Credits tickets at once and flies up to 10 ticket items from <paramref name="position"/>.</summary>
-    public void CreateTickets(int amount, Vector2 position)
-    {
-        Wallet.AddTickets(amount);
-        int shown = Math.Min(10, amount);
-        ExpectTickets(shown);
-        if (!StartFlight(FlyingItemKind.Ticket, shown, position)) RefreshTickets();
-        Save();
-    }
-
-    /// <summary>Flies one experience item per point; each adds its point when it reaches the level badge.</summary>
-    public void CreateXP(int amount, Vector2 position)
-    {
-        if (StartFlight(FlyingItemKind.XP, amount, position)) return;
-        // Nothing flies: the points arrive now, one by one as the items would bring them.
-        for (int i = 0; i < amount; i++) AddXP(1);
-    }
-
     /// <summary>Sends water drops to the pot; each calls <see cref="WaterPlant"/> when it arrives.</summary>
     public void CreateDrops(int amount)
     {
@@ -81,7 +52,7 @@ public sealed partial class GameController
     }
 
     /// <returns>false when no item of that kind can be built (the amounts were credited anyway).</returns>
-    bool StartFlight(FlyingItemKind kind, int count, Vector2 position)
+    internal bool StartFlight(FlyingItemKind kind, int count, Vector2 position)
     {
         if (count <= 0) return true;
         if (!flyingItems.TryGetValue(kind, out Func<Node>? build))

@@ -1,9 +1,13 @@
 namespace LeafKin.Game;
 
 /// <summary>
-/// The hub of the game: owns the saved state, holds the catalogs and the other controllers, runs
-/// start-up, saving, the back key, the trips to the background, and every change of the player's
-/// numbers. Everything else reaches it through <see cref="Instance"/>.
+/// The game of the main scene: owns the saved state, holds the links to the catalogs, the other
+/// controllers, the live pot and plant and the bars, and runs start-up, the trips to the background
+/// and the quit. The rest has an owner of its own, a service of the app beside the controller:
+/// <see cref="Wallet"/> (coins, tickets, levels, payments), <see cref="Inventory"/> (records, buds,
+/// consumables, purchases), <see cref="Screens"/> (the screens and Escape) and <see cref="Saves"/>
+/// (writing the files). The controller's operations of those hand over to them by their usual names.
+/// Code with a node reaches all of them through its app (<see cref="GameLookup"/>).
 /// </summary>
 public sealed partial class GameController : Component, IApplicationHandler
 {
@@ -11,13 +15,14 @@ public sealed partial class GameController : Component, IApplicationHandler
 
     /// <summary>
     /// The controller of the current app (<see cref="App.Current"/>: the one whose frame, callback or
-    /// start-up runs now). The controller is a service of its app; a part with a node at hand finds it
-    /// there (<see cref="GameLookup.Game(App?)"/>), which also holds for a test that drives a game between frames.
+    /// start-up runs now), for the few parts with no node to find their app by. A part with a node
+    /// finds the game's services through its app (<see cref="GameLookup"/>), which also holds for a
+    /// test that drives a game between frames.
     /// </summary>
     public static GameController? Instance => App.Current.Game();
 
     /// <summary>Full path of this game's save file, known from the first load or save.</summary>
-    public string? DATA_FILE_PATH => _slot?.Path;
+    public string? DATA_FILE_PATH => _saves?.Slot.Path;
 
     /// <summary>The current layout of the saved state (19 or more; 18 would rerun the last migration).</summary>
     public int DataVersion = 19;
@@ -30,7 +35,7 @@ public sealed partial class GameController : Component, IApplicationHandler
     internal void SetDataForTests(GameData data)
     {
         _data = data;
-        ForgetRecordIndexes();
+        Inventory.ForgetRecordIndexes();
     }
 
     /// <summary>Whole seconds between the last save and now (see <see cref="CalculateSecconds"/>).</summary>
@@ -40,11 +45,10 @@ public sealed partial class GameController : Component, IApplicationHandler
     /// <summary>The game has been in the background at least once in this run.</summary>
     public bool isSleeping;
     public bool skipNextPauseForNotifications;
-    bool saving;
     bool _duplicate;
     public bool grantRewardOnBrowserClosed;
 
-    // ---- catalogs and controllers (found on this object when the scene does not set them) ----
+    // ---- catalogs (the scene's own when it carries them, else the app's) and controllers (found on this object when the scene does not set them) ----
     public PlantsInfo? plantsInfo;
     public PotsInfo? potsInfo;
     public BackgroundsInfo? backgroundsInfo;
@@ -64,17 +68,16 @@ public sealed partial class GameController : Component, IApplicationHandler
     // ---- the live pot and plant, the bars ----
     public ILivePot? pot;
     public ILivePlant? plant;
-    internal Pot? LivePot => pot as Pot;
-    internal Plant? LivePlant => plant as Plant;
-    internal PlantController? Seeds => plantController as PlantController;
+    /// <summary>The live pot buddy of the main screen, for the parts that work its pot, plant and seed chooser themselves.</summary>
+    public PotView? potView;
+    internal Pot? LivePot => potView?.pot;
+    internal Plant? LivePlant => potView?.plant;
+    internal PlantController? Seeds => potView?.plantController;
     public PlantTopBarUI? topBarUI;
     public SecondTopBarUI? secondTopBarUI;
     public PlantBotomBarUI? botomBarUI;
     public OverlayUI? overlay;
 
-    /// <summary>The main screen layer and the dialog layer above it.</summary>
-    public Node? dynamicContentTrans;
-    public Node? dynamicContentTrans2;
     /// <summary>Where falling water drops live: above the pot, below the bars (the main layer when not set).</summary>
     public Node? waterDropsLayer;
 
@@ -83,6 +86,36 @@ public sealed partial class GameController : Component, IApplicationHandler
     public StoredSettings Stored => _stored ??= new StoredSettings(App.Settings);
 
     ILog Log => App.Log;
+
+    // ---- the owners beside the controller, services of its app ----
+
+    Wallet? _wallet;
+    Inventory? _inventory;
+    ScreenStack? _screens;
+    SaveService? _saves;
+    public Wallet Wallet => _wallet ??= new Wallet(this);
+    public Inventory Inventory => _inventory ??= new Inventory(this);
+    public ScreenStack Screens => _screens ??= new ScreenStack(this);
+    public SaveService Saves => _saves ??= new SaveService(this);
+
+    void RegisterServices()
+    {
+        RegisterAsService<GameController>();
+        App.SetService(Wallet);
+        App.SetService(Inventory);
+        App.SetService(Screens);
+        App.SetService(Saves);
+    }
+
+    void UnregisterServices(App app)
+    {
+        if (_wallet != null) app.RemoveService(_wallet);
+        if (_inventory != null) app.RemoveService(_inventory);
+        if (_screens != null) app.RemoveService(_screens);
+        if (_saves != null) app.RemoveService(_saves);
+    }
+
+    internal bool CanRunRoutines => Node is { IsDestroyedOrPending: false, App: not null };
 
     // ---- lifecycle ----
 
@@ -96,7 +129,7 @@ public sealed partial class GameController : Component, IApplicationHandler
             Node.Destroy();
             return;
         }
-        RegisterAsService<GameController>();
+        RegisterServices();
         Init();
     }
 
@@ -111,17 +144,23 @@ public sealed partial class GameController : Component, IApplicationHandler
     protected override void OnDestroy()
     {
         ForgetBrowser();
+        if (_duplicate) return;
+        if (Node.App is not { } app) return;
+        // A scene built again (a dev action, a debug reload) takes over from here: what changed is written first.
+        _saves?.Flush();
+        UnregisterServices(app);
     }
 
     /// <summary>Sets the frame rate and finds the parts the scene did not set on this object.</summary>
     public void Init()
     {
         App.Time.TargetFrameRate = 30;
-        plantsInfo ??= GetComponent<PlantsInfo>();
-        potsInfo ??= GetComponent<PotsInfo>();
-        backgroundsInfo ??= GetComponent<BackgroundsInfo>();
-        accessoriesInfo ??= GetComponent<AccessoriesInfo>();
-        consumablesInfo ??= GetComponent<ConsumablesInfo>();
+        // A scene may carry catalogs of its own (tests do); otherwise the app's, read once.
+        plantsInfo ??= GetComponent<PlantsInfo>() ?? App.Catalogs().plants;
+        potsInfo ??= GetComponent<PotsInfo>() ?? App.Catalogs().pots;
+        backgroundsInfo ??= GetComponent<BackgroundsInfo>() ?? App.Catalogs().backgrounds;
+        accessoriesInfo ??= GetComponent<AccessoriesInfo>() ?? App.Catalogs().accessories;
+        consumablesInfo ??= GetComponent<ConsumablesInfo>() ?? App.Catalogs().consumables;
         bgController ??= GetComponent<IBackgroundView>();
         plantController ??= GetComponent<IPlantController>();
         settings ??= GetComponent<SettingsController>();
@@ -134,105 +173,19 @@ public sealed partial class GameController : Component, IApplicationHandler
         craftController ??= GetComponent<ICraftFlights>();
     }
 
-    /// <summary>
-    /// Escape closes the topmost dialog; with none open it is the back key, which asks whether to leave
-    /// (only leaving saves and quits).
-    /// </summary>
+    /// <summary>Escape is the screen stack's: the topmost closable screen, or the leave question.</summary>
     protected override void Update()
     {
         if (_duplicate) return;
-        if (App.Input.GetKeyDown(Key.Escape))
-        {
-            if (BackKey.CloseTopmost(App.Root)) return;
-            AskToLeave();
-        }
-    }
-
-    LeaveQuestion? _leaveQuestion;
-
-    void AskToLeave()
-    {
-        if (_leaveQuestion is { Node.IsDestroyedOrPending: false }) return;
-        _leaveQuestion = LeaveQuestion.Build(App, Leave);
-        (dynamicContentTrans2 ?? Node).AddChild(_leaveQuestion.Node);
-    }
-
-    /// <summary>The back key's way out: save, then quit. A save that fails asks once more, saying what would be lost.</summary>
-    void Leave()
-    {
-        if (!Save() && _leaveQuestion is { Node.IsDestroyedOrPending: false, WarnedNotSaved: false } question)
-        {
-            question.WarnNotSaved();
-            return;
-        }
-        App.Quit();
+        if (App.Input.GetKeyDown(Key.Escape)) Screens.Escape();
     }
 
     // ---- saving ----
 
-    /// <summary>
-    /// Writes the save file and the achievements. A save asked for while one runs (from inside its
-    /// own calls) is dropped. False when the save file could not be written (the store logs why).
-    /// </summary>
-    public bool Save()
-    {
-        if (saving) return true;
-        saving = true;
-        try
-        {
-            Data.minimizedAt = App.Clock.Now;
-            bool written = Slot.Write(Data);
-            achievements?.Save();
-            if (RunningTutorial && tutorial != null) StoreTutorialStep(tutorial.CurrentStep, tutorial.StepDone);
-            TellSave(written);
-            return written;
-        }
-        finally
-        {
-            saving = false;
-        }
-    }
-
-    SaveNotice? _saveNotice;
-
-    /// <summary>
-    /// A failed save is said on screen, above every dialog, and tried again from there; the first save
-    /// that works takes the notice away. Without the main screen there is nowhere to say it.
-    /// </summary>
-    void TellSave(bool written)
-    {
-        if (written)
-        {
-            _saveNotice?.Saved();
-            _saveNotice = null;
-            return;
-        }
-        if (_saveNotice is not { Leaving: false, Node.IsDestroyedOrPending: false })
-        {
-            if (dynamicContentTrans2?.Parent is not { } screen) return;
-            _saveNotice = SaveNotice.Build(App, () => Save());
-            screen.AddChild(_saveNotice.Node);
-        }
-        _saveNotice.Failed();
-    }
-
-    /// <summary>
-    /// The step reached and the last lesson done go to storage at once when they change: a game killed
-    /// mid-tutorial goes on with the lesson it had not finished, and gives no gift twice.
-    /// </summary>
-    void StoreTutorialStep(float reached, float done)
-    {
-        if (Stored.Store.HasKey(StoredSettings.TutorialStepKey) && Stored.TutorialStep == reached && Stored.TutorialStepDone == done) return;
-        Stored.TutorialStep = reached;
-        Stored.TutorialStepDone = done;
-        Stored.Store.Save();
-    }
+    /// <summary>Writes the save file and the achievements now (see <see cref="SaveService"/>); false when the save could not be written.</summary>
+    public bool Save() => Saves.SaveNow();
 
     public static string DataFilePath(App app) => Path.Combine(app.DataFolder, DataFileName);
-
-    SaveSlot? _slot;
-    /// <summary>This game's save file, in its own app's data folder.</summary>
-    SaveSlot Slot => _slot ??= new SaveSlot(App);
 
     // ---- background, return and quit ----
 
@@ -247,7 +200,7 @@ public sealed partial class GameController : Component, IApplicationHandler
     {
         if (_duplicate) return;
         SettleHarvest();
-        Save();
+        Saves.SaveForQuit();
         // Closing the window is how a desktop player leaves, so it leaves the reminder a trip to the background would.
         ScheduleReminders();
     }
@@ -270,10 +223,10 @@ public sealed partial class GameController : Component, IApplicationHandler
         {
             if (!piece.moving) xp++;   // its point had not been thrown yet
             piece.Node.Destroy();
-            (plant as Plant)?.HarvestOneBud();
+            LivePlant?.HarvestOneBud();
         }
         // Added without a level-up popup that nobody would see: the next point earned in play raises the level.
-        _ = Wallet.AddXP(xp);
+        if (xp > 0) _ = Wallet.AddXPOnly(xp);
     }
 
     List<T> Live<T>() where T : Component =>
@@ -288,7 +241,7 @@ public sealed partial class GameController : Component, IApplicationHandler
         waterDrops.Clear();
         waitforDropAmount = 0;
 
-        if (Save()) Log.Info("the game pauses in the background; saved");
+        if (Saves.SaveNow()) Log.Info("the game pauses in the background; saved");
         isSleeping = true;
         ScheduleReminders();
     }
@@ -356,12 +309,7 @@ public sealed partial class GameController : Component, IApplicationHandler
         RunningTutorial = false;
         plantController?.Init();
         InitPurchases();
-        if (tutorialNode != null)
-        {
-            tutorialNode.Destroy();
-            tutorialNode = null;
-        }
-        tutorial = null;
+        Screens.CloseTutorial();
         GC.Collect();
     }
 

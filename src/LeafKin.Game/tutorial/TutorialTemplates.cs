@@ -15,7 +15,7 @@ public static class TutorialTemplates
     static readonly Vector2 ListCardPlace = new(0, -200);
 
     public static void Register(GameController game) =>
-        game.screenTemplates[GameScreen.Tutorial] = () => Build(game.App).Node;
+        game.Screens.templates[GameScreen.Tutorial] = () => Build(game.App).Node;
 
     public static TutorialUI Build(App app)
     {
@@ -73,7 +73,7 @@ public static class TutorialTemplates
         root.AddComponent(ui);
         // The targets are looked up live, so the arrow and the hole follow their controls.
         ui.arrow.targets = bloking.targets = ui.TargetRect;
-        bloking.settingsControl = () => GameController.Instance?.secondTopBarUI?.settingsButton;
+        bloking.settingsControl = () => app.Game()?.secondTopBarUI?.settingsButton;
         return ui;
     }
 

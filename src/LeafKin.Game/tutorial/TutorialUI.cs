@@ -49,15 +49,15 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     public float CurrentStep => step;
     public float StepDone => _done;
 
-    GameController? Game => gc ??= GameController.Instance;
-    Plant? LivePlant => Game?.plant as Plant;
-    Pot? LivePot => Game?.pot as Pot;
+    GameController? Game => gc ??= Node.App.Game();
+    Plant? LivePlant => Game?.LivePlant;
+    Pot? LivePot => Game?.LivePot;
     PlantBotomBarUI? Bottom => Game?.botomBarUI;
     SecondTopBarUI? Second => Game?.secondTopBarUI;
     PlantTopBarUI? Top => Game?.topBarUI;
     WaterInteraction? Watering => Bottom?.waterInteraction?.GetComponent<WaterInteraction>();
     HarvestButtonSlider? HarvestTimer => Bottom?.harvestTimerButton?.GetComponent<HarvestButtonSlider>();
-    PlantController? Seeds => Game?.plantController as PlantController;
+    PlantController? Seeds => Game?.Seeds;
     PotFace? Face => LivePot?.face;
 
     // ---- lifecycle ----
@@ -67,7 +67,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         _reachedBefore = reached;
         step = _done = done;
-        gc = GameController.Instance;
+        gc = Node.App.Game();
         App.Input.Focus.Preferred = PointedAt;
         HideAll();
         RunFollowing();
@@ -88,7 +88,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         if (_done != step) App.Log.Info($"tutorial: step {step.ToString(CultureInfo.InvariantCulture)} done");
         _done = step;
-        Game?.Save();
+        Node.App.Saves()?.MarkDirty();
     }
 
     /// <summary>A gift is given once: not again when a restart runs its step a second time.</summary>
@@ -167,7 +167,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         string typed = nameInput?.text ?? "";
         if (typed.Trim().Length == 0) return;
         StopPot(true);
-        Game?.NamePot(typed);
+        Node.App.Inventory()?.NamePot(typed);
         namePlant?.Hide();
         Next();
     }
@@ -318,7 +318,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         Freeze();
         Face?.Talking();
         Talk("Tutorial.dialogs.step9_title", "Tutorial.dialogs.step9_description", false);
-        if (GiftDue(9)) Game?.CreateTickets(TicketsGift, Vector2.Zero);
+        if (GiftDue(9)) Node.App.Wallet()?.CreateTickets(TicketsGift, Vector2.Zero);
         bloking?.BlockAll();
         CareBars();
         After(HighlightDelay, () =>
@@ -349,7 +349,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     /// <summary>The boost dialog's ticket control: one ticket, whatever the payment's outcome, then the boost.</summary>
     public void Step10PayBoostGrow()
     {
-        Game?.PayTickets(1);
+        Node.App.Wallet()?.PayTickets(1);
         Step10BoostGrow();
     }
 
@@ -429,13 +429,13 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         if (game == null) return;
         BudData?[]? buds = game.Data.budsInventory;
         if (buds is { Length: 1 } && buds[0] is { } only) only.amount = 5;
-        else if (game.plantsInfo?.data.FirstOrDefault() is { } first) game.AddBuds(first, 5);
+        else if (game.plantsInfo?.data.FirstOrDefault() is { } first) game.Inventory.AddBuds(first, 5);
     }
 
-    void SeedChoice() => Game?.ShowSeeds(info =>
+    void SeedChoice() => Node.App.Screens()?.ShowSeeds(info =>
     {
         LivePlant?.PlantSeed(info);
-        Game?.HideSeeds();
+        Node.App.Screens()?.HideSeeds();
         Next();
     });
 
@@ -571,7 +571,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         Freeze();
         Face?.Happy();
         Talk("Tutorial.dialogs.step19_title", "Tutorial.dialogs.step19_description", false);
-        if (GiftDue(19)) Game?.CreateCoins(CoinsGift, Vector2.Zero);
+        if (GiftDue(19)) Node.App.Wallet()?.CreateCoins(CoinsGift, Vector2.Zero);
         bloking?.BlockAll();
         ShowTopBar();
         foreach (UIBotomBarType type in new[] { UIBotomBarType.Buds, UIBotomBarType.Inventory, UIBotomBarType.Market, UIBotomBarType.Water, UIBotomBarType.ActionTimerButton })
@@ -658,9 +658,9 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         GameController? game = Game;
         if (game != null)
         {
-            if (step < 9) game.CreateTickets(TicketsGift, Vector2.Zero);
-            if (step < 10) game.CreateXP(game.NextLevelXP(), Vector2.Zero);
-            if (step < 19) game.CreateCoins(CoinsGift, Vector2.Zero);
+            if (step < 9) game.Wallet.CreateTickets(TicketsGift, Vector2.Zero);
+            if (step < 10) game.Wallet.CreateXP(game.Wallet.NextLevelXP(), Vector2.Zero);
+            if (step < 19) game.Wallet.CreateCoins(CoinsGift, Vector2.Zero);
         }
         float reached = step;
         game?.TutorialEnded();

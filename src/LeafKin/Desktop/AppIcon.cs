@@ -41,12 +41,12 @@ public static class AppIcon
     {
         using var host = HeadlessHost.Create(folder, clockStart: new DateTime(2026, 6, 1, 12, 0, 0), seed: 1, log: new MemoryLog());
         GameStart.Boot(host.App);
-        if (!host.RunUntil(() => GameController.Instance?.potsInfo?.data.Length > 0 && GameController.Instance.plantsInfo?.data.Length > 0, 30))
+        if (!host.RunUntil(() => host.App.Game()?.potsInfo?.data.Length > 0 && host.App.Game()?.plantsInfo?.data.Length > 0, 30))
         {
             log.Error("the icon cannot be drawn: the game's pots and plants did not load");
             return null;
         }
-        GameController game = GameController.Instance!;
+        GameController game = host.App.Game()!;
         PotView view = PotView.Create(host.App);
         view.designPixels = false;
         host.App.Root.AddChild(view.Node);

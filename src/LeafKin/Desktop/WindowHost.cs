@@ -316,7 +316,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
     {
         if (_frame.Id != 0 && _frameSize == size) return true;
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
-        _frame = Raylib.LoadRenderTexture(size.w, size.h);
+        _frame = ColourTarget.Load(size.w, size.h);
         _frameSize = size;
         _frameWhole = true;
         if (_frame.Id == 0) return false;

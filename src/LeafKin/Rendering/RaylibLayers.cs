@@ -31,7 +31,7 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
     {
         var (w, h) = Size;
         RenderTexture2D rt = default;
-        KeepingTarget(() => rt = Raylib.LoadRenderTexture(w, h));
+        KeepingTarget(() => rt = ColourTarget.Load(w, h));
         if (rt.Id == 0) return -1;
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Point);
         _textures[++_next] = rt;

@@ -153,3 +153,50 @@ public sealed class CatalogLoaderTests
         Assert.True(log.Contains("data[0] (id 1).moods[1]: unknown Moods value \"grumpy\""));
     }
 }
+
+public sealed class ContentShapesTests
+{
+    public static TheoryData<Type> ContentClasses() => new()
+    {
+        typeof(PlantInfo), typeof(PlantLook), typeof(PotInfo), typeof(PotLook), typeof(ConsumableInfo), typeof(BonusInfo),
+        typeof(CraftRequirementInfo), typeof(ConsumableLook), typeof(BackgroundInfo), typeof(PosterLook), typeof(AccessoryInfo), typeof(AccessoryLook),
+    };
+
+    // The generated tables stand in for reflection: they must name exactly the public writable fields
+    // that content may set, so that no field is lost to a trimmed build or read from where it should not be.
+    [Theory]
+    [MemberData(nameof(ContentClasses))]
+    public void The_generated_table_names_every_field_content_may_set(Type type)
+    {
+        string[] expected = type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+            .Where(f => !f.IsInitOnly && !f.IsDefined(typeof(System.Text.Json.Serialization.JsonIgnoreAttribute), false))
+            .Select(f => f.Name).Order(StringComparer.Ordinal).ToArray();
+
+        Assert.Equal(expected, ContentReader.ContentFields(type).Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Fields_the_game_fills_while_it_runs_are_not_read_from_content()
+    {
+        var log = new MemoryLog();
+        var plants = new PlantsInfo { Log = log };
+        plants.LoadJson("""{"data": [{"id": 2, "dataLoaded": true, "budsInventoryIndex": 7}]}""");
+
+        Assert.False(plants.data[0].dataLoaded);
+        Assert.Equal(0, plants.data[0].budsInventoryIndex);
+        Assert.True(log.Contains("unknown field 'dataLoaded' ignored"));
+    }
+
+    [Fact]
+    public void The_catalogs_own_fields_are_read_and_unknown_ones_said()
+    {
+        var log = new MemoryLog();
+        var plants = new PlantsInfo { Log = log };
+        plants.LoadJson("""{"sweetColor": "#102030", "epicColor": "purple", "shade": 1, "data": [{"id": 2}]}""");
+
+        Assert.Equal(Color.FromHex("#102030"), plants.sweetColor);
+        Assert.Equal(Color.FromHex("#A879E8"), plants.epicColor);
+        Assert.True(log.Contains("catalog.epicColor: expected a colour"));
+        Assert.True(log.Contains("catalog: unknown field 'shade' ignored"));
+    }
+}

@@ -113,12 +113,24 @@ public sealed class SaveFileStore<T> where T : class
     }
 
     /// <summary>Writes the state. Failures are logged and reported as false; the previous file stays.</summary>
-    public bool Save(T data)
+    public bool Save(T data) => Write(data, onlyIfChanged: false);
+
+    /// <summary>
+    /// Writes the state unless the file this store last wrote holds the very same bytes and is still
+    /// there: a save of a frame in which these counters did not move leaves the file alone.
+    /// </summary>
+    public bool SaveIfChanged(T data) => Write(data, onlyIfChanged: true);
+
+    byte[]? _lastWritten;
+
+    bool Write(T data, bool onlyIfChanged)
     {
         try
         {
             _buffer.ResetWrittenCount();
             _write(data, _buffer);
+            if (onlyIfChanged && _lastWritten != null && _buffer.WrittenSpan.SequenceEqual(_lastWritten) && File.Exists(Path)) return true;
+            _lastWritten = null;
             ClearFolder(TempPath);
             WriteTemp(_buffer.WrittenSpan);
             ClearFolder(Path);
@@ -129,6 +141,7 @@ public sealed class SaveFileStore<T> where T : class
             }
             else _disk.Move(TempPath, Path);
             _mainIsGood = true;
+            _lastWritten = _buffer.WrittenSpan.ToArray();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
