@@ -49,7 +49,7 @@ static class SettingsTool
             else if (Stored(settings, known.Key) is { } v && Readable(known, v))
                 (value, from) = (Quoted(Shown(v)), "stored");
             else
-                (value, from) = (known.Default is { } d ? Quoted(Shown(d)) : "(none)", Stored(settings, known.Key) != null ? "default: the stored value is of another type" : "default");
+                (value, from) = (Unstored(known, settings, errors) is { } d ? Quoted(Shown(d)) : "(none)", Stored(settings, known.Key) != null ? "default: the stored value is of another type" : "default");
             output.WriteLine($"{known.Key} = {value} ({from}; {known.Expected}): {known.Meaning}");
         }
         foreach (var (key, value) in settings.All.OrderBy(p => p.Key, StringComparer.Ordinal))
@@ -57,6 +57,20 @@ static class SettingsTool
             if (KnownSettings.Find(key) == null) output.WriteLine($"{key} = {Quoted(Shown(value))} (stored {TypeName(value)}): not a setting the game reads");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// What the game uses for a known setting with nothing readable stored: its default, the setting it
+    /// follows, or for calm motion the desktop's wish, asked as the game asks it.
+    /// </summary>
+    static object? Unstored(KnownSetting known, FileSettings settings, TextWriter errors)
+    {
+        if (known.Default is { } d) return d;
+        if (known.Follows is { } other && KnownSettings.Find(other) is { } followed)
+            return Stored(settings, other) is { } v && Readable(followed, v) ? v : Unstored(followed, settings, errors);
+        if (known.Key == SettingsController.CalmMotionKey)
+            return new DesktopMotionPreference(new WriterLog(errors)).PrefersReducedMotion ? 1 : 0;
+        return null;
     }
 
     // An empty text is shown, so that the line does not look cut off.
@@ -80,7 +94,7 @@ static class SettingsTool
             return 0;
         }
         // What the game uses when nothing is stored.
-        if (known?.Default is { } d)
+        if (known != null && Unstored(known, settings, errors) is { } d)
         {
             output.WriteLine(Shown(d));
             return 0;

@@ -274,11 +274,14 @@ internal sealed class GameFixture : IDisposable
     public void Tap(string name) => Tap(Shown(name));
 
     /// <summary>Escape pressed for a frame and let go.</summary>
-    public void Escape()
+    public void Escape() => Press(Key.Escape);
+
+    /// <summary>A key pressed for a frame and let go.</summary>
+    public void Press(Key key)
     {
-        App.Input.SetKey(Key.Escape, true);
+        App.Input.SetKey(key, true);
         Run();
-        App.Input.SetKey(Key.Escape, false);
+        App.Input.SetKey(key, false);
         Run();
     }
 

@@ -4,7 +4,8 @@ public enum ParticleShape { Circle, Sparkle, Star, Drop, Square, Heart }
 
 /// <summary>
 /// Simple particles simulated in the emitter node's space and drawn by its painter: bursts of N
-/// (<see cref="Emit"/>) or a steady rate while playing.
+/// (<see cref="Emit"/>) or a steady rate while playing. With calm motion a particle is born where it
+/// would be a third of the way through its flight and stays there, at its size, only fading.
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
@@ -58,7 +59,7 @@ public sealed class ParticleEmitter : Component
             if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
             float angle = (direction + rng.Range(-spread, spread)) * MathF.PI / 180f;
             float v = rng.Range(speed.X, speed.Y);
-            _particles[_count++] = new Particle
+            var p = new Particle
             {
                 pos = new Vector2(rng.Range(-emitBox.X / 2, emitBox.X / 2), rng.Range(-emitBox.Y / 2, emitBox.Y / 2)),
                 vel = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * v,
@@ -67,6 +68,9 @@ public sealed class ParticleEmitter : Component
                 spin = rng.Range(spinRange.X, spinRange.Y),
                 angle = rng.Range(startAngle.X, startAngle.Y),
             };
+            // A burst keeps its spread without flying: each particle already where its flight would take it.
+            if (Calm) p.pos += p.vel * (p.life / 3);
+            _particles[_count++] = p;
         }
     }
 
@@ -82,27 +86,34 @@ public sealed class ParticleEmitter : Component
         }
         if (_count == 0) return;
         float damping = drag > 0 ? MathF.Max(0, 1 - drag * dt) : 1;
+        bool calm = Calm;
         int w = 0;
         for (int i = 0; i < _count; i++)
         {
             Particle p = _particles[i];
             p.age += dt;
             if (p.age >= p.life) continue;
-            p.vel = (p.vel + gravity * dt) * damping;
-            p.pos += p.vel * dt;
-            p.angle += p.spin * dt;
+            if (!calm)
+            {
+                p.vel = (p.vel + gravity * dt) * damping;
+                p.pos += p.vel * dt;
+                p.angle += p.spin * dt;
+            }
             _particles[w++] = p;
         }
         _count = w;
     }
 
+    bool Calm => Node?.App?.Time.Calm == true;
+
     void Draw(ICanvas canvas, Node node)
     {
+        bool calm = Calm;
         for (int i = 0; i < _count; i++)
         {
             ref Particle p = ref _particles[i];
             float t = p.age / p.life;
-            float size = p.size * (1 + (endSizeFactor - 1) * t);
+            float size = calm ? p.size : p.size * (1 + (endSizeFactor - 1) * t);
             Color c = Color.Lerp(startColor, endColor, t);
             if (sprite != null)
             {

@@ -1,7 +1,12 @@
 namespace LeafKin.Engine;
 
 /// <summary>A control that the keyboard's focus can land on while <see cref="CanFocus"/> holds.</summary>
-public interface IFocusable { bool CanFocus { get; } }
+public interface IFocusable
+{
+    bool CanFocus { get; }
+    /// <summary>The focus lands here first when it comes to the screen (a tour's "go on"), wherever the control lies.</summary>
+    bool FocusFirst => false;
+}
 
 /// <summary>A screen that browses with Left and Right while it is open; the focus then leaves those keys to it.</summary>
 public interface IBrowsesSideways { bool Browsing { get; } }
@@ -18,12 +23,19 @@ public sealed class KeyFocus
     readonly List<Node> _controls = new();
     Node? _pressed;
     Key _pressKey;
+    /// <summary>The focus stands where the screen put it, not where the player moved it.</summary>
+    bool _placed;
 
     public Node? Focused { get; private set; }
     /// <summary>The game's topmost screen, whose controls alone take the focus; null for the whole tree.</summary>
     public Func<Node, Node?>? TopmostScreen { get; set; }
     /// <summary>The ring is shown: the player is using keys.</summary>
     public bool Visible { get; private set; }
+    /// <summary>
+    /// The control the focus lands on first when it comes to the screen, while it is among the screen's
+    /// controls (the one a tour points at); null for none.
+    /// </summary>
+    public Func<Node?>? Preferred { get; set; }
 
     internal void Process(App app, InputState input, bool pointerMoved)
     {
@@ -55,13 +67,14 @@ public sealed class KeyFocus
         if (!moves && !press && !Visible) return;
         IReadOnlyList<Node> controls = Controls(app.Root);
         if (Focused != null && !Contains(controls, Focused)) Focused = null;
-        if (!moves && !press) { Focused ??= First(controls); return; }
+        if (!moves && !press) { Place(controls); return; }
         if (!Visible)
         {
             Visible = true;
-            Focused ??= First(controls);
+            Place(controls);
             return;
         }
+        if (moves) _placed = false;
         if (step != 0 && controls.Count > 0)
         {
             int at = Focused == null ? (step > 0 ? -1 : 0) : IndexOf(controls, Focused);
@@ -74,6 +87,22 @@ public sealed class KeyFocus
             _pressKey = pressKey;
             input.PressNode(Focused, true);
         }
+    }
+
+    /// <summary>
+    /// Puts the focus on the screen's first control when it has none. Until the player moves it, it
+    /// follows the preferred control as that comes and goes (a tour's pointer that glides to its control
+    /// after the screen changed), unless a key holds it pressed.
+    /// </summary>
+    void Place(IReadOnlyList<Node> controls)
+    {
+        if (Focused == null)
+        {
+            Focused = First(controls);
+            _placed = true;
+        }
+        else if (_placed && _pressed == null && Preferred?.Invoke() is { } preferred && preferred != Focused && Contains(controls, preferred))
+            Focused = preferred;
     }
 
     /// <summary>
@@ -103,7 +132,14 @@ public sealed class KeyFocus
         return best;
     }
 
-    static Node? First(IReadOnlyList<Node> controls) => controls.Count > 0 ? controls[0] : null;
+    Node? First(IReadOnlyList<Node> controls)
+    {
+        if (Preferred?.Invoke() is { } preferred && Contains(controls, preferred)) return preferred;
+        foreach (Node node in controls)
+            foreach (Component c in node.Components)
+                if (c is IFocusable { CanFocus: true, FocusFirst: true } && c.IsActiveAndEnabled) return node;
+        return controls.Count > 0 ? controls[0] : null;
+    }
 
     static bool Contains(IReadOnlyList<Node> list, Node node) => IndexOf(list, node) >= 0;
 

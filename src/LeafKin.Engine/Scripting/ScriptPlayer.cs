@@ -15,6 +15,7 @@ namespace LeafKin.Engine;
 /// key NAME | keydown NAME | keyup NAME
 ///                                escape (the back key), space, enter, backspace, tab, left, ...
 /// focus-on NAME                  presses Tab until the focus ring is on NAME (fails when Tab cannot reach it)
+/// expect-focus NAME              the focus ring shows, on NAME: keys played without looking (a real window's) land there
 /// type TEXT                      the characters into the focused text input, in one frame
 /// background | resume            the app goes to the background and comes back
 /// clock +SECONDS | clock -SECONDS
@@ -190,6 +191,9 @@ public sealed class ScriptPlayer
             case "focus-on":
                 Args(t, 1, "focus-on NAME");
                 return (p, _) => p.FocusOn(t[1]);
+            case "expect-focus":
+                Args(t, 1, "expect-focus NAME");
+                return (p, _) => p.ExpectFocus(t[1]);
             case "type":
                 {
                     if (t.Count < 2) throw new ScriptError("expected: type TEXT");
@@ -357,6 +361,16 @@ public sealed class ScriptPlayer
         }
         if (!(focus.Visible && focus.Focused == target))
             throw new ScriptError($"Tab does not reach '{name}' (the focus is on '{focus.Focused?.Name ?? "nothing"}')");
+    }
+
+    void ExpectFocus(string name)
+    {
+        KeyFocus focus = App.Input.Focus;
+        // By name: several screens have a closeButton, and the focused one is the topmost screen's.
+        if (focus.Visible && focus.Focused is { } focused && (focused.Name == name || focused == App.FindActive(name))) return;
+        throw new ScriptError(focus.Visible
+            ? $"the focus is on '{focus.Focused?.Name ?? "nothing"}', not on '{name}'"
+            : "the focus ring does not show");
     }
 
     void KeyEvent(Key key, bool down)

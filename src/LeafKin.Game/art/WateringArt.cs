@@ -108,8 +108,9 @@ public static class WateringArt
     static void PaintPerfectBand(ICanvas c, Node n)
     {
         Rect r = n.LocalRect;
-        // The glow breathes only while the game runs, so a parked panel draws the same picture every frame.
-        bool running = n.Parent?.Parent?.GetComponent<WaterInteraction>()?.running == true;
+        // The glow breathes only while the game runs, so a parked panel draws the same picture every frame;
+        // with calm motion it holds still.
+        bool running = n.Parent?.Parent?.GetComponent<WaterInteraction>()?.running == true && n.App?.Time.Calm != true;
         float pulse = running ? 0.5f + 0.5f * MathF.Sin((float)(n.App?.Time.Time ?? 0) * 6f) : 0.5f;
         c.FillRoundRect(r.Inset(-6), 24, Palette.Gold.WithAlpha(0.25f + 0.2f * pulse));
         c.FillRoundRect(r, 20, Palette.GoldDark);

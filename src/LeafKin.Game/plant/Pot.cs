@@ -85,7 +85,8 @@ public sealed class Pot : Component, ILivePot, IPointerDownHandler, IPointerEnte
         water = w;
         Slider?.SetWater(w / Capacity);
         if (w > capacityWarningLevel) UpdatePotDialogAndMoods();
-        if (!hideDrop && w > 0.1f) SendDropFromPotToTimer();
+        // The drop from the pot to the timer only decorates: calm motion sends none.
+        if (!hideDrop && w > 0.1f && !Time.Calm) SendDropFromPotToTimer();
     }
 
     public void SendDropFromPotToTimer()
@@ -241,7 +242,8 @@ public sealed class Pot : Component, ILivePot, IPointerDownHandler, IPointerEnte
             PotFace.Moods[] moods = PosterMoods();
             if (moods.Length > 0) face.PlayMood(moods[random.Range(0, moods.Length)]);
         }
-        else face.Blink();
+        // A blink is idle life only: calm motion leaves the eyes still.
+        else if (!Time.Calm) face.Blink();
         secondsWaiting = 0;
         totalWaitInSeconds = random.Range(3, 5);
     }

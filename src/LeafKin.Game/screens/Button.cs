@@ -25,8 +25,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Off for a shade behind a dialog: Escape closes it, and a ring round the whole screen says nothing.</summary>
     public bool focusable = true;
 
+    /// <summary>The focus lands on this control first when it comes to its screen.</summary>
+    public bool focusFirst;
+
     public bool IsPressed => _held;
     public bool CanFocus => interactable && focusable;
+    public bool FocusFirst => focusFirst;
 
     protected override void Awake()
     {

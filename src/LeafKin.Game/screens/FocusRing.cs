@@ -35,6 +35,9 @@ public sealed class FocusRing : Component
     {
         KeyFocus focus = App.Input.Focus;
         Node? target = focus.Visible ? focus.Focused : null;
+        // A control as big as the screen (the tour's "go on" catcher) gets no ring: round the whole window it says nothing.
+        if (target != null && Node.Parent is { } layer && target.ScreenRect.width >= layer.ScreenRect.width * 0.95f
+            && target.ScreenRect.height >= layer.ScreenRect.height * 0.95f) target = null;
         float dt = Time.UnscaledDeltaTime;
         _shown = Math.Clamp(_shown + (target != null ? dt : -dt) / FadeSeconds, 0f, 1f);
         if (target != null)

@@ -23,13 +23,13 @@ public static class LocalizationExtensions
     {
         foreach (Node n in root.Descendants().ToList())
             foreach (Component c in n.Components)
-                if (c is Localization l) l.Fill();
+                if (c is Localization { enabled: true } l) l.Fill();
     }
 
-    /// <summary>Gives a node a text that is filled from its key before its first frame; from <paramref name="keysKey"/> while the player plays by keys, when given.</summary>
-    public static Node Localized(this Node node, string key, string keysKey = "")
+    /// <summary>Gives a node a text that is filled from its key before its first frame (its keys wording while the player plays by keys).</summary>
+    public static Node Localized(this Node node, string key)
     {
-        node.AddComponent(new Localization { localizedKey = key, keysKey = keysKey });
+        node.AddComponent(new Localization { localizedKey = key });
         return node;
     }
 }

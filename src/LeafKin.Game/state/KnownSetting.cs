@@ -10,6 +10,8 @@ public sealed record KnownSetting(string Key, SettingType Type, string Meaning)
 {
     /// <summary>What the game uses when nothing is stored; null where an absent value has a meaning of its own.</summary>
     public object? Default { get; init; }
+    /// <summary>With nothing stored, the game uses this other setting's value (the step done is the step reached).</summary>
+    public string? Follows { get; init; }
     public double Min { get; init; } = double.NegativeInfinity;
     public double Max { get; init; } = double.PositiveInfinity;
     /// <summary>The only texts taken; "" among them is the normal case.</summary>

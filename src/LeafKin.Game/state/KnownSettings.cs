@@ -17,7 +17,7 @@ public static class KnownSettings
     [
         Switch(StoredSettings.TutorialDoneKey, 0, "1 once the tutorial has ended or been skipped; 0 runs it at the next start"),
         new(StoredSettings.TutorialStepKey, SettingType.Float, "the tutorial step reached, where the tutorial goes on at the next start") { Default = 0f, Min = 0 },
-        new(StoredSettings.TutorialStepDoneKey, SettingType.Float, "the last tutorial step whose lesson is done; none stored: the step reached") { Min = 0 },
+        new(StoredSettings.TutorialStepDoneKey, SettingType.Float, "the last tutorial step whose lesson is done; none stored: the step reached") { Min = 0, Follows = StoredSettings.TutorialStepKey },
         new(StoredSettings.DataVersionKey, SettingType.Int, "the layout version the save was last brought up to") { Default = 0, Min = 0 },
         Switch(StoredSettings.FreeRewardKey, 0, "1 once the free gift has been given, which hides its button"),
         Switch(StoredSettings.MusicOnKey, 1, "the music: 1 on, 0 off"),

@@ -13,15 +13,46 @@ public sealed class TutorialPotDialogUI : Component
 
     Node Trans => trans ??= Node;
 
+    /// <summary>Shows two texts as given (an empty one for none).</summary>
     public void Show(string title, string body, bool showArrow)
     {
-        if (titleText != null)
+        Set(titleText, null, title);
+        Set(bodyText, null, body);
+        Open(body.Length == 0, showArrow);
+    }
+
+    /// <summary>
+    /// Says a title and a line by their keys (null or empty for none); a line with a keys wording says it
+    /// while the player plays by keys, as the cards do (<see cref="Localization"/>).
+    /// </summary>
+    public void Say(string? titleKey, string? bodyKey, bool showArrow)
+    {
+        Set(titleText, titleKey ?? "", null);
+        Set(bodyText, bodyKey ?? "", null);
+        Open(string.IsNullOrEmpty(bodyText?.Text), showArrow);
+    }
+
+    /// <summary>A label's text from a key (followed as the input changes), or a given text with no key behind it.</summary>
+    static void Set(Node? label, string? key, string? text)
+    {
+        if (label == null) return;
+        Localization? localized = label.GetComponent<Localization>();
+        if (key != null)
         {
-            titleText.Text = title;
-            // A title alone sits in the middle of the bubble.
-            titleText.AnchoredPosition = titleText.AnchoredPosition with { Y = body.Length == 0 ? 0 : TitleY };
+            localized ??= label.AddComponent(new Localization());
+            localized.enabled = true;
+            localized.localizedKey = key;
+            localized.Fill();
         }
-        if (bodyText != null) bodyText.Text = body;
+        // A given text stays as given: the key that filled the label before lets go of it.
+        else if (localized != null) localized.enabled = false;
+        if (text != null) label.Text = text;
+    }
+
+    void Open(bool titleAlone, bool showArrow)
+    {
+        // A title alone sits in the middle of the bubble.
+        if (titleText != null) titleText.AnchoredPosition = titleText.AnchoredPosition with { Y = titleAlone ? 0 : TitleY };
         arrowGO?.SetActive(showArrow);
         Trans.AnchoredPosition = inside;
         bool wasShown = Node.ActiveSelf;

@@ -37,16 +37,17 @@ public static class TutorialTemplates
         blocker.AnchoredPosition = WorldSpace.ToDesign(bloking.outside);
         ui.bloking = bloking;
 
-        ui.step6Dialog = Card(app, root, "step6Dialog", "Tutorial.step6Dialog", keysKey: "Tutorial.step6Dialog_keys");
+        ui.step6Dialog = Card(app, root, "step6Dialog", "Tutorial.step6Dialog");
         ui.step6Dialog2 = Card(app, root, "step6Dialog2", "Tutorial.step6Dialog2");
         ui.step6Dialog3 = Card(app, root, "step6Dialog3", "Tutorial.step6Dialog3");
-        ui.step12Dialog = Card(app, root, "step12Dialog", "Tutorial.step12Dialog", keysKey: "Tutorial.step12Dialog_keys");
+        ui.sweepDialog = Card(app, root, "sweepDialog", "Tutorial.sweep");
+        ui.step12Dialog = Card(app, root, "step12Dialog", "Tutorial.step12Dialog");
         ui.step15Dialog = Card(app, root, "step15Dialog", "Tutorial.step15Dialog", ListCardPlace);
-        ui.step17Dialog = Card(app, root, "step17Dialog", "Tutorial.step17Dialog", keysKey: "Tutorial.step17Dialog_keys");
+        ui.step17Dialog = Card(app, root, "step17Dialog", "Tutorial.step17Dialog");
         ui.step17Dialog2 = Card(app, root, "step17Dialog2", "Tutorial.step17Dialog2", ListCardPlace);
-        ui.step18DialogHemp = Card(app, root, "step18DialogHemp", "Tutorial.step18DialogHemp", ShelfCardPlace, keysKey: "Tutorial.step18DialogHemp_keys");
-        ui.step18DialogKush = Card(app, root, "step18DialogKush", "Tutorial.step18DialogKush", ShelfCardPlace, keysKey: "Tutorial.step18DialogKush_keys");
-        ui.step18DialogHaze = Card(app, root, "step18DialogHaze", "Tutorial.step18DialogHaze", ShelfCardPlace, keysKey: "Tutorial.step18DialogHaze_keys");
+        ui.step18DialogHemp = Card(app, root, "step18DialogHemp", "Tutorial.step18DialogHemp", ShelfCardPlace);
+        ui.step18DialogKush = Card(app, root, "step18DialogKush", "Tutorial.step18DialogKush", ShelfCardPlace);
+        ui.step18DialogHaze = Card(app, root, "step18DialogHaze", "Tutorial.step18DialogHaze", ShelfCardPlace);
         ui.step18Dialog2 = Card(app, root, "step18Dialog2", "Tutorial.step18Dialog2");
 
         ui.dialog = Bubble(root);
@@ -54,7 +55,8 @@ public static class TutorialTemplates
 
         // The tap catcher: invisible, over everything the tutorial shows but its own controls.
         Node overlay = root.Child("overlay").Stretch();
-        overlay.AddComponent(new Button { onClick = ui.Next, tapSound = false });
+        // By keys, Enter goes on as a tap would: the focus comes here before the skip control.
+        overlay.AddComponent(new Button { onClick = ui.Next, tapSound = false, focusFirst = true });
         overlay.HitFilter = ui.CatcherTakesTouch;
         ui.overlayGO = overlay;
 
@@ -86,14 +88,14 @@ public static class TutorialTemplates
     }
 
     /// <summary>A step card: a cream panel with one line, sliding in from above the screen.</summary>
-    static GenericDialog Card(App app, Node root, string name, string key, Vector2? place = null, string keysKey = "")
+    static GenericDialog Card(App app, Node root, string name, string key, Vector2? place = null)
     {
         Vector2 inside = place ?? CardPlace;
         Node card = root.Child(name);
         card.SizeDelta = CardSize;
         card.Sprite = app.Sprites.Get(UiArt.Panel);
         Node text = UI.Label(card, "text", null, 48, new Vector2(0, 4), CardSize - new Vector2(90, 50));
-        text.Localized(key, keysKey);
+        text.Localized(key);
         var dialog = card.AddComponent(new GenericDialog { inside = inside, outside = inside + new Vector2(0, inside.Y > 0 ? 1200 : -1200), startAction = OnStartAction.Hide });
         card.AnchoredPosition = dialog.outside;
         return dialog;

@@ -35,6 +35,8 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     public GenericDialog? skipTutorialConfirmationDialog;
     public GenericDialog? step6Dialog, step6Dialog2, step6Dialog3, step10Dialog, step12Dialog, step15Dialog,
         step17Dialog, step17Dialog2, step18DialogHemp, step18DialogKush, step18DialogHaze, step18Dialog2;
+    /// <summary>The card that says how to gather the buds of the first harvest while they tumble.</summary>
+    public GenericDialog? sweepDialog;
     public Node? boostTimeText;
 
     bool _firstHit, _firstMiss;
@@ -57,9 +59,6 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     HarvestButtonSlider? HarvestTimer => Bottom?.harvestTimerButton?.GetComponent<HarvestButtonSlider>();
     PlantController? Seeds => Game?.Seeds;
     PotFace? Face => LivePot?.face;
-    ILocalization? Texts => App.GetService<ILocalization>();
-
-    string Text(string? key) => string.IsNullOrEmpty(key) ? "" : Texts?.Get(key) ?? key;
 
     // ---- lifecycle ----
 
@@ -69,6 +68,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         _reachedBefore = reached;
         step = _done = done;
         gc = Node.App.Game();
+        App.Input.Focus.Preferred = PointedAt;
         HideAll();
         RunFollowing();
     }
@@ -398,8 +398,10 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
             plant.onReadyToSeed = () =>
             {
                 plant.onReadyToSeed = null;
+                sweepDialog?.Hide();
                 SeedChoice();
             };
+            _waiting = StartCoroutine(SweepHint());
         }
         else
         {
@@ -407,6 +409,17 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
             SeedChoice();
         }
         CareBars();
+    }
+
+    /// <summary>While the first harvest's buds tumble, a card says how to gather them (by keys: the sweep key).</summary>
+    IEnumerator SweepHint()
+    {
+        BudPhysics buds = BudPhysics.For(App);
+        while (buds.PieceCount == 0 && LivePlant is { isHarvesting: true }) yield return null;
+        if (buds.PieceCount > 0) sweepDialog?.Show();
+        while (buds.PieceCount > 0) yield return null;
+        sweepDialog?.Hide();
+        _waiting = null;
     }
 
     /// <summary>A player resumed here has no harvest to show for it: five buds of the first kind.</summary>
@@ -605,6 +618,14 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         return control;
     }
 
+    /// <summary>The control the hole shows, where the focus lands first: "Hold Space to pour" pours at once.</summary>
+    Node? PointedAt() => bloking is { Shown: true } shade ? Target(shade.Highlight) : null;
+
+    protected override void OnDestroy()
+    {
+        if (App.Input.Focus.Preferred == PointedAt) App.Input.Focus.Preferred = null;
+    }
+
     /// <summary>The live control behind a highlight name; null for "all" and for a control not on screen.</summary>
     public Node? Target(string name) => name switch
     {
@@ -673,6 +694,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         if (HarvestTimer != null) HarvestTimer.showBoostMessage = false;
         if (Seeds != null) Seeds.canChooseSeed = false;
         dialog?.Hide();
+        sweepDialog?.Hide();
         bloking?.Hide();
         AllScreenTapDetection(false);
     }
@@ -745,7 +767,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         _underCatcher = null;
     }
 
-    void Talk(string? titleKey, string? bodyKey, bool showArrow) => dialog?.Show(Text(titleKey), Text(bodyKey), showArrow);
+    void Talk(string? titleKey, string? bodyKey, bool showArrow) => dialog?.Say(titleKey, bodyKey, showArrow);
 
     void Freeze()
     {

@@ -76,6 +76,7 @@ public static partial class CommandLine
           wait SECONDS | tap NAME | press NAME | release [NAME] | drag NAME DX DY SECONDS
           key NAME | keydown NAME | keyup NAME          (escape is the back key, space, enter, tab, shift, s, ...)
           focus-on NAME                                 (Tab until the focus ring is on NAME)
+          expect-focus NAME                             (the focus ring shows, on NAME)
           type TEXT                                     (characters into the focused text input)
           background | resume | clock +SECONDS | shot FILE.png | tree FILE.json | scene NAME
           expect NAME visible|hidden | expect-text NAME TEXT | wait-for NAME [visible|hidden] [TIMEOUT] | quit

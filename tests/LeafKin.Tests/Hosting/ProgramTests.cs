@@ -258,10 +258,28 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("TutorialStepDone", "no stored setting 'TutorialStepDone'")]
+    // a setting with no default of its own: none stored, the step done is the step reached
+    [InlineData(null, "TutorialStepDone", "0")]
+    [InlineData("4", "TutorialStepDone", "4")]
+    public void Settings_get_of_a_setting_that_follows_another_prints_what_the_game_uses(string? reached, string key, string shown)
+    {
+        if (reached != null) Assert.Equal(0, Run("--data-dir", _folder, "settings", "set", "TutorialStep", reached));
+        _out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", key));
+        Assert.Equal(shown + Environment.NewLine, _out.ToString());
+    }
+
+    [Fact]
+    public void Settings_get_of_calm_motion_not_stored_prints_what_the_desktop_asks()
+    {
+        Assert.Equal(0, Run("--data-dir", _folder, "settings", "get", SettingsController.CalmMotionKey));
+        Assert.Contains(_out.ToString().Trim(), new[] { "0", "1" });
+    }
+
+    [Theory]
     [InlineData("musik_on", "no stored setting 'musik_on' in")]
     [InlineData("musik_on", "did you mean music_on?")]
-    public void Settings_get_of_a_setting_without_a_default_that_is_not_stored_exits_1(string key, string message)
+    public void Settings_get_of_a_key_the_game_does_not_read_that_is_not_stored_exits_1(string key, string message)
     {
         Assert.Equal(1, Run("--data-dir", _folder, "settings", "get", key));
         Assert.Contains(message, _err.ToString());

@@ -5,9 +5,10 @@ namespace LeafKin.Tests.Hosting;
 
 public sealed class ScriptPlayerTests : IDisposable
 {
-    /// <summary>Counts what the scene hears: clicks, drags, keys, trips to the background.</summary>
-    sealed class Probe : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IApplicationHandler
+    /// <summary>Counts what the scene hears: clicks, drags, keys, trips to the background; the focus ring can land on it.</summary>
+    sealed class Probe : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IApplicationHandler, IFocusable
     {
+        public bool CanFocus => true;
         public int clicks;
         public Vector2 dragged;
         public readonly List<string> events = new();
@@ -184,6 +185,9 @@ public sealed class ScriptPlayerTests : IDisposable
     [InlineData("expect-text label Plant you", 1, "expect-text label Plant you: the text is \"Plant me\"")]
     [InlineData("wait-for later visible 1", 1, "wait-for later visible 1: 'later' was still hidden after 1 s")]
     [InlineData("quit\n", 1, null)]
+    [InlineData("expect-focus seedButton/172533805", 1, "expect-focus seedButton/172533805: the focus ring does not show")]
+    [InlineData("key tab\nexpect-focus label", 2, "expect-focus label: the focus is on 'seedButton/172533805', not on 'label'")]
+    [InlineData("key tab\nexpect-focus seedButton/172533805", 2, null)]
     [InlineData("clock +99999999999999", 1, "clock +99999999999999: +99999999999999 s would take the clock from 2026-03-01T09:00:00 outside 1970-01-01T00:00:00 … 2999-12-31T23:59:59")]
     [InlineData("wait 1\nclock -1e12", 2, "clock -1e12: -1e12 s would take the clock from 2026-03-01T09:00:01 outside 1970-01-01T00:00:00 … 2999-12-31T23:59:59")]
     [InlineData("clock +31557600000", 1, "clock +31557600000: +31557600000 s would take the clock from 2026-03-01T09:00:00 outside 1970-01-01T00:00:00 … 2999-12-31T23:59:59")]

@@ -82,6 +82,66 @@ public sealed class CalmMotionTests
         }
     }
 
+    [Theory]
+    [InlineData("a blink")]
+    [InlineData("the drop from the pot to the timer")]
+    public void Calm_motion_leaves_out_the_idle_life_that_only_decorates(string what)
+    {
+        foreach (bool calm in (ReadOnlySpan<bool>)[false, true])
+        {
+            using var game = GameFixture.Whole().Save(d =>
+            {
+                // A slow kind, just planted, in a full pot, and no time away: the pot's idle life plays on.
+                d.minimizedAt = d.lastGiftAt;
+                d.plant = new PlantData { id = 172413569, growth = 1 };
+                d.pot = new PotData { id = 173350118, water = 280, owned = true };
+            }).Build();
+            game.Game.settings!.SetCalmMotion(calm);
+            Animator face = game.Pot.face.GetComponent<Animator>()!;
+            PotToTimerWaterDrop drop = game.App.Root.GetComponentInChildren<PotToTimerWaterDrop>()!;
+            Func<bool> happened = what == "a blink" ? () => face.CurrentStateName == "blink" : () => drop.moving;
+            bool seen = game.RunUntil(happened, 40);
+            Assert.True(seen != calm, $"{what} with calm motion {(calm ? "on" : "off")}: {(seen ? "seen" : "never seen")} in 40 s");
+        }
+    }
+
+    /// <summary>What a particle painter draws: one circle a particle.</summary>
+    sealed class Circles : LeafKin.Tests.Engine.QuietCanvas
+    {
+        public readonly List<(Vector2 at, float radius, float alpha)> Drawn = new();
+        public override void FillCircle(Vector2 c, float radius, Color color) => Drawn.Add((c, radius, color.a));
+    }
+
+    [Fact]
+    public void With_calm_motion_a_burst_keeps_its_spread_and_each_particle_stays_where_it_is_born_and_only_fades()
+    {
+        foreach (bool calm in (ReadOnlySpan<bool>)[false, true])
+        {
+            using var game = GameFixture.Whole().Build();
+            game.Game.settings!.SetCalmMotion(calm);
+            Node node = game.App.Root.Child("burst");
+            var burst = node.AddComponent(new ParticleEmitter { shape = ParticleShape.Circle, lifetime = new Vector2(2, 2), speed = new Vector2(200, 200) });
+            game.Run();
+            burst.Emit(6);
+            List<(Vector2 at, float radius, float alpha)> Draw()
+            {
+                var canvas = new Circles();
+                node.Painter!(canvas, node);
+                return canvas.Drawn;
+            }
+            var first = Draw();
+            game.Seconds(1);
+            var later = Draw();
+            Assert.Equal(6, later.Count);
+            Assert.True(later.Select(p => p.at).Distinct().Count() > 1, "the burst has no spread");
+            for (int i = 0; i < 6; i++)
+            {
+                Assert.Equal(calm, first[i].at == later[i].at && first[i].radius == later[i].radius);
+                Assert.True(later[i].alpha < first[i].alpha);
+            }
+        }
+    }
+
     [Fact]
     public void The_settings_switch_starts_off_and_a_tap_stores_calm_motion_and_stills_at_once()
     {

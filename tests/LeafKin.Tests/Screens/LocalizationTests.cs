@@ -178,5 +178,8 @@ public sealed class LocalizationTests : IDisposable
         SortedSet<string> english = Keys("en");
         Assert.NotEmpty(english);
         Assert.Equal(english, Keys("es"));
+        // A keys wording shows only in place of its text: one without would never be seen.
+        Assert.All(english.Where(k => k.EndsWith(Localization.KeysSuffix, StringComparison.Ordinal)),
+            k => Assert.Contains(k[..^Localization.KeysSuffix.Length], english));
     }
 }

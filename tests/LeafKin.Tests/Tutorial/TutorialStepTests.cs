@@ -204,20 +204,105 @@ public sealed class TutorialStepTests
         Node text = game.Tutorial.step12Dialog!.Node.FindDeep("text")!;
         Assert.Equal(game.App.Localize("Tutorial.step12Dialog"), text.Text);
 
-        void Press(Key key)
-        {
-            game.App.Input.SetKey(key, true);
-            game.Run();
-            game.App.Input.SetKey(key, false);
-            game.Run();
-        }
-        Press(Key.Tab);
+        game.Press(Key.Tab);
         Assert.Equal(game.App.Localize("Tutorial.step12Dialog_keys"), text.Text);
-        for (int i = 0; i < 20 && game.App.Input.Focus.Focused?.Name != "openCraftButton"; i++) Press(Key.Tab);
+        for (int i = 0; i < 20 && game.App.Input.Focus.Focused?.Name != "openCraftButton"; i++) game.Press(Key.Tab);
         Assert.Equal("openCraftButton", game.App.Input.Focus.Focused?.Name);
-        Press(Key.Enter);
+        game.Press(Key.Enter);
         game.Seconds(0.6f);
         Assert.Equal(14, game.Step);
+    }
+
+    [Fact]
+    public void By_keys_Enter_goes_on_as_a_tap_anywhere_would_before_the_skip_control_and_no_ring_circles_the_screen()
+    {
+        using var game = GameFixture.NewPlayer().Prepare(TutorialSteps.StoredStep(3)).Build();
+        Assert.Equal(4, game.Step);
+        game.Seconds(0.6f);
+        Assert.True(game.Shown("skipTutorial").ActiveInHierarchy);
+        game.Press(Key.Tab);
+        Assert.Equal("overlay", game.App.Input.Focus.Focused?.Name);
+        game.Seconds(0.3f);
+        Assert.Equal(0, game.Shown(FocusRing.NodeName).Alpha);
+        game.Press(Key.Enter);
+        game.Seconds(0.6f);
+        Assert.Equal(6, game.Step);
+        Assert.Null(game.App.FindActive("skipTutorialConfirmationDialog"));
+    }
+
+    [Fact]
+    public void By_keys_the_ring_lands_where_the_tour_points_so_Space_pours_at_once_and_stays_where_the_player_moves_it()
+    {
+        using var game = GameFixture.NewPlayer().Prepare(TutorialSteps.StoredStep(5)).Build();
+        Assert.Equal(6, game.Step);
+        game.Seconds(0.6f);
+        game.Press(Key.Tab);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => game.Step == 7 && game.App.Input.Focus.Focused?.Name == "waterToggle", 2),
+            $"the ring is on {game.App.Input.Focus.Focused?.Name ?? "nothing"} in step {game.Step}");
+        WaterInteraction watering = game.Shown("waterToggle").GetComponent<WaterInteractionButton>()!.interaction;
+        game.App.Input.SetKey(Key.Space, true);
+        Assert.True(game.RunUntil(() => watering.running, 2), "Space held did not pour");
+        game.App.Input.SetKey(Key.Space, false);
+        game.Seconds(3f);
+
+        // Moved by the player, the ring stays there while the tour points on.
+        game.Press(Key.Tab);
+        Node moved = game.App.Input.Focus.Focused!;
+        Assert.NotEqual("waterToggle", moved.Name);
+        game.Seconds(3f);
+        Assert.Same(moved, game.App.Input.Focus.Focused);
+    }
+
+    [Fact]
+    public void Texts_given_to_the_bubble_stay_as_given_when_the_player_turns_to_keys()
+    {
+        using var game = GameFixture.NewPlayer().Prepare(TutorialSteps.StoredStep(1)).Build();
+        game.Seconds(0.6f);
+        TutorialPotDialogUI bubble = game.Tutorial.dialog!;
+        bubble.Show("A title", "A line", showArrow: false);
+        game.Press(Key.Tab);
+        game.Seconds(0.2f);
+        Assert.Equal(("A title", "A line"), (bubble.titleText!.Text, bubble.bodyText!.Text));
+        bubble.Say(null, "Tutorial.dialogs.step2", showArrow: true);
+        Assert.Equal(game.App.Localize("Tutorial.dialogs.step2_keys"), bubble.bodyText.Text);
+    }
+
+    [Theory]
+    // the stored step, the bubble's line, the control its keys wording sends the player to, and the step after its press
+    [InlineData(1f, "Tutorial.dialogs.step2", "overlay", 3f)]
+    [InlineData(7f, "Tutorial.dialogs.step9_description", "harvestTimerButton", 10f)]
+    [InlineData(18f, "Tutorial.dialogs.step19_description", "marketButton", 19f)]
+    public void By_keys_the_buddy_says_the_keys_and_they_do_what_it_says(float stored, string line, string control, float after)
+    {
+        using var game = GameFixture.NewPlayer().Prepare(TutorialSteps.StoredStep(stored, new GameData
+        {
+            level = 1, lastGiftAt = GameFixture.FirstDay, plant = new PlantData { id = Hemp, growth = 10 },
+            pot = new PotData { id = 173350118, water = 200, owned = true },
+        })).Build();
+        game.Seconds(TutorialUI.HighlightDelay + 0.5f);
+        Node body = game.Shown("TutorialUI/dialog/bodyText");
+        string byPointer = game.App.Localize(line), byKeys = game.App.Localize(line + Localization.KeysSuffix);
+        Assert.Equal(byPointer, body.Text);
+        Assert.NotEqual(line + Localization.KeysSuffix, byKeys);
+
+        game.Press(Key.Tab);
+        Assert.Equal(byKeys, body.Text);
+        for (int i = 0; i < 20 && game.App.Input.Focus.Focused?.Name != control; i++) game.Press(Key.Tab);
+        Assert.Equal(control, game.App.Input.Focus.Focused?.Name);
+
+        // A pointer move brings the pointer's words back; the next key the keys' words.
+        game.App.Input.SetPointer(new Vector2(100, -300), false);
+        game.Run(2);
+        Assert.Equal(byPointer, body.Text);
+        game.Press(Key.Tab);
+        Assert.Equal(byKeys, body.Text);
+        Assert.Equal(control, game.App.Input.Focus.Focused?.Name);
+
+        game.Press(Key.Enter);
+        game.Seconds(0.6f);
+        if (after == 19f) Assert.NotNull(game.App.FindActive("potsTab"));
+        else Assert.Equal(after, game.Step);
     }
 
     [Fact]
@@ -240,6 +325,38 @@ public sealed class TutorialStepTests
         Assert.Equal(TutorialUI.Step10_2, game.Step);
         game.CollectTheHarvest();
         Assert.True(game.RunUntil(() => game.App.FindActive("seedButton/" + Hemp) != null, 3), "no seed chooser");
+    }
+
+    [Fact]
+    public void While_the_first_harvest_tumbles_a_card_says_how_to_gather_it_and_by_keys_S_sweeps_it_in()
+    {
+        using var game = GameFixture.NewPlayer().Prepare(TutorialSteps.StoredStep(10, new GameData
+        {
+            level = 1, lastGiftAt = GameFixture.FirstDay, plant = new PlantData { id = Hemp, growth = 60 },
+            pot = new PotData { id = 173350118, water = 200, owned = true },
+        })).Build();
+        Assert.Equal(TutorialUI.Step10_1, game.Step);
+        game.Seconds(1f);
+        Node card = game.Tutorial.sweepDialog!.Node;
+        Assert.False(card.ActiveSelf);
+        game.Tap("harvestTimerButton");
+        Assert.True(game.RunUntil(() => game.App.Root.GetComponentInChildren<HarvestUI>() is { canClose: true }, 3), "no harvest screen");
+        Assert.False(card.ActiveSelf);
+        game.Tap(game.App.Root.GetComponentInChildren<HarvestUI>()!.Node.FindDeep("collectButton")!);
+        Assert.True(game.RunUntil(() => BudPhysics.For(game.App).PieceCount > 0, 3), "no bud tumbles");
+        game.Seconds(0.6f);
+        Node text = card.FindDeep("text")!;
+        Assert.True(card.ActiveSelf);
+        Assert.Equal(game.App.Localize("Tutorial.sweep"), text.Text);
+
+        // The first key only shows the ring and the keys' words; S then sweeps every bud in long before they would fly by themselves.
+        game.Press(Key.Tab);
+        Assert.Equal(game.App.Localize("Tutorial.sweep_keys"), text.Text);
+        game.Press(Key.S);
+        // Left alone, a bud rests 3 s at least before it flies.
+        Assert.True(game.RunUntil(() => BudPhysics.For(game.App).PieceCount == 0, 2f), "S left buds tumbling");
+        game.Seconds(1f);
+        Assert.False(card.ActiveSelf);
     }
 
     [Theory]
