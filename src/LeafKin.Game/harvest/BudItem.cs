@@ -77,7 +77,8 @@ public sealed class BudItem : Component, IPointerEnterHandler
 
     Vector2? FindCounter()
     {
-        Node? sell = App.FindActive("openSellButton");
+        // On the desk the bars are put away and the buds fly to the counter by the buddy.
+        Node? sell = App.FindActive(DeskTemplates.CounterName) ?? App.FindActive("openSellButton");
         return sell != null ? WorldSpace.Of(sell) : null;
     }
 
