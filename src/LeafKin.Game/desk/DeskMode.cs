@@ -139,6 +139,19 @@ public sealed class DeskMode : Component
         if (strip.ActiveSelf != _hoverLeft > 0) strip.SetActive(_hoverLeft > 0);
         if (strip.ActiveSelf) ShowState();
         FollowHarvest(dt);
+        LandFlights();
+    }
+
+    /// <summary>
+    /// Coins, tickets and points fly to the bars, which the desk has put away: they land at once, so
+    /// nothing earned waits in a hidden layer (a quit would lose it).
+    /// </summary>
+    void LandFlights()
+    {
+        Node? layer = Game?.dynamicContentTrans;
+        if (layer == null || layer.ActiveInHierarchy) return;
+        foreach (Node n in layer.Children.ToArray())
+            if (!n.IsDestroyedOrPending && n.GetComponent<FlyingItem>() is { } item) item.Use();
     }
 
     bool IsOnBuddy(Node? hovered)
@@ -199,13 +212,14 @@ public sealed class DeskMode : Component
         Plant? plant = game?.LivePlant;
         if (game == null || plant == null || !plant.IsReadyToHarvest()) return;
         int before = TotalBuds(game);
+        // Up before the buds are thrown: they look for it.
+        counter.SetActive(true);
         Timer?.StopPulse();
         plant.DoHarvest();
         Timer?.Hide();
         if (game.dynamicContentTrans != null)
             foreach (Node screen in game.dynamicContentTrans.Children.ToArray())
                 screen.GetComponent<HarvestUI>()?.CollectNow();
-        counter.SetActive(true);
         _counterLeft = CounterLinger;
         counterText.Text = "+" + (TotalBuds(game) - before).ToString(System.Globalization.CultureInfo.InvariantCulture);
         App.Log.Info("harvested on the desk");

@@ -167,7 +167,8 @@ public sealed class BudItem : Component, IPointerEnterHandler
     void FlyAboveTheBars()
     {
         Node? layer = Game?.dynamicContentTrans;
-        if (layer == null || Node.Parent == layer) return;
+        // On the desk the bars are put away with their layer: the piece stays in the world.
+        if (layer == null || Node.Parent == layer || !layer.ActiveInHierarchy) return;
         Vector2 at = Node.Position;
         layer.AddChild(Node);
         Node.Position = at;
