@@ -1,5 +1,17 @@
 namespace LeafKin.Game;
 
+/// <summary>Why the room is open while the buddy belongs on the desk.</summary>
+public enum DeskVisit
+{
+    None,
+    /// <summary>The player asked for the room; it stays until "To the desk".</summary>
+    Room,
+    /// <summary>The pot needs a seed or water; the buddy goes back once it has them.</summary>
+    Care,
+    /// <summary>Escape's question to leave; the buddy goes back once it is answered with "stay".</summary>
+    Question,
+}
+
 /// <summary>
 /// The buddy on the desk: the same scene with the room put away. The poster and the bars hide, the
 /// window shows only the part of design space around the pot, and a small strip over the buddy shows,
@@ -36,7 +48,14 @@ public sealed class DeskMode : Component
 
     public bool OnDesk { get; private set; }
     /// <summary>The room is open for something that needs more room than the desk; the desk comes back when it is done.</summary>
-    public bool Visiting { get; private set; }
+    public bool Visiting => _visit != DeskVisit.None;
+    public DeskVisit Visit => _visit;
+
+    DeskVisit _visit;
+    float _doneFor;
+
+    /// <summary>How long the pot is seen cared for before the buddy goes back to the desk.</summary>
+    public const float BackAfter = 1.5f;
     /// <summary>Something moves on the desk that the eye follows (the pointer is on the buddy, buds fly); the window draws at its full rate.</summary>
     public bool Busy => OnDesk && (_hoverLeft > 0 || _counterLeft > 0 || Window?.Moving == true || Game?.LivePlant is { isHarvesting: true });
 
@@ -89,7 +108,7 @@ public sealed class DeskMode : Component
             return false;
         }
         App.Settings.SetInt(DeskKey, 1);
-        Visiting = false;
+        _visit = DeskVisit.None;
         if (OnDesk) return true;
         OnDesk = true;
         foreach (Node n in roomOnly) n.SetActive(false);
@@ -102,19 +121,25 @@ public sealed class DeskMode : Component
         return true;
     }
 
-    /// <summary>Shows the room again; a visit (something that needs more room) keeps the desk for the next start and comes back.</summary>
-    public void GoToRoom(bool visit = false)
+    /// <summary>Shows the room again; a visit (something that needs more room) keeps the desk for the next start and, for care or a question, comes back by itself.</summary>
+    public void GoToRoom(DeskVisit visit = DeskVisit.None)
     {
-        if (!visit) App.Settings.SetInt(DeskKey, 0);
-        Visiting = visit && OnDesk;
-        if (!OnDesk) return;
+        bool isVisit = visit != DeskVisit.None;
+        if (!isVisit) App.Settings.SetInt(DeskKey, 0);
+        if (!OnDesk)
+        {
+            if (!isVisit) _visit = DeskVisit.None;
+            return;
+        }
+        _visit = visit;
+        _doneFor = 0;
         OnDesk = false;
         foreach (Node n in roomOnly) n.SetActive(true);
         deskLayer.SetActive(false);
         if (grip != null) grip.enabled = false;
         card.SetActive(false);
         Window?.Show(null);
-        App.Log.Info(visit ? "the room opens for a moment; the buddy comes back to the desk after" : "the buddy is back in the room");
+        App.Log.Info(isVisit ? "the room opens for a moment; the buddy comes back to the desk after" : "the buddy is back in the room");
     }
 
     protected override void Update()
@@ -129,7 +154,17 @@ public sealed class DeskMode : Component
             _toggleAsked = false;
             if (OnDesk) GoToRoom(); else GoToDesk();
         }
-        if (!OnDesk) return;
+        if (!OnDesk)
+        {
+            ComeBackWhenDone();
+            return;
+        }
+        // Escape is the back key, whose question needs the room.
+        if (App.Input.GetKeyDown(Key.Escape))
+        {
+            GoToRoom(DeskVisit.Question);
+            return;
+        }
         // A compositor may come or go: without one the buddy sits on its card.
         bool onCard = Window is not { SeeThrough: true };
         if (card.ActiveSelf != onCard) card.SetActive(onCard);
@@ -152,6 +187,23 @@ public sealed class DeskMode : Component
         if (layer == null || layer.ActiveInHierarchy) return;
         foreach (Node n in layer.Children.ToArray())
             if (!n.IsDestroyedOrPending && n.GetComponent<FlyingItem>() is { } item) item.Use();
+    }
+
+    /// <summary>A visit for care ends once the pot is planted and watered and nothing is open; one for a question once it is answered.</summary>
+    void ComeBackWhenDone()
+    {
+        if (_visit is not (DeskVisit.Care or DeskVisit.Question)) return;
+        GameController? game = Game;
+        bool open = BackKey.TopmostCloseControl(App.Root, App.Root) != null;
+        bool done = !open;
+        if (_visit == DeskVisit.Care)
+        {
+            Plant? plant = game?.LivePlant;
+            bool watering = game?.botomBarUI?.waterInteraction?.GetComponent<WaterInteraction>() is { running: true } || game?.waitforDropAmount > 0;
+            done &= plant != null && plant.IsPlanted() && (game?.pot as Pot)?.IsThirsty() == false && !watering;
+        }
+        _doneFor = done ? _doneFor + Time.UnscaledDeltaTime : 0;
+        if (_doneFor >= (_visit == DeskVisit.Care ? BackAfter : 0)) GoToDesk();
     }
 
     bool IsOnBuddy(Node? hovered)
@@ -202,7 +254,7 @@ public sealed class DeskMode : Component
             return;
         }
         // The seed chooser and the watering game are the room's.
-        if (plant == null || !plant.IsPlanted() || (Game?.pot as Pot)?.IsThirsty() == true) GoToRoom(visit: true);
+        if (plant == null || !plant.IsPlanted() || (Game?.pot as Pot)?.IsThirsty() == true) GoToRoom(DeskVisit.Care);
     }
 
     /// <summary>Harvests as the timer does; the harvest screen is the room's, so its buds are collected at once and fly to the counter by the buddy.</summary>

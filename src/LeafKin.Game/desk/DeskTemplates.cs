@@ -40,7 +40,7 @@ public static class DeskTemplates
         timer.Painter = (c, n) => Chip(c, n.LocalRect);
         timer.Repaint = RepaintMode.WhenChanged;
         UI.Image(timer, "icon", app.Sprites.Get("icon/clock"), new Vector2(64), new Vector2(-124, 2));
-        Node timerText = UI.Label(timer, "deskTimerText", "", 40, new Vector2(30, 0), new Vector2(250, 80));
+        Node timerText = UI.Label(timer, "deskTimerText", "", 46, new Vector2(30, 0), new Vector2(250, 80));
 
         Node water = strip.Child("deskWater");
         water.SizeDelta = new Vector2(160, 96);
@@ -56,7 +56,7 @@ public static class DeskTemplates
         DeskMode desk = scene.AddComponent(new DeskMode());
         Node harvest = UI.IconButton(app, strip, "deskHarvestButton", "icon/scissors", new Vector2(105, 0), 104, desk.Harvest);
         harvest.SetActive(false);
-        Node room = UI.IconButton(app, strip, "deskRoomButton", RoomIcon, new Vector2(260, 0), 104, () => desk.GoToRoom(visit: true));
+        Node room = UI.IconButton(app, strip, "deskRoomButton", RoomIcon, new Vector2(260, 0), 104, () => desk.GoToRoom(DeskVisit.Room));
 
         Node counter = layer.Child(CounterName);
         counter.SizeDelta = new Vector2(190, 96);
@@ -64,7 +64,7 @@ public static class DeskTemplates
         counter.Painter = (c, n) => Chip(c, n.LocalRect);
         counter.Repaint = RepaintMode.WhenChanged;
         UI.Image(counter, "icon", app.Sprites.Get(RewardArt.Bud), new Vector2(70), new Vector2(-52, 2));
-        Node count = UI.Label(counter, "deskBudCount", "", 42, new Vector2(30, 0), new Vector2(110, 80));
+        Node count = UI.Label(counter, "deskBudCount", "", 46, new Vector2(30, 0), new Vector2(110, 80));
         counter.SetActive(false);
         strip.SetActive(false);
         layer.SetActive(false);

@@ -161,7 +161,7 @@ public sealed class DeskModeTests
     }
 
     [Fact]
-    public void A_thirsty_pot_opens_the_room_for_a_visit_and_To_the_desk_brings_the_buddy_back()
+    public void A_thirsty_pot_opens_the_room_for_a_visit_that_ends_on_the_desk_once_it_is_watered()
     {
         var (game, desk, window) = Start();
         using (game)
@@ -172,13 +172,54 @@ public sealed class DeskModeTests
             desk.GoToDesk();
             game.Tap(game.Host.Find("potBody"));
             Assert.False(desk.OnDesk);
-            Assert.True(desk.Visiting);
+            Assert.Equal(DeskVisit.Care, desk.Visit);
             // A visit keeps the desk for the next start.
             Assert.Equal(1, game.App.Settings.GetInt(DeskMode.DeskKey));
             Assert.NotNull(game.App.FindActive("waterToggle"));
+            game.Seconds(DeskMode.BackAfter + 0.5f);
+            Assert.False(desk.OnDesk);
+
+            game.Pot.Water(10);
+            Assert.True(game.RunUntil(() => desk.OnDesk, DeskMode.BackAfter + 1));
+            Assert.False(desk.Visiting);
+        }
+    }
+
+    [Fact]
+    public void The_room_asked_for_stays_until_To_the_desk()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            desk.GoToDesk();
+            game.App.Input.SetPointer(game.Host.Find("potBody").ScreenRect.center, false);
+            game.Run(2);
+            game.Tap(game.Host.Find("deskRoomButton"));
+            Assert.Equal(DeskVisit.Room, desk.Visit);
+            game.Seconds(DeskMode.BackAfter + 1);
+            Assert.False(desk.OnDesk);
             game.Tap(game.Host.Find("toDeskButton"));
             Assert.True(desk.OnDesk);
-            Assert.False(desk.Visiting);
+        }
+    }
+
+    [Fact]
+    public void Escape_on_the_desk_asks_to_leave_in_the_room_and_stay_brings_the_buddy_back()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            desk.GoToDesk();
+            game.Run();
+            game.App.Input.SetKey(Key.Escape, true);
+            game.Run();
+            game.App.Input.SetKey(Key.Escape, false);
+            Assert.Equal(DeskVisit.Question, desk.Visit);
+            Assert.True(game.RunUntil(() => game.App.FindActive("stayButton") != null, 2));
+            game.Seconds(0.6f);
+            game.Tap(game.Host.Find("stayButton"));
+            Assert.True(game.RunUntil(() => desk.OnDesk, 2));
+            Assert.False(game.App.QuitRequested);
         }
     }
 
