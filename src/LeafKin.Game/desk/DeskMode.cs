@@ -61,7 +61,7 @@ public sealed class DeskMode : Component
 
     public DeskGrip? grip;
 
-    bool _startChecked, _toggleAsked;
+    bool _startChecked, _toggleAsked, _wantDesk;
     float _hoverLeft, _counterLeft;
     int _shownSeconds = -1;
 
@@ -147,7 +147,14 @@ public sealed class DeskMode : Component
         if (!_startChecked && Game is { Loading: false })
         {
             _startChecked = true;
-            if (App.Settings.GetInt(DeskKey, 0) == 1) GoToDesk();
+            _wantDesk = App.Settings.GetInt(DeskKey, 0) == 1;
+            if (_wantDesk && DeskRefusal() is { } why) App.Log.Info($"the buddy goes to the desk once the tour is over: {why}");
+        }
+        // A new player's tour runs in the room first; the desk asked for comes after it.
+        if (_wantDesk && DeskRefusal() == null)
+        {
+            _wantDesk = false;
+            GoToDesk();
         }
         if (_toggleAsked)
         {
@@ -170,6 +177,8 @@ public sealed class DeskMode : Component
         if (card.ActiveSelf != onCard) card.SetActive(onCard);
         float dt = Time.UnscaledDeltaTime;
         bool hovered = IsOnBuddy(App.Input.Hovered) || Window?.Moving == true;
+        // The wheel over the buddy picks its size.
+        if (hovered && App.Input.WheelDelta != 0) Resize(App.Input.WheelDelta > 0 ? 1 : -1);
         _hoverLeft = hovered ? HoverLinger : Math.Max(0, _hoverLeft - dt);
         if (strip.ActiveSelf != _hoverLeft > 0) strip.SetActive(_hoverLeft > 0);
         if (strip.ActiveSelf) ShowState();
@@ -206,6 +215,16 @@ public sealed class DeskMode : Component
         if (_doneFor >= (_visit == DeskVisit.Care ? BackAfter : 0)) GoToDesk();
     }
 
+    /// <summary>One size up or down (small, medium, large), kept for the next start.</summary>
+    public void Resize(int step)
+    {
+        int now = (int)Scale, next = Math.Clamp(now + step, 0, ScaleNames.Length - 1);
+        if (next == now) return;
+        App.Settings.SetString(ScaleKey, ScaleNames[next]);
+        if (OnDesk) Window?.Show(LookFor((DeskScale)next));
+        App.Log.Info($"the buddy is {ScaleNames[next]} on the desk");
+    }
+
     bool IsOnBuddy(Node? hovered)
     {
         for (Node? n = hovered; n != null; n = n.Parent)
@@ -240,6 +259,8 @@ public sealed class DeskMode : Component
         {
             if (plant == null || !plant.IsPlanted() || ripe || pot?.IsThirsty() == true) _shownSeconds = -1;
             timerText.Text = text;
+            // A longer word ("Planta una semilla") goes on two smaller lines inside the chip.
+            timerText.FontSize = text.Length > 12 ? 36 : 46;
         }
     }
 

@@ -83,7 +83,7 @@ public static class KnownSettings
         Switch(SettingsController.FullscreenKey, 0, "the window fills the screen: 1 on, 0 off (F11)"),
         Switch(SettingsController.CalmMotionKey, null, "what only decorates stands still (drifting clouds, pulses, bobs, the sway; rewards land at once): 1 on, 0 off; none stored: as the desktop asks"),
         Switch(DeskMode.DeskKey, 0, "the game shows as the pot buddy alone in a small window on top of the others: 1 on, 0 the room (--desk, Ctrl+D)"),
-        new(DeskMode.ScaleKey, SettingType.Text, "the buddy's size on the desk") { Default = "medium", Choices = DeskMode.ScaleNames },
+        new(DeskMode.ScaleKey, SettingType.Text, "the buddy's size on the desk (the wheel over it changes it)") { Default = "medium", Choices = DeskMode.ScaleNames },
         new(DeskMode.PlacesKey, SettingType.Text, "where the desk window was left, per screen layout (LAYOUT=X,Y entries separated by ';')") { Default = "" },
         new(SettingsController.LanguageKey, SettingType.Text, "the game's language: en, es, or \"\" to follow the system") { Default = "", Choices = ["", "en", "es"] },
         Switch(StoredSettings.ConsumablesUILastOpenedKey, 0, "the consumables screen opens on its items tab (1) or its crafts tab (0)"),

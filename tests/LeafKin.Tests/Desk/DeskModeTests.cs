@@ -76,6 +76,25 @@ public sealed class DeskModeTests
     }
 
     [Fact]
+    public void The_wheel_over_the_buddy_picks_its_size_within_the_three()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            desk.GoToDesk();
+            game.App.Input.SetPointer(game.Host.Find("potBody").ScreenRect.center, false);
+            game.Run();
+            foreach (var (notches, scale) in new[] { (1f, "large"), (1f, "large"), (-1f, "medium"), (-1f, "small"), (-1f, "small") })
+            {
+                game.App.Input.Wheel(notches);
+                game.Run();
+                Assert.Equal(scale, game.App.Settings.GetString(DeskMode.ScaleKey));
+            }
+            Assert.Equal([DeskScale.Medium, DeskScale.Large, DeskScale.Medium, DeskScale.Small], window.Shown.Select(l => (DeskScale)Array.IndexOf(new[] { 0.75f, 1f, 1.4f }, MathF.Round(l!.Size.X / DeskMode.MediumSize.X, 2))));
+        }
+    }
+
+    [Fact]
     public void A_new_players_tour_keeps_the_buddy_in_the_room()
     {
         var (game, desk, window) = Start();
@@ -100,6 +119,24 @@ public sealed class DeskModeTests
             // The scene built again, as at a start: the choice is read once the game has loaded.
             game.App.LoadScene(GameInfo.MainScene);
             Assert.True(game.RunUntil(() => game.App.GetService<DeskMode>() is { OnDesk: true }, 2));
+        }
+    }
+
+    [Fact]
+    public void A_desk_asked_for_before_the_tour_is_over_comes_after_it()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            game.App.Settings.SetInt(StoredSettings.TutorialDoneKey, 0);
+            game.App.Settings.SetInt(DeskMode.DeskKey, 1);
+            game.App.LoadScene(GameInfo.MainScene);
+            game.Seconds(1);
+            DeskMode again = game.App.GetService<DeskMode>()!;
+            Assert.False(again.OnDesk);
+            Assert.True(game.Game.RunningTutorial);
+            game.Game.TutorialEnded();
+            Assert.True(game.RunUntil(() => again.OnDesk, 1));
         }
     }
 
