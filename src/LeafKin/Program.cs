@@ -141,6 +141,7 @@ public static class Program
         {
             FileSettings read = reading.Result;
             settingsLog.Release();
+            if (options.Desk) read.SetInt(DeskMode.DeskKey, 1);
             return read;
         }
         Action<App> boot = begin(log);

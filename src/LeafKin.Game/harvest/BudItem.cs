@@ -77,7 +77,8 @@ public sealed class BudItem : Component, IPointerEnterHandler
 
     Vector2? FindCounter()
     {
-        Node? sell = App.FindActive("openSellButton");
+        // On the desk the bars are put away and the buds fly to the counter by the buddy.
+        Node? sell = App.FindActive(DeskTemplates.CounterName) ?? App.FindActive("openSellButton");
         return sell != null ? WorldSpace.Of(sell) : null;
     }
 
@@ -166,7 +167,8 @@ public sealed class BudItem : Component, IPointerEnterHandler
     void FlyAboveTheBars()
     {
         Node? layer = Node.App.Screens()?.mainLayer;
-        if (layer == null || Node.Parent == layer) return;
+        // On the desk the bars are put away with their layer: the piece stays in the world.
+        if (layer == null || Node.Parent == layer || !layer.ActiveInHierarchy) return;
         Vector2 at = Node.Position;
         layer.AddChild(Node);
         Node.Position = at;

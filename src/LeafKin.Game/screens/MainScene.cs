@@ -61,6 +61,7 @@ public static class MainScene
         MarketContent.Build(scene);
         light.AddPosterShade(poster);
         FocusRing.Build(scene);
+        DeskTemplates.Build(app, scene);
 
         scene.AddComponent(new MainScreen
         {
@@ -111,6 +112,8 @@ public static class MainScene
         Node bonus = UI.IconButton(app, bar, "bonusButton", "icon/potion", new Vector2(-340, 0), size, Controller(app, g => g.ShowEffects(), "effects list"));
         Node count = UI.Image(bonus, "bunosCountBadge", app.Sprites.Get(UiArt.Badge), new Vector2(50), new Vector2(36, 36));
         Node countText = UI.Label(count, "bunosCountText", "0", 30, new Vector2(0, 1), new Vector2(50), Palette.Cream);
+        DeskTemplates.Register(app.Sprites);
+        UI.IconButton(app, bar, "toDeskButton", DeskTemplates.DeskIcon, new Vector2(220, 0), size, () => app.GetService<DeskMode>()?.GoToDesk());
         Node camera = UI.IconButton(app, bar, "cameraButton", "icon/camera", new Vector2(340, 0), size, Controller(app, g => g.ShowPhotobooth(), "photo booth"));
         Node achievements = UI.IconButton(app, bar, "achievementsButton", "icon/trophy", new Vector2(460, 0), size, Controller(app, g => g.ShowAchivements(), "achievements"));
         UI.CounterBadge(app, achievements, "counter", new Vector2(36, 36), 50);

@@ -22,6 +22,7 @@ public static class ServicesTemplates
 
     public static SettingsPopup SettingsScreen(App app)
     {
+        DeskTemplates.Register(app.Sprites);
         var popup = new SettingsPopup();
         (Node root, Node panel) = UI.Popup(app, nameof(SettingsPopup), SettingsSize, "Settings.title", popup);
         (popup.musicToggle, popup.musicVolumeSlider) = VolumeRow(app, panel, "musicToggle", "musicVolumeSlider", ServicesArt.Music, "Settings.music", 630);
@@ -29,21 +30,22 @@ public static class ServicesTemplates
         popup.notificationsToggle = SwitchRow(app, panel, "notificationsToggle", ServicesArt.Bell, "Settings.reminders", 326);
         popup.fullscreenToggle = SwitchRow(app, panel, "fullscreenToggle", ServicesArt.Fullscreen, "Settings.fullscreen", 196);
         popup.calmMotionToggle = SwitchRow(app, panel, "calmMotionToggle", ServicesArt.CalmMotion, "Settings.calm_motion", 66);
-        popup.languageChoices = LanguageRow(app, panel, popup, -108);
+        popup.deskToggle = SwitchRow(app, panel, "deskToggle", DeskTemplates.DeskIcon, "Settings.desk", -64);
+        popup.languageChoices = LanguageRow(app, panel, popup, -230);
 
-        Node scores = UI.TextButton(app, panel, "highscoreButton", UiArt.GreenButton, "Settings.highscores", new Vector2(0, -290), new Vector2(620, 124),
+        Node scores = UI.TextButton(app, panel, "highscoreButton", UiArt.GreenButton, "Settings.highscores", new Vector2(0, -396), new Vector2(620, 118),
             popup.OpenHighscores);
         UI.Image(scores, "icon", app.Sprites.Get(ServicesArt.Friends), new Vector2(88), new Vector2(-250, 6));
-        Node credits = UI.TextButton(app, panel, "creditsButton", UiArt.CreamButton, "Settings.credits", new Vector2(0, -422), new Vector2(620, 110), popup.OpenCredits);
+        Node credits = UI.TextButton(app, panel, "creditsButton", UiArt.CreamButton, "Settings.credits", new Vector2(0, -518), new Vector2(620, 104), popup.OpenCredits);
         UI.Image(credits, "icon", app.Sprites.Get(ServicesArt.Heart), new Vector2(70), new Vector2(-250, 6));
 
-        UI.Label(panel, "linksCaption", null, 36, new Vector2(0, -512), new Vector2(760, 50), Palette.Ink.WithAlpha(0.7f)).Localized("Settings.links");
-        popup.helpButton = UI.TextButton(app, panel, "helpButton", UiArt.CreamButton, "Settings.help", new Vector2(-270, -584), new Vector2(250, 90), popup.OpenHelpAndSupport);
-        popup.privacyButton = UI.TextButton(app, panel, "privacyButton", UiArt.CreamButton, "Settings.privacy", new Vector2(0, -584), new Vector2(250, 90), popup.OpenPrivacy);
-        popup.termsButton = UI.TextButton(app, panel, "termsButton", UiArt.CreamButton, "Settings.terms", new Vector2(270, -584), new Vector2(250, 90), popup.OpenTermsOfServices);
+        UI.Label(panel, "linksCaption", null, 36, new Vector2(0, -596), new Vector2(760, 50), Palette.Ink.WithAlpha(0.7f)).Localized("Settings.links");
+        popup.helpButton = UI.TextButton(app, panel, "helpButton", UiArt.CreamButton, "Settings.help", new Vector2(-270, -660), new Vector2(250, 88), popup.OpenHelpAndSupport);
+        popup.privacyButton = UI.TextButton(app, panel, "privacyButton", UiArt.CreamButton, "Settings.privacy", new Vector2(0, -660), new Vector2(250, 88), popup.OpenPrivacy);
+        popup.termsButton = UI.TextButton(app, panel, "termsButton", UiArt.CreamButton, "Settings.terms", new Vector2(270, -660), new Vector2(250, 88), popup.OpenTermsOfServices);
 
-        popup.skipTutorialButton = UI.TextButton(app, panel, "skipTutorialButton", UiArt.PinkButton, "Settings.skip_tutorial", new Vector2(0, -694), new Vector2(620, 104), null);
-        popup.versionText = UI.Label(panel, "versionText", null, 34, new Vector2(0, -792), new Vector2(400, 50), Palette.Ink.WithAlpha(0.6f));
+        popup.skipTutorialButton = UI.TextButton(app, panel, "skipTutorialButton", UiArt.PinkButton, "Settings.skip_tutorial", new Vector2(0, -756), new Vector2(620, 96), null);
+        popup.versionText = UI.Label(panel, "versionText", null, 34, new Vector2(0, -820), new Vector2(400, 46), Palette.Ink.WithAlpha(0.6f));
         popup.note = NoteBubble.Build(panel, "linkNote");
         popup.creditsParent = panel;
         popup.credits = () => CreditsScreen(app).Node;

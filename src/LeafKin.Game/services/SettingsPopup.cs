@@ -16,6 +16,7 @@ public sealed class SettingsPopup : GenericDialog
     public VolumeSlider? musicVolumeSlider, sfxVolumeSlider;
     public SliderToggle? fullscreenToggle;
     public SliderToggle? calmMotionToggle;
+    public SliderToggle? deskToggle;
     /// <summary>The language buttons and the choice each makes ("" for the system's language).</summary>
     public (string code, Node button)[] languageChoices = [];
     public Node? versionText;
@@ -53,6 +54,7 @@ public sealed class SettingsPopup : GenericDialog
             if (fullscreenToggle != null) fullscreenToggle.onValueChange = settings.SetFullscreen;
             if (calmMotionToggle != null) calmMotionToggle.onValueChange = settings.SetCalmMotion;
         }
+        if (deskToggle != null) deskToggle.onValueChange = ChooseDesk;
         if (versionText != null) versionText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "v{0}", Version);
         musicToggle?.Init(settings?.IsMusicOn() ?? true);
         sfxsToggle?.Init(settings?.IsSoundEffectsOn() ?? true);
@@ -61,6 +63,7 @@ public sealed class SettingsPopup : GenericDialog
         sfxVolumeSlider?.Init(settings?.SoundEffectsPercent() ?? VolumeSlider.Max);
         fullscreenToggle?.Init(settings?.IsFullscreen() ?? false);
         calmMotionToggle?.Init(settings?.IsCalmMotion() ?? false);
+        deskToggle?.Init(App.GetService<DeskMode>()?.OnDesk ?? false);
         ShowSwitchedOff();
         ShowLanguageChoice();
         bool tutorial = game?.RunningTutorial ?? false;
@@ -81,6 +84,17 @@ public sealed class SettingsPopup : GenericDialog
         base.Update();
         if (fullscreenToggle != null && Game?.settings is { } settings && fullscreenToggle.Value != settings.IsFullscreen())
             fullscreenToggle.SetShown(settings.IsFullscreen());
+        // The buddy may come back from the desk while the screen is open (the shortcut).
+        bool onDesk = App.GetService<DeskMode>()?.OnDesk ?? false;
+        if (deskToggle != null && deskToggle.Value != onDesk) deskToggle.SetShown(onDesk);
+    }
+
+    /// <summary>The desk switch: the buddy goes to the desk (not while the tour runs) or comes back to the room.</summary>
+    void ChooseDesk(bool on)
+    {
+        DeskMode? desk = App.GetService<DeskMode>();
+        if (desk == null) return;
+        if (on) desk.GoToDesk(); else desk.GoToRoom();
     }
 
     /// <summary>A slider under a switch that is off is shown faded: it keeps its level for when the sound comes back.</summary>

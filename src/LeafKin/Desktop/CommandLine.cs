@@ -17,6 +17,8 @@ public sealed record Options
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Development { get; init; }
+    /// <summary>Start as the buddy on the desk (and keep that for the next start).</summary>
+    public bool Desk { get; init; }
     /// <summary>settings set stores a key that the game does not read.</summary>
     public bool Force { get; init; }
     /// <summary>The seed of the game's random draws; null draws differently each run.</summary>
@@ -45,6 +47,8 @@ public static partial class CommandLine
                                            so that a run replays the same; a script uses 1 unless given
           --headless                       with --script: no window, game time as fast as possible
           --size WxH                       window size in pixels (default 540x960)
+          --desk                           the pot buddy alone in a small window on top of the others (kept
+                                           for the next start; a new player's tour runs in the room first)
           --dev                            development build
           an option's value comes after it or after '=': --data-dir DIR or --data-dir=DIR
         leafkin save dump FILE             print a save or achievements file as JSON
@@ -185,6 +189,9 @@ public static partial class CommandLine
                 case "--dev":
                     options = options with { Development = true };
                     break;
+                case "--desk":
+                    options = options with { Desk = true };
+                    break;
                 case "--force":
                     options = options with { Force = true };
                     break;
@@ -239,7 +246,7 @@ public static partial class CommandLine
     /// <summary>The options that take a value, as --opt VALUE or --opt=VALUE.</summary>
     static readonly string[] ValueOptions = ["--data-dir", "--clock", "--script", "--seed", "--size"];
 
-    static readonly string[] Flags = ["--help", "--version", "--headless", "--dev", "--force", "--install-desktop-entry", "--uninstall-desktop-entry"];
+    static readonly string[] Flags = ["--help", "--version", "--headless", "--dev", "--desk", "--force", "--install-desktop-entry", "--uninstall-desktop-entry"];
 
     static readonly string[] Commands = ["save dump", "save rewrite", "settings list", "settings get", "settings set", "icons write"];
 

@@ -70,6 +70,12 @@ public static class DesktopEntry
         Keywords[es]=planta;maceta;jardín;cultivar;
         StartupWMClass={WindowHost.WindowClass}
         StartupNotify=true
+        Actions=desk;
+
+        [Desktop Action desk]
+        Name={GameInfo.Title} on the desk
+        Name[es]={GameInfo.Title} en el escritorio
+        Exec={Exec([.. command, "--desk"])}
 
         """;
 

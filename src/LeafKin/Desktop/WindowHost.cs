@@ -26,6 +26,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
     readonly RaylibLayers _layers;
     readonly WindowSample _sample = new();
     RaylibFont? _font;
+    DeskHost _desk = null!;
     KeptBackBuffer? _backBuffer;
     MeshCanvas? _canvas;
     App? _app;
@@ -57,7 +58,9 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         var buttonLibrary = ButtonEvents.Find();
         // Always run: minimised, the window library would otherwise wait for window events inside the
         // frame, so the game could neither pause nor save nor answer a signal until it was restored.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        // Transparent from the start, since only then can the window library choose it: the desk buddy
+        // shows the desktop around it, and the room clears it opaque.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.TransparentWindow);
         RasterizerThreads.Choose();
         Raylib.InitWindow(width, height, WindowClass);
         if (!Raylib.IsWindowReady())
@@ -72,7 +75,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         Raylib.SetWindowMinSize(135, 240);
         SetIcon(log);
         ButtonEvents.TryHook(log, buttonLibrary);
-        var host = new WindowHost(log, clock);
+        var host = new WindowHost(log, clock) { _desk = new DeskHost(log) };
         host._font = baking.Result?.Upload();
         if (host._font != null) host._canvas = new MeshCanvas(host._sink, host._font);
         host._backBuffer = KeptBackBuffer.Open();
@@ -113,13 +116,15 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
     {
         _app = app;
         app.SetService<IWindowMode>(this);
+        app.SetService<IDeskWindow>(_desk);
         if (_font != null) app.SetService<IScreenCapture>(_capture = new RaylibCapture(app, _font));
     }
 
     RaylibCapture? _capture;
 
-    public Letterbox CurrentLetterbox =>
-        Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), App.DesignSize);
+    public Letterbox CurrentLetterbox => _desk.Look is { } desk
+        ? Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), desk.Frame)
+        : Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), App.DesignSize);
 
     /// <summary>Plays until the window is closed or the game quits.</summary>
     public void Run()
@@ -152,13 +157,16 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
             // Drawing the frame polled the window's events.
             _unread = true;
 
-            double frameLength = 1.0 / Math.Max(1, App.Time.TargetFrameRate);
+            double frameLength = 1.0 / Math.Max(1, FrameRate);
             nextFrame += frameLength;
             double wait = nextFrame - _clock.Elapsed.TotalSeconds;
             if (wait > 0) Wait(wait);
             else if (wait < -frameLength) nextFrame = _clock.Elapsed.TotalSeconds;
         }
     }
+
+    /// <summary>The desk draws its breathing at a gentle rate while nothing else moves there.</summary>
+    int FrameRate => _desk.OnDesk && App.GetService<DeskMode>() is not { Busy: true } ? DeskHost.IdleFrameRate : App.Time.TargetFrameRate;
 
     /// <summary>Restores the window if it was minimised and asks the window manager to raise and focus it.</summary>
     void ComeToFront()
@@ -195,7 +203,13 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
 
     void ApplyWindowMode()
     {
-        if (_wantFullscreen is not bool on) return;
+        if (_desk.Apply(App.Settings))
+        {
+            _shownAt = double.NegativeInfinity;
+            _backBuffer?.Forget();
+        }
+        // The desk window never fills the screen.
+        if (_wantFullscreen is not bool on || _desk.OnDesk) return;
         _wantFullscreen = null;
         if (on == Fullscreen) return;
         Raylib.ToggleBorderlessWindowed();
@@ -205,9 +219,11 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
     void Frame(float dt)
     {
         ApplyWindowMode();
+        if (_desk.OnDesk) _desk.Follow(App.Settings);
         App.Update(dt);
         Audio.Update();
         Present();
+        if (_desk.OnDesk) _desk.Shape(App, CurrentLetterbox, _clock.Elapsed.TotalSeconds);
         App.EndFrame();
     }
 
@@ -381,10 +397,10 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(r.X, height - (r.Y + r.Height), r.Width, r.Height);
         }
-        if (!hidden) Raylib.ClearBackground(BarColor);
+        if (!hidden) Raylib.ClearBackground(_desk.OnDesk ? Raylib_cs.Color.Blank : BarColor);
         Rlgl.DisableScissorTest();
         if (_canvas == null || _font == null) return;
-        var design = new Rect(-App.DesignSize.X / 2, -App.DesignSize.Y / 2, App.DesignSize.X, App.DesignSize.Y);
+        Rect design = box.Shown;
         _sink.Begin(_font.Texture.Id, height);
         _sink.SetLimit(region);
         _canvas.Begin(box.DesignToWindow);
@@ -399,6 +415,8 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         if (_unread) Gather(_sample);
         _unread = false;
         if (WindowInput.AsksToQuit(_sample)) RequestClose();
+        if (WindowInput.AsksForDesk(_sample)) App.GetService<DeskMode>()?.AskToggle();
+        foreach (var (at, down) in _sample.Button) if (down) _desk.Pressed(at);
         WindowInput.Feed(_sample, CurrentLetterbox, App.Input);
         _sample.Clear();
     }
@@ -497,6 +515,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
     public void Dispose()
     {
         Audio?.Dispose();
+        _desk?.Dispose();
         _capture?.Dispose();
         _sink.Dispose();
         _layers.Dispose();

@@ -79,11 +79,20 @@ public static class WindowInput
     }
 
     /// <summary>Ctrl+Q: the desktop's way to close the game, which quits (and saves) without asking.</summary>
-    public static bool AsksToQuit(WindowSample sample)
+    public static bool AsksToQuit(WindowSample sample) => ControlWith(sample, KeyboardKey.Q);
+
+    /// <summary>Ctrl+D: the buddy goes to the desk, or back to the room.</summary>
+    public static bool AsksForDesk(WindowSample sample) => ControlWith(sample, KeyboardKey.D);
+
+    static bool ControlWith(WindowSample sample, KeyboardKey wanted)
     {
-        if (!sample.Control) return false;
+        // A Control pressed earlier in the same frame counts as held: a quick chord (or a typed one) is over before the frame reads it.
+        bool control = sample.Control;
         foreach (var (key, down) in sample.Keys)
-            if (key == KeyboardKey.Q && down) return true;
+        {
+            if (down && key is KeyboardKey.LeftControl or KeyboardKey.RightControl) control = true;
+            if (key == wanted && down && control) return true;
+        }
         return false;
     }
 

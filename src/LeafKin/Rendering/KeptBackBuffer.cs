@@ -6,7 +6,7 @@ namespace LeafKin.Rendering;
 /// <summary>The one pixel of the window's framebuffer that the mark of a kept frame lives in.</summary>
 public interface IMarkPixel
 {
-    /// <summary>The bottom-left pixel's red, green and blue, as drawn so far this frame.</summary>
+    /// <summary>The bottom-left pixel's red, green, blue and alpha (lowest byte first), as drawn so far this frame.</summary>
     uint Read();
 
     /// <summary>Sets the bottom-left pixel of a frame drawn at that size, blending nothing.</summary>
@@ -110,15 +110,16 @@ sealed unsafe class GlMarkPixel : IMarkPixel
         uint rgba = 0;
         // GL's origin is the bottom-left pixel: inside the buffer whatever its size.
         _readPixels(0, 0, 1, 1, RgbaFormat, UnsignedByte, (byte*)&rgba);
-        return rgba & 0xFFFFFF;
+        return rgba;
     }
 
     public void Write(uint rgb, (int w, int h) size)
     {
-        byte r = (byte)rgb, g = (byte)(rgb >> 8), b = (byte)(rgb >> 16);
+        // The alpha stays as drawn: a see-through window (the desk) must not show the mark as a dot.
+        byte r = (byte)rgb, g = (byte)(rgb >> 8), b = (byte)(rgb >> 16), a = (byte)(rgb >> 24);
         Rlgl.DisableScissorTest();
         Rlgl.DisableColorBlend();
-        Raylib.DrawRectangle(0, size.h - 1, 1, 1, new Raylib_cs.Color(r, g, b, (byte)255));
+        Raylib.DrawRectangle(0, size.h - 1, 1, 1, new Raylib_cs.Color(r, g, b, a));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -31,6 +31,17 @@ public sealed class DesktopEntryTests : IDisposable
     }
 
     [Fact]
+    public void The_entrys_second_action_starts_the_game_on_the_desk()
+    {
+        string text = DesktopEntry.Text(["/opt/leafkin/leafkin"]);
+        Assert.Contains("Actions=desk;\n", text);
+        string action = text[text.IndexOf("[Desktop Action desk]", StringComparison.Ordinal)..];
+        Assert.Contains("Name=Leaf Kin on the desk\n", action);
+        Assert.Contains("Name[es]=Leaf Kin en el escritorio\n", action);
+        Assert.Contains("Exec=\"/opt/leafkin/leafkin\" \"--desk\"\n", action);
+    }
+
+    [Fact]
     public void Installing_puts_the_entry_and_every_icon_size_into_the_data_folder_and_uninstalling_takes_only_them_out()
     {
         string neighbour = Path.Combine(Data, "applications", "other.desktop");

@@ -32,6 +32,8 @@ public class CommandLineTests
         Assert.Equal(new DateTime(2026, 5, 1, 8, 30, 0), o.Clock);
         Assert.Equal("run.txt", o.Script);
         Assert.True(o.Headless && o.Development);
+        Assert.False(o.Desk);
+        Assert.True(Parse("--desk").Desk);
         Assert.Equal((1080, 1920), (o.Width, o.Height));
         Assert.Equal(-7, o.RunSeed);
     }

@@ -37,10 +37,10 @@ public sealed class KeyFocusTests
     static string Focused(GameFixture game) => Name(game.App.Input.Focus.Focused);
 
     [Theory]
-    [InlineData("main", "xpPanel buyButton buyButton settingsButton cameraButton achievementsButton freeRewardButton marketButton waterToggle harvestTimerButton openSellButton openCraftButton")]
+    [InlineData("main", "xpPanel buyButton buyButton settingsButton toDeskButton cameraButton achievementsButton freeRewardButton marketButton waterToggle harvestTimerButton openSellButton openCraftButton")]
     [InlineData("seeds", "xButtonGO regularTab sweetTab epicTab seedButton/172533805 seedButton/172406914 seedButton/172408842")]
     [InlineData("store", "potsTab postersTab stuffTab closeButton prevButton nextButton")]
-    [InlineData("settings", "closeButton musicVolumeSlider musicToggle sfxVolumeSlider sfxsToggle notificationsToggle fullscreenToggle calmMotionToggle language/system language/en language/es highscoreButton creditsButton helpButton privacyButton termsButton")]
+    [InlineData("settings", "closeButton musicVolumeSlider musicToggle sfxVolumeSlider sfxsToggle notificationsToggle fullscreenToggle calmMotionToggle deskToggle language/system language/en language/es highscoreButton creditsButton helpButton privacyButton termsButton")]
     [InlineData("leave", "closeButton stayButton leaveButton")]
     public void Tab_walks_the_topmost_screen_in_reading_order_and_wraps_both_ways(string screen, string order)
     {
@@ -71,7 +71,8 @@ public sealed class KeyFocusTests
     [InlineData("main", "settingsButton", "down", "marketButton")]
     [InlineData("main", "achievementsButton", "down", "freeRewardButton")]
     [InlineData("main", "freeRewardButton", "down", "openCraftButton")]
-    [InlineData("main", "cameraButton", "left", "xpPanel")]
+    [InlineData("main", "cameraButton", "left", "toDeskButton")]
+    [InlineData("main", "toDeskButton", "left", "xpPanel")]
     [InlineData("seeds", "xButtonGO", "down", "epicTab")]
     [InlineData("seeds", "epicTab", "up", "xButtonGO")]
     [InlineData("seeds", "regularTab", "right", "sweetTab")]
@@ -87,7 +88,8 @@ public sealed class KeyFocusTests
     [InlineData("settings", "musicVolumeSlider", "right", "musicVolumeSlider")]
     [InlineData("settings", "sfxVolumeSlider", "down", "language/en")]
     [InlineData("settings", "language/en", "right", "language/es")]
-    [InlineData("settings", "language/es", "up", "calmMotionToggle")]
+    [InlineData("settings", "language/es", "up", "deskToggle")]
+    [InlineData("settings", "deskToggle", "up", "calmMotionToggle")]
     [InlineData("settings", "calmMotionToggle", "up", "fullscreenToggle")]
     [InlineData("settings", "creditsButton", "down", "privacyButton")]
     [InlineData("settings", "helpButton", "right", "privacyButton")]

@@ -1,0 +1,314 @@
+using LeafKin.Tests.Screens;
+
+namespace LeafKin.Tests.Desk;
+
+public sealed class DeskModeTests
+{
+    /// <summary>The window's side, recording what the game asked of it.</summary>
+    sealed class FakeDeskWindow : IDeskWindow
+    {
+        public readonly List<DeskLook?> Shown = new();
+        public bool SeeThrough { get; set; } = true;
+        public bool Moving { get; set; }
+        public int Moves;
+        public void Show(DeskLook? look) => Shown.Add(look);
+        public void BeginMove() => Moves++;
+    }
+
+    static (GameFixture game, DeskMode desk, FakeDeskWindow window) Start(Action<GameData>? start = null)
+    {
+        GameFixture.Builder made = GameFixture.Whole();
+        if (start != null) made.Save(start);
+        GameFixture game = made.Build();
+        var window = new FakeDeskWindow();
+        game.App.SetService<IDeskWindow>(window);
+        game.Run();
+        return (game, game.App.GetService<DeskMode>()!, window);
+    }
+
+    static void Ripen(GameFixture game)
+    {
+        PlantInfo kind = game.Game.plantsInfo!.data[0];
+        game.Plant.PlantSeed(kind);
+        game.Pot.Water(10_000);
+        Assert.True(game.RunUntil(() => game.Plant.IsReadyToHarvest(), kind.secondsToHarvest + 10));
+    }
+
+    [Fact]
+    public void To_the_desk_puts_the_room_away_and_back_brings_it_again_with_the_choice_stored()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            game.Tap(game.Host.Find("toDeskButton"));
+            Assert.True(desk.OnDesk);
+            Assert.Equal(1, game.App.Settings.GetInt(DeskMode.DeskKey));
+            Assert.Null(game.App.FindActive("poster"));
+            Assert.Null(game.App.FindActive("harvestTimerButton"));
+            Assert.NotNull(game.App.FindActive("PotView"));
+            Assert.Equal(DeskMode.LookFor(DeskScale.Medium), Assert.Single(window.Shown));
+            // A compositor shows the desktop through: no card.
+            Assert.Null(game.App.FindActive("deskCard"));
+
+            desk.GoToRoom();
+            Assert.False(desk.OnDesk);
+            Assert.Equal(0, game.App.Settings.GetInt(DeskMode.DeskKey));
+            Assert.NotNull(game.App.FindActive("harvestTimerButton"));
+            Assert.Null(game.App.FindActive("desk"));
+            Assert.Null(window.Shown[^1]);
+        }
+    }
+
+    [Theory]
+    [InlineData("small", 0.75f)]
+    [InlineData("medium", 1f)]
+    [InlineData("large", 1.4f)]
+    [InlineData("huge", 1f)]
+    public void The_desk_window_takes_the_chosen_scale(string scale, float factor)
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            game.App.Settings.SetString(DeskMode.ScaleKey, scale);
+            Assert.True(desk.GoToDesk());
+            Assert.Equal(DeskMode.MediumSize * factor, window.Shown[^1]!.Size);
+            Assert.Equal(DeskMode.Frame, window.Shown[^1]!.Frame);
+        }
+    }
+
+    [Fact]
+    public void The_wheel_over_the_buddy_picks_its_size_within_the_three()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            desk.GoToDesk();
+            game.App.Input.SetPointer(game.Host.Find("potBody").ScreenRect.center, false);
+            game.Run();
+            foreach (var (notches, scale) in new[] { (1f, "large"), (1f, "large"), (-1f, "medium"), (-1f, "small"), (-1f, "small") })
+            {
+                game.App.Input.Wheel(notches);
+                game.Run();
+                Assert.Equal(scale, game.App.Settings.GetString(DeskMode.ScaleKey));
+            }
+            Assert.Equal([DeskScale.Medium, DeskScale.Large, DeskScale.Medium, DeskScale.Small], window.Shown.Select(l => (DeskScale)Array.IndexOf(new[] { 0.75f, 1f, 1.4f }, MathF.Round(l!.Size.X / DeskMode.MediumSize.X, 2))));
+        }
+    }
+
+    [Fact]
+    public void A_new_players_tour_keeps_the_buddy_in_the_room()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            game.App.Settings.SetInt(StoredSettings.TutorialDoneKey, 0);
+            Assert.False(desk.GoToDesk());
+            Assert.False(desk.OnDesk);
+            Assert.Empty(window.Shown);
+            Assert.Equal(0, game.App.Settings.GetInt(DeskMode.DeskKey));
+            Assert.True(game.Log.Contains("the tour runs in the room first"));
+        }
+    }
+
+    [Fact]
+    public void A_stored_desk_is_where_the_next_start_begins()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            game.App.Settings.SetInt(DeskMode.DeskKey, 1);
+            // The scene built again, as at a start: the choice is read once the game has loaded.
+            game.App.LoadScene(GameInfo.MainScene);
+            Assert.True(game.RunUntil(() => game.App.GetService<DeskMode>() is { OnDesk: true }, 2));
+        }
+    }
+
+    [Fact]
+    public void A_desk_asked_for_before_the_tour_is_over_comes_after_it()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            game.App.Settings.SetInt(StoredSettings.TutorialDoneKey, 0);
+            game.App.Settings.SetInt(DeskMode.DeskKey, 1);
+            game.App.LoadScene(GameInfo.MainScene);
+            game.Seconds(1);
+            DeskMode again = game.App.GetService<DeskMode>()!;
+            Assert.False(again.OnDesk);
+            Assert.True(game.Game.RunningTutorial);
+            game.Game.TutorialEnded();
+            Assert.True(game.RunUntil(() => again.OnDesk, 1));
+        }
+    }
+
+    [Fact]
+    public void Without_a_compositor_the_buddy_sits_on_its_card_which_takes_every_click()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            window.SeeThrough = false;
+            desk.GoToDesk();
+            game.Run();
+            Assert.NotNull(game.App.FindActive("deskCard"));
+            var shape = new List<Rect>();
+            desk.Shape(shape);
+            Assert.Equal(DeskMode.Frame, Assert.Single(shape));
+
+            // The compositor comes: the card goes, and only the buddy takes clicks.
+            window.SeeThrough = true;
+            game.Run();
+            Assert.Null(game.App.FindActive("deskCard"));
+            desk.Shape(shape);
+            Assert.Contains(game.Host.Find("potBody").ScreenRect, shape);
+            Assert.DoesNotContain(DeskMode.Frame, shape);
+            Assert.All(shape, r => Assert.True(r.width < DeskMode.Frame.width || r.height < DeskMode.Frame.height));
+        }
+    }
+
+    [Fact]
+    public void A_tap_on_a_ripe_plant_harvests_on_the_desk_and_the_buds_fly_to_the_counter_by_the_buddy()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            Ripen(game);
+            PlantInfo kind = game.Game.plantsInfo!.data[0];
+            desk.GoToDesk();
+            game.Run();
+            game.Tap(game.Host.Find("potBody"));
+            Assert.Equal(kind.budsPerHarvest, kind.CurrentBudsAmmount());
+            Node counter = game.Host.Find(DeskTemplates.CounterName);
+            Assert.True(counter.ActiveInHierarchy);
+            Assert.Equal($"+{kind.budsPerHarvest}", counter.Find("deskBudCount")!.Text);
+            Assert.True(desk.Busy);
+            Assert.True(game.RunUntil(() => game.Count(nameof(BudItem)) > 0, 2));
+            BudItem piece = game.Find<BudItem>()!;
+            Assert.Equal(WorldSpace.Of(counter), piece.targetPosition);
+            Assert.True(game.RunUntil(() => !game.Plant.isHarvesting, 12));
+            Assert.Null(game.Data.plant);
+            // The points the pieces bring land at once, though the level badge is put away.
+            game.Run(2);
+            Assert.Equal(kind.budsPerHarvest, game.Data.xp);
+            Assert.Equal(0, game.Count(nameof(XPItem)));
+            // The harvest screen of the room was collected at once: nothing is left open for later.
+            Assert.Equal(0, game.Count(nameof(HarvestUI)));
+            Assert.True(desk.OnDesk);
+            Assert.True(game.RunUntil(() => !counter.ActiveSelf, DeskMode.CounterLinger + 1));
+        }
+    }
+
+    [Fact]
+    public void A_thirsty_pot_opens_the_room_for_a_visit_that_ends_on_the_desk_once_it_is_watered()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
+            game.Run();
+            Assert.True(game.Pot.IsThirsty());
+            desk.GoToDesk();
+            game.Tap(game.Host.Find("potBody"));
+            Assert.False(desk.OnDesk);
+            Assert.Equal(DeskVisit.Care, desk.Visit);
+            // A visit keeps the desk for the next start.
+            Assert.Equal(1, game.App.Settings.GetInt(DeskMode.DeskKey));
+            Assert.NotNull(game.App.FindActive("waterToggle"));
+            game.Seconds(DeskMode.BackAfter + 0.5f);
+            Assert.False(desk.OnDesk);
+
+            game.Pot.Water(10);
+            Assert.True(game.RunUntil(() => desk.OnDesk, DeskMode.BackAfter + 1));
+            Assert.False(desk.Visiting);
+        }
+    }
+
+    [Fact]
+    public void The_room_asked_for_stays_until_To_the_desk()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            desk.GoToDesk();
+            game.App.Input.SetPointer(game.Host.Find("potBody").ScreenRect.center, false);
+            game.Run(2);
+            game.Tap(game.Host.Find("deskRoomButton"));
+            Assert.Equal(DeskVisit.Room, desk.Visit);
+            game.Seconds(DeskMode.BackAfter + 1);
+            Assert.False(desk.OnDesk);
+            game.Tap(game.Host.Find("toDeskButton"));
+            Assert.True(desk.OnDesk);
+        }
+    }
+
+    [Fact]
+    public void Escape_on_the_desk_asks_to_leave_in_the_room_and_stay_brings_the_buddy_back()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            desk.GoToDesk();
+            game.Run();
+            game.App.Input.SetKey(Key.Escape, true);
+            game.Run();
+            game.App.Input.SetKey(Key.Escape, false);
+            Assert.Equal(DeskVisit.Question, desk.Visit);
+            Assert.True(game.RunUntil(() => game.App.FindActive("stayButton") != null, 2));
+            game.Seconds(0.6f);
+            game.Tap(game.Host.Find("stayButton"));
+            Assert.True(game.RunUntil(() => desk.OnDesk, 2));
+            Assert.False(game.App.QuitRequested);
+        }
+    }
+
+    [Fact]
+    public void Hovering_shows_the_strip_with_the_plants_state_and_a_drag_moves_the_window()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            Ripen(game);
+            desk.GoToDesk();
+            Node body = game.Host.Find("potBody");
+            game.App.Input.SetPointer(body.ScreenRect.center, false);
+            game.Run(2);
+            Assert.True(game.Host.Find("deskStrip").ActiveInHierarchy);
+            Assert.Equal(game.App.Localize("Desk.ripe"), game.Host.Find("deskTimerText").Text);
+            Assert.True(game.Host.Find("deskHarvestButton").ActiveSelf);
+            Assert.True(desk.Busy);
+
+            game.App.Input.SetPointer(body.ScreenRect.center, true);
+            game.Run();
+            game.App.Input.SetPointer(body.ScreenRect.center + new Vector2(60, 40), true);
+            game.Run();
+            Assert.Equal(1, window.Moves);
+            game.App.Input.SetPointer(body.ScreenRect.center + new Vector2(60, 40), false);
+            game.Run();
+            // A drag is no tap: the plant is still ripe.
+            Assert.True(game.Plant.IsReadyToHarvest());
+
+            game.App.Input.ClearPointer();
+            game.Seconds(DeskMode.HoverLinger + 0.2f);
+            Assert.False(game.Host.Find("deskStrip").ActiveSelf);
+            Assert.False(desk.Busy);
+        }
+    }
+
+    [Fact]
+    public void In_the_room_a_drag_on_the_pot_moves_no_window()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            Node body = game.Host.Find("potBody");
+            game.App.Input.SetPointer(body.ScreenRect.center, true);
+            game.Run();
+            game.App.Input.SetPointer(body.ScreenRect.center + new Vector2(80, 0), true);
+            game.Run();
+            game.App.Input.SetPointer(body.ScreenRect.center + new Vector2(80, 0), false);
+            game.Run();
+            Assert.Equal(0, window.Moves);
+            Assert.False(desk.OnDesk);
+        }
+    }
+}
