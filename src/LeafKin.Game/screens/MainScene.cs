@@ -31,7 +31,7 @@ public static class MainScene
         }
 
         // The live camera of the photo booth shows here, over the poster and behind the pot.
-        PhotoBoothTemplates.CameraPreview(scene);
+        PhotoBoothUI.CameraPreview(scene);
         Node world = scene.Child("World");
         world.Scale = new Vector2(WorldSpace.PixelsPerUnit);
         Node potPlace = world.Child("potPlace");

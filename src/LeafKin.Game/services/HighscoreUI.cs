@@ -229,4 +229,65 @@ public sealed class HighscoreUI : GenericDialog
             return null;
         }
     }
+
+    // ---- building ----
+
+    public static readonly Vector2 HighscoreSize = new(940, 1580);
+
+    /// <summary>The controller builds the screen from here each time it opens.</summary>
+    public static void Register(GameController game) =>
+        game.Screens.templates[GameScreen.Highscore] = () => Build(game.Node.App!).Node;
+
+    public static HighscoreUI Build(App app)
+    {
+        var ui = new HighscoreUI();
+        (Node root, Node panel) = UI.Popup(app, nameof(HighscoreUI), HighscoreSize, "Highscores.title", ui);
+
+        Node login = panel.Child("loginPanel");
+        login.SizeDelta = new Vector2(820, 1100);
+        login.AnchoredPosition = new Vector2(0, -60);
+        UI.Image(login, "icon", app.Sprites.Get(ServicesArt.Friends), new Vector2(260), new Vector2(0, 330));
+        UI.Label(login, "text", null, 46, new Vector2(0, 110), new Vector2(760, 160)).Localized("Highscores.login_text");
+        ui.loginStatus = UI.Label(login, "status", null, 42, new Vector2(0, -70), new Vector2(760, 160));
+        ui.loginButton = UI.TextButton(app, login, "loginButton", UiArt.GreenButton, "Highscores.login", new Vector2(0, -300), new Vector2(560, 130), ui.Login);
+        ui.loginPanel = login;
+
+        Node table = panel.Child("scoreTablePanel");
+        table.SizeDelta = new Vector2(860, 1340);
+        table.AnchoredPosition = new Vector2(0, -70);
+        ui.caption = UI.Label(table, "caption", null, 38, new Vector2(0, 630), new Vector2(800, 56), Palette.Ink.WithAlpha(0.7f)).Localized("Highscores.caption");
+        Node rows = table.Child("rows");
+        rows.SizeDelta = new Vector2(HighscoreListItem.RowSize.X, HighscoreListItem.RowSize.Y * ShownRows + 80);
+        rows.AnchoredPosition = new Vector2(0, -30);
+        rows.AddComponent(new RowLayout { perRow = 1, cell = HighscoreListItem.RowSize + new Vector2(0, 8) });
+        ui.scoreTablePanel = table;
+        ui.rowsParent = rows;
+
+        // Where the rows would be: the friends with a ring turning while the scores come, a mark when they failed.
+        Node status = table.Child("statusPanel");
+        status.SizeDelta = new Vector2(820, 1100);
+        status.AnchoredPosition = new Vector2(0, 10);
+        ui.friendsSprite = app.Sprites.Get(ServicesArt.Friends);
+        ui.noFriendsSprite = app.Sprites.Get(ServicesArt.Avatar);
+        Node loading = UI.Image(status, "loading", null, new Vector2(340), new Vector2(0, 300));
+        loading.Painter = (c, n) =>
+        {
+            c.FillRing(n.LocalRect.center, 150, 168, 0, 360, Palette.Sand.WithAlpha(0.6f));
+            c.FillRing(n.LocalRect.center, 150, 168, 0, 110, Palette.Leaf);
+        };
+        loading.AddComponent(new GlowAnimation { speed = -9 });
+        ui.loading = loading;
+        ui.statusIcon = UI.Image(status, "icon", ui.friendsSprite, new Vector2(240), new Vector2(0, 300));
+        ui.failureMark = UI.Image(ui.statusIcon, "failureMark", null, new Vector2(84), new Vector2(86, -78));
+        ui.failureMark.Painter = (c, n) =>
+        {
+            Art.OutlinedCircle(c, n.LocalRect.center, n.LocalRect.width / 2 - 2, Palette.Terracotta, 5);
+            c.Text("!", n.LocalRect.center + new Vector2(0, 2), n.LocalRect.height * 0.64f, Palette.Cream);
+        };
+        ui.statusText = UI.Label(status, "text", null, 44, new Vector2(0, 20), new Vector2(760, 260));
+        ui.retryButton = UI.TextButton(app, status, "retryButton", UiArt.GreenButton, "Highscores.retry", new Vector2(0, -240), new Vector2(560, 130), ui.TryAgain);
+        ui.statusPanel = status;
+        ui.row = () => HighscoreListItem.Build(app);
+        return ui;
+    }
 }

@@ -21,7 +21,7 @@ public sealed class InAppBrowser(App app) : IInAppBrowser
         // One page at a time: a second open replaces the first, which reports its closing.
         Panel?.Hide();
         Node layer = app.Screens()?.dialogLayer ?? app.Root;
-        BrowserPanel panel = ServicesTemplates.BrowserScreen(app, url, options);
+        BrowserPanel panel = BrowserPanel.Build(app, url, options);
         panel.onMessage = m => MessageReceived?.Invoke(m);
         panel.onClosed = () =>
         {

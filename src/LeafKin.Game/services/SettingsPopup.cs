@@ -187,4 +187,95 @@ public sealed class SettingsPopup : GenericDialog
         (creditsParent ?? Node).AddChild(screen);
         screen.AnchoredPosition = Vector2.Zero;
     }
+
+    // ---- building ----
+
+    public static readonly Vector2 SettingsSize = new(900, 1720);
+
+    /// <summary>The controller builds the screen from here each time it opens.</summary>
+    public static void Register(GameController game) =>
+        game.Screens.templates[GameScreen.Settings] = () => Build(game.Node.App!).Node;
+
+    public static SettingsPopup Build(App app)
+    {
+        DeskTemplates.Register(app.Sprites);
+        var popup = new SettingsPopup();
+        (Node root, Node panel) = UI.Popup(app, nameof(SettingsPopup), SettingsSize, "Settings.title", popup);
+        (popup.musicToggle, popup.musicVolumeSlider) = VolumeRow(app, panel, "musicToggle", "musicVolumeSlider", ServicesArt.Music, "Settings.music", 630);
+        (popup.sfxsToggle, popup.sfxVolumeSlider) = VolumeRow(app, panel, "sfxsToggle", "sfxVolumeSlider", ServicesArt.Speaker, "Settings.sound_effects", 466);
+        popup.notificationsToggle = SwitchRow(app, panel, "notificationsToggle", ServicesArt.Bell, "Settings.reminders", 326);
+        popup.fullscreenToggle = SwitchRow(app, panel, "fullscreenToggle", ServicesArt.Fullscreen, "Settings.fullscreen", 196);
+        popup.calmMotionToggle = SwitchRow(app, panel, "calmMotionToggle", ServicesArt.CalmMotion, "Settings.calm_motion", 66);
+        popup.deskToggle = SwitchRow(app, panel, "deskToggle", DeskTemplates.DeskIcon, "Settings.desk", -64);
+        popup.languageChoices = LanguageRow(app, panel, popup, -230);
+
+        Node scores = UI.TextButton(app, panel, "highscoreButton", UiArt.GreenButton, "Settings.highscores", new Vector2(0, -396), new Vector2(620, 118),
+            popup.OpenHighscores);
+        UI.Image(scores, "icon", app.Sprites.Get(ServicesArt.Friends), new Vector2(88), new Vector2(-250, 6));
+        Node credits = UI.TextButton(app, panel, "creditsButton", UiArt.CreamButton, "Settings.credits", new Vector2(0, -518), new Vector2(620, 104), popup.OpenCredits);
+        UI.Image(credits, "icon", app.Sprites.Get(ServicesArt.Heart), new Vector2(70), new Vector2(-250, 6));
+
+        UI.Label(panel, "linksCaption", null, 36, new Vector2(0, -596), new Vector2(760, 50), Palette.Ink.WithAlpha(0.7f)).Localized("Settings.links");
+        popup.helpButton = UI.TextButton(app, panel, "helpButton", UiArt.CreamButton, "Settings.help", new Vector2(-270, -660), new Vector2(250, 88), popup.OpenHelpAndSupport);
+        popup.privacyButton = UI.TextButton(app, panel, "privacyButton", UiArt.CreamButton, "Settings.privacy", new Vector2(0, -660), new Vector2(250, 88), popup.OpenPrivacy);
+        popup.termsButton = UI.TextButton(app, panel, "termsButton", UiArt.CreamButton, "Settings.terms", new Vector2(270, -660), new Vector2(250, 88), popup.OpenTermsOfServices);
+
+        popup.skipTutorialButton = UI.TextButton(app, panel, "skipTutorialButton", UiArt.PinkButton, "Settings.skip_tutorial", new Vector2(0, -756), new Vector2(620, 96), null);
+        popup.versionText = UI.Label(panel, "versionText", null, 34, new Vector2(0, -820), new Vector2(400, 46), Palette.Ink.WithAlpha(0.6f));
+        popup.note = NoteBubble.Build(panel, "linkNote");
+        popup.creditsParent = panel;
+        popup.credits = () => CreditsUI.Build(app).Node;
+        return popup;
+    }
+
+    /// <summary>An icon, a label and a sliding toggle on a soft inset strip.</summary>
+    static SliderToggle SwitchRow(App app, Node panel, string name, string icon, string labelKey, float y)
+    {
+        Node row = UI.Image(panel, name + "Row", app.Sprites.Get(UiArt.PanelInset), new Vector2(780, 116), new Vector2(0, y));
+        UI.Image(row, "icon", app.Sprites.Get(icon), new Vector2(86), new Vector2(-320, 0));
+        UI.Label(row, "label", null, 48, new Vector2(-60, 0), new Vector2(400, 70), align: TextAlign.Left).Localized(labelKey);
+        return SliderToggle.Build(app, row, name, new Vector2(270, 0));
+    }
+
+    /// <summary>A switch row whose label sits over a volume slider, with the percent at the label's end.</summary>
+    static (SliderToggle, VolumeSlider) VolumeRow(App app, Node panel, string toggleName, string sliderName, string icon, string labelKey, float y)
+    {
+        Node row = UI.Image(panel, toggleName + "Row", app.Sprites.Get(UiArt.PanelInset), new Vector2(780, 150), new Vector2(0, y));
+        UI.Image(row, "icon", app.Sprites.Get(icon), new Vector2(86), new Vector2(-320, 0));
+        UI.Label(row, "label", null, 44, new Vector2(-110, 36), new Vector2(300, 60), align: TextAlign.Left).Localized(labelKey);
+        Node percent = UI.Label(row, "percent", null, 36, new Vector2(90, 36), new Vector2(120, 56), Palette.Ink.WithAlpha(0.75f), TextAlign.Right);
+        // The slider's own rectangle is taller than its groove, so a press a little off it still lands.
+        Node groove = UI.Image(row, sliderName, null, new Vector2(420, 72), new Vector2(-60, -30));
+        UI.Image(groove, "groove", app.Sprites.Get(UiArt.BarBack), new Vector2(400, 34));
+        Node fill = UI.Image(groove, "fill", app.Sprites.Get(UiArt.BarFill), new Vector2(392, 26));
+        fill.Color = Palette.Leaf;
+        fill.Fill = FillMethod.Horizontal;
+        Node knob = UI.Image(groove, "knob", app.Sprites.Get(ServicesArt.ToggleKnob), new Vector2(56));
+        var slider = groove.AddComponent(new VolumeSlider { knob = knob, fill = fill, valueText = percent, travel = 360 });
+        return (SliderToggle.Build(app, row, toggleName, new Vector2(270, 0)), slider);
+    }
+
+    /// <summary>The language row: the system's language or one of ours, the chosen one in green.</summary>
+    static (string code, Node button)[] LanguageRow(App app, Node panel, SettingsPopup popup, float y)
+    {
+        Node row = UI.Image(panel, "languageRow", app.Sprites.Get(UiArt.PanelInset), new Vector2(780, 190), new Vector2(0, y));
+        UI.Image(row, "icon", app.Sprites.Get(ServicesArt.Globe), new Vector2(74), new Vector2(-320, 42));
+        UI.Label(row, "label", null, 44, new Vector2(-60, 42), new Vector2(400, 60), align: TextAlign.Left).Localized("Settings.language");
+        (string code, string key, float x, float width)[] choices =
+        [
+            ("", "Settings.language_system", -222, 296),
+            ("en", "Settings.language_en", 46, 216),
+            ("es", "Settings.language_es", 268, 208),
+        ];
+        var buttons = new (string, Node)[choices.Length];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (code, key, x, width) = choices[i];
+            Node b = UI.TextButton(app, row, "language/" + (code.Length == 0 ? "system" : code), UiArt.CreamButton, key, new Vector2(x, -42), new Vector2(width, 84),
+                () => popup.ChooseLanguage(code));
+            b.Child("text").FontSize = 32;
+            buttons[i] = (code, b);
+        }
+        return buttons;
+    }
 }

@@ -61,4 +61,15 @@ public sealed class SliderToggle : Component, IPointerClickHandler, IFocusable
         .On("On", "TurnOff", AnimatorController.IfNot("on"))
         .Then("TurnOn", "On")
         .Then("TurnOff", "Off");
+
+    public static readonly Vector2 ToggleSize = new(180, 92);
+
+    public static SliderToggle Build(App app, Node parent, string name, Vector2 position)
+    {
+        Node toggle = UI.Image(parent, name, app.Sprites.Get(ServicesArt.ToggleTrack), ToggleSize, position);
+        UI.Image(toggle, "fill", app.Sprites.Get(ServicesArt.ToggleFill), ToggleSize).Alpha = 0;
+        UI.Image(toggle, "knob", app.Sprites.Get(ServicesArt.ToggleKnob), new Vector2(ToggleSize.Y - 8), new Vector2(-KnobTravel, 0));
+        var anim = toggle.AddComponent(new Animator(Motion));
+        return toggle.AddComponent(new SliderToggle { anim = anim });
+    }
 }

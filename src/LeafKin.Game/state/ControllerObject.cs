@@ -38,7 +38,7 @@ public static class ControllerObject
             game.Screens.dialogLayer = screen.Node.FindDeep("dynamicContentTrans2");
             game.waterDropsLayer = screen.Node.FindDeep(MainScene.WaterDropsLayer);
             CraftingContent.Bind(game, screen);
-            game.cameraPreviewImageGO = screen.Node.FindDeep(PhotoBoothTemplates.PreviewName);
+            game.cameraPreviewImageGO = screen.Node.FindDeep(PhotoBoothUI.PreviewName);
         }
         MarketContent.Bind(game, scene);
         scene.AddChild(node, 0);

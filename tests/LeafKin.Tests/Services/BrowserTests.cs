@@ -34,7 +34,7 @@ public class BrowserTests
         Assert.Equal("Leaf Kin", panel.Node.FindDeep("titleBar")!.Find("title")!.Text);
         Assert.Equal("Back", game.App.FindActive("browserBack")!.Find("text")!.Text);
         Assert.Equal(Color.FromHex("#000000"), panel.Node.Find("background")!.Color);
-        Assert.EndsWith(ServicesTemplates.PromoPagePath, panel.Url);
+        Assert.EndsWith(BrowserPanel.PromoPagePath, panel.Url);
     }
 
     [Fact]

@@ -328,7 +328,7 @@ public class SettingsScreenTests
         Assert.Contains("Quicksand Bold", texts);
         Assert.Contains("SIL Open Font License 1.1", texts);
         Assert.Contains("Microsoft Public License (Ms-PL)", texts);
-        Assert.Equal(ServicesTemplates.CreditLines.Length, credits.Node.Descendants().Count(n => n.Name.StartsWith("credit/", StringComparison.Ordinal)));
+        Assert.Equal(CreditsUI.CreditLines.Length, credits.Node.Descendants().Count(n => n.Name.StartsWith("credit/", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -342,7 +342,7 @@ public class SettingsScreenTests
             .Distinct()
             .ToArray();
         Assert.NotEmpty(shipped);
-        string[] credited = ServicesTemplates.CreditLines.SelectMany(c => c.packages).ToArray();
+        string[] credited = CreditsUI.CreditLines.SelectMany(c => c.packages).ToArray();
         Assert.All(shipped, p => Assert.Contains(p, credited));
     }
 }

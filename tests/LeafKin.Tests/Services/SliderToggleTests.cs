@@ -7,7 +7,7 @@ public class SliderToggleTests
     static (HeadlessHost host, SliderToggle toggle, List<bool> heard) Make()
     {
         HeadlessHost host = ScreenTesting.Game();
-        SliderToggle toggle = ServicesTemplates.Toggle(host.App, host.App.Root, "toggle", Vector2.Zero);
+        SliderToggle toggle = SliderToggle.Build(host.App, host.App.Root, "toggle", Vector2.Zero);
         var heard = new List<bool>();
         toggle.onValueChange = heard.Add;
         host.Step(1);
