@@ -22,11 +22,11 @@ public static class ControllerObject
         var game = node.AddComponent(new GameController());
         HarvestContent.Register(game);
         PlantContent.Register(game);
-        ServicesTemplates.Register(game);
+        ServicesContent.Register(game);
         MarketContent.Register(game);
         ProgressionContent.Register(game);
         CraftingContent.Register(game);
-        PhotoBoothTemplates.Register(game);
+        PhotoBoothContent.Register(game);
         TutorialTemplates.Register(game);
         if (screen != null)
         {

@@ -9,7 +9,7 @@ public static class GameBoot
     public static void Configure(App app)
     {
         UiArt.Register(app.Sprites);
-        ServicesTemplates.Configure(app);
+        ServicesContent.Configure(app);
         DefaultPoster.Register(app.Sprites);
         RegisterCatalogPictures(app);
         if (app.GetService<ILocalization>() == null)
@@ -17,7 +17,7 @@ public static class GameBoot
         // The desktop has no advertising network: rewarded videos are a short in-game break.
         if (app.GetService<IRewardedVideo>() == null) app.SetService<IRewardedVideo>(new StandInRewardedVideo(app));
         MarketContent.Configure(app);
-        PhotoBoothTemplates.Configure(app);
+        PhotoBoothContent.Configure(app);
 
         app.RegisterScene(GameInfo.LoadingScene, a => LoadingScene.Build(a, LoadingSteps(a)));
         app.RegisterScene(GameInfo.MainScene, a => ControllerObject.AddTo(MainScene.Build(a)));

@@ -1,7 +1,7 @@
 namespace LeafKin.Game;
 
 /// <summary>The booth's pictures and share sheet, and the screens it hands the game controller.</summary>
-public static class PhotoBoothTemplates
+public static class PhotoBoothContent
 {
     public static void Configure(App app)
     {

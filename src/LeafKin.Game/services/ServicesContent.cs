@@ -1,7 +1,7 @@
 namespace LeafKin.Game;
 
 /// <summary>The services' pictures and stand-ins, and the screens they hand the game controller.</summary>
-public static class ServicesTemplates
+public static class ServicesContent
 {
     /// <summary>Pictures and services; called once at boot.</summary>
     public static void Configure(App app)
