@@ -27,7 +27,7 @@ public static class ControllerObject
         ProgressionContent.Register(game);
         CraftingContent.Register(game);
         PhotoBoothContent.Register(game);
-        TutorialTemplates.Register(game);
+        TutorialUI.Register(game);
         if (screen != null)
         {
             game.topBarUI = screen.topBarUI;

@@ -85,4 +85,15 @@ public sealed class TutorialArrowUI : Component
     }
 
     static float Ease(float t) => 1 - (1 - t) * (1 - t) * (1 - t);
+
+    /// <summary>The arrow, named "arrow", unseen until a step points it.</summary>
+    public static TutorialArrowUI Build(Node root)
+    {
+        Node arrow = root.Child("arrow");
+        arrow.SizeDelta = new Vector2(120, 150);
+        arrow.Alpha = 0;
+        arrow.Painter = (c, n) => TutorialArt.PaintArrow(c, n.LocalRect);
+        var anim = arrow.AddComponent(new Animator(TutorialHighlights.Controller(Triggers)));
+        return arrow.AddComponent(new TutorialArrowUI { anim = anim });
+    }
 }

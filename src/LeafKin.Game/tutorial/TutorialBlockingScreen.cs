@@ -102,4 +102,20 @@ public sealed class TutorialBlockingScreen : Component
         }
         if (DrawnHole is { } now) _shownHole = now;
     }
+
+    /// <summary>The blocker, named "bloking": it fills the tour's screen and paints its shade around the hole.</summary>
+    public static TutorialBlockingScreen Build(Node root)
+    {
+        Node blocker = root.Child("bloking").Stretch();
+        blocker.Repaint = RepaintMode.EveryFrame;
+        var highlights = blocker.AddComponent(new Animator(TutorialHighlights.Controller(Triggers)));
+        // Hidden, it waits far below the screen, where no touch can reach it.
+        var bloking = blocker.AddComponent(new TutorialBlockingScreen { anim = highlights, inside = Vector2.Zero, outside = new Vector2(0, -40) });
+        blocker.Painter = (c, n) =>
+        {
+            if (bloking.Shown) TutorialArt.PaintBlocker(c, n.LocalRect, bloking.DrawnHole, (float)(n.App?.Time.DecorTime ?? 0));
+        };
+        blocker.AnchoredPosition = WorldSpace.ToDesign(bloking.outside);
+        return bloking;
+    }
 }

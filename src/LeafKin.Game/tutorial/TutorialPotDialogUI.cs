@@ -67,4 +67,27 @@ public sealed class TutorialPotDialogUI : Component
     }
 
     public bool Shown => Node.ActiveSelf;
+
+    /// <summary>The buddy's bubble, named "dialog", where the step cards sit.</summary>
+    public static TutorialPotDialogUI Build(Node root)
+    {
+        var size = new Vector2(880, 270);
+        Node bubble = root.Child("dialog");
+        bubble.SizeDelta = size;
+        bubble.Painter = (c, n) => TutorialArt.PaintBubble(c, n.LocalRect);
+        Node title = UI.Label(bubble, "titleText", "", 52, new Vector2(0, 70), new Vector2(800, 70), Palette.LeafDark);
+        Node body = UI.Label(bubble, "bodyText", "", 42, new Vector2(0, -30), new Vector2(800, 140));
+        Node tapOn = bubble.Child("arrowGO");
+        tapOn.SizeDelta = new Vector2(44, 34);
+        tapOn.AnchoredPosition = new Vector2(size.X / 2 - 56, -size.Y / 2 + 40);
+        tapOn.Painter = (c, n) => TutorialArt.PaintTapOn(c, n.LocalRect);
+        tapOn.AddComponent(new Bob { amplitude = 6, period = 0.8f });
+        bubble.AddComponent(new PopIn());
+        var dialog = bubble.AddComponent(new TutorialPotDialogUI
+        {
+            titleText = title, bodyText = body, arrowGO = tapOn, inside = TutorialUI.CardPlace, outside = TutorialUI.CardPlace + new Vector2(0, 1400),
+        });
+        bubble.SetActive(false);
+        return dialog;
+    }
 }
