@@ -3,20 +3,10 @@ namespace LeafKin.Game;
 // The crafting steps: bake the first treat, find it among the items and use it.
 public sealed partial class TutorialUI
 {
-    ConsumablesUI? Consumables => Game?.consumablesUI;
-    CraftController? Crafts => Consumables?.crafts;
-    ConsumablesController? Items => Consumables?.items;
-    /// <summary>The consumable detail panel.</summary>
-    ConsumableUI? Detail => Crafts?.craft;
-    CraftEffectPopup? CraftPopup => Game?.craftEffectPopup;
-
-    /// <summary>Whether this game has the consumables screens the crafting steps lead through.</summary>
-    bool CraftingReady => Consumables != null && Crafts != null && Items != null;
-
     void Step12()
     {
         Begin(12);
-        if (!CraftingReady)
+        if (!Main.CraftingReady)
         {
             // Nothing to craft in this game: straight on to the effects, as if the treat had been used.
             App.Log.Info("tutorial: no consumables screen in this game; the crafting steps are passed");
@@ -24,14 +14,14 @@ public sealed partial class TutorialUI
             Next();
             return;
         }
-        StopPlant(true);
+        Main.StopPlant(true);
         step12Dialog?.Show();
         bloking?.ShowBudsButton();
         arrow?.ShowBudsButton();
-        Bottom?.HideUI(UIBotomBarType.Inventory);
-        CareBars();
-        Bottom?.ShowUI(UIBotomBarType.Buds);
-        TapHooks.OnClickOnce(Bottom?.openCraftButton, () =>
+        Main.Bottom?.HideUI(UIBotomBarType.Inventory);
+        Main.CareBars();
+        Main.Bottom?.ShowUI(UIBotomBarType.Buds);
+        TapHooks.OnClickOnce(Main.Bottom?.openCraftButton, () =>
         {
             step12Dialog?.Hide();
             arrow?.Hide();
@@ -43,22 +33,22 @@ public sealed partial class TutorialUI
     void Step14()
     {
         Begin(14);
-        if (!CraftingReady)
+        if (!Main.CraftingReady)
         {
             Step12();
             return;
         }
-        StopPlant(true);
-        ShowFirstRecipe();
+        Main.StopPlant(true);
+        Main.ShowFirstRecipe();
         bloking?.BlockAll();
-        SetInteractable(Crafts?.itemsButton, false);
-        CareBars();
-        Bottom?.ShowUI(UIBotomBarType.Buds);
+        TutorialMainScreen.SetInteractable(Main.Crafts?.itemsButton, false);
+        Main.CareBars();
+        Main.Bottom?.ShowUI(UIBotomBarType.Buds);
         After(HighlightDelay, () =>
         {
             bloking?.Hide();
             arrow?.ShowCraftItem();
-            if (CraftPopup is not { } popup) return;
+            if (Main.CraftPopup is not { } popup) return;
             popup.onShow = () =>
             {
                 arrow?.Hide();
@@ -77,37 +67,37 @@ public sealed partial class TutorialUI
     void Step15()
     {
         Begin(15);
-        if (!CraftingReady)
+        if (!Main.CraftingReady)
         {
             Step12();
             return;
         }
-        Freeze();
-        ShowFirstRecipe();
-        SetInteractable(Crafts?.itemsButton, true);
+        Main.Freeze();
+        Main.ShowFirstRecipe();
+        TutorialMainScreen.SetInteractable(Main.Crafts?.itemsButton, true);
         step15Dialog?.Show();
-        TapHooks.OnClickOnce(Crafts?.itemsButton?.Node, () =>
+        TapHooks.OnClickOnce(Main.Crafts?.itemsButton?.Node, () =>
         {
             step15Dialog?.Hide();
             Next();
         });
-        CareBars();
-        Bottom?.ShowUI(UIBotomBarType.Buds);
+        Main.CareBars();
+        Main.Bottom?.ShowUI(UIBotomBarType.Buds);
     }
 
     void Step16()
     {
         Begin(16);
-        if (!CraftingReady)
+        if (!Main.CraftingReady)
         {
             Step12();
             return;
         }
-        Freeze();
-        Consumables!.ShowItems();
-        SetInteractable(Items?.craftsButton, false);
+        Main.Freeze();
+        Main.Consumables!.ShowItems();
+        TutorialMainScreen.SetInteractable(Main.Items?.craftsButton, false);
         arrow?.ShowItemDetail();
-        if (Detail is { } detail)
+        if (Main.Detail is { } detail)
         {
             detail.onShow = () =>
             {
@@ -117,52 +107,12 @@ public sealed partial class TutorialUI
                 {
                     detail.onUseItem = null;
                     detail.ForceClose();
-                    Consumables?.ForceClose();
+                    Main.Consumables?.ForceClose();
                     Next();
                 };
             };
         }
-        CareBars();
-        Bottom?.ShowUI(UIBotomBarType.Buds);
-    }
-
-    /// <summary>The crafts tab, with only the first recipe listed.</summary>
-    void ShowFirstRecipe()
-    {
-        Consumables?.ShowCrafts();
-        Crafts?.ShowForTutorial();
-    }
-
-    static void SetInteractable(Button? button, bool on)
-    {
-        if (button != null) button.interactable = on;
-    }
-
-    /// <summary>The first recipe's craft control, the first held item, the detail's use control.</summary>
-    Node? CraftTarget(string name) => name switch
-    {
-        "craftitem" => FirstShown(Crafts?.items)?.craftButton?.Node,
-        "itemdetail" => FirstShown(Items?.items)?.button?.Node,
-        "useitem" => Detail?.useButton?.Node,
-        _ => null,
-    };
-
-    // Asked every frame while the arrow points into a list: a plain loop, nothing allocated.
-    static T? FirstShown<T>(List<T>? rows) where T : Component
-    {
-        if (rows == null) return null;
-        for (int i = 0; i < rows.Count; i++) if (rows[i].Node.ActiveSelf) return rows[i];
-        return null;
-    }
-
-    /// <summary>Every recipe listed again, both tabs and the craft control usable, the crafting hooks cleared.</summary>
-    void ShowAllCrafts()
-    {
-        Bottom?.ShowUI(UIBotomBarType.Buds);
-        SetInteractable(Crafts?.itemsButton, true);
-        SetInteractable(Items?.craftsButton, true);
-        if (Detail is { } detail) detail.onShow = detail.onUseItem = null;
-        if (CraftPopup is { } popup) popup.onShow = popup.onHide = null;
-        Crafts?.ShowAll();
+        Main.CareBars();
+        Main.Bottom?.ShowUI(UIBotomBarType.Buds);
     }
 }

@@ -50,15 +50,9 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     public float StepDone => _done;
 
     GameController? Game => gc ??= Node.App.Game();
-    Plant? LivePlant => Game?.LivePlant;
-    Pot? LivePot => Game?.LivePot;
-    PlantBotomBarUI? Bottom => Game?.botomBarUI;
-    SecondTopBarUI? Second => Game?.secondTopBarUI;
-    PlantTopBarUI? Top => Game?.topBarUI;
-    WaterInteraction? Watering => Bottom?.waterInteraction?.GetComponent<WaterInteraction>();
-    HarvestButtonSlider? HarvestTimer => Bottom?.harvestTimerButton?.GetComponent<HarvestButtonSlider>();
-    PlantController? Seeds => Game?.Seeds;
-    PotFace? Face => LivePot?.face;
+    TutorialMainScreen? _main;
+    /// <summary>What the steps hide, show, freeze and point at on the main screen.</summary>
+    TutorialMainScreen Main => _main ??= new(() => Game);
 
     // ---- lifecycle ----
 
@@ -133,23 +127,23 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         Begin(1);
         wakeHimUpGO?.SetActive(true);
         AllScreenTapDetection(true);
-        StopPot(true);
-        LivePot?.Sleep();
+        Main.StopPot(true);
+        Main.LivePot?.Sleep();
     }
 
     void Step2()
     {
         Begin(2);
         AllScreenTapDetection(true);
-        StopPot(true);
-        LivePot?.WakeUp();
+        Main.StopPot(true);
+        Main.LivePot?.WakeUp();
         Talk(null, "Tutorial.dialogs.step2", true);
     }
 
     void Step3()
     {
         Begin(3);
-        StopPot(true);
+        Main.StopPot(true);
         if (namePlant == null)
         {
             App.Log.Warning("tutorial: no naming dialog; the buddy keeps its name");
@@ -166,7 +160,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         string typed = nameInput?.text ?? "";
         if (typed.Trim().Length == 0) return;
-        StopPot(true);
+        Main.StopPot(true);
         Node.App.Inventory()?.NamePot(typed);
         namePlant?.Hide();
         Next();
@@ -175,19 +169,19 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     void Step4()
     {
         Begin(4);
-        Face?.Talking();
+        Main.Face?.Talking();
         Talk(null, "Tutorial.dialogs.step4", true);
         skipTutorialGO?.SetActive(true);
-        StopPot(true);
+        Main.StopPot(true);
         AllScreenTapDetection(true);
     }
 
     void Step5()
     {
         Begin(5);
-        StopPot(true);
+        Main.StopPot(true);
         PlantInfo? first = Game?.plantsInfo?.data.FirstOrDefault();
-        if (first != null && LivePlant != null) LivePlant.PlantSeed(first);
+        if (first != null && Main.LivePlant != null) Main.LivePlant.PlantSeed(first);
         else App.Log.Warning("tutorial: no plant or plant catalog for the first seed");
         Next();
     }
@@ -195,11 +189,11 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     void Step6()
     {
         Begin(6);
-        Bottom?.ShowUI(UIBotomBarType.Water);
-        Bottom?.ShowUI(UIBotomBarType.ActionTimerButton);
-        Second?.ShowUI(UISecondBarType.Settings);
-        Face?.Thirsty();
-        Freeze();
+        Main.Bottom?.ShowUI(UIBotomBarType.Water);
+        Main.Bottom?.ShowUI(UIBotomBarType.ActionTimerButton);
+        Main.Second?.ShowUI(UISecondBarType.Settings);
+        Main.Face?.Thirsty();
+        Main.Freeze();
         Talk("Tutorial.dialogs.step6_title", null, true);
         AllScreenTapDetection(true);
     }
@@ -207,16 +201,16 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     void Step7()
     {
         Begin(7);
-        Bottom?.ShowUI(UIBotomBarType.Water);
-        Bottom?.ShowUI(UIBotomBarType.ActionTimerButton);
-        Second?.ShowUI(UISecondBarType.Settings);
-        Face?.Thirsty();
-        StopPlant(true);
-        StopPot(false);
+        Main.Bottom?.ShowUI(UIBotomBarType.Water);
+        Main.Bottom?.ShowUI(UIBotomBarType.ActionTimerButton);
+        Main.Second?.ShowUI(UISecondBarType.Settings);
+        Main.Face?.Thirsty();
+        Main.StopPlant(true);
+        Main.StopPot(false);
         step6Dialog?.Show();
         _firstHit = _firstMiss = false;
         _nextWaterCard = step6Dialog;
-        if (Watering is { } water)
+        if (Main.Watering is { } water)
         {
             water.onHit = () =>
             {
@@ -234,7 +228,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
             };
         }
         bloking?.ShowWaterButton();
-        TapHooks.OnDown(Bottom?.waterToggle, StartPour);
+        TapHooks.OnDown(Main.Bottom?.waterToggle, StartPour);
     }
 
     GenericDialog? _nextWaterCard;
@@ -256,7 +250,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     /// <summary>A press let go before the game ran is judged by nobody, and sends no drop: ask again.</summary>
     IEnumerator WatchPour()
     {
-        while (Bottom?.waterToggle?.GetComponent<WaterInteractionButton>() is { Held: true }) yield return null;
+        while (Main.Bottom?.waterToggle?.GetComponent<WaterInteractionButton>() is { Held: true }) yield return null;
         _waiting = null;
         if (!_judged && Game?.waitforDropAmount == 0) AskForPour();
     }
@@ -292,19 +286,19 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     /// <summary>A drop lands in the pot (before its water is added): a nearly full pot ends the watering step.</summary>
     public void WaterPlant()
     {
-        if (step != 7 || LivePot is not { Info: { } info } pot) return;
+        if (step != 7 || Main.LivePot is not { Info: { } info } pot) return;
         if (info.capacity - pot.water > 10)
         {
             // The last drop of the pour is in and the pot wants more, unless the player is already pouring.
-            if (Game?.waitforDropAmount <= 1 && Watering is not { running: true } && Bottom?.waterToggle?.GetComponent<WaterInteractionButton>() is not { Held: true })
+            if (Game?.waitforDropAmount <= 1 && Main.Watering is not { running: true } && Main.Bottom?.waterToggle?.GetComponent<WaterInteractionButton>() is not { Held: true })
                 AskForPour();
             return;
         }
-        TapHooks.Remove(Bottom?.waterToggle);
-        Face?.Happy();
+        TapHooks.Remove(Main.Bottom?.waterToggle);
+        Main.Face?.Happy();
         HideWaterDialogs();
-        Freeze();
-        Face?.Talking();
+        Main.Freeze();
+        Main.Face?.Talking();
         Talk("Tutorial.dialogs.water_title", "Tutorial.dialogs.water_description", true);
         bloking?.Hide();
         AllScreenTapDetection(true);
@@ -315,34 +309,34 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         HideWaterDialogs();
         Begin(9);
-        Freeze();
-        Face?.Talking();
+        Main.Freeze();
+        Main.Face?.Talking();
         Talk("Tutorial.dialogs.step9_title", "Tutorial.dialogs.step9_description", false);
         if (GiftDue(9)) Node.App.Wallet()?.CreateTickets(TicketsGift, Vector2.Zero);
         bloking?.BlockAll();
-        CareBars();
+        Main.CareBars();
         After(HighlightDelay, () =>
         {
             arrow?.ShowGorwButton();
             bloking?.ShowGrowTimerButton();
-            TapHooks.OnClickOnce(Bottom?.harvestTimerButton, Next);
+            TapHooks.OnClickOnce(Main.Bottom?.harvestTimerButton, Next);
         });
     }
 
     void Step10()
     {
         Begin(10);
-        Freeze();
+        Main.Freeze();
         if (boostTimeText != null) boostTimeText.Text = BoostGrowMessage.OfferText(RemainingGrowth(), App.Localize);
         step10Dialog?.Show();
         bloking?.ShowGrowBoostButton();
-        CareBars();
+        Main.CareBars();
     }
 
     /// <summary>Whole seconds still to grow, to the nearest (halves to even).</summary>
     int RemainingGrowth()
     {
-        if (LivePlant is not { Info: { } info, Data: { } data }) return 0;
+        if (Main.LivePlant is not { Info: { } info, Data: { } data }) return 0;
         return (int)MathF.Round(info.secondsToHarvest - data.growth, MidpointRounding.ToEven);
     }
 
@@ -358,40 +352,40 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         step10Dialog?.Hide();
         bloking?.Hide();
-        Release();
-        LivePlant?.BoostTimer();
+        Main.Release();
+        Main.LivePlant?.BoostTimer();
         Next();
     }
 
     void Step10Harvest()
     {
         Begin(Step10_1);
-        Plant? plant = LivePlant;
+        Plant? plant = Main.LivePlant;
         if (plant == null || plant.IsReadyToHarvest()) HarvestWait();
         else
         {
-            Release();
+            Main.Release();
             plant.BoostTimer();
             plant.onReadyToHarvest = () =>
             {
                 plant.onReadyToHarvest = null;
-                Freeze();
+                Main.Freeze();
                 HarvestWait();
             };
             // The button harvests a plant grown to the end before the plant tells it is ripe (its stem may
             // still be moving): a press then must move the tutorial on as well, or it would wait for good.
             HarvestWait();
         }
-        CareBars();
+        Main.CareBars();
     }
 
-    void HarvestWait() => TapHooks.OnDownOnce(Bottom?.harvestTimerButton, Next);
+    void HarvestWait() => TapHooks.OnDownOnce(Main.Bottom?.harvestTimerButton, Next);
 
     void Step10NewSeed()
     {
         Begin(Step10_2);
-        Freeze();
-        Plant? plant = LivePlant;
+        Main.Freeze();
+        Plant? plant = Main.LivePlant;
         if (plant != null) plant.onReadyToHarvest = null;
         if (plant is { isHarvesting: true })
         {
@@ -408,14 +402,14 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
             EnsureBuds();
             SeedChoice();
         }
-        CareBars();
+        Main.CareBars();
     }
 
     /// <summary>While the first harvest's buds tumble, a card says how to gather them (by keys: the sweep key).</summary>
     IEnumerator SweepHint()
     {
         BudPhysics buds = BudPhysics.For(App);
-        while (buds.PieceCount == 0 && LivePlant is { isHarvesting: true }) yield return null;
+        while (buds.PieceCount == 0 && Main.LivePlant is { isHarvesting: true }) yield return null;
         if (buds.PieceCount > 0) sweepDialog?.Show();
         while (buds.PieceCount > 0) yield return null;
         sweepDialog?.Hide();
@@ -434,7 +428,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
 
     void SeedChoice() => Node.App.Screens()?.ShowSeeds(info =>
     {
-        LivePlant?.PlantSeed(info);
+        Main.LivePlant?.PlantSeed(info);
         Node.App.Screens()?.HideSeeds();
         Next();
     });
@@ -442,28 +436,28 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     void Step11()
     {
         Begin(11);
-        Freeze();
-        Face?.Talking();
+        Main.Freeze();
+        Main.Face?.Talking();
         Talk("Tutorial.dialogs.step11_title", "Tutorial.dialogs.step11_description", true);
         AllScreenTapDetection(true);
-        CareBars();
+        Main.CareBars();
     }
 
     void Step17()
     {
         Begin(17);
-        Freeze();
+        Main.Freeze();
         step17Dialog?.Show();
         bloking?.ShowEffectsButton();
-        CareBars();
-        Bottom?.ShowUI(UIBotomBarType.Buds);
-        Second?.ShowUI(UISecondBarType.Bonus);
-        TapHooks.OnClickOnce(Second?.bonusButton, () =>
+        Main.CareBars();
+        Main.Bottom?.ShowUI(UIBotomBarType.Buds);
+        Main.Second?.ShowUI(UISecondBarType.Bonus);
+        TapHooks.OnClickOnce(Main.Second?.bonusButton, () =>
         {
             bloking?.Hide();
             step17Dialog?.Hide();
-            Release();
-            LivePlant?.DangerousSetGrow(1);
+            Main.Release();
+            Main.LivePlant?.DangerousSetGrow(1);
             LessonDone();
             step17Dialog2?.Show();
             AllScreenTapDetection(true);
@@ -486,8 +480,8 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         AllScreenTapDetection(false);
         ShowAll();
         step = 18;
-        if (Seeds != null) Seeds.canChooseSeed = true;
-        Plant? plant = LivePlant;
+        if (Main.Seeds != null) Main.Seeds.canChooseSeed = true;
+        Plant? plant = Main.LivePlant;
         if (plant == null) return;
         // The step begins with the plant ripe; one growing again was planted in this free play before a
         // restart (planting saves), so the selling comes at once.
@@ -505,11 +499,11 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
 
     void SellPrompt()
     {
-        Face?.Talking();
+        Main.Face?.Talking();
         Talk("Tutorial.dialogs.step18_title", "Tutorial.dialogs.step18_description", false);
         bloking?.ShowOpenSellBuds();
         arrow?.ShowOpenSellBuds();
-        TapHooks.OnClickOnce(Bottom?.openSellButton, OpenShelves);
+        TapHooks.OnClickOnce(Main.Bottom?.openSellButton, OpenShelves);
     }
 
     void OpenShelves()
@@ -568,16 +562,16 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         step18Dialog2?.Hide();
         Begin(19);
-        Freeze();
-        Face?.Happy();
+        Main.Freeze();
+        Main.Face?.Happy();
         Talk("Tutorial.dialogs.step19_title", "Tutorial.dialogs.step19_description", false);
         if (GiftDue(19)) Node.App.Wallet()?.CreateCoins(CoinsGift, Vector2.Zero);
         bloking?.BlockAll();
-        ShowTopBar();
+        Main.ShowTopBar();
         foreach (UIBotomBarType type in new[] { UIBotomBarType.Buds, UIBotomBarType.Inventory, UIBotomBarType.Market, UIBotomBarType.Water, UIBotomBarType.ActionTimerButton })
-            Bottom?.ShowUI(type);
+            Main.Bottom?.ShowUI(type);
         foreach (UISecondBarType type in new[] { UISecondBarType.Settings, UISecondBarType.Bonus, UISecondBarType.Achievements })
-            Second?.ShowUI(type);
+            Main.Second?.ShowUI(type);
         After(HighlightDelay, () =>
         {
             bloking?.ShowCosmeticsButton();
@@ -602,9 +596,6 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
 
     // ---- what the arrow and the hole point at ----
 
-    const string HempJar = SellListItemUI.NamePrefix + "172533805", KushJar = SellListItemUI.NamePrefix + "172406914",
-        HazeJar = SellListItemUI.NamePrefix + "172408842";
-
     /// <summary>
     /// Where a highlight lies on screen. The water button's takes in the watering game while it is out,
     /// so the game the player plays is not dimmed.
@@ -612,7 +603,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     public Rect? TargetRect(string name)
     {
         Rect? control = TutorialHighlights.ScreenRectOf(Target(name));
-        if (name == "waterbutton" && control is { } button && Watering is { running: true } water
+        if (name == "waterbutton" && control is { } button && Main.Watering is { running: true } water
             && TutorialHighlights.ScreenRectOf(water.trans) is { } game)
             return TutorialHighlights.Union(button, game);
         return control;
@@ -629,18 +620,9 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     /// <summary>The live control behind a highlight name; null for "all" and for a control not on screen.</summary>
     public Node? Target(string name) => name switch
     {
-        "waterbutton" => Bottom?.waterToggle,
-        "growbutton" or "growtimer" => Bottom?.harvestTimerButton,
         "growboost" => step10Dialog?.Node,
-        "cosmeticsbutton" => Bottom?.marketButton,
-        "budsbutton" => Bottom?.openCraftButton,
-        "opensellbuds" => Bottom?.openSellButton,
-        "sellhempbudshelf" => App.Root.FindDeep(HempJar, activeOnly: true),
-        "sellkushbudshelf" => App.Root.FindDeep(KushJar, activeOnly: true),
-        "sellhazebudshelf" => App.Root.FindDeep(HazeJar, activeOnly: true),
         "sellbuds" => _sellDialog?.buyAll?.Node,
-        "effectsbutton" => Second?.bonusButton,
-        _ => CraftTarget(name),
+        _ => Main.Control(App, name),
     };
 
     // ---- skipping and the end ----
@@ -678,21 +660,10 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         StopWaiting();
         ForgetScreenUnderCatcher();
         arrow?.Hide();
-        foreach (UIBotomBarType type in Enum.GetValues<UIBotomBarType>()) Bottom?.HideUI(type);
-        foreach (UISecondBarType type in Enum.GetValues<UISecondBarType>()) Second?.HideUI(type);
-        Top?.Node.SetActive(false);
+        Main.Bare();
         overlayGO?.SetActive(false);
         wakeHimUpGO?.SetActive(false);
         skipTutorialGO?.SetActive(false);
-        if (Watering is { } water)
-        {
-            water.showHelp = false;
-            water.onMiss = water.onHit = null;
-        }
-        if (LivePlant != null) LivePlant.stopGrowing = false;
-        StopPot(false);
-        if (HarvestTimer != null) HarvestTimer.showBoostMessage = false;
-        if (Seeds != null) Seeds.canChooseSeed = false;
         dialog?.Hide();
         sweepDialog?.Hide();
         bloking?.Hide();
@@ -703,44 +674,12 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         StopWaiting();
         ForgetScreenUnderCatcher();
-        foreach (UIBotomBarType type in new[] { UIBotomBarType.Buds, UIBotomBarType.Inventory, UIBotomBarType.Market, UIBotomBarType.Water, UIBotomBarType.ActionTimerButton, UIBotomBarType.FreeReward })
-            Bottom?.ShowUI(type);
-        foreach (UISecondBarType type in new[] { UISecondBarType.Bonus, UISecondBarType.Achievements, UISecondBarType.Settings })
-            Second?.ShowUI(type);
-        if (Game is { } game && game.Stored.Store.GetInt(StoredSettings.FreeRewardKey, 0) == 0) Second?.ShowUI(UISecondBarType.Camera);
-        ShowTopBar();
-        if (Watering is { } water)
-        {
-            water.showHelp = false;
-            water.onMiss = water.onHit = null;
-        }
-        SetBuyButtons(true);
-        if (LivePlant is { } plant) plant.onNewPlant = null;
+        Main.Full();
+        // The hooks the steps set on the game go with them.
+        if (Main.LivePlant is { } plant) plant.onNewPlant = null;
         if (Game is { } g) g.onSellUIShow = null;
         if (Game is { } h) h.onMarketPlaceUIShow = h.onMarketPlaceUIHide = null;
         TapHooks.RemoveAll(App.Root);
-        Release();
-        if (Seeds != null) Seeds.canChooseSeed = true;
-        if (HarvestTimer != null) HarvestTimer.showBoostMessage = true;
-        ShowAllCrafts();
-    }
-
-    /// <summary>The top bar with its two buy buttons not interactive, the water and timer controls and the settings.</summary>
-    void CareBars()
-    {
-        ShowTopBar();
-        SetBuyButtons(false);
-        Bottom?.ShowUI(UIBotomBarType.Water);
-        Bottom?.ShowUI(UIBotomBarType.ActionTimerButton);
-        Second?.ShowUI(UISecondBarType.Settings);
-    }
-
-    void ShowTopBar() => Top?.Node.SetActive(true);
-
-    void SetBuyButtons(bool interactive)
-    {
-        foreach (Node? panel in new[] { Top?.coinsPanel, Top?.ticketsPanel })
-            if (panel?.Find("buyButton")?.GetComponent<Button>() is { } buy) buy.interactable = interactive;
     }
 
     /// <summary>Switches the full-screen tap catcher on or off.</summary>
@@ -768,28 +707,6 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     }
 
     void Talk(string? titleKey, string? bodyKey, bool showArrow) => dialog?.Say(titleKey, bodyKey, showArrow);
-
-    void Freeze()
-    {
-        StopPlant(true);
-        StopPot(true);
-    }
-
-    void Release()
-    {
-        StopPlant(false);
-        StopPot(false);
-    }
-
-    void StopPlant(bool stop)
-    {
-        if (LivePlant != null) LivePlant.stopGrowing = stop;
-    }
-
-    void StopPot(bool stop)
-    {
-        if (LivePot != null) LivePot.stopWorking = stop;
-    }
 
     void After(float seconds, Action then)
     {
