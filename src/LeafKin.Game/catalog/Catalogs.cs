@@ -21,6 +21,16 @@ public sealed class Catalogs
         consumables = Load(new ConsumablesInfo(), app);
     }
 
+    /// <summary>Catalogs made elsewhere (a scene's own), taken as they are.</summary>
+    public Catalogs(PlantsInfo plants, PotsInfo pots, BackgroundsInfo backgrounds, AccessoriesInfo accessories, ConsumablesInfo consumables)
+    {
+        this.plants = plants;
+        this.pots = pots;
+        this.backgrounds = backgrounds;
+        this.accessories = accessories;
+        this.consumables = consumables;
+    }
+
     static T Load<T>(T catalog, App app) where T : CatalogBase
     {
         catalog.BoundApp = app;

@@ -48,12 +48,13 @@ public sealed partial class GameController : Component, IApplicationHandler
     bool _duplicate;
     public bool grantRewardOnBrowserClosed;
 
-    // ---- catalogs (the scene's own when it carries them, else the app's) and controllers (found on this object when the scene does not set them) ----
-    public PlantsInfo? plantsInfo;
-    public PotsInfo? potsInfo;
-    public BackgroundsInfo? backgroundsInfo;
-    public AccessoriesInfo? accessoriesInfo;
-    public ConsumablesInfo? consumablesInfo;
+    // ---- catalogs (the app's owner's, from Init on) and controllers (found on this object when the scene does not set them) ----
+    Catalogs? _catalogs;
+    public PlantsInfo? plantsInfo => _catalogs?.plants;
+    public PotsInfo? potsInfo => _catalogs?.pots;
+    public BackgroundsInfo? backgroundsInfo => _catalogs?.backgrounds;
+    public AccessoriesInfo? accessoriesInfo => _catalogs?.accessories;
+    public ConsumablesInfo? consumablesInfo => _catalogs?.consumables;
     public AchievementsController? achievements;
     public SettingsController? settings;
     public AudioController? audioSource;
@@ -133,6 +134,25 @@ public sealed partial class GameController : Component, IApplicationHandler
         Init();
     }
 
+    /// <summary>
+    /// The catalogs a scene carries on this object (tests do), the app's files for any it lacks: they
+    /// become the app's, so every part asking the app sees the same; null when it carries none.
+    /// </summary>
+    Catalogs? OwnCatalogs()
+    {
+        PlantsInfo? plants = GetComponent<PlantsInfo>();
+        PotsInfo? pots = GetComponent<PotsInfo>();
+        BackgroundsInfo? backgrounds = GetComponent<BackgroundsInfo>();
+        AccessoriesInfo? accessories = GetComponent<AccessoriesInfo>();
+        ConsumablesInfo? consumables = GetComponent<ConsumablesInfo>();
+        if (plants == null && pots == null && backgrounds == null && accessories == null && consumables == null) return null;
+        Catalogs? files = plants != null && pots != null && backgrounds != null && accessories != null && consumables != null ? null : App.Catalogs();
+        var own = new Catalogs(plants ?? files!.plants, pots ?? files!.pots, backgrounds ?? files!.backgrounds,
+            accessories ?? files!.accessories, consumables ?? files!.consumables);
+        App.SetService(own);
+        return own;
+    }
+
     bool IsAlive => Node is { IsDestroyed: false, App: not null };
 
     protected override void Start()
@@ -155,12 +175,7 @@ public sealed partial class GameController : Component, IApplicationHandler
     public void Init()
     {
         App.Time.TargetFrameRate = 30;
-        // A scene may carry catalogs of its own (tests do); otherwise the app's, read once.
-        plantsInfo ??= GetComponent<PlantsInfo>() ?? App.Catalogs().plants;
-        potsInfo ??= GetComponent<PotsInfo>() ?? App.Catalogs().pots;
-        backgroundsInfo ??= GetComponent<BackgroundsInfo>() ?? App.Catalogs().backgrounds;
-        accessoriesInfo ??= GetComponent<AccessoriesInfo>() ?? App.Catalogs().accessories;
-        consumablesInfo ??= GetComponent<ConsumablesInfo>() ?? App.Catalogs().consumables;
+        _catalogs ??= OwnCatalogs() ?? App.Catalogs();
         bgController ??= GetComponent<IBackgroundView>();
         plantController ??= GetComponent<IPlantController>();
         settings ??= GetComponent<SettingsController>();
