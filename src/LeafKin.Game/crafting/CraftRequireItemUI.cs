@@ -105,11 +105,12 @@ public sealed class CraftRequireItemUI : Component
     public static bool RecipeMet(GameController? game, ConsumableInfo recipe)
     {
         if (game == null) return false;
+        Catalogs catalogs = game.App.Catalogs();
         foreach (CraftRequirementInfo r in recipe.requirements ?? [])
         {
             int have = r.type == RequirementType.Consumable
-                ? game.consumablesInfo?.GetInfo(r.id).CurrentInventoryAmount() ?? 0
-                : game.plantsInfo?.GetInfo(r.id).CurrentBudsAmmount() ?? 0;
+                ? catalogs.consumables.GetInfo(r.id).CurrentInventoryAmount()
+                : catalogs.plants.GetInfo(r.id).CurrentBudsAmmount();
             if (have < r.amount) return false;
         }
         return true;

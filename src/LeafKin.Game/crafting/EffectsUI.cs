@@ -36,7 +36,7 @@ public sealed class EffectsUI : Component
         int index = 0;
         foreach (int id in game?.Data.consumablesInUse ?? [])
         {
-            ConsumableInfo? info = game!.consumablesInfo?.GetInfo(id);
+            ConsumableInfo? info = App.Catalogs().consumables.GetInfo(id);
             if (info == null) continue;
             if (rowTemplate != null && content != null)
             {

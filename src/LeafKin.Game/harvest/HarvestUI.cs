@@ -60,7 +60,7 @@ public sealed class HarvestUI : Component
         int[] inUse = Game?.Data.consumablesInUse ?? [];
         foreach (int id in inUse)
         {
-            ConsumableInfo? consumable = Game!.consumablesInfo?.GetInfo(id);
+            ConsumableInfo? consumable = App.Catalogs().consumables.GetInfo(id);
             if (consumable?.bonuses == null) continue;
             foreach (BonusInfo bonus in consumable.bonuses)
             {

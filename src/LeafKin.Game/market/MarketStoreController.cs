@@ -52,14 +52,15 @@ public sealed class MarketStoreController : Component, IPayable, IBeginDragHandl
     {
         GameController? game = Game;
         if (game == null) return;
-        BackgroundInfo[] posters = game.backgroundsInfo?.data ?? [];
+        Catalogs catalogs = App.Catalogs();
+        BackgroundInfo[] posters = catalogs.backgrounds.data;
         currentBackgroundIndex = Math.Max(0, Array.FindIndex(posters, p => p.id == game.Data.background));
         currentBackground = posters.Length > 0 ? posters[currentBackgroundIndex] : null;
-        PotInfo[] pots = game.potsInfo?.data ?? [];
+        PotInfo[] pots = catalogs.pots.data;
         int potInUse = game.pot?.Info?.id ?? game.Data.pot?.id ?? 0;
         currentPotIndex = Math.Max(0, Array.FindIndex(pots, p => p.id == potInUse));
         currentPot = pots.Length > 0 ? pots[currentPotIndex] : null;
-        AccessoryInfo[] stuff = game.accessoriesInfo?.info ?? [];
+        AccessoryInfo[] stuff = catalogs.accessories.info;
         currentAccesory = stuff.Length > 0 ? stuff[currentAccIndex] : null;
 
         game.Seeds?.HideReadyToSeeds();

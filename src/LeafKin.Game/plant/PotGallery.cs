@@ -37,9 +37,9 @@ public static class PotGallery
         protected override void Start()
         {
             GameController? game = App.Game();
-            if (game?.plantsInfo == null || game.potsInfo == null) return;
-            PlantInfo[] kinds = game.plantsInfo.data;
-            PotInfo[] pots = game.potsInfo.data;
+            if (game == null) return;
+            PlantInfo[] kinds = App.Catalogs().plants.data;
+            PotInfo[] pots = App.Catalogs().pots.data;
             switch (which)
             {
                 case Plants:

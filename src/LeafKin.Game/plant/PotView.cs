@@ -132,7 +132,8 @@ public sealed class PotView : Component
         game.plant ??= plant;
         game.plantController ??= plantController;
         game.potView ??= this;
-        CatalogPictures.RegisterAll(Node.App!.Sprites, game.plantsInfo, game.potsInfo);
+        Catalogs catalogs = App.Catalogs();
+        CatalogPictures.RegisterAll(App.Sprites, catalogs.plants, catalogs.pots);
     }
 
     static void BuildStem(StemController stem, Node stemNode)

@@ -263,14 +263,10 @@ public sealed partial class AchievementsController : Component
         if (rule.RewardTickets > 0) game.Wallet.CreateTickets(rule.RewardTickets, position);
         if (rule.RewardCoins > 0) game.Wallet.CreateCoins(rule.RewardCoins, position);
         if (rule.RewardPotId == 0) return;
-        if (game.potsInfo == null)
-        {
-            Log?.Warning($"achievements: no pot catalog to give the pot {rule.RewardPotId}");
-            return;
-        }
-        if (!game.potsInfo.data.Any(p => p.id == rule.RewardPotId))
+        PotsInfo pots = App.Catalogs().pots;
+        if (!pots.data.Any(p => p.id == rule.RewardPotId))
             Log?.Warning($"achievements: the pot catalog has no pot {rule.RewardPotId}; its first pot is given instead");
-        game.potsInfo.GetInfo(rule.RewardPotId).Buy();
+        pots.GetInfo(rule.RewardPotId).Buy();
     }
 
     // ---- readiness ----

@@ -43,10 +43,10 @@ public sealed class AchivementsListItem : Component
         }
         int potId = AchievementRules.Of(achivement).RewardPotId;
         GameController? game = Node.App.Game();
-        bool hadPot = potId != 0 && game?.potsInfo?.GetInfo(potId).Data.owned == true;
+        bool hadPot = potId != 0 && game != null && App.Catalogs().pots.GetInfo(potId).Data.owned;
         controller.Collect(achivement, WorldSpace.Of(from));
         // A pot has no counter to fly to: its picture flies to the market, where it can be put on.
-        if (potId != 0 && !hadPot && game?.potsInfo?.GetInfo(potId) is { Data.owned: true } pot)
+        if (potId != 0 && !hadPot && game != null && App.Catalogs().pots.GetInfo(potId) is { Data.owned: true } pot)
             FlyingPotItem.Create(game.Screens.mainLayer ?? Node, pot.image, WorldSpace.Of(from));
         Init();
     }

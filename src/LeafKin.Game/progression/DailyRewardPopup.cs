@@ -156,7 +156,7 @@ public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
                 game.Wallet.CreateTickets(ticketRewardDay7, at);
                 break;
             default:
-                ConsumableInfo[] kinds = game.consumablesInfo?.data ?? [];
+                ConsumableInfo[] kinds = App.Catalogs().consumables.data;
                 if (kinds.Length == 0)
                 {
                     // Nothing to give from an empty catalog: the chest pays its coins instead of nothing.

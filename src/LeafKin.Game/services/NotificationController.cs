@@ -21,7 +21,7 @@ public sealed class NotificationController : Component, IReminders
         if (game == null) return;
         bool planted = game.plant?.IsPlanted() ?? game.Data.plant is { id: not 0 };
         PlantData? plant = game.plant?.Data ?? game.Data.plant;
-        float secondsToHarvest = plant != null && game.plantsInfo != null ? game.plantsInfo.GetInfo(plant.id).secondsToHarvest : 0;
+        float secondsToHarvest = plant != null ? App.Catalogs().plants.GetInfo(plant.id).secondsToHarvest : 0;
         (int id, int seconds)? reminder = Choose(planted, game.Data.pot?.water ?? 0, secondsToHarvest, plant?.growth ?? 0);
         if (reminder is not { } r) return;
         (string title, string body) = Keys(r.id);

@@ -27,21 +27,21 @@ public sealed class DevActions(App app) : IScriptDevActions
                 break;
             case ("buds", 3):
                 {
-                    PlantInfo kind = Entry(game.plantsInfo?.data, words[1], "plant");
+                    PlantInfo kind = Entry(app.Catalogs().plants.data, words[1], "plant");
                     BudData? held = Inventory.RecordOf(data.budsInventory, kind.id);
                     game.Inventory.AddBuds(kind, Count(words[2]) - (held?.amount ?? 0));
                     break;
                 }
             case ("wear", 2):
                 {
-                    AccessoryData worn = game.Inventory.AccessoryRecord(Entry(game.accessoriesInfo?.info, words[1], "accessory").id);
+                    AccessoryData worn = game.Inventory.AccessoryRecord(Entry(app.Catalogs().accessories.info, words[1], "accessory").id);
                     worn.owned = true;
                     worn.inUse = true;
                     break;
                 }
             case ("poster", 2):
                 {
-                    BackgroundInfo poster = Entry(game.backgroundsInfo?.data, words[1], "poster");
+                    BackgroundInfo poster = Entry(app.Catalogs().backgrounds.data, words[1], "poster");
                     game.Inventory.BackgroundRecord(poster.id).owned = true;
                     data.background = poster.id;
                     break;

@@ -180,7 +180,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
     {
         Begin(5);
         Main.StopPot(true);
-        PlantInfo? first = Game?.plantsInfo?.data.FirstOrDefault();
+        PlantInfo? first = App.Catalogs().plants.data.FirstOrDefault();
         if (first != null && Main.LivePlant != null) Main.LivePlant.PlantSeed(first);
         else App.Log.Warning("tutorial: no plant or plant catalog for the first seed");
         Next();
@@ -423,7 +423,7 @@ public sealed partial class TutorialUI : Component, ITutorialScreen, ISkippableT
         if (game == null) return;
         BudData?[]? buds = game.Data.budsInventory;
         if (buds is { Length: 1 } && buds[0] is { } only) only.amount = 5;
-        else if (game.plantsInfo?.data.FirstOrDefault() is { } first) game.Inventory.AddBuds(first, 5);
+        else if (App.Catalogs().plants.data.FirstOrDefault() is { } first) game.Inventory.AddBuds(first, 5);
     }
 
     void SeedChoice() => Node.App.Screens()?.ShowSeeds(info =>

@@ -41,17 +41,17 @@ public static class AppIcon
     {
         using var host = HeadlessHost.Create(folder, clockStart: new DateTime(2026, 6, 1, 12, 0, 0), seed: 1, log: new MemoryLog());
         GameStart.Boot(host.App);
-        if (!host.RunUntil(() => host.App.Game()?.potsInfo?.data.Length > 0 && host.App.Game()?.plantsInfo?.data.Length > 0, 30))
+        if (!host.RunUntil(() => host.App.Game() != null && host.App.Catalogs() is { pots.data.Length: > 0, plants.data.Length: > 0 }, 30))
         {
             log.Error("the icon cannot be drawn: the game's pots and plants did not load");
             return null;
         }
-        GameController game = host.App.Game()!;
+        Catalogs catalogs = host.App.Catalogs();
         PotView view = PotView.Create(host.App);
         view.designPixels = false;
         host.App.Root.AddChild(view.Node);
-        PotInfo potInfo = game.potsInfo!.data[0];
-        PlantInfo kind = game.plantsInfo!.data[0];
+        PotInfo potInfo = catalogs.pots.data[0];
+        PlantInfo kind = catalogs.plants.data[0];
         potInfo.Data.water = potInfo.capacity;
         view.pot.InitData(potInfo.Data);
         view.pot.stopWorking = true;
