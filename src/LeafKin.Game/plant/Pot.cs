@@ -275,17 +275,18 @@ public sealed class Pot : Component, ILivePot, IPointerDownHandler, IPointerEnte
     {
         var worn = new List<AccessoryInfo>();
         GameController? game = Game;
-        if (game?.accessoriesInfo == null || game.Data.accessoriesInventory == null) return worn;
+        if (game?.Data.accessoriesInventory == null) return worn;
+        AccessoriesInfo catalog = App.Catalogs().accessories;
         foreach (AccessoryData record in game.Data.accessoriesInventory)
-            if (record is { inUse: true } && game.accessoriesInfo.GetInfo(record.id) is { } info) worn.Add(info);
+            if (record is { inUse: true } && catalog.GetInfo(record.id) is { } info) worn.Add(info);
         return worn;
     }
 
     PotFace.Moods[] PosterMoods()
     {
         GameController? game = Game;
-        if (game?.backgroundsInfo == null) return [];
-        return game.backgroundsInfo.GetInfo(game.Data.background)?.moods ?? [];
+        if (game == null) return [];
+        return App.Catalogs().backgrounds.GetInfo(game.Data.background)?.moods ?? [];
     }
 
     // ---- touches: a short touch tickles, a swipe across the pot makes the buddy dizzy ----
