@@ -1,16 +1,5 @@
 namespace LeafKin.Engine;
 
-/// <summary>A control that the keyboard's focus can land on while <see cref="CanFocus"/> holds.</summary>
-public interface IFocusable
-{
-    bool CanFocus { get; }
-    /// <summary>The focus lands here first when it comes to the screen (a tour's "go on"), wherever the control lies.</summary>
-    bool FocusFirst => false;
-}
-
-/// <summary>A screen that browses with Left and Right while it is open; the focus then leaves those keys to it.</summary>
-public interface IBrowsesSideways { bool Browsing { get; } }
-
 /// <summary>
 /// Play without a pointer: Tab and Shift+Tab move the focus through the controls that a tap would
 /// reach, in reading order, wrapping at the ends; the arrows move it to the nearest control in the

@@ -1,11 +1,5 @@
 namespace LeafKin.Game;
 
-/// <summary>One headed paragraph of a page: its icon, its heading and text keys, and the card's height.</summary>
-public sealed record InfoSection(string icon, string headingKey, string textKey, float height);
-
-/// <summary>A page of our own, found by the path of its address.</summary>
-public sealed record InfoPage(string path, string titleKey, InfoSection[] sections, bool folderButton = false);
-
 /// <summary>
 /// The help, privacy and terms pages, written for this desktop game and drawn in the in-app browser:
 /// the desktop has no web page of ours to show, and a player without a browser would get nothing.

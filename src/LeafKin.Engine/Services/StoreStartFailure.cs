@@ -1,0 +1,3 @@
+namespace LeafKin.Engine;
+
+public enum StoreStartFailure { PurchasingUnavailable, NoProductsAvailable, AppNotKnown }

@@ -1,0 +1,3 @@
+namespace LeafKin.Desktop;
+
+public enum Command { Play, Help, Version, SaveDump, SaveRewrite, SettingsList, SettingsGet, SettingsSet, IconsWrite, InstallDesktopEntry, UninstallDesktopEntry }
