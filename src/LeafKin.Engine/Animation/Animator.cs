@@ -138,8 +138,11 @@ public sealed class Animator : Component
         {
             FireEvents(clip, before, _time);
             while (_time >= clip.Duration) { _time -= clip.Duration; before = -1; FireEvents(clip, before, _time); }
-            // A looping clip is idle life (a pulse, a bob): with calm motion it holds its first pose, its events still fire.
-            clip.Sample(Node, Node.App?.Time.Calm == true ? 0 : _time);
+            // A looping clip is idle life (a pulse, a bob): it moves on the decoration's ticks (entered, it
+            // shows its first pose at once), with calm motion it holds that pose; its events fire every frame.
+            FrameTime? time = Node.App?.Time;
+            if (time is { DecorTicked: false }) return;
+            clip.Sample(Node, time?.Calm == true ? 0 : _time);
             return;
         }
         float clamped = MathF.Min(_time, clip.Duration);

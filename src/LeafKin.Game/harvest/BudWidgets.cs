@@ -87,7 +87,7 @@ public sealed class BudRaretyUI : Component
     public void SetTransparentOff() => Image.Color = Image.Color.WithAlpha(1f);
 }
 
-/// <summary>Turns its node about its own centre by <see cref="speed"/> degrees every frame.</summary>
+/// <summary>Turns its node about its own centre by <see cref="speed"/> degrees a thirtieth of a second.</summary>
 public sealed class GlowAnimation : Component
 {
     public float speed = 1.5f;
@@ -95,8 +95,9 @@ public sealed class GlowAnimation : Component
 
     protected override void Awake() => trans = Node;
 
+    // On the decoration's clock: it turns on its ticks and stands still with calm motion.
     protected override void Update()
     {
-        if (trans != null) trans.Rotation += speed;
+        if (trans != null && Time.DecorDeltaTime > 0) trans.Rotation += speed * 30f * Time.DecorDeltaTime;
     }
 }

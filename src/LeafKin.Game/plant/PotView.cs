@@ -57,7 +57,7 @@ public sealed class PotView : Component
         var face = faceNode.AddComponent(new PotFace());
 
         Node zzz = squash.Child("SleepingZZZ");
-        zzz.Painter = (c, n) => FaceArt.SleepLetters(c, (float)(n.App?.Time.Time ?? 0), 1);
+        zzz.Painter = (c, n) => FaceArt.SleepLetters(c, (float)(n.App?.Time.DecorTime ?? 0), 1);
         zzz.SetActive(false);
 
         Node bubble = root.Child("dialog");

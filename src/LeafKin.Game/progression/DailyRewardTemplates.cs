@@ -54,7 +54,7 @@ public static class DailyRewardTemplates
         Node sparkles = body.Child("todaySparklesTrans");
         sparkles.AddComponent(new ParticleEmitter
         {
-            shape = ParticleShape.Sparkle, rateOverTime = 10, emitBox = new Vector2(230, 250), startColor = Palette.GoldLight,
+            decorates = true, shape = ParticleShape.Sparkle, rateOverTime = 10, emitBox = new Vector2(230, 250), startColor = Palette.GoldLight,
             endColor = Palette.Gold.WithAlpha(0), startSize = new Vector2(18, 40), speed = new Vector2(10, 60), gravity = new Vector2(0, 20),
             lifetime = new Vector2(0.6f, 1.2f),
         });
