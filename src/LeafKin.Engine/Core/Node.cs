@@ -6,13 +6,14 @@ public enum TextAlign { Left, Center, Right }
 /// <summary>When a node's painter draws something new.</summary>
 public enum RepaintMode
 {
-    /// <summary>It may read state outside the node (a slider's value, a button's press): the renderer checks what it draws every frame.</summary>
-    Checked,
     /// <summary>
-    /// It draws the same while the node's members and its parent's look hold; <see cref="Node.MarkRepaint"/>
-    /// says when what else it reads changed.
+    /// The default: it draws the same while the node's members and its parent's look hold, and while
+    /// what it names in <see cref="Node.Reads"/> holds; <see cref="Node.MarkRepaint"/> says when
+    /// anything else it reads changed.
     /// </summary>
     WhenChanged,
+    /// <summary>It reads state outside the node that it cannot name: the renderer runs it every frame to find out.</summary>
+    Checked,
     /// <summary>It moves with time: checked every frame like <see cref="Checked"/>, and never taken for still.</summary>
     EveryFrame,
 }
@@ -79,6 +80,7 @@ public sealed class Node
     FillMethod _fill = FillMethod.None;
     Action<ICanvas, Node>? _painter;
     RepaintMode _repaint;
+    Func<double>? _reads;
     string? _text;
     TextAlign _textAlign = TextAlign.Center;
     bool _textOutline, _clipChildren;
@@ -92,6 +94,12 @@ public sealed class Node
     public Action<ICanvas, Node>? Painter { get => _painter; set { if (_painter != value) { _painter = value; LookChanged(); } } }
     /// <summary>When the painter draws something new; see <see cref="RepaintMode"/>.</summary>
     public RepaintMode Repaint { get => _repaint; set { if (_repaint != value) { _repaint = value; LookChanged(); } } }
+    /// <summary>
+    /// What the painter reads outside the node, as one number (a slider's value, a button's press, the
+    /// decoration's clock): the renderer asks it every frame, which is cheap, and runs the painter
+    /// again only when it changes.
+    /// </summary>
+    public Func<double>? Reads { get => _reads; set { if (_reads != value) { _reads = value; LookChanged(); } } }
     public string? Text { get => _text; set { if (!string.Equals(_text, value, StringComparison.Ordinal)) { _text = value; LookChanged(); } } }
     public float FontSize { get => _fontSize; set => SetLook(ref _fontSize, value); }
     public Color TextColor { get => _textColor; set => SetLook(ref _textColor, value); }

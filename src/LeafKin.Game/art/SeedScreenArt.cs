@@ -210,6 +210,7 @@ public static class SeedScreenArt
         mark.AnchoredPosition = bg.AnchoredPosition + new Vector2(62, 62);
         seed = row.AddComponent(new SeedButton { raretyBorder = border, raretyBudBG = bg, budImage = bud, nameText = name });
         SeedButton s = seed;
+        mark.Reads = () => HashCode.Combine(s.Info);
         mark.Painter = (c, n) =>
         {
             if (s.Info == null) return;

@@ -79,6 +79,7 @@ public static class DailyRewardTemplates
         var button = tile.AddComponent(new Button { onClick = popup.Open });
         var ui = tile.AddComponent(new DailyRewardDayButton { localizationKey = "Daily_reward.day" + day, button = button, rectTrans = tile });
         tile.Painter = (c, n) => PaintTile(c, n.LocalRect, ui.IsToday);
+        tile.Reads = () => ui.IsToday ? 1 : 0;
         ui.text = UI.Label(tile, "text", null, 40, new Vector2(0, 118), new Vector2(250, 56), Palette.Ink);
         ui.spriteImage = UI.Image(tile, "spriteImage", DailyRewardArt.PotClosed, new Vector2(158), new Vector2(0, 0));
         Amount(app, tile, RewardArt.Coin, popup.CoinRewardOfDay(day), new Vector2(0, -112));
@@ -94,6 +95,7 @@ public static class DailyRewardTemplates
         var button = tile.AddComponent(new Button { onClick = popup.Open });
         var ui = tile.AddComponent(new DailyRewardDayButton { localizationKey = "Daily_reward.day7", button = button, rectTrans = tile });
         tile.Painter = (c, n) => PaintTile(c, n.LocalRect, ui.IsToday);
+        tile.Reads = () => ui.IsToday ? 1 : 0;
         ui.text = UI.Label(tile, "text", null, 48, new Vector2(-300, 0), new Vector2(240, 70), Palette.Ink);
         ui.spriteImage = UI.Image(tile, "spriteImage", DailyRewardArt.ChestClosed, new Vector2(280), new Vector2(-10, -10));
         // What the chest may hold: coins, tickets, or one of the bakes and brews.

@@ -127,6 +127,7 @@ public class DirtyRegionTests
         Node painted = _root.Child("painted");
         painted.SizeDelta = new Vector2(10, 10);
         painted.AnchoredPosition = new Vector2(-300, 0);
+        painted.Repaint = RepaintMode.Checked;
         painted.Painter = (c, n) => c.FillRect(n.LocalRect, colour);
         Changed();
 
