@@ -59,7 +59,8 @@ public sealed class TreeRenderer
         public int order, end, lastOrder = -1, lastEnd = -1;
         public PixelRect? clip, lastClip;
         // What the node's own drawing hashed to and covered, and what that depended on: a node whose
-        // look and place hold, and whose painter reads nothing else, is not run again to find out.
+        // look and place hold, and whose painter reads nothing it does not name, is not run again to
+        // find out.
         public ulong drawHash;
         public PixelRect drawBounds, drawOpaque;
         public int drawLook = -1, drawParentLook = -1;
@@ -248,8 +249,9 @@ public sealed class TreeRenderer
         s.order = _order++;
         s.clip = clip;
         bool draws = node.Sprite != null || node.Painter != null || !string.IsNullOrEmpty(node.Text);
-        // Sprites and texts draw the same for the same node; so does a painter that says so, as long as
-        // neither its node's look nor its parent's (which painters of parts often read) changes.
+        // Sprites and texts draw the same for the same node; so does a painter that is not checked, as
+        // long as neither its node's look, nor its parent's (which painters of parts often read), nor
+        // what it names it reads changes.
         bool known = node.Painter == null || node.Repaint == RepaintMode.WhenChanged;
         int parentLook = node.Parent?.LookVersion ?? 0;
         double read = node.Painter != null && node.Reads is { } reads ? ReadOf(node, reads) : 0;
