@@ -27,7 +27,8 @@ public static class MainScene
                 if (poster.Sprite == null) DefaultPoster.PaintPart(c, n.LocalRect, part, (float)(n.App?.Time.DecorTime ?? 0), light.Look);
             };
             // The sky drifts and the steam rises on the decoration's clock; the light says when it turns.
-            if (part is DefaultPoster.Part.Sky or DefaultPoster.Part.Steam) layer.Reads = () => poster.Sprite == null ? layer.App?.Time.DecorTime ?? 0 : -1;
+            if (part is DefaultPoster.Part.Sky) layer.Reads = () => poster.Sprite == null ? DefaultPoster.SkyTime(layer.App?.Time.DecorTime ?? 0) : -1;
+            if (part is DefaultPoster.Part.Steam) layer.Reads = () => poster.Sprite == null ? layer.App?.Time.DecorTime ?? 0 : -1;
             light.Lit.Add(layer);
         }
 
