@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Pictures at 540x960 of the main screen (at noon, at night, with a plant growing), the daily reward
+# Pictures at 540x960 of the main screen (at noon, at night, with a seed planted), the daily reward
 # popup, the settings, the market store, the crafting screen, the achievements and the photo booth on
 # its poster, each two ways:
 # SCREEN-window.png is the window as the frames left it, drawn again only where something changed

@@ -4,7 +4,7 @@
 # its popup stays up over the main screen). A file player-settings in GAME_DIR, one "KEY VALUE" a
 # line, stores those settings too, so that a copy of a build measures the same game with a setting
 # changed (such as "calm_motion 1") in the same run. SETUP=FILE.script plays that script headless
-# afterwards (such as bench/shots/growing.script: a plant growing). usage: player.sh GAME_DIR; prints
+# afterwards (such as bench/shots/growing.script: a seed planted). usage: player.sh GAME_DIR; prints
 # the folder.
 set -euo pipefail
 game=$1
