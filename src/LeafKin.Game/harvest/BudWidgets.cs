@@ -91,13 +91,19 @@ public sealed class BudRaretyUI : Component
 public sealed class GlowAnimation : Component
 {
     public float speed = 1.5f;
+    /// <summary>
+    /// A glow behind a reward only decorates: it turns on the decoration's ticks and stands still with
+    /// calm motion. A loading ring is off it: it turns every frame, calm or not, since it tells the
+    /// player that something goes on.
+    /// </summary>
+    public bool decorates = true;
     public Node? trans;
 
     protected override void Awake() => trans = Node;
 
-    // On the decoration's clock: it turns on its ticks and stands still with calm motion.
     protected override void Update()
     {
-        if (trans != null && Time.DecorDeltaTime > 0) trans.Rotation += speed * 30f * Time.DecorDeltaTime;
+        float dt = decorates ? Time.DecorDeltaTime : Time.UnscaledDeltaTime;
+        if (trans != null && dt > 0) trans.Rotation += speed * 30f * dt;
     }
 }

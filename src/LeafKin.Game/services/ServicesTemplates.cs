@@ -150,7 +150,7 @@ public static class ServicesTemplates
             c.FillRing(n.LocalRect.center, 150, 168, 0, 360, Palette.Sand.WithAlpha(0.6f));
             c.FillRing(n.LocalRect.center, 150, 168, 0, 110, Palette.Leaf);
         };
-        loading.AddComponent(new GlowAnimation { speed = -9 });
+        loading.AddComponent(new GlowAnimation { speed = -9, decorates = false });
         ui.loading = loading;
         ui.statusIcon = UI.Image(status, "icon", ui.friendsSprite, new Vector2(240), new Vector2(0, 300));
         ui.failureMark = UI.Image(ui.statusIcon, "failureMark", null, new Vector2(84), new Vector2(86, -78));
@@ -226,7 +226,7 @@ public static class ServicesTemplates
         Node loading = UI.Image(root, "loading", null, new Vector2(140), new Vector2(0, -top / 2));
         Color ring = Color.FromHex(options.LoadingIndicatorColor);
         loading.Painter = (c, n) => c.FillRing(n.LocalRect.center, 52, 66, 0, 280, ring);
-        loading.AddComponent(new GlowAnimation { speed = -9 });
+        loading.AddComponent(new GlowAnimation { speed = -9, decorates = false });
 
         Node page = root.Child("page");
         page.AnchorMin = Vector2.Zero;
