@@ -152,7 +152,7 @@ public static class ServicesTemplates
             c.FillRing(n.LocalRect.center, 150, 168, 0, 360, Palette.Sand.WithAlpha(0.6f));
             c.FillRing(n.LocalRect.center, 150, 168, 0, 110, Palette.Leaf);
         };
-        loading.AddComponent(new GlowAnimation { speed = -9 });
+        loading.AddComponent(new GlowAnimation { speed = -9, decorates = false });
         ui.loading = loading;
         ui.statusIcon = UI.Image(status, "icon", ui.friendsSprite, new Vector2(240), new Vector2(0, 300));
         ui.failureMark = UI.Image(ui.statusIcon, "failureMark", null, new Vector2(84), new Vector2(86, -78));
@@ -176,6 +176,7 @@ public static class ServicesTemplates
         Node position = UI.Label(badge, "position", null, 40, new Vector2(0, 2), new Vector2(74), Palette.Cream);
         position.TextOutline = true;
         // The first three places wear gold, silver and bronze; the rest sky blue.
+        badge.Reads = () => HashCode.Combine(position.Text);
         badge.Painter = (c, n) => Art.OutlinedCircle(c, n.LocalRect.center, n.LocalRect.width / 2, position.Text switch
         {
             "1" => Palette.Gold,
@@ -227,7 +228,7 @@ public static class ServicesTemplates
         Node loading = UI.Image(root, "loading", null, new Vector2(140), new Vector2(0, -top / 2));
         Color ring = Color.FromHex(options.LoadingIndicatorColor);
         loading.Painter = (c, n) => c.FillRing(n.LocalRect.center, 52, 66, 0, 280, ring);
-        loading.AddComponent(new GlowAnimation { speed = -9 });
+        loading.AddComponent(new GlowAnimation { speed = -9, decorates = false });
 
         Node page = root.Child("page");
         page.AnchorMin = Vector2.Zero;
