@@ -3,7 +3,9 @@
 # the clock the measurements use (with DAILY=open, today's reward is left to open at the start, so
 # its popup stays up over the main screen). A file player-settings in GAME_DIR, one "KEY VALUE" a
 # line, stores those settings too, so that a copy of a build measures the same game with a setting
-# changed (such as "calm_motion 1") in the same run. usage: player.sh GAME_DIR; prints the folder.
+# changed (such as "calm_motion 1") in the same run. SETUP=FILE.script plays that script headless
+# afterwards (such as bench/shots/growing.script: a seed planted). usage: player.sh GAME_DIR; prints
+# the folder.
 set -euo pipefail
 game=$1
 here=$(cd "$(dirname "$0")" && pwd)
@@ -15,4 +17,8 @@ if [ -f "$game/player-settings" ]; then
     done < "$game/player-settings"
 fi
 [ "${DAILY:-}" = open ] || "$game/leafkin" --headless --data-dir "$data" --clock "${CLOCK:-2026-05-01T11:00:00}" --script "$here/../shots/first-start.script" >/dev/null 2>&1 || true
+if [ -n "${SETUP:-}" ]; then
+    "$game/leafkin" --headless --data-dir "$data" --clock "${CLOCK:-2026-05-01T11:00:00}" --script "$SETUP" >&2 \
+        || echo "player.sh: $SETUP failed" >&2
+fi
 echo "$data"

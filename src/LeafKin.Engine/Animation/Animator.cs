@@ -62,7 +62,7 @@ public sealed class Animator : Component
     readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     AnimatorController? _controller;
     AnimState? _state;
-    float _time;
+    float _time, _loopTime;
     bool _endReported;
 
     public Animator() { }
@@ -80,7 +80,8 @@ public sealed class Animator : Component
     public event Action<string>? Interrupted;
 
     public string CurrentStateName => _state?.Name ?? _controller?.DefaultState ?? "";
-    public float StateTime => _time;
+    /// <summary>Seconds into the current state; in a looping state, as of the decoration's last tick, so that what draws from it moves on the ticks too.</summary>
+    public float StateTime => _state?.Clip is { Loop: true, Duration: > 0 } ? _loopTime : _time;
     public float NormalizedTime => _state?.Clip is { Duration: > 0 } c ? _time / c.Duration : 1f;
     public bool IsInState(string name) => CurrentStateName == name;
 
@@ -138,8 +139,12 @@ public sealed class Animator : Component
         {
             FireEvents(clip, before, _time);
             while (_time >= clip.Duration) { _time -= clip.Duration; before = -1; FireEvents(clip, before, _time); }
-            // A looping clip is idle life (a pulse, a bob): with calm motion it holds its first pose, its events still fire.
-            clip.Sample(Node, Node.App?.Time.Calm == true ? 0 : _time);
+            // A looping clip is idle life (a pulse, a bob): it moves on the decoration's ticks (entered, it
+            // shows its first pose at once), with calm motion it holds that pose; its events fire every frame.
+            FrameTime? time = Node.App?.Time;
+            if (time is { DecorTicked: false }) return;
+            _loopTime = _time;
+            clip.Sample(Node, time?.Calm == true ? 0 : _time);
             return;
         }
         float clamped = MathF.Min(_time, clip.Duration);
@@ -217,7 +222,7 @@ public sealed class Animator : Component
         AnimState? old = _state;
         if (old != null && interrupted) Interrupted?.Invoke(old.Name);
         _state = next;
-        _time = 0;
+        _time = _loopTime = 0;
         _endReported = next.Clip == null;
         next.Clip?.Sample(Node, 0);
     }

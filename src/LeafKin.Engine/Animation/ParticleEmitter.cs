@@ -40,20 +40,34 @@ public sealed class ParticleEmitter : Component
     /// <summary>Range of the starting angle in degrees; (0, 0) keeps pictures such as words upright.</summary>
     public Vector2 startAngle = new(0, 360);
 
+    /// <summary>
+    /// A steady glitter that only decorates: it moves on the decoration's ticks (by the real time
+    /// between them, so calm motion does not freeze it in the air). Bursts that answer the player stay
+    /// off it and move every frame.
+    /// </summary>
+    public bool decorates;
+
     public int AliveCount => _count;
 
     protected internal override void Awake()
     {
+        // The painter draws the particles alone, and they only change in Update, which says so.
+        if (Node.Painter == null) Node.Repaint = RepaintMode.WhenChanged;
         Node.Painter += Draw;
     }
 
     public void Play() => playing = true;
     public void Stop() => playing = false;
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        if (_count > 0) Node.MarkRepaint();
+        _count = 0;
+    }
 
     public void Emit(int count)
     {
         IRandom rng = App.Random;
+        if (count > 0 && _count < maxParticles) Node.MarkRepaint();
         for (int i = 0; i < count && _count < maxParticles; i++)
         {
             if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
@@ -76,7 +90,8 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void Update()
     {
-        float dt = Time.DeltaTime;
+        float dt = decorates ? Time.DecorStep : Time.DeltaTime;
+        if (dt <= 0) return;
         if (playing && rateOverTime > 0)
         {
             _accumulator += rateOverTime * dt;
@@ -85,6 +100,7 @@ public sealed class ParticleEmitter : Component
             if (n > 0) Emit(n);
         }
         if (_count == 0) return;
+        Node.MarkRepaint();
         float damping = drag > 0 ? MathF.Max(0, 1 - drag * dt) : 1;
         bool calm = Calm;
         int w = 0;

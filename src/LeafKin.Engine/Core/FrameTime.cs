@@ -23,14 +23,25 @@ public sealed class FrameTime
     /// stands still, while what tells the player something goes on by the other clocks.
     /// </summary>
     public bool Calm { get; set; }
-    /// <summary>Unscaled seconds of the current frame for what only decorates: none while <see cref="Calm"/>.</summary>
-    public float DecorDeltaTime => Calm ? 0f : UnscaledDeltaTime;
-    /// <summary>Unscaled seconds of decoration since start-up: it stands still while <see cref="Calm"/>.</summary>
+    /// <summary>
+    /// Steps a second of the decoration's clock. What only decorates moves on its ticks alone, all of
+    /// it on the same frames, so the frames between have none of it to draw; what follows the player's
+    /// hand reads the other clocks and moves every frame. 0 ticks every frame.
+    /// </summary>
+    public float DecorRate { get; set; }
+    /// <summary>Whether the decoration's clock ticked in this frame.</summary>
+    public bool DecorTicked { get; private set; }
+    /// <summary>Unscaled seconds since the decoration's last tick, in a frame where it ticks; 0 in the frames between.</summary>
+    public float DecorStep { get; private set; }
+    /// <summary>Unscaled seconds of the current frame for what only decorates: the tick's step, and none while <see cref="Calm"/>.</summary>
+    public float DecorDeltaTime => Calm ? 0f : DecorStep;
+    /// <summary>Unscaled seconds of decoration since start-up: it moves on ticks only and stands still while <see cref="Calm"/>.</summary>
     public double DecorTime { get; private set; }
     /// <summary>Frames per second the host aims for; the game sets it at start.</summary>
     public int TargetFrameRate { get; set; } = 30;
 
     readonly Func<double>? _realTime;
+    float _sinceDecorTick;
 
     public FrameTime(Func<double>? realTime = null) { _realTime = realTime; }
 
@@ -40,6 +51,12 @@ public sealed class FrameTime
         UnscaledDeltaTime = dt;
         DeltaTime = dt * TimeScale;
         UnscaledTime += dt;
+        // A tick when the next frame would land further past the period than this one falls short of it:
+        // at 30 frames a second, 10 ticks are every third frame, and a slow frame does not skip one.
+        _sinceDecorTick += dt;
+        DecorTicked = DecorRate <= 0 || _sinceDecorTick >= 1f / DecorRate - dt * 0.5f;
+        DecorStep = DecorTicked ? _sinceDecorTick : 0f;
+        if (DecorTicked) _sinceDecorTick = 0;
         DecorTime += DecorDeltaTime;
         Time += DeltaTime;
         FrameCount++;

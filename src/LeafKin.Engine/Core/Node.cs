@@ -62,6 +62,7 @@ public sealed class Node
     FillMethod _fill = FillMethod.None;
     Action<ICanvas, Node>? _painter;
     RepaintMode _repaint;
+    Func<double>? _reads;
     string? _text;
     TextAlign _textAlign = TextAlign.Center;
     bool _textOutline, _clipChildren;
@@ -75,6 +76,12 @@ public sealed class Node
     public Action<ICanvas, Node>? Painter { get => _painter; set { if (_painter != value) { _painter = value; LookChanged(); } } }
     /// <summary>When the painter draws something new; see <see cref="RepaintMode"/>.</summary>
     public RepaintMode Repaint { get => _repaint; set { if (_repaint != value) { _repaint = value; LookChanged(); } } }
+    /// <summary>
+    /// What the painter reads outside the node, as one number (a slider's value, a button's press, the
+    /// decoration's clock): the renderer asks it every frame, which is cheap, and runs the painter
+    /// again only when it changes.
+    /// </summary>
+    public Func<double>? Reads { get => _reads; set { if (_reads != value) { _reads = value; LookChanged(); } } }
     public string? Text { get => _text; set { if (!string.Equals(_text, value, StringComparison.Ordinal)) { _text = value; LookChanged(); } } }
     public float FontSize { get => _fontSize; set => SetLook(ref _fontSize, value); }
     public Color TextColor { get => _textColor; set => SetLook(ref _textColor, value); }

@@ -19,16 +19,18 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
         _renderer = renderer ?? new NullRenderer();
     }
 
-    HeadlessHost(AppServices services, string temporaryFolder) : this(services)
+    HeadlessHost(AppServices services, string temporaryFolder, IRenderer? renderer) : this(services, renderer)
     {
         _temporaryFolder = temporaryFolder;
     }
 
     /// <summary>
     /// A host with its own data folder (a fresh temporary one unless given; a temporary one is deleted
-    /// on dispose), settings stored in "settings.json" there, and a log kept in memory.
+    /// on dispose), settings stored in "settings.json" there, a log kept in memory, and a renderer that
+    /// draws nothing unless given.
     /// </summary>
-    public static HeadlessHost Create(string? dataFolder = null, DateTime? clockStart = null, bool developmentBuild = false, int? seed = null, ILog? log = null)
+    public static HeadlessHost Create(string? dataFolder = null, DateTime? clockStart = null, bool developmentBuild = false, int? seed = null, ILog? log = null,
+        IRenderer? renderer = null)
     {
         bool temporary = dataFolder == null;
         string folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "leafkin-" + Guid.NewGuid().ToString("N"));
@@ -44,7 +46,7 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
             Clock = time => new GameTimeClock(start, () => time.UnscaledTime),
             DevelopmentBuild = developmentBuild,
         };
-        return temporary ? new HeadlessHost(services, folder) : new HeadlessHost(services);
+        return temporary ? new HeadlessHost(services, folder, renderer) : new HeadlessHost(services, renderer);
     }
 
     /// <summary>The stored settings' file name inside the data folder.</summary>

@@ -43,6 +43,7 @@ public static class PlantArt
         n.TextOutline = true;
         var button = n.AddComponent(new Button());
         n.Painter = (c, node) => ButtonFace(c, node.LocalRect, colour, button.IsPressed, button.interactable);
+        n.Reads = () => (button.IsPressed ? 1 : 0) + (button.interactable ? 2 : 0);
         return button;
     }
 

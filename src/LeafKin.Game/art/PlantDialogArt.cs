@@ -181,6 +181,8 @@ public static class PlantDialogArt
         field.FontSize = 60;
         field.TextColor = Palette.Ink;
         var input = field.AddComponent(new TextInputField { placeholder = "Name.placeholder" });
+        // The letters typed, and the caret that blinks twice a second while the field has the keys.
+        field.Reads = () => HashCode.Combine(input.text, input.focused ? 1 + (int)((field.App?.Time.UnscaledTime ?? 0) * 2) % 2 : 0);
         field.Painter = (c, n) =>
         {
             Rect r = n.LocalRect;

@@ -26,7 +26,15 @@ public static class DefaultPoster
 
     public static readonly Part[] Parts = [Part.Back, Part.Sky, Part.Front, Part.Steam];
 
-    const float SkySteps = 8f;
+    /// <summary>
+    /// Steps a second of the sky's drift: its clouds and sun move a pixel at a time anyway, so it
+    /// changes on every other tick of the decoration's clock and the window draws this large area again
+    /// half as often.
+    /// </summary>
+    public const float SkySteps = 5f;
+
+    /// <summary>The sky's time for a decoration time: it moves in <see cref="SkySteps"/>.</summary>
+    public static float SkyTime(double decorTime) => (float)(Math.Floor(decorTime * SkySteps) / SkySteps);
 
     /// <summary>
     /// Paints the scene into <paramref name="r"/>, laid out for the 1080 × 1920 screen. <paramref name="time"/>
@@ -53,9 +61,7 @@ public static class DefaultPoster
                 break;
             case Part.Sky:
                 c.PushClip(Pane);
-                // The sky moves a pixel at a time anyway; stepping it 8 times a second instead of every frame
-                // looks the same and lets the window redraw this large area far less often.
-                Sky(c, MathF.Floor(time * SkySteps) / SkySteps, look);
+                Sky(c, SkyTime(time), look);
                 c.PopClip();
                 break;
             case Part.Front:

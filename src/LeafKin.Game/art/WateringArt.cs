@@ -29,6 +29,7 @@ public static class WateringArt
         Node full = container.Child("fullWaterArea");
         full.SizeDelta = new Vector2(TrackWidth, 80);
         full.Painter = PaintPerfectBand;
+        full.Reads = () => full.Parent?.Parent?.GetComponent<WaterInteraction>()?.running == true ? full.App?.Time.Time ?? 0 : -1;
 
         Node top = container.Child("halfWaterTopImage");
         top.SizeDelta = new Vector2(44, 30);
@@ -166,6 +167,7 @@ public static class WateringArt
         Node tube = glass.Child("tube");
         tube.SizeDelta = new Vector2(68, 230);
         tube.Painter = (c, n) => PaintGauge(c, n.LocalRect, gauge.level);
+        tube.Reads = () => gauge.level;
         // The share on a pill of its own under the glass, readable over any poster.
         Node pill = glass.Child("pill");
         pill.SizeDelta = new Vector2(150, 70);
@@ -262,6 +264,7 @@ public static class WateringArt
         picture.SizeDelta = new Vector2(64, 84);
         picture.HitRadius = 58; // generous: drops are collected by sweeping over them
         picture.Painter = PaintFallingDrop;
+        picture.Reads = () => picture.Parent?.GetComponent<WaterItem>() is { Resting: true } ? 1 : 0;
         var anim = drop.AddComponent(new Animator(DropController()));
         return drop.AddComponent(new WaterItem { anim = anim, touchArea = picture });
     }

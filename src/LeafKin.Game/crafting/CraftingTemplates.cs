@@ -112,6 +112,7 @@ public static class CraftingTemplates
         Node node = new("craftRow") { SizeDelta = RowSize };
         node.RaycastTarget = true;
         node.Painter = (c, n) => CraftingArt.RecipeCard(c, n.LocalRect, row.crafteable);
+        node.Reads = () => row.crafteable ? 1 : 0;
 
         Node plate = node.Child("plate");
         plate.SizeDelta = new Vector2(170);
@@ -156,11 +157,13 @@ public static class CraftingTemplates
         node.SizeDelta = SlotSize;
         node.AddComponent(new Nudge());
         node.Painter = (c, n) => CraftingArt.IngredientTile(c, n.LocalRect, slot.info != null && slot.IsCompleted());
+        node.Reads = () => slot.info != null && slot.IsCompleted() ? 1 : 0;
 
         Node badge = node.Child("budRarety");
         badge.SizeDelta = new Vector2(46);
         badge.AnchoredPosition = new Vector2(-48, 76);
         badge.Painter = (c, n) => CraftingArt.RarityBadge(c, n.LocalRect, slot.plant?.rarity ?? Rarity.Regular);
+        badge.Reads = () => (double)(slot.plant?.rarity ?? Rarity.Regular);
         slot.budRarety = badge.AddComponent(new BudRaretyUI());
 
         slot.image = UI.Image(node, "image", null, new Vector2(100), new Vector2(0, 36));

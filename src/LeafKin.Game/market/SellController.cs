@@ -222,6 +222,7 @@ public sealed class SellController : Component
         item.budFillGO.SizeDelta = new Vector2(190, 70);
         item.budFillGO.AnchoredPosition = new Vector2(0, -102);
         item.budFillGO.Painter = (c, n) => JarArt.BudHeap(c, n, item.plantInfo?.look);
+        item.budFillGO.Reads = () => HashCode.Combine(item.plantInfo?.look);
         item.budRaretyImage = UI.Image(jar, "budRaretyImage", null, new Vector2(140), new Vector2(0, 5));
         item.budImage = UI.Image(jar, "budImage", null, new Vector2(124), new Vector2(0, 5));
         Glass(jar, "glassFront", glassRect, glassAt, JarArt.GlassFront);
@@ -242,6 +243,7 @@ public sealed class SellController : Component
         item.plantRaretyGO.SizeDelta = new Vector2(58);
         item.plantRaretyGO.AnchoredPosition = new Vector2(-84, -100);
         item.plantRaretyGO.Painter = (c, n) => JarArt.RarityBadge(c, n, item.plantInfo);
+        item.plantRaretyGO.Reads = () => HashCode.Combine(item.plantInfo);
 
         item.unlockAtTextGO = UI.Label(jar, "unlockAtTextGO", null, 34, new Vector2(0, -48), new Vector2(220, 44), Palette.Bark);
         item.unlockAtTextGO.Localized("Sell.unlocks_at");
@@ -254,6 +256,7 @@ public sealed class SellController : Component
         tag.SizeDelta = new Vector2(150, 58);
         tag.AnchoredPosition = new Vector2(0, -226);
         tag.Painter = (c, n) => { if (item.sellText!.ActiveSelf) JarArt.PriceTag(c, n); };
+        tag.Reads = () => item.sellText?.ActiveSelf == true ? 1 : 0;
         item.coinIconGO = UI.Image(tag, "coinIconGO", app.Sprites.Get(RewardArt.Coin), new Vector2(54), new Vector2(-42, 1));
         item.sellText = UI.Label(tag, "sellText", "0", 38, new Vector2(18, 1), new Vector2(90, 50));
         return jar.AddComponent(item);

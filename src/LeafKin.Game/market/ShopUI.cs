@@ -197,6 +197,7 @@ public sealed class ShopUI : GenericDialog
         spinner.SizeDelta = new Vector2(180);
         spinner.AnchoredPosition = new Vector2(0, 140);
         spinner.Painter = (c, n) => ShopArt.Spinner(c, n.LocalRect, (float)(n.App?.Time.UnscaledTime ?? 0));
+        spinner.Repaint = RepaintMode.EveryFrame;
         shop.loadingSpinner = spinner;
         shop.loadingText = UI.Label(loading, "loadingText", "", 48, new Vector2(0, -40), new Vector2(760, 160));
         shop.loadingClose = UI.TextButton(app, loading, "loadingClose", UiArt.CreamButton, "Shop.stop_waiting", new Vector2(0, -260), new Vector2(420, 110), shop.CloseLoading);

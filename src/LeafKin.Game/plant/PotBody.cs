@@ -10,7 +10,11 @@ public sealed class PotBody : Component
     public StemController? stem;
     PotLook? _placed;
 
-    protected override void Awake() => Node.Painter += Paint;
+    protected override void Awake()
+    {
+        Node.Painter += Paint;
+        Node.Reads = () => HashCode.Combine(face?.BodyTint, look);
+    }
 
     /// <summary>Half the width of the rim on screen, in design units.</summary>
     public float RimHalfWidth()

@@ -33,6 +33,8 @@ public sealed class PotFace : Component
         anim = GetComponent<Animator>() ?? Node.AddComponent(new Animator());
         anim.Controller ??= Controller;
         Node.Painter += Paint;
+        // It reads its animation's state and time, the decoration's clock and the pointer it looks at.
+        Node.Repaint = RepaintMode.Checked;
     }
 
     float Clock => (float)(Node.App?.Time.DecorTime ?? 0);

@@ -58,6 +58,7 @@ public sealed class PotView : Component
 
         Node zzz = squash.Child("SleepingZZZ");
         zzz.Painter = (c, n) => FaceArt.SleepLetters(c, (float)(n.App?.Time.DecorTime ?? 0), 1);
+        zzz.Reads = () => zzz.App?.Time.DecorTime ?? 0;
         zzz.SetActive(false);
 
         Node bubble = root.Child("dialog");
@@ -80,6 +81,7 @@ public sealed class PotView : Component
         stem.plant = plant;
         stem.seeds = seedDrop;
         glow.Painter = (c, n) => RipeGlow(c, n, plant, stem);
+        glow.Reads = () => plant.budsReady ? HashCode.Combine(plant.Info, stem.heightFactor, glow.App?.Time.DecorTime) : 0;
 
         root.AddComponent(new Animator(Pot.Controller));
         var potComponent = root.AddComponent(new Pot());

@@ -343,6 +343,7 @@ public sealed class SeedUI : Component
         mark.AnchoredPosition = bg.AnchoredPosition + new Vector2(62, 62);
         seed = row.AddComponent(new SeedButton { raretyBorder = border, raretyBudBG = bg, budImage = bud, nameText = name });
         SeedButton s = seed;
+        mark.Reads = () => HashCode.Combine(s.Info);
         mark.Painter = (c, n) =>
         {
             if (s.Info == null) return;

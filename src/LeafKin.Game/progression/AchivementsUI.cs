@@ -107,6 +107,7 @@ public sealed class AchivementsUI : Component
         row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 1f);
         var item = row.AddComponent(new AchivementsListItem { achivement = rule.Achievement, collectPS = sparkles });
         row.Painter = (c, n) => PaintCard(c, n.LocalRect, item.IsReady && !item.IsDone, item.IsDone);
+        row.Reads = () => (item.IsReady ? 1 : 0) + (item.IsDone ? 2 : 0);
 
         float top = h / 2;
         Node medal = UI.Image(row, "icon", AchievementArt.Medal(rule.Achievement), new Vector2(170), new Vector2(-ItemWidth / 2 + 105, top - 112));

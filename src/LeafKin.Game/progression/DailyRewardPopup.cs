@@ -257,7 +257,7 @@ public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
         Node sparkles = body.Child("todaySparklesTrans");
         sparkles.AddComponent(new ParticleEmitter
         {
-            shape = ParticleShape.Sparkle, rateOverTime = 10, emitBox = new Vector2(230, 250), startColor = Palette.GoldLight,
+            decorates = true, shape = ParticleShape.Sparkle, rateOverTime = 10, emitBox = new Vector2(230, 250), startColor = Palette.GoldLight,
             endColor = Palette.Gold.WithAlpha(0), startSize = new Vector2(18, 40), speed = new Vector2(10, 60), gravity = new Vector2(0, 20),
             lifetime = new Vector2(0.6f, 1.2f),
         });
@@ -282,6 +282,7 @@ public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
         var button = tile.AddComponent(new Button { onClick = popup.Open });
         var ui = tile.AddComponent(new DailyRewardDayButton { localizationKey = "Daily_reward.day" + day, button = button, rectTrans = tile });
         tile.Painter = (c, n) => PaintTile(c, n.LocalRect, ui.IsToday);
+        tile.Reads = () => ui.IsToday ? 1 : 0;
         ui.text = UI.Label(tile, "text", null, 40, new Vector2(0, 118), new Vector2(250, 56), Palette.Ink);
         ui.spriteImage = UI.Image(tile, "spriteImage", DailyRewardArt.PotClosed, new Vector2(158), new Vector2(0, 0));
         Amount(app, tile, RewardArt.Coin, popup.CoinRewardOfDay(day), new Vector2(0, -112));
@@ -297,6 +298,7 @@ public sealed class DailyRewardPopup : GenericDialog, IApplicationHandler
         var button = tile.AddComponent(new Button { onClick = popup.Open });
         var ui = tile.AddComponent(new DailyRewardDayButton { localizationKey = "Daily_reward.day7", button = button, rectTrans = tile });
         tile.Painter = (c, n) => PaintTile(c, n.LocalRect, ui.IsToday);
+        tile.Reads = () => ui.IsToday ? 1 : 0;
         ui.text = UI.Label(tile, "text", null, 48, new Vector2(-300, 0), new Vector2(240, 70), Palette.Ink);
         ui.spriteImage = UI.Image(tile, "spriteImage", DailyRewardArt.ChestClosed, new Vector2(280), new Vector2(-10, -10));
         // What the chest may hold: coins, tickets, or one of the bakes and brews.

@@ -15,6 +15,7 @@ public static class LevelTemplates
         Node badge = root.Child("badge");
         badge.SizeDelta = BadgeSize;
         badge.Painter = (c, n) => PaintBadge(c, n, slider.normalizedValue);
+        badge.Reads = () => slider.normalizedValue;
 
         Node text = badge.Child("text");
         text.SizeDelta = new Vector2(150, 90);
@@ -133,6 +134,7 @@ public static class LevelTemplates
         Node bar = UI.Image(root, "slider", null, new Vector2(450, 56), new Vector2(0, -88));
         var slider = bar.AddComponent<SliderBar>();
         bar.Painter = (c, n) => RewardArt.PaintBar(c, n.LocalRect, slider.normalizedValue);
+        bar.Reads = () => slider.normalizedValue;
         Node xpText = UI.Label(bar, "xpText", null, 42, new Vector2(0, 2), new Vector2(420, 56), Palette.Cream);
         xpText.TextOutline = true;
 

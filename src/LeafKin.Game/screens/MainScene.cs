@@ -22,12 +22,14 @@ public static class MainScene
         foreach (DefaultPoster.Part part in DefaultPoster.Parts)
         {
             Node layer = poster.Child("poster" + part).Stretch();
-            layer.Repaint = part is DefaultPoster.Part.Sky or DefaultPoster.Part.Steam ? RepaintMode.EveryFrame : RepaintMode.WhenChanged;
             layer.Painter = (c, n) =>
             {
                 if (poster.Sprite == null) DefaultPoster.PaintPart(c, n.LocalRect, part, (float)(n.App?.Time.DecorTime ?? 0), light.Look);
             };
-            if (layer.Repaint == RepaintMode.WhenChanged) light.Lit.Add(layer);
+            // The sky drifts and the steam rises on the decoration's clock; the light says when it turns.
+            if (part is DefaultPoster.Part.Sky) layer.Reads = () => poster.Sprite == null ? DefaultPoster.SkyTime(layer.App?.Time.DecorTime ?? 0) : -1;
+            if (part is DefaultPoster.Part.Steam) layer.Reads = () => poster.Sprite == null ? layer.App?.Time.DecorTime ?? 0 : -1;
+            light.Lit.Add(layer);
         }
 
         // The live camera of the photo booth shows here, over the poster and behind the pot.

@@ -106,7 +106,7 @@ public sealed class BrowserPanel : GenericDialog
         Node loading = UI.Image(root, "loading", null, new Vector2(140), new Vector2(0, -top / 2));
         Color ring = Color.FromHex(options.LoadingIndicatorColor);
         loading.Painter = (c, n) => c.FillRing(n.LocalRect.center, 52, 66, 0, 280, ring);
-        loading.AddComponent(new GlowAnimation { speed = -9 });
+        loading.AddComponent(new GlowAnimation { speed = -9, decorates = false });
 
         Node page = root.Child("page");
         page.AnchorMin = Vector2.Zero;

@@ -37,6 +37,7 @@ public sealed class HighscoreListItem : Component
         Node position = UI.Label(badge, "position", null, 40, new Vector2(0, 2), new Vector2(74), Palette.Cream);
         position.TextOutline = true;
         // The first three places wear gold, silver and bronze; the rest sky blue.
+        badge.Reads = () => HashCode.Combine(position.Text);
         badge.Painter = (c, n) => Art.OutlinedCircle(c, n.LocalRect.center, n.LocalRect.width / 2, position.Text switch
         {
             "1" => Palette.Gold,

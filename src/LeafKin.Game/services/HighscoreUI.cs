@@ -275,7 +275,7 @@ public sealed class HighscoreUI : GenericDialog
             c.FillRing(n.LocalRect.center, 150, 168, 0, 360, Palette.Sand.WithAlpha(0.6f));
             c.FillRing(n.LocalRect.center, 150, 168, 0, 110, Palette.Leaf);
         };
-        loading.AddComponent(new GlowAnimation { speed = -9 });
+        loading.AddComponent(new GlowAnimation { speed = -9, decorates = false });
         ui.loading = loading;
         ui.statusIcon = UI.Image(status, "icon", ui.friendsSprite, new Vector2(240), new Vector2(0, 300));
         ui.failureMark = UI.Image(ui.statusIcon, "failureMark", null, new Vector2(84), new Vector2(86, -78));

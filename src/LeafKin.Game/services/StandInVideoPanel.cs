@@ -51,11 +51,13 @@ public sealed class StandInVideoPanel : Component
         _film.SizeDelta = new Vector2(780, 700);
         _film.ClipChildren = true;
         _film.Painter = PaintFilm;
+        _film.Reads = () => _elapsed;
 
         _ring = card.Child("countdown");
         _ring.AnchoredPosition = new Vector2(-300, 330);
         _ring.SizeDelta = new Vector2(120, 120);
         _ring.Painter = PaintRing;
+        _ring.Reads = () => HashCode.Combine(_elapsed, _length);
         _ring.FontSize = 56;
         _ring.TextColor = Palette.Ink;
 

@@ -171,10 +171,14 @@ public sealed partial class GameController : Component, IApplicationHandler
         UnregisterServices(app);
     }
 
-    /// <summary>Sets the frame rate and finds the parts the scene did not set on this object.</summary>
+    /// <summary>How often what only decorates moves: a slow bob or pulse looks the same at this rate, and costs a third.</summary>
+    public const float DecorTicksPerSecond = 10;
+
+    /// <summary>Sets the frame rates and finds the parts the scene did not set on this object.</summary>
     public void Init()
     {
         App.Time.TargetFrameRate = 30;
+        App.Time.DecorRate = DecorTicksPerSecond;
         _catalogs ??= OwnCatalogs() ?? App.Catalogs();
         bgController ??= GetComponent<IBackgroundView>();
         plantController ??= GetComponent<IPlantController>();

@@ -295,7 +295,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
     /// <summary>What the frames handed to the graphics library, summed since the last report.</summary>
     struct FrameCounts
     {
-        public long drawn, skipped, draws, triangles, redrawn, copied, meshes, layers;
+        public long drawn, skipped, draws, triangles, redrawn, copied, meshes, layers, painters;
     }
 
     FrameCounts _stats;
@@ -309,13 +309,14 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         _stats.triangles += triangles;
         if (now - _countsSince < CountsEvery || !App.DevelopmentBuild) return;
         long frames = Math.Max(1, _stats.drawn + _stats.skipped);
-        long meshes = _renderer.MeshesMade - _stats.meshes, layers = _renderer.LayersDrawn - _stats.layers;
+        long meshes = _renderer.MeshesMade - _stats.meshes, layers = _renderer.LayersDrawn - _stats.layers, painters = _renderer.PaintersRun - _stats.painters;
         _log.Info($"frames: {_stats.drawn} drawn, {_stats.skipped} unchanged; per frame {_stats.draws / (double)frames:F1} draw calls, " +
             $"{_stats.triangles / frames} triangles, {_stats.redrawn / frames} pixels redrawn, {_stats.copied / frames} copied to the window, " +
-            $"{meshes / (double)frames:F1} nodes turned into triangles again; {layers} layers drawn");
+            $"{meshes / (double)frames:F1} nodes turned into triangles again, {painters / (double)frames:F1} painters run; {layers} layers drawn");
         _stats = default;
         _stats.meshes = _renderer.MeshesMade;
         _stats.layers = _renderer.LayersDrawn;
+        _stats.painters = _renderer.PaintersRun;
         _countsSince = now;
     }
 

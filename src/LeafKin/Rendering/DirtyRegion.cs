@@ -1,15 +1,19 @@
 namespace LeafKin.Rendering;
 
 /// <summary>
-/// The parts of the window that must be drawn again: a few rectangles. Rectangles that touch or lie
-/// close are merged, and past <see cref="MaxRects"/> the pair that wastes the least area is merged,
-/// so that every rectangle is a pass of its own over the tree.
+/// The parts of the window that must be drawn again: a few rectangles. Two rectangles are drawn as
+/// one where that draws fewer extra pixels than a pass of its own costs (<see cref="PassPixels"/>),
+/// and past <see cref="MaxRects"/> the pair that wastes the least area is merged, so that every
+/// rectangle is a pass of its own over the tree.
 /// </summary>
 public sealed class DirtyRegion
 {
     public const int MaxRects = 4;
-    /// <summary>Rectangles closer than this many pixels are drawn as one.</summary>
-    public const int MergeGap = 16;
+    /// <summary>
+    /// What one more pass over the tree costs, in pixels drawn: merging two rectangles pays for the
+    /// pixels their union adds and saves a pass.
+    /// </summary>
+    public const int PassPixels = 16384;
 
     readonly List<PixelRect> _rects = new();
 
@@ -35,10 +39,9 @@ public sealed class DirtyRegion
         for (bool merged = true; merged;)
         {
             merged = false;
-            PixelRect near = rect.Inflate(MergeGap);
             for (int i = _rects.Count - 1; i >= 0; i--)
             {
-                if (!near.Overlaps(_rects[i])) continue;
+                if (Waste(rect, _rects[i]) >= PassPixels && !rect.Overlaps(_rects[i])) continue;
                 rect = rect.Union(_rects[i]);
                 _rects.RemoveAt(i);
                 merged = true;
@@ -48,6 +51,9 @@ public sealed class DirtyRegion
         if (_rects.Count > MaxRects) MergeCheapestPair();
     }
 
+    /// <summary>The pixels that drawing the two as their union draws beyond both.</summary>
+    static long Waste(PixelRect a, PixelRect b) => a.Union(b).Area - a.Area - b.Area + a.Intersect(b).Area;
+
     void MergeCheapestPair()
     {
         int bestA = 0, bestB = 1;
@@ -55,7 +61,7 @@ public sealed class DirtyRegion
         for (int a = 0; a < _rects.Count; a++)
             for (int b = a + 1; b < _rects.Count; b++)
             {
-                long waste = _rects[a].Union(_rects[b]).Area - _rects[a].Area - _rects[b].Area;
+                long waste = Waste(_rects[a], _rects[b]);
                 if (waste < bestWaste) { bestWaste = waste; bestA = a; bestB = b; }
             }
         PixelRect union = _rects[bestA].Union(_rects[bestB]);

@@ -59,10 +59,12 @@ public sealed class TreeRenderer
         public int order, end, lastOrder = -1, lastEnd = -1;
         public PixelRect? clip, lastClip;
         // What the node's own drawing hashed to and covered, and what that depended on: a node whose
-        // look and place hold, and whose painter reads nothing else, is not run again to find out.
+        // look and place hold, and whose painter reads nothing it does not name, is not run again to
+        // find out.
         public ulong drawHash;
         public PixelRect drawBounds, drawOpaque;
         public int drawLook = -1, drawParentLook = -1;
+        public double drawRead;
         public Matrix3x2 drawWorld;
         public PixelRect? drawClip;
         public Rect drawRect;
@@ -247,14 +249,18 @@ public sealed class TreeRenderer
         s.order = _order++;
         s.clip = clip;
         bool draws = node.Sprite != null || node.Painter != null || !string.IsNullOrEmpty(node.Text);
-        // Sprites and texts draw the same for the same node; so does a painter that says so, as long as
-        // neither its node's look nor its parent's (which painters of parts often read) changes.
+        // Sprites and texts draw the same for the same node; so does a painter that is not checked, as
+        // long as neither its node's look, nor its parent's (which painters of parts often read), nor
+        // what it names it reads changes.
         bool known = node.Painter == null || node.Repaint == RepaintMode.WhenChanged;
         int parentLook = node.Parent?.LookVersion ?? 0;
+        double read = node.Painter != null && node.Reads is { } reads ? ReadOf(node, reads) : 0;
         if (!draws) { s.drawHash = 5; s.drawBounds = default; s.drawOpaque = default; }
-        else if (!known || s.drawLook != node.LookVersion || s.drawParentLook != parentLook || s.drawWorld != world || s.drawClip != clip || s.drawRect != rect)
+        else if (!known || s.drawLook != node.LookVersion || s.drawParentLook != parentLook || s.drawWorld != world || s.drawClip != clip || s.drawRect != rect
+            || BitConverter.DoubleToInt64Bits(read) != BitConverter.DoubleToInt64Bits(s.drawRead) || (CheckStillPainters && Drifted(node, s, rect, world, clip, h)))
         {
             HashDrawing(node, rect, world, clip, h);
+            s.drawRead = read;
             s.drawHash = h.Hash;
             s.drawBounds = h.Bounds;
             s.drawOpaque = h.OpaqueBounds;
@@ -323,9 +329,46 @@ public sealed class TreeRenderer
         return hash;
     }
 
+    double ReadOf(Node node, Func<double> reads)
+    {
+        try { return reads(); }
+        catch (Exception e)
+        {
+            // Taken for changed each frame, so what shows is never stale; said once.
+            if (_reported.Add((node, e.Message))) _log.Error($"what '{node.Name}' reads failed: {e.Message}");
+            return _frame;
+        }
+    }
+
+    /// <summary>
+    /// For tests and checks: painters taken for still are run all the same, and one that draws
+    /// something new while its node and what it names held is logged (once) as reading state it does
+    /// not name; what shows follows it.
+    /// </summary>
+    public bool CheckStillPainters { get; set; }
+
+    /// <summary>The words of the warning a <see cref="CheckStillPainters"/> pass logs.</summary>
+    public const string UnnamedReadWarning = "reads state it does not name";
+
+    bool Drifted(Node node, State s, Rect rect, Matrix3x2 world, PixelRect? clip, HashingCanvas h)
+    {
+        HashDrawing(node, rect, world, clip, h);
+        if (h.Hash == s.drawHash) return false;
+        if (_reported.Add((node, UnnamedReadWarning)))
+            _log.Warning($"the painter of '{PathOf(node)}' drew something new while its node held: it {UnnamedReadWarning}");
+        return true;
+    }
+
+    static string PathOf(Node node) => node.Parent is { Parent: not null } p ? PathOf(p) + "/" + node.Name : node.Name;
+
+    /// <summary>Painters run by the renderer (to find out what they draw, or to make triangles), since the start.</summary>
+    public long PaintersRun => _paintersRun;
+    long _paintersRun;
+
     /// <summary>Runs the node's sprite, painter and text into the hashing canvas: what they draw and where.</summary>
     void HashDrawing(Node node, Rect rect, Matrix3x2 world, PixelRect? clip, HashingCanvas h)
     {
+        if (node.Painter != null) _paintersRun++;
         h.Reset();
         h.BeginBounds(world, clip);
         if (node.Sprite != null || node.Painter != null)
@@ -517,6 +560,7 @@ public sealed class TreeRenderer
         if (node.Sprite != null || node.Painter != null)
         {
             var depth = canvas.Depth;
+            if (node.Painter != null) _paintersRun++;
             try
             {
                 if (node.Sprite != null) PaintSprite(node, rect, canvas);

@@ -6,15 +6,22 @@ public class DirtyRegionTests
 {
     static PixelRect R(int x, int y, int w, int h) => new(x, y, w, h);
 
-    [Fact]
-    public void Touching_or_close_rectangles_merge_and_distant_ones_stay_apart()
+    // Two rectangles are drawn as one where their union draws fewer extra pixels than a pass costs.
+    [Theory]
+    [InlineData(0, 0, 10, 10, 100, 0, 10, 10, true)]                  // small and near: one pass for both
+    [InlineData(0, 0, 10, 10, 500, 500, 10, 10, false)]               // small, but their union is big
+    [InlineData(0, 0, 300, 300, 400, 0, 300, 300, false)]             // big, a gap of 100 x 300 between
+    [InlineData(0, 0, 300, 300, 330, 0, 300, 300, true)]              // big, a gap of 30 x 300 between
+    [InlineData(0, 0, 400, 400, 380, 380, 400, 400, true)]            // overlapping always merge
+    [InlineData(0, 0, 1000, 20, 0, 600, 1000, 20, false)]             // two long strips far apart
+    public void Rectangles_merge_where_their_union_wastes_less_than_a_pass(int ax, int ay, int aw, int ah, int bx, int by, int bw, int bh, bool one)
     {
         var region = new DirtyRegion();
-        region.Add(R(0, 0, 10, 10));
-        region.Add(R(10 + DirtyRegion.MergeGap - 1, 0, 10, 10));
-        region.Add(R(500, 500, 10, 10));
+        region.Add(R(ax, ay, aw, ah));
+        region.Add(R(bx, by, bw, bh));
         region.Add(R(0, 0, 0, 30));
-        Assert.Equal(new[] { R(0, 0, 35, 10), R(500, 500, 10, 10) }, region.Rects.OrderBy(r => r.X));
+        if (one) Assert.Equal(R(ax, ay, aw, ah).Union(R(bx, by, bw, bh)), Assert.Single(region.Rects));
+        else Assert.Equal(new[] { R(ax, ay, aw, ah), R(bx, by, bw, bh) }, region.Rects.OrderBy(r => r.Y).ThenBy(r => r.X));
     }
 
     [Fact]
@@ -32,11 +39,12 @@ public class DirtyRegionTests
     public void Past_the_limit_the_pair_that_wastes_least_merges()
     {
         var region = new DirtyRegion();
-        for (int i = 0; i < DirtyRegion.MaxRects; i++) region.Add(R(i * 300, 0, 10, 10));
-        region.Add(R(0, 40, 10, 10));
+        // Each pair wastes more than a pass costs; the last one the least, with the first.
+        for (int i = 0; i < DirtyRegion.MaxRects; i++) region.Add(R(i * 600, 0, 200, 200));
+        region.Add(R(0, 300, 200, 200));
         Assert.Equal(DirtyRegion.MaxRects, region.Rects.Count);
-        Assert.Contains(R(0, 0, 10, 50), region.Rects);
-        Assert.Equal(DirtyRegion.MaxRects * 100 + 400, region.Area);
+        Assert.Contains(R(0, 0, 200, 500), region.Rects);
+        Assert.Equal((DirtyRegion.MaxRects - 1) * 40000 + 100000, region.Area);
     }
 
     [Theory]
@@ -127,6 +135,7 @@ public class DirtyRegionTests
         Node painted = _root.Child("painted");
         painted.SizeDelta = new Vector2(10, 10);
         painted.AnchoredPosition = new Vector2(-300, 0);
+        painted.Repaint = RepaintMode.Checked;
         painted.Painter = (c, n) => c.FillRect(n.LocalRect, colour);
         Changed();
 

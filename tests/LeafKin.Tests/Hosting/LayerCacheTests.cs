@@ -37,6 +37,8 @@ public class LayerCacheTests
     {
         Node poster = parent.Child("poster");
         poster.SizeDelta = new Vector2(500, 500);
+        // It reads the test's size, which it cannot name.
+        poster.Repaint = RepaintMode.Checked;
         poster.Painter = (c, n) =>
         {
             for (int i = 0; i < 6; i++) c.FillCircle(new Vector2(i * 10, 0), _size, Color.White);
@@ -200,6 +202,7 @@ public class LayerCacheTests
         Poster(group);
         int tick = 0;
         Node ticking = group.Child("ticking");
+        ticking.Repaint = RepaintMode.Checked;
         ticking.Painter = (c, n) => c.FillCircle(Vector2.Zero, 5 + tick, Color.White);
         // The poster alone rests while its sibling ticks; then the sibling rests too and the group takes over.
         for (int i = 0; i < TreeRenderer.StableFramesBeforeCaching + 3; i++, tick++) Frame();

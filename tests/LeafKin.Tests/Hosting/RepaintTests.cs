@@ -136,4 +136,44 @@ public class RepaintTests
             Assert.True(Vector2.Distance(_sink.Vertices[i].p, moved[i].p) < 1e-3f, $"vertex {i}");
         }
     }
+
+    [Fact]
+    public void A_painter_that_names_what_it_reads_runs_again_when_that_changes_and_only_then()
+    {
+        Node n = Painted(RepaintMode.WhenChanged);
+        double read = 1;
+        n.Reads = () => read;
+        for (int i = 0; i < 4; i++) Frame();
+        Assert.Equal(2, _runs);
+
+        _outside = new Color(0, 0, 1);
+        read = 2;
+        var after = Frame();
+        Assert.Equal(4, _runs);
+        Assert.Contains(after, v => v.c.B == 255 && v.c.R == 0);
+        Frame();
+        Assert.Equal(4, _runs);
+    }
+
+    [Fact]
+    public void A_still_painter_that_drifts_unnamed_is_told_of_once_and_shown_as_it_draws_when_checked()
+    {
+        var log = new MemoryLog();
+        var checking = new TreeRenderer(log, new NoLayers()) { CheckStillPainters = true };
+        Painted(RepaintMode.WhenChanged);
+        void CheckedFrame()
+        {
+            _sink.Vertices.Clear();
+            _canvas.Begin(Matrix3x2.CreateScale(0.5f) * Matrix3x2.CreateTranslation(270, 480));
+            checking.Draw(_root, _canvas);
+        }
+        CheckedFrame();
+        CheckedFrame();
+        Assert.DoesNotContain(log.Entries, e => e.message.Contains(TreeRenderer.UnnamedReadWarning));
+        _outside = Color.Green;
+        CheckedFrame();
+        CheckedFrame();
+        Assert.Single(log.Entries, e => e.message.Contains(TreeRenderer.UnnamedReadWarning) && e.message.Contains("painted"));
+        Assert.Contains(_sink.Vertices, v => v.c == Rgba.From(Color.Green));
+    }
 }
