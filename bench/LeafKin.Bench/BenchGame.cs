@@ -1,3 +1,6 @@
+using LeafKin.Game.State;
+using LeafKin.Game.State.Persistence;
+
 namespace LeafKin.Bench;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LeafKin.Desktop;
+using LeafKin.Game.Screens;
+using LeafKin.Game.State;
 using LeafKin.Rendering;
 
 namespace LeafKin.Bench;

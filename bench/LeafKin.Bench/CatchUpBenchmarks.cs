@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using LeafKin.Game.State;
 
 namespace LeafKin.Bench;
 

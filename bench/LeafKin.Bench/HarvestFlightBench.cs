@@ -1,5 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using LeafKin.Game.Harvest;
+using LeafKin.Game.State;
 
 namespace LeafKin.Bench;
 

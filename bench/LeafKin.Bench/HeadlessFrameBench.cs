@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using LeafKin.Desktop;
+using LeafKin.Game.State;
 using LeafKin.Rendering;
 
 namespace LeafKin.Bench;

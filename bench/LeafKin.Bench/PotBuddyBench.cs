@@ -1,4 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Plants;
+using LeafKin.Game.State;
 
 namespace LeafKin.Bench;
 

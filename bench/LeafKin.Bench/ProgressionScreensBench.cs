@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using LeafKin.Game.Progression;
+using LeafKin.Game.State;
 
 namespace LeafKin.Bench;
 

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Formats.Nrbf;
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
+using LeafKin.Game.State.Persistence;
 using LeafKin.Tests.Persistence;
 
 namespace LeafKin.Bench;

@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using LeafKin.Game.Market;
+using LeafKin.Game.State;
 
 namespace LeafKin.Bench;
 

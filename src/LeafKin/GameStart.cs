@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
 using LeafKin.Desktop;
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Services;
+using LeafKin.Game.State;
 
 namespace LeafKin;
 

@@ -1,3 +1,6 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.State;
+
 namespace LeafKin.Tests;
 
 /// <summary>The small catalogs of a controller alone (<see cref="GameFixture.Controller"/>): a few entries of each, with ids to name them by.</summary>

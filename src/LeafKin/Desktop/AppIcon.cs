@@ -1,3 +1,6 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Plants;
+using LeafKin.Game.State;
 using LeafKin.Rendering;
 
 namespace LeafKin.Desktop;

@@ -1,3 +1,4 @@
+using LeafKin.Game.Services;
 using Raylib_cs;
 using Color = LeafKin.Engine.Color;
 

@@ -1,3 +1,4 @@
+using LeafKin.Game.Desk;
 using Raylib_cs;
 
 namespace LeafKin.Desktop;

@@ -1,3 +1,5 @@
+using LeafKin.Game.State;
+
 namespace LeafKin.Desktop;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using LeafKin.Game.Services;
 using Tmds.DBus.Protocol;
 
 namespace LeafKin.Desktop;

@@ -1,3 +1,5 @@
+using LeafKin.Game.Services;
+
 namespace LeafKin.Desktop;
 
 /// <summary>

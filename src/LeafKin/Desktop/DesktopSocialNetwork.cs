@@ -1,3 +1,6 @@
+using LeafKin.Game.Services;
+using LeafKin.Game.State;
+
 namespace LeafKin.Desktop;
 
 /// <summary>

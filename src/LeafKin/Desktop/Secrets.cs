@@ -1,4 +1,5 @@
 using System.Text.Json;
+using LeafKin.Game.State;
 
 namespace LeafKin.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LeafKin.Game.Services;
 
 namespace LeafKin.Desktop;
 

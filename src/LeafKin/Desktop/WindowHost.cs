@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LeafKin.Game.Desk;
 using LeafKin.Rendering;
 using Raylib_cs;
 

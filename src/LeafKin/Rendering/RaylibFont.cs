@@ -1,3 +1,4 @@
+using LeafKin.Game.Screens;
 using Raylib_cs;
 
 namespace LeafKin.Rendering;

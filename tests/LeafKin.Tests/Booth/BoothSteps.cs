@@ -1,4 +1,5 @@
 using LeafKin.Desktop;
+using LeafKin.Game.Screens;
 
 namespace LeafKin.Tests.Booth;
 

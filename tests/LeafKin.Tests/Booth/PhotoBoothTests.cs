@@ -1,4 +1,7 @@
 using System.Globalization;
+using LeafKin.Game.Screens;
+using LeafKin.Game.Services;
+using LeafKin.Game.State;
 using StbImageSharp;
 
 namespace LeafKin.Tests.Booth;

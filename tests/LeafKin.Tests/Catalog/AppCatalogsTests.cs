@@ -1,3 +1,5 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.State;
 
 namespace LeafKin.Tests.Catalog;
 

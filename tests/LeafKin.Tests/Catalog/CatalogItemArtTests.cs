@@ -1,3 +1,6 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Painters;
+
 namespace LeafKin.Tests.Catalog;
 
 public sealed class CatalogItemArtTests

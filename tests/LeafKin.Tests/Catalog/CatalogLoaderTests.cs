@@ -1,3 +1,6 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Plants;
+
 namespace LeafKin.Tests.Catalog;
 
 public sealed class CatalogLoaderTests

@@ -1,4 +1,6 @@
+using LeafKin.Game.Catalog;
 using LeafKin.Tests.State;
+
 namespace LeafKin.Tests.Catalog;
 
 public sealed class CatalogRulesTests

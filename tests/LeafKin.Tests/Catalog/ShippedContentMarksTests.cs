@@ -1,4 +1,6 @@
+using LeafKin.Game.Catalog;
 using LeafKin.Tests.State;
+
 namespace LeafKin.Tests.Catalog;
 
 /// <summary>What the shipped catalogs mark as new for a player: only what a level-up has just opened.</summary>

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Plants;
 
 namespace LeafKin.Tests.Catalog;
 

@@ -1,3 +1,9 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Crafting;
+using LeafKin.Game.Market;
+using LeafKin.Game.Screens;
+using LeafKin.Game.State;
+using LeafKin.Game.State.Links;
 using LeafKin.Tests.Progression;
 using LeafKin.Tests.Screens;
 using static LeafKin.Tests.Crafting.CraftingPlay;

@@ -1,3 +1,9 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Desk;
+using LeafKin.Game.Harvest;
+using LeafKin.Game.Market;
+using LeafKin.Game.Services;
+using LeafKin.Game.State;
 using LeafKin.Tests.Screens;
 
 namespace LeafKin.Tests.Desk;

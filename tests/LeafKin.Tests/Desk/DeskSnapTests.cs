@@ -1,4 +1,7 @@
 using LeafKin.Desktop;
+using LeafKin.Game.Desk;
+using LeafKin.Game.Market;
+using LeafKin.Game.Screens;
 using Raylib_cs;
 
 namespace LeafKin.Tests.Desk;

@@ -1,4 +1,5 @@
 using LeafKin.Desktop;
+using LeafKin.Game.Services;
 
 namespace LeafKin.Tests.Desktop;
 

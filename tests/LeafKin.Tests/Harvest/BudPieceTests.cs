@@ -1,3 +1,7 @@
+using LeafKin.Game.Harvest;
+using LeafKin.Game.Market;
+using LeafKin.Game.State;
+
 namespace LeafKin.Tests.Harvest;
 
 public class BudPieceTests

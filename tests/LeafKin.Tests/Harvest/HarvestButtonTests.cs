@@ -1,3 +1,5 @@
+using LeafKin.Game.Harvest;
+
 namespace LeafKin.Tests.Harvest;
 
 public class HarvestButtonTests

@@ -1,3 +1,9 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Harvest;
+using LeafKin.Game.Market;
+using LeafKin.Game.Painters;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Progression;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;

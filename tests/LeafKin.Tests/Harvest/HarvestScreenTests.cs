@@ -1,3 +1,5 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Harvest;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;

@@ -1,3 +1,6 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Progression;
+using LeafKin.Game.Screens;
 using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;
 

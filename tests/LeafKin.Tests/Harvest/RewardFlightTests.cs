@@ -1,3 +1,4 @@
+using LeafKin.Game.Market;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using LeafKin.Desktop;
+using LeafKin.Game.Services;
+using LeafKin.Game.State;
 
 namespace LeafKin.Tests.Hosting;
 

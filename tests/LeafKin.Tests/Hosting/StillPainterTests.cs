@@ -1,4 +1,5 @@
 using LeafKin.Desktop;
+using LeafKin.Game.State;
 using LeafKin.Rendering;
 using LeafKin.Tests.Screens;
 

@@ -1,3 +1,6 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Market;
+using LeafKin.Game.Services;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;

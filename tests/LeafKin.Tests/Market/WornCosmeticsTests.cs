@@ -1,3 +1,6 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Market;
+using LeafKin.Game.Painters;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.State;
 

@@ -1,3 +1,5 @@
+using LeafKin.Game.State.Persistence;
+
 namespace LeafKin.Tests.Persistence;
 
 public sealed class SaveFileStoreTests : IDisposable

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using LeafKin.Game.State.Persistence;
 
 namespace LeafKin.Tests.Persistence;
 

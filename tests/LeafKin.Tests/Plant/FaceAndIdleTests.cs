@@ -1,3 +1,6 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Painters;
+using LeafKin.Game.Plants;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Plant;

@@ -1,3 +1,5 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Plants;
 using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.Plant;

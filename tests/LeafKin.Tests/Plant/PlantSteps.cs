@@ -1,3 +1,6 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Plants;
+
 namespace LeafKin.Tests.Plant;
 
 /// <summary>The live pot buddy of a controller alone (<see cref="GameFixture.Builder.PotView"/>): bind a saved plant, let the stem settle.</summary>

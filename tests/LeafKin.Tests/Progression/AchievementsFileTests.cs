@@ -1,3 +1,5 @@
+using LeafKin.Game.Progression;
+using LeafKin.Game.State.Persistence;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Progression;

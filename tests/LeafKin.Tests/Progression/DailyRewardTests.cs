@@ -1,3 +1,7 @@
+using LeafKin.Game.Progression;
+using LeafKin.Game.Services;
+using LeafKin.Game.State;
+using LeafKin.Game.State.Persistence;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Progression;

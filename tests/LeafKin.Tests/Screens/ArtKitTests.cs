@@ -1,3 +1,5 @@
+using LeafKin.Game.Painters;
+
 namespace LeafKin.Tests.Screens;
 
 public sealed class ArtKitTests

@@ -1,3 +1,7 @@
+using LeafKin.Game.Market;
+using LeafKin.Game.Painters;
+using LeafKin.Game.Screens;
+using LeafKin.Game.Services;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.State;
 using LeafKin.Tests.Tutorial;

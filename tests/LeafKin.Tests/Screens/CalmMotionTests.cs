@@ -1,3 +1,8 @@
+using LeafKin.Game.Market;
+using LeafKin.Game.Painters;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Screens;
+using LeafKin.Game.Services;
 using LeafKin.Rendering;
 using LeafKin.Tests.Harvest;
 

@@ -1,3 +1,6 @@
+using LeafKin.Game.Painters;
+using LeafKin.Game.Screens;
+
 namespace LeafKin.Tests.Screens;
 
 public sealed class DialogTests : IDisposable

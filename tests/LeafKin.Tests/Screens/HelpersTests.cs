@@ -1,4 +1,5 @@
 using System.Globalization;
+using LeafKin.Game.State;
 
 namespace LeafKin.Tests.Screens;
 

@@ -1,3 +1,5 @@
+using LeafKin.Game.Screens;
+using LeafKin.Game.Services;
 using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.Screens;

@@ -1,3 +1,6 @@
+using LeafKin.Game.Screens;
+using LeafKin.Game.Services;
+
 namespace LeafKin.Tests.Screens;
 
 public sealed class LocalizationTests : IDisposable

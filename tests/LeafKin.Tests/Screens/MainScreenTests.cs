@@ -1,3 +1,8 @@
+using LeafKin.Game.Market;
+using LeafKin.Game.Screens;
+using LeafKin.Game.Services;
+using LeafKin.Game.State;
+using LeafKin.Game.State.Links;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Screens;

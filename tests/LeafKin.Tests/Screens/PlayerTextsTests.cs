@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using LeafKin.Game.Services;
 
 namespace LeafKin.Tests.Screens;
 

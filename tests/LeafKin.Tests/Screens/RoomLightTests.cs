@@ -1,3 +1,9 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Market;
+using LeafKin.Game.Painters;
+using LeafKin.Game.Screens;
+using LeafKin.Game.State;
+
 namespace LeafKin.Tests.Screens;
 
 public sealed class RoomLightTests

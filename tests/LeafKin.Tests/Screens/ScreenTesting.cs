@@ -1,3 +1,6 @@
+using LeafKin.Game.Screens;
+using LeafKin.Game.State;
+
 namespace LeafKin.Tests.Screens;
 
 static class ScreenTesting

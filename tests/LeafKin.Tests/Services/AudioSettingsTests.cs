@@ -1,3 +1,4 @@
+using LeafKin.Game.Services;
 using LeafKin.Tests.Engine;
 
 namespace LeafKin.Tests.Services;

@@ -1,4 +1,5 @@
 using LeafKin.Desktop;
+using LeafKin.Game.Services;
 using LeafKin.Tests.Harvest;
 using Xunit.Abstractions;
 

@@ -1,3 +1,6 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Services;
+using LeafKin.Game.State;
 using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.Services;

@@ -1,3 +1,7 @@
+using LeafKin.Game.Painters;
+using LeafKin.Game.Services;
+using LeafKin.Game.State;
+using LeafKin.Game.State.Links;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Screens;
 

@@ -1,3 +1,4 @@
+using LeafKin.Game.Services;
 using LeafKin.Tests.Screens;
 
 namespace LeafKin.Tests.Services;

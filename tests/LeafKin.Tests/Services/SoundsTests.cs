@@ -1,3 +1,5 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Market;
 using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.Services;

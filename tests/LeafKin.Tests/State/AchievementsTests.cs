@@ -1,3 +1,6 @@
+using LeafKin.Game.Progression;
+using LeafKin.Game.Screens;
+
 namespace LeafKin.Tests.State;
 
 public sealed class AchievementsTests

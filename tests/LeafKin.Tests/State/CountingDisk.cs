@@ -1,3 +1,5 @@
+using LeafKin.Game.State.Persistence;
+
 namespace LeafKin.Tests.State;
 
 /// <summary>The real file system, counting the files written whole (each rename into place is one write).</summary>

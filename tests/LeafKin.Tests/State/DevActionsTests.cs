@@ -1,3 +1,6 @@
+using LeafKin.Game.Market;
+using LeafKin.Game.State;
+using LeafKin.Game.State.Persistence;
 using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.State;

@@ -1,3 +1,10 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Market;
+using LeafKin.Game.Progression;
+using LeafKin.Game.Screens;
+using LeafKin.Game.State;
+using LeafKin.Game.State.Links;
+
 namespace LeafKin.Tests.State;
 
 public sealed class EconomyTests

@@ -1,3 +1,6 @@
+using LeafKin.Game.Progression;
+using LeafKin.Game.State;
+using LeafKin.Game.State.Links;
 using LeafKin.Tests.Persistence;
 
 namespace LeafKin.Tests.State;

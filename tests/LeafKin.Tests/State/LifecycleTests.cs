@@ -1,3 +1,8 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Progression;
+using LeafKin.Game.State;
+using LeafKin.Game.State.Links;
+
 namespace LeafKin.Tests.State;
 
 public sealed class LifecycleTests

@@ -1,3 +1,8 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Progression;
+using LeafKin.Game.State;
+
 namespace LeafKin.Tests.State;
 
 public sealed class MainSceneTests

@@ -1,3 +1,7 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.State;
+using LeafKin.Game.State.Links;
+
 namespace LeafKin.Tests.State;
 
 public sealed class OfflineGrowthTests

@@ -1,3 +1,7 @@
+using LeafKin.Game.Progression;
+using LeafKin.Game.State;
+using LeafKin.Game.State.Links;
+using LeafKin.Game.State.Persistence;
 using LeafKin.Tests.Persistence;
 
 namespace LeafKin.Tests.State;

@@ -1,3 +1,9 @@
+using LeafKin.Game.Market;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Progression;
+using LeafKin.Game.Screens;
+using LeafKin.Game.State;
+using LeafKin.Game.State.Persistence;
 
 namespace LeafKin.Tests.State;
 

@@ -1,3 +1,10 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Crafting;
+using LeafKin.Game.Market;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Services;
+using LeafKin.Game.State;
+using LeafKin.Game.Tutorial;
 
 namespace LeafKin.Tests.Tutorial;
 

@@ -1,3 +1,4 @@
+using LeafKin.Game.State;
 
 namespace LeafKin.Tests.Tutorial;
 

@@ -1,3 +1,10 @@
+using LeafKin.Game.Crafting;
+using LeafKin.Game.Harvest;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Screens;
+using LeafKin.Game.Services;
+using LeafKin.Game.State;
+using LeafKin.Game.Tutorial;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Tutorial;

@@ -1,5 +1,10 @@
 using System.Text.Json;
 using LeafKin.Desktop;
+using LeafKin.Game.Harvest;
+using LeafKin.Game.Market;
+using LeafKin.Game.Plants;
+using LeafKin.Game.State;
+using LeafKin.Game.Tutorial;
 
 namespace LeafKin.Tests.Tutorial;
 

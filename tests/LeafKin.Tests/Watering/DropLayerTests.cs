@@ -1,3 +1,6 @@
+using LeafKin.Game.Market;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Screens;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.State;
 

@@ -1,3 +1,7 @@
+using LeafKin.Game.Painters;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Screens;
+using LeafKin.Game.Services;
 using LeafKin.Tests.Engine;
 
 namespace LeafKin.Tests.Watering;

@@ -1,3 +1,7 @@
+using LeafKin.Game.Market;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Services;
+using LeafKin.Game.State.Links;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;

@@ -1,3 +1,7 @@
+using LeafKin.Game.Catalog;
+using LeafKin.Game.Painters;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Screens;
 using LeafKin.Tests.Catalog;
 using LeafKin.Tests.State;
 

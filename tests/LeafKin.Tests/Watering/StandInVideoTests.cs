@@ -1,3 +1,5 @@
+using LeafKin.Game.Screens;
+using LeafKin.Game.Services;
 using LeafKin.Tests.Engine;
 
 namespace LeafKin.Tests.Watering;

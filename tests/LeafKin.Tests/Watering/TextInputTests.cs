@@ -1,3 +1,6 @@
+using LeafKin.Game.Plants;
+using LeafKin.Game.Screens;
+
 namespace LeafKin.Tests.Watering;
 
 public class TextInputTests

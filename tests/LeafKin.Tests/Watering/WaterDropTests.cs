@@ -1,3 +1,7 @@
+using LeafKin.Game.Market;
+using LeafKin.Game.Painters;
+using LeafKin.Game.Plants;
+using LeafKin.Game.State;
 using LeafKin.Tests.Engine;
 
 namespace LeafKin.Tests.Watering;

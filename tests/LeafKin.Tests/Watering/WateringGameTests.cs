@@ -1,3 +1,6 @@
+using LeafKin.Game.Painters;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Screens;
 using LeafKin.Tests.Engine;
 
 namespace LeafKin.Tests.Watering;

@@ -1,7 +1,0 @@
-namespace LeafKin.Game;
-
-/// <summary>Flies a crafted item's picture to the consumables button.</summary>
-public interface ICraftFlights
-{
-    void CreateCraft(ConsumableInfo info, Vector2 position);
-}

@@ -1,6 +1,0 @@
-namespace LeafKin.Game;
-
-public interface IOutOfCoinsScreen
-{
-    void Show(IPayable payable, int amount);
-}
