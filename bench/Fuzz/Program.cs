@@ -1,3 +1,4 @@
+using LeafKin.Game.State.Persistence;
 using SharpFuzz;
 
 namespace LeafKin.Fuzz;
