@@ -63,6 +63,7 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
         disable = false;
         // Nothing grows in an empty pot: the ring starts empty rather than showing the last harvest.
         timerValue = 0;
+        _shownTimer = 0;
         if (timerFillImage != null) timerFillImage.FillAmount = 0;
         Pulse();
         SetIcon(seed);
@@ -133,6 +134,7 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
     public void InitTimerMeter(float currentSeconds, int totalSeconds)
     {
         timerValue = currentSeconds / totalSeconds;
+        _shownTimer = timerValue;
         if (timerFillImage != null) timerFillImage.FillAmount = timerValue;
         timerMaxValue = totalSeconds;
         time = currentSeconds;
@@ -151,9 +153,11 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
         if (stop) return;
         if (timerFillImage != null)
         {
-            float from = timerFillImage.FillAmount;
             float t = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
-            timerFillImage.FillAmount = from + (timerValue - from) * t;
+            _shownTimer += (timerValue - _shownTimer) * t;
+            // The ring moves in whole degrees: a growth of an hour would move it by a hair each frame,
+            // and a frame with nothing new to show is not drawn.
+            timerFillImage.FillAmount = MathF.Round(_shownTimer * FillSteps) / FillSteps;
         }
         UpdateClock();
     }
@@ -169,6 +173,10 @@ public sealed class HarvestButtonSlider : Component, IPointerDownHandler, IPoint
         }
         SetTime(_clockText);
     }
+
+    /// <summary>Steps of the timer's ring: one a degree.</summary>
+    const float FillSteps = 360;
+    float _shownTimer;
 
     int _clockSeconds = -1;
     string? _clockText;

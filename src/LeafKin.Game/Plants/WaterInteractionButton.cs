@@ -41,15 +41,25 @@ public sealed class WaterInteractionButton : Component, IPointerDownHandler, IPo
         anim?.SetTrigger("Jump");
     }
 
+    float _shownWater;
+
     public void SetWater(float val)
     {
         waterValue = val;
+        _shownWater = val;
         waterFillImage.FillAmount = val;
     }
 
     protected override void Update()
     {
-        if (!stop) waterFillImage.FillAmount = waterFillImage.FillAmount + (waterValue - waterFillImage.FillAmount) * Time.DeltaTime;
+        if (!stop)
+        {
+            _shownWater += (waterValue - _shownWater) * Time.DeltaTime;
+            // The water shows in steps of a unit of the fill's height: it drains by a hair each frame,
+            // and a frame with nothing new to show is not drawn.
+            float steps = MathF.Max(1, waterFillImage.Size.Y);
+            waterFillImage.FillAmount = MathF.Round(_shownWater * steps) / steps;
+        }
 
         InputState input = App.Input;
         // With the ring on another control, Space presses that control instead.

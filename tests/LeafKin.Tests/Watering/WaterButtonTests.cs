@@ -30,7 +30,30 @@ public class WaterButtonTests
         Assert.Equal(from, button.waterFillImage.FillAmount);
         button.waterValue = to;
         t.Frames(1, frame);
-        Assert.Equal(expected, button.waterFillImage.FillAmount, 4);
+        // Shown in whole units of the fill's height, the nearest to the eased level.
+        float steps = button.waterFillImage.Size.Y;
+        float shown = button.waterFillImage.FillAmount;
+        Assert.Equal(MathF.Round(shown * steps), shown * steps, 3);
+        Assert.InRange(shown, expected - 0.5f / steps, expected + 0.5f / steps);
+    }
+
+    [Fact]
+    public void Water_that_drains_by_less_than_a_unit_a_frame_leaves_the_fill_still_until_a_whole_unit_went()
+    {
+        var (t, button, _) = Bar();
+        float steps = button.waterFillImage.Size.Y;
+        button.SetWater(0.5f);
+        // A slow drain: a tenth of a unit each frame, which the eased meter follows.
+        var shown = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            button.waterValue = 0.5f - i * 0.1f / steps;
+            t.Frames();
+            shown.Add(button.waterFillImage.FillAmount);
+        }
+        int changes = shown.Zip(shown.Skip(1)).Count(p => p.First != p.Second);
+        Assert.InRange(changes, 1, 10);
+        Assert.True(shown[^1] < 0.5f, "the fill never followed the water down");
     }
 
     [Fact]
