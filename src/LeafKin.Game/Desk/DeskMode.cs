@@ -50,6 +50,8 @@ public sealed class DeskMode : Component
     public Node deskLayer = null!, card = null!, grab = null!, strip = null!;
     public Node timerText = null!, waterChip = null!, waterFill = null!, harvestButton = null!, roomButton = null!;
     public Node counter = null!, counterText = null!;
+    /// <summary>The watering game's panel beside the buddy.</summary>
+    public DeskWatering? watering;
     /// <summary>The pot and its speech bubble, for the input area.</summary>
     public Node? potBody, bubble;
 
@@ -64,7 +66,8 @@ public sealed class DeskMode : Component
     /// <summary>How long the pot is seen cared for before the buddy goes back to the desk.</summary>
     public const float BackAfter = 1.5f;
     /// <summary>Something moves on the desk that the eye follows (the pointer is on the buddy, buds fly); the window draws at its full rate.</summary>
-    public bool Busy => OnDesk && (_hoverLeft > 0 || _counterLeft > 0 || Window?.Moving == true || Game?.LivePlant is { isHarvesting: true });
+    public bool Busy => OnDesk && (_hoverLeft > 0 || _counterLeft > 0 || Window?.Moving == true || Game?.LivePlant is { isHarvesting: true }
+        || watering?.IsOpen == true || Game?.waitforDropAmount > 0);
 
     public DeskGrip? grip;
 
@@ -72,7 +75,7 @@ public sealed class DeskMode : Component
     float _hoverLeft, _counterLeft;
     int _shownSeconds = -1;
 
-    IDeskWindow? Window => App.GetService<IDeskWindow>();
+    public IDeskWindow? Window => App.GetService<IDeskWindow>();
     GameController? Game => App.Game();
 
     protected override void Awake() => App.SetService(this);
@@ -92,7 +95,30 @@ public sealed class DeskMode : Component
         }
     }
 
-    public static DeskLook LookFor(DeskScale scale) => new(Frame, MediumSize * ScaleFactors[(int)scale]);
+    /// <summary>The window's look at a scale; with a panel open beside the buddy, the frame and the window are wider on that side.</summary>
+    public static DeskLook LookFor(DeskScale scale, DeskSide panel = DeskSide.None)
+    {
+        Rect frame = panel switch
+        {
+            DeskSide.Right => new Rect(Frame.x, Frame.y, Frame.width + DeskWatering.PanelWidth, Frame.height),
+            DeskSide.Left => new Rect(Frame.x - DeskWatering.PanelWidth, Frame.y, Frame.width + DeskWatering.PanelWidth, Frame.height),
+            _ => Frame,
+        };
+        return new(frame, MediumSize * ScaleFactors[(int)scale] * new Vector2(frame.width / Frame.width, 1));
+    }
+
+    /// <summary>The part of design space the window shows now.</summary>
+    public Rect ShownFrame => LookFor(Scale, watering?.Side ?? DeskSide.None).Frame;
+
+    /// <summary>Asks the window for the look of the moment (the buddy alone, or with its panel); the card follows.</summary>
+    public void ShowLook()
+    {
+        if (!OnDesk) return;
+        Rect frame = ShownFrame;
+        card.SizeDelta = frame.size;
+        card.AnchoredPosition = frame.center;
+        Window?.Show(LookFor(Scale, watering?.Side ?? DeskSide.None));
+    }
 
     /// <summary>Asks for the other mode at the next frame (the desktop's shortcut, read outside a frame).</summary>
     public void AskToggle() => _toggleAsked = true;
@@ -123,7 +149,7 @@ public sealed class DeskMode : Component
         if (grip != null) grip.enabled = true;
         card.SetActive(Window is not { SeeThrough: true });
         _hoverLeft = 0;
-        Window?.Show(LookFor(Scale));
+        ShowLook();
         App.Log.Info($"the buddy goes to the desk ({ScaleNames[(int)Scale]})");
         return true;
     }
@@ -141,6 +167,7 @@ public sealed class DeskMode : Component
         _visit = visit;
         _doneFor = 0;
         OnDesk = false;
+        watering?.Close();
         foreach (Node n in roomOnly) n.SetActive(true);
         deskLayer.SetActive(false);
         if (grip != null) grip.enabled = false;
@@ -173,19 +200,24 @@ public sealed class DeskMode : Component
             ComeBackWhenDone();
             return;
         }
-        // Escape is the back key, whose question needs the room.
+        // Escape closes the watering panel; otherwise it is the back key, whose question needs the room.
         if (App.Input.GetKeyDown(Key.Escape))
         {
-            GoToRoom(DeskVisit.Question);
+            if (watering is { IsOpen: true }) watering.Close();
+            else GoToRoom(DeskVisit.Question);
             return;
         }
+        // Space waters a dry pot from the desk, as the room's water button does (unless the focus ring is on another control).
+        if (App.Input.GetKeyDown(Key.Space) && watering is { IsOpen: false } && !App.Input.Focus.Visible && IsDry() && watering.Open()) watering.button.HoldKey();
         // A compositor may come or go: without one the buddy sits on its card.
         bool onCard = Window is not { SeeThrough: true };
         if (card.ActiveSelf != onCard) card.SetActive(onCard);
         float dt = Time.UnscaledDeltaTime;
-        bool hovered = IsOnBuddy(App.Input.Hovered) || Window?.Moving == true;
+        bool onBuddy = IsOnBuddy(App.Input.Hovered) || Window?.Moving == true;
         // The wheel over the buddy picks its size.
-        if (hovered && App.Input.WheelDelta != 0) Resize(App.Input.WheelDelta > 0 ? 1 : -1);
+        if (onBuddy && App.Input.WheelDelta != 0) Resize(App.Input.WheelDelta > 0 ? 1 : -1);
+        // The strip stays away while the watering panel is open.
+        bool hovered = onBuddy && watering is not { IsOpen: true };
         _hoverLeft = hovered ? HoverLinger : Math.Max(0, _hoverLeft - dt);
         if (strip.ActiveSelf != _hoverLeft > 0) strip.SetActive(_hoverLeft > 0);
         if (strip.ActiveSelf) ShowState();
@@ -227,8 +259,9 @@ public sealed class DeskMode : Component
     {
         int now = (int)Scale, next = Math.Clamp(now + step, 0, ScaleNames.Length - 1);
         if (next == now) return;
+        watering?.Close();
         App.Settings.SetString(ScaleKey, ScaleNames[next]);
-        if (OnDesk) Window?.Show(LookFor((DeskScale)next));
+        ShowLook();
         App.Log.Info($"the buddy is {ScaleNames[next]} on the desk");
     }
 
@@ -271,19 +304,30 @@ public sealed class DeskMode : Component
         }
     }
 
-    /// <summary>A tap on the buddy: a ripe plant is harvested here; a thirsty pot, an empty one or anything else opens the room.</summary>
+    /// <summary>A tap on the buddy: a ripe plant is harvested here, a dry pot opens the watering panel beside it, an empty one the room.</summary>
     public void Tap()
     {
         if (!OnDesk) return;
+        // A tap beside the open panel closes it, and is nothing more.
+        if (watering is { IsOpen: true })
+        {
+            watering.Close();
+            return;
+        }
+        if (watering is { ClosedByThisPress: true }) return;
         Plant? plant = Game?.LivePlant;
         if (plant != null && plant.IsPlanted() && plant.IsReadyToHarvest())
         {
             Harvest();
             return;
         }
-        // The seed chooser and the watering game are the room's.
+        if (IsDry() && watering?.Open() == true) return;
+        // The seed chooser is the room's.
         if (plant == null || !plant.IsPlanted() || (Game?.pot as Pot)?.IsThirsty() == true) GoToRoom(DeskVisit.Care);
     }
+
+    /// <summary>A planted pot that has run dry (and is not ripe).</summary>
+    bool IsDry() => Game?.LivePlant is { } plant && plant.IsPlanted() && !plant.IsReadyToHarvest() && (Game?.pot as Pot)?.IsThirsty() == true;
 
     /// <summary>Harvests as the timer does; the harvest screen is the room's, so its buds are collected at once and fly to the counter by the buddy.</summary>
     public void Harvest()
@@ -324,9 +368,10 @@ public sealed class DeskMode : Component
     {
         into.Clear();
         if (!OnDesk) return;
-        if (card.ActiveSelf)
+        // With the watering panel open the whole window takes clicks: one beside the panel closes it.
+        if (card.ActiveSelf || watering is { IsOpen: true })
         {
-            into.Add(Frame);
+            into.Add(ShownFrame);
             return;
         }
         if (potBody is { ActiveInHierarchy: true }) into.Add(potBody.ScreenRect);
@@ -362,7 +407,8 @@ public sealed class DeskGrip : Component, IPointerClickHandler, IBeginDragHandle
 
     public void OnBeginDrag(PointerEvent e)
     {
-        if (desk.OnDesk) App.GetService<IDeskWindow>()?.BeginMove();
+        // The press that closed the watering panel does not also carry the window away.
+        if (desk.OnDesk && desk.watering is not ({ IsOpen: true } or { ClosedByThisPress: true })) App.GetService<IDeskWindow>()?.BeginMove();
     }
 
     public void OnDrag(PointerEvent e) { }

@@ -87,6 +87,7 @@ public static class DeskTemplates
         desk.potBody = scene.FindDeep("potBody");
         desk.bubble = scene.FindDeep("PotView")?.Find("dialog");
         desk.grip = scene.AddComponent(new DeskGrip { desk = desk, enabled = false });
+        desk.watering = DeskWatering.Build(app, layer, desk);
         return desk;
     }
 

@@ -3,6 +3,9 @@ namespace LeafKin.Game.Desk;
 /// <summary>How big the buddy sits on the desk.</summary>
 public enum DeskScale { Small, Medium, Large }
 
+/// <summary>Where a panel opens beside the buddy: the window grows to that side.</summary>
+public enum DeskSide { None, Left, Right }
+
 /// <summary>The part of design space the desk window shows, and its size in window pixels at the desktop's scale of 1.</summary>
 public sealed record DeskLook(Rect Frame, Vector2 Size);
 
@@ -23,6 +26,12 @@ public interface IDeskWindow
 
     /// <summary>While the window follows the pointer.</summary>
     bool Moving { get; }
+
+    /// <summary>The side of the window where the work area has this many pixels free (the right where both have, the roomier where neither has).</summary>
+    DeskSide SideWithRoom(int pixels);
+
+    /// <summary>True while the window has the keyboard: a click on another window takes it away.</summary>
+    bool Focused { get; }
 }
 
 /// <summary>
@@ -49,6 +58,22 @@ public static class DeskSnap
         if (at < low + Reach) return low;
         if (at > high - Reach) return high;
         return at;
+    }
+
+    /// <summary>The place moved just enough to keep the whole window inside the work area, without a snap.</summary>
+    public static (int x, int y) Inside((int x, int y) at, (int w, int h) size, (int x, int y, int w, int h) area)
+    {
+        static int Axis(int at, int size, int start, int length) =>
+            size > length ? start : Math.Clamp(at, start, start + length - size);
+        return (Axis(at.x, size.w, area.x, area.w), Axis(at.y, size.h, area.y, area.h));
+    }
+
+    /// <summary>Which side of a window at <paramref name="at"/> has <paramref name="extra"/> pixels free inside the work area, keeping the margin.</summary>
+    public static DeskSide SideWithRoom((int x, int y) at, (int w, int h) size, int extra, (int x, int y, int w, int h) area)
+    {
+        int right = area.x + area.w - Margin - (at.x + size.w), left = at.x - (area.x + Margin);
+        if (right >= extra || right >= left) return DeskSide.Right;
+        return DeskSide.Left;
     }
 
     /// <summary>The key a place is remembered under: the screen layout (the work area) it was chosen on.</summary>

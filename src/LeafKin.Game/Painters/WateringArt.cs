@@ -17,8 +17,11 @@ public static class WateringArt
 
     // ---- the mini-game panel ----
 
-    /// <summary>Builds the watering panel (named "waterInteraction") under <paramref name="parent"/>, with its popup beside it.</summary>
-    public static WaterInteraction BuildWaterInteraction(Node parent, App? app = null)
+    /// <summary>
+    /// Builds the watering panel (named "waterInteraction") under <paramref name="parent"/>, with its popup
+    /// beside it. It slides in from the side; with <paramref name="inside"/> it stays there (the desk's panel).
+    /// </summary>
+    public static WaterInteraction BuildWaterInteraction(Node parent, App? app = null, Vector2? inside = null)
     {
         Node panel = new("waterInteraction") { SizeDelta = new Vector2(232, 920) };
         panel.Painter = PaintPanel;
@@ -62,6 +65,7 @@ public static class WateringArt
             halfWaterTopImage = top, halfWaterBotImage = bot, waterHelpGO = help, trans = panel,
             minHandleY = -TrackHeight / 2 + 6, maxHandleY = TrackHeight / 2 - 6,
         };
+        if (inside is { } place) game.inside = game.outside = place;
         panel.AnchoredPosition = game.outside;
         var anim = panel.AddComponent(new Animator(PanelController(game.outside, game.inside)));
         game.anim = anim;
@@ -153,7 +157,9 @@ public static class WateringArt
     {
         Rect r = n.LocalRect;
         PlantArt.Panel(c, r, 44, Color.White, shadow: 10);
-        Span<Vector2> tail = stackalloc Vector2[] { new(r.x + 6, r.center.Y + 30), new(r.x + 6, r.center.Y - 30), new(r.x - 40, r.center.Y - 10) };
+        // The tail points at the track: left of a bubble that stands right of it, and the other way round.
+        float edge = n.AnchoredPosition.X >= 0 ? r.x + 6 : r.xMax - 6, tip = n.AnchoredPosition.X >= 0 ? r.x - 40 : r.xMax + 40;
+        Span<Vector2> tail = stackalloc Vector2[] { new(edge, r.center.Y + 30), new(edge, r.center.Y - 30), new(tip, r.center.Y - 10) };
         c.FillConvex(tail, Color.White);
     }
 
@@ -220,7 +226,7 @@ public static class WateringArt
     /// Makes the bottom bar's water button (<paramref name="waterToggle"/>) play the watering game:
     /// pointer and space bar bindings, the fill meter, the jump and the full-pot notice above it.
     /// </summary>
-    public static WaterInteractionButton AttachWaterToggle(App app, Node waterToggle, WaterInteraction interaction)
+    public static WaterInteractionButton AttachWaterToggle(App app, Node waterToggle, WaterInteraction interaction, bool serves = true)
     {
         Node? fill = waterToggle.Find("waterFillImage");
         if (fill == null)
@@ -236,7 +242,7 @@ public static class WateringArt
         Vector2 above = waterToggle.AnchoredPosition + new Vector2(0, waterToggle.SizeDelta.Y * 0.5f + 110);
         MaxOutNotification maxed = UI.MaxOutNotice(app, parent, above, above);
         var anim = waterToggle.GetComponent<Animator>() ?? waterToggle.AddComponent(new Animator(JumpController()));
-        return waterToggle.AddComponent(new WaterInteractionButton { interaction = interaction, waterFillImage = fill, maxedGO = maxed, anim = anim });
+        return waterToggle.AddComponent(new WaterInteractionButton { interaction = interaction, waterFillImage = fill, maxedGO = maxed, anim = anim, serves = serves });
     }
 
     static AnimatorController JumpController()

@@ -15,6 +15,8 @@ public sealed class WaterInteractionButton : Component, IPointerDownHandler, IPo
     public Animator? anim;
     public float maxWaterValue, minWaterValue;
     public bool stop;
+    /// <summary>The scene's one water button for the pot (its fill, its jump, its full notice); the desk's second one is not.</summary>
+    public bool serves = true;
     public float waterValue;
 
     bool _pointerHeld, _keyHeld;
@@ -25,7 +27,7 @@ public sealed class WaterInteractionButton : Component, IPointerDownHandler, IPo
 
     protected override void Awake()
     {
-        RegisterAsService<WaterInteractionButton>();
+        if (serves) RegisterAsService<WaterInteractionButton>();
         anim ??= Node.GetComponent<Animator>();
     }
 
@@ -88,6 +90,14 @@ public sealed class WaterInteractionButton : Component, IPointerDownHandler, IPo
         if (!_pointerHeld) return;
         _pointerHeld = false;
         if (!Held) interaction?.ReleaseButton();
+    }
+
+    /// <summary>Space, held already when this button came up (the desk opens its panel on it), pours until let go.</summary>
+    public void HoldKey()
+    {
+        if (_keyHeld) return;
+        _keyHeld = true;
+        Hold(true);
     }
 
     void Hold(bool down)

@@ -170,7 +170,7 @@ public static class MainScene
     }
 
     /// <summary>The water button's level meter: a pale blue fill that rises inside the button.</summary>
-    static void WaterFill(Node water)
+    internal static void WaterFill(Node water)
     {
         Node fill = water.Child("waterFillImage");
         fill.SizeDelta = water.SizeDelta * 0.8f;

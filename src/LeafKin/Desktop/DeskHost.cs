@@ -22,6 +22,8 @@ sealed class DeskHost : IDeskWindow, IDisposable
     Vector2 _roomPlace;
     (int x, int y) _grab;
     (int w, int h) _size;
+    /// <summary>The look and place before a panel widened the window, to go back to exactly.</summary>
+    (DeskLook look, (int x, int y) place)? _beforePanel;
     bool _seeThrough;
     double _seeThroughAt = double.NegativeInfinity;
     readonly List<Rect> _shape = new();
@@ -39,6 +41,13 @@ sealed class DeskHost : IDeskWindow, IDisposable
     public DeskLook? Look => _look;
     public bool SeeThrough => _seeThrough;
     public bool Moving { get; private set; }
+    public bool Focused => Raylib.IsWindowFocused();
+
+    public DeskSide SideWithRoom(int pixels)
+    {
+        Vector2 at = Raylib.GetWindowPosition();
+        return DeskSnap.SideWithRoom(((int)at.X, (int)at.Y), _size, pixels, WorkArea());
+    }
 
     public void Show(DeskLook? look)
     {
@@ -93,7 +102,6 @@ sealed class DeskHost : IDeskWindow, IDisposable
         _seeThrough = _x?.Composited ?? false;
         Raylib.SetWindowState(ConfigFlags.UndecoratedWindow | ConfigFlags.TopmostWindow);
         Raylib.ClearWindowState(ConfigFlags.ResizableWindow);
-        _look = look;
         Resize(look, settings);
         _log.Info(_seeThrough ? "desk: the buddy sits on the desk, the desktop showing around it"
             : "desk: the buddy sits on the desk on a card (the desktop draws no transparency here)");
@@ -101,23 +109,50 @@ sealed class DeskHost : IDeskWindow, IDisposable
 
     void Resize(DeskLook look, ISettings settings)
     {
+        DeskLook? was = _look;
+        Vector2 now = Raylib.GetWindowPosition();
         _look = look;
         _size = ((int)MathF.Round(look.Size.X), (int)MathF.Round(look.Size.Y));
         Raylib.SetWindowMinSize(1, 1);
         Raylib.SetWindowSize(_size.w, _size.h);
         var area = WorkArea();
-        (int x, int y) place = DeskSnap.Remembered(settings.GetString(DeskMode.PlacesKey, ""), DeskSnap.LayoutKey(area))
-            // A new desk starts in the work area's bottom right corner.
-            ?? (area.x + area.w, area.y + area.h);
-        place = DeskSnap.Place(place, _size, area);
+        (int x, int y) place;
+        if (_beforePanel is { } before && before.look == look)
+        {
+            // The panel closes: back to where the buddy stood.
+            place = before.place;
+            _beforePanel = null;
+        }
+        else if (was != null && SameScale(was, look))
+        {
+            // A panel opens beside the buddy: the window grows around it and the buddy stays where it stands.
+            _beforePanel ??= (was, ((int)now.X, (int)now.Y));
+            float scale = look.Size.X / look.Frame.width;
+            place = ((int)now.X + (int)MathF.Round((look.Frame.x - was.Frame.x) * scale),
+                (int)now.Y + (int)MathF.Round((was.Frame.yMax - look.Frame.yMax) * scale));
+            place = DeskSnap.Inside(place, _size, area);
+        }
+        else
+        {
+            _beforePanel = null;
+            place = DeskSnap.Remembered(settings.GetString(DeskMode.PlacesKey, ""), DeskSnap.LayoutKey(area))
+                // A new desk starts in the work area's bottom right corner.
+                ?? (area.x + area.w, area.y + area.h);
+            place = DeskSnap.Place(place, _size, area);
+        }
         Raylib.SetWindowPosition(place.x, place.y);
         _shown.Clear();
         _shapeShown = false;
     }
 
+    /// <summary>Two looks of the buddy at the same size: one frames more of design space beside it.</summary>
+    static bool SameScale(DeskLook a, DeskLook b) =>
+        MathF.Abs(a.Size.X / a.Frame.width - b.Size.X / b.Frame.width) < 1e-4f && MathF.Abs(a.Frame.height - b.Frame.height) < 0.5f;
+
     void ToRoom()
     {
         _look = null;
+        _beforePanel = null;
         Moving = false;
         _x?.SetShape(input: true, null);
         _x?.SetShape(input: false, null);

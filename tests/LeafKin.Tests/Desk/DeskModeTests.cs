@@ -17,8 +17,11 @@ public sealed class DeskModeTests
         public bool SeeThrough { get; set; } = true;
         public bool Moving { get; set; }
         public int Moves;
+        public DeskSide Room { get; set; } = DeskSide.Right;
+        public bool Focused { get; set; } = true;
         public void Show(DeskLook? look) => Shown.Add(look);
         public void BeginMove() => Moves++;
+        public DeskSide SideWithRoom(int pixels) => Room;
     }
 
     static (GameFixture game, DeskMode desk, FakeDeskWindow window) Start(Action<GameData>? start = null)
@@ -205,27 +208,178 @@ public sealed class DeskModeTests
     }
 
     [Fact]
-    public void A_thirsty_pot_opens_the_room_for_a_visit_that_ends_on_the_desk_once_it_is_watered()
+    public void An_empty_pot_opens_the_room_for_a_visit_that_ends_on_the_desk_once_it_is_planted_and_watered()
     {
         var (game, desk, window) = Start();
         using (game)
         {
-            game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
-            game.Run();
-            Assert.True(game.Pot.IsThirsty());
             desk.GoToDesk();
+            game.Run();
             game.Tap(game.Host.Find("potBody"));
             Assert.False(desk.OnDesk);
             Assert.Equal(DeskVisit.Care, desk.Visit);
             // A visit keeps the desk for the next start.
             Assert.Equal(1, game.App.Settings.GetInt(DeskMode.DeskKey));
-            Assert.NotNull(game.App.FindActive("waterToggle"));
+            Assert.NotNull(game.App.FindActive("harvestTimerButton"));
             game.Seconds(DeskMode.BackAfter + 0.5f);
             Assert.False(desk.OnDesk);
 
+            game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
+            game.Seconds(DeskMode.BackAfter + 0.5f);
+            Assert.False(desk.OnDesk);
             game.Pot.Water(10);
             Assert.True(game.RunUntil(() => desk.OnDesk, DeskMode.BackAfter + 1));
             Assert.False(desk.Visiting);
+        }
+    }
+
+    /// <summary>A seed planted in a dry pot, and the buddy on the desk.</summary>
+    static void DryOnDesk(GameFixture game, DeskMode desk)
+    {
+        game.Plant.PlantSeed(game.Game.plantsInfo!.data[0]);
+        game.Run();
+        Assert.True(game.Pot.IsThirsty());
+        desk.GoToDesk();
+        game.Run();
+    }
+
+    static WaterInteraction DeskGame(GameFixture game) => game.Host.Find("deskWaterGame").GetComponent<WaterInteraction>()!;
+
+    /// <summary>Holds the pour (the pointer on the panel's button, or Space) until the handle runs inside the ok band, then lets go.</summary>
+    static void PourInTheBand(GameFixture game, bool byKey)
+    {
+        Node button = game.Host.Find("deskWaterButton");
+        if (byKey) game.App.Input.SetKey(Key.Space, true);
+        else game.App.Input.SetPointer(button.ScreenRect.center, true);
+        WaterInteraction water = DeskGame(game);
+        Assert.True(game.RunUntil(() => water.running && WaterInteraction.Judge(water.handlePos.Y, water.fullWaterBotLimit, water.fullWaterTopLimit,
+            water.halfWaterBotLimit, water.halfWaterTopLimit) != WaterResult.Miss, 6));
+        if (byKey) game.App.Input.SetKey(Key.Space, false);
+        else game.App.Input.SetPointer(button.ScreenRect.center, false);
+        game.Run();
+        Assert.NotEqual(WaterResult.Miss, water.lastResult);
+    }
+
+    [Theory]
+    [InlineData(DeskSide.Right, false)]
+    [InlineData(DeskSide.Left, true)]
+    public void A_dry_pots_tap_opens_the_watering_game_beside_the_buddy_where_a_pour_waters_it(DeskSide room, bool byKey)
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            window.Room = room;
+            DryOnDesk(game, desk);
+            game.Tap(game.Host.Find("potBody"));
+            Assert.True(desk.OnDesk);
+            Assert.False(desk.Visiting);
+            Node panel = game.Host.Find("deskWaterPanel");
+            Assert.True(panel.ActiveInHierarchy);
+            // The window grows to the side with room; the buddy's part of design space stays in it.
+            DeskLook wide = window.Shown[^1]!;
+            Assert.Equal(DeskMode.LookFor(DeskScale.Medium, room), wide);
+            Assert.True(wide.Size.X > DeskMode.MediumSize.X);
+            Assert.Equal(DeskMode.MediumSize.Y, wide.Size.Y);
+            Assert.True(wide.Frame.Contains(DeskMode.Frame.min) && wide.Frame.Contains(DeskMode.Frame.min + DeskMode.Frame.size));
+            Assert.Equal(room == DeskSide.Right, panel.ScreenRect.center.X > DeskMode.Frame.xMax);
+            Assert.True(wide.Frame.Contains(panel.ScreenRect.center));
+            Assert.True(desk.Busy);
+            // Clicks anywhere in the wider window reach the game while the panel is open.
+            var shape = new List<Rect>();
+            desk.Shape(shape);
+            Assert.Equal(wide.Frame, Assert.Single(shape));
+
+            PourInTheBand(game, byKey);
+            Assert.True(game.RunUntil(() => game.Pot.water > 0, 6));
+            Assert.True(desk.OnDesk);
+            Assert.True(panel.ActiveInHierarchy);
+
+            game.Escape();
+            Assert.False(panel.ActiveInHierarchy);
+            Assert.Equal(DeskMode.LookFor(DeskScale.Medium), window.Shown[^1]);
+            Assert.Equal(DeskMode.Frame.size, game.Host.Find("deskCard").SizeDelta);
+            Assert.True(desk.OnDesk);
+            Assert.False(desk.Visiting);
+        }
+    }
+
+    [Fact]
+    public void Space_on_the_desk_opens_the_watering_game_for_a_dry_pot_and_pours_as_in_the_room()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            DryOnDesk(game, desk);
+            game.Run(2);
+            PourInTheBand(game, byKey: true);
+            Assert.True(game.Host.Find("deskWaterPanel").ActiveInHierarchy);
+            Assert.True(game.RunUntil(() => game.Pot.water > 0, 6));
+        }
+    }
+
+    [Theory]
+    [InlineData("a tap on the buddy")]
+    [InlineData("a press on the clear part of the window")]
+    [InlineData("a click on another window")]
+    [InlineData("the wheel")]
+    public void The_watering_panel_closes_and_the_window_takes_back_its_look(string how)
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            DryOnDesk(game, desk);
+            game.Tap(game.Host.Find("potBody"));
+            Node panel = game.Host.Find("deskWaterPanel");
+            Assert.True(panel.ActiveInHierarchy);
+            game.Run(2);
+            DeskLook narrow = DeskMode.LookFor(DeskScale.Medium);
+            switch (how)
+            {
+                case "a tap on the buddy":
+                    game.Tap(game.Host.Find("potBody"));
+                    break;
+                case "a press on the clear part of the window":
+                    // The empty corner above the buddy: nothing there but the window.
+                    Vector2 corner = new(DeskMode.Frame.x + 20, DeskMode.Frame.yMax - 20);
+                    game.App.Input.SetPointer(corner, true);
+                    game.Run();
+                    game.App.Input.SetPointer(corner, false);
+                    game.Run();
+                    break;
+                case "a click on another window":
+                    window.Focused = false;
+                    game.Run();
+                    break;
+                case "the wheel":
+                    game.App.Input.SetPointer(game.Host.Find("potBody").ScreenRect.center, false);
+                    game.App.Input.Wheel(-1);
+                    game.Run();
+                    narrow = DeskMode.LookFor(DeskScale.Small);
+                    break;
+            }
+            game.Run(2);
+            Assert.False(panel.ActiveInHierarchy);
+            Assert.Equal(narrow, window.Shown[^1]);
+            Assert.True(desk.OnDesk);
+            Assert.Equal(0, window.Moves);
+            // The tap that closed it did not open it again, nor the room.
+            Assert.False(desk.Visiting);
+        }
+    }
+
+    [Fact]
+    public void A_full_pot_closes_the_panel_once_the_last_drop_has_landed()
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            DryOnDesk(game, desk);
+            game.Tap(game.Host.Find("potBody"));
+            game.Pot.Water(10_000);
+            game.Run();
+            Assert.True(game.App.FindActive(nameof(MaxOutNotification)) != null);
+            Assert.True(game.RunUntil(() => !game.Host.Find("deskWaterPanel").ActiveInHierarchy, DeskWatering.FullLinger + 1));
+            Assert.Equal(DeskMode.LookFor(DeskScale.Medium), window.Shown[^1]);
         }
     }
 

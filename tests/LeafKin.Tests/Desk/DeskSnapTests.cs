@@ -24,6 +24,26 @@ public sealed class DeskSnapTests
         Assert.Equal((ex, ey), DeskSnap.Place((x, y), Size, Area));
     }
 
+    [Theory]
+    [InlineData(1692, 120, 1920, DeskSide.Left)]   // in the bottom right corner: the panel opens toward the screen
+    [InlineData(8, 120, 1920, DeskSide.Right)]     // in the top left corner
+    [InlineData(900, 120, 1920, DeskSide.Right)]   // in the middle: the right, where both sides have room
+    [InlineData(600, 700, 1000, DeskSide.Left)]    // neither side has room: the roomier one
+    [InlineData(200, 700, 1000, DeskSide.Right)]
+    public void A_panel_opens_on_the_side_of_the_window_with_room(int x, int extra, int areaWidth, DeskSide side)
+    {
+        Assert.Equal(side, DeskSnap.SideWithRoom((x, 659), Size, extra, (0, 0, areaWidth, 1040)));
+    }
+
+    [Theory]
+    [InlineData(-40, 500, 0, 500)]
+    [InlineData(1800, 900, 1700, 667)]
+    [InlineData(600, 300, 600, 300)]
+    public void A_grown_window_is_kept_inside_the_work_area_without_a_snap(int x, int y, int ex, int ey)
+    {
+        Assert.Equal((ex, ey), DeskSnap.Inside((x, y), Size, Area));
+    }
+
     [Fact]
     public void A_work_area_lower_than_the_window_keeps_its_top_in_it()
     {
