@@ -208,7 +208,7 @@ public sealed class DeskMode : Component
             return;
         }
         // Space waters a dry pot from the desk, as the room's water button does (unless the focus ring is on another control).
-        if (App.Input.GetKeyDown(Key.Space) && watering is { IsOpen: false } && !App.Input.Focus.Visible && IsDry() && watering.Open()) watering.button.HoldKey();
+        if (App.Input.GetKeyDown(Key.Space) && watering is { IsOpen: false } && !App.Input.Focus.Visible && ShowsThirst() && watering.Open()) watering.button.HoldKey();
         // A compositor may come or go: without one the buddy sits on its card.
         bool onCard = Window is not { SeeThrough: true };
         if (card.ActiveSelf != onCard) card.SetActive(onCard);
@@ -304,7 +304,7 @@ public sealed class DeskMode : Component
         }
     }
 
-    /// <summary>A tap on the buddy: a ripe plant is harvested here, a dry pot opens the watering panel beside it, an empty one the room.</summary>
+    /// <summary>A tap on the buddy: a ripe plant is harvested here, a thirsty pot opens the watering panel beside it, an empty one the room.</summary>
     public void Tap()
     {
         if (!OnDesk) return;
@@ -321,13 +321,14 @@ public sealed class DeskMode : Component
             Harvest();
             return;
         }
-        if (IsDry() && watering?.Open() == true) return;
+        if (ShowsThirst() && watering?.Open() == true) return;
         // The seed chooser is the room's.
         if (plant == null || !plant.IsPlanted() || (Game?.pot as Pot)?.IsThirsty() == true) GoToRoom(DeskVisit.Care);
     }
 
-    /// <summary>A planted pot that has run dry (and is not ripe).</summary>
-    bool IsDry() => Game?.LivePlant is { } plant && plant.IsPlanted() && !plant.IsReadyToHarvest() && (Game?.pot as Pot)?.IsThirsty() == true;
+    /// <summary>A planted pot, not ripe, that shows its thirst: dry, or low enough for the thirsty face.</summary>
+    bool ShowsThirst() => Game?.LivePlant is { } plant && plant.IsPlanted() && !plant.IsReadyToHarvest()
+        && Game?.pot is Pot pot && (pot.IsThirsty() || pot.water < pot.capacityWarningLevel);
 
     /// <summary>Harvests as the timer does; the harvest screen is the room's, so its buds are collected at once and fly to the counter by the buddy.</summary>
     public void Harvest()

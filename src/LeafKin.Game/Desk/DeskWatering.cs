@@ -48,6 +48,9 @@ public sealed class DeskWatering : Component
         // than the panel, leans that way too, so both stay inside the window.
         help.AnchoredPosition = new Vector2(-sign * MathF.Abs(help.AnchoredPosition.X), help.AnchoredPosition.Y);
         if (button.maxedGO is { } notice) notice.inside = notice.outside = new Vector2(-sign * NoticeLean, NoticeY);
+        // The handle waits at the foot of the track, where a pour starts it.
+        game.handlePos.Y = game.minHandleY;
+        game.handle.AnchoredPosition = new Vector2(game.handlePos.X, game.minHandleY);
         panel.SetActive(true);
         pop?.Play();
         _justOpened = true;
@@ -143,6 +146,8 @@ public sealed class DeskWatering : Component
         Node water = UI.IconButton(app, panel, "deskWaterButton", "icon/drop", new Vector2(0, -470), 150);
         MainScene.WaterFill(water);
         WaterInteractionButton button = WateringArt.AttachWaterToggle(app, water, game, serves: false);
+
+        game.onHit = game.onMiss = () => app.Log.Info($"a pour on the desk: {game.lastResult}");
 
         // On the layer, which stays on while the panel is closed.
         var watering = layer.AddComponent(new DeskWatering

@@ -367,6 +367,22 @@ public sealed class DeskModeTests
         }
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]     // low: the thirsty face shows
+    [InlineData(0.9f, false)]    // well watered: a tap is the buddy's own (a tickle)
+    public void A_tap_opens_the_watering_panel_while_the_buddy_shows_its_thirst(float share, bool opens)
+    {
+        var (game, desk, window) = Start();
+        using (game)
+        {
+            DryOnDesk(game, desk);
+            game.Pot.water = game.Pot.Info!.capacity * share;
+            game.Tap(game.Host.Find("potBody"));
+            Assert.Equal(opens, game.Host.Find("deskWaterPanel").ActiveInHierarchy);
+            Assert.True(desk.OnDesk);
+        }
+    }
+
     [Fact]
     public void A_full_pot_closes_the_panel_once_the_last_drop_has_landed()
     {
