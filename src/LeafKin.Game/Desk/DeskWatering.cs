@@ -140,8 +140,11 @@ public sealed class DeskWatering : Component
         WaterInteraction game = WateringArt.BuildWaterInteraction(panel, app, inside: new Vector2(0, 70));
         game.Node.Name = "deskWaterGame";
         game.Node.Scale = new Vector2(GameScale);
+        // The hint on two larger lines: the room's one line would be too small to read in the small window.
         Node help = game.waterHelpGO!;
         help.AnchoredPosition = new Vector2(370, 150);
+        help.SizeDelta = new Vector2(400, 240);
+        help.FontSize = 64;
 
         Node water = UI.IconButton(app, panel, "deskWaterButton", "icon/drop", new Vector2(0, -470), 150);
         MainScene.WaterFill(water);
