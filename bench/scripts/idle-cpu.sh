@@ -19,7 +19,7 @@ for i in $(seq "$runs"); do
     line="round $i: bare $(x "''" "'$bare/BareWindow'" 100000)"
     all[bare]+="${line##* } "
     if [ -n "${BARE_SIZE:-}" ]; then
-        v=$(x "'$bare/BareWindow'" 100000 "$BARE_SIZE")
+        v=$(x "''" "'$bare/BareWindow'" 100000 "$BARE_SIZE")
         all[small]+="$v "
         line+=", bare at $BARE_SIZE $v"
     fi

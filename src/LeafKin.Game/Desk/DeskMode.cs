@@ -23,7 +23,8 @@ public enum DeskVisit
 /// The buddy on the desk: the same scene with the room put away. The poster and the bars hide, the
 /// window shows only the part of design space around the pot, and a small strip over the buddy shows,
 /// while the pointer is on it, what the bars would: the timer, the water, the harvest and the way back
-/// to the room. A tap harvests a ripe plant at once; anything that needs more room opens the room.
+/// to the room. A tap harvests a ripe plant at once and opens the watering game beside a thirsty pot;
+/// anything that needs more room opens the room.
 /// </summary>
 public sealed class DeskMode : Component
 {
@@ -67,7 +68,16 @@ public sealed class DeskMode : Component
     public const float BackAfter = 1.5f;
     /// <summary>Something moves on the desk that the eye follows (the pointer is on the buddy, buds fly); the window draws at its full rate.</summary>
     public bool Busy => OnDesk && (_hoverLeft > 0 || _counterLeft > 0 || Window?.Moving == true || Game?.LivePlant is { isHarvesting: true }
-        || watering?.IsOpen == true || Game?.waitforDropAmount > 0);
+        || watering?.IsOpen == true || DropsFalling());
+
+    /// <summary>Water drops of a pour are on their way to the pot.</summary>
+    public bool DropsFalling()
+    {
+        if (Game is not { } game) return false;
+        foreach (Node drop in game.waterDrops)
+            if (!drop.IsDestroyed) return true;
+        return false;
+    }
 
     public DeskGrip? grip;
 

@@ -115,7 +115,7 @@ public sealed class DeskWatering : Component
             _wasFull = true;
             button.Maxed();
         }
-        bool settled = !game.running && !button.Held && Game?.waitforDropAmount <= 0;
+        bool settled = !game.running && !button.Held && !desk.DropsFalling();
         _fullFor = _wasFull && settled ? _fullFor + Time.UnscaledDeltaTime : 0;
         if (_fullFor >= FullLinger) Close();
     }
