@@ -68,6 +68,17 @@ public static class DeskSnap
         return (Axis(at.x, size.w, area.x, area.w), Axis(at.y, size.h, area.y, area.h));
     }
 
+    /// <summary>
+    /// Where a window at <paramref name="at"/> showing <paramref name="was"/> goes to show <paramref name="look"/>
+    /// of the same scale (a panel opening or closing beside the buddy): the buddy's design space stays on
+    /// the same screen pixels.
+    /// </summary>
+    public static (int x, int y) KeepingBuddy((int x, int y) at, DeskLook was, DeskLook look)
+    {
+        float scale = look.Size.X / look.Frame.width;
+        return (at.x + (int)MathF.Round((look.Frame.x - was.Frame.x) * scale), at.y + (int)MathF.Round((was.Frame.yMax - look.Frame.yMax) * scale));
+    }
+
     /// <summary>Which side of a window at <paramref name="at"/> has <paramref name="extra"/> pixels free inside the work area, keeping the margin.</summary>
     public static DeskSide SideWithRoom((int x, int y) at, (int w, int h) size, int extra, (int x, int y, int w, int h) area)
     {

@@ -127,10 +127,7 @@ sealed class DeskHost : IDeskWindow, IDisposable
         {
             // A panel opens beside the buddy: the window grows around it and the buddy stays where it stands.
             _beforePanel ??= (was, ((int)now.X, (int)now.Y));
-            float scale = look.Size.X / look.Frame.width;
-            place = ((int)now.X + (int)MathF.Round((look.Frame.x - was.Frame.x) * scale),
-                (int)now.Y + (int)MathF.Round((was.Frame.yMax - look.Frame.yMax) * scale));
-            place = DeskSnap.Inside(place, _size, area);
+            place = DeskSnap.Inside(DeskSnap.KeepingBuddy(((int)now.X, (int)now.Y), was, look), _size, area);
         }
         else
         {

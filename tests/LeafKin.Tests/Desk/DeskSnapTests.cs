@@ -36,6 +36,22 @@ public sealed class DeskSnapTests
     }
 
     [Theory]
+    [InlineData(DeskScale.Medium, DeskSide.Right)]
+    [InlineData(DeskScale.Small, DeskSide.Left)]
+    [InlineData(DeskScale.Large, DeskSide.Left)]
+    public void A_panel_widens_the_window_around_the_buddy_which_stays_on_the_same_pixels(DeskScale scale, DeskSide side)
+    {
+        DeskLook narrow = DeskMode.LookFor(scale), wide = DeskMode.LookFor(scale, side);
+        (int x, int y) at = (1000, 600), moved = DeskSnap.KeepingBuddy(at, narrow, wide);
+        // The pot's centre, in screen pixels, before and after.
+        static float PotX(DeskLook l, int x) => x + (0 - l.Frame.x) * l.Size.X / l.Frame.width;
+        Assert.InRange(PotX(wide, moved.x) - PotX(narrow, at.x), -1, 1);
+        Assert.Equal(at.y, moved.y);
+        Assert.Equal(side == DeskSide.Right, moved.x == at.x);
+        Assert.Equal(at, DeskSnap.KeepingBuddy(moved, wide, narrow));
+    }
+
+    [Theory]
     [InlineData(-40, 500, 0, 500)]
     [InlineData(1800, 900, 1700, 667)]
     [InlineData(600, 300, 600, 300)]
