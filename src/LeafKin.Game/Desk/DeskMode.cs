@@ -413,7 +413,8 @@ public sealed class DeskGrip : Component, IPointerClickHandler, IBeginDragHandle
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (desk.OnDesk) desk.Tap();
+        // A tap on the watering panel is the panel's, not the buddy's.
+        if (desk.OnDesk && desk.watering?.Holds(e.PressedNode) != true) desk.Tap();
     }
 
     public void OnBeginDrag(PointerEvent e)

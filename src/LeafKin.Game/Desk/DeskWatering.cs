@@ -85,7 +85,7 @@ public sealed class DeskWatering : Component
             return;
         }
         // A press beside the panel (on the buddy, or on the window's clear part) closes it.
-        if (input.PointerDownThisFrame && !_justOpened && !Within(input.Hovered, panel) && !button.Held)
+        if (input.PointerDownThisFrame && !_justOpened && !Holds(input.Hovered) && !button.Held)
         {
             Close(byPress: true);
             return;
@@ -121,6 +121,9 @@ public sealed class DeskWatering : Component
     }
 
     protected override void LateUpdate() => _justOpened = false;
+
+    /// <summary>True for a node of the open panel.</summary>
+    public bool Holds(Node? node) => IsOpen && Within(node, panel);
 
     static bool Within(Node? node, Node ancestor)
     {

@@ -289,6 +289,11 @@ public sealed class DeskModeTests
             desk.Shape(shape);
             Assert.Equal(wide.Frame, Assert.Single(shape));
 
+            // A tap on the panel itself (its track) is no tap beside it.
+            game.Tap(game.Host.Find("deskWaterGame"));
+            game.Run(2);
+            Assert.True(panel.ActiveInHierarchy);
+
             PourInTheBand(game, byKey);
             Assert.True(game.RunUntil(() => game.Pot.water > 0, 6));
             Assert.True(desk.OnDesk);
