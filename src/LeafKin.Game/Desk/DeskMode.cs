@@ -13,7 +13,7 @@ public enum DeskVisit
     None,
     /// <summary>The player asked for the room; it stays until "To the desk".</summary>
     Room,
-    /// <summary>The pot needs a seed or water; the buddy goes back once it has them.</summary>
+    /// <summary>The pot needs a seed (or water where the desk cannot show its watering panel); the buddy goes back once it has them.</summary>
     Care,
     /// <summary>Escape's question to leave; the buddy goes back once it is answered with "stay".</summary>
     Question,
