@@ -1,4 +1,9 @@
-namespace LeafKin.Game;
+using LeafKin.Game.Painters;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Screens;
+using LeafKin.Game.State;
+
+namespace LeafKin.Game.Desk;
 
 /// <summary>
 /// The watering game on the desk: a small panel beside the buddy with the room's own game (the track,

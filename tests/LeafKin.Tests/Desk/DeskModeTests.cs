@@ -2,6 +2,8 @@ using LeafKin.Game.Catalog;
 using LeafKin.Game.Desk;
 using LeafKin.Game.Harvest;
 using LeafKin.Game.Market;
+using LeafKin.Game.Plants;
+using LeafKin.Game.Screens;
 using LeafKin.Game.Services;
 using LeafKin.Game.State;
 using LeafKin.Tests.Screens;
