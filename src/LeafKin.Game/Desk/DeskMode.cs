@@ -226,9 +226,9 @@ public sealed class DeskMode : Component
         bool onBuddy = IsOnBuddy(App.Input.Hovered) || Window?.Moving == true;
         // The wheel over the buddy picks its size.
         if (onBuddy && App.Input.WheelDelta != 0) Resize(App.Input.WheelDelta > 0 ? 1 : -1);
-        // The strip stays away while the watering panel is open.
-        bool hovered = onBuddy && watering is not { IsOpen: true };
-        _hoverLeft = hovered ? HoverLinger : Math.Max(0, _hoverLeft - dt);
+        // The strip goes at once while the watering panel is open.
+        bool pouring = watering is { IsOpen: true };
+        _hoverLeft = onBuddy && !pouring ? HoverLinger : pouring ? 0 : Math.Max(0, _hoverLeft - dt);
         if (strip.ActiveSelf != _hoverLeft > 0) strip.SetActive(_hoverLeft > 0);
         if (strip.ActiveSelf) ShowState();
         FollowHarvest(dt);

@@ -286,6 +286,8 @@ public sealed class DeskModeTests
             Assert.Equal(room == DeskSide.Right, panel.ScreenRect.center.X > DeskMode.Frame.xMax);
             Assert.True(wide.Frame.Contains(panel.ScreenRect.center));
             Assert.True(desk.Busy);
+            game.Run();
+            Assert.False(game.Host.Find("deskStrip").ActiveSelf);
             // Clicks anywhere in the wider window reach the game while the panel is open.
             var shape = new List<Rect>();
             desk.Shape(shape);
