@@ -356,7 +356,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         _layers.Target = into;
         foreach (PixelRect r in _regions)
         {
-            DrawTree(box, r == window ? null : r);
+            DrawTree(box, r == window ? null : r, hold: !whole);
             _stats.redrawn += r.Area;
         }
         _layers.Target = null;
@@ -387,13 +387,16 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
     [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
     static extern void BlitFramebuffer(int srcX, int srcY, int srcX1, int srcY1, int dstX, int dstY, int dstX1, int dstY1, int mask);
 
-    /// <summary>Draws the scene into the current target: all of it, or only what falls inside the region.</summary>
-    void DrawTree(Letterbox box, PixelRect? region)
+    /// <summary>
+    /// Draws the scene into the current target: all of it, or only what falls inside the region; what
+    /// the target still <paramref name="hold"/>s of the last frame may stay where the frame shows it unchanged.
+    /// </summary>
+    void DrawTree(Letterbox box, PixelRect? region, bool hold = false)
     {
         int height = Raylib.GetRenderHeight();
         // Under a still opaque layer (the poster) the background is not cleared: the software renderer
         // would shade the part once more for nothing.
-        bool hidden = region is PixelRect covered && _renderer.Covers(covered);
+        bool hidden = _renderer.Covers(region ?? new PixelRect(0, 0, Raylib.GetRenderWidth(), height));
         if (region is PixelRect r)
         {
             Rlgl.EnableScissorTest();
@@ -405,11 +408,14 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         Rect design = box.Shown;
         _sink.Begin(_font.Texture.Id, height);
         _sink.SetLimit(region);
+        // A cleared part has nothing of the last frame left to keep.
+        _sink.Held = hold && hidden ? _renderer.Held : null;
         _canvas.Begin(box.DesignToWindow);
         _canvas.PushClip(design);
         _renderer.DrawRegion(App.Root, _canvas, region);
         _canvas.PopClip();
         _sink.End();
+        _sink.Held = null;
     }
 
     void ReadInput()

@@ -48,6 +48,9 @@ public sealed class OpacityMap
         return new OpacityMap(w, h, (x, y) => data[((long)(h - 1 - y) * w + x) * 4 + 3]);
     }
 
+    /// <summary>Whether that block is wholly opaque (false outside the map).</summary>
+    public bool OpaqueBlock(int column, int row) => column >= 0 && row >= 0 && column < _columns && row < _rows && _opaque[row * _columns + column];
+
     /// <summary>Whether every pixel of the window rectangle lies in a wholly opaque block.</summary>
     public bool Covers(PixelRect r)
     {
@@ -81,7 +84,33 @@ public sealed class OpacityMap
     /// runs, a run that continues the same one of the row above joined to it. A layer copied only
     /// there leaves out the clear middle of a wide overlay (the software renderer blends every pixel).
     /// </summary>
-    public void Shown(PixelRect r, List<PixelRect> into)
+    public void Shown(PixelRect r, List<PixelRect> into) => Runs(r, into, Kind.Shown);
+
+    /// <summary>
+    /// What <see cref="Shown"/> gives, parted into the wholly opaque blocks and the rest: the opaque
+    /// ones can be copied without blending, which reads nothing of the window under them. Blocks the
+    /// frame holds as they are are left out of both.
+    /// </summary>
+    public void Shown(PixelRect r, List<PixelRect> opaque, List<PixelRect> blended, HeldBlocks? held = null)
+    {
+        _except = held is { Any: true } ? held : null;
+        Runs(r, opaque, Kind.Opaque);
+        Runs(r, blended, Kind.Blended);
+        _except = null;
+    }
+
+    HeldBlocks? _except;
+
+    enum Kind { Shown, Opaque, Blended }
+
+    bool Counts(int block, Kind kind) => (_except == null || !_except[block % _columns, block / _columns]) && kind switch
+    {
+        Kind.Opaque => _opaque[block],
+        Kind.Blended => !_clear[block] && !_opaque[block],
+        _ => !_clear[block],
+    };
+
+    void Runs(PixelRect r, List<PixelRect> into, Kind kind)
     {
         into.Clear();
         PixelRect inside = r.Intersect(new PixelRect(0, 0, _width, _height));
@@ -96,9 +125,9 @@ public sealed class OpacityMap
             int lastColumn = (inside.X + inside.Width - 1) / Block;
             for (int bx = inside.X / Block; bx <= lastColumn; bx++)
             {
-                if (_clear[by * _columns + bx]) continue;
+                if (!Counts(by * _columns + bx, kind)) continue;
                 int first = bx;
-                while (bx + 1 <= lastColumn && !_clear[by * _columns + bx + 1]) bx++;
+                while (bx + 1 <= lastColumn && Counts(by * _columns + bx + 1, kind)) bx++;
                 int left = Math.Max(inside.X, first * Block), right = Math.Min(inside.X + inside.Width, (bx + 1) * Block);
                 int above = -1;
                 for (int i = previousStart; i < previousEnd; i++)
