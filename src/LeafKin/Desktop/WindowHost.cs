@@ -296,7 +296,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
     /// <summary>What the frames handed to the graphics library, summed since the last report.</summary>
     struct FrameCounts
     {
-        public long drawn, skipped, draws, triangles, redrawn, copied, meshes, layers, painters;
+        public long drawn, skipped, draws, triangles, redrawn, held, copied, meshes, layers, painters;
     }
 
     FrameCounts _stats;
@@ -312,7 +312,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         long frames = Math.Max(1, _stats.drawn + _stats.skipped);
         long meshes = _renderer.MeshesMade - _stats.meshes, layers = _renderer.LayersDrawn - _stats.layers, painters = _renderer.PaintersRun - _stats.painters;
         _log.Info($"frames: {_stats.drawn} drawn, {_stats.skipped} unchanged; per frame {_stats.draws / (double)frames:F1} draw calls, " +
-            $"{_stats.triangles / frames} triangles, {_stats.redrawn / frames} pixels redrawn, {_stats.copied / frames} copied to the window, " +
+            $"{_stats.triangles / frames} triangles, {_stats.redrawn / frames} pixels redrawn ({_stats.held / frames} of them held as they were), {_stats.copied / frames} copied to the window, " +
             $"{meshes / (double)frames:F1} nodes turned into triangles again, {painters / (double)frames:F1} painters run; {layers} layers drawn");
         _stats = default;
         _stats.meshes = _renderer.MeshesMade;
@@ -410,6 +410,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         _sink.SetLimit(region);
         // A cleared part has nothing of the last frame left to keep.
         _sink.Held = hold && hidden ? _renderer.Held : null;
+        _stats.held += _sink.Held?.PixelsIn(region ?? new PixelRect(0, 0, Raylib.GetRenderWidth(), height)) ?? 0;
         _canvas.Begin(box.DesignToWindow);
         _canvas.PushClip(design);
         _renderer.DrawRegion(App.Root, _canvas, region);

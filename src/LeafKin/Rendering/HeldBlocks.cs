@@ -24,6 +24,17 @@ public sealed class HeldBlocks
         Any = false;
     }
 
+    /// <summary>How many pixels of the rectangle lie in held blocks.</summary>
+    public long PixelsIn(PixelRect r)
+    {
+        if (!Any || !Blocks(r, out int c0, out int r0, out int c1, out int r1)) return 0;
+        long n = 0;
+        for (int by = r0; by <= r1; by++)
+            for (int bx = c0; bx <= c1; bx++)
+                if (_held[by * _columns + bx]) n += new PixelRect(bx * Block, by * Block, Block, Block).Intersect(r).Area;
+        return n;
+    }
+
     public bool this[int column, int row] => column >= 0 && row >= 0 && column < _columns && row < _rows && _held[row * _columns + column];
 
     /// <summary>Holds the blocks of the rectangle that are wholly opaque in the map.</summary>
