@@ -83,18 +83,7 @@ public sealed class HeldBlocks
                 int right = Math.Min(r.X + r.Width, (bx + 1) * Block);
                 if (this[bx, by]) { left = right; continue; }
                 while (right < r.X + r.Width && !this[bx + 1, by]) { bx++; right = Math.Min(r.X + r.Width, (bx + 1) * Block); }
-                int above = -1;
-                for (int i = previousStart; i < previousEnd; i++)
-                    if (into[i].X == left && into[i].Width == right - left && into[i].Y + into[i].Height == top) { above = i; break; }
-                if (above >= 0)
-                {
-                    PixelRect grown = into[above];
-                    into.RemoveAt(above);
-                    previousEnd--;
-                    rowStart--;
-                    into.Add(grown with { Height = bottom - grown.Y });
-                }
-                else into.Add(new PixelRect(left, top, right - left, bottom - top));
+                OpacityMap.AddRun(into, previousStart, ref previousEnd, ref rowStart, left, right, top, bottom);
                 left = right;
             }
             top = bottom;

@@ -129,20 +129,28 @@ public sealed class OpacityMap
                 int first = bx;
                 while (bx + 1 <= lastColumn && Counts(by * _columns + bx + 1, kind)) bx++;
                 int left = Math.Max(inside.X, first * Block), right = Math.Min(inside.X + inside.Width, (bx + 1) * Block);
-                int above = -1;
-                for (int i = previousStart; i < previousEnd; i++)
-                    if (into[i].X == left && into[i].Width == right - left && into[i].Y + into[i].Height == top) { above = i; break; }
-                if (above >= 0)
-                {
-                    // Carried down: it becomes part of this row's runs.
-                    PixelRect grown = into[above];
-                    into.RemoveAt(above);
-                    previousEnd--;
-                    rowStart--;
-                    into.Add(new PixelRect(grown.X, grown.Y, grown.Width, bottom - grown.Y));
-                }
-                else into.Add(new PixelRect(left, top, right - left, bottom - top));
+                AddRun(into, previousStart, ref previousEnd, ref rowStart, left, right, top, bottom);
             }
         }
+    }
+
+    /// <summary>
+    /// Adds a run of a row of blocks to the runs so far: joined to the one of the row above (from
+    /// <paramref name="previousStart"/> to <paramref name="previousEnd"/>) that it continues, which
+    /// then becomes part of this row's (from <paramref name="rowStart"/>).
+    /// </summary>
+    internal static void AddRun(List<PixelRect> into, int previousStart, ref int previousEnd, ref int rowStart, int left, int right, int top, int bottom)
+    {
+        for (int i = previousStart; i < previousEnd; i++)
+        {
+            if (into[i].X != left || into[i].Width != right - left || into[i].Y + into[i].Height != top) continue;
+            PixelRect grown = into[i];
+            into.RemoveAt(i);
+            previousEnd--;
+            rowStart--;
+            into.Add(grown with { Height = bottom - grown.Y });
+            return;
+        }
+        into.Add(new PixelRect(left, top, right - left, bottom - top));
     }
 }
