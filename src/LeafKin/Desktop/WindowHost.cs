@@ -296,7 +296,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
     /// <summary>What the frames handed to the graphics library, summed since the last report.</summary>
     struct FrameCounts
     {
-        public long drawn, skipped, draws, triangles, redrawn, copied, meshes, layers, painters;
+        public long drawn, skipped, draws, triangles, redrawn, held, copied, meshes, layers, painters;
     }
 
     FrameCounts _stats;
@@ -312,7 +312,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         long frames = Math.Max(1, _stats.drawn + _stats.skipped);
         long meshes = _renderer.MeshesMade - _stats.meshes, layers = _renderer.LayersDrawn - _stats.layers, painters = _renderer.PaintersRun - _stats.painters;
         _log.Info($"frames: {_stats.drawn} drawn, {_stats.skipped} unchanged; per frame {_stats.draws / (double)frames:F1} draw calls, " +
-            $"{_stats.triangles / frames} triangles, {_stats.redrawn / frames} pixels redrawn, {_stats.copied / frames} copied to the window, " +
+            $"{_stats.triangles / frames} triangles, {_stats.redrawn / frames} pixels redrawn ({_stats.held / frames} of them held as they were), {_stats.copied / frames} copied to the window, " +
             $"{meshes / (double)frames:F1} nodes turned into triangles again, {painters / (double)frames:F1} painters run; {layers} layers drawn");
         _stats = default;
         _stats.meshes = _renderer.MeshesMade;
@@ -356,7 +356,7 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         _layers.Target = into;
         foreach (PixelRect r in _regions)
         {
-            DrawTree(box, r == window ? null : r);
+            DrawTree(box, r == window ? null : r, hold: !whole);
             _stats.redrawn += r.Area;
         }
         _layers.Target = null;
@@ -387,13 +387,16 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
     [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
     static extern void BlitFramebuffer(int srcX, int srcY, int srcX1, int srcY1, int dstX, int dstY, int dstX1, int dstY1, int mask);
 
-    /// <summary>Draws the scene into the current target: all of it, or only what falls inside the region.</summary>
-    void DrawTree(Letterbox box, PixelRect? region)
+    /// <summary>
+    /// Draws the scene into the current target: all of it, or only what falls inside the region; what
+    /// the target still <paramref name="hold"/>s of the last frame may stay where the frame shows it unchanged.
+    /// </summary>
+    void DrawTree(Letterbox box, PixelRect? region, bool hold = false)
     {
         int height = Raylib.GetRenderHeight();
         // Under a still opaque layer (the poster) the background is not cleared: the software renderer
         // would shade the part once more for nothing.
-        bool hidden = region is PixelRect covered && _renderer.Covers(covered);
+        bool hidden = _renderer.Covers(region ?? new PixelRect(0, 0, Raylib.GetRenderWidth(), height));
         if (region is PixelRect r)
         {
             Rlgl.EnableScissorTest();
@@ -405,11 +408,15 @@ public sealed class WindowHost : IScriptHost, IWindowMode, IDisposable
         Rect design = box.Shown;
         _sink.Begin(_font.Texture.Id, height);
         _sink.SetLimit(region);
+        // A cleared part has nothing of the last frame left to keep.
+        _sink.Held = hold && hidden ? _renderer.Held : null;
+        _stats.held += _sink.Held?.PixelsIn(region ?? new PixelRect(0, 0, Raylib.GetRenderWidth(), height)) ?? 0;
         _canvas.Begin(box.DesignToWindow);
         _canvas.PushClip(design);
         _renderer.DrawRegion(App.Root, _canvas, region);
         _canvas.PopClip();
         _sink.End();
+        _sink.Held = null;
     }
 
     void ReadInput()

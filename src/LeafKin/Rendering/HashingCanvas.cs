@@ -36,7 +36,16 @@ public sealed class HashingCanvas : ICanvas
         _opaque = default;
         _alphas.Clear();
         _alpha = 1;
+        _onlyPictures = true;
     }
+
+    bool _onlyPictures;
+
+    /// <summary>
+    /// Whether everything drawn since <see cref="BeginBounds"/> is upright pictures, which a pass can
+    /// cut around blocks it leaves as they are.
+    /// </summary>
+    public bool OnlyPictures => _onlyPictures;
 
     /// <summary>The window pixels touched since <see cref="BeginBounds"/>, with room for the soft edges.</summary>
     public PixelRect Bounds => _bounds;
@@ -76,7 +85,11 @@ public sealed class HashingCanvas : ICanvas
     }
 
     /// <summary>Everything inside the clip may have changed (a painter failed half way).</summary>
-    public void CoverAll() => CoverPixels(new PixelRect(-(1 << 20), -(1 << 20), 1 << 21, 1 << 21));
+    public void CoverAll()
+    {
+        _onlyPictures = false;
+        CoverPixels(new PixelRect(-(1 << 20), -(1 << 20), 1 << 21, 1 << 21));
+    }
 
     void Cover(Rect local) => Cover(local.min, new Vector2(local.xMax, local.yMax));
 
@@ -112,6 +125,7 @@ public sealed class HashingCanvas : ICanvas
     /// <summary>A text block of that measured size around a point, however it is aligned; glyphs may overhang a little.</summary>
     public void CoverText(Vector2 around, Vector2 measured, float size)
     {
+        _onlyPictures = false;
         Vector2 half = new(measured.X + size * 0.5f, measured.Y / 2 + size * 0.5f);
         Cover(around - half, around + half);
     }
@@ -132,7 +146,11 @@ public sealed class HashingCanvas : ICanvas
         RoundRect, RoundRectGradient, StrokeRoundRect, Circle, Ellipse, Ring, Line, Curve, Text, PushClip, PopClip, Picture,
     }
 
-    void Op_(Op op) => Mix((ulong)op);
+    void Op_(Op op)
+    {
+        if (op is >= Op.Triangles and <= Op.Text) _onlyPictures = false;
+        Mix((ulong)op);
+    }
 
     public void PushTransform(Matrix3x2 local)
     {
@@ -196,6 +214,7 @@ public sealed class HashingCanvas : ICanvas
         // A picture has no see-through pixels and no soft fringe: with an opaque tint it hides what is
         // under it, to the last whole pixel (a camera feed over the whole window leaves nothing to clear).
         if (color.a * _alpha >= 1 && _m.M12 == 0 && _m.M21 == 0) OpaqueRect(rect, fringe: 0);
+        if (_m.M12 != 0 || _m.M21 != 0) _onlyPictures = false;
     }
     public void FillRectGradient(Rect rect, Color top, Color bottom)
     {

@@ -48,6 +48,9 @@ public sealed class OpacityMap
         return new OpacityMap(w, h, (x, y) => data[((long)(h - 1 - y) * w + x) * 4 + 3]);
     }
 
+    /// <summary>Whether that block is wholly opaque (false outside the map).</summary>
+    public bool OpaqueBlock(int column, int row) => column >= 0 && row >= 0 && column < _columns && row < _rows && _opaque[row * _columns + column];
+
     /// <summary>Whether every pixel of the window rectangle lies in a wholly opaque block.</summary>
     public bool Covers(PixelRect r)
     {
@@ -81,7 +84,33 @@ public sealed class OpacityMap
     /// runs, a run that continues the same one of the row above joined to it. A layer copied only
     /// there leaves out the clear middle of a wide overlay (the software renderer blends every pixel).
     /// </summary>
-    public void Shown(PixelRect r, List<PixelRect> into)
+    public void Shown(PixelRect r, List<PixelRect> into) => Runs(r, into, Kind.Shown);
+
+    /// <summary>
+    /// What <see cref="Shown"/> gives, parted into the wholly opaque blocks and the rest: the opaque
+    /// ones can be copied without blending, which reads nothing of the window under them. Blocks the
+    /// frame holds as they are are left out of both.
+    /// </summary>
+    public void Shown(PixelRect r, List<PixelRect> opaque, List<PixelRect> blended, HeldBlocks? held = null)
+    {
+        _except = held is { Any: true } ? held : null;
+        Runs(r, opaque, Kind.Opaque);
+        Runs(r, blended, Kind.Blended);
+        _except = null;
+    }
+
+    HeldBlocks? _except;
+
+    enum Kind { Shown, Opaque, Blended }
+
+    bool Counts(int block, Kind kind) => (_except == null || !_except[block % _columns, block / _columns]) && kind switch
+    {
+        Kind.Opaque => _opaque[block],
+        Kind.Blended => !_clear[block] && !_opaque[block],
+        _ => !_clear[block],
+    };
+
+    void Runs(PixelRect r, List<PixelRect> into, Kind kind)
     {
         into.Clear();
         PixelRect inside = r.Intersect(new PixelRect(0, 0, _width, _height));
@@ -96,24 +125,32 @@ public sealed class OpacityMap
             int lastColumn = (inside.X + inside.Width - 1) / Block;
             for (int bx = inside.X / Block; bx <= lastColumn; bx++)
             {
-                if (_clear[by * _columns + bx]) continue;
+                if (!Counts(by * _columns + bx, kind)) continue;
                 int first = bx;
-                while (bx + 1 <= lastColumn && !_clear[by * _columns + bx + 1]) bx++;
+                while (bx + 1 <= lastColumn && Counts(by * _columns + bx + 1, kind)) bx++;
                 int left = Math.Max(inside.X, first * Block), right = Math.Min(inside.X + inside.Width, (bx + 1) * Block);
-                int above = -1;
-                for (int i = previousStart; i < previousEnd; i++)
-                    if (into[i].X == left && into[i].Width == right - left && into[i].Y + into[i].Height == top) { above = i; break; }
-                if (above >= 0)
-                {
-                    // Carried down: it becomes part of this row's runs.
-                    PixelRect grown = into[above];
-                    into.RemoveAt(above);
-                    previousEnd--;
-                    rowStart--;
-                    into.Add(new PixelRect(grown.X, grown.Y, grown.Width, bottom - grown.Y));
-                }
-                else into.Add(new PixelRect(left, top, right - left, bottom - top));
+                AddRun(into, previousStart, ref previousEnd, ref rowStart, left, right, top, bottom);
             }
         }
+    }
+
+    /// <summary>
+    /// Adds a run of a row of blocks to the runs so far: joined to the one of the row above (from
+    /// <paramref name="previousStart"/> to <paramref name="previousEnd"/>) that it continues, which
+    /// then becomes part of this row's (from <paramref name="rowStart"/>).
+    /// </summary>
+    internal static void AddRun(List<PixelRect> into, int previousStart, ref int previousEnd, ref int rowStart, int left, int right, int top, int bottom)
+    {
+        for (int i = previousStart; i < previousEnd; i++)
+        {
+            if (into[i].X != left || into[i].Width != right - left || into[i].Y + into[i].Height != top) continue;
+            PixelRect grown = into[i];
+            into.RemoveAt(i);
+            previousEnd--;
+            rowStart--;
+            into.Add(grown with { Height = bottom - grown.Y });
+            return;
+        }
+        into.Add(new PixelRect(left, top, right - left, bottom - top));
     }
 }

@@ -84,18 +84,21 @@ public sealed class RaylibLayers : ILayerStore, IDisposable
         return bounds;
     }
 
-    readonly List<PixelRect> _shown = new();
+    readonly List<PixelRect> _opaque = new(), _blended = new();
 
     public void Blit(int layer, PixelRect r)
     {
         if (!_textures.TryGetValue(layer, out RenderTexture2D rt)) return;
         if (_opacity.TryGetValue(layer, out OpacityMap? map))
         {
-            map.Shown(r, _shown);
-            _sink.CopyFrom(rt.Texture.Id, rt.Texture.Width, rt.Texture.Height, _shown);
+            map.Shown(r, _opaque, _blended, _sink.HeldNow);
+            _sink.CopyFrom(rt.Texture.Id, rt.Texture.Width, rt.Texture.Height, _opaque, blend: false);
+            _sink.CopyFrom(rt.Texture.Id, rt.Texture.Width, rt.Texture.Height, _blended);
         }
         else _sink.CopyFrom(rt.Texture.Id, rt.Texture.Width, rt.Texture.Height, r);
     }
+
+    public OpacityMap? Opacity(int layer) => _opacity.GetValueOrDefault(layer);
 
     public bool IsOpaque(int layer, PixelRect rect) => _opacity.TryGetValue(layer, out OpacityMap? map) && map.Covers(rect);
 

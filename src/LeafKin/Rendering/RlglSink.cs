@@ -62,19 +62,107 @@ public sealed unsafe class RlglSink : ITriangleSink, IDisposable
         _color = new Rgba(0, 0, 0, 0);
         Rlgl.Color4ub(0, 0, 0, 0);
         _uv = new Vector2(float.NaN);
+        _opaqueSoFar = true;
+    }
+
+    // Whether every vertex since the batch opened was opaque.
+    bool _opaqueSoFar;
+
+    /// <summary>
+    /// Blocks of the window that this pass leaves as they are: a picture or a layer copy drawn over
+    /// them is cut around them. Set by the window for one pass; layers are drawn whole whatever it says.
+    /// </summary>
+    public HeldBlocks? Held { get; set; }
+
+    /// <summary><see cref="Held"/> while drawing into the window, when it holds any block.</summary>
+    public HeldBlocks? HeldNow => _limited && Held is { Any: true } held ? held : null;
+
+    const int PictureVertices = 6;
+    readonly List<(Vector2 p, Vector2 uv, Rgba c)> _pending = new(PictureVertices);
+    readonly List<PixelRect> _free = new();
+
+    /// <summary>
+    /// Sends the picture's vertices kept back: an upright quad (two triangles, as a canvas draws a
+    /// picture) goes as the parts of it outside held blocks, anything else as it came.
+    /// </summary>
+    void SendPending()
+    {
+        var (p0, uv0, c) = _pending[0];
+        if (_pending.Count == PictureVertices && UprightQuad(out Vector2 lo, out Vector2 hi) && Corners(p0, uv0, out Vector2 du, out Vector2 dv))
+        {
+            int x0 = (int)MathF.Floor(lo.X), y0 = (int)MathF.Floor(lo.Y);
+            HeldNow!.Free(new PixelRect(x0, y0, (int)MathF.Ceiling(hi.X) - x0, (int)MathF.Ceiling(hi.Y) - y0), _free);
+            foreach (PixelRect part in _free)
+            {
+                float l = Math.Max(lo.X, part.X), t = Math.Max(lo.Y, part.Y);
+                float r = Math.Min(hi.X, part.X + part.Width), b = Math.Min(hi.Y, part.Y + part.Height);
+                if (r <= l || b <= t) continue;
+                Vector2 Uv(float x, float y) => uv0 + du * (x - p0.X) + dv * (y - p0.Y);
+                Emit(new Vector2(l, t), Uv(l, t), c); Emit(new Vector2(r, t), Uv(r, t), c); Emit(new Vector2(r, b), Uv(r, b), c);
+                Emit(new Vector2(l, t), Uv(l, t), c); Emit(new Vector2(r, b), Uv(r, b), c); Emit(new Vector2(l, b), Uv(l, b), c);
+            }
+        }
+        else foreach (var (p, uv, colour) in _pending) Emit(p, uv, colour);
+        _pending.Clear();
+    }
+
+    /// <summary>Whether the kept vertices are one colour and two triangles filling an upright rectangle.</summary>
+    bool UprightQuad(out Vector2 lo, out Vector2 hi)
+    {
+        lo = new Vector2(float.MaxValue);
+        hi = new Vector2(float.MinValue);
+        Rgba c = _pending[0].c;
+        foreach (var (p, _, pc) in _pending)
+        {
+            if (pc != c || !float.IsFinite(p.X) || !float.IsFinite(p.Y)) return false;
+            lo = Vector2.Min(lo, p);
+            hi = Vector2.Max(hi, p);
+        }
+        // Every vertex on a corner, and the two triangles the two halves: tl, tr, br and tl, br, bl.
+        foreach (var (p, _, _) in _pending)
+            if ((p.X != lo.X && p.X != hi.X) || (p.Y != lo.Y && p.Y != hi.Y)) return false;
+        return hi.X > lo.X && hi.Y > lo.Y && _pending[0].p == _pending[3].p && _pending[2].p == _pending[4].p
+            && _pending[0].p.X != _pending[2].p.X && _pending[0].p.Y != _pending[2].p.Y
+            && _pending[1].p != _pending[5].p && _pending[1].p != _pending[0].p && _pending[1].p != _pending[2].p
+            && _pending[5].p != _pending[0].p && _pending[5].p != _pending[2].p;
+    }
+
+    /// <summary>How the texture coordinates move per pixel right and per pixel down, from the corners beside the first.</summary>
+    bool Corners(Vector2 p0, Vector2 uv0, out Vector2 alongX, out Vector2 alongY)
+    {
+        alongX = alongY = Vector2.Zero;
+        bool x = false, y = false;
+        foreach (var (p, uv, _) in _pending)
+        {
+            if (p.Y == p0.Y && p.X != p0.X) { alongX = (uv - uv0) / (p.X - p0.X); x = true; }
+            if (p.X == p0.X && p.Y != p0.Y) { alongY = (uv - uv0) / (p.Y - p0.Y); y = true; }
+        }
+        return x && y;
     }
 
     /// <summary>Draws what is batched and stops, so that the target can change.</summary>
     public void Suspend()
     {
+        if (_pending.Count > 0) SendPending();
         if (!_open) return;
         if (_sinceOpen > 0) _draws++;
         _triangles += _sinceOpen / 3;
-        _sinceOpen = 0;
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        // An opaque picture (a camera frame) covers what is under it whatever the blending: drawn
+        // without, the software renderer does not read the window under every one of its pixels.
+        if (_picture != null && _opaqueSoFar && _sinceOpen > 0) Unblended();
+        else Rlgl.DrawRenderBatchActive();
+        _sinceOpen = 0;
         _open = false;
+    }
+
+    /// <summary>Draws what is batched without blending.</summary>
+    static void Unblended()
+    {
+        Rlgl.DisableColorBlend();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -99,6 +187,19 @@ public sealed unsafe class RlglSink : ITriangleSink, IDisposable
 
     public void Vertex(Vector2 p, Vector2 uv, Rgba c)
     {
+        if (_picture != null && HeldNow != null)
+        {
+            // Kept back until the picture ends: its quad may be cut around the held blocks.
+            if (_pending.Count == PictureVertices) SendPending();
+            _pending.Add((p, uv, c));
+            return;
+        }
+        Emit(p, uv, c);
+    }
+
+    void Emit(Vector2 p, Vector2 uv, Rgba c)
+    {
+        if (c.A != 255) _opaqueSoFar = false;
         if (c != _color)
         {
             Rlgl.Color4ub((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
@@ -124,13 +225,19 @@ public sealed unsafe class RlglSink : ITriangleSink, IDisposable
 
     readonly List<PixelRect> _one = new(1);
 
-    /// <summary>Copies the parts of a layer, at the same places in the window, in one draw.</summary>
-    public void CopyFrom(uint texture, float width, float height, List<PixelRect> parts)
+    /// <summary>
+    /// Copies the parts of a layer, at the same places in the window, in one draw; parts wholly opaque
+    /// in the layer may go without <paramref name="blend"/>ing, which gives the same pixels and leaves
+    /// the software renderer nothing to read under them.
+    /// </summary>
+    public void CopyFrom(uint texture, float width, float height, List<PixelRect> parts, bool blend = true)
     {
         if (parts.Count == 0) return;
         // Beginning another kind of primitive resets the texture and a new draw of the batch starts as
         // quads: so quads, begun before the texture is set.
         Rlgl.End();
+        // Without blending the copy must be a batch of its own.
+        if (!blend) Rlgl.DrawRenderBatchActive();
         // The triangles so far and the copy are one draw each.
         if (_sinceOpen > 0) _draws++;
         _triangles += _sinceOpen / 3 + 2 * parts.Count;
@@ -147,6 +254,7 @@ public sealed unsafe class RlglSink : ITriangleSink, IDisposable
         }
         VertexCount += 4 * parts.Count;
         Rlgl.End();
+        if (!blend) Unblended();
         Open();
     }
 

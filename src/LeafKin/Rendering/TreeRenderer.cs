@@ -20,6 +20,8 @@ public interface ILayerStore
     void Blit(int layer, PixelRect bounds);
     /// <summary>Whether every pixel of the rectangle is opaque in the layer as last drawn.</summary>
     bool IsOpaque(int layer, PixelRect rect);
+    /// <summary>Which blocks of the layer as last drawn are wholly opaque; null when not known.</summary>
+    OpacityMap? Opacity(int layer) => null;
     /// <summary>The bounds of the part of the rectangle that the layer as last drawn does not hide (empty when it hides all).</summary>
     PixelRect Uncovered(int layer, PixelRect rect) => IsOpaque(layer, rect) ? default : rect;
 }
@@ -63,6 +65,7 @@ public sealed class TreeRenderer
         // find out.
         public ulong drawHash;
         public PixelRect drawBounds, drawOpaque;
+        public bool drawPictures;
         public int drawLook = -1, drawParentLook = -1;
         public double drawRead;
         public Matrix3x2 drawWorld;
@@ -96,6 +99,19 @@ public sealed class TreeRenderer
     // The opaque faces this frame shows, with where they come in drawing order: a part of the window
     // drawn again skips what lies wholly under one drawn after it.
     readonly List<(PixelRect rect, int order)> _faces = new();
+
+    // Drawings that are not pictures, with where they come in drawing order, and the spans of drawing
+    // order that will be copied from a kept layer: what the frame's held blocks must leave alone.
+    readonly List<(int order, PixelRect bounds)> _solid = new();
+    readonly List<(int order, int end)> _copied = new();
+    readonly HeldBlocks _held = new();
+
+    /// <summary>
+    /// The blocks of the window this frame shows exactly as the last one (under a still opaque layer,
+    /// nothing changed above it, nothing but pictures and layer copies drawn there), as prepared: a
+    /// pass that draws over the window as last shown may leave them out.
+    /// </summary>
+    public HeldBlocks Held => _held;
 
     /// <summary>Opaque faces smaller than this many pixels are not worth checking changes against.</summary>
     public const int MinimumHidingArea = 64 * 64;
@@ -133,6 +149,8 @@ public sealed class TreeRenderer
         _order = 0;
         _hiding.Clear();
         _faces.Clear();
+        _solid.Clear();
+        _copied.Clear();
         ulong hash = HashNode(root, canvas.Transform, canvas.Tint, canvas.Clip);
         // A node that showed last time and not now leaves a hole where it was.
         foreach (State s in _states.Values)
@@ -153,6 +171,7 @@ public sealed class TreeRenderer
         if (_layers != null)
             foreach (State s in _states.Values)
                 if (ShowsAsLastFrame(s)) _hiding.Add((s.subtreeBounds, s.order, s.lastOrder, s.layer, s.clip));
+        Hold();
         foreach (var (rect, now, before) in _changed)
         {
             PixelRect r = rect;
@@ -166,6 +185,33 @@ public sealed class TreeRenderer
             _dirty.Add(r);
         }
         _changed.Clear();
+    }
+
+    /// <summary>
+    /// Finds the held blocks: each still opaque layer holds its opaque blocks, less where a change
+    /// it does not hide (drawn after it, now or last frame) lies; then anything drawn that is not a
+    /// picture or a layer copy lets go of what it touches, for only those can be cut around them.
+    /// </summary>
+    void Hold()
+    {
+        if (_layers == null) { _held.Reset(0, 0); return; }
+        var (width, height) = _layers.Size;
+        _held.Reset(width, height);
+        foreach (var (over, order, lastOrder, layer, clip) in _hiding)
+        {
+            if (layer < 0 || (clip is PixelRect c && c.Intersect(over) != over) || _layers.Opacity(layer) is not OpacityMap map) continue;
+            _held.Hold(over, map);
+            foreach (var (rect, now, before) in _changed)
+                if ((now >= order || before >= lastOrder) && rect.Overlaps(over)) _held.Release(rect.Intersect(over));
+        }
+        if (!_held.Any) return;
+        foreach (var (order, bounds) in _solid)
+        {
+            bool copied = false;
+            foreach (var (first, last) in _copied)
+                if (order >= first && order <= last) { copied = true; break; }
+            if (!copied) _held.Release(bounds);
+        }
     }
 
     /// <summary>A layer that will be copied this frame exactly as it was shown, in the same place, the frame before.</summary>
@@ -255,7 +301,7 @@ public sealed class TreeRenderer
         bool known = node.Painter == null || node.Repaint == RepaintMode.WhenChanged;
         int parentLook = node.Parent?.LookVersion ?? 0;
         double read = node.Painter != null && node.Reads is { } reads ? ReadOf(node, reads) : 0;
-        if (!draws) { s.drawHash = 5; s.drawBounds = default; s.drawOpaque = default; }
+        if (!draws) { s.drawHash = 5; s.drawBounds = default; s.drawOpaque = default; s.drawPictures = true; }
         else if (!known || s.drawLook != node.LookVersion || s.drawParentLook != parentLook || s.drawWorld != world || s.drawClip != clip || s.drawRect != rect
             || BitConverter.DoubleToInt64Bits(read) != BitConverter.DoubleToInt64Bits(s.drawRead) || (CheckStillPainters && Drifted(node, s, rect, world, clip, h)))
         {
@@ -264,6 +310,7 @@ public sealed class TreeRenderer
             s.drawHash = h.Hash;
             s.drawBounds = h.Bounds;
             s.drawOpaque = h.OpaqueBounds;
+            s.drawPictures = h.OnlyPictures;
             s.drawLook = node.LookVersion;
             s.drawParentLook = parentLook;
             s.drawWorld = world;
@@ -302,6 +349,9 @@ public sealed class TreeRenderer
         }
 
         s.end = _order - 1;
+        if (!s.drawPictures && !ownBounds.IsEmpty) _solid.Add((s.order, ownBounds));
+        if (_layers != null && s.layer >= 0 && s.layerHash == hash && s.layerSize == _layers.Size && s.layerMatrix == parent && s.layerTint == parentTint)
+            _copied.Add((s.order, s.end));
         // The node's opaque face, where it showed the same pixels last frame, hides what is drawn before it.
         if (tint.a >= OpaqueTint && s.drawOpaque.Area >= MinimumHidingArea)
         {

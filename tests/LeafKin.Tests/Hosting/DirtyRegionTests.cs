@@ -315,4 +315,39 @@ public class OpacityMapTests
         map.Shown(new PixelRect(100, 100, 10, 10), parts);
         Assert.Empty(parts);
     }
+
+    [Fact]
+    public void Opaque_and_blended_parts_of_a_layer_leave_out_the_held_blocks()
+    {
+        // A 64 x 32 layer: opaque on the left half, faint on the right; the frame holds the top-left block.
+        var map = new OpacityMap(64, 32, (px, _) => px < 32 ? (byte)255 : (byte)100);
+        var held = new HeldBlocks();
+        held.Reset(64, 32);
+        held.Hold(new PixelRect(0, 0, 8, 8), map);
+        List<PixelRect> opaque = new(), blended = new();
+
+        map.Shown(new PixelRect(0, 0, 64, 32), opaque, blended, held);
+        Assert.Equal([new PixelRect(8, 0, 24, 8), new PixelRect(0, 8, 32, 24)], opaque.OrderBy(p => p.Y));
+        Assert.Equal([new PixelRect(32, 0, 32, 32)], blended);
+
+        // A shape drawn there lets it go: nothing is left out.
+        held.Release(new PixelRect(3, 3, 1, 1));
+        map.Shown(new PixelRect(0, 0, 64, 32), opaque, blended, held);
+        Assert.Equal([new PixelRect(0, 0, 32, 32)], opaque);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 64, 32, "8,0,56,8 0,8,64,24")]
+    [InlineData(-10, 4, 30, 4, "-10,4,10,4 8,4,12,4")]
+    [InlineData(2, 2, 4, 4, "")]
+    [InlineData(20, 20, 10, 10, "20,20,10,10")]
+    public void The_free_parts_of_a_rectangle_go_around_the_held_blocks(int x, int y, int w, int h, string parts)
+    {
+        var held = new HeldBlocks();
+        held.Reset(64, 32);
+        held.Hold(new PixelRect(0, 0, 8, 8), new OpacityMap(64, 32, (_, _) => 255));
+        var free = new List<PixelRect>();
+        held.Free(new PixelRect(x, y, w, h), free);
+        Assert.Equal(parts, string.Join(" ", free.OrderBy(p => p.Y).ThenBy(p => p.X).Select(p => $"{p.X},{p.Y},{p.Width},{p.Height}")));
+    }
 }

@@ -17,6 +17,7 @@ public class LayerCacheTests
         public void Blit(int layer, PixelRect bounds) => blits++;
         public bool opaque;
         public bool IsOpaque(int layer, PixelRect rect) => opaque;
+        public OpacityMap? Opacity(int layer) => new(Size.width, Size.height, (_, _) => opaque ? (byte)255 : (byte)128);
     }
 
     readonly RecordingSink _sink = new();
@@ -129,6 +130,42 @@ public class LayerCacheTests
         if (change == "moves as the poster moves") poster.AnchoredPosition = new Vector2(3, 0);
         Frame();
         Assert.Equal(hidden, _renderer.TakeDirty(window, dirty).Count == 0);
+    }
+
+    // A camera behind a still opaque overlay: the blocks under the overlay are left as the window holds
+    // them, unless something there changes above it or something there is not a picture.
+    [Theory]
+    [InlineData("the feed moves on", true)]
+    [InlineData("the overlay is see-through", false)]
+    [InlineData("the feed is above the overlay", false)]
+    [InlineData("a shape moves behind the overlay", false)]
+    [InlineData("the overlay changes", false)]
+    public void Blocks_under_a_still_opaque_layer_are_held_while_only_pictures_under_it_change(string change, bool held)
+    {
+        _layers.Size = (1080, 1920);
+        var picture = new Picture(4, 4);
+        Node feed = _root.Child("feed");
+        feed.SizeDelta = new Vector2(1080, 1920);
+        feed.Repaint = RepaintMode.EveryFrame;
+        feed.Painter = (c, n) => c.DrawPicture(picture, n.LocalRect, new Rect(0, 0, 1, 1), Color.White);
+        Node shape = _root.Child("shape");
+        shape.SizeDelta = new Vector2(40, 40);
+        shape.Painter = (c, n) => c.FillRect(n.LocalRect, Color.Red);
+        shape.SetActive(change == "a shape moves behind the overlay");
+        Poster(_root);
+        if (change == "the feed is above the overlay") feed.SetSiblingIndex(2);
+        _layers.opaque = change != "the overlay is see-through";
+        Frames(TreeRenderer.StableFramesBeforeCaching + 2);
+        Assert.Equal(1, _layers.created);
+
+        picture.Changed();
+        if (shape.ActiveSelf) shape.AnchoredPosition = new Vector2(5, 0);
+        if (change == "the overlay changes") _size = 120;
+        Prepare();
+        // The tree's middle is the window's (0, 0): a block under the overlay, and one under the feed alone.
+        Assert.Equal(held, _renderer.Held[2, 2]);
+        Assert.False(_renderer.Held[30, 30]);
+        picture.Dispose();
     }
 
     void Prepare()
