@@ -1,9 +1,9 @@
 namespace LeafKin.Game.Painters;
 
-/// <summary>Pictures drawn for the shop: tickets and coins heaped higher the more a pack holds, a turning ring for waiting, and an arrow.</summary>
+/// <summary>The shop's own drawings: the offers' piles of tickets and coins, the waiting dots, the trade arrow.</summary>
 public static class ShopArt
 {
-    /// <summary>Tickets spread like a hand of cards: one for a small pack, up to seven for a big one.</summary>
+    /// <summary>A fan of tickets that grows with the count, from one up to seven.</summary>
     public static void TicketPile(ICanvas c, Rect r, int tickets)
     {
         int shown = Math.Clamp(1 + (int)MathF.Round(MathF.Log2(MathF.Max(1, tickets)) * 1.1f), 1, 7);
@@ -20,7 +20,7 @@ public static class ShopArt
         }
     }
 
-    /// <summary>Coins stacked in rows, one more row for each step up in <paramref name="level"/> (at most four).</summary>
+    /// <summary>A pyramid of coins, taller for a bigger <paramref name="level"/> (up to four rows).</summary>
     public static void CoinPile(ICanvas c, Rect r, int level)
     {
         float coin = MathF.Min(r.width, r.height) * 0.34f;
@@ -38,7 +38,7 @@ public static class ShopArt
         }
     }
 
-    /// <summary>Eight dots in a ring, the brightest going round with <paramref name="time"/>: something is on its way.</summary>
+    /// <summary>Eight dots round a circle, the bright one stepping on with <paramref name="time"/>.</summary>
     public static void Spinner(ICanvas c, Rect r, float time)
     {
         float radius = MathF.Min(r.width, r.height) * 0.36f;
@@ -52,7 +52,7 @@ public static class ShopArt
         }
     }
 
-    /// <summary>A thick arrow pointing right, from the price to what it buys.</summary>
+    /// <summary>A fat arrow to the right, between the two sides of a trade.</summary>
     public static void Arrow(ICanvas c, Rect r, Color colour)
     {
         float mid = r.center.Y, shaft = r.height * 0.2f, head = r.x + r.width * 0.55f;

@@ -27,7 +27,7 @@ public sealed class CameraImage : Component
         };
     }
 
-    protected override void LateUpdate() => Cover(covers != null && Shows && Node.Rotation % 180 == 0 && Node.GetComponent<AspectRatioFitter>() is { enabled: true });
+    protected override void LateUpdate() => Cover(covers != null && Shows && Node.Rotation % 180 == 0 && Node.GetComponent<CoverFit>() is { enabled: true });
 
     protected override void OnDisable() => Cover(false);
 

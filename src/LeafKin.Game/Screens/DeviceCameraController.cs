@@ -14,7 +14,7 @@ public sealed class DeviceCameraController : Component, IApplicationHandler
     public const float StartSeconds = 2f;
 
     public CameraImage? rawImage;
-    public AspectRatioFitter? imageFitter;
+    public CoverFit? imageFitter;
     public CameraDevice? frontCameraDevice, backCameraDevice, activeCameraDevice;
     public ICameraFeed? frontCameraTexture, backCameraTexture, activeCameraTexture;
     public bool initialized;
@@ -100,7 +100,7 @@ public sealed class DeviceCameraController : Component, IApplicationHandler
         }
         if (imageFitter != null)
         {
-            imageFitter.aspectRatio = (float)feed.Width / feed.Height;
+            imageFitter.widthOverHeight = (float)feed.Width / feed.Height;
             imageFitter.enabled = true;
         }
         callback(true);

@@ -71,7 +71,7 @@ public sealed class PhotoBoothUI : Component
         Camera.Stop();
         cameraPreviewGO = Game?.cameraPreviewImageGO;
         Camera.rawImage = cameraPreviewGO?.GetComponent<CameraImage>();
-        Camera.imageFitter = cameraPreviewGO?.GetComponent<AspectRatioFitter>();
+        Camera.imageFitter = cameraPreviewGO?.GetComponent<CoverFit>();
         cameraPreviewGO?.SetActive(false);
         signImageTrans?.SetActive(false);
 
@@ -331,7 +331,7 @@ public sealed class PhotoBoothUI : Component
         Node preview = holder.Child(PreviewName);
         preview.SizeDelta = new Vector2(1080, 1920);
         preview.AddComponent(new CameraImage { covers = scene.Find("poster") });
-        preview.AddComponent(new AspectRatioFitter { enabled = false });
+        preview.AddComponent(new CoverFit { enabled = false });
         preview.SetActive(false);
         return preview;
     }

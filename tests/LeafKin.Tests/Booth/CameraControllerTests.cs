@@ -52,7 +52,7 @@ public class CameraControllerTests
         Node preview = game.Game.cameraPreviewImageGO!;
         Assert.Equal(turn, preview.Rotation);
         Assert.Equal(uvWidth, preview.GetComponent<CameraImage>()!.uvRect.width);
-        Assert.Equal(640f / 480f, preview.GetComponent<AspectRatioFitter>()!.aspectRatio, 3);
+        Assert.Equal(640f / 480f, preview.GetComponent<CoverFit>()!.widthOverHeight, 3);
         Assert.Equal("Poster", game.Booth.toggleBackgroundSourceCaption!.Text);
 
         camera.SwitchCamera();

@@ -103,7 +103,7 @@ public class PhotoBoothTests
         DeviceCameraController camera = game.Booth.androidDeviceCameraController!;
         Node preview = game.Game.cameraPreviewImageGO!;
         Assert.True(preview.ActiveSelf);
-        Assert.Equal(320f / 240f, preview.GetComponent<AspectRatioFitter>()!.aspectRatio, 3);
+        Assert.Equal(320f / 240f, preview.GetComponent<CoverFit>()!.widthOverHeight, 3);
         // Frames cover the screen at the camera's shape: 4:3 on a portrait screen is cut at the sides;
         // the poster behind them rests.
         Assert.Equal(new Vector2(1920 * 4 / 3f, 1920), preview.SizeDelta);
