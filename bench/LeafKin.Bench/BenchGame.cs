@@ -1,5 +1,5 @@
-using LeafKin.Game.State;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.state;
+using LeafKin.Game.state.persistence;
 
 namespace LeafKin.Bench;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LeafKin.Desktop;
-using LeafKin.Game.Screens;
-using LeafKin.Game.State;
+using LeafKin.Game.screens;
+using LeafKin.Game.state;
 using LeafKin.Rendering;
 
 namespace LeafKin.Bench;

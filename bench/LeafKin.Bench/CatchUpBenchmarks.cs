@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using LeafKin.Game.State;
+using LeafKin.Game.state;
 
 namespace LeafKin.Bench;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using LeafKin.Game.Catalog;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.state;
 
 namespace LeafKin.Bench;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using LeafKin.Game.Harvest;
-using LeafKin.Game.State;
+using LeafKin.Game.harvest;
+using LeafKin.Game.state;
 
 namespace LeafKin.Bench;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using LeafKin.Desktop;
-using LeafKin.Game.State;
+using LeafKin.Game.state;
 using LeafKin.Rendering;
 
 namespace LeafKin.Bench;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using LeafKin.Game.Screens;
-using LeafKin.Game.State;
+using LeafKin.Game.screens;
+using LeafKin.Game.state;
 
 namespace LeafKin.Bench;
 

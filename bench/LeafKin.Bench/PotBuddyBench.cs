@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Plants;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.plant;
+using LeafKin.Game.state;
 
 namespace LeafKin.Bench;
 

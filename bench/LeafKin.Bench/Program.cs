@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using LeafKin.Bench;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.state.persistence;
 using LeafKin.Tests.Persistence;
 
 if (args.Length > 0 && args[0] == "mutate")

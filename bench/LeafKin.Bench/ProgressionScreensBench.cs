@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using LeafKin.Game.Progression;
-using LeafKin.Game.State;
+using LeafKin.Game.progression;
+using LeafKin.Game.state;
 
 namespace LeafKin.Bench;
 

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Formats.Nrbf;
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.state.persistence;
 using LeafKin.Tests.Persistence;
 
 namespace LeafKin.Bench;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using LeafKin.Game.Market;
-using LeafKin.Game.State;
+using LeafKin.Game.market;
+using LeafKin.Game.state;
 
 namespace LeafKin.Bench;
 

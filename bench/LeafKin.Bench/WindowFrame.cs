@@ -1,5 +1,5 @@
 using LeafKin.Desktop;
-using LeafKin.Game.State;
+using LeafKin.Game.state;
 using LeafKin.Rendering;
 
 namespace LeafKin.Bench;

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using LeafKin.Desktop;
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
 
 namespace LeafKin;
 

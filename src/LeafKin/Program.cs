@@ -2,9 +2,9 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using LeafKin.Desktop;
-using LeafKin.Game.Desk;
-using LeafKin.Game.Services;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.desk;
+using LeafKin.Game.services;
+using LeafKin.Game.state.persistence;
 
 namespace LeafKin;
 

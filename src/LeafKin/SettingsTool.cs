@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using LeafKin.Desktop;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
 
 namespace LeafKin;
 

@@ -1,13 +1,13 @@
 using LeafKin.Desktop;
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Harvest;
-using LeafKin.Game.Market;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Progression;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Persistence;
-using LeafKin.Game.Tutorial;
+using LeafKin.Game.catalog;
+using LeafKin.Game.harvest;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.progression;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
+using LeafKin.Game.state.persistence;
+using LeafKin.Game.tutorial;
 using LeafKin.Rendering;
 using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;
@@ -183,7 +183,7 @@ internal sealed class GameFixture : IDisposable
             if (made._level is int level) _controller.SetDataForTests(EmptyState(level));
             if (made._potView)
             {
-                _view = LeafKin.Game.Plants.PotView.Create(App);
+                _view = LeafKin.Game.plant.PotView.Create(App);
                 _scene.AddChild(_view.Node);
                 Run();
             }
@@ -255,7 +255,7 @@ internal sealed class GameFixture : IDisposable
     public TicketsUI Tickets => Game.topBarUI!.ticketsPanel!.GetComponent<TicketsUI>()!;
     public LevelUI Level => Game.topBarUI!.xpPanel!.GetComponent<LevelUI>()!;
     public HarvestButtonSlider Button => Game.botomBarUI!.harvestTimerButton!.GetComponent<HarvestButtonSlider>()!;
-    public LeafKin.Game.Plants.Plant Plant => _view?.plant ?? (LeafKin.Game.Plants.Plant)Game.plant!;
+    public LeafKin.Game.plant.Plant Plant => _view?.plant ?? (LeafKin.Game.plant.Plant)Game.plant!;
     public Pot Pot => _view?.pot ?? (Pot)Game.pot!;
     /// <summary>The live pot buddy (<see cref="Builder.PotView"/>).</summary>
     public PotView View => _view ?? throw new InvalidOperationException("built without the pot buddy");

@@ -1,5 +1,5 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.state;
 
 namespace LeafKin.Tests;
 

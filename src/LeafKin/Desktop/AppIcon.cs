@@ -1,6 +1,6 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Plants;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.plant;
+using LeafKin.Game.state;
 using LeafKin.Rendering;
 
 namespace LeafKin.Desktop;

@@ -1,4 +1,4 @@
-using LeafKin.Game.Services;
+using LeafKin.Game.services;
 using Raylib_cs;
 using Color = LeafKin.Engine.Color;
 

@@ -1,4 +1,4 @@
-using LeafKin.Game.Desk;
+using LeafKin.Game.desk;
 using Raylib_cs;
 
 namespace LeafKin.Desktop;

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using LeafKin.Game.Services;
+using LeafKin.Game.services;
 using Tmds.DBus.Protocol;
 
 namespace LeafKin.Desktop;

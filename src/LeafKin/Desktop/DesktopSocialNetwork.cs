@@ -1,5 +1,5 @@
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
 
 namespace LeafKin.Desktop;
 

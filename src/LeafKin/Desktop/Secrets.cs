@@ -1,5 +1,5 @@
 using System.Text.Json;
-using LeafKin.Game.State;
+using LeafKin.Game.state;
 
 namespace LeafKin.Desktop;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using LeafKin.Game.Services;
+using LeafKin.Game.services;
 
 namespace LeafKin.Desktop;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using LeafKin.Game.Services;
+using LeafKin.Game.services;
 
 namespace LeafKin.Desktop;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using LeafKin.Game.Desk;
+using LeafKin.Game.desk;
 using LeafKin.Rendering;
 using Raylib_cs;
 

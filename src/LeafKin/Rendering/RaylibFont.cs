@@ -1,4 +1,4 @@
-using LeafKin.Game.Screens;
+using LeafKin.Game.screens;
 using Raylib_cs;
 
 namespace LeafKin.Rendering;

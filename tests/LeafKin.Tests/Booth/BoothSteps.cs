@@ -1,5 +1,5 @@
 using LeafKin.Desktop;
-using LeafKin.Game.Screens;
+using LeafKin.Game.screens;
 
 namespace LeafKin.Tests.Booth;
 

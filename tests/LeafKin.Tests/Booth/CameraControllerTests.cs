@@ -1,5 +1,5 @@
-using LeafKin.Game.Screens;
-using LeafKin.Game.Services;
+using LeafKin.Game.screens;
+using LeafKin.Game.services;
 
 namespace LeafKin.Tests.Booth;
 

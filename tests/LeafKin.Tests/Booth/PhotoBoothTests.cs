@@ -1,7 +1,7 @@
 using System.Globalization;
-using LeafKin.Game.Screens;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
+using LeafKin.Game.screens;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
 using StbImageSharp;
 
 namespace LeafKin.Tests.Booth;

@@ -1,5 +1,5 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Painters;
+using LeafKin.Game.art;
+using LeafKin.Game.catalog;
 
 namespace LeafKin.Tests.Catalog;
 

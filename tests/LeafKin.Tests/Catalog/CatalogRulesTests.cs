@@ -1,4 +1,4 @@
-using LeafKin.Game.Catalog;
+using LeafKin.Game.catalog;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Catalog;

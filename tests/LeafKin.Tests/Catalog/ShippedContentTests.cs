@@ -1,6 +1,6 @@
 using System.Text.Json;
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Plants;
+using LeafKin.Game.catalog;
+using LeafKin.Game.plant;
 
 namespace LeafKin.Tests.Catalog;
 

@@ -1,10 +1,10 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Crafting;
-using LeafKin.Game.Harvest;
-using LeafKin.Game.Market;
-using LeafKin.Game.Painters;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Screens;
+using LeafKin.Game.art;
+using LeafKin.Game.catalog;
+using LeafKin.Game.crafting;
+using LeafKin.Game.harvest;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.screens;
 using LeafKin.Tests.Progression;
 using LeafKin.Tests.Screens;
 
@@ -74,7 +74,7 @@ internal static class CraftingPlay
     /// <summary>Plants a kind, waters it, harvests it when ripe and returns the open harvest screen.</summary>
     public static HarvestUI GrowAndHarvest(GameFixture game, int kind)
     {
-        var plant = (LeafKin.Game.Plants.Plant)game.Game.plant!;
+        var plant = (LeafKin.Game.plant.Plant)game.Game.plant!;
         PlantInfo info = game.Game.plantsInfo!.GetInfo(kind);
         plant.PlantSeed(info);
         ((Pot)game.Game.pot!).Water(100_000);

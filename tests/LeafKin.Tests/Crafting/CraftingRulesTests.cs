@@ -1,9 +1,9 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Crafting;
-using LeafKin.Game.Market;
-using LeafKin.Game.Screens;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Links;
+using LeafKin.Game.catalog;
+using LeafKin.Game.crafting;
+using LeafKin.Game.market;
+using LeafKin.Game.screens;
+using LeafKin.Game.state;
+using LeafKin.Game.state.links;
 using LeafKin.Tests.Progression;
 using LeafKin.Tests.Screens;
 using static LeafKin.Tests.Crafting.CraftingPlay;

@@ -1,11 +1,11 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Crafting;
-using LeafKin.Game.Harvest;
-using LeafKin.Game.Market;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Progression;
-using LeafKin.Game.Screens;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.crafting;
+using LeafKin.Game.harvest;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.progression;
+using LeafKin.Game.screens;
+using LeafKin.Game.state;
 using LeafKin.Tests.Progression;
 using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;
@@ -238,7 +238,7 @@ public sealed class CraftingTests
     public void The_instant_grow_tonic_finishes_a_growing_plant_or_the_next_one_planted(bool plantedFirst)
     {
         using var game = Player(d => { d.level = 7; d.consumablesInventory = [Held(Tonic, 1)]; });
-        var plant = (LeafKin.Game.Plants.Plant)game.Game.plant!;
+        var plant = (LeafKin.Game.plant.Plant)game.Game.plant!;
         PlantInfo lily = game.Game.plantsInfo!.GetInfo(LagoonLily);
         ((Pot)game.Game.pot!).Water(100_000);
         if (plantedFirst)

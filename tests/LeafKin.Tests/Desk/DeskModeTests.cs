@@ -1,11 +1,11 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Desk;
-using LeafKin.Game.Harvest;
-using LeafKin.Game.Market;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Screens;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.desk;
+using LeafKin.Game.harvest;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.screens;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
 using LeafKin.Tests.Screens;
 
 namespace LeafKin.Tests.Desk;

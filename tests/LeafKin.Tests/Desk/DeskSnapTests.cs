@@ -1,7 +1,7 @@
 using LeafKin.Desktop;
-using LeafKin.Game.Desk;
-using LeafKin.Game.Market;
-using LeafKin.Game.Screens;
+using LeafKin.Game.desk;
+using LeafKin.Game.market;
+using LeafKin.Game.screens;
 using Raylib_cs;
 
 namespace LeafKin.Tests.Desk;

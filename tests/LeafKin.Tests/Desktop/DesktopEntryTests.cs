@@ -1,5 +1,5 @@
 using LeafKin.Desktop;
-using LeafKin.Game.Services;
+using LeafKin.Game.services;
 
 namespace LeafKin.Tests.Desktop;
 

@@ -1,6 +1,6 @@
-using LeafKin.Game.Harvest;
-using LeafKin.Game.Market;
-using LeafKin.Game.State;
+using LeafKin.Game.harvest;
+using LeafKin.Game.market;
+using LeafKin.Game.state;
 
 namespace LeafKin.Tests.Harvest;
 

@@ -1,4 +1,4 @@
-using LeafKin.Game.Harvest;
+using LeafKin.Game.harvest;
 
 namespace LeafKin.Tests.Harvest;
 

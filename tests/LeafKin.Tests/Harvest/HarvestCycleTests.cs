@@ -1,9 +1,9 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Harvest;
-using LeafKin.Game.Market;
-using LeafKin.Game.Painters;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Progression;
+using LeafKin.Game.art;
+using LeafKin.Game.catalog;
+using LeafKin.Game.harvest;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.progression;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;

@@ -1,5 +1,5 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Harvest;
+using LeafKin.Game.catalog;
+using LeafKin.Game.harvest;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;

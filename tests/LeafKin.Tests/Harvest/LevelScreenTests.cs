@@ -1,6 +1,6 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Progression;
-using LeafKin.Game.Screens;
+using LeafKin.Game.catalog;
+using LeafKin.Game.progression;
+using LeafKin.Game.screens;
 using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;
 

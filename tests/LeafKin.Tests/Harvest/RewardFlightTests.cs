@@ -1,4 +1,4 @@
-using LeafKin.Game.Market;
+using LeafKin.Game.market;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Harvest;

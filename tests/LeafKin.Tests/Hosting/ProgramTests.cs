@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using LeafKin.Desktop;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
 
 namespace LeafKin.Tests.Hosting;
 

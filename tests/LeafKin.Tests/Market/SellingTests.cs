@@ -1,9 +1,9 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Crafting;
-using LeafKin.Game.Harvest;
-using LeafKin.Game.Market;
-using LeafKin.Game.Screens;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.crafting;
+using LeafKin.Game.harvest;
+using LeafKin.Game.market;
+using LeafKin.Game.screens;
+using LeafKin.Game.state;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;

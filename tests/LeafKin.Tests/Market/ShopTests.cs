@@ -1,6 +1,6 @@
-using LeafKin.Game.Market;
-using LeafKin.Game.Services;
-using LeafKin.Game.State.Links;
+using LeafKin.Game.market;
+using LeafKin.Game.services;
+using LeafKin.Game.state.links;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;

@@ -1,6 +1,6 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Market;
-using LeafKin.Game.Services;
+using LeafKin.Game.catalog;
+using LeafKin.Game.market;
+using LeafKin.Game.services;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;

@@ -1,6 +1,6 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Market;
-using LeafKin.Game.Painters;
+using LeafKin.Game.art;
+using LeafKin.Game.catalog;
+using LeafKin.Game.market;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.State;
 

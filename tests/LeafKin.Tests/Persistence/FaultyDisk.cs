@@ -1,4 +1,4 @@
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.state.persistence;
 
 namespace LeafKin.Tests.Persistence;
 

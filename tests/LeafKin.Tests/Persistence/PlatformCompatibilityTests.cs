@@ -1,6 +1,6 @@
 #pragma warning disable SYSLIB0050 // the platform serializer's style switches
 using System.Runtime.Serialization.Formatters;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.state.persistence;
 
 namespace LeafKin.Tests.Persistence;
 

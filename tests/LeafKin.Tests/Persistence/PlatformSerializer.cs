@@ -1,7 +1,7 @@
 #pragma warning disable SYSLIB0011, SYSLIB0050 // the obsolete serializer is the point here
 using System.Runtime.Serialization.Formatters.Binary;
 using System.Runtime.Serialization.Formatters;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.state.persistence;
 
 namespace LeafKin.Tests.Persistence;
 

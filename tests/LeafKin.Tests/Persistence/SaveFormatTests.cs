@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.state.persistence;
 
 namespace LeafKin.Tests.Persistence;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.state.persistence;
 
 namespace LeafKin.Tests.Persistence;
 

@@ -1,6 +1,6 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Painters;
-using LeafKin.Game.Plants;
+using LeafKin.Game.art;
+using LeafKin.Game.catalog;
+using LeafKin.Game.plant;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Plant;

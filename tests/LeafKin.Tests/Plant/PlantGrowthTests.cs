@@ -1,4 +1,4 @@
-using LeafKin.Game.Catalog;
+using LeafKin.Game.catalog;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Plant;
@@ -43,7 +43,7 @@ public sealed class PlantGrowthTests
         using var h = GameFixture.Controller().PotView().Build();
         PlantData record = h.Bind(20, water: 60, capacity: 60);
         var seen = new List<int> { h.Plant.PlantLevel };
-        for (int i = 0; i < 30 * 90 && h.Plant.PlantLevel != LeafKin.Game.Plants.Plant.RipeLevel; i++)
+        for (int i = 0; i < 30 * 90 && h.Plant.PlantLevel != LeafKin.Game.plant.Plant.RipeLevel; i++)
         {
             h.Pot.Water(1);
             h.Run();
@@ -76,7 +76,7 @@ public sealed class PlantGrowthTests
         h.Plant.onReadyToHarvest = () => announced++;
         h.Bind(99.99f, water: 50);
         h.Run();
-        Assert.Equal(LeafKin.Game.Plants.Plant.RipeLevel, h.Plant.PlantLevel);
+        Assert.Equal(LeafKin.Game.plant.Plant.RipeLevel, h.Plant.PlantLevel);
         Assert.True(h.Stem.animating);
         Assert.False(h.Plant.budsReady);
         h.SettleStem();

@@ -1,5 +1,5 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Plants;
+using LeafKin.Game.catalog;
+using LeafKin.Game.plant;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Plant;

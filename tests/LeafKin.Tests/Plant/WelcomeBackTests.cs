@@ -1,10 +1,10 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Market;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Progression;
-using LeafKin.Game.Screens;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.progression;
+using LeafKin.Game.screens;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Progression;
 using LeafKin.Tests.Screens;

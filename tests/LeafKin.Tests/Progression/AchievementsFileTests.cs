@@ -1,5 +1,5 @@
-using LeafKin.Game.Progression;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.progression;
+using LeafKin.Game.state.persistence;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Progression;

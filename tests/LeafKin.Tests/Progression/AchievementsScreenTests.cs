@@ -1,8 +1,8 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Market;
-using LeafKin.Game.Painters;
-using LeafKin.Game.Progression;
-using LeafKin.Game.Screens;
+using LeafKin.Game.art;
+using LeafKin.Game.catalog;
+using LeafKin.Game.market;
+using LeafKin.Game.progression;
+using LeafKin.Game.screens;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Progression;
@@ -42,7 +42,7 @@ public sealed class AchievementsScreenTests
         for (int i = 0; i < 10; i++)
         {
             game.Game.plant!.InitData(null, true, false);
-            ((LeafKin.Game.Plants.Plant)game.Game.plant).PlantSeed(sprout);
+            ((LeafKin.Game.plant.Plant)game.Game.plant).PlantSeed(sprout);
             game.Seconds(1);
         }
         Assert.False(badge.IsVisible);

@@ -1,7 +1,7 @@
-using LeafKin.Game.Progression;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.progression;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
+using LeafKin.Game.state.persistence;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Progression;

@@ -1,4 +1,4 @@
-using LeafKin.Game.Painters;
+using LeafKin.Game.art;
 
 namespace LeafKin.Tests.Screens;
 

@@ -1,7 +1,7 @@
-using LeafKin.Game.Market;
-using LeafKin.Game.Painters;
-using LeafKin.Game.Screens;
-using LeafKin.Game.Services;
+using LeafKin.Game.art;
+using LeafKin.Game.market;
+using LeafKin.Game.screens;
+using LeafKin.Game.services;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.State;
 using LeafKin.Tests.Tutorial;

@@ -1,8 +1,8 @@
-using LeafKin.Game.Market;
-using LeafKin.Game.Painters;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Screens;
-using LeafKin.Game.Services;
+using LeafKin.Game.art;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.screens;
+using LeafKin.Game.services;
 using LeafKin.Rendering;
 using LeafKin.Tests.Harvest;
 

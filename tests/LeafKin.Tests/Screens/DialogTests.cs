@@ -1,5 +1,5 @@
-using LeafKin.Game.Painters;
-using LeafKin.Game.Screens;
+using LeafKin.Game.art;
+using LeafKin.Game.screens;
 
 namespace LeafKin.Tests.Screens;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using LeafKin.Game.State;
+using LeafKin.Game.state;
 
 namespace LeafKin.Tests.Screens;
 

@@ -1,4 +1,4 @@
-using LeafKin.Game.Services;
+using LeafKin.Game.services;
 
 namespace LeafKin.Tests.Screens;
 

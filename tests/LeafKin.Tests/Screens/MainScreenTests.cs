@@ -1,8 +1,8 @@
-using LeafKin.Game.Market;
-using LeafKin.Game.Screens;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Links;
+using LeafKin.Game.market;
+using LeafKin.Game.screens;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
+using LeafKin.Game.state.links;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Screens;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using LeafKin.Game.Services;
+using LeafKin.Game.services;
 
 namespace LeafKin.Tests.Screens;
 

@@ -1,8 +1,8 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Market;
-using LeafKin.Game.Painters;
-using LeafKin.Game.Screens;
-using LeafKin.Game.State;
+using LeafKin.Game.art;
+using LeafKin.Game.catalog;
+using LeafKin.Game.market;
+using LeafKin.Game.screens;
+using LeafKin.Game.state;
 
 namespace LeafKin.Tests.Screens;
 

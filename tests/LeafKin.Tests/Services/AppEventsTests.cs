@@ -1,12 +1,12 @@
 using System.Text.Json;
 using LeafKin.Desktop;
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Harvest;
-using LeafKin.Game.Market;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Links;
+using LeafKin.Game.catalog;
+using LeafKin.Game.harvest;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
+using LeafKin.Game.state.links;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Screens;
 
@@ -84,7 +84,7 @@ public class AppEventsTests
         host.App.LoadScene(GameInfo.MainScene);
         host.Step(3);
         GameController game = GameController.Instance!;
-        ((LeafKin.Game.Plants.Plant)game.plant!).PlantSeed(game.plantsInfo!.data[0]);
+        ((LeafKin.Game.plant.Plant)game.plant!).PlantSeed(game.plantsInfo!.data[0]);
         game.facebook!.Log("fb_open_shop", 1, null);
         host.Step(2);
         Assert.False(File.Exists(Path.Combine(host.App.DataFolder, AppEventsFile.FileName)));

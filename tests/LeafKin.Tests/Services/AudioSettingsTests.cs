@@ -1,4 +1,4 @@
-using LeafKin.Game.Services;
+using LeafKin.Game.services;
 using LeafKin.Tests.Engine;
 
 namespace LeafKin.Tests.Services;

@@ -1,6 +1,6 @@
-using LeafKin.Game.Painters;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
+using LeafKin.Game.art;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
 using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.Services;

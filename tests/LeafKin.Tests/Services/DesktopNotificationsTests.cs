@@ -1,5 +1,5 @@
 using LeafKin.Desktop;
-using LeafKin.Game.Services;
+using LeafKin.Game.services;
 using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.Services;

@@ -1,8 +1,8 @@
 using System.Net.Sockets;
 using System.Text;
 using LeafKin.Desktop;
-using LeafKin.Game.Painters;
-using LeafKin.Game.Services;
+using LeafKin.Game.art;
+using LeafKin.Game.services;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Screens;
 

@@ -1,6 +1,6 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
 using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.Services;

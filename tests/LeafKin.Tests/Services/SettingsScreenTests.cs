@@ -1,7 +1,7 @@
-using LeafKin.Game.Painters;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Links;
+using LeafKin.Game.art;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
+using LeafKin.Game.state.links;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Screens;
 

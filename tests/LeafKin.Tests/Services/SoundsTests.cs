@@ -1,5 +1,5 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Market;
+using LeafKin.Game.catalog;
+using LeafKin.Game.market;
 using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.Services;

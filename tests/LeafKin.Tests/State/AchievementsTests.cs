@@ -1,5 +1,5 @@
-using LeafKin.Game.Progression;
-using LeafKin.Game.Screens;
+using LeafKin.Game.progression;
+using LeafKin.Game.screens;
 
 namespace LeafKin.Tests.State;
 

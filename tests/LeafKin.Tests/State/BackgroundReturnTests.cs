@@ -1,4 +1,4 @@
-using LeafKin.Game.Catalog;
+using LeafKin.Game.catalog;
 using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.State;
@@ -9,9 +9,9 @@ public sealed class BackgroundReturnTests
     public static TheoryData<float, int, float> AwayCases => new()
     {
         // water left when leaving, stage on return, stem pose on return (1 sprout, 2 small, 3 grown)
-        { 20, LeafKin.Game.Plants.Plant.SmallLevel, 2 },
-        { 35, LeafKin.Game.Plants.Plant.BigLevel, 3 },
-        { 50, LeafKin.Game.Plants.Plant.BuddingLevel, 3 },
+        { 20, LeafKin.Game.plant.Plant.SmallLevel, 2 },
+        { 35, LeafKin.Game.plant.Plant.BigLevel, 3 },
+        { 50, LeafKin.Game.plant.Plant.BuddingLevel, 3 },
     };
 
     [Theory, MemberData(nameof(AwayCases))]
@@ -22,7 +22,7 @@ public sealed class BackgroundReturnTests
         Assert.Equal(60, kind.secondsToHarvest);
         game.Plant.PlantSeed(kind);
         game.Seconds(4);
-        Assert.Equal(LeafKin.Game.Plants.Plant.SeedLevel, game.Plant.PlantLevel);
+        Assert.Equal(LeafKin.Game.plant.Plant.SeedLevel, game.Plant.PlantLevel);
         game.Data.pot!.water = water;
 
         game.App.SetPaused(true);

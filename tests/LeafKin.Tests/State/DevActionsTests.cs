@@ -1,6 +1,6 @@
-using LeafKin.Game.Market;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.market;
+using LeafKin.Game.state;
+using LeafKin.Game.state.persistence;
 using LeafKin.Tests.Harvest;
 
 namespace LeafKin.Tests.State;

@@ -1,9 +1,9 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Market;
-using LeafKin.Game.Progression;
-using LeafKin.Game.Screens;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Links;
+using LeafKin.Game.catalog;
+using LeafKin.Game.market;
+using LeafKin.Game.progression;
+using LeafKin.Game.screens;
+using LeafKin.Game.state;
+using LeafKin.Game.state.links;
 
 namespace LeafKin.Tests.State;
 

@@ -1,6 +1,6 @@
-using LeafKin.Game.Progression;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Links;
+using LeafKin.Game.progression;
+using LeafKin.Game.state;
+using LeafKin.Game.state.links;
 using LeafKin.Tests.Persistence;
 
 namespace LeafKin.Tests.State;

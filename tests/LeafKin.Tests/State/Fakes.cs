@@ -1,7 +1,7 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Screens;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Links;
+using LeafKin.Game.catalog;
+using LeafKin.Game.screens;
+using LeafKin.Game.state;
+using LeafKin.Game.state.links;
 
 namespace LeafKin.Tests.State;
 

@@ -1,5 +1,5 @@
-using LeafKin.Game.Screens;
-using LeafKin.Game.State;
+using LeafKin.Game.screens;
+using LeafKin.Game.state;
 
 namespace LeafKin.Tests.State;
 

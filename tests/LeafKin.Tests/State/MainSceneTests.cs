@@ -1,7 +1,7 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Progression;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.plant;
+using LeafKin.Game.progression;
+using LeafKin.Game.state;
 
 namespace LeafKin.Tests.State;
 

@@ -1,6 +1,6 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Links;
+using LeafKin.Game.catalog;
+using LeafKin.Game.state;
+using LeafKin.Game.state.links;
 
 namespace LeafKin.Tests.State;
 

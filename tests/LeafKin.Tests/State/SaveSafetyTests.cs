@@ -1,7 +1,7 @@
-using LeafKin.Game.Progression;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Links;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.progression;
+using LeafKin.Game.state;
+using LeafKin.Game.state.links;
+using LeafKin.Game.state.persistence;
 using LeafKin.Tests.Persistence;
 
 namespace LeafKin.Tests.State;

@@ -1,9 +1,9 @@
-using LeafKin.Game.Market;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Progression;
-using LeafKin.Game.Screens;
-using LeafKin.Game.State;
-using LeafKin.Game.State.Persistence;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.progression;
+using LeafKin.Game.screens;
+using LeafKin.Game.state;
+using LeafKin.Game.state.persistence;
 
 namespace LeafKin.Tests.State;
 

@@ -1,4 +1,4 @@
-using LeafKin.Game.State;
+using LeafKin.Game.state;
 
 namespace LeafKin.Tests.State;
 

@@ -1,10 +1,10 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Crafting;
-using LeafKin.Game.Market;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
-using LeafKin.Game.Tutorial;
+using LeafKin.Game.catalog;
+using LeafKin.Game.crafting;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
+using LeafKin.Game.tutorial;
 
 namespace LeafKin.Tests.Tutorial;
 

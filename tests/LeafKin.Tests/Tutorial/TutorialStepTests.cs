@@ -1,10 +1,10 @@
-using LeafKin.Game.Crafting;
-using LeafKin.Game.Harvest;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Screens;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
-using LeafKin.Game.Tutorial;
+using LeafKin.Game.crafting;
+using LeafKin.Game.harvest;
+using LeafKin.Game.plant;
+using LeafKin.Game.screens;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
+using LeafKin.Game.tutorial;
 using LeafKin.Tests.State;
 
 namespace LeafKin.Tests.Tutorial;

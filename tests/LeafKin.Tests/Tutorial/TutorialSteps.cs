@@ -1,10 +1,10 @@
 using System.Text.Json;
 using LeafKin.Desktop;
-using LeafKin.Game.Harvest;
-using LeafKin.Game.Market;
-using LeafKin.Game.Plants;
-using LeafKin.Game.State;
-using LeafKin.Game.Tutorial;
+using LeafKin.Game.harvest;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.state;
+using LeafKin.Game.tutorial;
 
 namespace LeafKin.Tests.Tutorial;
 

@@ -1,6 +1,6 @@
-using LeafKin.Game.Market;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Screens;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.screens;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.State;
 

@@ -1,11 +1,11 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Harvest;
-using LeafKin.Game.Market;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Progression;
-using LeafKin.Game.Screens;
-using LeafKin.Game.Services;
-using LeafKin.Game.State;
+using LeafKin.Game.catalog;
+using LeafKin.Game.harvest;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.progression;
+using LeafKin.Game.screens;
+using LeafKin.Game.services;
+using LeafKin.Game.state;
 using LeafKin.Tests.Screens;
 
 namespace LeafKin.Tests.Watering;
@@ -33,7 +33,7 @@ public sealed class GrowCycleTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     GameController Game => _host.App.Game()!;
-    LeafKin.Game.Plants.Plant Plant => (LeafKin.Game.Plants.Plant)Game.plant!;
+    LeafKin.Game.plant.Plant Plant => (LeafKin.Game.plant.Plant)Game.plant!;
     PotInfo PotInfo => Game.pot!.Info!;
     float Water => PotInfo.Data.water;
 

@@ -1,7 +1,7 @@
-using LeafKin.Game.Painters;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Screens;
-using LeafKin.Game.Services;
+using LeafKin.Game.art;
+using LeafKin.Game.plant;
+using LeafKin.Game.screens;
+using LeafKin.Game.services;
 using LeafKin.Tests.Engine;
 
 namespace LeafKin.Tests.Watering;

@@ -1,7 +1,7 @@
-using LeafKin.Game.Market;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Services;
-using LeafKin.Game.State.Links;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.services;
+using LeafKin.Game.state.links;
 using LeafKin.Tests.Harvest;
 using LeafKin.Tests.Screens;
 using LeafKin.Tests.State;

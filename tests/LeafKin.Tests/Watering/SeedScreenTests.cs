@@ -1,7 +1,7 @@
-using LeafKin.Game.Catalog;
-using LeafKin.Game.Painters;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Screens;
+using LeafKin.Game.art;
+using LeafKin.Game.catalog;
+using LeafKin.Game.plant;
+using LeafKin.Game.screens;
 using LeafKin.Tests.Catalog;
 using LeafKin.Tests.State;
 

@@ -1,5 +1,5 @@
-using LeafKin.Game.Screens;
-using LeafKin.Game.Services;
+using LeafKin.Game.screens;
+using LeafKin.Game.services;
 using LeafKin.Tests.Engine;
 
 namespace LeafKin.Tests.Watering;

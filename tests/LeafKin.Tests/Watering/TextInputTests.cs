@@ -1,5 +1,5 @@
-using LeafKin.Game.Plants;
-using LeafKin.Game.Screens;
+using LeafKin.Game.plant;
+using LeafKin.Game.screens;
 
 namespace LeafKin.Tests.Watering;
 

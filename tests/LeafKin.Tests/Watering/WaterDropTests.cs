@@ -1,7 +1,7 @@
-using LeafKin.Game.Market;
-using LeafKin.Game.Painters;
-using LeafKin.Game.Plants;
-using LeafKin.Game.State;
+using LeafKin.Game.art;
+using LeafKin.Game.market;
+using LeafKin.Game.plant;
+using LeafKin.Game.state;
 using LeafKin.Tests.Engine;
 
 namespace LeafKin.Tests.Watering;

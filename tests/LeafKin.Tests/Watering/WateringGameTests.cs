@@ -1,6 +1,6 @@
-using LeafKin.Game.Painters;
-using LeafKin.Game.Plants;
-using LeafKin.Game.Screens;
+using LeafKin.Game.art;
+using LeafKin.Game.plant;
+using LeafKin.Game.screens;
 using LeafKin.Tests.Engine;
 
 namespace LeafKin.Tests.Watering;

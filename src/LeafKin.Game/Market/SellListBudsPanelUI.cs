@@ -1,7 +1,0 @@
-namespace LeafKin.Game.Market;
-
-/// <summary>One shelf: holds up to three jars.</summary>
-public sealed class SellListBudsPanelUI : Component
-{
-    public Node? content;
-}

@@ -1,8 +1,0 @@
-namespace LeafKin.Game.Screens;
-
-/// <summary>A small dialog that the full-screen shade can close.</summary>
-public interface IShowable
-{
-    void Show();
-    void Hide();
-}

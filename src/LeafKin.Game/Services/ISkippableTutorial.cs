@@ -1,7 +1,0 @@
-namespace LeafKin.Game.Services;
-
-/// <summary>A tutorial that can be skipped from outside its own screen (the settings, the consumables screens).</summary>
-public interface ISkippableTutorial
-{
-    void Skip();
-}

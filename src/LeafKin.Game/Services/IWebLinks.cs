@@ -1,7 +1,0 @@
-namespace LeafKin.Game.Services;
-
-/// <summary>Opens a web address in the player's own browser.</summary>
-public interface IWebLinks
-{
-    void Open(string url);
-}

@@ -1,4 +1,0 @@
-namespace LeafKin.Game.Services;
-
-/// <summary>The answer to a login.</summary>
-public sealed record LoginResult(string? Error, bool Cancelled = false);

@@ -1,8 +1,0 @@
-namespace LeafKin.Game.State.Links;
-
-/// <summary>The screens the screen stack opens on demand.</summary>
-public enum GameScreen
-{
-    Seeds, Harvest, Effects, LevelUp, OutOfCoins, OutOfTickets, Settings, OpenSettingsForNotifications,
-    OpenSettingsForCamera, Shop, MarketStore, SellBuds, Achivements, Highscore, Photobooth, DaylyReward, Tutorial,
-}

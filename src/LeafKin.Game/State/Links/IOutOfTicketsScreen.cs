@@ -1,7 +1,0 @@
-namespace LeafKin.Game.State.Links;
-
-public interface IOutOfTicketsScreen
-{
-    /// <summary>Says how many of <paramref name="requireTickets"/> are missing; the shop button shows when <paramref name="showButton"/>.</summary>
-    void Show(bool showButton, int requireTickets);
-}

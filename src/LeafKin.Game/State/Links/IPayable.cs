@@ -1,7 +1,0 @@
-namespace LeafKin.Game.State.Links;
-
-/// <summary>Something bought with coins; <see cref="OnPay"/> completes the purchase.</summary>
-public interface IPayable
-{
-    void OnPay();
-}

@@ -1,7 +1,0 @@
-namespace LeafKin.Game.State.Links;
-
-/// <summary>Offers the seed chooser when the pot is empty.</summary>
-public interface IPlantController
-{
-    void Init();
-}

@@ -1,8 +1,0 @@
-namespace LeafKin.Game.State.Links;
-
-/// <summary>A tutorial that a closed window may end (its exit popup asks whether to skip it).</summary>
-public interface ITutorialExit
-{
-    bool ExitPopupShouldSkipTutorial();
-    void Skip();
-}

@@ -1,0 +1,27 @@
+namespace LeafKin.Game.progression;
+
+/// <summary>The goals of the achievements; each reads one counter and has a default target.</summary>
+public enum AchivementsGoals
+{
+    ACH_GROW_PLANTS = 0,
+    ACH_PERFECT_WATER = 1,
+    ACH_SELL_BUDS = 2,
+    ACH_HARVEST_SWEET = 3,
+    ACH_HARVEST_EPIC = 4,
+    ACH_CHEF_CHOICE_BROWNIES = 5,
+    ACH_CHEF_CHOICE_COOKIES = 6,
+    ACH_CHEF_CHOICE_LEMON_BARS = 7,
+    ACH_EASY_LIFE_FIELD_POSETER = 8,
+    ACH_EASY_LIFE_CLAY_POT = 9,
+    ACH_GRAVE_DIGGER_GRAVEYARD_POSTER = 10,
+    ACH_GRAVE_DIGGER_SPIDER_WEBS = 11,
+    ACH_GRAVE_DIGGER_TUMBSTONE_POT = 12,
+    ACH_COINS = 13,
+    ACH_BUY_COSMETICS = 14,
+    ACH_BUY_POTS = 15,
+    ACH_HARVEST_GIRL_SCOUT_COOKIES = 16,
+    ACH_HARVEST_SELL_MAUI_WAUI = 17,
+    ACH_HARVEST_UFO = 18,
+    ACH_DARK_SIDE_SKYWALKER = 19,
+    ACH_DARK_SIDE_DEATH_STAR = 20,
+}

@@ -1,0 +1,6 @@
+namespace LeafKin.Game.state.links;
+
+public interface IOutOfCoinsScreen
+{
+    void Show(IPayable payable, int amount);
+}
